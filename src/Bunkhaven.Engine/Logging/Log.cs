@@ -1,0 +1,81 @@
+using System.Text;
+
+namespace Bunkhaven.Engine.Logging;
+
+/// <summary>
+/// The engine log: info, warning and error lines, optionally naming the object they concern.
+/// Every line is raised through <see cref="MessageLogged"/>, written to the console when enabled,
+/// and appended to the log file once one is set.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static StreamWriter? _file;
+
+    /// <summary>Raised for every line, on the thread that logged it.</summary>
+    public static event Action<LogMessage>? MessageLogged;
+
+    /// <summary>Whether lines go to standard output (tests switch it off to keep their output terse).</summary>
+    public static bool ConsoleEnabled { get; set; } = true;
+
+    /// <summary>Whether info lines are written to the console; warnings and errors always are.</summary>
+    public static bool ConsoleInfo { get; set; } = true;
+
+    public static void Info(string message, object? context = null) => Write(message, LogKind.Info, null, context);
+    public static void Warning(string message, object? context = null) => Write(message, LogKind.Warning, null, context);
+    public static void Error(string message, object? context = null) => Write(message, LogKind.Error, null, context);
+
+    public static void Exception(Exception exception, object? context = null)
+        => Write(exception.GetType().Name + ": " + exception.Message, LogKind.Exception, exception.StackTrace, context);
+
+    /// <summary>Appends every later line to <paramref name="path"/>; a null path closes the file.</summary>
+    public static void SetFile(string? path)
+    {
+        lock (Gate)
+        {
+            _file?.Dispose();
+            _file = null;
+            if (path == null) return;
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+            }
+            catch (IOException e)
+            {
+                Console.Error.WriteLine("[Log] Cannot open log file " + path + ": " + e.Message);
+            }
+        }
+    }
+
+    private static void Write(string message, LogKind kind, string? stackTrace, object? context)
+    {
+        var line = context == null ? message : message + " (" + DescribeContext(context) + ")";
+        lock (Gate)
+        {
+            if (ConsoleEnabled && (kind != LogKind.Info || ConsoleInfo))
+            {
+                var writer = kind == LogKind.Info ? Console.Out : Console.Error;
+                writer.WriteLine(Prefix(kind) + line);
+            }
+            _file?.WriteLine(DateTime.UtcNow.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture) + " " + Prefix(kind) + line);
+            if (stackTrace != null) _file?.WriteLine(stackTrace);
+        }
+        MessageLogged?.Invoke(new LogMessage(message, kind, stackTrace, context));
+    }
+
+    private static string DescribeContext(object context) => context switch
+    {
+        Scenes.GameObject go => go.Name,
+        Scenes.Component c => c.GameObject.Name + "/" + c.GetType().Name,
+        _ => context.ToString() ?? context.GetType().Name,
+    };
+
+    private static string Prefix(LogKind kind) => kind switch
+    {
+        LogKind.Warning => "warning: ",
+        LogKind.Error => "error: ",
+        LogKind.Exception => "exception: ",
+        _ => "",
+    };
+}

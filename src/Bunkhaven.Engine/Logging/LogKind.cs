@@ -1,0 +1,9 @@
+namespace Bunkhaven.Engine.Logging;
+
+public enum LogKind
+{
+    Info,
+    Warning,
+    Error,
+    Exception,
+}

@@ -1,0 +1,72 @@
+using System.Collections;
+using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Engine.Time;
+
+namespace Bunkhaven.Engine.Loop;
+
+/// <summary>Runs every routine of a host: after the physics steps for fixed-step waits, after Update for the rest.</summary>
+public sealed class RoutineRunner
+{
+    private readonly List<Routine> _routines = new();
+    private readonly List<Routine> _started = new();
+
+    internal RoutineRunner(FrameClock clock) => Clock = clock;
+
+    internal FrameClock Clock { get; }
+
+    public int Count => _routines.Count + _started.Count;
+
+    /// <summary>Starts a routine: it runs at once up to its first wait. A routine on an inactive object does not start.</summary>
+    public Routine Start(IEnumerator body, object? owner = null)
+    {
+        var routine = new Routine(this, body, owner);
+        if (owner is Component c && (c.IsDestroyed || !c.GameObject.ActiveInHierarchy))
+        {
+            Logging.Log.Warning("Routine couldn't be started because " + c.GameObject.Name + " is inactive", c);
+            routine.Stop();
+            return routine;
+        }
+        routine.Step();
+        if (!routine.IsDone) _started.Add(routine);
+        return routine;
+    }
+
+    public void StopAll(object owner)
+    {
+        for (var i = 0; i < _routines.Count; i++) StopIfOwned(_routines[i], owner);
+        for (var i = 0; i < _started.Count; i++) StopIfOwned(_started[i], owner);
+    }
+
+    private static void StopIfOwned(Routine r, object owner)
+    {
+        if (r.Owner == owner || (owner is GameObject go && r.Owner is Component c && c.GameObject == go)) r.Stop();
+    }
+
+    internal void OnFixedStep()
+    {
+        Merge();
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsDone && r.Kind == Routine.WaitKind.FixedStep) r.Step();
+        }
+    }
+
+    internal void OnFrame()
+    {
+        Merge();
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsDone && r.Kind != Routine.WaitKind.FixedStep && r.ReadyOnFrame()) r.Step();
+        }
+        _routines.RemoveAll(static r => r.IsDone);
+    }
+
+    private void Merge()
+    {
+        if (_started.Count == 0) return;
+        _routines.AddRange(_started);
+        _started.Clear();
+    }
+}

@@ -1,0 +1,75 @@
+using Bunkhaven.Engine.Loop;
+
+namespace Bunkhaven.Engine.Scenes;
+
+/// <summary>
+/// A behaviour attached to a <see cref="GameObject"/>.
+/// Life cycle, in order: <see cref="Awake"/> once, when the object is first active (after the scene that builds it
+/// has been injected); <see cref="OnEnable"/> each time it becomes active and enabled; <see cref="Start"/> once,
+/// before its first <see cref="FixedUpdate"/> or <see cref="Update"/>; then every frame <see cref="FixedUpdate"/>
+/// (per physics step), <see cref="Update"/> and <see cref="LateUpdate"/>; <see cref="OnDisable"/> when it stops
+/// being active and enabled; <see cref="OnDestroy"/> once at the end of the frame it was destroyed in, if it had awoken.
+/// Application pause, focus and quit reach every live component.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    public GameObject GameObject { get; internal set; } = null!;
+    public Transform Transform => GameObject.Transform;
+    public string Name => GameObject.Name;
+    public Scene Scene => GameObject.Scene;
+    public Host Host => GameObject.Scene.Host;
+
+    internal bool Awoken;
+    internal bool Started;
+    internal bool EnabledCalled;
+    internal bool Registered;
+
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Whether the component runs; toggling it raises OnEnable and OnDisable while its object is active.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            GameObject?.RefreshComponent(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationFocus(bool focused) { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component!);
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInParent<T>(includeInactive);
+
+    /// <summary>Starts a frame-stepped routine that ends when this object is destroyed or deactivated.</summary>
+    public Routine StartRoutine(System.Collections.IEnumerator routine) => Host.Routines.Start(routine, this);
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => Host.Routines.StopAll(this);
+
+    /// <summary>Destroys an object at the end of the frame, or after <paramref name="delaySeconds"/> of game time.</summary>
+    public static void Destroy(GameObject? target, float delaySeconds = 0f) => target?.Scene.Host.Scenes.Destroy(target, delaySeconds);
+
+    public static void Destroy(Component? target) => target?.Host.Scenes.Destroy(target);
+
+    public override string ToString() => (GameObject?.Name ?? "?") + " (" + GetType().Name + ")";
+}

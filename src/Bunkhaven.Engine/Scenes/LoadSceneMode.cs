@@ -1,0 +1,7 @@
+namespace Bunkhaven.Engine.Scenes;
+
+public enum LoadSceneMode
+{
+    Single,
+    Additive,
+}
