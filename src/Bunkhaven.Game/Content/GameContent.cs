@@ -1,0 +1,11 @@
+using Bunkhaven.Engine.Loop;
+
+namespace Bunkhaven.Game.Content;
+
+/// <summary>Registers the game's scenes, templates and layers with a host; the desktop program and the tests both start here.</summary>
+public static class GameContent
+{
+    public static void Register(Host host)
+    {
+    }
+}
