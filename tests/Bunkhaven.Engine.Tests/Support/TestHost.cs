@@ -1,0 +1,59 @@
+using Bunkhaven.Engine.Loop;
+using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Engine.Time;
+
+namespace Bunkhaven.Engine.Tests.Support;
+
+/// <summary>A headless host in a fresh temporary data folder, with a fixed wall clock, removed on dispose.</summary>
+public sealed class TestHost : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public TestHost(int seed = 1234)
+    {
+        DataPath = Path.Combine(Path.GetTempPath(), "bunkhaven-test-" + Guid.NewGuid().ToString("N"));
+        WallClock = new ManualWallClock(new DateTime(2026, 12, 27, 12, 0, 0, DateTimeKind.Utc));
+        Host = new Host(new HostOptions { DataPath = DataPath, ContentPath = Path.Combine(DataPath, "content"), WallClock = WallClock, Seed = seed });
+    }
+
+    public Host Host { get; }
+    public string DataPath { get; }
+    public ManualWallClock WallClock { get; }
+
+    /// <summary>Loads a scene built by <paramref name="build"/>, registered under <paramref name="name"/>.</summary>
+    public Scene LoadScene(string name, Action<Scene> build)
+    {
+        if (Host.Scenes.IndexOf(name) < 0) Host.Scenes.Register(new DelegateScene(name, build));
+        Host.Scenes.LoadScene(name);
+        return Host.Scenes.ActiveScene;
+    }
+
+    public void Step(int frames = 1, float dt = Frame) => Host.StepFrames(frames, dt);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try
+        {
+            Directory.Delete(DataPath, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private sealed class DelegateScene : SceneDefinition
+    {
+        private readonly Action<Scene> _build;
+
+        public DelegateScene(string name, Action<Scene> build)
+        {
+            Name = name;
+            _build = build;
+        }
+
+        public override string Name { get; }
+
+        public override void Build(Scene scene) => _build(scene);
+    }
+}
