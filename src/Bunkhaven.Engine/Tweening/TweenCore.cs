@@ -592,6 +592,7 @@ internal sealed class TweenCore
     private float PunchAt(float e)
     {
         var t = MathUtil.Clamp01(e);
+        if (t >= 1f) return 0f;
         var n = Math.Max(1, Vibrato);
         var x = t * n;
         var lobe = Math.Min((int)x, n - 1);
