@@ -2,18 +2,20 @@ using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.Time;
+using Bunkhaven.Game.Content;
 
 namespace Bunkhaven.Game.Tests.Support;
 
 /// <summary>
-/// A headless host in a fresh temporary data folder with a fixed wall clock, reading the game's own resource assets
-/// unless a test gives another content folder. Console logging is off while it lives; the folder is removed on dispose.
+/// A headless host with the game's content registered, in a fresh temporary data folder with a fixed wall clock,
+/// reading the shipped configuration assets (or those of <c>contentPath</c>). Console logging is off while it lives;
+/// the folder is removed on dispose.
 /// </summary>
 public sealed class GameTestHost : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public GameTestHost(string? contentPath = null, bool consoleLog = false)
+    public GameTestHost(string? contentPath = null, bool consoleLog = false, int seed = 1234)
     {
         Log.ConsoleEnabled = consoleLog;
         DataPath = Path.Combine(Path.GetTempPath(), "bunkhaven-game-test-" + Guid.NewGuid().ToString("N"));
@@ -23,15 +25,23 @@ public sealed class GameTestHost : IDisposable
             DataPath = DataPath,
             ContentPath = contentPath ?? Path.Combine(AppContext.BaseDirectory, "Resources"),
             WallClock = WallClock,
-            Seed = 1234,
+            Seed = seed,
         });
+        GameContent.Register(Host);
     }
 
     public Host Host { get; }
     public string DataPath { get; }
     public ManualWallClock WallClock { get; }
 
-    /// <summary>Registers (once) and loads a scene built by <paramref name="build"/>.</summary>
+    /// <summary>Loads one of the game's registered scenes.</summary>
+    public Scene LoadScene(string name)
+    {
+        Assert.True(Host.Scenes.LoadScene(name), "scene " + name + " is registered");
+        return Host.Scenes.ActiveScene;
+    }
+
+    /// <summary>Registers (once) and loads a fixture scene built by <paramref name="build"/>.</summary>
     public Scene LoadScene(string name, Action<Scene> build)
     {
         if (Host.Scenes.IndexOf(name) < 0) Host.Scenes.Register(new DelegateScene(name, build));
