@@ -13,11 +13,14 @@ namespace Bunkhaven.Game.Tests.Support;
 /// </summary>
 public sealed class GameTestHost : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = 1f / 50f;
+
+    private readonly List<LogMessage> _log = new();
 
     public GameTestHost(string? contentPath = null, bool consoleLog = false, int seed = 1234)
     {
         Log.ConsoleEnabled = consoleLog;
+        Log.MessageLogged += Record;
         DataPath = Path.Combine(Path.GetTempPath(), "bunkhaven-game-test-" + Guid.NewGuid().ToString("N"));
         WallClock = new ManualWallClock(new DateTime(2026, 12, 27, 12, 0, 0, DateTimeKind.Utc));
         Host = new Host(new HostOptions
@@ -34,6 +37,11 @@ public sealed class GameTestHost : IDisposable
     public string DataPath { get; }
     public ManualWallClock WallClock { get; }
 
+    /// <summary>Exceptions and errors logged since the host was made.</summary>
+    public IReadOnlyList<LogMessage> Problems => _log.FindAll(static m => m.Kind is LogKind.Exception or LogKind.Error);
+
+    public IReadOnlyList<LogMessage> Messages => _log;
+
     /// <summary>Loads one of the game's registered scenes.</summary>
     public Scene LoadScene(string name)
     {
@@ -49,11 +57,18 @@ public sealed class GameTestHost : IDisposable
         return Host.Scenes.ActiveScene;
     }
 
+    /// <summary>Registers (once) and loads a fixture scene built by <paramref name="build"/>.</summary>
+    public Scene LoadScene(Action<Scene> build, string name = "Test") => LoadScene(name, build);
+
+    /// <summary>An empty active scene to create objects in.</summary>
+    public Scene EmptyScene() => LoadScene(static _ => { }, "Empty");
+
     public void Step(int frames = 1, float dt = Frame) => Host.StepFrames(frames, dt);
 
     public void Dispose()
     {
         Host.Dispose();
+        Log.MessageLogged -= Record;
         Log.ConsoleEnabled = true;
         try
         {
@@ -62,6 +77,11 @@ public sealed class GameTestHost : IDisposable
         catch (IOException)
         {
         }
+    }
+
+    private void Record(LogMessage message)
+    {
+        lock (_log) _log.Add(message);
     }
 
     private sealed class DelegateScene : SceneDefinition
