@@ -120,7 +120,6 @@ public sealed class Host : IDisposable
         }
         finally
         {
-            Clock.EndFrame();
             InFrame = false;
             SynchronizationContext.SetSynchronizationContext(previous);
         }
@@ -186,13 +185,13 @@ public sealed class Host : IDisposable
     {
         if (_paused == paused) return;
         _paused = paused;
-        Scenes.Broadcast(paused ? static c => c.OnApplicationPause(true) : static c => c.OnApplicationPause(false));
+        Scenes.Broadcast(paused ? static c => c.CallPause(true) : static c => c.CallPause(false));
         Paused?.Invoke(paused);
     }
 
     public void SetFocus(bool focused)
     {
-        Scenes.Broadcast(focused ? static c => c.OnApplicationFocus(true) : static c => c.OnApplicationFocus(false));
+        Scenes.Broadcast(focused ? static c => c.CallFocus(true) : static c => c.CallFocus(false));
         FocusChanged?.Invoke(focused);
     }
 
@@ -205,7 +204,7 @@ public sealed class Host : IDisposable
         SynchronizationContext.SetSynchronizationContext(_context);
         try
         {
-            Scenes.Broadcast(static c => c.OnApplicationQuit());
+            Scenes.Broadcast(static c => c.CallQuit());
             try
             {
                 Quitting?.Invoke();

@@ -157,19 +157,19 @@ public sealed class GameObject
         if (ActiveInHierarchy && !c.Awoken)
         {
             c.Awoken = true;
-            Scene.Host.Scenes.Invoke(c, static x => x.Awake());
+            Scene.Host.Scenes.Invoke(c, static x => x.CallAwake());
             if (c.IsDestroyed) return;
         }
         var shouldBeEnabled = ActiveInHierarchy && c.Enabled && c.Awoken;
         if (shouldBeEnabled && !c.EnabledCalled)
         {
             c.EnabledCalled = true;
-            Scene.Host.Scenes.Invoke(c, static x => x.OnEnable());
+            Scene.Host.Scenes.Invoke(c, static x => x.CallOnEnable());
         }
         else if (!shouldBeEnabled && c.EnabledCalled)
         {
             c.EnabledCalled = false;
-            Scene.Host.Scenes.Invoke(c, static x => x.OnDisable());
+            Scene.Host.Scenes.Invoke(c, static x => x.CallOnDisable());
         }
     }
 

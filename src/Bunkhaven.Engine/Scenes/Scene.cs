@@ -203,7 +203,7 @@ public sealed class Scene
             var c = _unstarted[i];
             if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled || !c.Awoken) continue;
             c.Started = true;
-            Host.Scenes.Invoke(c, static x => x.Start());
+            Host.Scenes.Invoke(c, static x => x.CallStart());
         }
         _unstarted.RemoveAll(static c => c.Started || c.IsDestroyed);
     }
@@ -213,7 +213,7 @@ public sealed class Scene
         for (var i = 0; i < _fixed.Count; i++)
         {
             var c = _fixed[i];
-            if (c.Started && c.IsActiveAndEnabled) Host.Scenes.Invoke(c, static x => x.FixedUpdate());
+            if (c.Started && c.IsActiveAndEnabled) Host.Scenes.Invoke(c, static x => x.CallFixedUpdate());
         }
     }
 
@@ -222,7 +222,7 @@ public sealed class Scene
         for (var i = 0; i < _update.Count; i++)
         {
             var c = _update[i];
-            if (c.Started && c.IsActiveAndEnabled) Host.Scenes.Invoke(c, static x => x.Update());
+            if (c.Started && c.IsActiveAndEnabled) Host.Scenes.Invoke(c, static x => x.CallUpdate());
         }
     }
 
@@ -232,7 +232,7 @@ public sealed class Scene
         for (var i = 0; i < _late.Count; i++)
         {
             var c = _late[i];
-            if (c.Started && c.IsActiveAndEnabled) Host.Scenes.Invoke(c, static x => x.LateUpdate());
+            if (c.Started && c.IsActiveAndEnabled) Host.Scenes.Invoke(c, static x => x.CallLateUpdate());
         }
     }
 

@@ -272,9 +272,9 @@ public sealed class SceneManager
         if (c.EnabledCalled)
         {
             c.EnabledCalled = false;
-            Invoke(c, static x => x.OnDisable());
+            Invoke(c, static x => x.CallOnDisable());
         }
-        if (c.Awoken) Invoke(c, static x => x.OnDestroy());
+        if (c.Awoken) Invoke(c, static x => x.CallOnDestroy());
         c.IsDestroyed = true;
         _host.Routines.StopAll(c);
         c.GameObject.RemoveComponent(c);
@@ -295,13 +295,13 @@ public sealed class SceneManager
             if (c.EnabledCalled)
             {
                 c.EnabledCalled = false;
-                Invoke(c, static x => x.OnDisable());
+                Invoke(c, static x => x.CallOnDisable());
             }
         }
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.Awoken) Invoke(c, static x => x.OnDestroy());
+            if (c.Awoken) Invoke(c, static x => x.CallOnDestroy());
             c.IsDestroyed = true;
         }
         go.Transform.DetachFromParent();
