@@ -35,6 +35,7 @@ public class WindowSmokeTests
         var outside = Count(image, new Rect(0, 0, Width, Height), IsPlayerOrange) - Count(image, centre, IsPlayerOrange);
         Assert.True(outside < 50, "nothing else is the player's colour, found " + outside);
         Assert.True(File.Exists(data.File("Bunkhaven.log")), "the log is written to the data folder");
+        Assert.Contains("60 steady frames allocated 0 bytes", result.Output);
     }
 
     [WindowFact]
@@ -43,9 +44,10 @@ public class WindowSmokeTests
         using var data = new TempFolder();
         var shot = data.File("check.png");
 
-        var result = RunWindow("--scene", RenderCheckScene.SceneName, "--frames", "3", "--screenshot", shot, "--data-dir", data.Path);
+        var result = RunWindow("--scene", RenderCheckScene.SceneName, "--frames", "60", "--screenshot", shot, "--data-dir", data.Path);
 
         Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
+        Assert.Contains("30 steady frames allocated 0 bytes", result.Output);
         var image = PngImage.Load(shot);
         using var headless = new HeadlessHost();
         var scene = headless.Load(new RenderCheckScene());
