@@ -59,6 +59,12 @@ public sealed class DesktopGame
             }
             return RunWindow(host);
         }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            Console.Error.WriteLine("error: the game stopped on an unexpected " + e.GetType().Name + "; see " + Path.Combine(host.App.DataPath, "Bunkhaven.log"));
+            return ExitFailure;
+        }
         finally
         {
             host.Quit();

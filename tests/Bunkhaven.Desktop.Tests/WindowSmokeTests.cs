@@ -71,6 +71,9 @@ public class WindowSmokeTests
         var title = new Rect(36f, 28f, 390f, 40f);
         Assert.True(Count(image, title, static p => p.R > 200 && p.G > 200 && p.B > 200) > 150, "the title text is drawn in white");
         Assert.True(Count(image, RenderCheckUi.Panel, static p => p.R < 60 && p.G < 60 && p.B < 70) > 10000, "the dark UI panel is drawn");
+        var bar = RenderCheckUi.ClippedBar;
+        Assert.Equal((int)(bar.Width * bar.Height), Count(image, bar, IsMagenta));
+        Assert.Equal(0, Count(image, bar with { X = bar.XMax }, IsMagenta));
     }
 
     private DesktopProcess.Result RunWindow(params string[] args)
@@ -99,6 +102,7 @@ public class WindowSmokeTests
     }
 
     private static bool IsPlayerOrange((byte R, byte G, byte B) p) => p.R > 150 && p.R - p.B > 100 && p.G > p.R * 0.35f && p.G < p.R * 0.75f;
+    private static bool IsMagenta((byte R, byte G, byte B) p) => p.R > 240 && p.G < 15 && p.B > 240;
     private static bool IsRed((byte R, byte G, byte B) p) => p.R > 100 && p.R > 2.2f * p.G && p.R > 2.2f * p.B;
     private static bool IsBlue((byte R, byte G, byte B) p) => p.B > 100 && p.B > 1.8f * p.R && p.B > 2f * p.G;
     private static bool IsGreen((byte R, byte G, byte B) p) => p.G > 90 && p.G > 2f * p.R && p.G > 1.8f * p.B;
