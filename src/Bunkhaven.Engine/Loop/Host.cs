@@ -120,7 +120,6 @@ public sealed class Host : IDisposable
         }
         finally
         {
-            Clock.EndFrame();
             InFrame = false;
             SynchronizationContext.SetSynchronizationContext(previous);
         }
