@@ -2,24 +2,35 @@ using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.Time;
+using Bunkhaven.Game.Content;
 
 namespace Bunkhaven.Game.Tests.Support;
 
-/// <summary>A headless host with a fixed physics step in a fresh temporary data folder, removed on dispose.</summary>
+/// <summary>
+/// A headless host with the game's content registered (unless a fixture lays out its own build list), in a fresh temporary data folder with a fixed wall clock,
+/// reading the shipped configuration assets (or those of <c>contentPath</c>). Console logging is off while it lives;
+/// the folder is removed on dispose.
+/// </summary>
 public sealed class GameTestHost : IDisposable
 {
     public const float Frame = 1f / 50f;
 
     private readonly List<LogMessage> _log = new();
 
-    public GameTestHost()
+    public GameTestHost(string? contentPath = null, bool consoleLog = false, int seed = 1234, bool registerContent = true)
     {
-        Log.ConsoleEnabled = false;
+        Log.ConsoleEnabled = consoleLog;
         Log.MessageLogged += Record;
         DataPath = Path.Combine(Path.GetTempPath(), "bunkhaven-game-test-" + Guid.NewGuid().ToString("N"));
         WallClock = new ManualWallClock(new DateTime(2026, 12, 27, 12, 0, 0, DateTimeKind.Utc));
-        Host = new Host(new HostOptions { DataPath = DataPath, ContentPath = Path.Combine(DataPath, "content"), WallClock = WallClock });
-        Host.Clock.FixedDeltaTime = Frame;
+        Host = new Host(new HostOptions
+        {
+            DataPath = DataPath,
+            ContentPath = contentPath ?? Path.Combine(AppContext.BaseDirectory, "Resources"),
+            WallClock = WallClock,
+            Seed = seed,
+        });
+        if (registerContent) GameContent.Register(Host);
     }
 
     public Host Host { get; }
@@ -31,23 +42,37 @@ public sealed class GameTestHost : IDisposable
 
     public IReadOnlyList<LogMessage> Messages => _log;
 
-    /// <summary>Loads a scene built by <paramref name="build"/>, registered under <paramref name="name"/>.</summary>
-    public Scene LoadScene(Action<Scene> build, string name = "Test")
+    /// <summary>Loads one of the game's registered scenes.</summary>
+    public Scene LoadScene(string name)
+    {
+        Assert.True(Host.Scenes.LoadScene(name), "scene " + name + " is registered");
+        return Host.Scenes.ActiveScene;
+    }
+
+    /// <summary>Registers (once) and loads a fixture scene built by <paramref name="build"/>.</summary>
+    public Scene LoadScene(string name, Action<Scene> build)
     {
         if (Host.Scenes.IndexOf(name) < 0) Host.Scenes.Register(new DelegateScene(name, build));
         Host.Scenes.LoadScene(name);
         return Host.Scenes.ActiveScene;
     }
 
+    /// <summary>Registers (once) and loads a fixture scene built by <paramref name="build"/>.</summary>
+    public Scene LoadScene(Action<Scene> build, string name = "Test") => LoadScene(name, build);
+
     /// <summary>An empty active scene to create objects in.</summary>
     public Scene EmptyScene() => LoadScene(static _ => { }, "Empty");
 
     public void Step(int frames = 1, float dt = Frame) => Host.StepFrames(frames, dt);
 
+    /// <summary>Steps whole frames of <see cref="Frame"/> covering <paramref name="seconds"/> of real time.</summary>
+    public void StepSeconds(float seconds) => Host.StepFrames((int)MathF.Round(seconds / Frame), Frame);
+
     public void Dispose()
     {
         Host.Dispose();
         Log.MessageLogged -= Record;
+        Log.ConsoleEnabled = true;
         try
         {
             Directory.Delete(DataPath, recursive: true);
