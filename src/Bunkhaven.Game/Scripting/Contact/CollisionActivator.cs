@@ -1,3 +1,4 @@
+using Bunkhaven.Engine.Physics;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Scripting.Tagging;
@@ -10,7 +11,7 @@ namespace Bunkhaven.Game.Scripting.Contact;
 /// <see cref="CheckTags"/>, with one stay timer shared by all partners. Life cycle: OnDisable and OnDestroy run the
 /// exit of every partner still inside.
 /// </summary>
-public class CollisionActivator : Component
+public class CollisionActivator : Component, ITriggerListener, ICollisionListener
 {
     public enum CollisitonType
     {
@@ -91,18 +92,29 @@ public class CollisionActivator : Component
 
     protected override void OnDestroy() => ClearAllColliders();
 
-    /// <summary>A contact began, continued or ended; <paramref name="isTrigger"/> tells a trigger overlap from a collision.</summary>
-    protected void ContactStarted(Transform partner, bool isTrigger)
+    void ITriggerListener.OnTriggerEnter(Collider other) => ContactStarted(other.Transform, isTrigger: true);
+
+    void ITriggerListener.OnTriggerStay(Collider other) => ContactStayed(other.Transform, isTrigger: true);
+
+    void ITriggerListener.OnTriggerExit(Collider other) => ContactEnded(other.Transform, isTrigger: true);
+
+    void ICollisionListener.OnCollisionEnter(Collider other) => ContactStarted(other.Transform, isTrigger: false);
+
+    void ICollisionListener.OnCollisionStay(Collider other) => ContactStayed(other.Transform, isTrigger: false);
+
+    void ICollisionListener.OnCollisionExit(Collider other) => ContactEnded(other.Transform, isTrigger: false);
+
+    private void ContactStarted(Transform partner, bool isTrigger)
     {
         if (detectEnter && Detects(isTrigger)) Enter(partner);
     }
 
-    protected void ContactStayed(Transform partner, bool isTrigger)
+    private void ContactStayed(Transform partner, bool isTrigger)
     {
         if (detectStay && Detects(isTrigger)) Stay(partner);
     }
 
-    protected void ContactEnded(Transform partner, bool isTrigger)
+    private void ContactEnded(Transform partner, bool isTrigger)
     {
         if (detectExit && Detects(isTrigger)) Exit(partner);
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
+using Bunkhaven.Engine.Physics;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Scripting.Utilities;
 
@@ -11,7 +12,7 @@ namespace Bunkhaven.Game.Scripting.Contact;
 /// contact starts, then at most once per <see cref="StayActivateTimeDelay"/>; leaving and touching again restarts
 /// its timer. Life cycle: Awake switches <see cref="CollisionActivatorBase.only_one"/> off; OnDisable stops every loop.
 /// </summary>
-public class CollisionStayActivator : CollisionActivatorBase
+public class CollisionStayActivator : CollisionActivatorBase, ICollisionListener
 {
     private const float NeverFired = -999f;
 
@@ -39,18 +40,24 @@ public class CollisionStayActivator : CollisionActivatorBase
         return _queryBuffer;
     }
 
-    /// <summary>A physical contact began; a partner whose loop runs starts nothing new.</summary>
-    protected void ContactStarted(Transform partner)
+    /// <summary>A partner whose loop runs starts nothing new.</summary>
+    void ICollisionListener.OnCollisionEnter(Collider other)
     {
+        var partner = other.Transform;
         if (!IsActiveAndEnabled || _runningTasks.ContainsKey(partner)) return;
         var loop = new PartnerLoop();
         _runningTasks[partner] = loop;
         loop.Routine = StartRoutine(StayLoop(partner, loop));
     }
 
-    /// <summary>A physical contact ended (also heard while disabled).</summary>
-    protected void ContactEnded(Transform partner)
+    void ICollisionListener.OnCollisionStay(Collider other)
     {
+    }
+
+    /// <summary>Heard also while disabled.</summary>
+    void ICollisionListener.OnCollisionExit(Collider other)
+    {
+        var partner = other.Transform;
         if (!_runningTasks.Remove(partner, out var loop)) return;
         loop.Routine?.Stop();
         _lastActivated.Remove(partner);

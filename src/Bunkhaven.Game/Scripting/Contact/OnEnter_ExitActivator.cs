@@ -1,3 +1,4 @@
+using Bunkhaven.Engine.Physics;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Scripting.Tagging;
 using Bunkhaven.Game.Scripting.Utilities;
@@ -10,7 +11,7 @@ namespace Bunkhaven.Game.Scripting.Contact;
 /// (<see cref="OnObjectDestroy"/>, e.g. a pooled object taken back) leaves at once. Contacts count only while
 /// the component is enabled.
 /// </summary>
-public class OnEnter_ExitActivator : CollisionActivatorBase
+public class OnEnter_ExitActivator : CollisionActivatorBase, ITriggerListener, ICollisionListener
 {
     public enum CollisitonType
     {
@@ -74,13 +75,28 @@ public class OnEnter_ExitActivator : CollisionActivatorBase
         colliders.RemoveAll(c => c == target);
     }
 
-    /// <summary>A contact began; <paramref name="isTrigger"/> tells a trigger overlap from a physical collision.</summary>
-    protected void ContactStarted(Transform partner, bool isTrigger)
+    void ITriggerListener.OnTriggerEnter(Collider other) => ContactStarted(other.Transform, isTrigger: true);
+
+    void ITriggerListener.OnTriggerStay(Collider other)
+    {
+    }
+
+    void ITriggerListener.OnTriggerExit(Collider other) => ContactEnded(other.Transform, isTrigger: true);
+
+    void ICollisionListener.OnCollisionEnter(Collider other) => ContactStarted(other.Transform, isTrigger: false);
+
+    void ICollisionListener.OnCollisionStay(Collider other)
+    {
+    }
+
+    void ICollisionListener.OnCollisionExit(Collider other) => ContactEnded(other.Transform, isTrigger: false);
+
+    private void ContactStarted(Transform partner, bool isTrigger)
     {
         if (IsActiveAndEnabled && Detects(isTrigger)) Enter(partner);
     }
 
-    protected void ContactEnded(Transform partner, bool isTrigger)
+    private void ContactEnded(Transform partner, bool isTrigger)
     {
         if (IsActiveAndEnabled && Detects(isTrigger)) Exit(partner);
     }

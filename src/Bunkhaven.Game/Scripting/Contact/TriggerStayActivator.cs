@@ -1,6 +1,7 @@
 using System.Collections;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
+using Bunkhaven.Engine.Physics;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Scripting.Utilities;
 
@@ -13,7 +14,7 @@ namespace Bunkhaven.Game.Scripting.Contact;
 /// it and forgets them. A throwing listener is logged and the loop goes on; a listener may stop a partner's loop
 /// (<see cref="StopStayLoop"/>) while the pass runs, and that partner is skipped for the rest of the pass.
 /// </summary>
-public class TriggerStayActivator : CollisionActivatorBase
+public class TriggerStayActivator : CollisionActivatorBase, ITriggerListener
 {
     public float StayActivateTimeDelay;
     public bool TriggerOnePerLoop;
@@ -21,6 +22,7 @@ public class TriggerStayActivator : CollisionActivatorBase
     private readonly List<Transform> _activeTargets = new();
     private readonly List<Transform> _passTargets = new();
     private readonly List<Tag_Action> _matchingBuffer = new(8);
+    private readonly Collider[] _overlaps = new Collider[32];
     private float _lastActivated;
     private Routine? _loop;
 
@@ -58,18 +60,45 @@ public class TriggerStayActivator : CollisionActivatorBase
         return result;
     }
 
-    /// <summary>A partner's collider entered the volume.</summary>
-    protected void PartnerEntered(Transform partner)
+    void ITriggerListener.OnTriggerEnter(Collider other)
     {
+        var partner = other.Transform;
         if (IsActiveAndEnabled && !_activeTargets.Contains(partner)) _activeTargets.Add(partner);
     }
 
-    /// <summary>A partner's collider left the volume (also heard while disabled).</summary>
-    protected void PartnerExited(Transform partner) => _activeTargets.Remove(partner);
-
-    /// <summary>Adds the objects that overlap the volume when the loop starts; they get no entry notification.</summary>
-    protected virtual void AddObjectsAlreadyInside()
+    void ITriggerListener.OnTriggerStay(Collider other)
     {
+    }
+
+    /// <summary>Heard also while disabled.</summary>
+    void ITriggerListener.OnTriggerExit(Collider other) => _activeTargets.Remove(other.Transform);
+
+    /// <summary>
+    /// Picks up the objects already standing in the trigger volume, which get no entry notification: an overlap box
+    /// over the volume's world bounds, turned by its object's rotation, over all layers, triggers included.
+    /// </summary>
+    private void AddObjectsAlreadyInside()
+    {
+        var volume = TriggerVolume();
+        if (volume == null) return;
+        var bounds = volume.Bounds;
+        var world = Host.Services.Get<PhysicsWorld>();
+        var found = world.OverlapBox(bounds.Center, bounds.Extents, Transform.Rotation, _overlaps);
+        for (var i = 0; i < found; i++)
+        {
+            var other = _overlaps[i];
+            _overlaps[i] = null!;
+            if (other.GameObject == GameObject || _activeTargets.Contains(other.Transform)) continue;
+            _activeTargets.Add(other.Transform);
+        }
+    }
+
+    private Collider? TriggerVolume()
+    {
+        var comps = GameObject.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider { IsTrigger: true, IsDestroyed: false } c) return c;
+        return null;
     }
 
     private IEnumerator StayLoop()
