@@ -9,7 +9,7 @@ public sealed class AnalyticsFixture : IDisposable
 {
     public AnalyticsFixture(Action<TestStore>? presetSaves = null, string sceneName = "Bunkhaven1")
     {
-        T = new GameTestHost();
+        T = new GameTestHost(registerContent: false);
         T.Host.Scenes.Register(new EmptyScene("Boot"));
         T.Host.Scenes.Register(new EmptyScene("Bunkhaven1"));
         T.Host.Scenes.Register(new EmptyScene("Bunkhaven2"));

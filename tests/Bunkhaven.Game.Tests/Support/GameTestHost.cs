@@ -7,7 +7,7 @@ using Bunkhaven.Game.Content;
 namespace Bunkhaven.Game.Tests.Support;
 
 /// <summary>
-/// A headless host with the game's content registered, in a fresh temporary data folder with a fixed wall clock,
+/// A headless host with the game's content registered (unless a fixture lays out its own build list), in a fresh temporary data folder with a fixed wall clock,
 /// reading the shipped configuration assets (or those of <c>contentPath</c>). Console logging is off while it lives;
 /// the folder is removed on dispose.
 /// </summary>
@@ -17,7 +17,7 @@ public sealed class GameTestHost : IDisposable
 
     private readonly List<LogMessage> _log = new();
 
-    public GameTestHost(string? contentPath = null, bool consoleLog = false, int seed = 1234)
+    public GameTestHost(string? contentPath = null, bool consoleLog = false, int seed = 1234, bool registerContent = true)
     {
         Log.ConsoleEnabled = consoleLog;
         Log.MessageLogged += Record;
@@ -30,7 +30,7 @@ public sealed class GameTestHost : IDisposable
             WallClock = WallClock,
             Seed = seed,
         });
-        GameContent.Register(Host);
+        if (registerContent) GameContent.Register(Host);
     }
 
     public Host Host { get; }
@@ -64,6 +64,9 @@ public sealed class GameTestHost : IDisposable
     public Scene EmptyScene() => LoadScene(static _ => { }, "Empty");
 
     public void Step(int frames = 1, float dt = Frame) => Host.StepFrames(frames, dt);
+
+    /// <summary>Steps whole frames of <see cref="Frame"/> covering <paramref name="seconds"/> of real time.</summary>
+    public void StepSeconds(float seconds) => Host.StepFrames((int)MathF.Round(seconds / Frame), Frame);
 
     public void Dispose()
     {

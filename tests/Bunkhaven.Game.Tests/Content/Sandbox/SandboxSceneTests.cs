@@ -119,7 +119,7 @@ public class SandboxSceneTests
         var start = player.Position;
 
         t.Host.Input.SetKey(key, true);
-        t.Step(60);
+        t.StepSeconds(1f);
 
         var moved = player.Position - start;
         Assert.Equal(6f * x, moved.X, 2);
@@ -138,7 +138,7 @@ public class SandboxSceneTests
 
         t.Host.Input.SetKey(Key.W, true);
         t.Host.Input.SetKey(Key.D, true);
-        t.Step(60);
+        t.StepSeconds(1f);
 
         var moved = player.Position - start;
         Assert.Equal(6f, moved.Length(), 2);
@@ -177,7 +177,7 @@ public class SandboxSceneTests
         var start = player.Position;
 
         t.Host.Input.SetKey(Key.W, true);
-        t.Step(60);
+        t.StepSeconds(1f);
 
         var moved = player.Position - start;
         Assert.Equal(6f, moved.X, 2);
@@ -194,9 +194,9 @@ public class SandboxSceneTests
         var config = SandboxScene.LoadConfig(t.Host);
 
         t.Host.Input.SetKey(Key.D, true);
-        t.Step(60);
+        t.StepSeconds(1f);
         t.Host.Input.SetKey(Key.D, false);
-        t.Step(120);
+        t.StepSeconds(2f);
 
         var focus = player.Position + new Vector3(0f, config.CameraTargetHeight, 0f);
         var onScreen = camera.WorldToViewportPoint(focus, 16f / 9f);
@@ -214,7 +214,7 @@ public class SandboxSceneTests
         t.LoadScene(SandboxScene.SceneName);
         t.Host.Input.SetKey(Key.W, true);
         t.Host.Input.SetKey(Key.D, true);
-        t.Step(120);
+        t.StepSeconds(2f);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         t.Step(100);
