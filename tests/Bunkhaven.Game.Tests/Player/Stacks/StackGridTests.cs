@@ -7,7 +7,9 @@ namespace Bunkhaven.Game.Tests.Player.Stacks;
 
 public class StackGridTests : IDisposable
 {
-    private readonly EconomyHost _host = new();
+    private readonly GameTestHost _host = new();
+
+    public StackGridTests() => _host.EmptyScene();
 
     public void Dispose() => _host.Dispose();
 
@@ -112,5 +114,5 @@ public class StackGridTests : IDisposable
         Assert.Equal(new[] { boxes[1], boxes[2], boxes[3] }.OrderBy(o => o.Name), dropped.OrderBy(o => o.Name));
     }
 
-    private GameObject Box(int i) => _host.Create("Box" + i);
+    private GameObject Box(int i) => _host.Host.Scenes.ActiveScene.CreateObject("Box" + i);
 }
