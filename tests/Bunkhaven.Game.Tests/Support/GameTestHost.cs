@@ -7,16 +7,20 @@ namespace Bunkhaven.Game.Tests.Support;
 
 /// <summary>
 /// A headless host in a fresh temporary data folder with a fixed wall clock, reading the game's own resource assets
-/// unless a test gives another content folder. Console logging is off while it lives; the folder is removed on dispose.
+/// unless a test gives another content folder. Console logging is off while it lives. A data folder it made itself is
+/// removed on dispose; a given one (a restart of the same game) is kept.
 /// </summary>
 public sealed class GameTestHost : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public GameTestHost(string? contentPath = null, bool consoleLog = false)
+    private readonly bool _ownsData;
+
+    public GameTestHost(string? contentPath = null, bool consoleLog = false, string? dataPath = null)
     {
         Log.ConsoleEnabled = consoleLog;
-        DataPath = Path.Combine(Path.GetTempPath(), "bunkhaven-game-test-" + Guid.NewGuid().ToString("N"));
+        _ownsData = dataPath == null;
+        DataPath = dataPath ?? NewDataPath();
         WallClock = new ManualWallClock(new DateTime(2026, 12, 27, 12, 0, 0, DateTimeKind.Utc));
         Host = new Host(new HostOptions
         {
@@ -41,10 +45,14 @@ public sealed class GameTestHost : IDisposable
 
     public void Step(int frames = 1, float dt = Frame) => Host.StepFrames(frames, dt);
 
+    /// <summary>A fresh folder path for a game that outlives one host (the caller removes it).</summary>
+    public static string NewDataPath() => Path.Combine(Path.GetTempPath(), "bunkhaven-game-test-" + Guid.NewGuid().ToString("N"));
+
     public void Dispose()
     {
         Host.Dispose();
         Log.ConsoleEnabled = true;
+        if (!_ownsData) return;
         try
         {
             Directory.Delete(DataPath, recursive: true);

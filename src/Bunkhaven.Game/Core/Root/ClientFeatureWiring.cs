@@ -29,9 +29,12 @@ public sealed class ClientFeatureWiring
     }
 
     /// <summary>Wires a feature the container makes on first use, bound under its own type (and its interfaces when its row says so).</summary>
-    public ClientFeatureWiring AddContainerMade<T>() where T : class
+    public ClientFeatureWiring AddContainerMade<T>() where T : class => AddContainerMade<T>(typeof(T).Name);
+
+    /// <summary>Wires the row named <paramref name="feature"/> to a type the container makes on first use.</summary>
+    public ClientFeatureWiring AddContainerMade<T>(string feature) where T : class
     {
-        _containerMade[typeof(T).Name] = static (container, underInterfaces) =>
+        _containerMade[feature] = static (container, underInterfaces) =>
         {
             if (underInterfaces) container.BindSingleInterfacesAndSelf<T>();
             else container.BindSingle<T>();
