@@ -120,7 +120,7 @@ public sealed class Host : IDisposable
         }
         finally
         {
-            Clock.EndFrame();
+            Input.EndFrame();
             InFrame = false;
             SynchronizationContext.SetSynchronizationContext(previous);
         }

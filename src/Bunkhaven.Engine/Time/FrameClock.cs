@@ -29,7 +29,7 @@ public sealed class FrameClock
     /// <summary>True while the host runs physics steps.</summary>
     public bool InFixedStep { get; private set; }
 
-    /// <summary>Frames completed since start.</summary>
+    /// <summary>Number of the current frame: 1 during the first frame, and the last frame's number between frames.</summary>
     public int FrameCount { get; private set; }
 
     /// <summary>Requested frames per second; 0 or less lets the window run as fast as it can.</summary>
@@ -45,6 +45,7 @@ public sealed class FrameClock
     internal void BeginFrame(float unscaledDelta)
     {
         if (unscaledDelta < 0f || float.IsNaN(unscaledDelta)) unscaledDelta = 0f;
+        FrameCount++;
         UnscaledDeltaTime = unscaledDelta;
         DeltaTime = unscaledDelta * _timeScale;
         UnscaledTime += unscaledDelta;
@@ -58,6 +59,4 @@ public sealed class FrameClock
     }
 
     internal void EndFixedStep() => InFixedStep = false;
-
-    internal void EndFrame() => FrameCount++;
 }

@@ -1,6 +1,5 @@
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Rendering;
-using Bunkhaven.Game.Content;
 using Bunkhaven.Game.Content.Shelters;
 using Bunkhaven.Game.Core.Root;
 using Bunkhaven.Game.Core.Save;
@@ -15,7 +14,6 @@ public sealed class Bunkhaven1Tests
     {
         using var game = new GameTestHost();
         using var log = new LogCapture();
-        GameContent.Register(game.Host);
 
         Assert.True(game.Host.Scenes.LoadScene(Bunkhaven1.SceneName));
         game.Step(2);
@@ -43,7 +41,6 @@ public sealed class Bunkhaven1Tests
         {
             using (var first = new GameTestHost(dataPath: data))
             {
-                GameContent.Register(first.Host);
                 first.Host.Scenes.LoadScene(Bunkhaven1.SceneName);
                 first.Step();
                 var save = first.Host.Container.Resolve<ISaveFeature>();
@@ -53,7 +50,6 @@ public sealed class Bunkhaven1Tests
             }
 
             using var second = new GameTestHost(dataPath: data);
-            GameContent.Register(second.Host);
             second.Host.Scenes.LoadScene(Bunkhaven1.SceneName);
             var restarted = second.Host.Container.Resolve<ISaveFeature>();
 
