@@ -3,6 +3,7 @@ using Bunkhaven.Game.Core.Loading;
 using Bunkhaven.Game.Core.Loop;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Core.TimeScale;
+using Bunkhaven.Game.Services.Analytics;
 
 namespace Bunkhaven.Game.Core.Root;
 
@@ -19,6 +20,7 @@ public sealed class ClientFeatureWiring
     public static ClientFeatureWiring CreateDefault() => new ClientFeatureWiring()
         .Add(nameof(MonoFeature), FeatureWiring.Plain(static _ => new MonoFeature(), static f => f.Initialize()))
         .Add(nameof(SceneFeature), FeatureWiring.Configured<SceneFeature, SceneFeatureConfig>(static host => new SceneFeature(host)))
+        .Add(nameof(AnalyticsFeature), FeatureWiring.Plain(static _ => new AnalyticsFeature(), static f => f.Initialize()))
         .Add(nameof(LoadingScreenFeature), FeatureWiring.Plain(static _ => new LoadingScreenFeature()))
         .AddContainerMade<TimeScaleFeature>();
 

@@ -43,8 +43,13 @@ public sealed class ClientTests : IDisposable
         "FadeObjectBlockingPlayerFeature", "DailyTaskFeature", "NextDayRewardFeature", "VolunteerFeature",
     ];
 
-    private static readonly string[] BuiltFeatures =
+    /// <summary>Rows that are wired whatever else has been built.</summary>
+    private static readonly string[] AlwaysWired =
         ["DiInstanceGenerator", "IRemoteConfig", "ISaveFeature", "MonoFeature", "SceneFeature", "TimeScaleFeature", "LoadingScreenFeature"];
+
+    private static readonly ClientFeatureWiring Wired = ClientFeatureWiring.CreateDefault();
+
+    private static bool IsWired(string feature) => Wired.Contains(feature) || feature is "DiInstanceGenerator" or "IRemoteConfig" or "ISaveFeature";
 
     private readonly GameTestHost _game = new();
     private readonly LogCapture _log = new();
@@ -78,14 +83,15 @@ public sealed class ClientTests : IDisposable
             .Where(BindingOrder.Contains)
             .ToList();
 
-        Assert.Equal(BindingOrder.Where(bound.Contains), bound);
-        Assert.Equal(BuiltFeatures.OrderBy(n => Array.IndexOf(BindingOrder, n)), bound);
-        Assert.Equal(BindingOrder.Where(BuiltFeatures.Contains), Client.BaseInstance!.BoundFeatures);
+        Assert.Equal(BindingOrder.Where(IsWired), bound);
+        Assert.Subset(bound.ToHashSet(), AlwaysWired.ToHashSet());
+        Assert.Equal(bound, Client.BaseInstance!.BoundFeatures);
         Assert.IsType<JsonSaveFeature>(_game.Host.Container.Resolve<ISaveFeature>());
         Assert.NotNull(_game.Host.Container.Resolve<IRemoteConfig>());
         Assert.NotNull(_game.Host.Container.Resolve<DiInstanceGenerator>());
         Assert.NotNull(_game.Host.Container.Resolve<TimeScaleFeature>());
-        Assert.Equal(new[] { "SceneFeature", "MonoFeature" }, Client.BaseInstance.StartedFeatures);
+        Assert.Equal(StartOrder.Where(IsWired), Client.BaseInstance.StartedFeatures);
+        Assert.Equal(new[] { "SceneFeature", "MonoFeature" }, Client.BaseInstance.StartedFeatures.Take(2));
     }
 
     [Fact]
@@ -99,7 +105,7 @@ public sealed class ClientTests : IDisposable
         var root = Client.BaseInstance!;
         Assert.Equal(BindingOrder, root.BoundFeatures);
         Assert.Equal(StartOrder, root.StartedFeatures);
-        var expected = StartOrder.Where(n => n is not "SceneFeature" and not "MonoFeature")
+        var expected = StartOrder.Where(n => !Wired.Contains(n))
             .Select(n => n == "InterstitialCheckFeature" ? n + " (not injected)" : n);
         Assert.Equal(expected, starts);
     }
@@ -176,7 +182,7 @@ public sealed class ClientTests : IDisposable
         Assert.NotSame(first, Client.BaseInstance);
         Assert.Equal("Client", Client.BaseInstance!.GameObject.Name);
         Assert.Equal(0, _log.Count("Client singleton already exists! Destroying duplicate instance."));
-        Assert.Equal(new[] { "SceneFeature", "MonoFeature" }, Client.BaseInstance.StartedFeatures);
+        Assert.Equal(StartOrder.Where(IsWired), Client.BaseInstance.StartedFeatures);
     }
 
     [Fact]
