@@ -89,7 +89,7 @@ public sealed class Routine
                 return !Safe(w.Condition);
             case WaitWhile w:
                 Kind = WaitKind.Condition;
-                Condition = () => !w.Condition();
+                Condition = Negate(w.Condition);
                 return !Safe(Condition);
             case WaitForFixedUpdate:
                 Kind = WaitKind.FixedStep;
@@ -111,6 +111,9 @@ public sealed class Routine
                 return true;
         }
     }
+
+    // Kept out of Schedule: a lambda there would make every call allocate its closure.
+    private static Func<bool> Negate(Func<bool> condition) => () => !condition();
 
     private bool Safe(Func<bool> condition)
     {
