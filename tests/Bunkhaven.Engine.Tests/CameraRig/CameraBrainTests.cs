@@ -193,4 +193,23 @@ public class CameraBrainTests
         Assert.True(CameraBlend.Evaluate(CameraBlendStyle.HardIn, 0.5f) < CameraBlend.Evaluate(CameraBlendStyle.Linear, 0.5f));
         Assert.True(CameraBlend.Evaluate(CameraBlendStyle.HardOut, 0.5f) > CameraBlend.Evaluate(CameraBlendStyle.Linear, 0.5f));
     }
+
+    [Fact]
+    public void BlendingAndFollowingAllocateNothingPerFrame()
+    {
+        using var rig = new Rig(new CameraBlend(CameraBlendStyle.EaseInOut, 10f));
+        rig.A.Follow = rig.B.Transform;
+        rig.A.FollowDamping = 0.3f;
+        rig.Test.Step(1, Frame);
+        rig.B.Priority = 20;
+        var system = rig.Test.Host.Services.Get<CameraRigSystem>();
+        system.Tick(Frame, Frame);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++) system.Tick(Frame, Frame);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(rig.Brain.IsBlending);
+    }
 }

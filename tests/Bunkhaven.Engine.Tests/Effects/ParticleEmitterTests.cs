@@ -119,4 +119,19 @@ public class ParticleEmitterTests
         foreach (var p in fx.Particles)
             Assert.True(Vector3.Dot(Vector3.UnitY, Vector3.Normalize(p.Velocity)) >= MathF.Cos(30f * MathUtil.Deg2Rad) - 1e-4f);
     }
+
+    [Fact]
+    public void SimulatingAFullEmitterAllocatesNothing()
+    {
+        var (test, fx) = Create(new ParticleEmitter { Rate = 500f, Lifetime = 0.5f, MaxParticles = 512, Gravity = new Vector3(0, -9.81f, 0) });
+        using var _ = test;
+        test.Step(4, Frame);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++) fx.Simulate(1f / 60f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.InRange(fx.ParticleCount, 200, 512);
+    }
 }
