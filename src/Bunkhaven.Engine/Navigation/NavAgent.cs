@@ -19,6 +19,7 @@ namespace Bunkhaven.Engine.Navigation;
 /// </summary>
 public sealed class NavAgent : Component
 {
+    /// <summary>Corners closer than this count as reached, and the last step goes this far past the stopping point so the agent is surely within it.</summary>
     private const float Arrived = 1e-4f;
     private const float Moved = 1e-3f;
 
@@ -236,7 +237,7 @@ public sealed class NavAgent : Component
     }
 
     /// <summary>Frame step 2: steer along the path and walk this frame's share of it.</summary>
-    internal void Simulate(NavigationWorld world, float dt)
+    internal void Simulate(NavigationWorld world, NavCrowd crowd, int index, float dt)
     {
         if (!OnMap || _isStopped || !HasPath)
         {
@@ -247,12 +248,14 @@ public sealed class NavAgent : Component
         }
         var last = _path.CornerCount - 1;
         while (_corner < last && FlatDistanceSquared(_position, _path[_corner]) <= Arrived * Arrived) _corner++;
-        var allowed = MathF.Max(0f, Remaining() - _stoppingDistance);
+        var remaining = Remaining();
+        var allowed = MathF.Max(0f, remaining - _stoppingDistance);
         var desiredSpeed = allowed <= 0f ? 0f : _acceleration > 0f ? MathF.Min(_maxSpeed, MathF.Sqrt(2f * _acceleration * allowed)) : _maxSpeed;
         _desired = FlatDirection(_position, _path[_corner]) * desiredSpeed;
         var speed = _acceleration > 0f ? MathUtil.MoveTowards(_speed, desiredSpeed, _acceleration * dt) : desiredSpeed;
         var start = _position;
-        var walked = Walk(world, MathF.Min(speed * dt, allowed));
+        var reach = allowed > 0f ? MathF.Min(allowed + Arrived, remaining) : 0f;
+        var walked = Walk(world, crowd, index, MathF.Min(speed * dt, reach));
         _speed = walked / dt;
         if (walked > 0f) _moved = true;
         _velocity = walked > 0f ? FlatDirection(start, _position) * _speed : Vector3.Zero;
@@ -316,9 +319,18 @@ public sealed class NavAgent : Component
         if (_path.CornerCount > 1) _corner = 1;
     }
 
-    /// <summary>Walks up to <paramref name="distance"/> along the path, corner after corner; returns the distance covered.</summary>
-    private float Walk(NavigationWorld world, float distance)
+    /// <summary>
+    /// Walks up to <paramref name="distance"/> along the path, corner after corner; when the first leg presses too far
+    /// into another agent, it walks the crowd-trimmed step instead and leaves the path to the next frame. Returns the
+    /// distance covered.
+    /// </summary>
+    private float Walk(NavigationWorld world, NavCrowd crowd, int index, float distance)
     {
+        if (distance <= 1e-6f) return 0f;
+        var step = FlatDirection(_position, _path[_corner]) * MathF.Min(distance, MathF.Sqrt(FlatDistanceSquared(_position, _path[_corner])));
+        var trimmed = crowd.Constrain(index, step);
+        if (FlatDistanceSquared(trimmed, step) > 1e-12f) return Slide(world, trimmed);
+
         var last = _path.CornerCount - 1;
         var left = distance;
         var walked = 0f;
@@ -330,9 +342,9 @@ public sealed class NavAgent : Component
             var target = reaches ? new Vector3(corner.X, _position.Y, corner.Z) : _position + FlatDirection(_position, corner) * left;
             var before = _position;
             _position = world.MoveOnMap(_position, target, out var blocked);
-            var step = MathF.Sqrt(FlatDistanceSquared(before, _position));
-            walked += step;
-            left -= step;
+            var moved = MathF.Sqrt(FlatDistanceSquared(before, _position));
+            walked += moved;
+            left -= moved;
             if (blocked)
             {
                 _replan = true;
@@ -342,6 +354,15 @@ public sealed class NavAgent : Component
             _corner++;
         }
         return walked;
+    }
+
+    private float Slide(NavigationWorld world, Vector3 step)
+    {
+        if (step.LengthSquared() <= 1e-12f) return 0f;
+        var before = _position;
+        _position = world.MoveOnMap(_position, _position + step, out var blocked);
+        if (blocked) _replan = true;
+        return MathF.Sqrt(FlatDistanceSquared(before, _position));
     }
 
     private float Remaining()

@@ -161,7 +161,8 @@ public sealed class NavigationWorld : IHostService, ILoopSystem
         for (var i = 0; i < _agents.Count; i++) _agents[i].Prepare(this);
         if (dt > 0f)
         {
-            for (var i = 0; i < _agents.Count; i++) _agents[i].Simulate(this, dt);
+            _crowd.Index(_agents, _grid);
+            for (var i = 0; i < _agents.Count; i++) _agents[i].Simulate(this, _crowd, i, dt);
             _crowd.Separate(_agents, this, dt);
         }
         for (var i = 0; i < _agents.Count; i++) _agents[i].Apply(dt);
