@@ -119,9 +119,6 @@ public sealed class NavAgent : Component
     /// <summary>The velocity it walked with last frame (pushes by other agents not included); exactly zero at rest.</summary>
     public Vector3 Velocity => _velocity;
 
-    /// <summary>The corner the agent is walking to.</summary>
-    public Vector3 SteeringTarget => HasPath ? _path[_corner] : NextPosition;
-
     /// <summary>The agent's simulated position on the map (its object's position until it has been placed).</summary>
     public Vector3 NextPosition => _placed && _onMap ? _position : GameObject != null ? Transform.Position : Vector3.Zero;
 

@@ -24,8 +24,6 @@ internal sealed class NavFootprint
     /// <summary>True when the outline encloses an area (a degenerate box of zero width carves nothing).</summary>
     public bool HasArea => Count >= 3;
 
-    public Vector2 this[int index] => _hull[index];
-
     /// <summary>The outline of a local box (centre and full size) placed by <paramref name="localToWorld"/>.</summary>
     public void SetBox(Matrix4x4 localToWorld, Vector3 center, Vector3 size)
     {

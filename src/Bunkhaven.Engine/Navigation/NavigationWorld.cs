@@ -41,8 +41,6 @@ public sealed class NavigationWorld : IHostService, ILoopSystem
     /// <summary>Bumped whenever the map changes (a build, or a carving obstacle redrawn).</summary>
     public int Version { get; private set; }
 
-    public int WalkableCellCount => _grid.WalkableCount;
-
     /// <summary>The cell size of the current map (it may exceed the setting for a very large floor).</summary>
     public float CellSize => _grid.CellSize;
 

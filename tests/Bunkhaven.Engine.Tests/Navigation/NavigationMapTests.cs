@@ -192,6 +192,19 @@ public class NavigationMapTests
     }
 
     [Fact]
+    public void ATurnedFloorIsWalkableOnlyWithinItsOwnOutline()
+    {
+        using var n = new NavSceneBuilder();
+        var floor = n.Floor(new Vector3(0f, 1.5f, 0f), 10f, 10f);
+        floor.Transform.Rotation = Bunkhaven.Engine.Mathematics.MathUtil.Euler(0f, 45f, 0f);
+
+        Assert.True(n.World.IsWalkable(new Vector3(6f, 1.5f, 0f)), "along the turned diagonal");
+        Assert.False(n.World.IsWalkable(new Vector3(4.5f, 1.5f, 4.5f)), "a corner of the unturned square");
+        Assert.True(n.World.SamplePosition(new Vector3(0f, 1.5f, 0f), 0.1f, out var hit));
+        Assert.Equal(1.5f, hit.Position.Y);
+    }
+
+    [Fact]
     public void ChangingTheSurfacesRebuildsTheMapBeforeTheNextQuery()
     {
         using var n = new NavSceneBuilder();
