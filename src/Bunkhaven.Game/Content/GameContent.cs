@@ -1,4 +1,6 @@
 using Bunkhaven.Engine.Loop;
+using Bunkhaven.Game.Content.Sandbox;
+using Bunkhaven.Game.Content.Shelters;
 
 namespace Bunkhaven.Game.Content;
 
@@ -7,5 +9,7 @@ public static class GameContent
 {
     public static void Register(Host host)
     {
+        host.Scenes.Register(new Bunkhaven1());
+        host.Scenes.Register(new SandboxScene());
     }
 }

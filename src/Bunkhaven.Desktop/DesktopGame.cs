@@ -1,0 +1,197 @@
+using System.Diagnostics;
+using Bunkhaven.Desktop.Diagnostics;
+using Bunkhaven.Desktop.Input;
+using Bunkhaven.Desktop.Rendering;
+using Bunkhaven.Desktop.UI;
+using Bunkhaven.Engine.Application;
+using Bunkhaven.Engine.Logging;
+using Bunkhaven.Engine.Loop;
+using Bunkhaven.Engine.UI;
+using Bunkhaven.Game.Content;
+using Raylib_cs;
+
+namespace Bunkhaven.Desktop;
+
+/// <summary>
+/// Runs the game in a window: creates the host and the game's content, checks the scene and the display, opens the
+/// window, then steps the host once per drawn frame until the window closes, the game quits or the asked number of
+/// frames ran. Minimising pauses the game, focus changes reach it, and closing raises quit once.
+/// </summary>
+public sealed class DesktopGame
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+
+    private const float FixedFrame = 1f / 60f;
+    private const float MaxFrameTime = 0.1f;
+
+    private readonly DesktopOptions _options;
+    private bool _minimised;
+    private bool _focused = true;
+    private int _appliedFps = -1;
+
+    public DesktopGame(DesktopOptions options) => _options = options;
+
+    public int Run()
+    {
+        using var host = new Host(new HostOptions
+        {
+            DataPath = DataFolder.Resolve(_options.DataDir),
+            Seed = _options.Seed ?? Environment.TickCount,
+            ScreenWidth = _options.Width,
+            ScreenHeight = _options.Height,
+            LogToFile = true,
+        });
+        try
+        {
+            GameContent.Register(host);
+            host.Scenes.Register(new RenderCheckScene());
+            if (host.Scenes.IndexOf(_options.Scene) < 0)
+            {
+                Console.Error.WriteLine("error: unknown scene '" + _options.Scene + "'; scenes: " + SceneNames(host));
+                return ExitUsage;
+            }
+            if (!HasDisplay())
+            {
+                Console.Error.WriteLine("error: no display to open a window on (DISPLAY is not set); run inside a desktop session or under xvfb-run");
+                return ExitFailure;
+            }
+            return RunWindow(host);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            Console.Error.WriteLine("error: the game stopped on an unexpected " + e.GetType().Name + "; see " + Path.Combine(host.App.DataPath, "Bunkhaven.log"));
+            return ExitFailure;
+        }
+        finally
+        {
+            host.Quit();
+            Log.SetFile(null);
+        }
+    }
+
+    public static bool HasDisplay() => !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    private int RunWindow(Host host)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(_options.Width, _options.Height, "Bunkhaven");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("error: the window could not be opened on display " + Environment.GetEnvironmentVariable("DISPLAY"));
+            return ExitFailure;
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(320, 240);
+            using var font = new UiFont();
+            using var renderer = new RaylibRenderer(new UiRenderer(font));
+            host.Services.Set<ITextMeasurer>(new RaylibTextMeasurer(font));
+            host.InputBackend = new RaylibInput();
+            host.Renderer = renderer;
+            host.App.UrlOpener = OpenInBrowser;
+            host.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (_options.Fps != null) host.Clock.TargetFrameRate = _options.Fps.Value;
+            host.Scenes.LoadScene(_options.Scene);
+
+            RunFrames(host, renderer);
+            if (_options.ScreenshotPath != null && renderer.LastCaptureWritten == null)
+            {
+                renderer.CaptureNextFrame(_options.ScreenshotPath);
+                renderer.Render(host);
+            }
+            host.Quit();
+            host.Renderer = null;
+            host.InputBackend = null;
+            return renderer.LastCaptureWritten == false ? ExitFailure : ExitOk;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>The frame loop: real frame time (at most <see cref="MaxFrameTime"/>) when playing, a fixed step with --frames.</summary>
+    private void RunFrames(Host host, RaylibRenderer renderer)
+    {
+        var fixedStep = _options.Frames != null;
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        var lastFrame = fixedStep ? _options.Frames!.Value - 1 : -1;
+        var measureFrom = fixedStep ? lastFrame / 2 : -1;
+        long allocatedBefore = 0;
+        for (var frame = 0; ; frame++)
+        {
+            if (Raylib.WindowShouldClose() || host.App.QuitRequested || host.HasQuit) return;
+            if (fixedStep && frame > lastFrame) return;
+            if (frame == measureFrom) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            if (frame == lastFrame && lastFrame > measureFrom) ReportAllocations(lastFrame - measureFrom, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+            ApplyFrameRate(host, fixedStep);
+            TrackWindowState(host);
+            var now = clock.Elapsed.TotalSeconds;
+            var dt = fixedStep ? FixedFrame : (float)Math.Clamp(now - last, 0.0, MaxFrameTime);
+            last = now;
+            if (frame == lastFrame && _options.ScreenshotPath != null) renderer.CaptureNextFrame(_options.ScreenshotPath);
+            host.Step(dt);
+        }
+    }
+
+    /// <summary>
+    /// Tells how much the frames of the second half of a --frames run allocated, before the last one (which may write a
+    /// screenshot); a steady frame loop allocates nothing.
+    /// </summary>
+    private static void ReportAllocations(int frames, long bytes)
+        => Log.Info("[Desktop] " + frames + " steady frames allocated " + bytes + " bytes");
+
+    /// <summary>Caps the frame rate at the game's target (none with --frames unless --fps was given).</summary>
+    private void ApplyFrameRate(Host host, bool fixedStep)
+    {
+        var fps = fixedStep ? _options.Fps ?? 0 : Math.Max(0, host.Clock.TargetFrameRate);
+        if (fps == _appliedFps) return;
+        _appliedFps = fps;
+        Raylib.SetTargetFPS(fps);
+    }
+
+    private void TrackWindowState(Host host)
+    {
+        var minimised = Raylib.IsWindowMinimized();
+        if (minimised != _minimised)
+        {
+            _minimised = minimised;
+            host.SetPaused(minimised);
+        }
+        var focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            if (!focused) host.Input.ReleaseAll();
+            host.SetFocus(focused);
+        }
+    }
+
+    /// <summary>Hands an address to the desktop's opener as a single argument, never through a shell.</summary>
+    private static void OpenInBrowser(Uri uri)
+    {
+        try
+        {
+            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            start.ArgumentList.Add(uri.AbsoluteUri);
+            Process.Start(start)?.Dispose();
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning("[Application] Cannot open " + uri.AbsoluteUri + ": " + e.Message);
+        }
+    }
+
+    private static string SceneNames(Host host)
+    {
+        var names = new List<string>();
+        for (var i = 0; i < host.Scenes.SceneCountInBuildSettings; i++) names.Add(host.Scenes.NameAt(i)!);
+        return string.Join(", ", names);
+    }
+}

@@ -1,0 +1,34 @@
+using Bunkhaven.Engine.Scenes;
+
+namespace Bunkhaven.Engine.Physics;
+
+/// <summary>Which pairs of layers interact (contacts, trigger overlaps, blocking); every pair does until told otherwise.</summary>
+public sealed class LayerCollisionMatrix
+{
+    private readonly int[] _masks = new int[32];
+
+    public LayerCollisionMatrix() => Array.Fill(_masks, Layers.AllMask);
+
+    public void Ignore(int layerA, int layerB, bool ignore = true)
+    {
+        Check(layerA);
+        Check(layerB);
+        if (ignore)
+        {
+            _masks[layerA] &= ~(1 << layerB);
+            _masks[layerB] &= ~(1 << layerA);
+        }
+        else
+        {
+            _masks[layerA] |= 1 << layerB;
+            _masks[layerB] |= 1 << layerA;
+        }
+    }
+
+    public bool Collides(int layerA, int layerB) => (_masks[layerA & 31] & (1 << (layerB & 31))) != 0;
+
+    private static void Check(int layer)
+    {
+        if (layer < 0 || layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are 0..31");
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Bunkhaven.Engine.Mathematics;
+using Bunkhaven.Engine.Resources;
+
+namespace Bunkhaven.Game.Content.Sandbox;
+
+/// <summary>The sandbox's tunable numbers ("Configs/Sandbox"); fields missing from the file keep these defaults.</summary>
+public sealed class SandboxConfig : DataAsset
+{
+    public const string AssetPath = "Configs/Sandbox";
+
+    public float FloorSize = 30f;
+    public float FloorThickness = 0.2f;
+    public Color FloorColor = Color.FromBytes(0xE6, 0xDF, 0xCF);
+
+    public Color WallColor = Color.FromBytes(0xB4, 0xC3, 0xD6);
+
+    public SandboxWall[] Walls =
+    {
+        new(new Vector3(0f, 0f, 15f), new Vector3(30f, 1.4f, 0.4f)),
+        new(new Vector3(0f, 0f, -15f), new Vector3(30f, 1.4f, 0.4f)),
+        new(new Vector3(15f, 0f, 0f), new Vector3(0.4f, 1.4f, 30f)),
+        new(new Vector3(-15f, 0f, 0f), new Vector3(0.4f, 1.4f, 30f)),
+        new(new Vector3(-3f, 0f, 5f), new Vector3(6f, 1.4f, 0.3f)),
+        new(new Vector3(-6f, 0f, 1.5f), new Vector3(0.3f, 1.4f, 7f)),
+        new(new Vector3(5f, 0f, -2f), new Vector3(0.3f, 1.4f, 5f)),
+    };
+
+    public Vector3 PlayerStart = Vector3.Zero;
+    public float PlayerHeight = 1.7f;
+    public float PlayerWidth = 0.8f;
+    public Color PlayerColor = Color.FromBytes(0xF5, 0x8A, 0x2B);
+    public Vector3 BackpackSize = new(0.55f, 0.65f, 0.3f);
+    public Vector3 BackpackOffset = new(0f, 1.0f, -0.45f);
+    public Color BackpackColor = Color.FromBytes(0x8A, 0x55, 0x2E);
+
+    /// <summary>Walking speed in metres per second, the same in every direction.</summary>
+    public float PlayerSpeed = 6f;
+
+    /// <summary>How fast the player turns to face where it walks, in degrees per second.</summary>
+    public float PlayerTurnSpeed = 720f;
+
+    /// <summary>Degrees the camera looks down.</summary>
+    public float CameraPitch = 55f;
+
+    public float CameraYaw;
+    public float CameraDistance = 14f;
+
+    /// <summary>Height above the player's feet that the camera centres on.</summary>
+    public float CameraTargetHeight = 0.9f;
+
+    public float CameraFieldOfView = 45f;
+
+    /// <summary>How quickly the camera catches up with the player (per second); 0 follows rigidly.</summary>
+    public float CameraFollowSharpness = 10f;
+
+    public Color SkyColor = Color.FromBytes(0xB2, 0xD6, 0xEC);
+}

@@ -1,0 +1,60 @@
+using System.Globalization;
+
+namespace Bunkhaven.Game.Player.Money;
+
+/// <summary>
+/// Shortens amounts to a few digits and a magnitude letter (K, M, B, T, q, Q, s). <see cref="MoneyFormat"/> keeps a
+/// fixed number of decimals (prices, rewards); <see cref="MoneyRoundedFormat"/> shows up to two decimals without
+/// trailing zeros (wallet balances). All arithmetic is single precision and every text is written in the invariant
+/// culture, so regional settings never change what the HUD shows.
+/// </summary>
+public static class MoneyFormatScript
+{
+    private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+
+    /// <summary>The letter of each band, by index: 1 is thousands (K) ... 7 is sextillions (s).</summary>
+    private static readonly string[] Letters = { "", "K", "M", "B", "T", "q", "Q", "s" };
+
+    private const int LastBand = 7;
+
+    public static string MoneyFormat(float value, int decimalPlaces)
+    {
+        var band = BandOf(value);
+        if (band == 0) return value.ToString(Invariant);
+        var quotient = value / PowerOfThousand(band);
+        return quotient.ToString(NumberFormat(decimalPlaces), Invariant) + Letters[band];
+    }
+
+    public static string MoneyFormat(int value, int decimalPlaces) => MoneyFormat((float)value, decimalPlaces);
+    public static string MoneyFormat(uint value, int decimalPlaces) => MoneyFormat((float)value, decimalPlaces);
+    public static string MoneyFormat(long value, int decimalPlaces) => MoneyFormat((float)value, decimalPlaces);
+    public static string MoneyFormat(ulong value, int decimalPlaces) => MoneyFormat((float)(double)value, decimalPlaces);
+    public static string MoneyFormat(double value, int decimalPlaces) => MoneyFormat((float)value, decimalPlaces);
+
+    public static string MoneyRoundedFormat(float value)
+    {
+        if (!float.IsFinite(value)) return value.ToString(Invariant);
+        if (value < 1000f) return value.ToString("0", Invariant);
+        var band = (int)((float)Math.Log10(value) / 3f);
+        if (band > LastBand) band = LastBand;
+        var quotient = value / PowerOfThousand(band);
+        if (quotient == MathF.Floor(quotient)) return ((double)quotient).ToString("0", Invariant) + Letters[band];
+        return quotient.ToString("0.##", Invariant) + Letters[band];
+    }
+
+    public static string MoneyRoundedFormat(int value) => MoneyRoundedFormat((float)value);
+    public static string MoneyRoundedFormat(uint value) => MoneyRoundedFormat((float)value);
+    public static string MoneyRoundedFormat(ulong value) => MoneyRoundedFormat((float)(double)value);
+
+    /// <summary>The band of a value: the first power 10^(3k), k = 1..6, with 10^(3k) &lt;= v &lt; 10^(3k+3); 7 from 10^21 up; 0 below 1000, negative or not a number.</summary>
+    private static int BandOf(float value)
+    {
+        for (var band = 1; band < LastBand; band++)
+            if (PowerOfThousand(band) <= value && value < PowerOfThousand(band + 1)) return band;
+        return value >= PowerOfThousand(LastBand) ? LastBand : 0;
+    }
+
+    private static float PowerOfThousand(int band) => (float)Math.Pow(10, 3 * band);
+
+    private static string NumberFormat(int decimalPlaces) => decimalPlaces <= 0 ? "0" : "0." + new string('0', decimalPlaces);
+}

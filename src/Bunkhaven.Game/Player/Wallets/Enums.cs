@@ -1,0 +1,17 @@
+namespace Bunkhaven.Game.Player.Wallets;
+
+/// <summary>The currency kinds and their mapping to reward-icon kinds.</summary>
+public static class Enums
+{
+    /// <summary>The three currencies: soft money, gems (hard) and tokens.</summary>
+    public enum CurrencyType
+    {
+        soft = 0,
+        hard = 1,
+        token = 2,
+    }
+
+    /// <summary>The flying-icon kind of a currency: the same number for the three currencies, <see cref="CollectiblesType.Nan"/> otherwise.</summary>
+    public static CollectiblesType GetCollectiblesType(CurrencyType type)
+        => (uint)type <= (uint)CurrencyType.token ? (CollectiblesType)(int)type : CollectiblesType.Nan;
+}

@@ -1,0 +1,32 @@
+namespace Bunkhaven.Game.Scripting.Events;
+
+/// <summary>
+/// An ordered reaction list without argument. Reactions bound by the scene builder (<see cref="Bind"/>) are part of
+/// the scene and stay; listeners added by code at run time (<see cref="AddListener"/>) can be removed, and
+/// <see cref="RemoveAllListeners"/> drops only those. <see cref="Invoke"/> calls the bound reactions first, then the
+/// run-time listeners in the order they were added; a throwing reaction is logged and the rest still run.
+/// </summary>
+public sealed class EventList
+{
+    private Action? _bound;
+    private Action? _runtime;
+
+    /// <summary>Whether any reaction, bound or run-time, is present.</summary>
+    public bool HasListeners => _bound != null || _runtime != null;
+
+    /// <summary>Binds a scene reaction; the scene builder calls this, and such reactions are never cleared.</summary>
+    public void Bind(Action reaction) => _bound += reaction;
+
+    public void AddListener(Action listener) => _runtime += listener;
+
+    public void RemoveListener(Action listener) => _runtime -= listener;
+
+    /// <summary>Drops every run-time listener; bound reactions stay.</summary>
+    public void RemoveAllListeners() => _runtime = null;
+
+    public void Invoke()
+    {
+        Listeners.Invoke(_bound);
+        Listeners.Invoke(_runtime);
+    }
+}

@@ -1,0 +1,225 @@
+using System.Numerics;
+using Bunkhaven.Engine.Input;
+using Bunkhaven.Engine.Logging;
+using Bunkhaven.Engine.Rendering;
+using Bunkhaven.Engine.Resources;
+using Bunkhaven.Game.Content.Sandbox;
+using Bunkhaven.Game.Tests.Support;
+
+namespace Bunkhaven.Game.Tests.Content.Sandbox;
+
+public class SandboxSceneTests
+{
+    [Fact]
+    public void BuildsFloorWallsPlayerAndMainCamera()
+    {
+        using var t = new GameTestHost();
+        var scene = t.LoadScene(SandboxScene.SceneName);
+
+        var floor = scene.Find("Floor")!.GetComponent<MeshRenderer>()!;
+        Assert.Equal(PrimitiveShape.Box, floor.Shape);
+        Assert.Equal(30f, floor.Size.X);
+        Assert.Equal(30f, floor.Size.Z);
+        Assert.Equal(0f, floor.Transform.Position.Y + floor.Size.Y * 0.5f, 4);
+
+        Assert.True(scene.Find("Walls")!.Transform.ChildCount >= 4);
+
+        var player = scene.Find("Player")!;
+        Assert.NotNull(player.GetComponent<SandboxWalker>());
+        Assert.Equal(PrimitiveShape.Capsule, player.Transform.Find("Body")!.GameObject.GetComponent<MeshRenderer>()!.Shape);
+        Assert.Equal(PrimitiveShape.Box, player.Transform.Find("Backpack")!.GameObject.GetComponent<MeshRenderer>()!.Shape);
+
+        var camera = Camera.FindMain(t.Host.Scenes)!;
+        Assert.NotNull(camera.GetComponent<SandboxFollowCamera>());
+    }
+
+    [Fact]
+    public void ShippedConfigLoadsWithoutErrors()
+    {
+        using var t = new GameTestHost();
+        var errors = new List<string>();
+        void OnLog(LogMessage m)
+        {
+            if (m.Kind != LogKind.Info) errors.Add(m.Text);
+        }
+        Log.MessageLogged += OnLog;
+        try
+        {
+            var config = t.Host.Resources.Load<SandboxConfig>(SandboxConfig.AssetPath);
+            Assert.NotNull(config);
+            Assert.Equal(6f, config.PlayerSpeed);
+            Assert.Equal(55f, config.CameraPitch);
+            Assert.Equal(14f, config.CameraDistance);
+            Assert.True(config.Walls.Length >= 4);
+            t.LoadScene(SandboxScene.SceneName);
+        }
+        finally
+        {
+            Log.MessageLogged -= OnLog;
+        }
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void MissingConfigIsLoggedAndTheDefaultsAreUsed()
+    {
+        var emptyContent = Path.Combine(Path.GetTempPath(), "bunkhaven-empty-content-" + Guid.NewGuid().ToString("N"));
+        using var t = new GameTestHost(emptyContent);
+        var warnings = new List<string>();
+        void OnLog(LogMessage m)
+        {
+            if (m.Kind != LogKind.Info) warnings.Add(m.Text);
+        }
+        Log.MessageLogged += OnLog;
+        try
+        {
+            var scene = t.LoadScene(SandboxScene.SceneName);
+            Assert.Equal(new SandboxConfig().PlayerSpeed, scene.Find("Player")!.GetComponent<SandboxWalker>()!.Speed);
+        }
+        finally
+        {
+            Log.MessageLogged -= OnLog;
+        }
+        Assert.Contains(warnings, w => w.Contains("Configs/Sandbox", StringComparison.Ordinal) && w.StartsWith("[Sandbox]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void MalformedConfigFallsBackToTheDefaults()
+    {
+        var content = Path.Combine(Path.GetTempPath(), "bunkhaven-bad-content-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(content, "Configs"));
+        File.WriteAllText(Path.Combine(content, "Configs", "Sandbox.json"), "{ \"PlayerSpeed\": \"fast\" ");
+        try
+        {
+            using var t = new GameTestHost(content);
+            var scene = t.LoadScene(SandboxScene.SceneName);
+            Assert.Equal(new SandboxConfig().PlayerSpeed, scene.Find("Player")!.GetComponent<SandboxWalker>()!.Speed);
+            Assert.NotNull(scene.Find("Floor"));
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(Key.W, 0f, 1f)]
+    [InlineData(Key.Up, 0f, 1f)]
+    [InlineData(Key.S, 0f, -1f)]
+    [InlineData(Key.D, 1f, 0f)]
+    [InlineData(Key.Right, 1f, 0f)]
+    [InlineData(Key.A, -1f, 0f)]
+    [InlineData(Key.Left, -1f, 0f)]
+    public void HeldKeyWalksTheViewDirectionAtConstantSpeed(Key key, float x, float z)
+    {
+        using var t = new GameTestHost();
+        var scene = t.LoadScene(SandboxScene.SceneName);
+        var player = scene.Find("Player")!.Transform;
+        t.Step(5);
+        var start = player.Position;
+
+        t.Host.Input.SetKey(key, true);
+        t.StepSeconds(1f);
+
+        var moved = player.Position - start;
+        Assert.Equal(6f * x, moved.X, 2);
+        Assert.Equal(0f, moved.Y, 4);
+        Assert.Equal(6f * z, moved.Z, 2);
+    }
+
+    [Fact]
+    public void DiagonalWalkIsNoFasterAndThePlayerTurnsToFaceIt()
+    {
+        using var t = new GameTestHost();
+        var scene = t.LoadScene(SandboxScene.SceneName);
+        var player = scene.Find("Player")!.Transform;
+        t.Step(5);
+        var start = player.Position;
+
+        t.Host.Input.SetKey(Key.W, true);
+        t.Host.Input.SetKey(Key.D, true);
+        t.StepSeconds(1f);
+
+        var moved = player.Position - start;
+        Assert.Equal(6f, moved.Length(), 2);
+        Assert.Equal(moved.X, moved.Z, 3);
+        var facing = Vector3.Dot(player.Forward, Vector3.Normalize(moved));
+        Assert.True(facing > 0.999f, "player faces its walk, dot " + facing);
+    }
+
+    [Fact]
+    public void ReleasedKeysStopThePlayer()
+    {
+        using var t = new GameTestHost();
+        var scene = t.LoadScene(SandboxScene.SceneName);
+        var player = scene.Find("Player")!.Transform;
+        t.Host.Input.SetKey(Key.W, true);
+        t.Step(30);
+        t.Host.Input.SetKey(Key.W, false);
+        t.Step(1);
+        var stopped = player.Position;
+
+        t.Step(30);
+
+        Assert.Equal(stopped, player.Position);
+    }
+
+    [Fact]
+    public void WalkFollowsTheCameraYaw()
+    {
+        using var t = new GameTestHost();
+        var scene = t.LoadScene(SandboxScene.SceneName);
+        var follow = Camera.FindMain(t.Host.Scenes)!.GetComponent<SandboxFollowCamera>()!;
+        follow.Yaw = 90f;
+        follow.Snap();
+        var player = scene.Find("Player")!.Transform;
+        t.Step(5);
+        var start = player.Position;
+
+        t.Host.Input.SetKey(Key.W, true);
+        t.StepSeconds(1f);
+
+        var moved = player.Position - start;
+        Assert.Equal(6f, moved.X, 2);
+        Assert.Equal(0f, moved.Z, 2);
+    }
+
+    [Fact]
+    public void CameraLooksDownAtThePlayerFromAboveAndCatchesUp()
+    {
+        using var t = new GameTestHost();
+        var scene = t.LoadScene(SandboxScene.SceneName);
+        var camera = Camera.FindMain(t.Host.Scenes)!;
+        var player = scene.Find("Player")!.Transform;
+        var config = SandboxScene.LoadConfig(t.Host);
+
+        t.Host.Input.SetKey(Key.D, true);
+        t.StepSeconds(1f);
+        t.Host.Input.SetKey(Key.D, false);
+        t.StepSeconds(2f);
+
+        var focus = player.Position + new Vector3(0f, config.CameraTargetHeight, 0f);
+        var onScreen = camera.WorldToViewportPoint(focus, 16f / 9f);
+        Assert.Equal(0.5f, onScreen.X, 2);
+        Assert.Equal(0.5f, onScreen.Y, 2);
+        Assert.Equal(config.CameraDistance, Vector3.Distance(camera.Transform.Position, focus), 1);
+        var down = MathF.Asin(-camera.Transform.Forward.Y) * 180f / MathF.PI;
+        Assert.Equal(config.CameraPitch, down, 1);
+    }
+
+    [Fact]
+    public void FrameLoopAllocatesNothingInSteadyState()
+    {
+        using var t = new GameTestHost();
+        t.LoadScene(SandboxScene.SceneName);
+        t.Host.Input.SetKey(Key.W, true);
+        t.Host.Input.SetKey(Key.D, true);
+        t.StepSeconds(2f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        t.Step(100);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+}

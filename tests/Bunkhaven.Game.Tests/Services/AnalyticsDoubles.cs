@@ -1,0 +1,45 @@
+using Bunkhaven.Game.Scripting.Tagging;
+using Bunkhaven.Game.Services.Analytics;
+
+namespace Bunkhaven.Game.Tests.Services;
+
+/// <summary>Records every event the feature sends.</summary>
+public sealed class RecordingSink : IAnalyticsSink
+{
+    public List<(string Name, List<KeyValuePair<string, object?>> Parameters)> Events { get; } = new();
+
+    public void CustomEvent(string name, IReadOnlyList<KeyValuePair<string, object?>> parameters)
+        => Events.Add((name, new List<KeyValuePair<string, object?>>(parameters)));
+}
+
+public sealed class TestWallets : IAnalyticsWallets
+{
+    public ulong? SoftBalance { get; set; }
+    public ulong? HardBalance { get; set; }
+    public ulong? TokenBalance { get; set; }
+    public ulong HardLastExpense { get; set; }
+    public ulong TokenLastExpense { get; set; }
+    public ulong? HeldSoftBalance { get; set; }
+    public ulong? HeldHardBalance { get; set; }
+}
+
+public sealed class TestRvState : IRvStateSource
+{
+    public bool IsRvInCooldown { get; set; }
+    public bool IsRvAvailable { get; set; }
+}
+
+public sealed class TestCarry : IAnalyticsCarry
+{
+    public int GlobalCount { get; set; }
+    public int GlobalMaxCapacity { get; set; }
+    public Tag? LastCarryingTag { get; set; }
+    public bool CanGive { get; set; }
+}
+
+/// <summary>A stand-in placement enumeration for the rewarded-video events.</summary>
+public enum TestPlacement
+{
+    DailyWheel = 0,
+    ShopGems = 7,
+}
