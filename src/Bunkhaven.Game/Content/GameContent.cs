@@ -1,4 +1,5 @@
 using Bunkhaven.Engine.Loop;
+using Bunkhaven.Game.Content.Economy;
 using Bunkhaven.Game.Content.Sandbox;
 
 namespace Bunkhaven.Game.Content;
@@ -9,5 +10,6 @@ public static class GameContent
     public static void Register(Host host)
     {
         host.Scenes.Register(new SandboxScene());
+        EconomyTemplates.Register(host);
     }
 }
