@@ -59,6 +59,12 @@ public sealed class DesktopGame
             }
             return RunWindow(host);
         }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            Console.Error.WriteLine("error: the game stopped on an unexpected " + e.GetType().Name + "; see " + Path.Combine(host.App.DataPath, "Bunkhaven.log"));
+            return ExitFailure;
+        }
         finally
         {
             host.Quit();
@@ -115,19 +121,31 @@ public sealed class DesktopGame
         var fixedStep = _options.Frames != null;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
+        var lastFrame = fixedStep ? _options.Frames!.Value - 1 : -1;
+        var measureFrom = fixedStep ? lastFrame / 2 : -1;
+        long allocatedBefore = 0;
         for (var frame = 0; ; frame++)
         {
             if (Raylib.WindowShouldClose() || host.App.QuitRequested || host.HasQuit) return;
-            if (fixedStep && frame >= _options.Frames) return;
+            if (fixedStep && frame > lastFrame) return;
+            if (frame == measureFrom) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            if (frame == lastFrame && lastFrame > measureFrom) ReportAllocations(lastFrame - measureFrom, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             ApplyFrameRate(host, fixedStep);
             TrackWindowState(host);
             var now = clock.Elapsed.TotalSeconds;
             var dt = fixedStep ? FixedFrame : (float)Math.Clamp(now - last, 0.0, MaxFrameTime);
             last = now;
-            if (fixedStep && frame == _options.Frames - 1 && _options.ScreenshotPath != null) renderer.CaptureNextFrame(_options.ScreenshotPath);
+            if (frame == lastFrame && _options.ScreenshotPath != null) renderer.CaptureNextFrame(_options.ScreenshotPath);
             host.Step(dt);
         }
     }
+
+    /// <summary>
+    /// Tells how much the frames of the second half of a --frames run allocated, before the last one (which may write a
+    /// screenshot); a steady frame loop allocates nothing.
+    /// </summary>
+    private static void ReportAllocations(int frames, long bytes)
+        => Log.Info("[Desktop] " + frames + " steady frames allocated " + bytes + " bytes");
 
     /// <summary>Caps the frame rate at the game's target (none with --frames unless --fps was given).</summary>
     private void ApplyFrameRate(Host host, bool fixedStep)

@@ -4,11 +4,15 @@ using Bunkhaven.Engine.UI;
 
 namespace Bunkhaven.Desktop.Diagnostics;
 
-/// <summary>Fills the UI draw list of the render check each frame: a panel with a title, a fill bar, a circle, an outline and every icon.</summary>
+/// <summary>Fills the UI draw list of the render check each frame: a panel with a title, a fill bar, a circle, an outline, a clipped bar and every icon.</summary>
 public sealed class RenderCheckUi : Component
 {
     public static readonly Rect Panel = new(20f, 20f, 420f, 150f);
     public static readonly Color PanelColor = Color.FromBytes(28, 32, 40, 235);
+
+    /// <summary>A magenta bar drawn twice as wide as this clip rectangle: only the clipped half may show.</summary>
+    public static readonly Rect ClippedBar = new(470f, 30f, 100f, 30f);
+    public static readonly Color ClippedBarColor = Color.FromBytes(255, 0, 255);
     private static readonly IconShape[] Icons = Enum.GetValues<IconShape>();
 
     protected override void LateUpdate()
@@ -23,6 +27,7 @@ public sealed class RenderCheckUi : Component
         list.Add(new UiDrawCommand(UiDrawKind.Circle, new Rect(310f, 76f, 56f, 56f), Color.FromBytes(250, 200, 70)));
         list.Add(new UiDrawCommand(UiDrawKind.Circle, new Rect(372f, 76f, 56f, 56f), Color.FromBytes(110, 170, 250), Fill: 0.7f, RadialFill: true));
         list.Add(new UiDrawCommand(UiDrawKind.Outline, new Rect(300f, 66f, 134f, 96f), Color.White, CornerRadius: 10f, Thickness: 2f));
+        list.Add(new UiDrawCommand(UiDrawKind.Rect, ClippedBar with { Width = ClippedBar.Width * 2f }, ClippedBarColor, Clip: ClippedBar));
         var size = 40f;
         var x = 20f;
         var y = Host.Screen.Height - size - 20f;

@@ -12,7 +12,7 @@ public sealed class CapsuleGeometry
     public const float Radius = 0.5f;
     public const float HalfCylinder = 0.5f;
 
-    public CapsuleGeometry(int slices = 14, int ringsPerCap = 4)
+    public CapsuleGeometry(int slices = 16, int ringsPerCap = 4)
     {
         if (slices < 3 || ringsPerCap < 1) throw new ArgumentOutOfRangeException(nameof(slices));
         var rings = 2 * (ringsPerCap + 1);

@@ -21,8 +21,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private const int CullFrontFaces = 0;
     private const int CullBackFaces = 1;
-    private static readonly Vector3 LightDirection = new(0.35f, -1f, 0.55f);
-    private const float Ambient = 0.5f;
+
+    /// <summary>The direction the one light travels in: from above, behind the default camera and a little to its left.</summary>
+    public static readonly Vector3 LightDirection = new(0.35f, -1f, 0.55f);
+
+    /// <summary>Share of a lit colour that shows on faces turned away from the light.</summary>
+    public const float Ambient = 0.5f;
+
     private static readonly EngineColor NoCameraColor = EngineColor.FromBytes(40, 44, 52);
 
     private readonly ShapeMeshes _meshes = new();

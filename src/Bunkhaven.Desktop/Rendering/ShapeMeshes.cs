@@ -18,8 +18,8 @@ public sealed class ShapeMeshes : IDisposable
     {
         Add(PrimitiveShape.Box, Raylib.GenMeshCube(1f, 1f, 1f));
         Add(PrimitiveShape.Sphere, Raylib.GenMeshSphere(0.5f, 8, 14));
-        Add(PrimitiveShape.Cylinder, Raylib.GenMeshCylinder(0.5f, 2f, 14));
-        Add(PrimitiveShape.Cone, Raylib.GenMeshCone(0.5f, 1f, 14));
+        Add(PrimitiveShape.Cylinder, Raylib.GenMeshCylinder(0.5f, 2f, 16));
+        Add(PrimitiveShape.Cone, Raylib.GenMeshCone(0.5f, 1f, 16));
         Add(PrimitiveShape.Plane, Raylib.GenMeshPlane(10f, 10f, 1, 1));
         Add(PrimitiveShape.Capsule, Upload(new CapsuleGeometry()));
     }

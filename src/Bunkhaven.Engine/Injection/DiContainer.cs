@@ -84,20 +84,23 @@ public sealed class DiContainer : IDisposable
         return Instance(binding, requester);
     }
 
-    /// <summary>Fills the [Inject] fields and properties of an object and calls its [Inject] methods.</summary>
-    public void Inject(object target)
+    /// <summary>
+    /// Fills the [Inject] fields and properties of an object and calls its [Inject] methods. Each dependency is taken
+    /// from <paramref name="extraArgs"/> when one of them fits its type, else from the bindings.
+    /// </summary>
+    public void Inject(object target, params object[] extraArgs)
     {
         var info = InjectionInfo.Of(target.GetType());
         if (info.IsEmpty) return;
         var requester = target.GetType().Name;
         foreach (var (field, optional) in info.Fields)
         {
-            var value = optional ? TryResolve(field.FieldType) : Resolve(field.FieldType, requester + "." + field.Name);
+            var value = Dependency(field.FieldType, optional, extraArgs, requester + "." + field.Name);
             if (value != null) field.SetValue(target, value);
         }
         foreach (var (prop, optional) in info.Properties)
         {
-            var value = optional ? TryResolve(prop.PropertyType) : Resolve(prop.PropertyType, requester + "." + prop.Name);
+            var value = Dependency(prop.PropertyType, optional, extraArgs, requester + "." + prop.Name);
             if (value != null) prop.SetValue(target, value);
         }
         foreach (var (method, optional) in info.Methods)
@@ -107,11 +110,27 @@ public sealed class DiContainer : IDisposable
             var complete = true;
             for (var i = 0; i < parameters.Length; i++)
             {
-                args[i] = optional ? TryResolve(parameters[i].ParameterType) : Resolve(parameters[i].ParameterType, requester + "." + method.Name);
+                args[i] = Dependency(parameters[i].ParameterType, optional, extraArgs, requester + "." + method.Name);
                 complete &= args[i] != null;
             }
             if (complete) method.Invoke(target, args);
         }
+    }
+
+    /// <summary>The types of the bindings in the order they were first made (the container and the host come first).</summary>
+    public IEnumerable<Type> BindingOrder
+    {
+        get
+        {
+            foreach (var binding in _order) yield return binding.Concrete;
+        }
+    }
+
+    private object? Dependency(Type type, bool optional, object[] extraArgs, string requester)
+    {
+        foreach (var extra in extraArgs)
+            if (type.IsInstanceOfType(extra)) return extra;
+        return optional ? TryResolve(type) : Resolve(type, requester);
     }
 
     /// <summary>Injects every queued object, then starts every bound <see cref="IInitializable"/> not started yet.</summary>
@@ -161,6 +180,10 @@ public sealed class DiContainer : IDisposable
     public GameObject InstantiatePrefab(Prefab prefab, Transform? parent = null)
         => _host.Scenes.ActiveScene.Instantiate(prefab, parent, InjectTree);
 
+    /// <summary>Instantiates a template, injecting every component (from <paramref name="extraArgs"/> first) before any awakes.</summary>
+    public GameObject InstantiatePrefab(Prefab prefab, Transform? parent, object[] extraArgs)
+        => _host.Scenes.ActiveScene.Instantiate(prefab, parent, go => InjectTree(go, extraArgs));
+
     /// <summary>Instantiates a registered template by resource path; null (with an error) when there is none.</summary>
     public GameObject? InstantiatePrefab(string resourcePath, Transform? parent = null)
     {
@@ -169,19 +192,22 @@ public sealed class DiContainer : IDisposable
     }
 
     /// <summary>Adds a new component to an object, injected before it awakes.</summary>
-    public T InstantiateComponent<T>(GameObject target) where T : Component, new()
+    public T InstantiateComponent<T>(GameObject target, params object[] extraArgs) where T : Component, new()
     {
         var component = new T();
-        Inject(component);
+        Inject(component, extraArgs);
         return target.AddComponent(component);
     }
 
     /// <summary>Injects every component of an object and its descendants.</summary>
-    public void InjectTree(GameObject root)
+    public void InjectTree(GameObject root) => InjectTree(root, []);
+
+    /// <summary>Injects every component of an object and its descendants, taking fitting dependencies from <paramref name="extraArgs"/> first.</summary>
+    public void InjectTree(GameObject root, object[] extraArgs)
     {
         var comps = root.Components;
-        for (var i = 0; i < comps.Count; i++) InjectLogged(comps[i]);
-        for (var i = 0; i < root.Transform.ChildCount; i++) InjectTree(root.Transform.GetChild(i).GameObject);
+        for (var i = 0; i < comps.Count; i++) InjectLogged(comps[i], extraArgs);
+        for (var i = 0; i < root.Transform.ChildCount; i++) InjectTree(root.Transform.GetChild(i).GameObject, extraArgs);
     }
 
     /// <summary>Shut-down: disposes bound disposables in reverse binding order, once.</summary>
@@ -205,11 +231,11 @@ public sealed class DiContainer : IDisposable
         }
     }
 
-    internal void InjectLogged(object target)
+    internal void InjectLogged(object target, params object[] extraArgs)
     {
         try
         {
-            Inject(target);
+            Inject(target, extraArgs);
         }
         catch (Exception e) when (e is InjectionException or TargetInvocationException)
         {

@@ -13,6 +13,8 @@ public sealed class InputState
     private readonly bool[] _previous = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _mouseHeld = new bool[3];
     private readonly bool[] _mousePrevious = new bool[3];
+    private readonly bool[] _heldAtFrameEnd = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _mouseHeldAtFrameEnd = new bool[3];
     private Vector2 _lastMouse;
     private bool _hadPointer;
 
@@ -23,11 +25,14 @@ public sealed class InputState
     /// <summary>Text typed this frame, for input fields.</summary>
     public string TypedText { get; private set; } = "";
 
-    /// <summary>Starts a frame: the raw states set so far become the previous frame's.</summary>
+    /// <summary>
+    /// Starts a frame: the states held at the end of the last frame become the previous ones, so a change made between
+    /// frames (by a test) or by the backend's poll reads as a press or release in this frame.
+    /// </summary>
     internal void BeginFrame()
     {
-        Array.Copy(_held, _previous, _held.Length);
-        Array.Copy(_mouseHeld, _mousePrevious, _mouseHeld.Length);
+        Array.Copy(_heldAtFrameEnd, _previous, _held.Length);
+        Array.Copy(_mouseHeldAtFrameEnd, _mousePrevious, _mouseHeld.Length);
         MouseDelta = _hadPointer ? MousePosition - _lastMouse : Vector2.Zero;
         _lastMouse = MousePosition;
         _hadPointer = true;
@@ -35,6 +40,13 @@ public sealed class InputState
         _pendingScroll = 0;
         TypedText = _pendingText;
         _pendingText = "";
+    }
+
+    /// <summary>Ends a frame: remembers what was held during it.</summary>
+    internal void EndFrame()
+    {
+        Array.Copy(_held, _heldAtFrameEnd, _held.Length);
+        Array.Copy(_mouseHeld, _mouseHeldAtFrameEnd, _mouseHeld.Length);
     }
 
     private float _pendingScroll;

@@ -120,6 +120,7 @@ public sealed class Host : IDisposable
         }
         finally
         {
+            Input.EndFrame();
             InFrame = false;
             SynchronizationContext.SetSynchronizationContext(previous);
         }

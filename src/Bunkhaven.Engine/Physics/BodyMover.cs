@@ -48,7 +48,7 @@ internal sealed class BodyMover
         {
             var c = colliders[i];
             if (c.IsTrigger) continue;
-            var b = c.WorldShape.Bounds;
+            var b = c.WorldBounds;
             var path = b.Encapsulate(new Bounds(b.Center + delta, b.Extents));
             swept = hasSolid ? swept.Encapsulate(path) : path;
             thickness = MathF.Min(thickness, c.WorldShape.Thickness);
@@ -59,7 +59,7 @@ internal sealed class BodyMover
         for (var i = _blockers.Count - 1; i >= 0; i--)
         {
             var c = _blockers[i];
-            if (c.IsTrigger || c.Body != null) _blockers.RemoveAt(i);
+            if (c.IsTrigger || c.Body != null || !ShapeMath.BoundsNear(swept, c.WorldBounds, Skin)) _blockers.RemoveAt(i);
         }
         return _blockers.Count > 0;
     }

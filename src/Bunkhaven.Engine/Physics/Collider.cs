@@ -53,6 +53,7 @@ public abstract class Collider : Component
 
     internal int Index;
     internal Shape WorldShape;
+    internal Bounds WorldBounds;
     internal int PoseVersion;
     internal bool ShapeDirty;
     internal int LastMovedStep = int.MinValue / 2;
@@ -64,7 +65,16 @@ public abstract class Collider : Component
 
     internal abstract Shape ComputeShape();
 
-    /// <summary>The largest absolute scale factor of the transform, for round shapes.</summary>
+    /// <summary>Takes the world shape from the transform and settings now.</summary>
+    internal void RefreshShape()
+    {
+        WorldShape = ComputeShape();
+        WorldBounds = WorldShape.Bounds;
+        PoseVersion = Transform.Version;
+        ShapeDirty = false;
+    }
+
+    /// <summary>The larger magnitude of two scale factors, for round shapes.</summary>
     private protected static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 
     protected sealed override void OnEnable() => Host.Services.Get<PhysicsWorld>().Register(this);

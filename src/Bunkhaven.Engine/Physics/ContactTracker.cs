@@ -38,7 +38,8 @@ internal sealed class ContactTracker
             for (var j = 0; j < _candidates.Count; j++)
             {
                 var b = _candidates[j];
-                if (b == a || _foundKeys.Contains(ContactPair.KeyOf(a.Id, b.Id))) continue;
+                // Two moving colliders meet in both their queries; the one with the lower id tests the pair.
+                if (b == a || (b.Id < a.Id && world.IsMoving(b)) || _foundKeys.Contains(ContactPair.KeyOf(a.Id, b.Id))) continue;
                 if (world.CanPair(a, b, requireMotion: true, out var trigger) && world.Touching(a, b, trigger)) Keep(new ContactPair(a, b, trigger));
             }
         }

@@ -169,9 +169,7 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
         c.Id = ++_nextId;
         c.Index = _colliders.Count;
         _colliders.Add(c);
-        c.WorldShape = c.ComputeShape();
-        c.PoseVersion = c.Transform.Version;
-        c.ShapeDirty = false;
+        c.RefreshShape();
         c.LastParent = c.Transform.Parent;
         c.LastMovedStep = int.MinValue / 2;
         SetBody(c, FindBody(c));
@@ -228,18 +226,21 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
     }
 
     internal bool Touching(Collider a, Collider b, bool trigger)
-        => trigger ? ShapeMath.Overlaps(a.WorldShape, b.WorldShape) : ShapeMath.Overlaps(a.WorldShape.Inflated(ContactOffset), b.WorldShape);
+    {
+        if (trigger) return ShapeMath.BoundsNear(a.WorldBounds, b.WorldBounds, 0f) && ShapeMath.Overlaps(a.WorldShape, b.WorldShape);
+        return ShapeMath.BoundsNear(a.WorldBounds, b.WorldBounds, ContactOffset) && ShapeMath.Overlaps(a.WorldShape.Inflated(ContactOffset), b.WorldShape);
+    }
 
     /// <summary>The colliders whose cells come within the contact offset of <paramref name="c"/>.</summary>
     internal void QueryNear(Collider c, List<Collider> results)
     {
-        var b = c.WorldShape.Bounds;
+        var b = c.WorldBounds;
         _hash.Query(new Bounds(b.Center, b.Extents + new Vector3(ContactOffset)), results);
     }
 
     internal void Query(Bounds bounds, List<Collider> results) => _hash.Query(bounds, results);
 
-    private bool IsMoving(Collider c) => c.Body != null || StepCount - c.LastMovedStep < MovingSteps;
+    internal bool IsMoving(Collider c) => c.Body != null || StepCount - c.LastMovedStep < MovingSteps;
 
     /// <summary>Brings the shape and cells of every collider whose transform or settings changed up to date.</summary>
     private void SyncTransforms()
@@ -249,9 +250,7 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
             var c = _colliders[i];
             var transform = c.Transform;
             if (transform.Version == c.PoseVersion && !c.ShapeDirty) continue;
-            c.WorldShape = c.ComputeShape();
-            c.PoseVersion = transform.Version;
-            c.ShapeDirty = false;
+            c.RefreshShape();
             c.LastMovedStep = StepCount;
             if (transform.Parent != c.LastParent)
             {
@@ -266,13 +265,14 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
     {
         if (results.Length == 0) return 0;
         SyncTransforms();
-        _hash.Query(shape.Bounds, _scratch);
+        var bounds = shape.Bounds;
+        _hash.Query(bounds, _scratch);
         var count = 0;
         for (var i = 0; i < _scratch.Count && count < results.Length; i++)
         {
             var c = _scratch[i];
             if (!Layers.InMask(c.Layer, layerMask) || (c.IsTrigger && !includeTriggers)) continue;
-            if (ShapeMath.Overlaps(shape, c.WorldShape)) results[count++] = c;
+            if (ShapeMath.BoundsNear(bounds, c.WorldBounds, 0f) && ShapeMath.Overlaps(shape, c.WorldShape)) results[count++] = c;
         }
         _scratch.Clear();
         return count;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bunkhaven.Engine.Mathematics;
 
 namespace Bunkhaven.Engine.Physics;
 
@@ -25,6 +26,13 @@ internal static class ShapeMath
     }
 
     public static bool Overlaps(in Shape a, in Shape b) => Penetration(a, b, out _, out _);
+
+    /// <summary>Whether two axis-aligned boxes come within <paramref name="margin"/> of each other: the cheap test before the exact one.</summary>
+    public static bool BoundsNear(in Bounds a, in Bounds b, float margin)
+    {
+        var d = Vector3.Abs(a.Center - b.Center) - a.Extents - b.Extents;
+        return d.X <= margin && d.Y <= margin && d.Z <= margin;
+    }
 
     private static bool SegmentSegment(in Shape a, in Shape b, out Vector3 normal, out float depth)
     {
@@ -72,9 +80,9 @@ internal static class ShapeMath
         {
             var lo = MathF.Min(Component(p0, i), Component(p1, i)) - r;
             var hi = MathF.Max(Component(p0, i), Component(p1, i)) + r;
-            var hi2 = Component(h, i);
-            var up = hi2 - lo;
-            var down = hi + hi2;
+            var extent = Component(h, i);
+            var up = extent - lo;
+            var down = hi + extent;
             if (up < best)
             {
                 best = up;
@@ -222,7 +230,13 @@ internal static class ShapeMath
             AddCut(cuts, ref n, (-hi - pi) / di);
         }
         cuts[n++] = 1f;
-        cuts[..n].Sort();
+        for (var i = 2; i < n - 1; i++)
+        {
+            var v = cuts[i];
+            var j = i - 1;
+            for (; j > 0 && cuts[j] > v; j--) cuts[j + 1] = cuts[j];
+            cuts[j + 1] = v;
+        }
 
         var bestT = 0f;
         var bestDist = float.MaxValue;

@@ -42,7 +42,7 @@ internal sealed class SpatialHash
 
     public void Insert(Collider c)
     {
-        var range = RangeOf(c.WorldShape.Bounds);
+        var range = RangeOf(c.WorldBounds);
         c.Cells = range;
         c.Oversized = range.CellCount > MaxCellsPerCollider;
         if (c.Oversized)
@@ -85,7 +85,7 @@ internal sealed class SpatialHash
     /// <summary>Refiles a collider whose shape changed, if its cell block did.</summary>
     public void Update(Collider c)
     {
-        var range = RangeOf(c.WorldShape.Bounds);
+        var range = RangeOf(c.WorldBounds);
         if (range == c.Cells) return;
         if (c.Oversized && range.CellCount > MaxCellsPerCollider)
         {

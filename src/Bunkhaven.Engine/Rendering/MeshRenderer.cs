@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bunkhaven.Engine.Effects;
 using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Engine.Scenes;
 
@@ -7,12 +8,23 @@ namespace Bunkhaven.Engine.Rendering;
 /// <summary>
 /// Draws its object as a primitive shape of unit size (box 1x1x1, sphere of diameter 1, cylinder and capsule 1 wide
 /// and 2 tall like the usual engine primitives, plane 10x10), scaled by the object's transform and by <see cref="Size"/>,
-/// offset by <see cref="Offset"/> in local space.
+/// offset by <see cref="Offset"/> in local space. It is drawn in <see cref="DrawColor"/>: the base <see cref="Color"/>
+/// times the material's colour when a <see cref="Material"/> is attached, blended when that material is transparent.
 /// </summary>
 public sealed class MeshRenderer : Component
 {
+    /// <summary>The primitive drawn; setting it swaps the mesh.</summary>
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
+
+    /// <summary>A named custom mesh that replaces <see cref="Shape"/> when the renderer knows it; null draws the primitive.</summary>
+    public string? MeshId { get; set; }
+
+    /// <summary>The base colour.</summary>
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>The renderer's material; null draws the base colour alone, opaque.</summary>
+    public Material? Material { get; set; }
+
     public bool Visible { get; set; } = true;
 
     /// <summary>Extra local size applied before the transform's scale.</summary>
@@ -24,8 +36,17 @@ public sealed class MeshRenderer : Component
     /// <summary>Whether the shape is lit; unlit shapes draw in their flat colour (markers, UI-like world bits).</summary>
     public bool Lit { get; set; } = true;
 
+    /// <summary>The colour to draw: the base colour times the material's colour.</summary>
+    public Color DrawColor => Material == null ? Color : Color * Material.Color;
+
+    /// <summary>Whether it draws blended by <see cref="DrawColor"/>'s alpha (a transparent material).</summary>
+    public bool IsTransparent => Material is { IsTransparent: true };
+
     /// <summary>Whether the renderer should draw it this frame.</summary>
-    public bool IsDrawn => Visible && IsActiveAndEnabled && Color.A > 0.001f;
+    public bool IsDrawn => Visible && IsActiveAndEnabled && DrawColor.A > 0.001f;
+
+    /// <summary>The renderer's own material, made (white, opaque, named after the object) when it has none.</summary>
+    public Material EnsureMaterial() => Material ??= new Material(Name);
 
     /// <summary>World bounds, approximated by the scaled unit box of the shape.</summary>
     public Bounds WorldBounds

@@ -1,6 +1,7 @@
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Game.Content.Economy;
 using Bunkhaven.Game.Content.Sandbox;
+using Bunkhaven.Game.Content.Shelters;
 
 namespace Bunkhaven.Game.Content;
 
@@ -9,6 +10,7 @@ public static class GameContent
 {
     public static void Register(Host host)
     {
+        host.Scenes.Register(new Bunkhaven1());
         host.Scenes.Register(new SandboxScene());
         EconomyTemplates.Register(host);
     }

@@ -1,3 +1,5 @@
+using Bunkhaven.Game.Core.Save;
+
 namespace Bunkhaven.Game.Tests.Services;
 
 public sealed class AnalyticsBehaviourTests : IDisposable
@@ -98,10 +100,8 @@ public sealed class AnalyticsBehaviourTests : IDisposable
         _f.Feature.DetectIncidentFailed("fire", 1);
         Assert.Equal((0, 0), ((int)Param("IncidentID")!, (int)Param("rewardAmountHC")!));
 
-        using var restarted = new AnalyticsFixture(store =>
-        {
-            foreach (var (k, v) in _f.Store.Ints) store.Ints[k] = v;
-        });
+        Assert.Equal(1, _f.Save.Load("LastIncidentID", -1, SaveFileVariant.BunkhavenSpecific));
+        using var restarted = new AnalyticsFixture(save => save.Save(1, "LastIncidentID", SaveFileVariant.BunkhavenSpecific));
         restarted.Feature.DetectIncidentStarted("fight");
         Assert.Equal(1, restarted.Last.Parameters.Find(p => p.Key == "IncidentID").Value);
     }
@@ -120,5 +120,29 @@ public sealed class AnalyticsBehaviourTests : IDisposable
         _f.Carry.GlobalCount = 6;
         _f.Feature.LogCarryGet("a", false);
         Assert.Equal(1, Param("itemsAmount"));
+    }
+
+    [Fact]
+    public void The_daily_booster_balances_fall_back_to_the_saved_ones_without_held_wallets()
+    {
+        _f.Save.Save(123UL, "Money", SaveFileVariant.BunkhavenSpecific);
+        _f.Save.Save(45UL, "Gem", SaveFileVariant.General);
+        _f.Wallets.SoftBalance = 999;
+        _f.Feature.LogDailyBoosterAvailable(1);
+        Assert.Equal((123UL, 45UL), (Param("sc_balance"), Param("hc_balance")));
+    }
+
+    [Theory]
+    [InlineData(false, false, false, "Cooldown")]
+    [InlineData(false, false, true, "Off")]
+    [InlineData(true, false, true, "On")]
+    [InlineData(false, true, true, "On")]
+    public void The_rewarded_video_state_of_pop_up_events(bool inCooldown, bool timerSwitchedOn, bool available, string expected)
+    {
+        _f.Rv.IsRvInCooldown = inCooldown;
+        _f.Remote.rvCooldownTimerAvailable = timerSwitchedOn;
+        _f.Rv.IsRvAvailable = available;
+        _f.Feature.PopUp_Click("Shop");
+        Assert.Equal(expected, Param("rvState"));
     }
 }

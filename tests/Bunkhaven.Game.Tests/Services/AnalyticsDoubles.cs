@@ -23,28 +23,10 @@ public sealed class TestWallets : IAnalyticsWallets
     public ulong? HeldHardBalance { get; set; }
 }
 
-/// <summary>Saved values kept in memory, keyed by file ("shelter" or "general") and key.</summary>
-public sealed class TestStore : IAnalyticsStore
-{
-    public Dictionary<string, int> Ints { get; } = new();
-    public Dictionary<string, ulong> Balances { get; } = new();
-
-    public static string KeyOf(string key, bool perShelter) => (perShelter ? "shelter:" : "general:") + key;
-
-    public int LoadInt(string key, int defaultValue, bool perShelter)
-        => Ints.TryGetValue(KeyOf(key, perShelter), out var v) ? v : defaultValue;
-
-    public void SaveInt(string key, int value, bool perShelter) => Ints[KeyOf(key, perShelter)] = value;
-
-    public ulong? LoadBalance(string key, bool perShelter)
-        => Balances.TryGetValue(KeyOf(key, perShelter), out var v) ? v : null;
-}
-
 public sealed class TestRvState : IRvStateSource
 {
     public bool IsRvInCooldown { get; set; }
     public bool IsRvAvailable { get; set; }
-    public bool RvCooldownTimerAvailable { get; set; }
 }
 
 public sealed class TestCarry : IAnalyticsCarry

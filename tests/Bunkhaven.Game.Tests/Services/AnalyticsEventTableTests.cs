@@ -1,3 +1,4 @@
+using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Scripting.Tagging;
 using Bunkhaven.Game.Services.Analytics;
 
@@ -233,12 +234,13 @@ public sealed class AnalyticsEventTableTests
     [MemberData(nameof(EventNames))]
     public void Each_event_is_sent_under_its_name_with_its_parameters_in_order(string row)
     {
-        using var f = new AnalyticsFixture(store =>
+        using var f = new AnalyticsFixture(save =>
         {
-            store.Ints[TestStore.KeyOf("LastIncidentID", true)] = 4;
-            store.Ints[TestStore.KeyOf("RecycleEventCountPlayed", true)] = 2;
-            store.Ints[TestStore.KeyOf("RecycleEventCountOffered", true)] = 3;
-            store.Balances[TestStore.KeyOf("Money", true)] = 77;
+            save.Save(4, "LastIncidentID", SaveFileVariant.BunkhavenSpecific);
+            save.Save(2, "RecycleEventCountPlayed", SaveFileVariant.BunkhavenSpecific);
+            save.Save(3, "RecycleEventCountOffered", SaveFileVariant.BunkhavenSpecific);
+            save.Save(77UL, "Money", SaveFileVariant.BunkhavenSpecific);
+            save.Save(88UL, "Gem", SaveFileVariant.General);
         });
         var spec = Rows[row];
         spec.Act(f);

@@ -1,4 +1,6 @@
 using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Game.Core.Remote;
+using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Services.Analytics;
 using Bunkhaven.Game.Tests.Support;
 
@@ -7,19 +9,21 @@ namespace Bunkhaven.Game.Tests.Services;
 /// <summary>An analytics feature in the shelter scene at build index 1, with every reading it does doubled.</summary>
 public sealed class AnalyticsFixture : IDisposable
 {
-    public AnalyticsFixture(Action<TestStore>? presetSaves = null, string sceneName = "Bunkhaven1")
+    public AnalyticsFixture(Action<ISaveFeature>? presetSaves = null, string sceneName = "Bunkhaven1")
     {
         T = new GameTestHost(registerContent: false);
+        Save = new JsonSaveFeature(T.Host);
         T.Host.Scenes.Register(new EmptyScene("Boot"));
         T.Host.Scenes.Register(new EmptyScene("Bunkhaven1"));
         T.Host.Scenes.Register(new EmptyScene("Bunkhaven2"));
         T.Host.Scenes.Register(new EmptyScene("Sandbox"));
         T.Host.Scenes.LoadScene(sceneName);
-        presetSaves?.Invoke(Store);
+        presetSaves?.Invoke(Save);
         var c = T.Host.Container;
         c.BindInstance<IAnalyticsSink>(Sink);
         c.BindInstance<IAnalyticsWallets>(Wallets);
-        c.BindInstance<IAnalyticsStore>(Store);
+        c.BindInstance<ISaveFeature>(Save);
+        c.BindInstance<IRemoteConfig>(Remote);
         c.BindInstance<IRvStateSource>(Rv);
         Feature = c.Instantiate<AnalyticsFeature>();
         Feature.Initialize();
@@ -30,7 +34,8 @@ public sealed class AnalyticsFixture : IDisposable
     public GameTestHost T { get; }
     public RecordingSink Sink { get; } = new();
     public TestWallets Wallets { get; } = new();
-    public TestStore Store { get; } = new();
+    public ISaveFeature Save { get; }
+    public RemoteConfigBase Remote { get; } = new();
     public TestRvState Rv { get; } = new();
     public TestCarry Carry { get; } = new();
     public AnalyticsFeature Feature { get; }

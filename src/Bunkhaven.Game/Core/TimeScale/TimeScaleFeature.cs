@@ -1,4 +1,4 @@
-using Bunkhaven.Engine.Async;
+using System.Collections;
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
@@ -16,7 +16,7 @@ public sealed class TimeScaleFeature : BaseFeature
 {
     public const float DefaultFixedDeltaTime = 0.02f;
     private const float SkipTimeScale = 10f;
-    private const int SkipRealMilliseconds = 6000;
+    private const float SkipRealSeconds = 6f;
 
     [Inject] private LoadingScreenFeature _loadingScreenFeature = null!;
     [Inject] private Host _host = null!;
@@ -109,7 +109,7 @@ public sealed class TimeScaleFeature : BaseFeature
     public void Skip10m()
     {
         SetClock(SkipTimeScale, DefaultFixedDeltaTime);
-        EndSkipAfterDelay().Forget();
+        _host.Routines.Start(EndSkipAfterDelay());
     }
 
     /// <summary>The loading phase has finished: the waiting pause is applied now.</summary>
@@ -121,9 +121,10 @@ public sealed class TimeScaleFeature : BaseFeature
         if (_waitToLoad) PauseTime();
     }
 
-    private async Task EndSkipAfterDelay()
+    /// <summary>A frame-stepped wait on the host, so the end always runs on the frame loop.</summary>
+    private IEnumerator EndSkipAfterDelay()
     {
-        await _host.Async.Delay(SkipRealMilliseconds);
+        yield return new WaitForSecondsRealtime(SkipRealSeconds);
         SetClock(1f, DefaultFixedDeltaTime);
     }
 

@@ -1,3 +1,5 @@
+using Bunkhaven.Game.Scripting.Utilities;
+
 namespace Bunkhaven.Game.Scripting.Activators;
 
 /// <summary>
@@ -43,11 +45,11 @@ public abstract class RepetebleActivatorBase : ActivatorBase
 
     private void Poll()
     {
-        var now = (float)Host.Clock.Time;
+        var now = GameTime.Now(Host);
         if (now < lastActivateTime + activateDelay) return;
         if (!Check()) return;
         if (ActiveOnlyDuringTheGame && !GameManager.isStarted) return;
         Activate();
-        lastActivateTime = (float)Host.Clock.Time;
+        lastActivateTime = GameTime.Now(Host);
     }
 }

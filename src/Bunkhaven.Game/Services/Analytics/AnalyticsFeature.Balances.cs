@@ -1,3 +1,5 @@
+using Bunkhaven.Game.Core.Save;
+
 namespace Bunkhaven.Game.Services.Analytics;
 
 public sealed partial class AnalyticsFeature
@@ -95,10 +97,10 @@ public sealed partial class AnalyticsFeature
     private ulong LiveToken => _wallets?.TokenBalance ?? 0;
 
     /// <summary>The held wallet's balance, else the saved one ("Money" in the shelter file), else 0.</summary>
-    private ulong HeldOrSavedSoft => _wallets?.HeldSoftBalance ?? _store?.LoadBalance(SavedSoftKey, perShelter: true) ?? 0;
+    private ulong HeldOrSavedSoft => _wallets?.HeldSoftBalance ?? _saveFeature?.Load(SavedSoftKey, 0UL, SaveFileVariant.BunkhavenSpecific) ?? 0;
 
     /// <summary>The held wallet's balance, else the saved one ("Gem" in the general file), else 0.</summary>
-    private ulong HeldOrSavedHard => _wallets?.HeldHardBalance ?? _store?.LoadBalance(SavedHardKey, perShelter: false) ?? 0;
+    private ulong HeldOrSavedHard => _wallets?.HeldHardBalance ?? _saveFeature?.Load(SavedHardKey, 0UL, SaveFileVariant.General) ?? 0;
 
     private void SendIncome(string currency, string currencyName, ulong amount, ulong balance, string category, string source,
         string area, int sourceLevel)

@@ -49,7 +49,7 @@ public sealed partial class AnalyticsFeature
     /// <summary>"On" while videos cool down or the cooldown timer is switched on, else "Off" when one is ready, else "Cooldown".</summary>
     private string RvState()
     {
-        if (_rvState != null && (_rvState.IsRvInCooldown || _rvState.RvCooldownTimerAvailable)) return "On";
+        if (_rvState is { IsRvInCooldown: true } || _remoteConfig is { RvCooldownTimerAvailable: true }) return "On";
         return _rvState is { IsRvAvailable: true } ? "Off" : "Cooldown";
     }
 }

@@ -1,5 +1,8 @@
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.Loop;
+using Bunkhaven.Game.Core.Features;
+using Bunkhaven.Game.Core.Remote;
+using Bunkhaven.Game.Core.Save;
 
 namespace Bunkhaven.Game.Services.Analytics;
 
@@ -11,7 +14,7 @@ namespace Bunkhaven.Game.Services.Analytics;
 /// Life cycle: <see cref="Initialize"/> once in core start-up; <see cref="Dispose"/> at container shut-down.
 /// Amounts and balances are sent as unsigned 64-bit values, never cut to 32 bits.
 /// </summary>
-public sealed partial class AnalyticsFeature : IDisposable
+public sealed partial class AnalyticsFeature : BaseFeature
 {
     private const string LastIncidentIdKey = "LastIncidentID";
     private const string RecyclePlayedKey = "RecycleEventCountPlayed";
@@ -22,7 +25,8 @@ public sealed partial class AnalyticsFeature : IDisposable
     [Inject] private Host _host = null!;
     [Inject(Optional = true)] private IAnalyticsSink? _sink = null;
     [Inject(Optional = true)] private IAnalyticsWallets? _wallets = null;
-    [Inject(Optional = true)] private IAnalyticsStore? _store = null;
+    [Inject(Optional = true)] private ISaveFeature? _saveFeature = null;
+    [Inject(Optional = true)] private IRemoteConfig? _remoteConfig = null;
     [Inject(Optional = true)] private IRvStateSource? _rvState = null;
 
     private bool _isQuited;
@@ -61,8 +65,9 @@ public sealed partial class AnalyticsFeature : IDisposable
     }
 
     /// <summary>Reports a pop-up still open as closed by the app, the first time only.</summary>
-    public void Dispose()
+    public override void Dispose()
     {
+        base.Dispose();
         if (_isQuited) return;
         _isQuited = true;
         PopUp_AutoClose();
@@ -78,9 +83,9 @@ public sealed partial class AnalyticsFeature : IDisposable
 
     private string ActiveSceneName => _host.Scenes.ActiveScene.Name;
 
-    private int LoadInt(string key) => _store?.LoadInt(key, 0, perShelter: true) ?? 0;
+    private int LoadInt(string key) => _saveFeature?.Load(key, 0, SaveFileVariant.BunkhavenSpecific) ?? 0;
 
-    private void SaveInt(string key, int value) => _store?.SaveInt(key, value, perShelter: true);
+    private void SaveInt(string key, int value) => _saveFeature?.Save(value, key, SaveFileVariant.BunkhavenSpecific);
 
     /// <summary>Builds the parameter map in the given order and sends the event.</summary>
     private void Send(string eventName, params (string Key, object? Value)[] parameters)

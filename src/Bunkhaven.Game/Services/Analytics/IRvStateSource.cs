@@ -1,9 +1,8 @@
 namespace Bunkhaven.Game.Services.Analytics;
 
-/// <summary>The rewarded-video state that pop-up events report: the ads feature's flags and the remote cooldown switch.</summary>
+/// <summary>The rewarded-video flags of the ads feature that pop-up events report.</summary>
 public interface IRvStateSource
 {
     bool IsRvInCooldown { get; }
     bool IsRvAvailable { get; }
-    bool RvCooldownTimerAvailable { get; }
 }

@@ -1,0 +1,7 @@
+namespace Bunkhaven.Engine.UI;
+
+public enum FitMode
+{
+    Unconstrained,
+    PreferredSize,
+}

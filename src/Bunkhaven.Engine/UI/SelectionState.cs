@@ -1,0 +1,9 @@
+namespace Bunkhaven.Engine.UI;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

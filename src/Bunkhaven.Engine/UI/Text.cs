@@ -1,0 +1,178 @@
+using System.Numerics;
+using Bunkhaven.Engine.Mathematics;
+
+namespace Bunkhaven.Engine.UI;
+
+/// <summary>
+/// A text label: font size in canvas units, colour, alignment in its rectangle, optional word wrapping, and best fit,
+/// which picks the largest whole size between <see cref="MinFontSize"/> and <see cref="MaxFontSize"/> at which the text
+/// fits. With <see cref="RichText"/> on, colour tags split the text into runs. Parsing and line layout are cached and
+/// redone only when the text, a setting, the rectangle's size or the measurer changes. Not a raycast target by default.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private readonly List<TextRun> _runs = new();
+    private readonly TextLayout _layout = new();
+    private readonly TextLayout _measureLayout = new();
+    private string _value = "";
+    private string _plain = "";
+    private int _settings;
+    private int _parsed = -1;
+    private float _fontSize = 24f;
+    private TextAnchor _alignment = TextAnchor.MiddleCenter;
+    private bool _wrap;
+    private bool _bestFit;
+    private float _minFontSize = 10f;
+    private float _maxFontSize = 40f;
+    private bool _richText = true;
+    private float _lineSpacing = 1.15f;
+
+    private int _laidOutSettings = -1;
+    private Vector2 _laidOutBox;
+    private float _laidOutScale;
+    private ITextMeasurer? _laidOutMeasurer;
+
+    private int _preferredSettings = -1;
+    private float _preferredWidthLimit;
+    private ITextMeasurer? _preferredMeasurer;
+    private Vector2 _preferred;
+
+    public Text() => RaycastTarget = false;
+
+    /// <summary>The text as written, tags included.</summary>
+    public string Value
+    {
+        get => _value;
+        set
+        {
+            value ??= "";
+            if (string.Equals(_value, value, StringComparison.Ordinal)) return;
+            _value = value;
+            _settings++;
+        }
+    }
+
+    public float FontSize { get => _fontSize; set => Set(ref _fontSize, value); }
+    public TextAnchor Alignment { get => _alignment; set => Set(ref _alignment, value); }
+    public bool Wrap { get => _wrap; set => Set(ref _wrap, value); }
+    public bool BestFit { get => _bestFit; set => Set(ref _bestFit, value); }
+    public float MinFontSize { get => _minFontSize; set => Set(ref _minFontSize, value); }
+    public float MaxFontSize { get => _maxFontSize; set => Set(ref _maxFontSize, value); }
+    public bool RichText { get => _richText; set => Set(ref _richText, value); }
+
+    /// <summary>Line height as a multiple of the font size.</summary>
+    public float LineSpacing { get => _lineSpacing; set => Set(ref _lineSpacing, value); }
+
+    /// <summary>The font size used by the last layout, in canvas units (differs from <see cref="FontSize"/> with best fit).</summary>
+    public float ResolvedFontSize { get; private set; }
+
+    /// <summary>The characters without tags.</summary>
+    public string PlainText
+    {
+        get
+        {
+            Parse();
+            return _plain;
+        }
+    }
+
+    /// <summary>The colour runs of the plain text.</summary>
+    public IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            Parse();
+            return _runs;
+        }
+    }
+
+    /// <summary>Number of lines of the last layout.</summary>
+    public int LineCount => _layout.LineCount;
+
+    /// <summary>The plain text of each laid-out colour piece, for checks.</summary>
+    internal IReadOnlyList<TextSegment> Segments => _layout.Segments;
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        _settings++;
+    }
+
+    private void Parse()
+    {
+        if (_parsed == _settings) return;
+        _parsed = _settings;
+        if (_richText)
+        {
+            _plain = UI.RichText.Parse(_value, _runs);
+        }
+        else
+        {
+            _plain = _value;
+            _runs.Clear();
+            if (_value.Length > 0) _runs.Add(new TextRun(0, _value.Length, null));
+        }
+    }
+
+    /// <summary>Preferred size in canvas units at the font size (the largest size with best fit), wrapped at <paramref name="widthLimit"/> when wrapping.</summary>
+    internal Vector2 PreferredSize(float widthLimit, ITextMeasurer measurer)
+    {
+        if (_preferredSettings == _settings && _preferredMeasurer == measurer && (!_wrap || _preferredWidthLimit == widthLimit)) return _preferred;
+        Parse();
+        var size = _bestFit ? _maxFontSize : _fontSize;
+        _measureLayout.BreakLines(_plain, size, _wrap, widthLimit, _lineSpacing, measurer);
+        _preferred = new Vector2(_measureLayout.MaxLineWidth, _plain.Length == 0 ? 0f : _measureLayout.LineCount * _measureLayout.LineHeight);
+        _preferredSettings = _settings;
+        _preferredWidthLimit = widthLimit;
+        _preferredMeasurer = measurer;
+        return _preferred;
+    }
+
+    /// <summary>Lays the text out for its rectangle if anything changed since the last time.</summary>
+    internal void EnsureLayout(RectTransform rect, ITextMeasurer measurer)
+    {
+        var box = rect.ScreenRect.Size;
+        var scale = rect.PixelScale.Y;
+        if (_laidOutSettings == _settings && _laidOutBox == box && _laidOutScale == scale && _laidOutMeasurer == measurer) return;
+        _laidOutSettings = _settings;
+        _laidOutBox = box;
+        _laidOutScale = scale;
+        _laidOutMeasurer = measurer;
+        Parse();
+
+        var size = _fontSize;
+        if (_bestFit)
+        {
+            var max = MathF.Max(_minFontSize, _maxFontSize);
+            size = MathF.Max(1f, _minFontSize);
+            for (var s = MathF.Floor(max); s >= _minFontSize; s--)
+            {
+                _layout.BreakLines(_plain, s * scale, _wrap, box.X, _lineSpacing, measurer);
+                if (!_layout.Fits(box.X, box.Y)) continue;
+                size = s;
+                break;
+            }
+        }
+        ResolvedFontSize = size;
+        _layout.BreakLines(_plain, size * scale, _wrap, box.X, _lineSpacing, measurer);
+        _layout.Place(_plain, _runs, box.X, box.Y, _alignment, size * scale, measurer);
+    }
+
+    internal override void Emit(UiDrawList list, RectTransform rect, float alpha, Rect clip)
+    {
+        var segments = _layout.Segments;
+        if (segments.Count == 0) return;
+        var r = rect.ScreenRect;
+        var px = ResolvedFontSize * rect.PixelScale.Y;
+        var lineHeight = _layout.LineHeight;
+        for (var i = 0; i < segments.Count; i++)
+        {
+            var s = segments[i];
+            var color = FinalColor(s.Color is { } run ? run with { A = run.A * Color.A } : Color, alpha);
+            if (color.A <= 0.001f) continue;
+            list.Add(new UiDrawCommand(UiDrawKind.Text, new Rect(r.X + s.X, r.Y + s.Y, s.Width, lineHeight), color,
+                Text: s.Text, FontSize: px, Alignment: TextAnchor.MiddleLeft, Clip: clip));
+        }
+    }
+}

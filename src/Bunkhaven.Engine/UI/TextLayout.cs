@@ -1,0 +1,118 @@
+namespace Bunkhaven.Engine.UI;
+
+/// <summary>
+/// Breaks a plain text into lines and places its colour runs on them, measuring with an <see cref="ITextMeasurer"/>.
+/// Lines break at '\n' and, when wrapping, greedily at spaces (a word longer than the width stays whole).
+/// Works in any unit: pass the font size and box in the same unit and the results come back in it.
+/// </summary>
+internal sealed class TextLayout
+{
+    private readonly List<(int Start, int End, float Width)> _lines = new();
+
+    public List<TextSegment> Segments { get; } = new();
+
+    public float LineHeight { get; private set; }
+
+    /// <summary>Width of the widest line of the last <see cref="BreakLines"/>.</summary>
+    public float MaxLineWidth { get; private set; }
+
+    public int LineCount => _lines.Count;
+
+    public static float LineHeightFor(float fontSize, float lineSpacing) => fontSize * lineSpacing;
+
+    /// <summary>Breaks the text into lines at the font size; <paramref name="maxWidth"/> applies when wrapping.</summary>
+    public void BreakLines(string plain, float fontSize, bool wrap, float maxWidth, float lineSpacing, ITextMeasurer measurer)
+    {
+        _lines.Clear();
+        MaxLineWidth = 0f;
+        LineHeight = LineHeightFor(fontSize, lineSpacing);
+        var paragraphStart = 0;
+        while (paragraphStart <= plain.Length)
+        {
+            var newline = plain.IndexOf('\n', paragraphStart);
+            var paragraphEnd = newline < 0 ? plain.Length : newline;
+            if (wrap) WrapParagraph(plain, paragraphStart, paragraphEnd, fontSize, maxWidth, measurer);
+            else AddLine(plain, paragraphStart, paragraphEnd, fontSize, measurer);
+            if (newline < 0) break;
+            paragraphStart = newline + 1;
+        }
+    }
+
+    /// <summary>Whether the last broken lines fit the box.</summary>
+    public bool Fits(float width, float height) => _lines.Count * LineHeight <= height + 0.5f && MaxLineWidth <= width + 0.5f;
+
+    /// <summary>Places the runs of the last broken lines in a box of the given size, aligned as asked.</summary>
+    public void Place(string plain, List<TextRun> runs, float boxWidth, float boxHeight, TextAnchor alignment, float fontSize, ITextMeasurer measurer)
+    {
+        Segments.Clear();
+        var total = _lines.Count * LineHeight;
+        var y = alignment switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => 0f,
+            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => boxHeight - total,
+            _ => (boxHeight - total) * 0.5f,
+        };
+        for (var l = 0; l < _lines.Count; l++)
+        {
+            var (start, end, width) = _lines[l];
+            var x = alignment switch
+            {
+                TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => 0f,
+                TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => boxWidth - width,
+                _ => (boxWidth - width) * 0.5f,
+            };
+            for (var r = 0; r < runs.Count; r++)
+            {
+                var run = runs[r];
+                var segStart = Math.Max(start, run.Start);
+                var segEnd = Math.Min(end, run.Start + run.Length);
+                if (segEnd <= segStart) continue;
+                var text = plain.Substring(segStart, segEnd - segStart);
+                var before = segStart > start ? measurer.Measure(plain.Substring(start, segStart - start), fontSize).X : 0f;
+                var w = measurer.Measure(text, fontSize).X;
+                Segments.Add(new TextSegment(text, x + before, y, w, run.Color));
+            }
+            y += LineHeight;
+        }
+    }
+
+    private void AddLine(string plain, int start, int end, float fontSize, ITextMeasurer measurer)
+    {
+        var width = end > start ? measurer.Measure(plain.Substring(start, end - start), fontSize).X : 0f;
+        _lines.Add((start, end, width));
+        if (width > MaxLineWidth) MaxLineWidth = width;
+    }
+
+    private void WrapParagraph(string plain, int start, int end, float fontSize, float maxWidth, ITextMeasurer measurer)
+    {
+        var lineStart = start;
+        var lineEnd = -1;
+        var lineWidth = 0f;
+        var i = start;
+        while (i < end)
+        {
+            while (i < end && plain[i] == ' ') i++;
+            var wordEnd = i;
+            while (wordEnd < end && plain[wordEnd] != ' ') wordEnd++;
+            if (wordEnd == i) break;
+            var width = measurer.Measure(plain.Substring(lineStart, wordEnd - lineStart), fontSize).X;
+            if (lineEnd >= 0 && width > maxWidth)
+            {
+                _lines.Add((lineStart, lineEnd, lineWidth));
+                if (lineWidth > MaxLineWidth) MaxLineWidth = lineWidth;
+                lineStart = i;
+                width = measurer.Measure(plain.Substring(lineStart, wordEnd - lineStart), fontSize).X;
+            }
+            lineEnd = wordEnd;
+            lineWidth = width;
+            i = wordEnd;
+        }
+        if (lineEnd < 0)
+        {
+            _lines.Add((start, start, 0f));
+            return;
+        }
+        _lines.Add((lineStart, lineEnd, lineWidth));
+        if (lineWidth > MaxLineWidth) MaxLineWidth = lineWidth;
+    }
+}

@@ -1,0 +1,22 @@
+using Bunkhaven.Engine.Scenes;
+
+namespace Bunkhaven.Game.Content.Shelters;
+
+/// <summary>The first shelter: its shell, the composition root and the player's spawn point; rooms, player and interface join it later.</summary>
+public sealed class Bunkhaven1 : SceneDefinition
+{
+    public const string SceneName = "Bunkhaven1";
+    public const string LayoutPath = "Configs/Shelters/Bunkhaven1";
+
+    public override string Name => SceneName;
+
+    public override void Build(Scene scene)
+    {
+        var layout = scene.Host.Resources.Load<ShelterLayoutConfig>(LayoutPath) ?? new ShelterLayoutConfig();
+        ShelterBuilder.ClientRoot(scene);
+        ShelterBuilder.Floor(scene, layout);
+        ShelterBuilder.Walls(scene, layout);
+        ShelterBuilder.PlayerSpawnPoint(scene, layout);
+        ShelterBuilder.MainCamera(scene, layout);
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Bunkhaven.Engine.Rendering;
+using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Game.Core.Root;
+
+namespace Bunkhaven.Game.Content.Shelters;
+
+/// <summary>Template methods for the parts every shelter scene has: floor, outer walls, the composition root, the player's spawn point, the camera.</summary>
+public static class ShelterBuilder
+{
+    public const string SpawnPointName = "PlayerSpawnPoint";
+
+    public static GameObject Floor(Scene scene, ShelterLayoutConfig layout)
+    {
+        var floor = scene.CreateObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -layout.FloorThickness / 2f, 0f);
+        var renderer = floor.AddComponent<MeshRenderer>();
+        renderer.Size = new Vector3(layout.FloorSize.X, layout.FloorThickness, layout.FloorSize.Y);
+        renderer.Color = layout.FloorColor;
+        return floor;
+    }
+
+    /// <summary>Four walls around the floor, under one "Walls" object.</summary>
+    public static GameObject Walls(Scene scene, ShelterLayoutConfig layout)
+    {
+        var walls = scene.CreateObject("Walls");
+        var halfX = layout.FloorSize.X / 2f;
+        var halfZ = layout.FloorSize.Y / 2f;
+        var spanX = layout.FloorSize.X + layout.WallThickness;
+        var spanZ = layout.FloorSize.Y + layout.WallThickness;
+        Wall(scene, walls, layout, "WallNorth", new Vector3(0f, 0f, halfZ), new Vector3(spanX, layout.WallHeight, layout.WallThickness));
+        Wall(scene, walls, layout, "WallSouth", new Vector3(0f, 0f, -halfZ), new Vector3(spanX, layout.WallHeight, layout.WallThickness));
+        Wall(scene, walls, layout, "WallEast", new Vector3(halfX, 0f, 0f), new Vector3(layout.WallThickness, layout.WallHeight, spanZ));
+        Wall(scene, walls, layout, "WallWest", new Vector3(-halfX, 0f, 0f), new Vector3(layout.WallThickness, layout.WallHeight, spanZ));
+        return walls;
+    }
+
+    /// <summary>The "Client" object carrying the composition root; it survives scene loads.</summary>
+    public static GameObject ClientRoot(Scene scene)
+    {
+        var root = scene.CreateObject(Client.ObjectName);
+        root.AddComponent<Client>();
+        return root;
+    }
+
+    public static GameObject PlayerSpawnPoint(Scene scene, ShelterLayoutConfig layout)
+    {
+        var spawn = scene.CreateObject(SpawnPointName);
+        spawn.Transform.Position = layout.PlayerSpawnPoint;
+        return spawn;
+    }
+
+    public static GameObject MainCamera(Scene scene, ShelterLayoutConfig layout)
+    {
+        var camera = scene.CreateObject("Main Camera");
+        camera.Transform.Position = layout.CameraPosition;
+        camera.Transform.EulerAngles = layout.CameraEulerAngles;
+        camera.AddComponent<Camera>();
+        return camera;
+    }
+
+    private static void Wall(Scene scene, GameObject parent, ShelterLayoutConfig layout, string name, Vector3 position, Vector3 size)
+    {
+        var wall = scene.CreateObject(name, parent.Transform);
+        wall.Transform.Position = position + new Vector3(0f, layout.WallHeight / 2f, 0f);
+        var renderer = wall.AddComponent<MeshRenderer>();
+        renderer.Size = size;
+        renderer.Color = layout.WallColor;
+    }
+}

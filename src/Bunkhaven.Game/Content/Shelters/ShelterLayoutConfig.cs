@@ -1,0 +1,20 @@
+using System.Numerics;
+using Bunkhaven.Engine.Mathematics;
+using Bunkhaven.Game.Core.Config;
+
+namespace Bunkhaven.Game.Content.Shelters;
+
+/// <summary>The measures of a shelter's shell: floor, outer walls, the player's spawn point and the first camera view.</summary>
+public sealed class ShelterLayoutConfig : BaseConfig
+{
+    /// <summary>Floor width (X) and depth (Z) in metres.</summary>
+    public Vector2 FloorSize = new(24f, 18f);
+    public float FloorThickness = 0.2f;
+    public Color FloorColor = Color.FromBytes(196, 186, 168);
+    public float WallHeight = 2.5f;
+    public float WallThickness = 0.3f;
+    public Color WallColor = Color.FromBytes(142, 128, 112);
+    public Vector3 PlayerSpawnPoint = new(0f, 0f, -6f);
+    public Vector3 CameraPosition = new(0f, 18f, -20f);
+    public Vector3 CameraEulerAngles = new(45f, 0f, 0f);
+}

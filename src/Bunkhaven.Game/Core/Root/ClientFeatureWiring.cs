@@ -1,0 +1,47 @@
+using Bunkhaven.Engine.Injection;
+using Bunkhaven.Game.Core.Loading;
+using Bunkhaven.Game.Core.Loop;
+using Bunkhaven.Game.Core.Scenes;
+using Bunkhaven.Game.Core.TimeScale;
+
+namespace Bunkhaven.Game.Core.Root;
+
+/// <summary>
+/// The features of the root's tables that exist, by type name: how each is made and started. A table row whose
+/// feature has no wiring here is skipped by the root. Add one line here when a feature of the tables lands.
+/// </summary>
+public sealed class ClientFeatureWiring
+{
+    private readonly Dictionary<string, FeatureWiring> _features = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Action<DiContainer, bool>> _containerMade = new(StringComparer.Ordinal);
+
+    /// <summary>The game's wiring.</summary>
+    public static ClientFeatureWiring CreateDefault() => new ClientFeatureWiring()
+        .Add(nameof(MonoFeature), FeatureWiring.Plain(static _ => new MonoFeature(), static f => f.Initialize()))
+        .Add(nameof(SceneFeature), FeatureWiring.Configured<SceneFeature, SceneFeatureConfig>(static host => new SceneFeature(host)))
+        .Add(nameof(LoadingScreenFeature), FeatureWiring.Plain(static _ => new LoadingScreenFeature()))
+        .AddContainerMade<TimeScaleFeature>();
+
+    public ClientFeatureWiring Add(string feature, FeatureWiring wiring)
+    {
+        _features[feature] = wiring;
+        return this;
+    }
+
+    /// <summary>Wires a feature the container makes on first use, bound under its own type (and its interfaces when its row says so).</summary>
+    public ClientFeatureWiring AddContainerMade<T>() where T : class
+    {
+        _containerMade[typeof(T).Name] = static (container, underInterfaces) =>
+        {
+            if (underInterfaces) container.BindSingleInterfacesAndSelf<T>();
+            else container.BindSingle<T>();
+        };
+        return this;
+    }
+
+    public bool Contains(string feature) => _features.ContainsKey(feature) || _containerMade.ContainsKey(feature);
+
+    public bool TryGet(string feature, out FeatureWiring wiring) => _features.TryGetValue(feature, out wiring!);
+
+    public bool TryGetContainerMade(string feature, out Action<DiContainer, bool> bind) => _containerMade.TryGetValue(feature, out bind!);
+}

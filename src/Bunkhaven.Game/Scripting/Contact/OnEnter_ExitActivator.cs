@@ -1,0 +1,113 @@
+using Bunkhaven.Engine.Physics;
+using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Game.Scripting.Tagging;
+using Bunkhaven.Game.Scripting.Utilities;
+
+namespace Bunkhaven.Game.Scripting.Contact;
+
+/// <summary>
+/// Fires its matching entries when a tagged partner enters and its exit entries when it leaves. A partner that
+/// enters without a matching tag is watched and enters when it gains one; a partner that announces its removal
+/// (<see cref="OnObjectDestroy"/>, e.g. a pooled object taken back) leaves at once. Contacts count only while
+/// the component is enabled.
+/// </summary>
+public class OnEnter_ExitActivator : CollisionActivatorBase, ITriggerListener, ICollisionListener
+{
+    public enum CollisitonType
+    {
+        both = 0,
+        trigger = 1,
+        collision = 2,
+    }
+
+    public CollisitonType DetectionType = CollisitonType.both;
+    public List<Tag_Action> ExitTags = new();
+
+    public List<Tag_Action> CheckTagsList => CheckTags;
+
+    public List<Tag_Action> ExitTagsList => ExitTags;
+
+    public void Enter(Transform target)
+    {
+        var tags = TagManager.Tags(target.GameObject);
+        if (tags == null) return;
+        var matched = new List<Tag_Action>();
+        FillMatching(CheckTags, target, matched);
+        var announcer = target.GameObject.GetComponent<OnObjectDestroy>();
+        if (announcer != null)
+        {
+            announcer.onRemoved.RemoveListener(Exit);
+            announcer.onRemoved.AddListener(Exit);
+        }
+        if (matched.Count == 0)
+        {
+            tags.OnTagAdd -= ChekIsEnter;
+            tags.OnTagAdd += ChekIsEnter;
+            return;
+        }
+        if (!colliders.Contains(target)) colliders.Add(target);
+        if (only_one && !Exists(TargetTransform)) TargetTransform = target;
+        for (var i = 0; i < matched.Count; i++) Triger(matched[i].OnActivate, target);
+    }
+
+    /// <summary>Retries the entry of a watched partner whose tags changed.</summary>
+    public void ChekIsEnter(Transform target)
+    {
+        if (!AnyMatch(CheckTags, target)) return;
+        var tags = TagManager.Tags(target.GameObject);
+        if (tags != null) tags.OnTagAdd -= ChekIsEnter;
+        Enter(target);
+    }
+
+    public void Exit(Transform target)
+    {
+        var matched = new List<Tag_Action>();
+        FillMatching(ExitTags, target, matched);
+        target.GameObject.GetComponent<OnObjectDestroy>()?.onRemoved.RemoveListener(Exit);
+        var tags = TagManager.Tags(target.GameObject);
+        if (tags != null) tags.OnTagAdd -= ChekIsEnter;
+        if (matched.Count == 0) return;
+        for (var i = 0; i < matched.Count; i++)
+        {
+            Triger(matched[i].OnActivate, target);
+            if (only_one && TargetTransform == target) TargetTransform = null;
+        }
+        colliders.RemoveAll(c => c == target);
+    }
+
+    void ITriggerListener.OnTriggerEnter(Collider other) => ContactStarted(other.Transform, isTrigger: true);
+
+    void ITriggerListener.OnTriggerStay(Collider other)
+    {
+    }
+
+    void ITriggerListener.OnTriggerExit(Collider other) => ContactEnded(other.Transform, isTrigger: true);
+
+    void ICollisionListener.OnCollisionEnter(Collider other) => ContactStarted(other.Transform, isTrigger: false);
+
+    void ICollisionListener.OnCollisionStay(Collider other)
+    {
+    }
+
+    void ICollisionListener.OnCollisionExit(Collider other) => ContactEnded(other.Transform, isTrigger: false);
+
+    private void ContactStarted(Transform partner, bool isTrigger)
+    {
+        if (IsActiveAndEnabled && Detects(isTrigger)) Enter(partner);
+    }
+
+    private void ContactEnded(Transform partner, bool isTrigger)
+    {
+        if (IsActiveAndEnabled && Detects(isTrigger)) Exit(partner);
+    }
+
+    private bool Detects(bool isTrigger) => DetectionType == CollisitonType.both
+                                           || (isTrigger ? DetectionType == CollisitonType.trigger : DetectionType == CollisitonType.collision);
+
+    private static bool AnyMatch(List<Tag_Action> entries, Transform target)
+    {
+        for (var i = 0; i < entries.Count; i++)
+            if (entries[i] != null && entries[i].Matches(target)) return true;
+        return false;
+    }
+}

@@ -1,0 +1,63 @@
+namespace Bunkhaven.Desktop.Tests;
+
+public class DesktopOptionsTests
+{
+    [Fact]
+    public void DefaultsWithoutArguments()
+    {
+        Assert.True(DesktopOptions.TryParse([], out var o, out _));
+
+        Assert.False(o.ShowHelp);
+        Assert.Equal(DesktopOptions.DefaultScene, o.Scene);
+        Assert.Null(o.DataDir);
+        Assert.Null(o.Frames);
+        Assert.Null(o.ScreenshotPath);
+        Assert.Null(o.Fps);
+        Assert.Null(o.Seed);
+        Assert.Equal(1280, o.Width);
+        Assert.Equal(720, o.Height);
+    }
+
+    [Fact]
+    public void ReadsEveryOptionInBothSpellings()
+    {
+        Assert.True(DesktopOptions.TryParse(
+            ["--scene", "Bunkhaven1", "--data-dir=/tmp/bh", "--frames", "120", "--screenshot=shots/a.png", "--fps", "30", "--seed=-7", "--width", "800", "--height=600", "--help"],
+            out var o, out var error), error);
+
+        Assert.True(o.ShowHelp);
+        Assert.Equal("Bunkhaven1", o.Scene);
+        Assert.Equal("/tmp/bh", o.DataDir);
+        Assert.Equal(120, o.Frames);
+        Assert.Equal(Path.GetFullPath("shots/a.png"), o.ScreenshotPath);
+        Assert.Equal(30, o.Fps);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal(800, o.Width);
+        Assert.Equal(600, o.Height);
+    }
+
+    [Theory]
+    [InlineData("Unknown option '--fullscreen'", "--fullscreen")]
+    [InlineData("Unknown option 'Sandbox'", "Sandbox")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--frames needs a whole number", "--frames", "-1")]
+    [InlineData("--frames needs a whole number", "--frames", "2.5")]
+    [InlineData("--fps needs a whole number", "--fps", "fast")]
+    [InlineData("--seed needs a whole number", "--seed", "99999999999")]
+    [InlineData("--height needs a whole number", "--height", "0")]
+    [InlineData("--screenshot needs a file name ending in .png", "--screenshot", "shot")]
+    [InlineData("--scene needs a scene name", "--scene=")]
+    [InlineData("--help takes no value", "--help=yes")]
+    public void RejectsBadArgumentsWithAReason(string reason, params string[] args)
+    {
+        Assert.False(DesktopOptions.TryParse(args, out _, out var error));
+        Assert.StartsWith(reason, error);
+    }
+
+    [Fact]
+    public void UsageNamesEveryOption()
+    {
+        foreach (var option in new[] { "--help", "--scene", "--data-dir", "--frames", "--screenshot", "--fps", "--seed", "--width", "--height" })
+            Assert.Contains(option, DesktopOptions.Usage);
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Bunkhaven.Desktop.Diagnostics;
+using Bunkhaven.Desktop.Rendering;
+using Bunkhaven.Desktop.Tests.Support;
+using Bunkhaven.Engine.Mathematics;
+using Bunkhaven.Engine.Rendering;
+
+namespace Bunkhaven.Desktop.Tests;
+
+/// <summary>Runs the built program in a real window and reads back its screenshots.</summary>
+[Collection(WindowCollection.Name)]
+public class WindowSmokeTests
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+    private readonly DisplayFixture _display;
+
+    public WindowSmokeTests(DisplayFixture display) => _display = display;
+
+    [WindowFact]
+    public void SandboxShowsTheLitWorldWithThePlayerInTheMiddle()
+    {
+        using var data = new TempFolder();
+        var shot = data.File("sandbox.png");
+
+        var result = RunWindow("--scene", "Sandbox", "--frames", "120", "--screenshot", shot, "--data-dir", data.Path);
+
+        Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
+        var image = PngImage.Load(shot);
+        Assert.Equal(Width, image.Width);
+        Assert.Equal(Height, image.Height);
+        Assert.True(DistinctColours(image) > 20, "the picture has more than a few colours");
+        var centre = new Rect(Width * 0.4f, Height * 0.3f, Width * 0.2f, Height * 0.4f);
+        Assert.True(Count(image, centre, IsPlayerOrange) > 300, "the orange player stands near the centre");
+        var outside = Count(image, new Rect(0, 0, Width, Height), IsPlayerOrange) - Count(image, centre, IsPlayerOrange);
+        Assert.True(outside < 50, "nothing else is the player's colour, found " + outside);
+        Assert.True(File.Exists(data.File("Bunkhaven.log")), "the log is written to the data folder");
+        Assert.Contains("60 steady frames allocated 0 bytes", result.Output);
+    }
+
+    [WindowFact]
+    public void RenderCheckDrawsThroughTheEngineCameraWithPlusXOnTheRight()
+    {
+        using var data = new TempFolder();
+        var shot = data.File("check.png");
+
+        var result = RunWindow("--scene", RenderCheckScene.SceneName, "--frames", "60", "--screenshot", shot, "--data-dir", data.Path);
+
+        Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
+        Assert.Contains("30 steady frames allocated 0 bytes", result.Output);
+        var image = PngImage.Load(shot);
+        using var headless = new HeadlessHost();
+        var scene = headless.Load(new RenderCheckScene());
+        var camera = Camera.FindMain(headless.Host.Scenes)!;
+
+        var red = AssertDrawnWhereProjected(image, camera, scene.Find("PlusX")!.GetComponent<MeshRenderer>()!, IsRed);
+        var blue = AssertDrawnWhereProjected(image, camera, scene.Find("MinusX")!.GetComponent<MeshRenderer>()!, IsBlue);
+        var green = AssertDrawnWhereProjected(image, camera, scene.Find("PlusY")!.GetComponent<MeshRenderer>()!, IsGreen);
+        Assert.True(red.X > Width / 2f, "+X is on the right");
+        Assert.True(blue.XMax < Width / 2f, "-X is on the left");
+        Assert.True(green.YMax < Height / 2f, "+Y is at the top");
+
+        // The face turned to the camera is lit as the light falls on it: seeing a back face would be darker.
+        var plusX = scene.Find("PlusX")!;
+        var front = plusX.Transform.TransformDirection(-Vector3.UnitZ);
+        var diffuse = MathF.Max(0f, Vector3.Dot(front, -Vector3.Normalize(RaylibRenderer.LightDirection)));
+        var expectedRed = RenderCheckScene.Red.R * (RaylibRenderer.Ambient + (1f - RaylibRenderer.Ambient) * diffuse) * 255f;
+        var centre = camera.WorldToScreenPoint(plusX.Transform.Position, headless.Host.Screen);
+        Assert.InRange(image[(int)centre.X, (int)centre.Y].R, expectedRed - 8f, expectedRed + 8f);
+
+        var title = new Rect(36f, 28f, 390f, 40f);
+        Assert.True(Count(image, title, static p => p.R > 200 && p.G > 200 && p.B > 200) > 150, "the title text is drawn in white");
+        Assert.True(Count(image, RenderCheckUi.Panel, static p => p.R < 60 && p.G < 60 && p.B < 70) > 10000, "the dark UI panel is drawn");
+        var bar = RenderCheckUi.ClippedBar;
+        Assert.Equal((int)(bar.Width * bar.Height), Count(image, bar, IsMagenta));
+        Assert.Equal(0, Count(image, bar with { X = bar.XMax }, IsMagenta));
+    }
+
+    private DesktopProcess.Result RunWindow(params string[] args)
+        => DesktopProcess.Run(args, new Dictionary<string, string?> { ["DISPLAY"] = _display.Display });
+
+    /// <summary>Checks that the shape's pixels cover exactly the screen box of its projected corners, and returns that box.</summary>
+    private static Rect AssertDrawnWhereProjected(PngImage image, Camera camera, MeshRenderer shape, Func<(byte R, byte G, byte B), bool> colour)
+    {
+        var screen = new Screen(Width, Height);
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f) * shape.Size + shape.Offset;
+            var p = camera.WorldToScreenPoint(shape.Transform.TransformPoint(corner), screen);
+            minX = MathF.Min(minX, p.X);
+            minY = MathF.Min(minY, p.Y);
+            maxX = MathF.Max(maxX, p.X);
+            maxY = MathF.Max(maxY, p.Y);
+        }
+        var drawn = Bounds(image, colour);
+        const float tolerance = 3f;
+        Assert.True(MathF.Abs(drawn.X - minX) <= tolerance && MathF.Abs(drawn.XMax - maxX) <= tolerance
+                    && MathF.Abs(drawn.Y - minY) <= tolerance && MathF.Abs(drawn.YMax - maxY) <= tolerance,
+            shape.GameObject.Name + " drawn at " + drawn + ", projected at " + new Rect(minX, minY, maxX - minX, maxY - minY));
+        return drawn;
+    }
+
+    private static bool IsPlayerOrange((byte R, byte G, byte B) p) => p.R > 150 && p.R - p.B > 100 && p.G > p.R * 0.35f && p.G < p.R * 0.75f;
+    private static bool IsMagenta((byte R, byte G, byte B) p) => p.R > 240 && p.G < 15 && p.B > 240;
+    private static bool IsRed((byte R, byte G, byte B) p) => p.R > 100 && p.R > 2.2f * p.G && p.R > 2.2f * p.B;
+    private static bool IsBlue((byte R, byte G, byte B) p) => p.B > 100 && p.B > 1.8f * p.R && p.B > 2f * p.G;
+    private static bool IsGreen((byte R, byte G, byte B) p) => p.G > 90 && p.G > 2f * p.R && p.G > 1.8f * p.B;
+
+    private static int Count(PngImage image, Rect area, Func<(byte R, byte G, byte B), bool> match)
+    {
+        var count = 0;
+        for (var y = Math.Max(0, (int)area.Y); y < Math.Min(image.Height, (int)area.YMax); y++)
+            for (var x = Math.Max(0, (int)area.X); x < Math.Min(image.Width, (int)area.XMax); x++)
+                if (match(image[x, y])) count++;
+        return count;
+    }
+
+    /// <summary>The box of the matching pixels, edges on pixel borders.</summary>
+    private static Rect Bounds(PngImage image, Func<(byte R, byte G, byte B), bool> match)
+    {
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
+        for (var y = 0; y < image.Height; y++)
+            for (var x = 0; x < image.Width; x++)
+            {
+                if (!match(image[x, y])) continue;
+                minX = Math.Min(minX, x);
+                minY = Math.Min(minY, y);
+                maxX = Math.Max(maxX, x);
+                maxY = Math.Max(maxY, y);
+            }
+        Assert.True(maxX >= 0, "the colour is drawn somewhere");
+        return new Rect(minX, minY, maxX + 1 - minX, maxY + 1 - minY);
+    }
+
+    private static int DistinctColours(PngImage image)
+    {
+        var seen = new HashSet<int>();
+        for (var y = 0; y < image.Height; y += 4)
+            for (var x = 0; x < image.Width; x += 4)
+            {
+                var p = image[x, y];
+                seen.Add(p.R << 16 | p.G << 8 | p.B);
+            }
+        return seen.Count;
+    }
+}
