@@ -53,5 +53,8 @@ public sealed class CarryScene : IDisposable
 
     public GameObject TowelItem(string name) => Item(name, 0.25f, Towel);
 
+    /// <summary>Steps a second of game time, so every jump and slide has landed.</summary>
+    public void Settle() => T.Step(50);
+
     public void Dispose() => T.Dispose();
 }
