@@ -68,6 +68,15 @@ public class WindowSmokeTests
         var centre = camera.WorldToScreenPoint(plusX.Transform.Position, headless.Host.Screen);
         Assert.InRange(image[(int)centre.X, (int)centre.Y].R, expectedRed - 8f, expectedRed + 8f);
 
+        // The see-through sphere blends its lit colour over the background by its alpha.
+        var glass = camera.WorldToScreenPoint(scene.Find("SeeThrough")!.Transform.Position, headless.Host.Screen);
+        var c = RenderCheckScene.SeeThrough;
+        var bg = RenderCheckScene.Background;
+        var glassShade = RaylibRenderer.Ambient + (1f - RaylibRenderer.Ambient) * MathF.Max(0f, Vector3.Dot(-Vector3.UnitZ, -Vector3.Normalize(RaylibRenderer.LightDirection)));
+        var seen = image[(int)glass.X, (int)glass.Y];
+        Assert.InRange(seen.R, (c.R * glassShade * c.A + bg.R * (1f - c.A)) * 255f - 8f, (c.R * glassShade * c.A + bg.R * (1f - c.A)) * 255f + 8f);
+        Assert.InRange(seen.G, (c.G * glassShade * c.A + bg.G * (1f - c.A)) * 255f - 8f, (c.G * glassShade * c.A + bg.G * (1f - c.A)) * 255f + 8f);
+
         var title = new Rect(36f, 28f, 390f, 40f);
         Assert.True(Count(image, title, static p => p.R > 200 && p.G > 200 && p.B > 200) > 150, "the title text is drawn in white");
         Assert.True(Count(image, RenderCheckUi.Panel, static p => p.R < 60 && p.G < 60 && p.B < 70) > 10000, "the dark UI panel is drawn");

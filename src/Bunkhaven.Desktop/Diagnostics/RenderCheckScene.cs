@@ -8,7 +8,7 @@ namespace Bunkhaven.Desktop.Diagnostics;
 /// <summary>
 /// A fixed picture that shows whether the renderer is right ("--scene RenderCheck"): the camera looks along +Z from
 /// the origin's front, a red box stands at +X (it must be on the right), a blue box at -X, a green box at +Y (on top),
-/// and a row of every other shape below; <see cref="RenderCheckUi"/> draws a panel of UI items over it.
+/// a see-through sphere between them, and a row of every other shape below; <see cref="RenderCheckUi"/> draws a panel of UI items over it.
 /// </summary>
 public sealed class RenderCheckScene : SceneDefinition
 {
@@ -18,6 +18,7 @@ public sealed class RenderCheckScene : SceneDefinition
     public static readonly Color Red = Color.FromBytes(230, 60, 60);
     public static readonly Color Blue = Color.FromBytes(60, 90, 230);
     public static readonly Color Green = Color.FromBytes(60, 200, 90);
+    public static readonly Color SeeThrough = Color.FromBytes(80, 220, 220, 115);
 
     public override string Name => SceneName;
 
@@ -27,6 +28,7 @@ public sealed class RenderCheckScene : SceneDefinition
         CreateShape(scene, "PlusX", PrimitiveShape.Box, new Vector3(3.5f, 0f, 0f), Vector3.One * 1.6f, Red);
         CreateShape(scene, "MinusX", PrimitiveShape.Box, new Vector3(-3.5f, 0f, 0f), Vector3.One * 1.6f, Blue);
         CreateShape(scene, "PlusY", PrimitiveShape.Box, new Vector3(0f, 2.4f, 0f), Vector3.One * 1.2f, Green);
+        CreateShape(scene, "SeeThrough", PrimitiveShape.Sphere, new Vector3(0f, 0f, 2f), Vector3.One * 1.6f, SeeThrough);
         CreateShapeRow(scene);
         scene.CreateObject("UI").AddComponent<RenderCheckUi>();
     }

@@ -46,9 +46,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (!_shader.IsValid) Log.Warning("[Renderer] The lighting shader did not compile; shapes are drawn unlit");
     }
 
-    /// <summary>Shapes drawn in the last frame (after culling).</summary>
-    public int DrawnCount { get; private set; }
-
     /// <summary>Asks for the next frame to be written as a PNG at an absolute path.</summary>
     public void CaptureNextFrame(string path) => _capturePath = path;
 
@@ -62,7 +59,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             var camera = MainCamera(host);
             Raylib.ClearBackground(RaylibColors.From(camera?.BackgroundColor ?? NoCameraColor));
-            DrawnCount = 0;
             if (camera != null) DrawWorld(host, camera);
             _ui.Draw(host.Services.Get<UiDrawList>());
             if (_capturePath != null) Capture();
@@ -154,7 +150,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (mirrored) Rlgl.SetCullFace(CullBackFaces);
         Raylib.DrawMesh(_meshes[r.Shape], _shader.Material, Matrix4x4.Transpose(model));
         if (mirrored) Rlgl.SetCullFace(CullFrontFaces);
-        DrawnCount++;
     }
 
     private void Capture()

@@ -3,6 +3,7 @@ using Bunkhaven.Game.Core.Loading;
 using Bunkhaven.Game.Core.Loop;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Core.TimeScale;
+using Bunkhaven.Game.Services.Analytics;
 
 namespace Bunkhaven.Game.Core.Root;
 
@@ -19,6 +20,7 @@ public sealed class ClientFeatureWiring
     public static ClientFeatureWiring CreateDefault() => new ClientFeatureWiring()
         .Add(nameof(MonoFeature), FeatureWiring.Plain(static _ => new MonoFeature(), static f => f.Initialize()))
         .Add(nameof(SceneFeature), FeatureWiring.Configured<SceneFeature, SceneFeatureConfig>(static host => new SceneFeature(host)))
+        .Add(nameof(AnalyticsFeature), FeatureWiring.Plain(static _ => new AnalyticsFeature(), static f => f.Initialize()))
         .Add(nameof(LoadingScreenFeature), FeatureWiring.Plain(static _ => new LoadingScreenFeature()))
         .AddContainerMade<TimeScaleFeature>();
 
@@ -29,9 +31,12 @@ public sealed class ClientFeatureWiring
     }
 
     /// <summary>Wires a feature the container makes on first use, bound under its own type (and its interfaces when its row says so).</summary>
-    public ClientFeatureWiring AddContainerMade<T>() where T : class
+    public ClientFeatureWiring AddContainerMade<T>() where T : class => AddContainerMade<T>(typeof(T).Name);
+
+    /// <summary>Wires the row named <paramref name="feature"/> to a type the container makes on first use.</summary>
+    public ClientFeatureWiring AddContainerMade<T>(string feature) where T : class
     {
-        _containerMade[typeof(T).Name] = static (container, underInterfaces) =>
+        _containerMade[feature] = static (container, underInterfaces) =>
         {
             if (underInterfaces) container.BindSingleInterfacesAndSelf<T>();
             else container.BindSingle<T>();

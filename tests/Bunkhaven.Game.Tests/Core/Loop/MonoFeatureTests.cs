@@ -147,7 +147,8 @@ public sealed class MonoFeatureTests : IDisposable
 
         Game.Step(3);
 
-        Assert.Equal(new[] { "late", "late", "late", "callback" }, log);
+        // Scheduled between frames, "2 frames on" is the second frame from now.
+        Assert.Equal(new[] { "late", "late", "callback", "late" }, log);
     }
 
     [Fact]
