@@ -3,6 +3,7 @@ using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.Time;
 using Bunkhaven.Game.Content.Economy;
+using Bunkhaven.Game.Core.Features;
 using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Player.Wallets;
@@ -38,6 +39,7 @@ public sealed class EconomyWorld : IDisposable
         Host.Scenes.Register(new EmptyScene("Bunkhaven2"));
         EconomyTemplates.Register(Host);
         var c = Host.Container;
+        c.BindInstance(new DiInstanceGenerator(c));
         Save = new JsonSaveFeature(Host);
         c.BindInstance<ISaveFeature>(Save);
         Scenes = new SceneFeature(Host);

@@ -22,7 +22,7 @@ public sealed class CurrenciesFeature : BaseFeature, IAnalyticsWallets
     public const string TokenKey = "Token";
 
     [Inject] private Host _host = null!;
-    [Inject] private DiContainer _container = null!;
+    [Inject] private DiInstanceGenerator _instances = null!;
     [Inject(Optional = true)] private ISaveFeature? _save = null;
     [Inject(Optional = true)] private SceneFeature? _scenes = null;
 
@@ -179,7 +179,9 @@ public sealed class CurrenciesFeature : BaseFeature, IAnalyticsWallets
     ulong? IAnalyticsWallets.HeldSoftBalance => Live(Money)?.Money;
     ulong? IAnalyticsWallets.HeldHardBalance => Live(HardCurrency)?.Value;
 
-    private ulong Load(string key, SaveFileVariant variant) => _save?.Load(key, 0UL, variant) ?? 0UL;
+    /// <summary>A stored balance; a balance never saved (a shelter never visited) is 0.</summary>
+    private ulong Load(string key, SaveFileVariant variant)
+        => _save != null && _save.IsKeyPresent(key, variant) ? _save.Load(key, 0UL, variant) : 0UL;
 
     /// <summary>
     /// Instantiates the wallet holder; its wallets become the live ones (were live wallets already there, the new ones
@@ -187,7 +189,7 @@ public sealed class CurrenciesFeature : BaseFeature, IAnalyticsWallets
     /// </summary>
     private void CreateWallets()
     {
-        _container.InstantiatePrefab(WalletsTemplatePath);
+        _instances.CreateTemplateInstance(WalletsTemplatePath);
         Money = MoneyManager.BaseInstance;
         HardCurrency = CurrencyManager.BaseInstance;
         Token = TokenManager.BaseInstance;
