@@ -77,6 +77,28 @@ public class WindowSmokeTests
         Assert.InRange(seen.R, (c.R * glassShade * c.A + bg.R * (1f - c.A)) * 255f - 8f, (c.R * glassShade * c.A + bg.R * (1f - c.A)) * 255f + 8f);
         Assert.InRange(seen.G, (c.G * glassShade * c.A + bg.G * (1f - c.A)) * 255f - 8f, (c.G * glassShade * c.A + bg.G * (1f - c.A)) * 255f + 8f);
 
+        // A material tints the base colour; a transparent material blends it over what lies behind.
+        var tinted = scene.Find("Tinted")!;
+        var tint = RenderCheckScene.TintBase * RenderCheckScene.Tint;
+        var tintShade = FrontShade(tinted);
+        AssertPixel(image, camera.WorldToScreenPoint(tinted.Transform.Position, headless.Host.Screen), tint.R * tintShade, tint.G * tintShade, tint.B * tintShade);
+        var glassBox = scene.Find("Glass")!;
+        var boxShade = FrontShade(glassBox);
+        var lit = RenderCheckScene.GlassBase;
+        var a = RenderCheckScene.GlassTint.A;
+        AssertPixel(image, camera.WorldToScreenPoint(glassBox.Transform.Position, headless.Host.Screen),
+            lit.R * boxShade * a + bg.R * (1f - a), lit.G * boxShade * a + bg.G * (1f - a), lit.B * boxShade * a + bg.B * (1f - a));
+
+        // A particle is an unlit square of its size facing the camera.
+        var spark = scene.Find("Spark")!.Transform.Position;
+        var half = RenderCheckScene.SparkSize * 0.5f;
+        var low = camera.WorldToScreenPoint(spark + new Vector3(-half, -half, 0f), headless.Host.Screen);
+        var high = camera.WorldToScreenPoint(spark + new Vector3(half, half, 0f), headless.Host.Screen);
+        var sparkDrawn = Bounds(image, IsSpark);
+        Assert.True(MathF.Abs(sparkDrawn.X - low.X) <= 2f && MathF.Abs(sparkDrawn.XMax - high.X) <= 2f
+                    && MathF.Abs(sparkDrawn.Y - high.Y) <= 2f && MathF.Abs(sparkDrawn.YMax - low.Y) <= 2f,
+            "the particle drawn at " + sparkDrawn + ", projected from " + low + " to " + high);
+
         var title = new Rect(36f, 28f, 390f, 40f);
         Assert.True(Count(image, title, static p => p.R > 200 && p.G > 200 && p.B > 200) > 150, "the title text is drawn in white");
         Assert.True(Count(image, RenderCheckUi.Panel, static p => p.R < 60 && p.G < 60 && p.B < 70) > 10000, "the dark UI panel is drawn");
@@ -108,6 +130,28 @@ public class WindowSmokeTests
                     && MathF.Abs(drawn.Y - minY) <= tolerance && MathF.Abs(drawn.YMax - maxY) <= tolerance,
             shape.GameObject.Name + " drawn at " + drawn + ", projected at " + new Rect(minX, minY, maxX - minX, maxY - minY));
         return drawn;
+    }
+
+    /// <summary>The lit share of a turned box's face that looks at the camera (its local -Z side).</summary>
+    private static float FrontShade(Bunkhaven.Engine.Scenes.GameObject box)
+    {
+        var front = box.Transform.TransformDirection(-Vector3.UnitZ);
+        return RaylibRenderer.Ambient + (1f - RaylibRenderer.Ambient) * MathF.Max(0f, Vector3.Dot(front, -Vector3.Normalize(RaylibRenderer.LightDirection)));
+    }
+
+    /// <summary>Checks the pixel at a screen point against a colour given in 0..1 channels.</summary>
+    private static void AssertPixel(PngImage image, Vector3 at, float r, float g, float b)
+    {
+        var seen = image[(int)at.X, (int)at.Y];
+        var expected = (R: r * 255f, G: g * 255f, B: b * 255f);
+        Assert.True(MathF.Abs(seen.R - expected.R) <= 8f && MathF.Abs(seen.G - expected.G) <= 8f && MathF.Abs(seen.B - expected.B) <= 8f,
+            "pixel at " + at + " is " + seen + ", expected about " + expected);
+    }
+
+    private static bool IsSpark((byte R, byte G, byte B) p)
+    {
+        var c = RenderCheckScene.Spark;
+        return MathF.Abs(p.R - c.R * 255f) <= 3f && MathF.Abs(p.G - c.G * 255f) <= 3f && MathF.Abs(p.B - c.B * 255f) <= 3f;
     }
 
     private static bool IsPlayerOrange((byte R, byte G, byte B) p) => p.R > 150 && p.R - p.B > 100 && p.G > p.R * 0.35f && p.G < p.R * 0.75f;
