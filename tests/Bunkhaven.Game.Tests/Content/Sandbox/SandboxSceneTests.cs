@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bunkhaven.Engine.CameraRig;
 using Bunkhaven.Engine.Input;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Rendering;
@@ -30,7 +31,8 @@ public class SandboxSceneTests
         Assert.Equal(PrimitiveShape.Box, player.Transform.Find("Backpack")!.GameObject.GetComponent<MeshRenderer>()!.Shape);
 
         var camera = Camera.FindMain(t.Host.Scenes)!;
-        Assert.NotNull(camera.GetComponent<SandboxFollowCamera>());
+        Assert.NotNull(camera.GetComponent<CameraBrain>());
+        Assert.Same(player.Transform, scene.FindObjectOfType<VirtualCamera>()!.Follow);
     }
 
     [Fact]
@@ -169,9 +171,7 @@ public class SandboxSceneTests
     {
         using var t = new GameTestHost();
         var scene = t.LoadScene(SandboxScene.SceneName);
-        var follow = Camera.FindMain(t.Host.Scenes)!.GetComponent<SandboxFollowCamera>()!;
-        follow.Yaw = 90f;
-        follow.Snap();
+        SandboxScene.Frame(scene.FindObjectOfType<VirtualCamera>()!, SandboxScene.LoadConfig(t.Host), 90f);
         var player = scene.Find("Player")!.Transform;
         t.Step(5);
         var start = player.Position;
