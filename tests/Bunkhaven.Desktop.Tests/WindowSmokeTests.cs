@@ -4,6 +4,7 @@ using Bunkhaven.Desktop.Rendering;
 using Bunkhaven.Desktop.Tests.Support;
 using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Engine.Rendering;
+using Bunkhaven.Game.Content.Sandbox;
 
 namespace Bunkhaven.Desktop.Tests;
 
@@ -23,7 +24,7 @@ public class WindowSmokeTests
         using var data = new TempFolder();
         var shot = data.File("sandbox.png");
 
-        var result = RunWindow("--scene", "Sandbox", "--frames", "120", "--screenshot", shot, "--data-dir", data.Path);
+        var result = RunWindow("--scene", "Sandbox", "--frames", "120", "--seed", "1", "--screenshot", shot, "--data-dir", data.Path);
 
         Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
         var image = PngImage.Load(shot);
@@ -36,6 +37,12 @@ public class WindowSmokeTests
         Assert.True(outside < 50, "nothing else is the player's colour, found " + outside);
         Assert.True(File.Exists(data.File("Bunkhaven.log")), "the log is written to the data folder");
         Assert.Contains("60 steady frames allocated 0 bytes", result.Output);
+
+        using var shipped = new HeadlessHost(shippedContent: true);
+        var config = shipped.Host.Resources.Load<SandboxConfig>(SandboxConfig.AssetPath)!;
+        Assert.True(CountShadesOf(image, config.PadColor) > 2000, "the trigger pad shows in its resting colour");
+        foreach (var figure in config.Figures)
+            Assert.True(CountShadesOf(image, figure.Color) > 150, "the walking figure in " + figure.Color + " shows");
     }
 
     [WindowFact]
@@ -146,6 +153,20 @@ public class WindowSmokeTests
         var expected = (R: r * 255f, G: g * 255f, B: b * 255f);
         Assert.True(MathF.Abs(seen.R - expected.R) <= 8f && MathF.Abs(seen.G - expected.G) <= 8f && MathF.Abs(seen.B - expected.B) <= 8f,
             "pixel at " + at + " is " + seen + ", expected about " + expected);
+    }
+
+    /// <summary>Pixels that are the colour lit somewhere between shadow and full light: same hue, brightness 0.45 to 1.</summary>
+    private static int CountShadesOf(PngImage image, Color colour)
+    {
+        var c = new Vector3(colour.R, colour.G, colour.B) * 255f;
+        return Count(image, new Rect(0, 0, image.Width, image.Height), p =>
+        {
+            var seen = new Vector3(p.R, p.G, p.B);
+            var k = Vector3.Dot(seen, c) / Vector3.Dot(c, c);
+            if (k < 0.45f || k > 1.02f) return false;
+            var off = Vector3.Abs(seen - c * k);
+            return off.X <= 10f && off.Y <= 10f && off.Z <= 10f;
+        });
     }
 
     private static bool IsSpark((byte R, byte G, byte B) p)

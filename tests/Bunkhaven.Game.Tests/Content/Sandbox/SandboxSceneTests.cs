@@ -208,6 +208,30 @@ public class SandboxSceneTests
     }
 
     [Fact]
+    public void TheBoxHopsToItsEndAndBackAgainAndAgain()
+    {
+        using var t = new GameTestHost();
+        var scene = t.LoadScene(SandboxScene.SceneName);
+        var config = SandboxScene.LoadConfig(t.Host);
+        var box = scene.Find("BouncingBox")!.Transform;
+        var rest = config.BounceSize.Y * 0.5f;
+
+        for (var leg = 0; leg < 4; leg++)
+        {
+            var highest = float.MinValue;
+            for (var i = 0; i < (int)MathF.Round(config.BounceSeconds / GameTestHost.Frame); i++)
+            {
+                t.Step();
+                highest = MathF.Max(highest, box.Position.Y);
+            }
+            var end = leg % 2 == 0 ? config.BounceEnd : config.BounceStart;
+            Assert.Equal(end.X, box.Position.X, 1);
+            Assert.Equal(end.Z, box.Position.Z, 1);
+            Assert.InRange(highest, rest + config.BouncePower * 0.8f, rest + config.BouncePower * 1.05f);
+        }
+    }
+
+    [Fact]
     public void FrameLoopAllocatesNothingInSteadyState()
     {
         using var t = new GameTestHost();
