@@ -7,6 +7,7 @@ using Bunkhaven.Game.Scripting.Actions;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Scripting.Tagging;
 using Bunkhaven.Game.Services.Analytics;
+using Bunkhaven.Game.Scripting.Tweens;
 
 namespace Bunkhaven.Game.Player.Carrying;
 
@@ -34,10 +35,10 @@ public class Carry : Component, IAnalyticsCarry
     public string CaryAnimationStateName = "Carry";
 
     /// <summary>The jump of an object taken into the carry.</summary>
-    public JumpMotion GetJumpTween = JumpMotion.Default;
+    public TweenJumpValues GetJumpTween = new();
 
     /// <summary>The jump of an object dropped from the carry to a target.</summary>
-    public JumpMotion DropJumpTween = JumpMotion.Default;
+    public TweenJumpValues DropJumpTween = new();
 
     /// <summary>Set on the player's carry only: analytics, interstitials and the level-up reset of the upgrade gate.</summary>
     public bool isAnalyticsEnabled;
@@ -206,7 +207,7 @@ public class Carry : Component, IAnalyticsCarry
     /// </summary>
     public bool Add(GameObject? obj, bool forceAdd = false) => Add(obj, null, forceAdd);
 
-    public bool Add(GameObject? obj, JumpMotion? preset, bool forceAdd)
+    public bool Add(GameObject? obj, TweenJumpValues? preset, bool forceAdd)
     {
         if (obj == null || obj.IsDestroyed) return false;
         var tookTag = false;
@@ -462,7 +463,7 @@ public class Carry : Component, IAnalyticsCarry
         AnalyticsCarryDrop();
     }
 
-    private void Connect(GameObject obj, JumpMotion jump)
+    private void Connect(GameObject obj, TweenJumpValues jump)
     {
         SetNextPosition();
         CarryingObjects.Add(obj);

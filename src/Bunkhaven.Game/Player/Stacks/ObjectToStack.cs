@@ -5,6 +5,7 @@ using Bunkhaven.Engine.Tweening;
 using Bunkhaven.Game.Player.Carrying;
 using Bunkhaven.Game.Scripting.Utilities;
 using PlayerHub = Bunkhaven.Game.Player.Hub.Player;
+using Bunkhaven.Game.Scripting.Tweens;
 
 namespace Bunkhaven.Game.Player.Stacks;
 
@@ -20,10 +21,10 @@ public class ObjectToStack : Component
     /// <summary>Seconds before a collected object that flew or vanished at once is handed back.</summary>
     public const float FlyEndDelay = 0.1f;
 
-    private static readonly JumpMotion DefaultFly = new(0.5f, 1f, 1, Ease.OutQuad);
+    private static readonly TweenJumpValues DefaultFly = new(1f, 1, 0.5f, Ease.OutQuad);
 
-    public JumpMotion RemoveJump = JumpMotion.Default;
-    public ScaleMotion RemoveScale = ScaleMotion.Default;
+    public TweenJumpValues RemoveJump = new();
+    public TweenScaleValues RemoveScale = new();
     public bool isAlreadyOnMove;
     public StackManager? stackManager;
 
@@ -57,7 +58,7 @@ public class ObjectToStack : Component
     }
 
     /// <summary>Leaves the stack and flies into the player with a single jump of the given preset.</summary>
-    public void FlyIntoPlayer(JumpMotion? jump, ScaleMotion? scale)
+    public void FlyIntoPlayer(TweenJumpValues? jump, TweenScaleValues? scale)
     {
         stackManager?.Remove(GameObject);
         if (isAlreadyOnMove) return;
@@ -65,38 +66,38 @@ public class ObjectToStack : Component
         else InstantFly();
     }
 
-    private void OffAnimation(JumpMotion? jumpPreset, ScaleMotion? scalePreset)
+    private void OffAnimation(TweenJumpValues? jumpPreset, TweenScaleValues? scalePreset)
     {
         var jump = jumpPreset ?? RemoveJump;
         var scale = scalePreset ?? RemoveScale;
         isAlreadyOnMove = true;
         if (!AttachToPlayer()) return;
-        var half = jump.Duration * 0.5f;
+        var half = jump.duration * 0.5f;
         var runner = TweenRunner.Of(Transform);
-        var hop = new Vector3(Host.Random.Range(-1f, 1f), jump.Power, 0f);
-        var up = Transform.TweenLocalMove(hop, half).SetEase(jump.Ease).OnComplete(OnCollectStart);
-        var down = Transform.TweenLocalMove(Vector3.Zero, half).SetEase(jump.Ease);
-        var shrink = Transform.TweenScale(scale.Scale, scale.Duration).SetEase(scale.Ease);
+        var hop = new Vector3(Host.Random.Range(-1f, 1f), jump.jumpPower, 0f);
+        var up = Transform.TweenLocalMove(hop, half).SetEase(jump.ease).OnComplete(OnCollectStart);
+        var down = Transform.TweenLocalMove(Vector3.Zero, half).SetEase(jump.ease);
+        var shrink = Transform.ScaleTo(scale);
         runner.Sequence()
             .Append(up)
-            .Join(Transform.TweenLocalRotate(RandomRotation(), half).SetEase(jump.Ease))
+            .Join(Transform.TweenLocalRotate(RandomRotation(), half).SetEase(jump.ease))
             .Append(down)
-            .Join(Transform.TweenLocalRotate(RandomRotation(), half).SetEase(jump.Ease))
+            .Join(Transform.TweenLocalRotate(RandomRotation(), half).SetEase(jump.ease))
             .Join(shrink)
             .OnComplete(() => OnCollectEnd(OffAnimationEndDelay))
             .SetLink(GameObject);
     }
 
-    private void FlyAnimation(JumpMotion? preset, bool useJump)
+    private void FlyAnimation(TweenJumpValues? preset, bool useJump)
     {
         var jump = preset ?? DefaultFly;
         isAlreadyOnMove = true;
         if (!AttachToPlayer()) return;
-        Transform.TweenLocalRotate(RandomRotation(), jump.Duration * 0.5f).SetLink(GameObject);
+        Transform.TweenLocalRotate(RandomRotation(), jump.duration * 0.5f).SetLink(GameObject);
         var move = useJump
-            ? Transform.TweenLocalJump(Vector3.Zero, jump.Power, 1, jump.Duration)
-            : Transform.TweenLocalMove(Vector3.Zero, jump.Duration);
-        move.SetEase(jump.Ease).SetLink(GameObject).OnComplete(() =>
+            ? Transform.TweenLocalJump(Vector3.Zero, jump.jumpPower, 1, jump.duration)
+            : Transform.TweenLocalMove(Vector3.Zero, jump.duration);
+        move.SetEase(jump.ease).SetLink(GameObject).OnComplete(() =>
         {
             OnCollectStart();
             OnCollectEnd(FlyEndDelay);

@@ -13,6 +13,7 @@ using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Scripting.Tagging;
 using Bunkhaven.Game.Scripting.Utilities;
 using PlayerHub = Bunkhaven.Game.Player.Hub.Player;
+using Bunkhaven.Game.Scripting.Tweens;
 
 namespace Bunkhaven.Game.Player.Stacks;
 
@@ -33,11 +34,11 @@ public class StackManager : Component, IObjectGiver, IObjectGetter
     public bool IsBin;
     public bool HelperActive;
     public bool UseTween = true;
-    public JumpMotion AddJump = JumpMotion.Default;
+    public TweenJumpValues AddJump = new();
     public bool Filter;
     public List<Tag?> FilterTags = new();
     public EventList<Transform> OnGetObjectAction = new();
-    public JumpMotion RemoveTween = JumpMotion.Default;
+    public TweenJumpValues RemoveTween = new();
     public EventList<Transform> OnGiveObjectAction = new();
     public Transform? targetPoint;
     public EventList OnUpgradeX = new();
@@ -159,7 +160,7 @@ public class StackManager : Component, IObjectGiver, IObjectGetter
         var rotation = Transform.Rotation;
         if (UseTween)
         {
-            obj.Transform.TweenRotate(rotation, AddJump.Duration).SetEase(AddJump.Ease).SetLink(obj);
+            obj.Transform.TweenRotate(rotation, AddJump.duration).SetEase(AddJump.ease).SetLink(obj);
             CarryMotion.JumpTo(obj.Transform, end, AddJump).OnComplete(() => Landed(obj, hasSpace));
             return;
         }
@@ -255,7 +256,7 @@ public class StackManager : Component, IObjectGiver, IObjectGetter
             CarryMotion.JumpTo(last.Transform, target, RemoveTween).OnComplete(() => callback?.Invoke(last.Transform));
             return;
         }
-        await Host.Async.Delay((int)(RemoveTween.Duration * 1000f));
+        await Host.Async.Delay((int)(RemoveTween.duration * 1000f));
         if (last.IsDestroyed) return;
         last.Transform.Position = target;
         callback?.Invoke(last.Transform);
@@ -270,7 +271,7 @@ public class StackManager : Component, IObjectGiver, IObjectGetter
         var target = targetPoint != null ? targetPoint.Position : Transform.Position;
         if (IsOnCamera)
         {
-            last.Transform.TweenMove(target, RemoveTween.Duration).SetEase(RemoveTween.Ease).SetLink(last).OnComplete(() => ReturnToPool(last));
+            last.Transform.TweenMove(target, RemoveTween.duration).SetEase(RemoveTween.ease).SetLink(last).OnComplete(() => ReturnToPool(last));
             return;
         }
         last.Transform.Position = target;

@@ -300,7 +300,7 @@ public sealed class StackManagerTests : IDisposable
         stack.Size = size;
         stack.Offset = offset;
         stack.UseTween = useTween;
-        stack.AddJump = new Bunkhaven.Game.Player.Carrying.JumpMotion(0.3f, 0.5f, 1);
+        stack.AddJump = new Bunkhaven.Game.Scripting.Tweens.TweenJumpValues(0.5f, 1, 0.3f, Bunkhaven.Engine.Tweening.Ease.Unset);
         _s.T.Step();
         return stack;
     }
