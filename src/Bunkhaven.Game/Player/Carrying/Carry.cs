@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bunkhaven.Engine.Animation;
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Scenes;
@@ -31,6 +32,9 @@ public class Carry : Component, IAnalyticsCarry
 
     /// <summary>The carrier's parenting hub; carried objects are attached to it.</summary>
     public ConnectController? Handler;
+
+    /// <summary>The carrier's animation controller; the bool named by <see cref="CaryAnimationStateName"/> is true while something is carried.</summary>
+    public Animator? animator;
 
     public string CaryAnimationStateName = "Carry";
 
@@ -561,9 +565,6 @@ public class Carry : Component, IAnalyticsCarry
 
     private void SetCarryAnimation(bool carrying)
     {
-        CarryAnimation?.Invoke(CaryAnimationStateName, carrying);
+        if (animator != null && animator.HasParameter(CaryAnimationStateName)) animator.SetBool(CaryAnimationStateName, carrying);
     }
-
-    /// <summary>Sets the carrier's animation flag; the carrier's animator hooks in here.</summary>
-    public Action<string, bool>? CarryAnimation;
 }
