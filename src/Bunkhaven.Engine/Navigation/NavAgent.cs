@@ -123,7 +123,7 @@ public sealed class NavAgent : Component
     public Vector3 NextPosition => _placed && _onMap ? _position : GameObject != null ? Transform.Position : Vector3.Zero;
 
     /// <summary>Whether the agent stands on the walkable map.</summary>
-    public bool IsOnNavMesh
+    public bool IsOnMap
     {
         get
         {
@@ -166,7 +166,10 @@ public sealed class NavAgent : Component
         _desired = Vector3.Zero;
     }
 
-    /// <summary>Moves the agent to the walkable point nearest to <paramref name="position"/> (within the snap distance) and drops its path.</summary>
+    /// <summary>
+    /// Moves the agent to the walkable point nearest to <paramref name="position"/> (within the snap distance) and drops
+    /// its path; false, leaving everything as it was, when the agent is disabled or no walkable point is near.
+    /// </summary>
     public bool Warp(Vector3 position)
     {
         if (_world == null || !float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z)) return false;

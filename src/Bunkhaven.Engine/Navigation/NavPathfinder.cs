@@ -91,6 +91,11 @@ internal sealed class NavPathfinder : IDisposable
         }
 
         var length = Search(start, goal);
+        if (length == 0)
+        {
+            path.Clear();
+            return PathStatus.Invalid;
+        }
         Smooth(length, start2, goal2, path);
         path.Status = status;
         return status;
@@ -101,7 +106,8 @@ internal sealed class NavPathfinder : IDisposable
     /// <summary>
     /// A* from start to goal (same region, so it always arrives) over jump points: from each expanded cell the search
     /// scans straight and diagonal lines and only stops at cells where a wall ends (where a shorter route could turn),
-    /// so open floor costs line scans instead of heap work. Leaves the full cell chain in _chain and returns its length.
+    /// so open floor costs line scans instead of heap work. Leaves the full cell chain in _chain and returns its length
+    /// (0 if the goal was not reached, which the region check before the search rules out).
     /// </summary>
     private int Search(int start, int goal)
     {
@@ -156,7 +162,7 @@ internal sealed class NavPathfinder : IDisposable
             }
         }
         LastExpanded = expanded;
-        return ExpandChain(goal, w);
+        return _seen[goal] == gen ? ExpandChain(goal, w) : 0;
     }
 
     /// <summary>The directions worth scanning from a cell, given the direction it was reached in (all of them at the start).</summary>

@@ -338,13 +338,13 @@ public class NavAgentTests
         var agent = n.Agent(30f, 0f);
         n.Step();
 
-        Assert.False(agent.IsOnNavMesh);
+        Assert.False(agent.IsOnMap);
         Assert.False(agent.SetDestination(Vector3.Zero));
         Assert.False(agent.PathPending);
 
         agent.Transform.Position = new Vector3(5.5f, 0f, 0f);
         n.Step();
-        Assert.True(agent.IsOnNavMesh);
+        Assert.True(agent.IsOnMap);
         Assert.True(n.World.IsWalkable(agent.Transform.Position));
         Assert.True(agent.SetDestination(Vector3.Zero));
     }
