@@ -1,6 +1,9 @@
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.Logging;
+using System.Numerics;
 using Bunkhaven.Engine.Loop;
+using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Core.Features;
 using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Core.Scenes;
@@ -20,6 +23,10 @@ public sealed class CurrenciesFeature : BaseFeature, IAnalyticsWallets
     public const string MoneyKey = "Money";
     public const string GemKey = "Gem";
     public const string TokenKey = "Token";
+    public const string PanelPath = "UI/Currencies/--CURRENCIES--";
+
+    /// <summary>Drawing order of the panel's canvas: the high interface layer, above the HUD and below pop-ups.</summary>
+    public const int PanelSortingOrder = 3;
 
     [Inject] private Host _host = null!;
     [Inject] private DiInstanceGenerator _instances = null!;
@@ -32,6 +39,16 @@ public sealed class CurrenciesFeature : BaseFeature, IAnalyticsWallets
     public CurrencyManager? HardCurrency;
     public TokenManager? Token;
 
+    private GameObject? _topPanel;
+    private Text? _moneyText;
+    private Text? _gemText;
+    private Text? _tokenText;
+
+    /// <summary>Where flying reward icons of each currency land.</summary>
+    public Transform? moneyCollectiblesTarget;
+    public Transform? gemsCollectiblesTarget;
+    public Transform? tokenCollectiblesTarget;
+
     public Currency? SoftCurrencyExample;
     public Currency? HardCurrencyExample;
     public Currency? TokenCurrencyExample;
@@ -41,6 +58,7 @@ public sealed class CurrenciesFeature : BaseFeature, IAnalyticsWallets
         if (_initialized) return;
         _initialized = true;
         CreateWallets();
+        CreatePanel();
         SoftCurrencyExample = _host.Resources.Load<Currency>("Currencies/Soft");
         HardCurrencyExample = _host.Resources.Load<Currency>("Currencies/Hard");
         TokenCurrencyExample = _host.Resources.Load<Currency>("Currencies/Token");
@@ -120,6 +138,12 @@ public sealed class CurrenciesFeature : BaseFeature, IAnalyticsWallets
         _ => false,
     };
 
+    public Text? GetMoneyText() => _moneyText;
+
+    public Text? GetHcText() => _gemText;
+
+    public Text? GetTokenText() => _tokenText;
+
     /// <summary>The active shelter's stored money balance.</summary>
     public void LoadSoftCurrency() => Money?.SetCount(Load(MoneyKey, SaveFileVariant.BunkhavenSpecific));
 
@@ -197,5 +221,27 @@ public sealed class CurrenciesFeature : BaseFeature, IAnalyticsWallets
             Log.Error("[CurrenciesFeature] The wallet holder " + WalletsTemplatePath + " lacks a wallet; the missing currencies stay empty.");
     }
 
-    private static T? Live<T>(T? wallet) where T : Bunkhaven.Engine.Scenes.Component => wallet is { IsDestroyed: false } ? wallet : null;
+    /// <summary>The top panel on a canvas of its own that survives scene loads; its pills' texts and landing points are kept.</summary>
+    private void CreatePanel()
+    {
+        var template = _host.Templates.Contains(PanelPath) ? _host.Templates.Get(PanelPath) : null;
+        if (template == null)
+        {
+            Log.Error("[CurrenciesFeature] The currency panel " + PanelPath + " is not registered; balances are not shown.");
+            return;
+        }
+        var canvas = UiBuilder.CreateCanvas(_host.Scenes.ActiveScene, "CurrenciesCanvas", PanelSortingOrder);
+        _host.Scenes.DontDestroyOnLoad(canvas.GameObject);
+        _topPanel = _instances.CreateTemplateInstance(template, Vector3.Zero, Quaternion.Identity, canvas.Transform);
+        _moneyText = PanelPart(MoneyKey + "/Text_Value")?.GameObject.GetComponent<Text>();
+        _gemText = PanelPart(GemKey + "/Text_Value")?.GameObject.GetComponent<Text>();
+        _tokenText = PanelPart(TokenKey + "/Text_Value")?.GameObject.GetComponent<Text>();
+        moneyCollectiblesTarget = PanelPart(MoneyKey + "/CollectiblesTarget");
+        gemsCollectiblesTarget = PanelPart(GemKey + "/CollectiblesTarget");
+        tokenCollectiblesTarget = PanelPart(TokenKey + "/CollectiblesTarget");
+    }
+
+    private Transform? PanelPart(string path) => _topPanel?.Transform.Find(path);
+
+    private static T? Live<T>(T? wallet) where T : Component => wallet is { IsDestroyed: false } ? wallet : null;
 }

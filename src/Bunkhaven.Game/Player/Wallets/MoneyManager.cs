@@ -1,4 +1,5 @@
 using Bunkhaven.Engine.Injection;
+using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Services.Analytics;
 
@@ -29,6 +30,12 @@ public sealed class MoneyManager : Wallet<MoneyManager>
     public EventList OnGiveMoney = new();
 
     [Inject(Optional = true)] private AnalyticsFeature? _analytics = null;
+    [Inject(Optional = true)] private CurrenciesFeature? _currencies = null;
+
+    /// <summary>An optional second text element that also shows the balance.</summary>
+    public Text? TextBox;
+
+    private Text? _panelText;
 
     /// <summary>The balance.</summary>
     public ulong Money;
@@ -44,6 +51,13 @@ public sealed class MoneyManager : Wallet<MoneyManager>
 
     protected override string Prefix => Before;
     protected override string Suffix => After;
+    protected override void WriteText(string text)
+    {
+        _panelText ??= _currencies?.GetMoneyText();
+        if (_panelText is { IsDestroyed: false }) _panelText.Value = text;
+        if (TextBox is { IsDestroyed: false }) TextBox.Value = text;
+    }
+
     protected override string DuplicateMessage => "MoneyManager singleton already exists! Destroying duplicate instance.";
 
     protected override void OnBecameInstance()

@@ -266,5 +266,26 @@ public sealed class WalletTests : IDisposable
         Assert.Equal("$25.6K!", _w.Money.ShownText);
     }
 
+    [Fact]
+    public void The_top_panel_shows_the_three_balances_in_the_rounded_format_and_survives_scene_loads()
+    {
+        var money = _w.Currencies.GetMoneyText()!;
+        var gems = _w.Currencies.GetHcText()!;
+        var tokens = _w.Currencies.GetTokenText()!;
+        Assert.Equal("0", money.Value);
+        _w.Money.Add(1500, MoneySourceType.Other);
+        _w.Gems.Add(25600, "");
+        _w.Tokens.Add(3);
+        Assert.Equal("1.5K", money.Value);
+        Assert.Equal("25.6K", gems.Value);
+        Assert.Equal("3", tokens.Value);
+        Assert.NotNull(_w.Currencies.moneyCollectiblesTarget);
+        Assert.Equal("Money", _w.Currencies.moneyCollectiblesTarget!.Parent!.Name);
+        _w.LoadScene("Bunkhaven2");
+        Assert.False(money.IsDestroyed);
+        Assert.Equal("0", money.Value);
+        Assert.Equal("25.6K", gems.Value);
+    }
+
     private static object? Param(List<KeyValuePair<string, object?>> parameters, string key) => parameters.First(p => p.Key == key).Value;
 }
