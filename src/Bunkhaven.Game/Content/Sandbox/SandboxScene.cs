@@ -25,6 +25,7 @@ public sealed class SandboxScene : SceneDefinition
         var player = CreatePlayer(scene, config);
         CreateCamera(scene, config, player.Transform);
         SandboxPaidZone.Create(scene, config, player);
+        SandboxEconomy.Create(scene, config, player);
     }
 
     /// <summary>The sandbox settings, or the class defaults (with a log line) when the asset is missing or broken.</summary>
