@@ -42,6 +42,7 @@ public static class SandboxEconomy
         shop.Pile = pile;
         shop.Interval = config.SaleInterval;
         shop.BanknotesPerSale = config.BanknotesPerSale;
+        shop.StartingBanknotes = config.StartingBanknotes;
     }
 
     /// <summary>The corner's settings, or the class defaults (with a log line) when the asset is missing or broken.</summary>

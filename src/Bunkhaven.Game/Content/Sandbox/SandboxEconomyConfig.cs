@@ -17,14 +17,14 @@ public sealed class SandboxEconomyConfig : DataAsset
 
     public Vector3 CarryHubOffset = new(0f, 0.9f, 0.6f);
 
-    public Vector3 DispenserPosition = new(-9f, 0f, -8f);
+    public Vector3 DispenserPosition = new(-1.2f, 0f, 0f);
     public Vector3 PadSize = new(2.2f, 2f, 2.2f);
     public Color DispenserColor = Color.FromBytes(0x6F, 0x9B, 0xD8);
 
     /// <summary>Seconds between two boxes handed to the player standing on the dispenser.</summary>
-    public float DispenseInterval = 0.25f;
+    public float DispenseInterval = 0.1f;
 
-    public Vector3 ShelfPosition = new(-9f, 0f, -3f);
+    public Vector3 ShelfPosition = new(3f, 0f, 3f);
     public Color ShelfColor = Color.FromBytes(0xC8, 0xA0, 0x6E);
     public int[] ShelfSize = { 3, 3, 2 };
     public Vector3 ShelfOffset = new(0.6f, 0.36f, 0.5f);
@@ -37,16 +37,19 @@ public sealed class SandboxEconomyConfig : DataAsset
 
     public int BanknotesPerSale = 5;
 
-    public Vector3 PilePosition = new(-3f, 0f, -9f);
+    public Vector3 PilePosition = new(1.2f, 0f, 0f);
     public Color PileColor = Color.FromBytes(0x7C, 0xC4, 0x7F);
     public int[] PileSize = { 3, 4, 2 };
     public Vector3 PileOffset = new(0.5f, 0.06f, 0.3f);
+
+    /// <summary>Banknotes the pile holds when the sandbox opens (the last day's takings).</summary>
+    public int StartingBanknotes = 12;
 
     /// <summary>Soft money one banknote of the pile is worth.</summary>
     public int BanknoteValue = 10;
 
     /// <summary>Seconds between two collections while the player stands on the pile.</summary>
-    public float CollectInterval = 0.3f;
+    public float CollectInterval = 0.1f;
 
     /// <summary>How many banknotes fly to the player on collection (0: all).</summary>
     public int FlyingBanknotes = 8;

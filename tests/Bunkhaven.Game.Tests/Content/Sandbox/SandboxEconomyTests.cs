@@ -22,10 +22,10 @@ public sealed class SandboxEconomyTests : IDisposable
         var carry = player.GetComponent<Carry>()!;
         var shelf = scene.Find("Shelf")!.GetComponent<StackManager>()!;
         var pile = scene.Find("MoneyPile")!.GetComponent<MoneyStack>()!;
-        _t.Step();
-
-        player.Transform.Position = config.DispenserPosition;
         _t.StepSeconds(3f);
+        var wallet = MoneyManager.BaseInstance!;
+        Assert.Equal((ulong)(config.StartingBanknotes * config.BanknoteValue), wallet.Money);
+        Assert.Equal(0, pile.MoneyAmount);
         Assert.Equal(config.PlayerCapacity, carry.count);
         var hub = carry.Handler!.Transform;
         for (var i = 1; i < carry.count; i++)
@@ -37,7 +37,7 @@ public sealed class SandboxEconomyTests : IDisposable
         player.Transform.Position = config.ShelfPosition;
         _t.StepSeconds(config.ShelfInterval * (config.PlayerCapacity + 2));
         Assert.Equal(0, carry.count);
-        player.Transform.Position = new Vector3(0f, 0f, 0f);
+        player.Transform.Position = new Vector3(-3f, 0f, -4f);
         Assert.True(shelf.Count + pile.MoneyAmount / config.BanknotesPerSale == config.PlayerCapacity);
 
         _t.StepSeconds(config.SaleInterval * (config.PlayerCapacity + 1));
@@ -45,10 +45,9 @@ public sealed class SandboxEconomyTests : IDisposable
         Assert.Equal(config.PlayerCapacity * config.BanknotesPerSale, pile.MoneyAmount);
         Assert.True(pile.Count > 0);
 
-        player.Transform.Position = config.PilePosition;
+        player.Transform.Position = config.PilePosition + new Vector3(0.6f, 0f, 0f);
         _t.StepSeconds(2f);
-        var wallet = MoneyManager.BaseInstance!;
-        Assert.Equal((ulong)(config.PlayerCapacity * config.BanknotesPerSale * config.BanknoteValue), wallet.Money);
+        Assert.Equal((ulong)((config.StartingBanknotes + config.PlayerCapacity * config.BanknotesPerSale) * config.BanknoteValue), wallet.Money);
         Assert.Equal(0, pile.MoneyAmount);
         Assert.Equal(wallet.Money.ToString(), _t.Host.Container.Resolve<CurrenciesFeature>().GetMoneyText()!.Value);
         Assert.Empty(_t.Problems);
