@@ -1,5 +1,6 @@
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Game.Content.Characters;
+using Bunkhaven.Game.Content.Economy;
 using Bunkhaven.Game.Content.Sandbox;
 using Bunkhaven.Game.Content.Shelters;
 
@@ -14,5 +15,6 @@ public static class GameContent
         PlayerTemplate.Register(host.Templates);
         host.Scenes.Register(new Bunkhaven1());
         host.Scenes.Register(new SandboxScene());
+        EconomyTemplates.Register(host);
     }
 }
