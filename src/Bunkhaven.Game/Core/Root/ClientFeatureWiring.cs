@@ -1,9 +1,11 @@
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Game.Core.Loading;
 using Bunkhaven.Game.Core.Loop;
+using Bunkhaven.Game.Core.Pooling;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Core.TimeScale;
 using Bunkhaven.Game.Services.Analytics;
+using Bunkhaven.Game.Visitors.Zones;
 
 namespace Bunkhaven.Game.Core.Root;
 
@@ -22,6 +24,8 @@ public sealed class ClientFeatureWiring
         .Add(nameof(SceneFeature), FeatureWiring.Configured<SceneFeature, SceneFeatureConfig>(static host => new SceneFeature(host)))
         .Add(nameof(AnalyticsFeature), FeatureWiring.Plain(static _ => new AnalyticsFeature(), static f => f.Initialize()))
         .Add(nameof(LoadingScreenFeature), FeatureWiring.Plain(static _ => new LoadingScreenFeature()))
+        .Add(nameof(EventManagerFeature), FeatureWiring.Plain(static _ => new EventManagerFeature()))
+        .Add(nameof(PoolingFeature), FeatureWiring.Configured<PoolingFeature, PoolingConfig>(static _ => new PoolingFeature()))
         .AddContainerMade<TimeScaleFeature>();
 
     public ClientFeatureWiring Add(string feature, FeatureWiring wiring)

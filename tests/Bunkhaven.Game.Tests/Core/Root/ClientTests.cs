@@ -114,13 +114,13 @@ public sealed class ClientTests : IDisposable
     public void A_missing_configuration_is_logged_with_its_path_and_only_that_feature_is_skipped()
     {
         var starts = new List<string>();
-        StandInWiring.RegisterConfigs(_game, "Configs/PoolingConfig");
+        StandInWiring.RegisterConfigs(_game, "Configs/StarLevelModel");
 
         _game.LoadScene("Shelter", scene => Shelter(scene, new Client(StandInWiring.Create(starts))));
 
-        Assert.Contains("[Client] Configuration asset missing at \"Configs/PoolingConfig\"; PoolingFeature is not started", _log.Lines(LogKind.Error));
-        Assert.DoesNotContain("PoolingFeature", Client.BaseInstance!.StartedFeatures);
-        Assert.Equal(StartOrder.Where(n => n != "PoolingFeature"), Client.BaseInstance.StartedFeatures);
+        Assert.Contains("[Client] Configuration asset missing at \"Configs/StarLevelModel\"; LevelFeature is not started", _log.Lines(LogKind.Error));
+        Assert.DoesNotContain("LevelFeature", Client.BaseInstance!.StartedFeatures);
+        Assert.Equal(StartOrder.Where(n => n != "LevelFeature"), Client.BaseInstance.StartedFeatures);
     }
 
     [Fact]
