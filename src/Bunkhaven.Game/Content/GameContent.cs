@@ -1,6 +1,7 @@
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Content.Economy;
+using Bunkhaven.Game.Content.Pooling;
 using Bunkhaven.Game.Content.Sandbox;
 using Bunkhaven.Game.Content.Shelters;
 
@@ -16,5 +17,6 @@ public static class GameContent
         host.Scenes.Register(new Bunkhaven1());
         host.Scenes.Register(new SandboxScene());
         EconomyTemplates.Register(host);
+        PoolingTemplates.Register(host);
     }
 }
