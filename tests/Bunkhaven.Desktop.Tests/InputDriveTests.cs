@@ -64,6 +64,11 @@ public class InputDriveTests
         using var data = new TempFolder();
         var before = Screenshot(data, "before.png", 120, null);
         Assert.True(Count(before, window, IsPanelDark) < window.Width * window.Height * 0.1f, "no panel before the click");
+        Assert.True(Count(before, button, IsButtonBlue) > button.Width * button.Height * 0.6f, "the HUD's settings button is drawn");
+        Assert.True(Count(before, button, IsLight) > 100, "the button's label is drawn in white");
+        var badge = new Rect(24, 24, 260, 64);
+        Assert.True(Count(before, badge, IsCoinYellow) > 800, "the money badge shows its coin");
+        Assert.True(Count(before, badge, IsLight) > 100, "the money badge shows the amount");
 
         var after = Screenshot(data, "after.png", 120, (xdo, id) => xdo.Click(id, (int)button.Center.X, (int)button.Center.Y));
 
@@ -127,6 +132,9 @@ public class InputDriveTests
     private static bool IsLabelPlate((byte R, byte G, byte B) p) => p.R is > 40 and < 75 && p.G is > 42 and < 78 && p.B is > 48 and < 85 && p.B >= p.R;
     private static bool IsPanelDark((byte R, byte G, byte B) p) => p.R < 50 && p.G < 55 && p.B < 70 && p.B >= p.R;
     private static bool IsSliderGreen((byte R, byte G, byte B) p) => p.G > 150 && p.G > p.R * 1.5f && p.G > p.B * 1.5f;
+    private static bool IsLight((byte R, byte G, byte B) p) => p.R > 200 && p.G > 200 && p.B > 200;
+    private static bool IsButtonBlue((byte R, byte G, byte B) p) => p.B > 180 && p.B > p.R * 2.5f && p.G > 100;
+    private static bool IsCoinYellow((byte R, byte G, byte B) p) => p.R > 220 && p.G > 180 && p.B < 120;
     private static bool IsCloseRed((byte R, byte G, byte B) p) => p.R > 180 && p.G < 120 && p.B < 110;
 
     private static int Count(PngImage image, Rect area, Func<(byte R, byte G, byte B), bool> match)
