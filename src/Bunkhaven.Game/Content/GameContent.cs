@@ -1,4 +1,5 @@
 using Bunkhaven.Engine.Loop;
+using Bunkhaven.Game.Content.Economy;
 using Bunkhaven.Game.Content.Sandbox;
 using Bunkhaven.Game.Content.Shelters;
 
@@ -11,5 +12,6 @@ public static class GameContent
     {
         host.Scenes.Register(new Bunkhaven1());
         host.Scenes.Register(new SandboxScene());
+        EconomyTemplates.Register(host);
     }
 }

@@ -8,20 +8,22 @@ namespace Bunkhaven.Game.Tests.Support;
 
 /// <summary>
 /// A headless host with the game's content registered (unless a fixture lays out its own build list), in a fresh temporary data folder with a fixed wall clock,
-/// reading the shipped configuration assets (or those of <c>contentPath</c>). Console logging is off while it lives;
-/// the folder is removed on dispose.
+/// reading the shipped configuration assets (or those of <c>contentPath</c>). Console logging is off while it lives.
+/// A data folder it made itself is removed on dispose; a given one (a restart of the same game) is kept.
 /// </summary>
 public sealed class GameTestHost : IDisposable
 {
     public const float Frame = 1f / 50f;
 
     private readonly List<LogMessage> _log = new();
+    private readonly bool _ownsData;
 
-    public GameTestHost(string? contentPath = null, bool consoleLog = false, int seed = 1234, bool registerContent = true)
+    public GameTestHost(string? contentPath = null, bool consoleLog = false, int seed = 1234, bool registerContent = true, string? dataPath = null)
     {
         Log.ConsoleEnabled = consoleLog;
         Log.MessageLogged += Record;
-        DataPath = Path.Combine(Path.GetTempPath(), "bunkhaven-game-test-" + Guid.NewGuid().ToString("N"));
+        _ownsData = dataPath == null;
+        DataPath = dataPath ?? NewDataPath();
         WallClock = new ManualWallClock(new DateTime(2026, 12, 27, 12, 0, 0, DateTimeKind.Utc));
         Host = new Host(new HostOptions
         {
@@ -65,6 +67,9 @@ public sealed class GameTestHost : IDisposable
 
     public void Step(int frames = 1, float dt = Frame) => Host.StepFrames(frames, dt);
 
+    /// <summary>A fresh folder path for a game that outlives one host (the caller removes it).</summary>
+    public static string NewDataPath() => Path.Combine(Path.GetTempPath(), "bunkhaven-game-test-" + Guid.NewGuid().ToString("N"));
+
     /// <summary>Steps whole frames of <see cref="Frame"/> covering <paramref name="seconds"/> of real time.</summary>
     public void StepSeconds(float seconds) => Host.StepFrames((int)MathF.Round(seconds / Frame), Frame);
 
@@ -73,6 +78,7 @@ public sealed class GameTestHost : IDisposable
         Host.Dispose();
         Log.MessageLogged -= Record;
         Log.ConsoleEnabled = true;
+        if (!_ownsData) return;
         try
         {
             Directory.Delete(DataPath, recursive: true);

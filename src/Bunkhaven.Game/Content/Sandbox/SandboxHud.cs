@@ -150,18 +150,11 @@ public sealed class SandboxHud : Component
         return blocker.GameObject;
     }
 
-    /// <summary>Where the pad's label floats: above the paid zone's centre (from its settings when they exist).</summary>
-    public static Vector3 PadLabelPosition(Host host, SandboxHudConfig config)
+    /// <summary>A label on a dark rounded plate floating above an object (the paid zone), turned to the screen.</summary>
+    public static Canvas CreateWorldLabel(Transform above, SandboxHudConfig config)
     {
-        var zone = host.Resources.Exists(SandboxPaidZoneConfig.AssetPath) ? host.Resources.Load<SandboxPaidZoneConfig>(SandboxPaidZoneConfig.AssetPath) : null;
-        return (zone ?? new SandboxPaidZoneConfig()).Position + new Vector3(0f, config.PadLabelHeight, 0f);
-    }
-
-    /// <summary>A label on a dark rounded plate over a world point, turned to the screen.</summary>
-    public static Canvas CreateWorldLabel(Scene scene, SandboxHudConfig config, Vector3 position)
-    {
-        var canvas = UiBuilder.CreateWorldCanvas(scene, "Pad Label", config.PadLabelSize);
-        canvas.Transform.Position = position;
+        var canvas = UiBuilder.CreateWorldCanvas(above.GameObject.Scene, "Pad Label", config.PadLabelSize, above);
+        canvas.Transform.LocalPosition = new Vector3(0f, config.PadLabelHeight, 0f);
         var plate = UiBuilder.CreateImage(canvas.RectTransform, "Plate", new Color(0.1f, 0.12f, 0.16f, 0.85f), null, config.PadLabelSize.Y * 0.3f);
         plate.RaycastTarget = false;
         var text = UiBuilder.CreateText(canvas.RectTransform, "Text", config.PadLabelText, config.PadLabelFontSize, Color.White);

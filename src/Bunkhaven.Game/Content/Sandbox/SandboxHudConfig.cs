@@ -47,7 +47,7 @@ public sealed class SandboxHudConfig : DataAsset
 
     public string PadLabelText = "Paid zone";
 
-    /// <summary>Height of the label above the paid zone's centre.</summary>
+    /// <summary>Height of the label above the paid zone's centre (its fill bar floats a little lower).</summary>
     public float PadLabelHeight = 3f;
 
     public Vector2 PadLabelSize = new(220f, 52f);

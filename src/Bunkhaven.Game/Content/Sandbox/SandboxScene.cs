@@ -9,7 +9,9 @@ namespace Bunkhaven.Game.Content.Sandbox;
 
 /// <summary>
 /// The test bed: a floor with a few walls, a player that walks with the keyboard or the joystick, a camera that
-/// follows it from above at an angle, a HUD with a settings panel, and a label over the paid zone. Each feature is built by its own template method, one line in <see cref="Build"/>.
+/// follows it from above at an angle, a paid zone,
+/// a HUD with a settings panel, and a label over the zone. Each feature is built by its own template method, one line in
+/// <see cref="Build"/>.
 /// </summary>
 public sealed class SandboxScene : SceneDefinition
 {
@@ -24,9 +26,10 @@ public sealed class SandboxScene : SceneDefinition
         CreateWalls(scene, config);
         var player = CreatePlayer(scene, config);
         CreateCamera(scene, config, player.Transform);
+        var zone = SandboxPaidZone.Create(scene, config, player);
         var hud = SandboxHud.LoadConfig(scene.Host);
         player.GetComponent<SandboxWalker>()!.MoveInput = SandboxHud.Create(scene, hud).MoveInput;
-        SandboxHud.CreateWorldLabel(scene, hud, SandboxHud.PadLabelPosition(scene.Host, hud));
+        SandboxHud.CreateWorldLabel(zone.Transform, hud);
     }
 
     /// <summary>The sandbox settings, or the class defaults (with a log line) when the asset is missing or broken.</summary>

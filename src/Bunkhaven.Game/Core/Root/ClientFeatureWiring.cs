@@ -1,8 +1,12 @@
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Game.Core.Loading;
 using Bunkhaven.Game.Core.Loop;
+using Bunkhaven.Game.Core.Pooling;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Core.TimeScale;
+using Bunkhaven.Game.Player.Formulas;
+using Bunkhaven.Game.Player.Wallets;
+using Bunkhaven.Game.Services.Analytics;
 
 namespace Bunkhaven.Game.Core.Root;
 
@@ -19,7 +23,11 @@ public sealed class ClientFeatureWiring
     public static ClientFeatureWiring CreateDefault() => new ClientFeatureWiring()
         .Add(nameof(MonoFeature), FeatureWiring.Plain(static _ => new MonoFeature(), static f => f.Initialize()))
         .Add(nameof(SceneFeature), FeatureWiring.Configured<SceneFeature, SceneFeatureConfig>(static host => new SceneFeature(host)))
+        .Add(nameof(AnalyticsFeature), FeatureWiring.Plain(static _ => new AnalyticsFeature(), static f => f.Initialize()))
         .Add(nameof(LoadingScreenFeature), FeatureWiring.Plain(static _ => new LoadingScreenFeature()))
+        .Add(nameof(CurrenciesFeature), FeatureWiring.Plain(static _ => new CurrenciesFeature(), static f => f.Initialize()))
+        .Add(nameof(PoolingFeature), FeatureWiring.Configured<PoolingFeature, PoolingConfig>(static host => new PoolingFeature(host)))
+        .Add(nameof(StringParserFeature), FeatureWiring.Plain(static _ => new StringParserFeature()))
         .AddContainerMade<TimeScaleFeature>();
 
     public ClientFeatureWiring Add(string feature, FeatureWiring wiring)
@@ -29,9 +37,12 @@ public sealed class ClientFeatureWiring
     }
 
     /// <summary>Wires a feature the container makes on first use, bound under its own type (and its interfaces when its row says so).</summary>
-    public ClientFeatureWiring AddContainerMade<T>() where T : class
+    public ClientFeatureWiring AddContainerMade<T>() where T : class => AddContainerMade<T>(typeof(T).Name);
+
+    /// <summary>Wires the row named <paramref name="feature"/> to a type the container makes on first use.</summary>
+    public ClientFeatureWiring AddContainerMade<T>(string feature) where T : class
     {
-        _containerMade[typeof(T).Name] = static (container, underInterfaces) =>
+        _containerMade[feature] = static (container, underInterfaces) =>
         {
             if (underInterfaces) container.BindSingleInterfacesAndSelf<T>();
             else container.BindSingle<T>();

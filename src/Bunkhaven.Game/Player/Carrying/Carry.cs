@@ -33,6 +33,12 @@ public class Carry : Component, IAnalyticsCarry
 
     public string CaryAnimationStateName = "Carry";
 
+    /// <summary>The jump of an object taken into the carry.</summary>
+    public JumpMotion GetJumpTween = JumpMotion.Default;
+
+    /// <summary>The jump of an object dropped from the carry to a target.</summary>
+    public JumpMotion DropJumpTween = JumpMotion.Default;
+
     /// <summary>Set on the player's carry only: analytics, interstitials and the level-up reset of the upgrade gate.</summary>
     public bool isAnalyticsEnabled;
 
@@ -198,7 +204,9 @@ public class Carry : Component, IAnalyticsCarry
     /// Puts an object on top (or into a helper). A forced add of another kind into a carry that cannot take it clears
     /// the carry first; a forced add of the same kind is refused.
     /// </summary>
-    public bool Add(GameObject? obj, bool forceAdd = false)
+    public bool Add(GameObject? obj, bool forceAdd = false) => Add(obj, null, forceAdd);
+
+    public bool Add(GameObject? obj, JumpMotion? preset, bool forceAdd)
     {
         if (obj == null || obj.IsDestroyed) return false;
         var tookTag = false;
@@ -219,7 +227,7 @@ public class Carry : Component, IAnalyticsCarry
             Clear();
             TakeTagOf(obj);
         }
-        Connect(obj);
+        Connect(obj, preset ?? GetJumpTween);
         Listeners.Invoke(OnGet);
         Get.Invoke();
         if (count >= MaxCapacity) OnFullCapacity.Invoke();
@@ -248,7 +256,7 @@ public class Carry : Component, IAnalyticsCarry
         }
         if (isEmpty) return null;
         var obj = TakeAt(CarryingObjects.Count - 1);
-        CarryMotion.JumpTo(obj.Transform, target.Position);
+        CarryMotion.JumpTo(obj.Transform, target.Position, DropJumpTween);
         AfterTake(true);
         return obj;
     }
@@ -454,7 +462,7 @@ public class Carry : Component, IAnalyticsCarry
         AnalyticsCarryDrop();
     }
 
-    private void Connect(GameObject obj)
+    private void Connect(GameObject obj, JumpMotion jump)
     {
         SetNextPosition();
         CarryingObjects.Add(obj);
@@ -463,7 +471,7 @@ public class Carry : Component, IAnalyticsCarry
         var hub = Handler;
         if (hub != null) hub.Connect(obj);
         else obj.Transform.SetParent(Transform, true);
-        CarryMotion.LocalJumpTo(obj.Transform, NextPosition!.LocalPosition, Quaternion.Identity);
+        CarryMotion.LocalJumpTo(obj.Transform, NextPosition!.LocalPosition, Quaternion.Identity, jump);
     }
 
     private bool GiveToHelper(GameObject obj)
@@ -473,7 +481,7 @@ public class Carry : Component, IAnalyticsCarry
             var helper = _carryHelpers[i];
             if (!helper.CanIGet(obj)) continue;
             if (isEmpty) onNeedHelper.Invoke();
-            return helper.Add(obj, false);
+            return helper.Add(obj, null, false);
         }
         return false;
     }

@@ -119,10 +119,10 @@ public class SandboxHudTests
         using var __ = t;
         var label = t.Host.Scenes.ActiveScene.Find("Pad Label")!.GetComponent<Canvas>()!;
         Assert.Equal(CanvasRenderMode.WorldSpace, label.RenderMode);
-        var zone = t.Host.Resources.Exists(SandboxPaidZoneConfig.AssetPath)
-            ? t.Host.Resources.Load<SandboxPaidZoneConfig>(SandboxPaidZoneConfig.AssetPath)!
-            : new SandboxPaidZoneConfig();
-        Assert.Equal(zone.Position + new Vector3(0, 3, 0), label.Transform.Position);
+        var zone = t.Host.Scenes.ActiveScene.Find("PaidZone")!;
+        Assert.Same(zone.Transform, label.Transform.Parent);
+        Assert.Equal(zone.Transform.Position + new Vector3(0, 3, 0), label.Transform.Position);
+        Assert.True(label.Transform.Position.Y > zone.Transform.Find("PaidZoneBar")!.Position.Y);
         Assert.Equal("Paid zone", label.GetComponentInChildren<Text>()!.Value);
     }
 }
