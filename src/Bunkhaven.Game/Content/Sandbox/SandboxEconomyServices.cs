@@ -8,8 +8,8 @@ namespace Bunkhaven.Game.Content.Sandbox;
 
 /// <summary>
 /// Gives the sandbox the services its economy corner needs when no composition root has bound them: the instance
-/// factory, the pools and the currencies feature, which it starts once the scene is injected. The sandbox keeps no
-/// save file of its own, so its balances and piles start empty on every run.
+/// factory, the pools and the currencies feature, which it starts once the scene is injected. Balances and piles are
+/// kept across runs when a save service is bound (the sandbox's own, or a root's).
 /// Life cycle: bindings while the scene is built; Awake starts the currencies feature (once per game).
 /// </summary>
 public sealed class SandboxEconomyServices : Component, IInstaller
@@ -21,7 +21,7 @@ public sealed class SandboxEconomyServices : Component, IInstaller
         if (!container.HasBinding<DiInstanceGenerator>()) container.BindInstance(new DiInstanceGenerator(container));
         if (!container.HasBinding<PoolingFeature>())
         {
-            var pooling = new PoolingFeature(container.Host);
+            var pooling = container.Instantiate<PoolingFeature>();
             pooling.Initialize(new PoolingConfig());
             container.BindInterfacesAndSelf(pooling);
         }
