@@ -1,5 +1,6 @@
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.UI;
+using Bunkhaven.Game.Progression.Boosts;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Services.Analytics;
 
@@ -31,6 +32,7 @@ public sealed class MoneyManager : Wallet<MoneyManager>
 
     [Inject(Optional = true)] private AnalyticsFeature? _analytics = null;
     [Inject(Optional = true)] private CurrenciesFeature? _currencies = null;
+    [Inject(Optional = true)] private PlayerBoostFeature? _playerBoosts = null;
 
     /// <summary>An optional second text element that also shows the balance.</summary>
     public Text? TextBox;
@@ -165,6 +167,11 @@ public sealed class MoneyManager : Wallet<MoneyManager>
         OnAddMoney.Invoke(WalletMath.ToEventAmount(added));
     }
 
-    /// <summary>The permanent income boost of the source, as a fraction of the value.</summary>
-    private float IncomeBoost(MoneySourceType source) => 0f;
+    /// <summary>The permanent income boost of the source, as a fraction of the value; none for other incomes.</summary>
+    private float IncomeBoost(MoneySourceType source) => source switch
+    {
+        MoneySourceType.Tips => _playerBoosts?.GetBoost(PlayerBoostType.TipsIncome) ?? 0f,
+        MoneySourceType.MoneyStack => _playerBoosts?.GetBoost(PlayerBoostType.MoneyStackIncome) ?? 0f,
+        _ => 0f,
+    };
 }

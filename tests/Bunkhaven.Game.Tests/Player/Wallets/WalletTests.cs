@@ -43,6 +43,23 @@ public sealed class WalletTests : IDisposable
         Assert.Equal((ulong)expected, _w.Save.Load("Money", 0ul, SaveFileVariant.BunkhavenSpecific));
     }
 
+    [Theory]
+    [InlineData(MoneySourceType.Tips, 100, 0.25f, 0f, 125ul)]
+    [InlineData(MoneySourceType.MoneyStack, 100, 0f, 0.5f, 150ul)]
+    [InlineData(MoneySourceType.Other, 100, 0.25f, 0.5f, 100ul)]
+    [InlineData(MoneySourceType.Tips, 7, 0.1f, 0f, 7ul)]
+    [InlineData(MoneySourceType.MoneyStack, 20_000_001, 0f, 0.1f, 22_000_001ul)]
+    public void The_income_boost_of_the_source_adds_its_share(MoneySourceType source, int value, float tips, float piles, ulong expected)
+    {
+        _w.Boosts.SetBoostValue(Bunkhaven.Game.Progression.Boosts.PlayerBoostType.TipsIncome, tips);
+        _w.Boosts.SetBoostValue(Bunkhaven.Game.Progression.Boosts.PlayerBoostType.MoneyStackIncome, piles);
+        var reported = new List<int>();
+        _w.Money.OnAddMoney.AddListener(reported.Add);
+        _w.Money.Add(value, source);
+        Assert.Equal(expected, _w.Money.Money);
+        Assert.Equal(new[] { (int)expected }, reported);
+    }
+
     [Fact]
     public void Gems_and_tokens_add_the_size_of_the_value_and_report_it_with_its_sign()
     {
