@@ -65,7 +65,11 @@ public sealed class CurrenciesFeature : BaseFeature, IAnalyticsWallets
         LoadHardCurrency();
         LoadSoftCurrency();
         LoadMetaCurrency();
-        if (_scenes != null) _scenes.OnSceneLoaded += LoadSoftCurrency;
+        if (_scenes != null)
+        {
+            _scenes.BeforeSceneLoaded += SaveAllCurrencies;
+            _scenes.OnSceneLoaded += LoadSoftCurrency;
+        }
         if (Money != null)
         {
             Money.AfterBuy += SaveSoftCurrency;
@@ -177,7 +181,11 @@ public sealed class CurrenciesFeature : BaseFeature, IAnalyticsWallets
     public override void Dispose()
     {
         base.Dispose();
-        if (_scenes != null) _scenes.OnSceneLoaded -= LoadSoftCurrency;
+        if (_scenes != null)
+        {
+            _scenes.BeforeSceneLoaded -= SaveAllCurrencies;
+            _scenes.OnSceneLoaded -= LoadSoftCurrency;
+        }
         if (Money != null)
         {
             Money.AfterBuy -= SaveSoftCurrency;

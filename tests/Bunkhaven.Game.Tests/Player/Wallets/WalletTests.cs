@@ -176,6 +176,22 @@ public sealed class WalletTests : IDisposable
     }
 
     [Fact]
+    public void Before_a_shelter_change_all_three_balances_are_saved_into_the_files_of_the_shelter_being_left()
+    {
+        _w.Money.SetCount(40);
+        _w.Gems.SetCount(5);
+        _w.Tokens.SetCount(2, false);
+        _w.Scenes.RaiseBeforeSceneLoaded();
+        Assert.Equal(40ul, _w.Save.Load("Money", 0ul, SaveFileVariant.BunkhavenSpecific));
+        Assert.Equal(5ul, _w.Save.Load("Gem", 0ul, SaveFileVariant.General));
+        Assert.Equal(2ul, _w.Save.Load("Token", 0ul, SaveFileVariant.Player));
+        _w.LoadScene("Bunkhaven2");
+        Assert.Equal(0ul, _w.Money.Money);
+        _w.LoadScene("Bunkhaven1");
+        Assert.Equal(40ul, _w.Money.Money);
+    }
+
+    [Fact]
     public void Balances_come_back_after_a_restart_from_their_three_files()
     {
         _w.Money.Add(1500, MoneySourceType.Other);
