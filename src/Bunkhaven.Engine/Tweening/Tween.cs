@@ -61,10 +61,10 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
-    /// <summary>Plays <paramref name="loops"/> times (-1: forever; 0 counts as 1), restarting or going back and forth.</summary>
+    /// <summary>Plays <paramref name="loops"/> times (-1: forever; 0 counts as 1), restarting or going back and forth; set it before nesting the tween in a sequence.</summary>
     public Tween SetLoops(int loops, LoopType type = LoopType.Restart)
     {
-        if (Live is { } c)
+        if (Live is { Parent: null } c)
         {
             c.Loops = loops < 0 ? -1 : Math.Max(1, loops);
             c.LoopType = type;

@@ -27,6 +27,9 @@ internal sealed class TweenCore
     internal TweenRunner Runner { get; }
     internal int Version;
 
+    /// <summary>Set while the object waits in the pool, so a stale entry of it in the runner's list is dropped.</summary>
+    internal bool InPool;
+
     internal TweenKind Kind;
     internal TweenCore? Parent;
     internal bool Killed;

@@ -59,7 +59,7 @@ public sealed class TweenRunner : IHostService, ILoopSystem
     /// <summary>Fills the pool so the first tweens of a busy scene do not allocate.</summary>
     public void Prewarm(int count)
     {
-        while (_pool.Count < count) _pool.Push(new TweenCore(this));
+        while (_pool.Count < count) _pool.Push(new TweenCore(this) { InPool = true });
     }
 
     /// <summary>Advances every playing tween; the host calls it once a frame.</summary>
@@ -97,7 +97,7 @@ public sealed class TweenRunner : IHostService, ILoopSystem
         for (var read = 0; read < _active.Count; read++)
         {
             var c = _active[read];
-            if (c.Parent != null) continue;
+            if (c.InPool || c.Parent != null) continue;
             if (c.Killed)
             {
                 Recycle(c);
@@ -113,12 +113,14 @@ public sealed class TweenRunner : IHostService, ILoopSystem
         for (var i = 0; i < core.Entries.Count; i++)
             if (core.Entries[i].Tween is { } child) Recycle(child);
         core.Reset();
+        core.InPool = true;
         _pool.Push(core);
     }
 
     private TweenCore Rent(TweenKind kind, float duration)
     {
         var core = _pool.Count > 0 ? _pool.Pop() : new TweenCore(this);
+        core.InPool = false;
         core.Setup(kind, duration);
         _active.Add(core);
         return core;

@@ -291,4 +291,30 @@ public class AnimatorTests
         using var _t = test;
         Assert.Equal(new[] { ("Idle", 1f, true), ("Walk", 0.5f, true), ("Punch", 0.5f, false) }, a.Clips.Select(c => (c.Name, c.Length, c.Loop)));
     }
+
+    [Fact]
+    public void TickingAHundredAnimatorsWithEventsAllocatesNothing()
+    {
+        using var test = new TestHost();
+        var beats = 0;
+        test.LoadScene("Crowd", s =>
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                var a = s.CreateObject("figure" + i).AddComponent<Animator>();
+                Locomotion(a);
+                a.Clips[0].AddEvent(0.25f, "Beat", "");
+                a.AddEventHandler("Beat", _ => beats++);
+            }
+        });
+        var system = test.Host.Services.Get<AnimatorSystem>();
+        test.Step(2, Frame);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++) system.Tick(Frame, Frame);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(beats >= 100 * 7, "beats " + beats);
+    }
 }

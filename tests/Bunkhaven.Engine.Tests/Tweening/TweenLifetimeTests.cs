@@ -87,6 +87,29 @@ public class TweenLifetimeTests
     }
 
     [Fact]
+    public void SequenceCompletedBeforeItsFirstTickHandsEveryPooledObjectOutOnce()
+    {
+        using var s = new TweenTestScene();
+        var sequence = s.Runner.Sequence();
+        sequence.Append(s.Transform.TweenMove(Vector3.One, 1f)).Append(s.Transform.TweenScale(2f, 1f));
+        sequence.Complete();
+        s.Advance(0.125f);
+        Assert.Equal(0, s.Runner.ActiveCount);
+        Assert.Equal(3, s.Runner.PooledCount);
+
+        var others = new Transform[3];
+        for (var i = 0; i < 3; i++)
+        {
+            others[i] = s.Box.Scene.CreateObject("other" + i).Transform;
+            others[i].TweenMove(new Vector3(0, 0, 8), 1f).SetEase(Ease.Linear);
+        }
+        s.Advance(0.125f);
+        Assert.Equal(3, s.Runner.ActiveCount);
+        Assert.Equal(0, s.Runner.PooledCount);
+        foreach (var o in others) Assert.Equal(1f, o.Position.Z, 3);
+    }
+
+    [Fact]
     public void AwaitCompletionFinishesOnCompleteAndOnKill()
     {
         using var s = new TweenTestScene();

@@ -278,13 +278,15 @@ public class TweenPlaybackTests
         Assert.True(peak > 1.7f, "peak " + peak);
     }
 
-    [Fact]
-    public void PathPassesThroughEveryWaypoint()
+    [Theory]
+    [InlineData(PathType.Linear)]
+    [InlineData(PathType.CatmullRom)]
+    public void PathPassesThroughEveryWaypoint(PathType type)
     {
         using var s = new TweenTestScene();
         var seen = new List<Vector3>();
         Vector3[] points = [new(2, 0, 0), new(2, 0, 2)];
-        s.Transform.TweenPath(points, 1f, PathType.Linear).SetEase(Ease.Linear).OnUpdate(() => seen.Add(s.Transform.Position));
+        s.Transform.TweenPath(points, 1f, type).SetEase(Ease.Linear).OnUpdate(() => seen.Add(s.Transform.Position));
         s.Advance(1f);
         AssertNear(new Vector3(2, 0, 0), seen[3]);
         AssertNear(new Vector3(2, 0, 2), s.Transform.Position);

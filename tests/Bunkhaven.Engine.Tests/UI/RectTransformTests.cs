@@ -7,25 +7,13 @@ namespace Bunkhaven.Engine.Tests.UI;
 
 public class RectTransformTests
 {
-    /// <summary>A screen canvas at one pixel per unit, so rectangles read directly in pixels.</summary>
-    private static Canvas PixelCanvas(TestHost t)
-    {
-        Canvas canvas = null!;
-        t.LoadScene("UI", s =>
-        {
-            canvas = UiBuilder.CreateCanvas(s, "Canvas");
-            canvas.GetComponent<CanvasScaler>()!.ScaleMode = CanvasScaleMode.ConstantPixelSize;
-        });
-        return canvas;
-    }
-
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(800, 600)]
     public void AnchorsAndPivotsFollowTheWindowSize(int width, int height)
     {
         using var t = new TestHost();
-        var canvas = PixelCanvas(t);
+        var canvas = UiScene.PixelCanvas(t);
         t.Host.Screen.Resize(width, height);
 
         var topRight = UiBuilder.CreateRect(canvas.RectTransform, "topRight", new Vector2(200, 100));
@@ -56,7 +44,7 @@ public class RectTransformTests
     public void OffsetsAndSizeDeltaDescribeTheSameRectangle()
     {
         using var t = new TestHost();
-        var canvas = PixelCanvas(t);
+        var canvas = UiScene.PixelCanvas(t);
         var rt = UiBuilder.CreateRect(canvas.RectTransform, "r", new Vector2(100, 50));
         rt.Pivot = new Vector2(0.25f, 0.75f);
         rt.AnchoredPosition = new Vector2(5, 7);
@@ -72,7 +60,7 @@ public class RectTransformTests
     public void ReparentingKeepsTheLayoutRelativeToTheNewParent()
     {
         using var t = new TestHost();
-        var canvas = PixelCanvas(t);
+        var canvas = UiScene.PixelCanvas(t);
         var left = UiBuilder.CreateRect(canvas.RectTransform, "left", new Vector2(400, 400));
         left.AnchorMin = left.AnchorMax = left.Pivot = new Vector2(0, 1);
         var right = UiBuilder.CreateRect(canvas.RectTransform, "right", new Vector2(200, 200));
@@ -95,7 +83,7 @@ public class RectTransformTests
     public void TransformOffsetAndScaleApplyAboutThePivot()
     {
         using var t = new TestHost();
-        var canvas = PixelCanvas(t);
+        var canvas = UiScene.PixelCanvas(t);
         var panel = UiBuilder.CreateRect(canvas.RectTransform, "panel", new Vector2(100, 100));
         var child = UiBuilder.CreateRect(panel, "child", new Vector2(10, 10));
         panel.Transform.LocalPosition = new Vector3(0, 50, 0);
@@ -112,7 +100,7 @@ public class RectTransformTests
     public void SafeAreaFitterCoversTheSafeArea()
     {
         using var t = new TestHost();
-        var canvas = PixelCanvas(t);
+        var canvas = UiScene.PixelCanvas(t);
         var safe = UiBuilder.CreateRect(canvas.RectTransform, "safe", new Vector2(10, 10));
         safe.GameObject.AddComponent<SafeAreaFitter>();
         t.Host.Screen.Resize(1000, 500);

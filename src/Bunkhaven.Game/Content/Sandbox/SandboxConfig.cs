@@ -55,4 +55,10 @@ public sealed class SandboxConfig : DataAsset
     public float CameraFollowSharpness = 10f;
 
     public Color SkyColor = Color.FromBytes(0xB2, 0xD6, 0xEC);
+
+    /// <summary>
+    /// Edge of the physics grid cells in metres: large enough that the walking player's collider stays within a few
+    /// cells of the small arena, so walking never files it into a cell the grid has not made yet.
+    /// </summary>
+    public float PhysicsCellSize = 32f;
 }

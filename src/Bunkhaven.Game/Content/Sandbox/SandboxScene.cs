@@ -24,6 +24,7 @@ public sealed class SandboxScene : SceneDefinition
         CreateWalls(scene, config);
         var player = CreatePlayer(scene, config);
         CreateCamera(scene, config, player.Transform);
+        SandboxPaidZone.Create(scene, config, player);
     }
 
     /// <summary>The sandbox settings, or the class defaults (with a log line) when the asset is missing or broken.</summary>

@@ -4,6 +4,8 @@ using Bunkhaven.Game.Core.Loop;
 using Bunkhaven.Game.Core.Pooling;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Core.TimeScale;
+using Bunkhaven.Game.Player.Formulas;
+using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Services.Analytics;
 using Bunkhaven.Game.Visitors.Zones;
 
@@ -24,8 +26,10 @@ public sealed class ClientFeatureWiring
         .Add(nameof(SceneFeature), FeatureWiring.Configured<SceneFeature, SceneFeatureConfig>(static host => new SceneFeature(host)))
         .Add(nameof(AnalyticsFeature), FeatureWiring.Plain(static _ => new AnalyticsFeature(), static f => f.Initialize()))
         .Add(nameof(LoadingScreenFeature), FeatureWiring.Plain(static _ => new LoadingScreenFeature()))
+        .Add(nameof(CurrenciesFeature), FeatureWiring.Plain(static _ => new CurrenciesFeature(), static f => f.Initialize()))
         .Add(nameof(EventManagerFeature), FeatureWiring.Plain(static _ => new EventManagerFeature()))
         .Add(nameof(PoolingFeature), FeatureWiring.Configured<PoolingFeature, PoolingConfig>(static _ => new PoolingFeature()))
+        .Add(nameof(StringParserFeature), FeatureWiring.Plain(static _ => new StringParserFeature()))
         .AddContainerMade<TimeScaleFeature>();
 
     public ClientFeatureWiring Add(string feature, FeatureWiring wiring)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Bunkhaven.Game.Core.Features;
 
 namespace Bunkhaven.Game.Player.Formulas;
 
@@ -9,7 +10,7 @@ namespace Bunkhaven.Game.Player.Formulas;
 /// Tokens are put in postfix order with the shunting-yard method and evaluated on a value stack. Every failure is
 /// raised to the caller; nothing but the bindings is kept between calls.
 /// </summary>
-public class StringParserFeature
+public class StringParserFeature : BaseFeature
 {
     private static readonly Regex TokenRegex = new(@"\s*({[^}]+}|\d+(\.\d+)?|[\+\-\*/\^\(\),]|\w+)\s*", RegexOptions.Compiled);
 

@@ -26,7 +26,7 @@ public static class WalletMath
     public static ulong Magnitude(int value) => (ulong)Math.Abs((long)value);
 
     /// <summary>factor × value truncated toward zero; a factor that is not a finite number contributes nothing.</summary>
-    public static long TruncatedProduct(float factor, int value)
+    public static long TruncatedProduct(float factor, long value)
     {
         if (!float.IsFinite(factor) || factor == 0f || value == 0) return 0;
         var approx = (double)factor * value;
@@ -38,7 +38,7 @@ public static class WalletMath
     /// A soft-money income: the boost's bonus (boost × value, truncated) plus the multiplied value
     /// (|multiplier × value|, truncated), summed as 64-bit integers.
     /// </summary>
-    public static long SoftIncome(int value, float multiplier, float boost)
+    public static long SoftIncome(long value, float multiplier, float boost)
     {
         var bonus = TruncatedProduct(boost, value);
         var multiplied = TruncatedProduct(multiplier, value);
@@ -46,6 +46,15 @@ public static class WalletMath
         var sum = bonus + multiplied;
         if (bonus > 0 && multiplied > 0 && sum < 0) return long.MaxValue;
         return sum;
+    }
+
+    /// <summary>A single-precision amount truncated toward zero to an int, held at the int range; not a number gives 0.</summary>
+    public static int TruncateToInt(float value)
+    {
+        if (float.IsNaN(value)) return 0;
+        if (value >= int.MaxValue) return int.MaxValue;
+        if (value <= int.MinValue) return int.MinValue;
+        return (int)value;
     }
 
     /// <summary>A 64-bit amount as a 32-bit int for events, held at the int range.</summary>

@@ -20,6 +20,9 @@ public class AsyncProgressActivator : NoRepActivator<Transform>
     public string StatName = "";
     public Transform? player;
 
+    private static readonly Task<bool> WasFull = Task.FromResult(true);
+    private static readonly Task<bool> WasNotFull = Task.FromResult(false);
+
     protected readonly Dictionary<Transform, int> capacity = new();
     protected readonly Dictionary<Transform, bool> individualActivated = new();
 
@@ -59,11 +62,17 @@ public class AsyncProgressActivator : NoRepActivator<Transform>
     }
 
     /// <summary>Fires for the target when full and not yet fired; the result is whether it was full when the check began.</summary>
-    public virtual async Task<bool> Check(Transform target)
+    public virtual Task<bool> Check(Transform target)
     {
         var full = isFull(target);
-        if (!full || individualActivated.GetValueOrDefault(target)) return full;
+        if (!full || individualActivated.GetValueOrDefault(target)) return full ? WasFull : WasNotFull;
         individualActivated[target] = true;
+        return FireAfterWait(target);
+    }
+
+    private async Task<bool> FireAfterWait(Transform target)
+    {
+        const bool full = true;
         await Host.Async.Delay(WAIT_TIME).OnMainThread(Host);
         if (IsDestroyed) return full;
         try

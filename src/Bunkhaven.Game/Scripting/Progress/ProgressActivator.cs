@@ -32,6 +32,8 @@ public class ProgressActivator : NoRepActivator<Transform>
     /// <summary>Set from the moment a firing starts until <see cref="ResetProgress"/>.</summary>
     protected bool activated;
 
+    private static readonly Task<bool> NotFired = Task.FromResult(false);
+
     private uint _capacity;
 
     public event Action? onActivate;
@@ -124,10 +126,16 @@ public class ProgressActivator : NoRepActivator<Transform>
         for (var i = 0; i < units; i++) Add(target);
     }
 
-    private async Task<bool> Fire(Transform target)
+    /// <summary>The check without allocation while nothing fires (adds come every physics step); the firing waits apart.</summary>
+    private Task<bool> Fire(Transform target)
     {
-        if (!isFull() || activated) return false;
+        if (!isFull() || activated) return NotFired;
         activated = true;
+        return FireAfterWait(target);
+    }
+
+    private async Task<bool> FireAfterWait(Transform target)
+    {
         await Host.Async.Delay(WAIT_TIME).OnMainThread(Host);
         if (IsDestroyed) return false;
         try

@@ -114,13 +114,14 @@ public sealed class ClientTests : IDisposable
     public void A_missing_configuration_is_logged_with_its_path_and_only_that_feature_is_skipped()
     {
         var starts = new List<string>();
-        StandInWiring.RegisterConfigs(_game, "Configs/StarLevelModel");
+        var row = ClientFeatureTable.StartList(ClientFeatureTable.OrdinaryFeatures).First(e => e.ConfigPath != null && !Wired.Contains(e.Feature));
+        StandInWiring.RegisterConfigs(_game, row.ConfigPath!);
 
         _game.LoadScene("Shelter", scene => Shelter(scene, new Client(StandInWiring.Create(starts))));
 
-        Assert.Contains("[Client] Configuration asset missing at \"Configs/StarLevelModel\"; LevelFeature is not started", _log.Lines(LogKind.Error));
-        Assert.DoesNotContain("LevelFeature", Client.BaseInstance!.StartedFeatures);
-        Assert.Equal(StartOrder.Where(n => n != "LevelFeature"), Client.BaseInstance.StartedFeatures);
+        Assert.Contains("[Client] Configuration asset missing at \"" + row.ConfigPath + "\"; " + row.Feature + " is not started", _log.Lines(LogKind.Error));
+        Assert.DoesNotContain(row.Feature, Client.BaseInstance!.StartedFeatures);
+        Assert.Equal(StartOrder.Where(n => n != row.Feature), Client.BaseInstance.StartedFeatures);
     }
 
     [Fact]
@@ -155,7 +156,8 @@ public sealed class ClientTests : IDisposable
         Assert.Same(root, Client.BaseInstance);
         Assert.Equal(1, _log.Count("Client singleton already exists! Destroying duplicate instance."));
         Assert.Single(_log.Lines(LogKind.Error));
-        Assert.Empty(_log.Lines(LogKind.Warning));
+        // Features read the new shelter's save file on every load; that file not existing yet is the save service's note, not the root's.
+        Assert.Empty(_log.Lines(LogKind.Warning).Where(w => !w.StartsWith("[JsonSaveFeature]", StringComparison.Ordinal)));
         Assert.Empty(duplicate.BoundFeatures);
         Assert.Empty(duplicate.StartedFeatures);
         Assert.True(duplicate.IsDestroyed);

@@ -51,7 +51,19 @@ public sealed class CarryScene : IDisposable
 
     public GameObject BoxItem(string name) => Item(name, 0.5f, Box);
 
+    /// <summary>A template of a carriable item of one tag, named <paramref name="name"/>.</summary>
+    public static Prefab ItemTemplate(string name, Tag tag, float height = 0.5f) => new(name, go =>
+    {
+        go.AddComponent(new Tags(tag));
+        var top = go.Scene.CreateObject("Top", go.Transform);
+        top.Transform.LocalPosition = new Vector3(0, height, 0);
+        go.AddComponent(new CarryingObject { NextObjectPosition = top.Transform });
+    });
+
     public GameObject TowelItem(string name) => Item(name, 0.25f, Towel);
+
+    /// <summary>Steps a second of game time, so every jump and slide has landed.</summary>
+    public void Settle() => T.Step(50);
 
     public void Dispose() => T.Dispose();
 }

@@ -24,6 +24,7 @@ public sealed class CarryTests : IDisposable
         Assert.True(carry.Add(small));
         Assert.True(carry.Add(tall));
         Assert.True(carry.Add(third));
+        _s.Settle();
         Assert.Equal(new[] { small, tall, third }, carry.CarryingObjects);
         Assert.Same(carry.Handler!.Transform, third.Transform.Parent);
         Assert.Equal(Vector3.Zero, small.Transform.LocalPosition);
@@ -244,6 +245,7 @@ public sealed class CarryTests : IDisposable
         player.OnEmpty.AddListener(() => empties++);
         var taken = player.Remove(target, false);
         Assert.NotNull(taken);
+        _s.Settle();
         Assert.Equal(new Vector3(4, 0, 0), taken!.Transform.Position);
         Assert.Equal(1, empties);
         Assert.Null(player.CarryingTag);
@@ -279,6 +281,7 @@ public sealed class CarryTests : IDisposable
         Assert.Null(carry.RemoveByTag(new Tag?[] { CarryScene.Towel }));
         var taken = carry.RemoveByTag(new Tag?[] { CarryScene.Box, CarryScene.Fresh });
         Assert.Same(fresh, taken);
+        _s.Settle();
         Assert.Equal(new[] { plain, above }, carry.CarryingObjects);
         Assert.Equal(new Vector3(0, 0.5f, 0), above.Transform.LocalPosition);
         Assert.Equal(new Vector3(0, 1f, 0), carry.NextPosition!.LocalPosition);
@@ -303,6 +306,25 @@ public sealed class CarryTests : IDisposable
         Assert.Equal(0, playerEmpties);
         Assert.Equal(1, helperEmpties);
         Assert.Equal(0, helper.count);
+    }
+
+    [Fact]
+    public void The_carry_animation_flag_is_on_while_something_is_carried()
+    {
+        var carry = _s.Carrier("Player");
+        var animator = carry.GameObject.AddComponent<Bunkhaven.Engine.Animation.Animator>();
+        animator.DeclareBool("Carry");
+        carry.animator = animator;
+        carry.Add(_s.BoxItem("A"));
+        Assert.True(animator.GetBool("Carry"));
+        carry.Add(_s.BoxItem("B"));
+        carry.Remove();
+        Assert.True(animator.GetBool("Carry"));
+        carry.Remove();
+        Assert.False(animator.GetBool("Carry"));
+        carry.Add(_s.BoxItem("C"));
+        carry.Clear();
+        Assert.False(animator.GetBool("Carry"));
     }
 
     [Fact]

@@ -1,0 +1,8 @@
+namespace Bunkhaven.Engine.Audio;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Triangle,
+}

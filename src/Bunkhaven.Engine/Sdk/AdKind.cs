@@ -1,0 +1,7 @@
+namespace Bunkhaven.Engine.Sdk;
+
+public enum AdKind
+{
+    Interstitial,
+    RewardedVideo,
+}

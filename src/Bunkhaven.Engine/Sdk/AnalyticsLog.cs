@@ -1,0 +1,95 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Bunkhaven.Engine.Logging;
+
+namespace Bunkhaven.Engine.Sdk;
+
+/// <summary>
+/// Appends analytics records to a JSON-lines file, one object per line: "time" (UTC, round-trip format), "kind",
+/// "name" and "parameters" (an object in the order given). Parameter values are written as JSON numbers, booleans,
+/// null or text (enumerations by name). A failing write is logged once and the game goes on.
+/// </summary>
+internal sealed class AnalyticsLog
+{
+    private readonly string _path;
+    private bool _failed;
+
+    public AnalyticsLog(string path) => _path = path;
+
+    public string Path => _path;
+
+    /// <summary>Writes one record and returns its parameters as JSON text (for the log line).</summary>
+    public string Append(DateTime utcNow, string kind, string name, IEnumerable<KeyValuePair<string, object?>>? parameters)
+    {
+        var parametersJson = Write(writer => WriteParameters(writer, parameters));
+        var line = Write(writer =>
+        {
+            writer.WriteStartObject();
+            writer.WriteString("time", utcNow.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture));
+            writer.WriteString("kind", kind);
+            writer.WriteString("name", name);
+            writer.WritePropertyName("parameters");
+            writer.WriteRawValue(parametersJson, skipInputValidation: true);
+            writer.WriteEndObject();
+        });
+        try
+        {
+            File.AppendAllText(_path, line + "\n", new UTF8Encoding(false));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_failed) Log.Warning("[PublisherSdk] Cannot write " + System.IO.Path.GetFileName(_path) + ": " + e.Message);
+            _failed = true;
+        }
+        return parametersJson;
+    }
+
+    private static string Write(Action<Utf8JsonWriter> write)
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            write(writer);
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    private static void WriteParameters(Utf8JsonWriter writer, IEnumerable<KeyValuePair<string, object?>>? parameters)
+    {
+        writer.WriteStartObject();
+        if (parameters != null)
+        {
+            foreach (var (key, value) in parameters)
+            {
+                writer.WritePropertyName(key ?? "");
+                WriteValue(writer, value);
+            }
+        }
+        writer.WriteEndObject();
+    }
+
+    private static void WriteValue(Utf8JsonWriter writer, object? value)
+    {
+        switch (value)
+        {
+            case null: writer.WriteNullValue(); break;
+            case string s: writer.WriteStringValue(s); break;
+            case bool b: writer.WriteBooleanValue(b); break;
+            case int i: writer.WriteNumberValue(i); break;
+            case long l: writer.WriteNumberValue(l); break;
+            case uint u: writer.WriteNumberValue(u); break;
+            case ulong ul: writer.WriteNumberValue(ul); break;
+            case short sh: writer.WriteNumberValue(sh); break;
+            case byte by: writer.WriteNumberValue(by); break;
+            case decimal m: writer.WriteNumberValue(m); break;
+            case float f when float.IsFinite(f): writer.WriteNumberValue(f); break;
+            case double d when double.IsFinite(d): writer.WriteNumberValue(d); break;
+            case Enum e: writer.WriteStringValue(e.ToString()); break;
+            case DateTime dt: writer.WriteStringValue(dt.ToString("O", CultureInfo.InvariantCulture)); break;
+            case IFormattable f: writer.WriteStringValue(f.ToString(null, CultureInfo.InvariantCulture)); break;
+            default: writer.WriteStringValue(value.ToString()); break;
+        }
+    }
+}

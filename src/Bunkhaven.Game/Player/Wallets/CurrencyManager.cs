@@ -1,0 +1,84 @@
+using Bunkhaven.Engine.Injection;
+using Bunkhaven.Game.Scripting.Events;
+using Bunkhaven.Game.Services.Analytics;
+
+namespace Bunkhaven.Game.Player.Wallets;
+
+/// <summary>The gem wallet (hard currency), shared by all shelters.</summary>
+public sealed class CurrencyManager : Wallet<CurrencyManager>
+{
+    public string _before = "";
+    public string _after = "";
+
+    /// <summary>Raised after every add with the value passed in, sign included.</summary>
+    public EventList<int> OnAddMoney = new();
+
+    /// <summary>Raised after every successful spend.</summary>
+    public EventList OnGiveMoney = new();
+
+    [Inject(Optional = true)] private AnalyticsFeature? _analytics = null;
+
+    /// <summary>The balance.</summary>
+    public ulong Value;
+
+    /// <summary>The price of the last successful purchase.</summary>
+    public ulong LastExpense;
+
+    protected override ulong Balance
+    {
+        get => Value;
+        set => Value = value;
+    }
+
+    protected override string Prefix => _before;
+    protected override string Suffix => _after;
+    protected override string DuplicateMessage => "CurrencyManager singleton already exists! Destroying duplicate instance.";
+
+    /// <summary>Adds the size of the value; a named source is reported to analytics as a gem income.</summary>
+    public void Add(int value, string source)
+    {
+        Credit(WalletMath.Magnitude(value));
+        if (!string.IsNullOrEmpty(source)) _analytics?.DetectCurrencyIncome("Reward", source, "-", 0);
+        RefreshText();
+        RaiseAfterAdd();
+        OnAddMoney.Invoke(value);
+    }
+
+    public void Add(float value, string source) => Add(WalletMath.TruncateToInt(value), source);
+
+    public void Add(uint value, string source)
+    {
+        Credit(value);
+        if (!string.IsNullOrEmpty(source)) _analytics?.DetectCurrencyIncome("Reward", source, "-", 0);
+        RefreshText();
+        RaiseAfterAdd();
+        OnAddMoney.Invoke(WalletMath.ToEventAmount(value));
+    }
+
+    public bool Buy(int price) => !RefuseNegativePrice(price) && Buy((uint)price);
+
+    public bool Buy(uint price)
+    {
+        if (!TryDebit(price)) return false;
+        LastExpense = price;
+        RaiseAfterBuy();
+        OnGiveMoney.Invoke();
+        RefreshText();
+        return true;
+    }
+
+    public bool CanBuy(int cost) => Covers(cost);
+
+    public void SetCount(ulong count)
+    {
+        Value = count;
+        RefreshText();
+        _analytics?.SetHardCurrencyValue(Value);
+    }
+
+    public void Clear()
+    {
+        Value = 0;
+        RefreshText();
+    }
+}

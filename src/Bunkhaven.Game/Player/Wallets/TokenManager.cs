@@ -1,0 +1,83 @@
+using Bunkhaven.Engine.Injection;
+using Bunkhaven.Game.Scripting.Events;
+using Bunkhaven.Game.Services.Analytics;
+
+namespace Bunkhaven.Game.Player.Wallets;
+
+/// <summary>The token wallet, spent on token-bought player levels.</summary>
+public sealed class TokenManager : Wallet<TokenManager>
+{
+    public string _before = "";
+    public string _after = "";
+
+    /// <summary>Raised after every add with the value passed in, sign included.</summary>
+    public EventList<int> OnAddToken = new();
+
+    /// <summary>Raised after every successful spend.</summary>
+    public EventList onGiveToken = new();
+
+    [Inject(Optional = true)] private AnalyticsFeature? _analytics = null;
+
+    /// <summary>The balance.</summary>
+    public ulong Value;
+
+    /// <summary>The price of the last successful purchase.</summary>
+    public ulong LastExpense;
+
+    protected override ulong Balance
+    {
+        get => Value;
+        set => Value = value;
+    }
+
+    protected override string Prefix => _before;
+    protected override string Suffix => _after;
+    protected override string DuplicateMessage => "TokenManager singleton already exists! Destroying duplicate instance.";
+
+    public void Add(int value)
+    {
+        Credit(WalletMath.Magnitude(value));
+        RefreshText();
+        RaiseAfterAdd();
+        OnAddToken.Invoke(value);
+    }
+
+    public void Add(float value) => Add(WalletMath.TruncateToInt(value));
+
+    public void Add(uint value)
+    {
+        Credit(value);
+        RefreshText();
+        RaiseAfterAdd();
+        OnAddToken.Invoke(WalletMath.ToEventAmount(value));
+    }
+
+    public bool Buy(int price) => !RefuseNegativePrice(price) && Buy((uint)price);
+
+    public bool Buy(uint price)
+    {
+        if (!TryDebit(price)) return false;
+        LastExpense = price;
+        RaiseAfterBuy();
+        onGiveToken.Invoke();
+        RefreshText();
+        _analytics?.DetectTokenSpend("Reward", "PlayerProgression", "-", 0);
+        return true;
+    }
+
+    public bool CanBuy(int cost) => Covers(cost);
+
+    /// <summary>Sets the balance without an event and tells analytics; <paramref name="start"/> also re-checks the next player level.</summary>
+    public void SetCount(ulong count, bool start)
+    {
+        Value = count;
+        _analytics?.SetTokenValue(count);
+        RefreshText();
+    }
+
+    public void Clear()
+    {
+        Value = 0;
+        RefreshText();
+    }
+}

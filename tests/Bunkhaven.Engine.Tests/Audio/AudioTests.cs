@@ -1,0 +1,205 @@
+using Bunkhaven.Engine.Audio;
+using Bunkhaven.Engine.Tests.Support;
+
+namespace Bunkhaven.Engine.Tests.Audio;
+
+public class AudioTests
+{
+    private static (TestHost Host, AudioSystem Audio, RecordingAudioBackend Backend, AudioSource Source) Setup(float clipLength = 1f)
+    {
+        var t = new TestHost();
+        AudioSource source = null!;
+        t.LoadScene("Audio", s =>
+        {
+            source = s.CreateObject("Speaker").AddComponent<AudioSource>();
+            source.Clip = AudioClip.Silent("tone", clipLength);
+        });
+        var audio = t.Host.Services.Get<AudioSystem>();
+        var backend = new RecordingAudioBackend();
+        audio.Backend = backend;
+        return (t, audio, backend, source);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(-6.0206f, 0.5f)]
+    [InlineData(-20f, 0.1f)]
+    [InlineData(-60f, 0.001f)]
+    [InlineData(-80f, 0f)]
+    [InlineData(-200f, 0f)]
+    [InlineData(6.0206f, 2f)]
+    public void DecibelsBecomeLinearGain(float decibels, float gain)
+    {
+        var mixer = new AudioMixer();
+        Assert.True(mixer.SetFloat(AudioMixer.Effects, decibels));
+        Assert.Equal(gain, mixer.GetLinearGain(AudioMixer.Effects), 4);
+        Assert.Equal(gain, AudioMixer.DecibelsToLinear(Math.Max(decibels, AudioMixer.MinDecibels)), 4);
+    }
+
+    [Fact]
+    public void GroupLevelsMultiplyDownFromMasterAndUnknownNamesAreRefused()
+    {
+        var mixer = new AudioMixer();
+        mixer.SetFloat(AudioMixer.Master, -6.0206f);
+        mixer.SetFloat(AudioMixer.Music, -20f);
+        Assert.Equal(0.05f, mixer.GetLinearGain(AudioMixer.Music), 4);
+        Assert.Equal(0.5f, mixer.GetLinearGain(AudioMixer.Effects), 4);
+        Assert.Equal(0.5f, mixer.GetLinearGain(null), 4);
+        Assert.True(mixer.GetFloat(AudioMixer.Music, out var db));
+        Assert.Equal(-20f, db);
+
+        Logging.Log.ConsoleEnabled = false;
+        Assert.False(mixer.SetFloat("Voice", 0f));
+        Assert.False(mixer.GetFloat("Voice", out _));
+        mixer.SetFloat(AudioMixer.Music, 50f);
+        mixer.GetFloat(AudioMixer.Music, out db);
+        Assert.Equal(AudioMixer.MaxDecibels, db);
+        Assert.Equal(-80f, AudioMixer.LinearToDecibels(0f));
+        Assert.Equal(-20f, AudioMixer.LinearToDecibels(0.1f), 3);
+    }
+
+    [Fact]
+    public void SourceGainFollowsItsVolumeAndItsMixerGroup()
+    {
+        var (t, audio, backend, source) = Setup();
+        using var _ = t;
+        source.MixerGroup = AudioMixer.Music;
+        source.Volume = 0.5f;
+        source.Play();
+        var voice = Assert.Single(backend.Voices).Value;
+        Assert.Equal(0.5f, voice.Gain, 4);
+
+        audio.Mixer.SetFloat(AudioMixer.Music, -6.0206f);
+        t.Step();
+        Assert.Equal(0.25f, voice.Gain, 4);
+
+        audio.Mixer.SetFloat(AudioMixer.Music, -80f);
+        t.Step();
+        Assert.Equal(0f, voice.Gain);
+
+        audio.Mixer.SetFloat(AudioMixer.Music, 0f);
+        source.Mute = true;
+        t.Step();
+        Assert.Equal(0f, voice.Gain);
+        source.Mute = false;
+        source.Pitch = 2f;
+        t.Step();
+        Assert.Equal(0.5f, voice.Gain, 4);
+        Assert.Equal(2f, voice.Pitch);
+    }
+
+    [Fact]
+    public void ClipEndsAfterItsLengthDividedByPitchUnlessItLoops()
+    {
+        var (t, _, backend, source) = Setup(clipLength: 0.5f);
+        using var __ = t;
+        source.Pitch = 2f;
+        source.Play();
+        t.Step(14);
+        Assert.True(source.IsPlaying);
+        t.Step(2);
+        Assert.False(source.IsPlaying);
+        Assert.True(backend.Voices[1].Stopped);
+
+        source.Loop = true;
+        source.Play();
+        t.Step(120);
+        Assert.True(source.IsPlaying);
+        Assert.InRange(source.Time, 0f, 0.5f);
+        source.GameObject.SetActive(false);
+        Assert.False(source.IsPlaying);
+        Assert.True(backend.Voices[2].Stopped);
+    }
+
+    [Fact]
+    public void GlobalPauseHoldsEveryVoiceAndResumesWhereItWas()
+    {
+        var (t, audio, backend, music) = Setup(clipLength: 1f);
+        using var _ = t;
+        music.Play();
+        var click = t.Host.Scenes.ActiveScene.CreateObject("Ui").AddComponent<AudioSource>();
+        click.Clip = AudioClip.Silent("click", 1f);
+        click.IgnoreListenerPause = true;
+        click.Play();
+        t.Step(30);
+        var heldAt = music.Time;
+
+        audio.Paused = true;
+        Assert.True(backend.Voices[1].Paused);
+        Assert.False(backend.Voices[2].Paused);
+        audio.PlayOneShot(SynthesizedSounds.Coin);
+        Assert.True(backend.Voices[3].Paused);
+        t.Step(120);
+        Assert.True(music.IsPlaying);
+        Assert.Equal(heldAt, music.Time);
+        Assert.False(click.IsPlaying);
+
+        audio.Paused = false;
+        Assert.False(backend.Voices[1].Paused);
+        Assert.False(backend.Voices[3].Paused);
+        t.Step(29);
+        Assert.True(music.IsPlaying);
+        t.Step(2);
+        Assert.False(music.IsPlaying);
+    }
+
+    [Fact]
+    public void SourcePauseAndGlobalPauseDoNotUndoEachOther()
+    {
+        var (t, audio, backend, source) = Setup();
+        using var _ = t;
+        source.Play();
+        source.Pause();
+        Assert.False(source.IsPlaying);
+        audio.Paused = true;
+        audio.Paused = false;
+        Assert.True(backend.Voices[1].Paused);
+        source.UnPause();
+        Assert.False(backend.Voices[1].Paused);
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
+    public void PlayOnAwakeStartsWhenEnabledAndAMissingClipOnlyWarns()
+    {
+        using var t = new TestHost();
+        var backend = new RecordingAudioBackend();
+        t.Host.Services.Get<AudioSystem>().Backend = backend;
+        var warnings = 0;
+        void Count(Logging.LogMessage m) { if (m.Kind == Logging.LogKind.Warning && m.Text.Contains("No clip")) warnings++; }
+        Logging.Log.MessageLogged += Count;
+        try
+        {
+            t.LoadScene("A", s =>
+            {
+                var a = s.CreateObject("music").AddComponent<AudioSource>();
+                a.Clip = SynthesizedSounds.Pop;
+                a.PlayOnAwake = true;
+                s.CreateObject("empty").AddComponent<AudioSource>().PlayOnAwake = true;
+            });
+        }
+        finally
+        {
+            Logging.Log.MessageLogged -= Count;
+        }
+        Assert.Same(SynthesizedSounds.Pop, Assert.Single(backend.Voices).Value.Clip);
+        Assert.Equal(1, warnings);
+    }
+
+    [Theory]
+    [InlineData("coin")]
+    [InlineData("click")]
+    [InlineData("pop")]
+    public void SynthesizedSoundsAreShortAudibleAndInRange(string name)
+    {
+        var clip = SynthesizedSounds.Find(name)!;
+        Assert.Equal(name, clip.Name);
+        Assert.InRange(clip.Length, 0.02f, 0.5f);
+        Assert.True(clip.HasData);
+        var peak = 0f;
+        foreach (var s in clip.Samples) peak = MathF.Max(peak, MathF.Abs(s));
+        Assert.InRange(peak, 0.1f, 1f);
+        Assert.Equal(0f, clip.Samples[0]);
+        Assert.Same(clip, SynthesizedSounds.Find(name));
+    }
+}

@@ -1,0 +1,91 @@
+using System.Text.Json;
+using Bunkhaven.Engine.Sdk;
+using Bunkhaven.Engine.Tests.Support;
+
+namespace Bunkhaven.Engine.Tests.Sdk;
+
+public class SdkAnalyticsTests
+{
+    private enum Shop
+    {
+        Main,
+    }
+
+    [Fact]
+    public void EventsAndProgressionCallsAreAppendedAsJsonLines()
+    {
+        using var t = new TestHost();
+        Logging.Log.ConsoleEnabled = false;
+        var sdk = t.Host.Services.Get<PublisherSdk>();
+        sdk.LogEvent("shopEntered", new List<KeyValuePair<string, object?>>
+        {
+            new("SceneName", "Bunkhaven1"),
+            new("count", 3),
+            new("rate", 1.5f),
+            new("first", true),
+            new("shop", Shop.Main),
+            new("none", null),
+        });
+        t.WallClock.Advance(TimeSpan.FromSeconds(90));
+        sdk.MissionStarted("Bunkhaven1_level_2");
+        sdk.MissionCompleted("Bunkhaven1_level_2", new Dictionary<string, object?> { ["stars"] = 12 });
+        sdk.MiniLevelStarted("room_3");
+        sdk.MiniLevelCompleted("room_3");
+
+        var lines = File.ReadAllLines(Path.Combine(t.DataPath, PublisherSdk.AnalyticsFile));
+        Assert.Equal(5, lines.Length);
+        using (var first = JsonDocument.Parse(lines[0]))
+        {
+            var root = first.RootElement;
+            Assert.Equal(new[] { "time", "kind", "name", "parameters" }, Names(root));
+            Assert.Equal("2026-12-27T12:00:00.0000000Z", root.GetProperty("time").GetString());
+            Assert.Equal("event", root.GetProperty("kind").GetString());
+            Assert.Equal("shopEntered", root.GetProperty("name").GetString());
+            var p = root.GetProperty("parameters");
+            Assert.Equal(new[] { "SceneName", "count", "rate", "first", "shop", "none" }, Names(p));
+            Assert.Equal("Bunkhaven1", p.GetProperty("SceneName").GetString());
+            Assert.Equal(3, p.GetProperty("count").GetInt32());
+            Assert.Equal(1.5, p.GetProperty("rate").GetDouble());
+            Assert.True(p.GetProperty("first").GetBoolean());
+            Assert.Equal("Main", p.GetProperty("shop").GetString());
+            Assert.Equal(JsonValueKind.Null, p.GetProperty("none").ValueKind);
+        }
+        var kinds = new List<string>();
+        foreach (var line in lines)
+        {
+            using var doc = JsonDocument.Parse(line);
+            kinds.Add(doc.RootElement.GetProperty("kind").GetString() + ":" + doc.RootElement.GetProperty("name").GetString());
+        }
+        Assert.Equal(new[] { "event:shopEntered", "missionStarted:Bunkhaven1_level_2", "missionCompleted:Bunkhaven1_level_2", "miniLevelStarted:room_3", "miniLevelCompleted:room_3" }, kinds);
+        using var second = JsonDocument.Parse(lines[2]);
+        Assert.Equal("2026-12-27T12:01:30.0000000Z", second.RootElement.GetProperty("time").GetString());
+        Assert.Equal(12, second.RootElement.GetProperty("parameters").GetProperty("stars").GetInt32());
+    }
+
+    [Fact]
+    public void EachRecordIsAlsoLogged()
+    {
+        using var t = new TestHost();
+        Logging.Log.ConsoleEnabled = false;
+        var sdk = t.Host.Services.Get<PublisherSdk>();
+        var lines = new List<string>();
+        void Capture(Logging.LogMessage m) { if (m.Text.Contains("uniqueEventName")) lock (lines) lines.Add(m.Text); }
+        Logging.Log.MessageLogged += Capture;
+        try
+        {
+            sdk.LogEvent("uniqueEventName", new[] { new KeyValuePair<string, object?>("SceneName", "S") });
+        }
+        finally
+        {
+            Logging.Log.MessageLogged -= Capture;
+        }
+        Assert.Equal("[PublisherSdk] event uniqueEventName {\"SceneName\":\"S\"}", Assert.Single(lines));
+    }
+
+    private static List<string> Names(JsonElement element)
+    {
+        var names = new List<string>();
+        foreach (var p in element.EnumerateObject()) names.Add(p.Name);
+        return names;
+    }
+}

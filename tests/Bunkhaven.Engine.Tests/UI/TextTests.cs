@@ -1,0 +1,109 @@
+using System.Numerics;
+using Bunkhaven.Engine.Mathematics;
+using Bunkhaven.Engine.Tests.Support;
+using Bunkhaven.Engine.UI;
+
+namespace Bunkhaven.Engine.Tests.UI;
+
+public class TextTests
+{
+    private static Text Label(TestHost t, string value, Vector2 size, float fontSize = 20f)
+    {
+        var canvas = UiScene.PixelCanvas(t);
+        return UiBuilder.CreateText(canvas.RectTransform, "label", value, fontSize, Color.White, TextAnchor.UpperLeft, size);
+    }
+
+    [Fact]
+    public void ColourTagsSplitTheTextIntoRuns()
+    {
+        using var t = new TestHost();
+        var label = Label(t, "Earn <color=#FF0000>100</color> coins <color=#00FF0080>now</color>", new Vector2(1000, 40));
+        Assert.Equal("Earn 100 coins now", label.PlainText);
+        var red = new Color(1, 0, 0);
+        var green = Color.FromBytes(0, 255, 0, 128);
+        Assert.Equal(new[]
+        {
+            new TextRun(0, 5, null), new TextRun(5, 3, red), new TextRun(8, 7, null), new TextRun(15, 3, green),
+        }, label.Runs);
+
+        t.Step();
+        var texts = Commands(t);
+        Assert.Equal(new[] { "Earn ", "100", " coins ", "now" }, texts.ConvertAll(c => c.Text));
+        Assert.Equal(red, texts[1].Color);
+        Assert.Equal(Color.White, texts[2].Color);
+        Assert.Equal(texts[0].Rect.XMax, texts[1].Rect.X, 3);
+    }
+
+    [Theory]
+    [InlineData("<color=#12345>bad</color>", "<color=#12345>bad</color>")]
+    [InlineData("<color=red>x</color>", "<color=red>x</color>")]
+    [InlineData("a</color>b", "a</color>b")]
+    [InlineData("<COLOR=\"#00ff00\">ok</Color>", "ok")]
+    [InlineData("<color=#FF0000>un<color=#00FF00>nest</color>ed</color>", "unnested")]
+    public void MalformedTagsStayAsWritten(string source, string plain)
+    {
+        using var t = new TestHost();
+        var label = Label(t, source, new Vector2(500, 40));
+        Assert.Equal(plain, label.PlainText);
+    }
+
+    [Fact]
+    public void RunsAreCachedUntilTheTextChanges()
+    {
+        using var t = new TestHost();
+        var label = Label(t, "a <color=#FF0000>b</color>", new Vector2(500, 40));
+        t.Step();
+        var first = Commands(t)[1].Text;
+        t.Step();
+        Assert.Same(first, Commands(t)[1].Text);
+        label.Value = "a <color=#FF0000>c</color>";
+        t.Step();
+        Assert.Equal("c", Commands(t)[1].Text);
+    }
+
+    [Fact]
+    public void BestFitPicksTheLargestSizeThatFits()
+    {
+        using var t = new TestHost();
+        var label = Label(t, "0123456789", new Vector2(110, 100));
+        label.BestFit = true;
+        label.MinFontSize = 8;
+        label.MaxFontSize = 60;
+        t.Step();
+        Assert.Equal(20f, label.ResolvedFontSize);
+        Assert.Equal(20f, Commands(t)[0].FontSize);
+
+        label.Value = "01234";
+        t.Step();
+        Assert.Equal(40f, label.ResolvedFontSize);
+
+        label.Value = new string('x', 100);
+        t.Step();
+        Assert.Equal(8f, label.ResolvedFontSize);
+    }
+
+    [Fact]
+    public void WrappingBreaksAtSpacesAndAlignsLines()
+    {
+        using var t = new TestHost();
+        var label = Label(t, "aaa bbb ccc\nd", new Vector2(90, 200));
+        label.Wrap = true;
+        label.Alignment = TextAnchor.UpperRight;
+        t.Step();
+        var lines = Commands(t);
+        Assert.Equal(new[] { "aaa bbb", "ccc", "d" }, lines.ConvertAll(c => c.Text));
+        Assert.Equal(3, label.LineCount);
+        var rect = label.RectTransform.ScreenRect;
+        Assert.Equal(rect.XMax, lines[0].Rect.XMax, 3);
+        Assert.Equal(rect.XMax, lines[1].Rect.XMax, 3);
+        Assert.Equal(rect.Y + 23f, lines[1].Rect.Y, 3);
+    }
+
+    private static List<UiDrawCommand> Commands(TestHost t)
+    {
+        var result = new List<UiDrawCommand>();
+        foreach (var c in t.Host.Services.Get<UiDrawList>().Commands)
+            if (c.Kind == UiDrawKind.Text) result.Add(c);
+        return result;
+    }
+}
