@@ -8,7 +8,9 @@ using Bunkhaven.Game.Core.Config;
 using Bunkhaven.Game.Core.Features;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Scripting.Contact;
+using Bunkhaven.Game.Scripting.Movement;
 using Bunkhaven.Game.Services.Analytics;
+using PlayerHub = Bunkhaven.Game.Player.Hub.Player;
 
 namespace Bunkhaven.Game.Core.Loading;
 
@@ -32,7 +34,7 @@ public sealed class LoadingScreenController : BaseController<BaseConfig>
     /// <summary>The overlay's animation; its end finishes the overlay.</summary>
     public TweenAnimation? tween;
 
-    private IPlayerAvatar? _movementController;
+    private IMovementSwitch? _movementController;
     private GameObject? _player;
     private CapsuleCollider? _playerCollider;
     private TriggerStayActivator? _playersActivators;
@@ -78,8 +80,8 @@ public sealed class LoadingScreenController : BaseController<BaseConfig>
     public void DelayedSetup()
     {
         if (_finished) return;
-        _movementController = Host.Scenes.FindObjectOfType<IPlayerAvatar>();
-        _player = _movementController?.GameObject;
+        _player = PlayerHub.GetSceneObject();
+        _movementController = _player?.GetComponent<IMovementSwitch>();
         _playerCollider = _player?.GetComponent<CapsuleCollider>();
         _playersActivators = _player?.GetComponent<TriggerStayActivator>();
         if (_movementController != null) _movementController.CanMove = false;
@@ -98,7 +100,7 @@ public sealed class LoadingScreenController : BaseController<BaseConfig>
         if (_setupDone)
         {
             if (_tutorialObject is { IsDestroyed: false }) _tutorialManager?.Activate();
-            if (_movementController != null && !_movementController.GameObject.IsDestroyed) _movementController.CanMove = true;
+            if (_movementController != null && _player is { IsDestroyed: false }) _movementController.CanMove = true;
             if (_playerCollider is { IsDestroyed: false }) _playerCollider.Enabled = true;
             if (_playersActivators is { IsDestroyed: false }) _playersActivators.Enabled = true;
         }

@@ -4,6 +4,7 @@ using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Physics;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Services.UI.RuntimeUI;
+using PlayerHub = Bunkhaven.Game.Player.Hub.Player;
 
 namespace Bunkhaven.Game.Core.Scenes;
 
@@ -49,8 +50,8 @@ public sealed class SceneChangeTrigger : Component, ITriggerListener
     private bool IsPlayer(Collider other)
     {
         if (other.GameObject.Layer != Layers.NameToLayer(PlayerLayerName)) return false;
-        var player = Host.Scenes.FindObjectOfType<IPlayerAvatar>();
-        return player != null && other.Transform == player.Transform;
+        var player = PlayerHub.GetTransform();
+        return player != null && other.Transform == player;
     }
 
     private IEnumerator ChangeAfterDelay()

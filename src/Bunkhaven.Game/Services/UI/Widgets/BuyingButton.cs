@@ -14,7 +14,7 @@ namespace Bunkhaven.Game.Services.UI.Widgets;
 /// </summary>
 public class BuyingButton : Component
 {
-    [Inject(Optional = true)] private ICurrencyWallets? _currenciesFeature = null;
+    [Inject(Optional = true)] private CurrenciesFeature? _currenciesFeature = null;
 
     public Text? costText;
     public Enums.CurrencyType currency;
