@@ -5,8 +5,11 @@ using Bunkhaven.Game.Core.Pooling;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Core.TimeScale;
 using Bunkhaven.Game.Player.Formulas;
+using Bunkhaven.Game.Player.Movement;
 using Bunkhaven.Game.Player.Wallets;
+using Bunkhaven.Game.Progression.Boosts;
 using Bunkhaven.Game.Services.Analytics;
+using Bunkhaven.Game.Services.UI;
 
 namespace Bunkhaven.Game.Core.Root;
 
@@ -28,7 +31,11 @@ public sealed class ClientFeatureWiring
         .Add(nameof(CurrenciesFeature), FeatureWiring.Plain(static _ => new CurrenciesFeature(), static f => f.Initialize()))
         .Add(nameof(PoolingFeature), FeatureWiring.Configured<PoolingFeature, PoolingConfig>(static host => new PoolingFeature(host)))
         .Add(nameof(StringParserFeature), FeatureWiring.Plain(static _ => new StringParserFeature()))
-        .AddContainerMade<TimeScaleFeature>();
+        .Add(nameof(RuntimeUIFeature), FeatureWiring.Plain(static _ => new RuntimeUIFeature(), static f => f.Initialize()))
+        .Add(nameof(MoveFeature), FeatureWiring.Plain(static _ => new MoveFeature(), static f => f.Initialize()))
+        .Add(nameof(PlayerBoostFeature), FeatureWiring.Plain(static _ => new PlayerBoostFeature(), static f => f.Initialize()))
+        .AddContainerMade<TimeScaleFeature>()
+        .AddContainerMade<BotsSpeedFeature>();
 
     public ClientFeatureWiring Add(string feature, FeatureWiring wiring)
     {
