@@ -66,12 +66,14 @@ public static class PlayerTemplate
         carry.Handler = hub.AddComponent<ConnectController>();
         carry.defaultMaxCapacity = config.CarryCapacity;
         carry.isAnalyticsEnabled = true;
-        carry.CarryAnimation = (parameter, carrying) => animator.SetBool(parameter, carrying);
+        carry.animator = animator;
 
         var mover = player.AddComponent<TopDownCharacterMovementControllerRb>();
         var movement = player.Scene.Host.Resources.Load<MovementConfig>(MovementConfigPath);
         if (movement != null) mover.SetConfig(movement);
         player.AddComponent(new CharacterMoveAnimation { AnimationBody = animator });
+        player.AddComponent(new Save_Load_MovementSpeed { Key = config.SaverKey, LoadInStart = true, SaveInQuit = true });
+        player.AddComponent(new SetAnimationParameter { target = animator });
 
         player.AddComponent<Stats>();
         player.AddComponent(new OnEnter_ExitActivator { DetectionType = OnEnter_ExitActivator.CollisitonType.trigger });
