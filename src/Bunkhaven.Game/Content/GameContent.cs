@@ -2,6 +2,7 @@ using Bunkhaven.Engine.Loop;
 using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Content.Economy;
 using Bunkhaven.Game.Content.Interface;
+using Bunkhaven.Game.Content.Pooling;
 using Bunkhaven.Game.Content.Sandbox;
 using Bunkhaven.Game.Content.Shelters;
 
@@ -19,5 +20,6 @@ public static class GameContent
         host.Scenes.Register(new Bunkhaven1());
         host.Scenes.Register(new SandboxScene());
         EconomyTemplates.Register(host);
+        PoolingTemplates.Register(host);
     }
 }

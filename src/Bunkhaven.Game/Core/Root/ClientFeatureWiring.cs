@@ -1,6 +1,7 @@
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Game.Core.Loading;
 using Bunkhaven.Game.Core.Loop;
+using Bunkhaven.Game.Core.Migration;
 using Bunkhaven.Game.Core.Pooling;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Core.TimeScale;
@@ -10,6 +11,7 @@ using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Progression.Boosts;
 using Bunkhaven.Game.Services.Analytics;
 using Bunkhaven.Game.Services.UI;
+using Bunkhaven.Game.Visitors.Zones;
 
 namespace Bunkhaven.Game.Core.Root;
 
@@ -29,8 +31,10 @@ public sealed class ClientFeatureWiring
         .Add(nameof(AnalyticsFeature), FeatureWiring.Plain(static _ => new AnalyticsFeature(), static f => f.Initialize()))
         .Add(nameof(LoadingScreenFeature), FeatureWiring.Plain(static _ => new LoadingScreenFeature()))
         .Add(nameof(CurrenciesFeature), FeatureWiring.Plain(static _ => new CurrenciesFeature(), static f => f.Initialize()))
-        .Add(nameof(PoolingFeature), FeatureWiring.Configured<PoolingFeature, PoolingConfig>(static host => new PoolingFeature(host)))
+        .Add(nameof(EventManagerFeature), FeatureWiring.Plain(static _ => new EventManagerFeature()))
+        .Add(nameof(PoolingFeature), FeatureWiring.Configured<PoolingFeature, PoolingConfig>(static _ => new PoolingFeature()))
         .Add(nameof(StringParserFeature), FeatureWiring.Plain(static _ => new StringParserFeature()))
+        .Add(nameof(SaveMigrationFeature), FeatureWiring.Plain(static _ => new SaveMigrationFeature()))
         .Add(nameof(RuntimeUIFeature), FeatureWiring.Plain(static _ => new RuntimeUIFeature(), static f => f.Initialize()))
         .Add(nameof(MoveFeature), FeatureWiring.Plain(static _ => new MoveFeature(), static f => f.Initialize()))
         .Add(nameof(PlayerBoostFeature), FeatureWiring.Plain(static _ => new PlayerBoostFeature(), static f => f.Initialize()))
