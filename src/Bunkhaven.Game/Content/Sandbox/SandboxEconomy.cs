@@ -54,15 +54,19 @@ public static class SandboxEconomy
         return new SandboxEconomyConfig();
     }
 
-    /// <summary>The player's carry, stacking in front of the body, and the hub that makes the player known to stacks and piles.</summary>
+    /// <summary>
+    /// The player's carry (the character's own when it has one) and the hub that makes the player known to stacks and
+    /// piles; a bare player gets a carry stacking in front of its body.
+    /// </summary>
     public static Carry EquipPlayer(GameObject player, SandboxEconomyConfig config)
     {
+        if (player.GetComponent<PlayerHub>() == null) player.AddComponent<PlayerHub>();
+        var own = player.GetComponent<Carry>();
+        if (own != null) return own;
         var hub = player.Scene.CreateObject("CarryHub", player.Transform);
         hub.Transform.LocalPosition = config.CarryHubOffset;
         var connect = hub.AddComponent<ConnectController>();
-        var carry = player.AddComponent(new Carry { defaultMaxCapacity = config.PlayerCapacity, Handler = connect, isAnalyticsEnabled = true });
-        player.AddComponent<PlayerHub>();
-        return carry;
+        return player.AddComponent(new Carry { defaultMaxCapacity = config.PlayerCapacity, Handler = connect, isAnalyticsEnabled = true });
     }
 
     public static ObjectDispenser CreateDispenser(Scene scene, SandboxEconomyConfig config, Tag playerTag, Carry carry)

@@ -12,7 +12,7 @@ public sealed class SandboxEconomyConfig : DataAsset
 {
     public const string AssetPath = "Configs/SandboxEconomy";
 
-    /// <summary>How many boxes the player's carry holds, and where the stack sits in front of the player.</summary>
+    /// <summary>How many boxes a player without a carry of its own holds, and where that stack sits in front of it.</summary>
     public int PlayerCapacity = 6;
 
     public Vector3 CarryHubOffset = new(0f, 0.9f, 0.6f);

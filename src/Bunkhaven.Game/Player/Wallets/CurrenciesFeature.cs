@@ -8,6 +8,7 @@ using Bunkhaven.Game.Core.Features;
 using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Services.Analytics;
+using Bunkhaven.Game.Services.UI.RuntimeUI;
 
 namespace Bunkhaven.Game.Player.Wallets;
 
@@ -25,13 +26,11 @@ public sealed class CurrenciesFeature : BaseFeature, IAnalyticsWallets
     public const string TokenKey = "Token";
     public const string PanelPath = "UI/Currencies/--CURRENCIES--";
 
-    /// <summary>Drawing order of the panel's canvas: the high interface layer, above the HUD and below pop-ups.</summary>
-    public const int PanelSortingOrder = 3;
-
     [Inject] private Host _host = null!;
     [Inject] private DiInstanceGenerator _instances = null!;
     [Inject(Optional = true)] private ISaveFeature? _save = null;
     [Inject(Optional = true)] private SceneFeature? _scenes = null;
+    [Inject(Optional = true)] private RuntimeUIFeature? _runtimeUI = null;
 
     private bool _initialized;
 
@@ -229,18 +228,28 @@ public sealed class CurrenciesFeature : BaseFeature, IAnalyticsWallets
             Log.Error("[CurrenciesFeature] The wallet holder " + WalletsTemplatePath + " lacks a wallet; the missing currencies stay empty.");
     }
 
-    /// <summary>The top panel on a canvas of its own that survives scene loads; its pills' texts and landing points are kept.</summary>
+    /// <summary>
+    /// The top panel on the runtime interface's high layer (on a canvas of its own, kept across scene loads, when there
+    /// is no runtime interface); its pills' texts and landing points are kept.
+    /// </summary>
     private void CreatePanel()
     {
-        var template = _host.Templates.Contains(PanelPath) ? _host.Templates.Get(PanelPath) : null;
-        if (template == null)
+        if (_runtimeUI != null)
         {
-            Log.Error("[CurrenciesFeature] The currency panel " + PanelPath + " is not registered; balances are not shown.");
-            return;
+            _topPanel = _runtimeUI.GenerateUIElement(PanelPath, UI_Priority.High);
         }
-        var canvas = UiBuilder.CreateCanvas(_host.Scenes.ActiveScene, "CurrenciesCanvas", PanelSortingOrder);
-        _host.Scenes.DontDestroyOnLoad(canvas.GameObject);
-        _topPanel = _instances.CreateTemplateInstance(template, Vector3.Zero, Quaternion.Identity, canvas.Transform);
+        else
+        {
+            var template = _host.Templates.Contains(PanelPath) ? _host.Templates.Get(PanelPath) : null;
+            if (template == null)
+            {
+                Log.Error("[CurrenciesFeature] The currency panel " + PanelPath + " is not registered; balances are not shown.");
+                return;
+            }
+            var canvas = UiBuilder.CreateCanvas(_host.Scenes.ActiveScene, "CurrenciesCanvas", (int)UI_Priority.High);
+            _host.Scenes.DontDestroyOnLoad(canvas.GameObject);
+            _topPanel = _instances.CreateTemplateInstance(template, Vector3.Zero, Quaternion.Identity, canvas.Transform);
+        }
         _moneyText = PanelPart(MoneyKey + "/Text_Value")?.GameObject.GetComponent<Text>();
         _gemText = PanelPart(GemKey + "/Text_Value")?.GameObject.GetComponent<Text>();
         _tokenText = PanelPart(TokenKey + "/Text_Value")?.GameObject.GetComponent<Text>();

@@ -26,7 +26,9 @@ public sealed class SandboxEconomyTests : IDisposable
         var wallet = MoneyManager.BaseInstance!;
         Assert.Equal((ulong)(config.StartingBanknotes * config.BanknoteValue), wallet.Money);
         Assert.Equal(0, pile.MoneyAmount);
-        Assert.Equal(config.PlayerCapacity, carry.count);
+        var capacity = carry.MaxCapacity;
+        Assert.True(capacity > 1);
+        Assert.Equal(capacity, carry.count);
         var hub = carry.Handler!.Transform;
         for (var i = 1; i < carry.count; i++)
             Assert.True(carry.CarryingObjects[i].Transform.LocalPosition.Y > carry.CarryingObjects[i - 1].Transform.LocalPosition.Y);
@@ -35,19 +37,19 @@ public sealed class SandboxEconomyTests : IDisposable
         Assert.Same(hub, carry.CarryingObjects[0].Transform.Parent);
 
         player.Transform.Position = config.ShelfPosition;
-        _t.StepSeconds(config.ShelfInterval * (config.PlayerCapacity + 2));
+        _t.StepSeconds(config.ShelfInterval * (capacity + 2));
         Assert.Equal(0, carry.count);
         player.Transform.Position = new Vector3(-3f, 0f, -4f);
-        Assert.True(shelf.Count + pile.MoneyAmount / config.BanknotesPerSale == config.PlayerCapacity);
+        Assert.True(shelf.Count + pile.MoneyAmount / config.BanknotesPerSale == capacity);
 
-        _t.StepSeconds(config.SaleInterval * (config.PlayerCapacity + 1));
+        _t.StepSeconds(config.SaleInterval * (capacity + 1));
         Assert.Equal(0, shelf.Count);
-        Assert.Equal(config.PlayerCapacity * config.BanknotesPerSale, pile.MoneyAmount);
+        Assert.Equal(capacity * config.BanknotesPerSale, pile.MoneyAmount);
         Assert.True(pile.Count > 0);
 
         player.Transform.Position = config.PilePosition + new Vector3(0.6f, 0f, 0f);
         _t.StepSeconds(2f);
-        Assert.Equal((ulong)((config.StartingBanknotes + config.PlayerCapacity * config.BanknotesPerSale) * config.BanknoteValue), wallet.Money);
+        Assert.Equal((ulong)((config.StartingBanknotes + capacity * config.BanknotesPerSale) * config.BanknoteValue), wallet.Money);
         Assert.Equal(0, pile.MoneyAmount);
         Assert.Equal(wallet.Money.ToString(), _t.Host.Container.Resolve<CurrenciesFeature>().GetMoneyText()!.Value);
         Assert.Empty(_t.Problems);
