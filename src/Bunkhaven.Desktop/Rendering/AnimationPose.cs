@@ -2,6 +2,7 @@ using System.Numerics;
 using Bunkhaven.Engine.Animation;
 using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Game.Content.Characters;
 
 namespace Bunkhaven.Desktop.Rendering;
 
@@ -18,19 +19,23 @@ public static class AnimationPose
     public const float IdleBobHeight = 0.035f;
     public const float WalkSwayDegrees = 6f;
     public const float WalkBounceHeight = 0.06f;
-    public const float CarryLeanDegrees = 12f;
+    public const float CarryLeanDegrees = 8f;
     public const float PunchGrowth = 0.2f;
 
     /// <summary>Non-looping states up to this long play the one-shot punch; longer ones hold still.</summary>
     public const float OneShotSeconds = 0.6f;
 
-    /// <summary>The nearest enabled animator on the object or one of its parents, or null.</summary>
+    /// <summary>
+    /// The nearest animator on the object or one of its parents when it is enabled, or null. A character whose body
+    /// the game already moves from its states (<see cref="CharacterBodyMotion"/>) is left alone, so it does not move twice.
+    /// </summary>
     public static Animator? Find(Transform transform)
     {
         for (var t = transform; t != null; t = t.Parent)
         {
             var animator = t.GameObject.GetComponent<Animator>();
-            if (animator != null) return animator.IsActiveAndEnabled ? animator : null;
+            if (animator == null) continue;
+            return animator.IsActiveAndEnabled && t.GameObject.GetComponent<CharacterBodyMotion>() == null ? animator : null;
         }
         return null;
     }

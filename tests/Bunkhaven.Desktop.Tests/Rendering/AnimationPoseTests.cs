@@ -3,6 +3,7 @@ using Bunkhaven.Desktop.Rendering;
 using Bunkhaven.Desktop.Tests.Support;
 using Bunkhaven.Engine.Animation;
 using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Game.Content.Characters;
 
 namespace Bunkhaven.Desktop.Tests.Rendering;
 
@@ -105,5 +106,20 @@ public class AnimationPoseTests
 
         animator.Enabled = false;
         Assert.Null(AnimationPose.Find(hand.Transform));
+    }
+
+    [Fact]
+    public void LeavesAloneACharacterWhoseBodyTheGameMovesItself()
+    {
+        using var headless = new HeadlessHost();
+        var scene = headless.Load("Moved", static _ => { });
+        var root = scene.CreateObject("Player");
+        var animator = root.AddComponent<Animator>();
+        animator.AddState("Walk", 1f);
+        var body = scene.CreateObject("Body", root.Transform);
+        root.AddComponent(new CharacterBodyMotion { Animator = animator, Body = body.Transform });
+        headless.Host.Step(0.02f);
+
+        Assert.Null(AnimationPose.Find(body.Transform));
     }
 }

@@ -242,18 +242,18 @@ public sealed class AnalyticsEventTableTests
             save.Save(77UL, "Money", SaveFileVariant.BunkhavenSpecific);
             save.Save(88UL, "Gem", SaveFileVariant.General);
         });
-        var spec = Rows[row];
-        spec.Act(f);
+        var table = Rows[row];
+        table.Act(f);
 
         var (name, parameters) = f.Last;
-        Assert.Equal(spec.Event, name);
-        Assert.Equal(Keys(spec.Parameters), parameters.ConvertAll(p => p.Key));
-        for (var i = 0; i < spec.Parameters.Length; i++)
+        Assert.Equal(table.Event, name);
+        Assert.Equal(Keys(table.Parameters), parameters.ConvertAll(p => p.Key));
+        for (var i = 0; i < table.Parameters.Length; i++)
         {
-            var expected = spec.Parameters[i].Value;
+            var (key, expected) = table.Parameters[i];
             var actual = parameters[i].Value;
             Assert.True(Equals(expected, actual),
-                $"{spec.Parameters[i].Key}: expected {expected} ({expected?.GetType().Name}), got {actual} ({actual?.GetType().Name})");
+                $"{key}: expected {expected} ({expected?.GetType().Name}), got {actual} ({actual?.GetType().Name})");
         }
     }
 

@@ -29,16 +29,9 @@ public sealed class SandboxConfig : DataAsset
     public Vector3 PlayerStart = Vector3.Zero;
     public float PlayerHeight = 1.7f;
     public float PlayerWidth = 0.8f;
-    public Color PlayerColor = Color.FromBytes(0xF5, 0x8A, 0x2B);
-    public Vector3 BackpackSize = new(0.55f, 0.65f, 0.3f);
-    public Vector3 BackpackOffset = new(0f, 1.0f, -0.45f);
-    public Color BackpackColor = Color.FromBytes(0x8A, 0x55, 0x2E);
 
     /// <summary>Walking speed in metres per second, the same in every direction.</summary>
     public float PlayerSpeed = 6f;
-
-    /// <summary>How fast the player turns to face where it walks, in degrees per second.</summary>
-    public float PlayerTurnSpeed = 720f;
 
     /// <summary>Degrees the camera looks down.</summary>
     public float CameraPitch = 55f;
@@ -62,7 +55,7 @@ public sealed class SandboxConfig : DataAsset
     /// <summary>Height of the pad's trigger volume, so a body standing on the pad is inside it.</summary>
     public float PadTriggerHeight = 1f;
 
-    public Color PadColor = Color.FromBytes(0x3A, 0x7B, 0xD9);
+    public Color PadColor = Color.FromBytes(0x51, 0x46, 0xB8);
     public Color PadActiveColor = Color.FromBytes(0xFF, 0xD2, 0x3F);
 
     /// <summary>Seconds of the pad's press swell when the player steps on it.</summary>
@@ -72,7 +65,7 @@ public sealed class SandboxConfig : DataAsset
     public SandboxFigureSpawn[] Figures =
     {
         new(new Vector3(-3.5f, 0f, 1.5f), Color.FromBytes(0x8E, 0x5B, 0xD6), false),
-        new(new Vector3(3.5f, 0f, 2.5f), Color.FromBytes(0x23, 0xA7, 0x9A), true),
+        new(new Vector3(4.5f, 0f, -0.5f), Color.FromBytes(0x23, 0xA7, 0x9A), true),
         new(new Vector3(1f, 0f, 6.5f), Color.FromBytes(0xE8, 0x5D, 0x9F), false),
     };
 
@@ -97,7 +90,7 @@ public sealed class SandboxConfig : DataAsset
     public Vector3 CarriedBoxSize = new(0.45f, 0.35f, 0.35f);
 
     public Vector3 CarriedBoxOffset = new(0f, 0.95f, 0.45f);
-    public Color CarriedBoxColor = Color.FromBytes(0xC8, 0x9B, 0x5E);
+    public Color CarriedBoxColor = Color.FromBytes(0x7A, 0x5C, 0x3E);
 
     /// <summary>Seconds of one loop of the characters' idle and walk motions.</summary>
     public float IdleCycleSeconds = 2f;
@@ -107,7 +100,7 @@ public sealed class SandboxConfig : DataAsset
     /// <summary>Edge of a walkable-map cell and the clearance the map keeps from walls, in metres.</summary>
     public float NavigationCellSize = 0.25f;
 
-    public float NavigationAgentRadius = 0.35f;
+    public float NavigationAgentRadius = 0.45f;
 
     /// <summary>The bouncing box: where it starts, where it hops to (and back), its size, hop height, seconds per way.</summary>
     public Vector3 BounceStart = new(2.5f, 0f, -3.5f);
@@ -117,7 +110,7 @@ public sealed class SandboxConfig : DataAsset
     public float BouncePower = 1.2f;
     public int BounceHops = 2;
     public float BounceSeconds = 1.4f;
-    public Color BounceColor = Color.FromBytes(0x4A, 0x55, 0x68);
+    public Color BounceColor = Color.FromBytes(0xA6, 0xD6, 0x3A);
 
     public Color SkyColor = Color.FromBytes(0xB2, 0xD6, 0xEC);
 

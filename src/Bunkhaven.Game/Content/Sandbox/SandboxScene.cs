@@ -8,13 +8,17 @@ using Bunkhaven.Engine.Physics;
 using Bunkhaven.Engine.Rendering;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.Tweening;
+using Bunkhaven.Game.Content.Characters;
+using Bunkhaven.Game.Core.Config;
+using Bunkhaven.Game.Player.Movement;
 
 namespace Bunkhaven.Game.Content.Sandbox;
 
 /// <summary>
-/// The test bed: a floor with a few walls the player cannot pass, a player that walks with the keyboard, a camera rig
+/// The test bed: a floor with a few solid walls, the player that walks with the keyboard or the joystick, a camera rig
 /// that follows it from above at an angle, a pad that lights up under the player, figures that walk around the walls
-/// to random points, and a bouncing box. Each feature is built by its own template method, one line in <see cref="Build"/>.
+/// to random points, a bouncing box, a paid zone, a HUD with a settings panel, a label over the zone and the economy
+/// corner. Each feature is built by its own template method, one line in <see cref="Build"/>.
 /// </summary>
 public sealed class SandboxScene : SceneDefinition
 {
@@ -32,7 +36,13 @@ public sealed class SandboxScene : SceneDefinition
         CreatePad(scene, config, player);
         CreateFigures(scene, config);
         CreateBouncingBox(scene, config);
-        SandboxPaidZone.Create(scene, config, player);
+        var zone = SandboxPaidZone.Create(scene, config, player);
+        var hud = SandboxHud.LoadConfig(scene.Host);
+        var mover = player.GetComponent<TopDownCharacterMovementControllerRb>();
+        var joystick = SandboxHud.Create(scene, hud).Joystick;
+        if (mover != null) mover.MoveInput = player.AddComponent(new JoystickInput { _joystick = joystick });
+        SandboxHud.CreateWorldLabel(zone.Transform, hud);
+        SandboxEconomy.Create(scene, config, player);
     }
 
     /// <summary>The sandbox settings, or the class defaults (with a log line) when the asset is missing or broken.</summary>
@@ -75,39 +85,26 @@ public sealed class SandboxScene : SceneDefinition
         var go = scene.CreateObject("Wall", parent);
         go.Transform.Position = wall.Position + new Vector3(0f, wall.Size.Y * 0.5f, 0f);
         AddShape(go, PrimitiveShape.Box, config.WallColor, wall.Size);
-        go.AddComponent(new BoxCollider { Size = wall.Size });
+        go.AddComponent<BoxCollider>().Size = wall.Size;
         go.AddComponent(new NavObstacle { Size = wall.Size });
         return go;
     }
 
     /// <summary>
-    /// The player: a capsule body with a small box backpack on its back, walking from the keyboard as a physics body
-    /// that keeps to the floor and does not tip over.
+    /// The player from its template at the start point; it walks at the sandbox's speed when the shipped movement
+    /// settings are missing. The sandbox has no composition root, so <see cref="Build"/> hands it the HUD's joystick.
     /// </summary>
     public static GameObject CreatePlayer(Scene scene, SandboxConfig config)
     {
-        var player = scene.CreateObject("Player");
-        player.Transform.Position = config.PlayerStart;
-        player.AddComponent(new CapsuleCollider
+        var template = scene.Host.Templates.Get(PlayerTemplate.Path);
+        if (template == null) return scene.CreateObject(PlayerTemplate.Path[(PlayerTemplate.Path.LastIndexOf('/') + 1)..]);
+        return scene.Instantiate(template, null, player =>
         {
-            Radius = config.PlayerWidth * 0.5f,
-            Height = config.PlayerHeight,
-            Center = new Vector3(0f, config.PlayerHeight * 0.5f, 0f),
+            player.Transform.Position = config.PlayerStart;
+            var mover = player.GetComponent<TopDownCharacterMovementControllerRb>()!;
+            if (mover.GetConfig() == null)
+                mover.SetConfig(new MovementConfig { MoveType = MovementConfig.moveType.Repeatable, Speed = config.PlayerSpeed });
         });
-        player.AddComponent(new Rigidbody { IsKinematic = false, Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation });
-        SandboxAnimator.AddWalker(player, config, carries: false);
-        var walker = player.AddComponent<SandboxWalker>();
-        walker.Speed = config.PlayerSpeed;
-        walker.TurnSpeed = config.PlayerTurnSpeed;
-
-        var body = scene.CreateObject("Body", player.Transform);
-        body.Transform.LocalPosition = new Vector3(0f, config.PlayerHeight * 0.5f, 0f);
-        AddShape(body, PrimitiveShape.Capsule, config.PlayerColor, new Vector3(config.PlayerWidth, config.PlayerHeight * 0.5f, config.PlayerWidth));
-
-        var backpack = scene.CreateObject("Backpack", player.Transform);
-        backpack.Transform.LocalPosition = config.BackpackOffset;
-        AddShape(backpack, PrimitiveShape.Box, config.BackpackColor, config.BackpackSize);
-        return player;
     }
 
     /// <summary>The main camera, driven by a camera brain that shows a virtual camera framing the player.</summary>
@@ -144,7 +141,7 @@ public sealed class SandboxScene : SceneDefinition
     /// <summary>A flat pad with a trigger volume that lights up while the player stands on it.</summary>
     public static SandboxPad CreatePad(Scene scene, SandboxConfig config, GameObject player)
     {
-        var go = scene.CreateObject("Pad");
+        var go = scene.CreateObject("TriggerPad");
         go.Transform.Position = config.PadPosition;
         var shape = AddShape(go, PrimitiveShape.Box, config.PadColor, config.PadSize);
         shape.Offset = new Vector3(0f, config.PadSize.Y * 0.5f, 0f);

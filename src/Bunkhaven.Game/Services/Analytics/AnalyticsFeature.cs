@@ -73,12 +73,15 @@ public sealed partial class AnalyticsFeature : BaseFeature
         PopUp_AutoClose();
     }
 
-    /// <summary>Appends "SceneName" (the active scene's name) and hands the event to the SDK.</summary>
+    /// <summary>
+    /// Appends "SceneName" (the active scene's name) and hands the event to the SDK: the bound sink, else the
+    /// publisher SDK stand-in of the host.
+    /// </summary>
     public void LogEvent(string eventName, List<KeyValuePair<string, object?>> parameters)
     {
         _sceneName = ActiveSceneName;
         parameters.Add(new KeyValuePair<string, object?>("SceneName", _sceneName));
-        _sink?.CustomEvent(eventName, parameters);
+        (_sink ??= new PublisherAnalyticsSink(_host)).CustomEvent(eventName, parameters);
     }
 
     private string ActiveSceneName => _host.Scenes.ActiveScene.Name;

@@ -19,7 +19,7 @@ public sealed class SandboxPadTests : IDisposable
     {
         var scene = _t.LoadScene(SandboxScene.SceneName);
         _config = SandboxScene.LoadConfig(_t.Host);
-        _pad = scene.Find("Pad")!.GetComponent<SandboxPad>()!;
+        _pad = scene.Find("TriggerPad")!.GetComponent<SandboxPad>()!;
         _shape = _pad.GetComponent<MeshRenderer>()!;
         _player = scene.Find("Player")!.Transform;
         _t.Step();
