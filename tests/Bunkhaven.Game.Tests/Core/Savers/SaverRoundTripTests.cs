@@ -1,7 +1,7 @@
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Core.Savers;
-using Bunkhaven.Game.Facility.Staff;
+using Bunkhaven.Game.Facility.Workers;
 using Bunkhaven.Game.Scripting.Progress;
 
 namespace Bunkhaven.Game.Tests.Core.Savers;
