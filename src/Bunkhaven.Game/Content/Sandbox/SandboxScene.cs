@@ -8,8 +8,10 @@ using Bunkhaven.Engine.Scenes;
 namespace Bunkhaven.Game.Content.Sandbox;
 
 /// <summary>
-/// The test bed: a floor with a few walls, a player that walks with the keyboard, and a camera that follows it from
-/// above at an angle. Each feature is built by its own template method, one line in <see cref="Build"/>.
+/// The test bed: a floor with a few walls, a player that walks with the keyboard or the joystick, a camera that
+/// follows it from above at an angle, a paid zone,
+/// a HUD with a settings panel, and a label over the zone. Each feature is built by its own template method, one line in
+/// <see cref="Build"/>.
 /// </summary>
 public sealed class SandboxScene : SceneDefinition
 {
@@ -24,7 +26,10 @@ public sealed class SandboxScene : SceneDefinition
         CreateWalls(scene, config);
         var player = CreatePlayer(scene, config);
         CreateCamera(scene, config, player.Transform);
-        SandboxPaidZone.Create(scene, config, player);
+        var zone = SandboxPaidZone.Create(scene, config, player);
+        var hud = SandboxHud.LoadConfig(scene.Host);
+        player.GetComponent<SandboxWalker>()!.MoveInput = SandboxHud.Create(scene, hud).MoveInput;
+        SandboxHud.CreateWorldLabel(zone.Transform, hud);
     }
 
     /// <summary>The sandbox settings, or the class defaults (with a log line) when the asset is missing or broken.</summary>

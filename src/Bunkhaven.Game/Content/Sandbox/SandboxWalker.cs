@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bunkhaven.Engine.Input;
 using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Engine.Rendering;
 using Bunkhaven.Engine.Scenes;
@@ -6,7 +7,8 @@ using Bunkhaven.Engine.Scenes;
 namespace Bunkhaven.Game.Content.Sandbox;
 
 /// <summary>
-/// Walks its object over the floor from the "Horizontal"/"Vertical" axes at a constant speed, relative to the view:
+/// Walks its object over the floor from its move input (else the "Horizontal"/"Vertical" axes) at a constant speed,
+/// whatever the stick's deflection, relative to the view:
 /// up walks where the camera looks (flattened onto the floor), right walks to the camera's right. The object turns
 /// to face where it walks. Nothing stops it yet.
 /// </summary>
@@ -14,6 +16,9 @@ public sealed class SandboxWalker : Component
 {
     public float Speed = 6f;
     public float TurnSpeed = 720f;
+
+    /// <summary>The keyboard and joystick direction; the keyboard axes alone when left empty.</summary>
+    public IMoveInput? MoveInput;
 
     /// <summary>The transform whose flattened forward and right steer the walk; the main camera when left empty.</summary>
     public Transform? View;
@@ -26,8 +31,9 @@ public sealed class SandboxWalker : Component
     protected override void Update()
     {
         var input = Host.Input;
-        var h = input.GetAxis("Horizontal");
-        var v = input.GetAxis("Vertical");
+        var move = MoveInput?.Direction ?? new Vector2(input.GetAxis("Horizontal"), input.GetAxis("Vertical"));
+        var h = move.X;
+        var v = move.Y;
         if (h == 0f && v == 0f) return;
 
         var forward = Vector3.UnitZ;
