@@ -7,6 +7,7 @@ using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Core.TimeScale;
 using Bunkhaven.Game.Player.Formulas;
 using Bunkhaven.Game.Player.Wallets;
+using Bunkhaven.Game.Services.Ads;
 using Bunkhaven.Game.Services.Analytics;
 using Bunkhaven.Game.Visitors.Zones;
 
@@ -23,8 +24,10 @@ public sealed class ClientFeatureWiring
 
     /// <summary>The game's wiring.</summary>
     public static ClientFeatureWiring CreateDefault() => new ClientFeatureWiring()
+        .Add(nameof(InterstitialCheckFeature), FeatureWiring.Configured<InterstitialCheckFeature, InterstitialParameters>(static _ => new InterstitialCheckFeature()))
         .Add(nameof(MonoFeature), FeatureWiring.Plain(static _ => new MonoFeature(), static f => f.Initialize()))
         .Add(nameof(SceneFeature), FeatureWiring.Configured<SceneFeature, SceneFeatureConfig>(static host => new SceneFeature(host)))
+        .Add(nameof(AdsFeature), FeatureWiring.Plain(static _ => new AdsFeature(), static f => f.Initialize()))
         .Add(nameof(AnalyticsFeature), FeatureWiring.Plain(static _ => new AnalyticsFeature(), static f => f.Initialize()))
         .Add(nameof(LoadingScreenFeature), FeatureWiring.Plain(static _ => new LoadingScreenFeature()))
         .Add(nameof(CurrenciesFeature), FeatureWiring.Plain(static _ => new CurrenciesFeature(), static f => f.Initialize()))
