@@ -70,7 +70,7 @@ public sealed partial class AdsFeature
         Log.Info("[AdsFeature] Interstitial shown — resuming game.");
         _adInProgress = false;
         ReleaseAudio();
-        _timeScaleFeature.ResetTimeScale(!(_popupState?.IsPopupOpen ?? false));
+        _timeScaleFeature.ResetTimeScale(!(_popupState?.IsPopupOpen() ?? false));
         Listeners.Invoke(InterstitialEnded, isReady);
         Call(onInterstitial);
     }

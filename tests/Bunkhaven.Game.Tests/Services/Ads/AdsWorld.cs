@@ -13,7 +13,9 @@ namespace Bunkhaven.Game.Tests.Services.Ads;
 /// <summary>Whether a pop-up counts as open, as the test says.</summary>
 public sealed class TestPopupState : IPopupState
 {
-    public bool IsPopupOpen { get; set; }
+    public bool Open { get; set; }
+
+    public bool IsPopupOpen() => Open;
 }
 
 /// <summary>

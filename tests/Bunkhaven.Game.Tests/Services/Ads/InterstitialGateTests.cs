@@ -105,7 +105,7 @@ public sealed class InterstitialGateTests
     public void An_interstitial_ending_under_an_open_pop_up_releases_only_its_own_pause(bool popupOpen, int pausesLeft, float scale)
     {
         using var world = new AdsWorld();
-        world.Popups.IsPopupOpen = popupOpen;
+        world.Popups.Open = popupOpen;
         world.Time.PauseTime();
 
         world.Ads.ShowInterstitialIfUnlocked(InterstitialParameterId.InterstitialOnStaffHire, "StaffHire");
