@@ -1,8 +1,7 @@
 using Bunkhaven.Engine.Injection;
-using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Player.Wallets;
 
-namespace Bunkhaven.Game.Core.Savers;
+namespace Bunkhaven.Game.Core.Save.Savers;
 
 /// <summary>
 /// Keeps the token balance in the general file. Like the gem saver it never loads at start, and its start hooks

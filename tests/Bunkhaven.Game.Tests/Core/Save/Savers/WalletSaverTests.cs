@@ -1,10 +1,10 @@
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Core.Save;
-using Bunkhaven.Game.Core.Savers;
+using Bunkhaven.Game.Core.Save.Savers;
 using Bunkhaven.Game.Player.Stacks;
 using Bunkhaven.Game.Player.Wallets;
 
-namespace Bunkhaven.Game.Tests.Core.Savers;
+namespace Bunkhaven.Game.Tests.Core.Save.Savers;
 
 /// <summary>The wallet and money-pile savers across restarts and shelters.</summary>
 public sealed class WalletSaverTests : IDisposable
@@ -138,7 +138,7 @@ public sealed class WalletSaverTests : IDisposable
         // The pile keeps its own amount under its area + name; the saver's key is separate.
         room.AddComponent(new MoneyStack { Area = "Kitchen" }).SetSpawnAmount(3);
         var saver = room.AddComponent<Save_LoadMoneyStack>();
-        saver.Key = "KitchenPileNotes";
+        saver.Key = "KitchenPile";
         saver.LoadInStart = loadInStart;
         saver.SaveInQuit = true;
     }
@@ -162,12 +162,12 @@ public sealed class WalletSaverTests : IDisposable
     {
         _game.Shelter("Bunkhaven1", s => Pile(s, loadInStart: false));
         _game.Load("Bunkhaven1");
-        _game.Save.Save(25, "KitchenPileNotes", SaveFileVariant.BunkhavenSpecific);
+        _game.Save.Save(25, "KitchenPile", SaveFileVariant.BunkhavenSpecific);
         _game.Game.Step();
 
         _game.Restart("Bunkhaven1");
 
-        Assert.Equal(25, _game.Save.Load("KitchenPileNotes", 0, SaveFileVariant.BunkhavenSpecific));
+        Assert.Equal(25, _game.Save.Load("KitchenPile", 0, SaveFileVariant.BunkhavenSpecific));
         _game.Find<Save_LoadMoneyStack>("KitchenPile").Load();
         Assert.Equal(25u, _game.Find<MoneyStack>("KitchenPile").GetSpawnAmount());
     }

@@ -1,9 +1,8 @@
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.Logging;
-using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Facility.Workers;
 
-namespace Bunkhaven.Game.Core.Savers;
+namespace Bunkhaven.Game.Core.Save.Savers;
 
 /// <summary>
 /// Keeps the named stats of the actor on the same object in the shelter's file, one key per stat (<see cref="FULL_KEY"/>).

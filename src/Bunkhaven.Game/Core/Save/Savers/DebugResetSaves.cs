@@ -1,6 +1,6 @@
 using Bunkhaven.Engine.Scenes;
 
-namespace Bunkhaven.Game.Core.Savers;
+namespace Bunkhaven.Game.Core.Save.Savers;
 
 /// <summary>
 /// A debug hook that scenes may bind to a button. Clearing is deliberately a no-op, so a stray binding in a shipped

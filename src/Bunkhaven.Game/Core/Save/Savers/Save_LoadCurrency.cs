@@ -1,8 +1,7 @@
 using Bunkhaven.Engine.Injection;
-using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Player.Wallets;
 
-namespace Bunkhaven.Game.Core.Savers;
+namespace Bunkhaven.Game.Core.Save.Savers;
 
 /// <summary>
 /// Keeps the gem balance in the general file, so gems follow the player to every shelter. It never loads at start

@@ -1,10 +1,9 @@
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.Logging;
-using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Scripting.Progress;
 using Bunkhaven.Game.Services.UI.Widgets;
 
-namespace Bunkhaven.Game.Core.Savers;
+namespace Bunkhaven.Game.Core.Save.Savers;
 
 /// <summary>
 /// Keeps a progress counter on the same object in the shelter's file: its capacity limit under <see cref="Save_LoadBase.Key"/>

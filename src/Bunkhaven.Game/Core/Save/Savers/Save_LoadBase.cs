@@ -1,7 +1,7 @@
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Scripting.Utilities;
 
-namespace Bunkhaven.Game.Core.Savers;
+namespace Bunkhaven.Game.Core.Save.Savers;
 
 /// <summary>
 /// Base of the saver components: one scene object's state kept under a designer-set <see cref="Key"/> (savers that keep

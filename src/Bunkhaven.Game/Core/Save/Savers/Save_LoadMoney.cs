@@ -1,8 +1,7 @@
 using Bunkhaven.Engine.Injection;
-using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Player.Wallets;
 
-namespace Bunkhaven.Game.Core.Savers;
+namespace Bunkhaven.Game.Core.Save.Savers;
 
 /// <summary>
 /// Keeps the shelter's soft-money balance in the shelter's own file, so money stays with its shelter. It has no start

@@ -1,8 +1,7 @@
 using Bunkhaven.Engine.Injection;
-using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Scripting.Events;
 
-namespace Bunkhaven.Game.Core.Savers;
+namespace Bunkhaven.Game.Core.Save.Savers;
 
 /// <summary>
 /// A one-way flag in the shelter's file: saving always stores true, and a load that finds it raises

@@ -1,8 +1,8 @@
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Core.Save;
-using Bunkhaven.Game.Core.Savers;
+using Bunkhaven.Game.Core.Save.Savers;
 
-namespace Bunkhaven.Game.Tests.Core.Savers;
+namespace Bunkhaven.Game.Tests.Core.Save.Savers;
 
 /// <summary>When the saver base and the scene's controller load and save.</summary>
 public sealed class SaverTimingTests : IDisposable

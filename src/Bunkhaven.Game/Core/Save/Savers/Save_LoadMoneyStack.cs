@@ -1,8 +1,7 @@
 using Bunkhaven.Engine.Injection;
-using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Player.Stacks;
 
-namespace Bunkhaven.Game.Core.Savers;
+namespace Bunkhaven.Game.Core.Save.Savers;
 
 /// <summary>
 /// Keeps how many banknotes a room's pile on the same object will spawn, in the shelter's file. A saver saves only a

@@ -3,7 +3,7 @@ using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Tests.Support;
 
-namespace Bunkhaven.Game.Tests.Core.Savers;
+namespace Bunkhaven.Game.Tests.Core.Save.Savers;
 
 /// <summary>
 /// A game whose savers run on the real save service in one data folder that outlives each run: <see cref="Restart"/>

@@ -1,6 +1,6 @@
-using Bunkhaven.Game.Core.Savers;
+using Bunkhaven.Game.Core.Save.Savers;
 
-namespace Bunkhaven.Game.Tests.Core.Savers;
+namespace Bunkhaven.Game.Tests.Core.Save.Savers;
 
 /// <summary>A saver that records when the base class and the controller run its load and save.</summary>
 public sealed class CountingSaver : Save_LoadBase

@@ -3,7 +3,7 @@ using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Scripting.Events;
 
-namespace Bunkhaven.Game.Core.Savers;
+namespace Bunkhaven.Game.Core.Save.Savers;
 
 /// <summary>
 /// The scene's save hub for the savers it lists. Life cycle: Awake subscribes <see cref="Save"/> to the shelter change

@@ -1,12 +1,12 @@
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Core.Save;
-using Bunkhaven.Game.Core.Savers;
+using Bunkhaven.Game.Core.Save.Savers;
 using Bunkhaven.Game.Facility.Workers;
 using Bunkhaven.Game.Scripting.Progress;
 using Bunkhaven.Game.Services.UI.Widgets;
 
-namespace Bunkhaven.Game.Tests.Core.Savers;
+namespace Bunkhaven.Game.Tests.Core.Save.Savers;
 
 /// <summary>Each saver's state survives a quit and a new start on the same data folder.</summary>
 public sealed class SaverRoundTripTests : IDisposable
