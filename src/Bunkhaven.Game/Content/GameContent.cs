@@ -1,4 +1,5 @@
 using Bunkhaven.Engine.Loop;
+using Bunkhaven.Game.Content.Boot;
 using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Content.Economy;
 using Bunkhaven.Game.Content.Interface;
@@ -8,13 +9,14 @@ using Bunkhaven.Game.Content.Shelters;
 
 namespace Bunkhaven.Game.Content;
 
-/// <summary>Registers the game's scenes, templates and layers with a host; the desktop program and the tests both start here.</summary>
+/// <summary>Registers the game's layers, scenes (the boot scene first, then the shelters in play order) and templates with a host; the desktop program and the tests both start here.</summary>
 public static class GameContent
 {
     public static void Register(Host host)
     {
         GameLayers.Define();
         PlayerTemplate.Register(host.Templates);
+        host.Scenes.Register(new BootScene());
         host.Scenes.Register(new Bunkhaven1());
         host.Scenes.Register(new Bunkhaven2());
         host.Scenes.Register(new SandboxScene());
@@ -23,5 +25,6 @@ public static class GameContent
         RuntimeUiTemplates.Register(host);
         LoadingTemplates.Register(host);
         PopupTemplates.Register(host);
+        BootTemplates.Register(host);
     }
 }
