@@ -64,7 +64,7 @@ public sealed class GameplaySceneLoader : Component
         Internal.LoadScene(Host, sceneName);
     }
 
-    private static void SetProgress(float progress)
+    internal static void SetProgress(float progress)
     {
         LoadingProgress = progress;
         Listeners.Invoke(LoadingProgressChanged);
