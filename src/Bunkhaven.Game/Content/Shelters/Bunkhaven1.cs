@@ -18,7 +18,7 @@ public sealed class Bunkhaven1 : SceneDefinition
         ShelterBuilder.Walls(scene, layout);
         var spawn = ShelterBuilder.PlayerSpawnPoint(scene, layout);
         ShelterBuilder.Player(scene, spawn);
-        ShelterBuilder.MainCamera(scene, layout);
+        ShelterBuilder.CameraRig(scene);
         ShelterFlowBuilder.ExitZone(scene, layout, nextScene: true);
         ShelterFlowBuilder.TutorialAnchor(scene);
         ShelterFlowBuilder.Hud(scene);

@@ -19,7 +19,7 @@ public sealed class Bunkhaven2 : SceneDefinition
         ShelterBuilder.InnerWalls(scene, layout);
         var spawn = ShelterBuilder.PlayerSpawnPoint(scene, layout);
         ShelterBuilder.Player(scene, spawn);
-        ShelterBuilder.MainCamera(scene, layout);
+        ShelterBuilder.CameraRig(scene);
         ShelterFlowBuilder.ExitZone(scene, layout, nextScene: false);
         ShelterFlowBuilder.TutorialAnchor(scene);
         ShelterFlowBuilder.Hud(scene);

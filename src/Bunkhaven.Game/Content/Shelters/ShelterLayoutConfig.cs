@@ -4,7 +4,7 @@ using Bunkhaven.Game.Core.Config;
 
 namespace Bunkhaven.Game.Content.Shelters;
 
-/// <summary>The measures of a shelter: floor, outer and inner walls, the player's spawn point, the first camera view and the exit zone.</summary>
+/// <summary>The measures of a shelter: floor, outer and inner walls, the player's spawn point and the exit zone.</summary>
 public sealed class ShelterLayoutConfig : BaseConfig
 {
     /// <summary>Floor width (X) and depth (Z) in metres.</summary>
@@ -15,8 +15,6 @@ public sealed class ShelterLayoutConfig : BaseConfig
     public float WallThickness = 0.3f;
     public Color WallColor = Color.FromBytes(142, 128, 112);
     public Vector3 PlayerSpawnPoint = new(0f, 0f, -6f);
-    public Vector3 CameraPosition = new(0f, 18f, -20f);
-    public Vector3 CameraEulerAngles = new(45f, 0f, 0f);
 
     /// <summary>Walls inside the shell that divide the floor.</summary>
     public List<ShelterWall> InnerWalls = new();

@@ -108,9 +108,12 @@ public sealed class SceneFeature : BaseFeature<SceneFeatureConfig>
         _analyticsFeature?.LogMissionTransaction(nextName, activeName);
         _host.Prefs.SetInt(SceneSaveKey, target);
         _host.Prefs.Save();
-        BeforeSceneLoaded?.Invoke();
+        RaiseBeforeSceneLoaded();
         return LoadScene(ids[target]);
     }
+
+    /// <summary>Tells every listener that a shelter change is about to load the next scene; they save or tidy up now.</summary>
+    public void RaiseBeforeSceneLoaded() => BeforeSceneLoaded?.Invoke();
 
     /// <summary>Loads a shelter by id, replacing the open scenes, and records its name; false, with a warning, when it cannot.</summary>
     public bool LoadScene(string sceneKey)
