@@ -7,8 +7,10 @@ using Bunkhaven.Game.Content.Interface;
 using Bunkhaven.Game.Core.Loading;
 using Bunkhaven.Game.Core.Root;
 using Bunkhaven.Game.Core.Scenes;
+using Bunkhaven.Game.Content.Shelters;
+using Bunkhaven.Game.Player.Camera;
+using Bunkhaven.Game.Player.Movement;
 using Bunkhaven.Game.Scripting.Contact;
-using Bunkhaven.Game.Scripting.Movement;
 using Bunkhaven.Game.Services.Analytics;
 using Bunkhaven.Game.Tests.Services;
 using Bunkhaven.Game.Tests.Support;
@@ -38,10 +40,10 @@ public sealed class LoadingOverlayTests : IDisposable
     }
 
     private LoadingScreenFeature Loading => _game.Host.Container.Resolve<LoadingScreenFeature>();
-    private Movement PlayerMovement => PlayerHub.GetSceneObject()!.GetComponent<Movement>()!;
+    private TopDownCharacterMovementControllerRb PlayerMovement => PlayerHub.GetSceneObject()!.GetComponent<TopDownCharacterMovementControllerRb>()!;
     private LoadingScreenController? Overlay => Loading.Overlay?.GetComponent<LoadingScreenController>();
 
-    /// <summary>A shelter with the root, a player (movement switch, capsule, trigger-stay activator), a camera director and, when asked, the tutorial.</summary>
+    /// <summary>A shelter with the root, a player (rigid-body mover, capsule, trigger-stay activator), the camera director and, when asked, the tutorial.</summary>
     private void Shelter(string name, bool tutorial = true, int tutorialAfterFrames = 0)
     {
         _game.LoadScene(name, scene =>
@@ -49,12 +51,13 @@ public sealed class LoadingOverlayTests : IDisposable
             scene.CreateObject(Client.ObjectName).AddComponent<Client>();
             var player = scene.CreateObject("Player");
             player.Layer = GameLayers.PlayerIndex;
-            player.AddComponent<Movement>().Order = _order;
+            player.AddComponent<Rigidbody>();
+            player.AddComponent<TopDownCharacterMovementControllerRb>();
             var capsule = player.AddComponent<CapsuleCollider>();
             capsule.Enabled = false;
             player.AddComponent<TriggerStayActivator>().Enabled = false;
             player.AddComponent<PlayerHub>();
-            scene.CreateObject("Camera").AddComponent<CameraDirector>();
+            ShelterBuilder.CameraRig(scene);
             if (tutorial && tutorialAfterFrames == 0) scene.CreateObject(LoadingScreenController.TutorialObjectName).AddComponent<Tutorial>().Order = _order;
             if (tutorialAfterFrames > 0) scene.CreateObject("Late").AddComponent<LateTutorial>().Set(tutorialAfterFrames, _order);
         });
@@ -75,11 +78,15 @@ public sealed class LoadingOverlayTests : IDisposable
         Shelter("Shelter");
         Assert.False(Loading.IsLoaded);
         Assert.NotNull(Overlay);
+        _game.Step();
+        Assert.False(Overlay!.SetupDone);
+        var focused = 0;
+        CameraManager.Instance!.OnFocus.AddListener(() => focused++);
 
-        _game.Step(2);
-        Assert.True(Overlay!.SetupDone);
+        _game.Step();
+        Assert.True(Overlay.SetupDone);
         Assert.False(PlayerMovement.CanMove);
-        Assert.Equal(1, _game.Host.Scenes.FindObjectOfType<CameraDirector>()!.Focused);
+        Assert.Equal(1, focused);
         _game.StepSeconds(OverlaySeconds - 0.2f);
         Assert.False(Loading.IsLoaded);
         Assert.False(PlayerMovement.CanMove);
@@ -102,7 +109,7 @@ public sealed class LoadingOverlayTests : IDisposable
 
         _game.StepSeconds(OverlaySeconds + 0.1f);
 
-        Assert.Equal(new[] { "loaded", "tutorial (frozen)", "can move", "offers (free, collider on)" }, _order);
+        Assert.Equal(new[] { "loaded", "tutorial (frozen)", "offers (free, collider on)" }, _order);
         Assert.Single(_sink.Events, e => e.Name == "loading_ended");
     }
 
@@ -200,27 +207,11 @@ public sealed class LoadingOverlayTests : IDisposable
         Assert.False(Loading.IsLoaded);
     }
 
-    private sealed class Movement : Component, IMovementSwitch
-    {
-        private bool _canMove = true;
-        public List<string> Order = new();
-
-        public bool CanMove
-        {
-            get => _canMove;
-            set
-            {
-                if (value && !_canMove) Order.Add("can move");
-                _canMove = value;
-            }
-        }
-    }
-
     private sealed class Tutorial : Component, ITutorialStarter
     {
         public List<string> Order = new();
 
-        public void Activate() => Order.Add(PlayerHub.GetSceneObject()!.GetComponent<Movement>()!.CanMove ? "tutorial (free)" : "tutorial (frozen)");
+        public void Activate() => Order.Add(PlayerHub.GetSceneObject()!.GetComponent<TopDownCharacterMovementControllerRb>()!.CanMove ? "tutorial (free)" : "tutorial (frozen)");
     }
 
     private sealed class LateTutorial : Component
@@ -241,13 +232,6 @@ public sealed class LoadingOverlayTests : IDisposable
         }
     }
 
-    private sealed class CameraDirector : Component, ICameraFocus
-    {
-        public int Focused;
-
-        public void InstantFocus() => Focused++;
-    }
-
     private sealed class Offers : ILoadingScreenOffers
     {
         private readonly List<string> _order;
@@ -257,7 +241,7 @@ public sealed class LoadingOverlayTests : IDisposable
         public void ShowOnLoadinScreen()
         {
             var player = PlayerHub.GetSceneObject()!;
-            var free = player.GetComponent<Movement>()!.CanMove ? "free" : "frozen";
+            var free = player.GetComponent<TopDownCharacterMovementControllerRb>()!.CanMove ? "free" : "frozen";
             var collider = player.GetComponent<CapsuleCollider>()!.Enabled ? "collider on" : "collider off";
             _order.Add("offers (" + free + ", " + collider + ")");
         }

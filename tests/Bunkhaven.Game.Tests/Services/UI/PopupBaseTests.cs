@@ -2,7 +2,12 @@ using System.Numerics;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.UI;
+using Bunkhaven.Engine.Sdk;
+using Bunkhaven.Game.Core.Loop;
+using Bunkhaven.Game.Core.Remote;
+using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Player.Wallets;
+using Bunkhaven.Game.Services.Ads;
 using Bunkhaven.Game.Services.UI.Popups;
 
 namespace Bunkhaven.Game.Tests.Services.UI;
@@ -141,20 +146,53 @@ public sealed class PopupBaseTests : IDisposable
     [Fact]
     public void The_close_button_sends_the_close_analytics_and_the_interstitial_is_asked_before_the_pause_is_released()
     {
-        var ads = new RecordingInterstitial(_w);
-        _w.Game.Host.Container.BindInstance<IPopupCloseInterstitial>(ads);
+        var ads = Ads("InterstitialEnabled;InterstitialOnPopUpClose");
         var config = _w.Note("ad");
         config.interstitialAfterClose = true;
         var popup = Show(config);
         _w.Animate();
 
         popup.closeButton!.OnPointerClick(new PointerEventData());
-        _w.Animate();
+        _w.Game.Step();
 
-        Assert.Equal(new[] { "Popup_Note" }, ads.Locations);
-        Assert.Equal(1, ads.PauseCountWhenAsked);
+        Assert.Equal("Popup_Note", _w.Game.Host.Services.Get<PublisherSdk>().ShowingPlacement);
+        Assert.Contains("[TimeScaleFeature] Partial resume (pauseCount = 1).", _w.Log.Lines(LogKind.Info));
+        Assert.True(ads.IsAdInProgress);
         var actions = _w.Sink.Events.Where(e => e.Name == "popupAction").Select(e => (string?)e.Parameters.First(p => p.Key == "popupResult").Value).ToList();
         Assert.Equal(new[] { "Open", "Close" }, actions);
+    }
+
+    [Fact]
+    public void A_pop_up_not_configured_for_it_asks_for_no_interstitial()
+    {
+        var ads = Ads("InterstitialEnabled;InterstitialOnPopUpClose");
+        var popup = Show(_w.Note("plain"));
+        _w.Animate();
+
+        popup.PopUpHide();
+        _w.Animate();
+
+        Assert.False(ads.IsAdInProgress);
+        Assert.Null(_w.Game.Host.Services.Get<PublisherSdk>().ShowingPlacement);
+        Assert.Equal(1f, Scale);
+    }
+
+    /// <summary>The ads feature over the stand-in SDK, with the given interstitial placements enabled.</summary>
+    private AdsFeature Ads(string enabled)
+    {
+        var c = _w.Game.Host.Container;
+        var gate = new InterstitialCheckFeature();
+        gate.Initialize(new InterstitialParameters { enabledParameters = enabled });
+        c.BindInstance(gate);
+        c.BindInstance(c.Instantiate<MonoFeature>());
+        c.BindInstance<ISaveFeature>(new JsonSaveFeature(_w.Game.Host));
+        c.BindInstance<IRemoteConfig>(new RemoteConfigBase());
+        c.BindInstance<IPopupState>(_w.Ui);
+        var ads = c.Instantiate<AdsFeature>();
+        ads.Initialize();
+        c.BindInstance(ads);
+        _w.Game.Host.Services.Get<PublisherSdk>().ScriptedResult = ScriptedAdResult.NeverComplete;
+        return ads;
     }
 
     [Fact]
@@ -209,22 +247,6 @@ public sealed class PopupBaseTests : IDisposable
         var reward = new Reward(Enums.CurrencyType.hard, 25);
 
         Assert.Equal((Enums.CurrencyType.hard, 25, 2), (reward.CurrencyType, reward.Amount, reward.Multiplier));
-    }
-
-    private sealed class RecordingInterstitial : IPopupCloseInterstitial
-    {
-        private readonly UiWorld _world;
-
-        public RecordingInterstitial(UiWorld world) => _world = world;
-
-        public List<string> Locations { get; } = new();
-        public int PauseCountWhenAsked { get; private set; } = -1;
-
-        public void ShowPopupCloseInterstitial(string location)
-        {
-            Locations.Add(location);
-            PauseCountWhenAsked = _world.Time.PauseCount;
-        }
     }
 }
 

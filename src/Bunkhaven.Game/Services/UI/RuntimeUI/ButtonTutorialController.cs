@@ -2,7 +2,7 @@ using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Core.Save;
-using Bunkhaven.Game.Scripting.Movement;
+using Bunkhaven.Game.Player.Movement;
 using PlayerHub = Bunkhaven.Game.Player.Hub.Player;
 
 namespace Bunkhaven.Game.Services.UI.RuntimeUI;
@@ -58,7 +58,7 @@ public sealed class ButtonTutorialController : Component
 
     private static void SetPlayerMovement(bool frozen)
     {
-        var movement = PlayerHub.GetSceneObject()?.GetComponent<IMovementSwitch>();
+        var movement = PlayerHub.GetSceneObject()?.GetComponent<TopDownCharacterMovementController>();
         if (movement != null) movement.CanMove = !frozen;
     }
 }
