@@ -17,6 +17,7 @@ public static class GameContent
         PlayerTemplate.Register(host.Templates);
         JoystickTemplate.Register(host.Templates);
         CameraRigTemplate.Register(host.Templates);
+        HapticManagerTemplate.Register(host.Templates);
         host.Scenes.Register(new Bunkhaven1());
         host.Scenes.Register(new SandboxScene());
         EconomyTemplates.Register(host);
