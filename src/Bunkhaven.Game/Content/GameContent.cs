@@ -19,8 +19,12 @@ public static class GameContent
         CameraRigTemplate.Register(host.Templates);
         HapticManagerTemplate.Register(host.Templates);
         host.Scenes.Register(new Bunkhaven1());
+        host.Scenes.Register(new Bunkhaven2());
         host.Scenes.Register(new SandboxScene());
         EconomyTemplates.Register(host);
         PoolingTemplates.Register(host);
+        RuntimeUiTemplates.Register(host);
+        LoadingTemplates.Register(host);
+        PopupTemplates.Register(host);
     }
 }

@@ -11,7 +11,7 @@ using Bunkhaven.Game.Player.Movement;
 using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Progression.Boosts;
 using Bunkhaven.Game.Services.Analytics;
-using Bunkhaven.Game.Services.UI;
+using Bunkhaven.Game.Services.UI.RuntimeUI;
 using Bunkhaven.Game.Visitors.Zones;
 
 namespace Bunkhaven.Game.Core.Root;
@@ -31,6 +31,7 @@ public sealed class ClientFeatureWiring
         .Add(nameof(SceneFeature), FeatureWiring.Configured<SceneFeature, SceneFeatureConfig>(static host => new SceneFeature(host)))
         .Add(nameof(AnalyticsFeature), FeatureWiring.Plain(static _ => new AnalyticsFeature(), static f => f.Initialize()))
         .Add(nameof(LoadingScreenFeature), FeatureWiring.Plain(static _ => new LoadingScreenFeature()))
+        .Add(nameof(RuntimeUIFeature), FeatureWiring.Plain(static _ => new RuntimeUIFeature(), static f => f.Initialize()))
         .Add(nameof(CurrenciesFeature), FeatureWiring.Plain(static _ => new CurrenciesFeature(), static f => f.Initialize()))
         .Add(nameof(EventManagerFeature), FeatureWiring.Plain(static _ => new EventManagerFeature()))
         .Add(nameof(PoolingFeature), FeatureWiring.Configured<PoolingFeature, PoolingConfig>(static _ => new PoolingFeature()))
