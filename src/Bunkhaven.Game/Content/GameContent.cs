@@ -1,6 +1,7 @@
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Content.Economy;
+using Bunkhaven.Game.Content.Hud;
 using Bunkhaven.Game.Content.Interface;
 using Bunkhaven.Game.Content.Pooling;
 using Bunkhaven.Game.Content.Sandbox;
@@ -26,5 +27,6 @@ public static class GameContent
         RuntimeUiTemplates.Register(host);
         LoadingTemplates.Register(host);
         PopupTemplates.Register(host);
+        CurrencyHudTemplates.Register(host);
     }
 }
