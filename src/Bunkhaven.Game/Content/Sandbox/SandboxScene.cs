@@ -35,6 +35,7 @@ public sealed class SandboxScene : SceneDefinition
         var joystick = SandboxHud.Create(scene, hud).Joystick;
         if (mover != null) mover.MoveInput = player.AddComponent(new JoystickInput { _joystick = joystick });
         SandboxHud.CreateWorldLabel(zone.Transform, hud);
+        SandboxEconomy.Create(scene, config, player);
     }
 
     /// <summary>The sandbox settings, or the class defaults (with a log line) when the asset is missing or broken.</summary>

@@ -15,6 +15,7 @@ public sealed class ShelterLayoutConfig : BaseConfig
     public float WallThickness = 0.3f;
     public Color WallColor = Color.FromBytes(142, 128, 112);
     public Vector3 PlayerSpawnPoint = new(0f, 0f, -6f);
+
     /// <summary>Walls inside the shell that divide the floor.</summary>
     public List<ShelterWall> InnerWalls = new();
 
