@@ -14,7 +14,7 @@ namespace Bunkhaven.Game.Player.Movement;
 /// Life cycle: Awake binds the default input (the base's creation step); every physics step of a repeatable
 /// configuration runs <see cref="Move"/>.
 /// </summary>
-public class TopDownCharacterMovementController : MovementController
+public class TopDownCharacterMovementController : MovementController, IMovementSwitch
 {
     private const float FlatEpsilon = 1e-5f;
 
@@ -24,7 +24,9 @@ public class TopDownCharacterMovementController : MovementController
     public EventList OnMovementStart = new();
     public EventList OnMovementStop = new();
 
-    public bool CanMove = true;
+    /// <summary>While false the input reads as zero, so the character does not move.</summary>
+    public bool CanMove { get; set; } = true;
+
     public bool isLookingAtTarget;
     public bool isMoving;
 
