@@ -2,7 +2,7 @@ using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Core.Save;
 
-namespace Bunkhaven.Game.Facility.Staff;
+namespace Bunkhaven.Game.Facility.Workers;
 
 /// <summary>
 /// One step of a staff member's upgrade path: which staff member (<see cref="workerActor"/>, whose object's name is in
