@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.Tweening;
 using Bunkhaven.Engine.UI;
@@ -13,7 +11,8 @@ namespace Bunkhaven.Game.Player.Hud;
 /// <summary>
 /// A text that pops to show a value: it grows, stays at full size for <see cref="MaxScaleVaitDelay"/>, shrinks away,
 /// and gets a short punch as it starts. The grow and shrink presets' durations are speeds (scale units per second).
-/// A new pop restarts the animation from where the text is.
+/// A new pop restarts the animation from where the text is. The hold is the shrink tween's delay and the callbacks are
+/// made once, so a pop allocates nothing once it shows.
 /// </summary>
 public class TextValueAddFX : Component
 {
@@ -32,7 +31,8 @@ public class TextValueAddFX : Component
     public CallbackList OnStart = new();
 
     protected bool _isActive;
-    private Routine? _hold;
+    private Action? _hold;
+    private Action? _end;
 
     /// <summary>Whether a pop is showing.</summary>
     public bool IsActive => _isActive;
@@ -44,10 +44,8 @@ public class TextValueAddFX : Component
         textBox.Value = TextBeforeValue + text + TextAfterValue;
         var target = textBox.Transform;
         target.KillTweens();
-        StopRoutine(_hold);
-        _hold = null;
         OnStart.Invoke();
-        ScaleBy(target, OnTween).OnComplete(Hold);
+        ScaleBy(target, target.LocalScale, OnTween).OnComplete(_hold ??= Hold);
         target.TweenPunchScale(new Vector3(PunchStrength), PunchSeconds, PunchVibrato, 1f);
     }
 
@@ -61,18 +59,11 @@ public class TextValueAddFX : Component
 
     public void Activate(double value) => Activate(value.ToString(CultureInfo.InvariantCulture));
 
+    /// <summary>Once grown, waits at full size, then shrinks away from the grown scale.</summary>
     private void Hold()
     {
-        if (IsDestroyed || !GameObject.ActiveInHierarchy) return;
-        _hold = StartRoutine(HoldThenShrink());
-    }
-
-    private IEnumerator HoldThenShrink()
-    {
-        yield return new WaitForSeconds(MaxScaleVaitDelay);
-        _hold = null;
-        if (textBox == null) yield break;
-        ScaleBy(textBox.Transform, OffTween).OnComplete(End);
+        if (IsDestroyed || !GameObject.ActiveInHierarchy || textBox == null) return;
+        ScaleBy(textBox.Transform, OnTween.Scale, OffTween).SetDelay(MaxScaleVaitDelay).OnComplete(_end ??= End);
     }
 
     private void End()
@@ -81,10 +72,10 @@ public class TextValueAddFX : Component
         OnComplete.Invoke();
     }
 
-    /// <summary>A scale tween to the preset's scale lasting as long as its speed takes to cover the change.</summary>
-    private static Tween ScaleBy(Transform target, TweenScaleValues preset)
+    /// <summary>A scale tween to the preset's scale lasting as long as its speed takes to cover the change from <paramref name="from"/>.</summary>
+    private static Tween ScaleBy(Transform target, Vector3 from, TweenScaleValues preset)
     {
-        var distance = Vector3.Distance(target.LocalScale, preset.Scale);
+        var distance = Vector3.Distance(from, preset.Scale);
         var seconds = preset.duration > 0f ? distance / preset.duration : 0f;
         return target.TweenScale(preset.Scale, seconds).SetEase(preset.ease);
     }
