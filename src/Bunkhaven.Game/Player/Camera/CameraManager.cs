@@ -4,7 +4,6 @@ using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Core.Features;
-using Bunkhaven.Game.Core.Loading;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Player.Movement;
 using Bunkhaven.Game.Scripting.Events;
@@ -23,7 +22,7 @@ namespace Bunkhaven.Game.Player.Camera;
 /// runs <see cref="InstantFocus"/>;
 /// while enabled it re-runs its (one-time) initialisation after each scene load.
 /// </summary>
-public sealed class CameraManager : BaseController<CameraConfig>, ICameraFocus
+public sealed class CameraManager : BaseController<CameraConfig>
 {
     private const float InitialWaitTimeBonus = 1.32f;
     private const float FocusDelaySeconds = 0.66f;

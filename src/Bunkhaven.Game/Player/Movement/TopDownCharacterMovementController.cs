@@ -14,7 +14,7 @@ namespace Bunkhaven.Game.Player.Movement;
 /// Life cycle: Awake binds the default input (the base's creation step); every physics step of a repeatable
 /// configuration runs <see cref="Move"/>.
 /// </summary>
-public class TopDownCharacterMovementController : MovementController, IMovementSwitch
+public class TopDownCharacterMovementController : MovementController
 {
     private const float FlatEpsilon = 1e-5f;
 
