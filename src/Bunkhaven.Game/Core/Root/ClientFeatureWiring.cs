@@ -7,6 +7,7 @@ using Bunkhaven.Game.Core.TimeScale;
 using Bunkhaven.Game.Player.Formulas;
 using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Services.Analytics;
+using Bunkhaven.Game.Visitors.Zones;
 
 namespace Bunkhaven.Game.Core.Root;
 
@@ -26,7 +27,8 @@ public sealed class ClientFeatureWiring
         .Add(nameof(AnalyticsFeature), FeatureWiring.Plain(static _ => new AnalyticsFeature(), static f => f.Initialize()))
         .Add(nameof(LoadingScreenFeature), FeatureWiring.Plain(static _ => new LoadingScreenFeature()))
         .Add(nameof(CurrenciesFeature), FeatureWiring.Plain(static _ => new CurrenciesFeature(), static f => f.Initialize()))
-        .Add(nameof(PoolingFeature), FeatureWiring.Configured<PoolingFeature, PoolingConfig>(static host => new PoolingFeature(host)))
+        .Add(nameof(EventManagerFeature), FeatureWiring.Plain(static _ => new EventManagerFeature()))
+        .Add(nameof(PoolingFeature), FeatureWiring.Configured<PoolingFeature, PoolingConfig>(static _ => new PoolingFeature()))
         .Add(nameof(StringParserFeature), FeatureWiring.Plain(static _ => new StringParserFeature()))
         .AddContainerMade<TimeScaleFeature>();
 
