@@ -28,6 +28,9 @@ public sealed class PlayerTemplateConfig : BaseConfig
     /// <summary>The tag the player's own tag set carries, which zones and pick-ups look for.</summary>
     public string PlayerTag = "Player";
 
+    /// <summary>The key the player's savers build theirs on.</summary>
+    public string SaverKey = "Player";
+
     /// <summary>The tag of buying zones.</summary>
     public string BuyingZoneTag = "BuyZone";
 

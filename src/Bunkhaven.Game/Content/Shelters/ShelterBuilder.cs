@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bunkhaven.Engine.Physics;
 using Bunkhaven.Engine.Rendering;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Content.Characters;
@@ -21,7 +22,7 @@ public static class ShelterBuilder
         return floor;
     }
 
-    /// <summary>Four walls around the floor, under one "Walls" object.</summary>
+    /// <summary>Four solid walls around the floor, under one "Walls" object.</summary>
     public static GameObject Walls(Scene scene, ShelterLayoutConfig layout)
     {
         var walls = scene.CreateObject("Walls");
@@ -75,5 +76,6 @@ public static class ShelterBuilder
         var renderer = wall.AddComponent<MeshRenderer>();
         renderer.Size = size;
         renderer.Color = layout.WallColor;
+        wall.AddComponent<BoxCollider>().Size = size;
     }
 }

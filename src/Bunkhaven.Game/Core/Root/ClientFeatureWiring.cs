@@ -5,8 +5,11 @@ using Bunkhaven.Game.Core.Pooling;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Core.TimeScale;
 using Bunkhaven.Game.Player.Formulas;
+using Bunkhaven.Game.Player.Movement;
 using Bunkhaven.Game.Player.Wallets;
+using Bunkhaven.Game.Progression.Boosts;
 using Bunkhaven.Game.Services.Analytics;
+using Bunkhaven.Game.Services.UI;
 using Bunkhaven.Game.Visitors.Zones;
 
 namespace Bunkhaven.Game.Core.Root;
@@ -30,7 +33,11 @@ public sealed class ClientFeatureWiring
         .Add(nameof(EventManagerFeature), FeatureWiring.Plain(static _ => new EventManagerFeature()))
         .Add(nameof(PoolingFeature), FeatureWiring.Configured<PoolingFeature, PoolingConfig>(static _ => new PoolingFeature()))
         .Add(nameof(StringParserFeature), FeatureWiring.Plain(static _ => new StringParserFeature()))
-        .AddContainerMade<TimeScaleFeature>();
+        .Add(nameof(RuntimeUIFeature), FeatureWiring.Plain(static _ => new RuntimeUIFeature(), static f => f.Initialize()))
+        .Add(nameof(MoveFeature), FeatureWiring.Plain(static _ => new MoveFeature(), static f => f.Initialize()))
+        .Add(nameof(PlayerBoostFeature), FeatureWiring.Plain(static _ => new PlayerBoostFeature(), static f => f.Initialize()))
+        .AddContainerMade<TimeScaleFeature>()
+        .AddContainerMade<BotsSpeedFeature>();
 
     public ClientFeatureWiring Add(string feature, FeatureWiring wiring)
     {
