@@ -62,6 +62,7 @@ public sealed partial class AnalyticsFeature : BaseFeature
         _lastIncidentID = LoadInt(LastIncidentIdKey);
         _recyclerEventCountPlayed = LoadInt(RecyclePlayedKey);
         _recyclerEventCountOffered = LoadInt(RecycleOfferedKey);
+        LoadMissionProgress();
     }
 
     /// <summary>Reports a pop-up still open as closed by the app, the first time only.</summary>
