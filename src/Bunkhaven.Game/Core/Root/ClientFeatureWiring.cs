@@ -1,6 +1,7 @@
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Game.Core.Loading;
 using Bunkhaven.Game.Core.Loop;
+using Bunkhaven.Game.Core.Migration;
 using Bunkhaven.Game.Core.Pooling;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Core.TimeScale;
@@ -36,6 +37,7 @@ public sealed class ClientFeatureWiring
         .Add(nameof(RuntimeUIFeature), FeatureWiring.Plain(static _ => new RuntimeUIFeature(), static f => f.Initialize()))
         .Add(nameof(MoveFeature), FeatureWiring.Plain(static _ => new MoveFeature(), static f => f.Initialize()))
         .Add(nameof(PlayerBoostFeature), FeatureWiring.Plain(static _ => new PlayerBoostFeature(), static f => f.Initialize()))
+        .Add(nameof(SaveMigrationFeature), FeatureWiring.Plain(static _ => new SaveMigrationFeature()))
         .AddContainerMade<TimeScaleFeature>()
         .AddContainerMade<BotsSpeedFeature>();
 

@@ -4,6 +4,7 @@ using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Engine.Physics;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.UI;
+using Bunkhaven.Game.Core.Config.Facility;
 using Bunkhaven.Game.Core.Pooling;
 using Bunkhaven.Game.Facility.Purchases;
 using Bunkhaven.Game.Facility.Rooms;

@@ -1,6 +1,7 @@
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Game.Core.Config.Facility;
 using Bunkhaven.Game.Facility.BuyZones;
 using Bunkhaven.Game.Facility.Unlocks;
 using Bunkhaven.Game.Progression.Hints;
@@ -19,7 +20,7 @@ namespace Bunkhaven.Game.Facility.Purchases;
 /// Life cycle: Awake takes <see cref="Instance"/> (a second manager destroys itself), sets the steps up and, with
 /// <see cref="ActivateAtStart"/>, starts the sequence; OnDestroy gives <see cref="Instance"/> up.
 /// </summary>
-public sealed class BuyingManager : Component
+public sealed class BuyingManager : Component, IPurchaseSequence
 {
     public const int MAX_PRICE = 100000;
     public const int MIN_PRICE = 10;
@@ -207,8 +208,8 @@ public sealed class BuyingManager : Component
         }
     }
 
-    /// <summary>The mean price of the open zones; 0 while none is open.</summary>
-    public float MinCostToEndMission => Opened.Count == 0 ? 0f : TotalCostToUnlockAvailableZones / Opened.Count;
+    /// <summary>The mean price of the open zones; not a number while none is open.</summary>
+    public float MinCostToEndMission => TotalCostToUnlockAvailableZones / Opened.Count;
 
     /// <summary>Completes the current step's mandatory zone at once, without payment (developer tools).</summary>
     public void ForceBuyNextRoom()
