@@ -8,13 +8,13 @@ using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Core.Config;
 using Bunkhaven.Game.Player.Movement;
-using Bunkhaven.Game.Scripting.Movement;
 
 namespace Bunkhaven.Game.Content.Sandbox;
 
 /// <summary>
-/// The test bed: a floor with a few solid walls, the player that walks with the keyboard, and a camera that follows it from
-/// above at an angle. Each feature is built by its own template method, one line in <see cref="Build"/>.
+/// The test bed: a floor with a few solid walls, the player that walks with the keyboard or the joystick, a camera
+/// that follows it from above at an angle, a paid zone, a HUD with a settings panel, and a label over the zone. Each
+/// feature is built by its own template method, one line in <see cref="Build"/>.
 /// </summary>
 public sealed class SandboxScene : SceneDefinition
 {
@@ -29,7 +29,12 @@ public sealed class SandboxScene : SceneDefinition
         CreateWalls(scene, config);
         var player = CreatePlayer(scene, config);
         CreateCamera(scene, config, player.Transform);
-        SandboxPaidZone.Create(scene, config, player);
+        var zone = SandboxPaidZone.Create(scene, config, player);
+        var hud = SandboxHud.LoadConfig(scene.Host);
+        var mover = player.GetComponent<TopDownCharacterMovementControllerRb>();
+        var joystick = SandboxHud.Create(scene, hud).Joystick;
+        if (mover != null) mover.MoveInput = player.AddComponent(new JoystickInput { _joystick = joystick });
+        SandboxHud.CreateWorldLabel(zone.Transform, hud);
     }
 
     /// <summary>The sandbox settings, or the class defaults (with a log line) when the asset is missing or broken.</summary>
@@ -65,8 +70,8 @@ public sealed class SandboxScene : SceneDefinition
     }
 
     /// <summary>
-    /// The player from its template at the start point, steered by the keyboard (the sandbox has no composition root,
-    /// so no joystick); it walks at the sandbox's speed when the shipped movement settings are missing.
+    /// The player from its template at the start point; it walks at the sandbox's speed when the shipped movement
+    /// settings are missing. The sandbox has no composition root, so <see cref="Build"/> hands it the HUD's joystick.
     /// </summary>
     public static GameObject CreatePlayer(Scene scene, SandboxConfig config)
     {
@@ -76,7 +81,6 @@ public sealed class SandboxScene : SceneDefinition
         {
             player.Transform.Position = config.PlayerStart;
             var mover = player.GetComponent<TopDownCharacterMovementControllerRb>()!;
-            mover.MoveInput = player.AddComponent<AxisInput>();
             if (mover.GetConfig() == null)
                 mover.SetConfig(new MovementConfig { MoveType = MovementConfig.moveType.Repeatable, Speed = config.PlayerSpeed });
         });

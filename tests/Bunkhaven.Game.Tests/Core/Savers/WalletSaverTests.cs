@@ -135,7 +135,8 @@ public sealed class WalletSaverTests : IDisposable
     private static void Pile(Scene scene, bool loadInStart)
     {
         var room = scene.CreateObject("KitchenPile");
-        room.AddComponent<MoneyStack>().SetSpawnAmount(3);
+        // The pile keeps its own amount under its area + name; the saver's key is separate.
+        room.AddComponent(new MoneyStack { Area = "Kitchen" }).SetSpawnAmount(3);
         var saver = room.AddComponent<Save_LoadMoneyStack>();
         saver.Key = "KitchenPileNotes";
         saver.LoadInStart = loadInStart;
