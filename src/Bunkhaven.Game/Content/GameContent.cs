@@ -16,6 +16,7 @@ public static class GameContent
         GameLayers.Define();
         PlayerTemplate.Register(host.Templates);
         JoystickTemplate.Register(host.Templates);
+        CameraRigTemplate.Register(host.Templates);
         host.Scenes.Register(new Bunkhaven1());
         host.Scenes.Register(new SandboxScene());
         EconomyTemplates.Register(host);

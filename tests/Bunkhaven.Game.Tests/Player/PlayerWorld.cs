@@ -2,7 +2,7 @@ using System.Numerics;
 using Bunkhaven.Engine.Animation;
 using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Engine.Physics;
-using Bunkhaven.Engine.Rendering;
+using RenderCamera = Bunkhaven.Engine.Rendering.Camera;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Player.Movement;
@@ -49,12 +49,12 @@ public sealed class PlayerWorld : IDisposable
     public static Animator AnimatorOf(GameObject player) => player.GetComponent<Animator>()!;
 
     /// <summary>A main camera looking down by <paramref name="pitch"/> degrees, turned by <paramref name="yaw"/>.</summary>
-    public Camera Camera(float pitch = 50f, float yaw = 0f)
+    public RenderCamera Camera(float pitch = 50f, float yaw = 0f)
     {
         var go = Scene.CreateObject("Main Camera");
         go.Transform.Position = new Vector3(0f, 12f, -10f);
         go.Transform.Rotation = MathUtil.Euler(pitch, yaw, 0f);
-        return go.AddComponent<Camera>();
+        return go.AddComponent<RenderCamera>();
     }
 
     /// <summary>A started player steered by a stick the test holds.</summary>

@@ -18,6 +18,6 @@ public sealed class Bunkhaven1 : SceneDefinition
         ShelterBuilder.Walls(scene, layout);
         var spawn = ShelterBuilder.PlayerSpawnPoint(scene, layout);
         ShelterBuilder.Player(scene, spawn);
-        ShelterBuilder.MainCamera(scene, layout);
+        ShelterBuilder.CameraRig(scene);
     }
 }

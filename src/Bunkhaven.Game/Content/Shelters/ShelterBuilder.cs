@@ -7,7 +7,7 @@ using Bunkhaven.Game.Core.Root;
 
 namespace Bunkhaven.Game.Content.Shelters;
 
-/// <summary>Template methods for the parts every shelter scene has: floor, outer walls, the composition root, the player's spawn point and the player, the camera.</summary>
+/// <summary>Template methods for the parts every shelter scene has: floor, outer walls, the composition root, the player's spawn point and the player, the camera rig.</summary>
 public static class ShelterBuilder
 {
     public const string SpawnPointName = "PlayerSpawnPoint";
@@ -60,13 +60,11 @@ public static class ShelterBuilder
         return scene.Instantiate(template, null, go => go.Transform.SetPositionAndRotation(spawnPoint.Transform.Position, spawnPoint.Transform.Rotation));
     }
 
-    public static GameObject MainCamera(Scene scene, ShelterLayoutConfig layout)
+    /// <summary>The camera director with the rendering camera and its views; the first one survives scene loads.</summary>
+    public static GameObject? CameraRig(Scene scene)
     {
-        var camera = scene.CreateObject("Main Camera");
-        camera.Transform.Position = layout.CameraPosition;
-        camera.Transform.EulerAngles = layout.CameraEulerAngles;
-        camera.AddComponent<Camera>();
-        return camera;
+        var template = scene.Host.Templates.Get(CameraRigTemplate.Path);
+        return template == null ? null : scene.Instantiate(template);
     }
 
     private static void Wall(Scene scene, GameObject parent, ShelterLayoutConfig layout, string name, Vector3 position, Vector3 size)

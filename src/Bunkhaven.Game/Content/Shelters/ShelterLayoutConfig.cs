@@ -4,7 +4,7 @@ using Bunkhaven.Game.Core.Config;
 
 namespace Bunkhaven.Game.Content.Shelters;
 
-/// <summary>The measures of a shelter's shell: floor, outer walls, the player's spawn point and the first camera view.</summary>
+/// <summary>The measures of a shelter's shell: floor, outer walls, and the player's spawn point.</summary>
 public sealed class ShelterLayoutConfig : BaseConfig
 {
     /// <summary>Floor width (X) and depth (Z) in metres.</summary>
@@ -15,6 +15,4 @@ public sealed class ShelterLayoutConfig : BaseConfig
     public float WallThickness = 0.3f;
     public Color WallColor = Color.FromBytes(142, 128, 112);
     public Vector3 PlayerSpawnPoint = new(0f, 0f, -6f);
-    public Vector3 CameraPosition = new(0f, 18f, -20f);
-    public Vector3 CameraEulerAngles = new(45f, 0f, 0f);
 }

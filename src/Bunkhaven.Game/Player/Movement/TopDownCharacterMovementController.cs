@@ -1,9 +1,9 @@
 using System.Numerics;
 using Bunkhaven.Engine.Mathematics;
-using Bunkhaven.Engine.Rendering;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Scripting.Movement;
+using RenderCamera = Bunkhaven.Engine.Rendering.Camera;
 
 namespace Bunkhaven.Game.Player.Movement;
 
@@ -28,7 +28,7 @@ public class TopDownCharacterMovementController : MovementController
     public bool isLookingAtTarget;
     public bool isMoving;
 
-    private Camera? _mainCamera;
+    private RenderCamera? _mainCamera;
 
     /// <summary>The input as (horizontal, 0, vertical) while movement is allowed, else zero.</summary>
     public Vector3 MoveVector => CanMove && MoveInput != null ? new Vector3(MoveInput.Horizontal, 0f, MoveInput.Vertical) : Vector3.Zero;
@@ -113,9 +113,9 @@ public class TopDownCharacterMovementController : MovementController
 
     protected virtual void ChangePosition() => Transform.Position += MoveModified() * (FullSpeed * Host.Clock.DeltaTime);
 
-    private Camera? MainCamera()
+    private RenderCamera? MainCamera()
     {
-        if (_mainCamera == null || _mainCamera.IsDestroyed || !_mainCamera.IsActiveAndEnabled) _mainCamera = Camera.FindMain(Host.Scenes);
+        if (_mainCamera == null || _mainCamera.IsDestroyed || !_mainCamera.IsActiveAndEnabled) _mainCamera = RenderCamera.FindMain(Host.Scenes);
         return _mainCamera;
     }
 
