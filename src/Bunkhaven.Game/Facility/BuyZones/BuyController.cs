@@ -8,6 +8,7 @@ using Bunkhaven.Game.Core.Config.Facility;
 using Bunkhaven.Game.Core.Pooling;
 using Bunkhaven.Game.Facility.Purchases;
 using Bunkhaven.Game.Facility.Rooms;
+using Bunkhaven.Game.Player.Camera;
 using Bunkhaven.Game.Player.Money;
 using Bunkhaven.Game.Player.Movement;
 using Bunkhaven.Game.Player.Wallets;
@@ -192,6 +193,8 @@ public class BuyController : ProgressActivator
     /// <summary>Completion: saved, reactions fired, the sequence advanced, stars and analytics; <see cref="ProgressActivator.onActivate"/> once.</summary>
     public override void Activate(Transform target)
     {
+        var director = CameraManager.Instance;
+        director?.RemoveFromShowList(Transform);
         _data = GetComponent<BuyControllerData>();
         DestroyCollider();
         if (_data != null)
@@ -203,6 +206,7 @@ public class BuyController : ProgressActivator
         if (!string.IsNullOrEmpty(UnlockedTaskId)) _dailyTaskFeature?.UnlockTask(UnlockedTaskId);
         if (unlocksBoost) _nextDayRewardFeature?.UnlockBoost(unlockedBoost);
         _isActivate = true;
+        if (ShowObjects && PointsToShowOnBuy.Count > 0) director?.AddToShowList(PointsToShowOnBuy);
         base.Activate(target);
         RaiseOnActivate();
         if (ShowNextAmount > 0)
@@ -211,6 +215,7 @@ public class BuyController : ProgressActivator
             if (sequence != null) sequence.ShowNext(1, ShowObjects, this, true);
             else Log.Error("[BuyController] " + Name + " advances the purchase sequence, but the scene has none", this);
         }
+        else if (ShowObjects) director?.ShowManyFromShowList();
         ShowObjects = true;
         BuyingManager.Instance?.Remove(this);
         if (SpawnStars) _levelFeature?.Spawn(StarCounts);
@@ -223,6 +228,7 @@ public class BuyController : ProgressActivator
     /// <summary>Replays a bought zone's effects without payment, stars or analytics.</summary>
     public void Load()
     {
+        if (ShowObjects && PointsToShowOnBuy.Count > 0) CameraManager.Instance?.AddToShowList(PointsToShowOnBuy);
         base.Activate(Transform);
         RaiseOnActivate();
         _roomProgressFeature?.NotifyBuyControllerLoaded(Name);

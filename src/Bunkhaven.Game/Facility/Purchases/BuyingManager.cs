@@ -4,6 +4,7 @@ using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Core.Config.Facility;
 using Bunkhaven.Game.Facility.BuyZones;
 using Bunkhaven.Game.Facility.Unlocks;
+using Bunkhaven.Game.Player.Camera;
 using Bunkhaven.Game.Progression.Hints;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Services.Analytics;
@@ -105,6 +106,7 @@ public sealed class BuyingManager : Component, IPurchaseSequence
                 }
             }
         }
+        CameraManager.Instance?.InstantFocus();
         NextStage(true, true, true);
     }
 
@@ -123,10 +125,16 @@ public sealed class BuyingManager : Component, IPurchaseSequence
     /// <summary>A zone completed (<paramref name="opened"/>) or the current step is to be shown.</summary>
     public void ShowNext(int count, bool show, BuyController? opened, bool add)
     {
-        if (opened != null) Opened.Remove(opened);
+        var director = CameraManager.Instance;
+        if (opened != null)
+        {
+            Opened.Remove(opened);
+            director?.RemoveFromShowList(opened.Transform);
+        }
         if (currentPurchase == null && !NextStage(false, show, add))
         {
             Log.Warning(NoMoreBuysLog, this);
+            if (show) director?.ShowManyFromShowList();
             Listeners.Invoke(OnAllBought);
             return;
         }
@@ -144,8 +152,10 @@ public sealed class BuyingManager : Component, IPurchaseSequence
         }
         foreach (var zone in step.Optional)
             if (!zone.IsBought && !zone.GameObject.ActiveInHierarchy) zone.GameObject.SetActive(true);
+        if (add && step.Mandatory != null) director?.AddToShowList(step.Mandatory.Transform);
         buyedCount += count;
         Listeners.Invoke(OnBuy);
+        if (show) director?.ShowManyFromShowList();
     }
 
     /// <summary>Drops the remaining step whose mandatory zone this is.</summary>
@@ -210,6 +220,15 @@ public sealed class BuyingManager : Component, IPurchaseSequence
 
     /// <summary>The mean price of the open zones; not a number while none is open.</summary>
     public float MinCostToEndMission => TotalCostToUnlockAvailableZones / Opened.Count;
+
+    /// <summary>When the camera is on a main view, shows every open zone in turn.</summary>
+    public void ShowAllOpened()
+    {
+        var director = CameraManager.Instance;
+        if (director == null || !director.isFocused) return;
+        foreach (var zone in Opened) director.AddToShowList(zone.Transform);
+        director.ShowManyFromShowList();
+    }
 
     /// <summary>Completes the current step's mandatory zone at once, without payment (developer tools).</summary>
     public void ForceBuyNextRoom()

@@ -4,7 +4,10 @@ using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Core.Features;
 using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Core.Scenes;
+using Bunkhaven.Game.Player.Rewards;
+using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Scripting.Events;
+using Bunkhaven.Game.Services.UI;
 
 namespace Bunkhaven.Game.Progression.Level;
 
@@ -24,6 +27,7 @@ public sealed class LevelFeature : BaseFeature<StarLevelConfig>
 
     [Inject(Optional = true)] private ISaveFeature? _saveFeature = null;
     [Inject(Optional = true)] private SceneFeature? _sceneFeature = null;
+    [Inject(Optional = true)] private RuntimeUIFeature? _runtimeUIFeature = null;
 
     /// <summary>All XP earned in this shelter since its star level was last reset.</summary>
     public int TotalXp;
@@ -36,6 +40,7 @@ public sealed class LevelFeature : BaseFeature<StarLevelConfig>
 
     private GameObject? _starsObject;
     private LevelStarsController? _starsController;
+    private UICollectiblesSpawner? _spawner;
 
     /// <summary>Raised once per level gained, with the new shown level.</summary>
     public event Action<int>? OnLevelUp;
@@ -47,10 +52,34 @@ public sealed class LevelFeature : BaseFeature<StarLevelConfig>
 
     public GameObject? StarsObject => _starsObject;
 
+    public UICollectiblesSpawner? Spawner => _spawner;
+
     protected override void OnInitialize()
     {
         if (_sceneFeature != null) _sceneFeature.OnSceneLoaded += Load;
+        _starsObject = _runtimeUIFeature?.GenerateUIElement(TemplateSourcePath, UI_Priority.High);
+        _starsController = _starsObject?.GetComponentInChildren<LevelStarsController>(true);
+        if (_starsController != null) _starsController.Feature = this;
         Load();
+    }
+
+    /// <summary>Remembers the spawner that flies the stars; the spawner calls it when it wakes.</summary>
+    public void SetUpSpawner(UICollectiblesSpawner spawner) => _spawner = spawner;
+
+    /// <summary>
+    /// Flies <paramref name="count"/> stars to the star bar; each landing adds 1 XP. Without a spawner (and none can
+    /// be made) the XP is added at once, so no star is lost.
+    /// </summary>
+    public void Spawn(int count)
+    {
+        if (count <= 0) return;
+        if (_spawner == null || _spawner.IsDestroyed) _runtimeUIFeature?.GenerateUIElement(UICollectiblesSpawner.TemplatePath, UI_Priority.High);
+        if (_spawner == null || _spawner.IsDestroyed)
+        {
+            Add(count);
+            return;
+        }
+        _spawner.Spawn(CollectiblesType.Star, count);
     }
 
     public override void Dispose()
