@@ -1,8 +1,10 @@
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Content.Economy;
+using Bunkhaven.Game.Content.Facility;
 using Bunkhaven.Game.Content.Interface;
 using Bunkhaven.Game.Content.Pooling;
+using Bunkhaven.Game.Content.Progression;
 using Bunkhaven.Game.Content.Sandbox;
 using Bunkhaven.Game.Content.Shelters;
 
@@ -20,6 +22,8 @@ public static class GameContent
         host.Scenes.Register(new Bunkhaven1());
         host.Scenes.Register(new SandboxScene());
         EconomyTemplates.Register(host);
+        FacilityTemplates.Register(host);
+        StarBarTemplates.Register(host);
         PoolingTemplates.Register(host);
     }
 }

@@ -1,8 +1,13 @@
 using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Game.Content.Facility;
 
 namespace Bunkhaven.Game.Content.Shelters;
 
-/// <summary>The first shelter: its shell, the composition root, the player at its spawn point and the camera.</summary>
+/// <summary>
+/// The first shelter: its shell, the composition root, the player at its spawn point, the camera, and its facility: an
+/// entrance with the visitors' door, a money pile and the exit, a reception hall with the desk's buy zone, and four room
+/// slots (kitchen, shower, wardrobe, barbershop) closed behind planks until their zones are bought in order.
+/// </summary>
 public sealed class Bunkhaven1 : SceneDefinition
 {
     public const string SceneName = "Bunkhaven1";
@@ -19,5 +24,11 @@ public sealed class Bunkhaven1 : SceneDefinition
         var spawn = ShelterBuilder.PlayerSpawnPoint(scene, layout);
         ShelterBuilder.Player(scene, spawn);
         ShelterBuilder.CameraRig(scene);
+        var facility = layout.Facility;
+        ShelterFacilityBuilder.RoomWalls(scene, facility);
+        ShelterFacilityBuilder.VisitorSpawnPoint(scene, facility);
+        ShelterFacilityBuilder.MoneyPile(scene, facility.MoneyPile);
+        ShelterFacilityBuilder.StartMoney(scene);
+        ShelterFacilityBuilder.Purchases(scene, facility);
     }
 }

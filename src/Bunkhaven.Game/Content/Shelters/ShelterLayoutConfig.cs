@@ -1,10 +1,11 @@
 using System.Numerics;
 using Bunkhaven.Engine.Mathematics;
+using Bunkhaven.Game.Content.Facility;
 using Bunkhaven.Game.Core.Config;
 
 namespace Bunkhaven.Game.Content.Shelters;
 
-/// <summary>The measures of a shelter's shell: floor, outer walls, and the player's spawn point.</summary>
+/// <summary>The measures of a shelter: floor, outer walls, the player's spawn point and its facility.</summary>
 public sealed class ShelterLayoutConfig : BaseConfig
 {
     /// <summary>Floor width (X) and depth (Z) in metres.</summary>
@@ -15,4 +16,7 @@ public sealed class ShelterLayoutConfig : BaseConfig
     public float WallThickness = 0.3f;
     public Color WallColor = Color.FromBytes(142, 128, 112);
     public Vector3 PlayerSpawnPoint = new(0f, 0f, -6f);
+
+    /// <summary>The room slots, the purchase sequence and the entrance's money pile.</summary>
+    public ShelterFacilityLayout Facility = new();
 }

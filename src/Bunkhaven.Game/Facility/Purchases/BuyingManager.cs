@@ -54,7 +54,7 @@ public sealed class BuyingManager : Component, IPurchaseSequence
 
     protected override void Awake()
     {
-        if (Instance != null && !Instance.IsDestroyed && Instance != this)
+        if (Instance != null && Instance != this && !Instance.IsDestroyed && !Instance.Host.HasQuit)
         {
             Destroy(GameObject);
             return;

@@ -27,8 +27,8 @@ public sealed class UICollectiblesSpawner : Component
 
     public Prefab? SpawnObject;
 
-    /// <summary>Screen points in pixels from the top left where icons start and where they land.</summary>
-    public Vector2 StartPoint;
+    /// <summary>Screen points in pixels from the top left where icons start (the screen's centre until moved) and where they land.</summary>
+    public Vector2? StartPoint;
 
     public Vector2 EndPoint;
 
@@ -92,7 +92,7 @@ public sealed class UICollectiblesSpawner : Component
             rect.AnchorMax = Vector2.Zero;
             rect.AnchoredPosition = Vector2.Zero;
         }
-        var from = ToCanvas(StartPoint);
+        var from = ToCanvas(StartPoint ?? new Vector2(Host.Screen.Width * 0.5f, Host.Screen.Height * 0.5f));
         var to = ToCanvas(EndPoint);
         var p = Host.Random.InsideUnitCircle() * scatter;
         icon.Transform.LocalPosition = new Vector3(from, 0f);
@@ -126,11 +126,5 @@ public sealed class UICollectiblesSpawner : Component
     };
 
     /// <summary>A screen point in pixels as a position in this rectangle's units from its lower left corner.</summary>
-    private Vector2 ToCanvas(Vector2 screen)
-    {
-        if (_area == null || !_area.IsLaidOut) return screen;
-        var box = _area.ScreenRect;
-        var scale = _area.PixelScale;
-        return new Vector2(scale.X > 0f ? (screen.X - box.X) / scale.X : 0f, scale.Y > 0f ? (box.YMax - screen.Y) / scale.Y : 0f);
-    }
+    private Vector2 ToCanvas(Vector2 screen) => _area != null && _area.IsLaidOut ? _area.ScreenToLocal(screen) : screen;
 }

@@ -25,7 +25,7 @@ public sealed class HintsManager : Component
 
     protected override void Awake()
     {
-        if (Instance != null && !Instance.IsDestroyed && Instance != this)
+        if (Instance != null && Instance != this && !Instance.IsDestroyed && !Instance.Host.HasQuit)
         {
             Destroy(GameObject);
             return;
