@@ -28,13 +28,13 @@ public sealed class FacilityWorld : IDisposable
     public const float ZoneSpacing = 4f;
     public const float ZoneDistance = 3f;
 
-    public FacilityWorld(int[] prices, string? dataPath = null, int zones = 0, bool camera = true)
+    public FacilityWorld(int[] prices, string? dataPath = null, int zones = 0, bool camera = true, bool startMoney = false)
     {
         Game = new GameTestHost(dataPath: dataPath);
         Game.Host.Container.BindInstance<IAnalyticsSink>(Sink);
         Game.Host.Resources.Register(PricesPath, new BuyingManagerConfig { Prices = new List<int>(prices) });
         ZoneCount = zones > 0 ? zones : prices.Length;
-        Game.LoadScene(SceneName + "Test", scene => Build(scene, camera));
+        Game.LoadScene(SceneName + "Test", scene => Build(scene, camera, startMoney));
         Game.Step();
     }
 
@@ -79,8 +79,9 @@ public sealed class FacilityWorld : IDisposable
 
     public void Dispose() => Game.Dispose();
 
-    private void Build(Scene scene, bool camera)
+    private void Build(Scene scene, bool camera, bool startMoney)
     {
+        if (startMoney) ShelterFacilityBuilder.StartMoney(scene);
         ShelterBuilder.ClientRoot(scene);
         var floor = scene.CreateObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.1f, 0f);

@@ -49,13 +49,14 @@ public sealed class TipsCollector : Component
     /// <summary>Every tip lying in the scene.</summary>
     public static IReadOnlyList<MoneyStackable> Tips => moneyTips;
 
-    /// <summary>The summed cost of the registered tips.</summary>
+    /// <summary>The summed cost of the registered tips that still lie in a running scene.</summary>
     public static int TipsCount
     {
         get
         {
             var sum = 0;
-            foreach (var tip in moneyTips) sum += tip.cost;
+            foreach (var tip in moneyTips)
+                if (Exists(tip)) sum += tip.cost;
             return sum;
         }
     }
@@ -87,7 +88,8 @@ public sealed class TipsCollector : Component
 
     /// <summary>
     /// The magnet: every registered tip flies into the player; the effect ends when the last of them has left the
-    /// registry, at once when there is none. A speed of 0 or less is refused.
+    /// registry, at once when there is none. Tips destroyed without leaving the registry are dropped first, so they
+    /// cannot keep the effect from ending. A speed of 0 or less is refused.
     /// </summary>
     public void CollectTips()
     {
@@ -97,6 +99,7 @@ public sealed class TipsCollector : Component
             return;
         }
         _analytics?.LogBoosterTransaction("ProposalMagnet", "Magnet", 0, "Tips");
+        moneyTips.RemoveAll(static tip => !Exists(tip));
         tipsAffectedCount = moneyTips.Count;
         ActivateEffect(true);
         if (tipsAffectedCount == 0)
@@ -109,7 +112,6 @@ public sealed class TipsCollector : Component
         _pulled.AddRange(moneyTips);
         foreach (var tip in _pulled)
         {
-            if (tip == null || tip.IsDestroyed) continue;
             var distance = player == null ? 0f : Vector3.Distance(player.Position, tip.Transform.Position);
             moneyJumpValues.duration = distance / speed;
             tip.FlyIntoPlayer(moneyJumpValues, moneyScaleValues);
@@ -134,7 +136,7 @@ public sealed class TipsCollector : Component
     {
         var sum = 0;
         foreach (var tip in moneyTips)
-            if (tip != null && !tip.IsDestroyed) sum += tip.cost;
+            if (Exists(tip)) sum += tip.cost;
         collectedTipsAmount = sum;
         if (collectedTipsText != null) collectedTipsText.Value = string.Format(CultureInfo.InvariantCulture, TotalFormat, sum);
     }
@@ -144,6 +146,9 @@ public sealed class TipsCollector : Component
         isEffectActive = active;
         _boostsEvents?.CallBoostsEvent(active ? BoostEvent.MagnetActivated : BoostEvent.MagnetFinished);
     }
+
+    /// <summary>A tip destroyed (or left behind by a game that has quit) without leaving the registry no longer counts.</summary>
+    private static bool Exists(MoneyStackable? tip) => tip != null && !tip.IsDestroyed && !tip.Host.HasQuit;
 
     private void RecalculateTipsAmount(MoneyStackable _) => RecalculateTipsAmount();
 
