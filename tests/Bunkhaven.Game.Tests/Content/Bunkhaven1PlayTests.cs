@@ -15,7 +15,7 @@ namespace Bunkhaven.Game.Tests.Content;
 /// <summary>The first shelter played from a fresh data folder the way a person would: with the keyboard, earning from the entrance pile.</summary>
 public sealed class Bunkhaven1PlayTests
 {
-    private static readonly string[] Order = ["ReceptionDeskZone", "KitchenZone", "ShowerZone", "WardrobeZone", "BarbershopZone", "ExitZone"];
+    private static readonly string[] Order = ["ReceptionDeskZone", "KitchenZone", "ShowerZone", "WardrobeZone", "BarbershopZone", "ExitGateZone"];
 
     [Fact]
     public void A_fresh_shelter_opens_the_reception_first_at_its_price_with_the_start_money()
@@ -88,6 +88,10 @@ public sealed class Bunkhaven1PlayTests
                 Assert.Equal(12, level.TotalXp);
                 Assert.Equal(4, level.LevelInt);
                 Assert.DoesNotContain(game.Problems, p => p.Kind == LogKind.Exception);
+
+                var exit = game.Host.Resources.Load<ShelterLayoutConfig>(Bunkhaven1.LayoutPath)!.ExitZonePosition;
+                driver.WalkTo(exit, maxSeconds: 4f);
+                Assert.True(game.Host.StepUntil(() => game.Host.Scenes.ActiveScene.Name == Bunkhaven2.SceneName, 200, GameTestHost.Frame), "walked through the exit into the second shelter");
                 game.Host.Quit();
             }
 

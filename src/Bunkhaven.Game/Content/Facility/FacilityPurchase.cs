@@ -22,5 +22,6 @@ public sealed class FacilityPurchase
     /// <summary>A flat tint over the room's floor once it is open; no tint when its size is zero.</summary>
     public FacilityBox Floor = new() { Size = System.Numerics.Vector3.Zero };
 
+    /// <summary>Buying it opens the shelter's exit zone.</summary>
     public bool IsExit;
 }

@@ -7,7 +7,7 @@ using Bunkhaven.Engine.Tweening;
 using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Content.Economy;
 using Bunkhaven.Game.Core.Config.Facility;
-using Bunkhaven.Game.Core.Savers;
+using Bunkhaven.Game.Core.Save.Savers;
 using Bunkhaven.Game.Facility.BuyZones;
 using Bunkhaven.Game.Facility.Purchases;
 using Bunkhaven.Game.Facility.Tips;
@@ -54,8 +54,8 @@ public static class ShelterFacilityBuilder
         return point;
     }
 
-    /// <summary>The purchase sequence with its zones in order and the rooms they open.</summary>
-    public static BuyingManager Purchases(Scene scene, ShelterFacilityLayout layout)
+    /// <summary>The purchase sequence with its zones in order and the rooms they open; the exit purchase opens <paramref name="exit"/>.</summary>
+    public static BuyingManager Purchases(Scene scene, ShelterFacilityLayout layout, GameObject? exit = null)
     {
         var resources = scene.Host.Resources;
         var root = scene.CreateObject(FacilityName);
@@ -63,6 +63,11 @@ public static class ShelterFacilityBuilder
         foreach (var purchase in layout.Purchases)
         {
             var reveal = Room(scene, purchase);
+            if (purchase.IsExit && exit != null)
+            {
+                reveal.Opened.Add(exit);
+                exit.SetActive(false);
+            }
             var zone = Zone(scene, root.Transform, layout.Zone, purchase, reveal);
             steps.Add(new MandatoryPurchase(zone));
         }

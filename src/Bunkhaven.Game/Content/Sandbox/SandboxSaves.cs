@@ -1,5 +1,5 @@
 using Bunkhaven.Game.Core.Save;
-using Bunkhaven.Game.Core.Savers;
+using Bunkhaven.Game.Core.Save.Savers;
 using Bunkhaven.Game.Scripting.Progress;
 
 namespace Bunkhaven.Game.Content.Sandbox;

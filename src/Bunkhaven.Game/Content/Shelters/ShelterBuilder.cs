@@ -39,6 +39,15 @@ public static class ShelterBuilder
         return walls;
     }
 
+    /// <summary>The walls that divide the floor, under one "InnerWalls" object.</summary>
+    public static GameObject InnerWalls(Scene scene, ShelterLayoutConfig layout)
+    {
+        var walls = scene.CreateObject("InnerWalls");
+        for (var i = 0; i < layout.InnerWalls.Count; i++)
+            Wall(scene, walls, layout, "InnerWall" + i, layout.InnerWalls[i].Position, layout.InnerWalls[i].Size);
+        return walls;
+    }
+
     /// <summary>The "Client" object carrying the composition root; it survives scene loads.</summary>
     public static GameObject ClientRoot(Scene scene)
     {

@@ -5,7 +5,7 @@ using Bunkhaven.Game.Core.Config;
 
 namespace Bunkhaven.Game.Content.Shelters;
 
-/// <summary>The measures of a shelter: floor, outer walls, the player's spawn point and its facility.</summary>
+/// <summary>The measures of a shelter: floor, outer and inner walls, the player's spawn point, the exit zone and its facility.</summary>
 public sealed class ShelterLayoutConfig : BaseConfig
 {
     /// <summary>Floor width (X) and depth (Z) in metres.</summary>
@@ -16,6 +16,18 @@ public sealed class ShelterLayoutConfig : BaseConfig
     public float WallThickness = 0.3f;
     public Color WallColor = Color.FromBytes(142, 128, 112);
     public Vector3 PlayerSpawnPoint = new(0f, 0f, -6f);
+
+    /// <summary>Walls inside the shell that divide the floor.</summary>
+    public List<ShelterWall> InnerWalls = new();
+
+    /// <summary>Centre of the exit zone's foot on the floor, its size (the trigger volume), colour and sign.</summary>
+    public Vector3 ExitZonePosition = new(0f, 0f, 7f);
+    public Vector3 ExitZoneSize = new(4f, 2f, 2f);
+    public Color ExitZoneColor = Color.FromBytes(92, 178, 120);
+    public string ExitZoneLabel = "";
+
+    /// <summary>Seconds of game time between stepping into the exit zone and the shelter change.</summary>
+    public float ExitZoneDelay = 0.5f;
 
     /// <summary>The room slots, the purchase sequence and the entrance's money pile.</summary>
     public ShelterFacilityLayout Facility = new();

@@ -21,9 +21,10 @@ using Bunkhaven.Game.Progression.FortuneWheel;
 using Bunkhaven.Game.Progression.Level;
 using Bunkhaven.Game.Progression.NextDayReward;
 using Bunkhaven.Game.Progression.PlayerProgression;
+using Bunkhaven.Game.Services.Ads;
 using Bunkhaven.Game.Services.Analytics;
 using Bunkhaven.Game.Services.RateUs;
-using Bunkhaven.Game.Services.UI;
+using Bunkhaven.Game.Services.UI.RuntimeUI;
 using Bunkhaven.Game.Visitors.Zones;
 
 namespace Bunkhaven.Game.Core.Root;
@@ -39,18 +40,20 @@ public sealed class ClientFeatureWiring
 
     /// <summary>The game's wiring.</summary>
     public static ClientFeatureWiring CreateDefault() => new ClientFeatureWiring()
+        .Add(nameof(InterstitialCheckFeature), FeatureWiring.Configured<InterstitialCheckFeature, InterstitialParameters>(static _ => new InterstitialCheckFeature()))
         .Add(nameof(MonoFeature), FeatureWiring.Plain(static _ => new MonoFeature(), static f => f.Initialize()))
         .Add(nameof(SceneFeature), FeatureWiring.Configured<SceneFeature, SceneFeatureConfig>(static host => new SceneFeature(host)))
+        .Add(nameof(AdsFeature), FeatureWiring.Plain(static _ => new AdsFeature(), static f => f.Initialize()))
         .Add(nameof(AnalyticsFeature), FeatureWiring.Plain(static _ => new AnalyticsFeature(), static f => f.Initialize()))
         .Add(nameof(LoadingScreenFeature), FeatureWiring.Plain(static _ => new LoadingScreenFeature()))
+        .Add(nameof(RuntimeUIFeature), FeatureWiring.Plain(static _ => new RuntimeUIFeature(), static f => f.Initialize()))
         .Add(nameof(CurrenciesFeature), FeatureWiring.Plain(static _ => new CurrenciesFeature(), static f => f.Initialize()))
         .Add(nameof(EventManagerFeature), FeatureWiring.Plain(static _ => new EventManagerFeature()))
         .Add(nameof(PoolingFeature), FeatureWiring.Configured<PoolingFeature, PoolingConfig>(static _ => new PoolingFeature()))
         .Add(nameof(StringParserFeature), FeatureWiring.Plain(static _ => new StringParserFeature()))
-        .Add(nameof(RuntimeUIFeature), FeatureWiring.Plain(static _ => new RuntimeUIFeature(), static f => f.Initialize()))
+        .Add(nameof(SaveMigrationFeature), FeatureWiring.Plain(static _ => new SaveMigrationFeature()))
         .Add(nameof(MoveFeature), FeatureWiring.Plain(static _ => new MoveFeature(), static f => f.Initialize()))
         .Add(nameof(PlayerBoostFeature), FeatureWiring.Plain(static _ => new PlayerBoostFeature(), static f => f.Initialize()))
-        .Add(nameof(SaveMigrationFeature), FeatureWiring.Plain(static _ => new SaveMigrationFeature()))
         .Add(nameof(DelayedUnlockerFeature), FeatureWiring.Configured<DelayedUnlockerFeature, DelayedUnlockerConfig>(static _ => new DelayedUnlockerFeature()))
         .Add(nameof(RateUsFeature), FeatureWiring.Plain(static _ => new RateUsFeature(), static f => f.Initialize()))
         .Add(nameof(RoomProgressFeature), FeatureWiring.Plain(static _ => new RoomProgressFeature(), static f => f.Initialize()))

@@ -2,7 +2,7 @@ using Bunkhaven.Engine.Async;
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Core.Save;
-using Bunkhaven.Game.Core.Savers;
+using Bunkhaven.Game.Core.Save.Savers;
 using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Progression.Hints;
 

@@ -4,7 +4,7 @@ using Bunkhaven.Engine.Logging;
 using Bunkhaven.Game.Core.Features;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Scripting.Movement;
-using Bunkhaven.Game.Services.UI;
+using Bunkhaven.Game.Services.UI.RuntimeUI;
 
 namespace Bunkhaven.Game.Player.Movement;
 

@@ -7,7 +7,7 @@ using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Player.Rewards;
 using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Scripting.Events;
-using Bunkhaven.Game.Services.UI;
+using Bunkhaven.Game.Services.UI.RuntimeUI;
 
 namespace Bunkhaven.Game.Progression.Level;
 

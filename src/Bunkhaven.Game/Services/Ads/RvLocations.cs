@@ -1,6 +1,6 @@
 namespace Bunkhaven.Game.Services.Ads;
 
-/// <summary>The rewarded-video placements; a placement's name is also its analytics location.</summary>
+/// <summary>The rewarded-video placements; a member's name is the placement given to the SDK and the "location" of the video analytics.</summary>
 public enum RvLocations
 {
     RoomUpgrade = 0,
