@@ -3,6 +3,7 @@ using Bunkhaven.Game.Content.Boot;
 using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Content.Economy;
 using Bunkhaven.Game.Content.Facility;
+using Bunkhaven.Game.Content.Hud;
 using Bunkhaven.Game.Content.Interface;
 using Bunkhaven.Game.Content.Pooling;
 using Bunkhaven.Game.Content.Progression;
@@ -20,6 +21,7 @@ public static class GameContent
         PlayerTemplate.Register(host.Templates);
         JoystickTemplate.Register(host.Templates);
         CameraRigTemplate.Register(host.Templates);
+        HapticManagerTemplate.Register(host.Templates);
         host.Scenes.Register(new BootScene());
         host.Scenes.Register(new Bunkhaven1());
         host.Scenes.Register(new Bunkhaven2());
@@ -32,5 +34,6 @@ public static class GameContent
         LoadingTemplates.Register(host);
         PopupTemplates.Register(host);
         BootTemplates.Register(host);
+        CurrencyHudTemplates.Register(host);
     }
 }

@@ -143,7 +143,7 @@ public static class ShelterFacilityBuilder
         return zone;
     }
 
-    /// <summary>The money pile at the entrance: walking onto it collects it; it refills by itself.</summary>
+    /// <summary>The money pile at the entrance: walking onto it collects it; emptied, it refills by itself.</summary>
     public static MoneyStack MoneyPile(Scene scene, StarterPileLayout layout)
     {
         var pad = scene.CreateObject("EntranceCash");
@@ -169,7 +169,6 @@ public static class ShelterFacilityBuilder
             Pile = pile,
             RefillSeconds = layout.RefillSeconds,
             BanknotesPerRefill = layout.BanknotesPerRefill,
-            MaxBanknotes = layout.MaxBanknotes,
         });
         var stay = pad.AddComponent(new TriggerStayActivator { StayActivateTimeDelay = layout.CollectInterval });
         var collect = new Tag_Action(Tag.Named(PlayerTagName));

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Bunkhaven.Engine.Mathematics;
-using Bunkhaven.Engine.Tweening;
 using Bunkhaven.Game.Core.Config;
 
 namespace Bunkhaven.Game.Content.Progression;
 
-/// <summary>How the star bar, the flying star and the fly-to effect look and move.</summary>
+/// <summary>How the HUD star bar looks.</summary>
 public sealed class StarBarLookConfig : BaseConfig
 {
     public const string AssetPath = "Configs/UI/StarBar";
@@ -21,13 +20,4 @@ public sealed class StarBarLookConfig : BaseConfig
     public Vector2 SliderSize = new(210f, 22f);
     public Color SliderFill = Color.FromBytes(255, 204, 40);
     public float XpFontSize = 20f;
-
-    /// <summary>The flying star's size and the fly-to effect's presets, on unscaled time.</summary>
-    public float FlyingStarSize = 54f;
-    public int ScatterRadius = 70;
-    public float HopSeconds = 0.35f;
-    public float FlySeconds = 0.7f;
-    public float ShrinkSeconds = 0.2f;
-    public Ease HopEase = Ease.OutQuad;
-    public Ease FlyEase = Ease.InQuad;
 }

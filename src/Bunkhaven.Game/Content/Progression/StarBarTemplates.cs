@@ -3,18 +3,11 @@ using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.UI;
-using Bunkhaven.Game.Player.Rewards;
-using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Progression.Level;
-using Bunkhaven.Game.Scripting.Tweens;
 
 namespace Bunkhaven.Game.Content.Progression;
 
-/// <summary>
-/// The star level's interface templates: the HUD star bar "UI/LevelUpStars/--HOTELLEVEL--" (a star with the level on
-/// it, a slider and the XP text) in the screen's top left corner, the flying star "UI/ScreenEffect/Star" and the
-/// full-screen fly-to effect "UI/Common/CollectiblesSpawner".
-/// </summary>
+/// <summary>The HUD star bar "UI/LevelUpStars/--HOTELLEVEL--": a star with the level on it, a slider and the XP text, in the screen's top left corner.</summary>
 public static class StarBarTemplates
 {
     public const string StarName = "Star";
@@ -26,8 +19,6 @@ public static class StarBarTemplates
     {
         var look = LoadLook(host);
         host.Templates.Register(LevelFeature.TemplateSourcePath, go => StarBar(go, look));
-        host.Templates.Register(string.Format(UICollectiblesSpawner.ScreenEffectFormat, CollectiblesType.Star), go => FlyingStar(go, look));
-        host.Templates.Register(UICollectiblesSpawner.TemplatePath, go => Spawner(go, look));
     }
 
     public static StarBarLookConfig LoadLook(Host host)
@@ -61,29 +52,5 @@ public static class StarBarTemplates
         var xp = UiBuilder.CreateText(panel.RectTransform, XpTextName, "0/0", look.XpFontSize, size: new Vector2(look.SliderSize.X, look.XpFontSize * 1.3f));
         xp.RectTransform.SetAnchor(new Vector2(1f, 0.5f), new Vector2(look.SliderSize.X, look.XpFontSize * 1.3f), new Vector2(-look.Size.Y * 0.3f, look.SliderSize.Y * 0.7f));
         go.AddComponent(new LevelStarsController { slider = slider, xpText = xp, levelText = level });
-    }
-
-    private static void FlyingStar(GameObject go, StarBarLookConfig look)
-    {
-        go.Layer = 5;
-        go.AddComponent<RectTransform>().SizeDelta = new Vector2(look.FlyingStarSize, look.FlyingStarSize);
-        var image = go.AddComponent<Image>();
-        image.Icon = IconShape.Star;
-        image.Color = look.StarColor;
-        image.RaycastTarget = false;
-    }
-
-    private static void Spawner(GameObject go, StarBarLookConfig look)
-    {
-        go.Layer = 5;
-        go.AddComponent<RectTransform>().Stretch();
-        go.AddComponent(new UICollectiblesSpawner
-        {
-            RandomizeStartPositionValue = look.ScatterRadius,
-            moveFromCenter = new TweenJumpValues(0f, 1, look.HopSeconds, look.HopEase),
-            scaleONTween = new TweenScaleValues(Vector3.One, look.HopSeconds, look.HopEase),
-            jumpTween = new TweenValues(look.FlySeconds, look.FlyEase),
-            scaleOFFTween = new TweenScaleValues(Vector3.Zero, look.ShrinkSeconds, look.FlyEase),
-        });
     }
 }

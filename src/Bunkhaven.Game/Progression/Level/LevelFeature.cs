@@ -4,7 +4,7 @@ using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Core.Features;
 using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Core.Scenes;
-using Bunkhaven.Game.Player.Rewards;
+using Bunkhaven.Game.Player.Hud;
 using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Services.UI.RuntimeUI;
@@ -18,7 +18,7 @@ namespace Bunkhaven.Game.Progression.Level;
 /// may pass several levels. Life cycle: <see cref="BaseFeature{TModel}.Initialize"/> once at start-up (listens to scene
 /// loads, creates the HUD star bar, loads); lives for the whole run.
 /// </summary>
-public sealed class LevelFeature : BaseFeature<StarLevelConfig>
+public sealed class LevelFeature : BaseFeature<StarLevelConfig>, IStarLevelReceiver
 {
     public const string TemplateSourcePath = "UI/LevelUpStars/--HOTELLEVEL--";
     public const string TotalXpKey = "TotalXp";
@@ -66,14 +66,18 @@ public sealed class LevelFeature : BaseFeature<StarLevelConfig>
     /// <summary>Remembers the spawner that flies the stars; the spawner calls it when it wakes.</summary>
     public void SetUpSpawner(UICollectiblesSpawner spawner) => _spawner = spawner;
 
+    void IStarLevelReceiver.SetCollectiblesSpawner(UICollectiblesSpawner spawner) => SetUpSpawner(spawner);
+
+    /// <summary>The star bar's level text, where flying stars land.</summary>
+    public Bunkhaven.Engine.UI.RectTransform? StarLandingPoint => _starsController?.levelText?.RectTransform;
+
     /// <summary>
-    /// Flies <paramref name="count"/> stars to the star bar; each landing adds 1 XP. Without a spawner (and none can
-    /// be made) the XP is added at once, so no star is lost.
+    /// Flies <paramref name="count"/> stars to the star bar; each landing adds 1 XP. Without a spawner the XP is added
+    /// at once, so no star is lost.
     /// </summary>
     public void Spawn(int count)
     {
         if (count <= 0) return;
-        if (_spawner == null || _spawner.IsDestroyed) _runtimeUIFeature?.GenerateUIElement(UICollectiblesSpawner.TemplatePath, UI_Priority.High);
         if (_spawner == null || _spawner.IsDestroyed)
         {
             Add(count);

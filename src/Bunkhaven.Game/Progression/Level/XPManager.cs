@@ -3,7 +3,7 @@ using Bunkhaven.Engine.Tweening;
 using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Core.Config.Progression;
 using Bunkhaven.Game.Core.Features;
-using Bunkhaven.Game.Player.Rewards;
+using Bunkhaven.Game.Player.Hud;
 using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Scripting.Events;
 
