@@ -66,8 +66,6 @@ public sealed class LevelFeature : BaseFeature<StarLevelConfig>, IStarLevelRecei
     /// <summary>Remembers the spawner that flies the stars; the spawner calls it when it wakes.</summary>
     public void SetUpSpawner(UICollectiblesSpawner spawner) => _spawner = spawner;
 
-    void IStarLevelReceiver.SetCollectiblesSpawner(UICollectiblesSpawner spawner) => SetUpSpawner(spawner);
-
     /// <summary>The star bar's level text, where flying stars land.</summary>
     public Bunkhaven.Engine.UI.RectTransform? StarLandingPoint => _starsController?.levelText?.RectTransform;
 
