@@ -113,7 +113,7 @@ public static class ShelterFacilityBuilder
         show.Transform.Position = purchase.ShowPoint;
         zone.PointsToShowOnBuy.Add(show.Transform);
         go.AddComponent(new BuyControllerData { Key = purchase.Key });
-        go.AddComponent(new BuyControllerHint { Key = purchase.Key + BuyControllerHint.HintKeySuffix, HintText = purchase.Title });
+        var hint = go.AddComponent(new BuyControllerHint { Key = purchase.Key + BuyControllerHint.HintKeySuffix, HintText = purchase.Title });
 
         var playerTag = Tag.Named(PlayerTagName);
         var stay = go.AddComponent<TriggerStayActivator>();
@@ -137,6 +137,7 @@ public static class ShelterFacilityBuilder
         zone.interact.activate.Bind(_ =>
         {
             reveal?.Open(zone.ShowObjects);
+            hint.Activate();
             pop.ShrinkAway();
         });
         go.SetActive(false);
