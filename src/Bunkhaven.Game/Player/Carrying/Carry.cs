@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bunkhaven.Engine.Animation;
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Scenes;
@@ -7,6 +8,7 @@ using Bunkhaven.Game.Scripting.Actions;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Scripting.Tagging;
 using Bunkhaven.Game.Services.Analytics;
+using Bunkhaven.Game.Scripting.Tweens;
 
 namespace Bunkhaven.Game.Player.Carrying;
 
@@ -31,13 +33,16 @@ public class Carry : Component, IAnalyticsCarry
     /// <summary>The carrier's parenting hub; carried objects are attached to it.</summary>
     public ConnectController? Handler;
 
+    /// <summary>The carrier's animation controller; the bool named by <see cref="CaryAnimationStateName"/> is true while something is carried.</summary>
+    public Animator? animator;
+
     public string CaryAnimationStateName = "Carry";
 
     /// <summary>The jump of an object taken into the carry.</summary>
-    public JumpMotion GetJumpTween = JumpMotion.Default;
+    public TweenJumpValues GetJumpTween = new();
 
     /// <summary>The jump of an object dropped from the carry to a target.</summary>
-    public JumpMotion DropJumpTween = JumpMotion.Default;
+    public TweenJumpValues DropJumpTween = new();
 
     /// <summary>Set on the player's carry only: analytics, interstitials and the level-up reset of the upgrade gate.</summary>
     public bool isAnalyticsEnabled;
@@ -206,7 +211,7 @@ public class Carry : Component, IAnalyticsCarry
     /// </summary>
     public bool Add(GameObject? obj, bool forceAdd = false) => Add(obj, null, forceAdd);
 
-    public bool Add(GameObject? obj, JumpMotion? preset, bool forceAdd)
+    public bool Add(GameObject? obj, TweenJumpValues? preset, bool forceAdd)
     {
         if (obj == null || obj.IsDestroyed) return false;
         var tookTag = false;
@@ -462,7 +467,7 @@ public class Carry : Component, IAnalyticsCarry
         AnalyticsCarryDrop();
     }
 
-    private void Connect(GameObject obj, JumpMotion jump)
+    private void Connect(GameObject obj, TweenJumpValues jump)
     {
         SetNextPosition();
         CarryingObjects.Add(obj);
@@ -560,9 +565,6 @@ public class Carry : Component, IAnalyticsCarry
 
     private void SetCarryAnimation(bool carrying)
     {
-        CarryAnimation?.Invoke(CaryAnimationStateName, carrying);
+        if (animator != null && animator.HasParameter(CaryAnimationStateName)) animator.SetBool(CaryAnimationStateName, carrying);
     }
-
-    /// <summary>Sets the carrier's animation flag; the carrier's animator hooks in here.</summary>
-    public Action<string, bool>? CarryAnimation;
 }

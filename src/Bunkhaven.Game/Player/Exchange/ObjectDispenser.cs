@@ -2,6 +2,7 @@ using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Player.Carrying;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Scripting.Spawners;
+using Bunkhaven.Game.Scripting.Tweens;
 
 namespace Bunkhaven.Game.Player.Exchange;
 
@@ -13,7 +14,7 @@ namespace Bunkhaven.Game.Player.Exchange;
 public sealed class ObjectDispenser : Component, IObjectGiver
 {
     public Carry? Target;
-    public JumpMotion? JumpTween;
+    public TweenJumpValues? JumpTween;
     public string area = "Dispenser";
 
     /// <summary>Force the add: a carry full of something else is cleared.</summary>

@@ -3,6 +3,7 @@ using Bunkhaven.Game.Player.Carrying;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Scripting.Tagging;
 using PlayerHub = Bunkhaven.Game.Player.Hub.Player;
+using Bunkhaven.Game.Scripting.Tweens;
 
 namespace Bunkhaven.Game.Player.Exchange;
 
@@ -16,6 +17,8 @@ public class ObjectGetter : Component, IObjectGetter
     /// <summary>Seconds, height and count of the jump of an object taken by its tags.</summary>
     public const float TagJumpDuration = 0.2f;
     public const float TagJumpPower = 1f;
+
+    private static readonly TweenJumpValues TagJump = new(TagJumpPower, 1, TagJumpDuration, Bunkhaven.Engine.Tweening.Ease.Unset);
 
     public includedInteract OnGet = new();
     public Transform? EndPosition;
@@ -80,7 +83,7 @@ public class ObjectGetter : Component, IObjectGetter
         obj = Carry.RemoveByTag(Tags);
         if (obj == null) return;
         var end = (EndPosition ?? Transform).Position;
-        CarryMotion.JumpTo(obj.Transform, end, new JumpMotion(TagJumpDuration, TagJumpPower, 1));
+        CarryMotion.JumpTo(obj.Transform, end, TagJump);
         Taken();
     }
 

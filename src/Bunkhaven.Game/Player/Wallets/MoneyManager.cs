@@ -61,6 +61,9 @@ public sealed class MoneyManager : Wallet<MoneyManager>
     /// </summary>
     public void Add(int value, MoneySourceType source) => AddIncome(value, source);
 
+    /// <summary>A 64-bit income (a whole pile's value), with the same multiplier and boost.</summary>
+    public void Add(long value, MoneySourceType source) => AddIncome(value, source);
+
     public void Add(float value) => AddIncome(WalletMath.TruncateToInt(value), MoneySourceType.Other);
 
     public void Add(uint value) => AddIncome(value, MoneySourceType.Other);

@@ -309,6 +309,25 @@ public sealed class CarryTests : IDisposable
     }
 
     [Fact]
+    public void The_carry_animation_flag_is_on_while_something_is_carried()
+    {
+        var carry = _s.Carrier("Player");
+        var animator = carry.GameObject.AddComponent<Bunkhaven.Engine.Animation.Animator>();
+        animator.DeclareBool("Carry");
+        carry.animator = animator;
+        carry.Add(_s.BoxItem("A"));
+        Assert.True(animator.GetBool("Carry"));
+        carry.Add(_s.BoxItem("B"));
+        carry.Remove();
+        Assert.True(animator.GetBool("Carry"));
+        carry.Remove();
+        Assert.False(animator.GetBool("Carry"));
+        carry.Add(_s.BoxItem("C"));
+        carry.Clear();
+        Assert.False(animator.GetBool("Carry"));
+    }
+
+    [Fact]
     public void The_capacity_before_start_is_the_base_once_started()
     {
         var carry = _s.Carrier("Player", 5, start: false);

@@ -1,0 +1,132 @@
+using Bunkhaven.Engine.Logging;
+using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Game.Scripting.Spawners;
+
+namespace Bunkhaven.Game.Player.Stacks;
+
+/// <summary>
+/// A floor stack that fills itself from the spawner on its object: every object the spawner produces goes straight
+/// into the grid. Life cycle: Start initialises the grid and hooks the spawner (the first add does it when earlier).
+/// </summary>
+public class SpawnAndStack : StackManager
+{
+    public uint SpawnAmount = 1;
+    public Spawner? spawner;
+
+    /// <summary>The log prefix of this class.</summary>
+    protected string SpawnPrefix => "SpawnAndStack (Root: " + (Transform.Parent?.Parent?.Name ?? "") + ")";
+
+    protected override void Start() => Init();
+
+    /// <summary>Initialises the grid and puts <see cref="StackManager.AddToStack"/> on the spawner's after-spawn event exactly once.</summary>
+    public void Init()
+    {
+        Initialize();
+        spawner = GetComponent<Spawner>();
+        if (spawner != null)
+        {
+            spawner.AfterSpawn -= AddToStack;
+            spawner.AfterSpawn += AddToStack;
+        }
+        Log.Info(SpawnPrefix + ": Init() completed and AfterSpawn hooked.");
+    }
+
+    /// <summary>Asks the spawner for <see cref="SpawnAmount"/> objects, stopping when the grid is full.</summary>
+    public virtual void Add()
+    {
+        EnsureSpawner();
+        Log.Info(string.Format("{0}: Add() called with SpawnAmount: {1}", SpawnPrefix, SpawnAmount));
+        for (var i = 0L; i < SpawnAmount; i++)
+        {
+            if (isFull)
+            {
+                Log.Warning(string.Format("{0}: No space in Add() at iteration {1}", SpawnPrefix, i));
+                return;
+            }
+            spawner?.Activate();
+        }
+    }
+
+    public virtual void Add(int count)
+    {
+        EnsureSpawner();
+        Log.Info(string.Format("{0}: Add({1}) called.", SpawnPrefix, count));
+        for (var i = 0; i < count; i++)
+        {
+            if (isFull)
+            {
+                Log.Warning(string.Format("{0}: No space available in Add({1}) at iteration {2}.", SpawnPrefix, count, i));
+                return;
+            }
+            spawner?.Activate();
+        }
+    }
+
+    /// <summary>Spawns <see cref="SpawnAmount"/> objects at the point, so they jump from it into the grid.</summary>
+    public virtual void AddFromPoint(Transform point)
+    {
+        EnsureSpawner();
+        Log.Info(string.Format("{0}: AddFromPoint({1}) called with SpawnAmount: {2}", SpawnPrefix, point.Name, SpawnAmount));
+        for (var i = 0L; i < SpawnAmount; i++)
+        {
+            if (isFull)
+            {
+                Log.Warning(string.Format("{0}: No space in AddFromPoint at iteration {1}", SpawnPrefix, i));
+                return;
+            }
+            spawner?.SpawnFromPoint(point);
+        }
+    }
+
+    public virtual void AddFromPoint(Transform point, int count)
+    {
+        EnsureSpawner();
+        Log.Info(string.Format("{0}: AddFromPoint({1}, {2}) called.", SpawnPrefix, point.Name, count));
+        for (var i = 0; i < count; i++)
+        {
+            if (isFull)
+            {
+                Log.Warning(string.Format("{0}: No space in AddFromPoint({1}) at iteration {2}", SpawnPrefix, count, i));
+                return;
+            }
+            spawner?.SpawnFromPoint(point);
+        }
+    }
+
+    /// <summary>Spawns without a space test; objects that find no cell go back to their pool.</summary>
+    public void AddWithoutLimit(int count)
+    {
+        EnsureSpawner();
+        Log.Info(string.Format("{0}: AddWithoutLimit({1}) called.", SpawnPrefix, count));
+        for (var i = 0; i < count; i++) spawner?.Activate();
+    }
+
+    public void SetSpawnAmount(int amount)
+    {
+        SpawnAmount = (uint)Math.Abs((long)amount);
+        Log.Info(string.Format("{0}: SetSpawnAmount({1}) → Set to: {2}", SpawnPrefix, amount, SpawnAmount));
+    }
+
+    public uint GetSpawnAmount()
+    {
+        Log.Info(string.Format("{0}: GetSpawnAmount() = {1}", SpawnPrefix, SpawnAmount));
+        return SpawnAmount;
+    }
+
+    public void AddSpawnAmount(int amount)
+    {
+        SpawnAmount += (uint)Math.Abs((long)amount);
+        Log.Info(string.Format("{0}: AddSpawnAmount({1}) → New SpawnAmount: {2}", SpawnPrefix, amount, SpawnAmount));
+    }
+
+    public void SetHelperActive(bool active)
+    {
+        HelperActive = active;
+        Log.Info(string.Format("{0}: SetHelperActive({1})", SpawnPrefix, active));
+    }
+
+    private void EnsureSpawner()
+    {
+        if (spawner == null) Init();
+    }
+}

@@ -1,0 +1,80 @@
+using Bunkhaven.Engine.Injection;
+using Bunkhaven.Engine.Logging;
+using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Game.Core.Save;
+using Bunkhaven.Game.Core.Savers;
+
+namespace Bunkhaven.Game.Player.Stacks;
+
+/// <summary>
+/// Restores how many objects a spawning stack holds, in total or per template variant, from the shelter's file.
+/// Saving counts the objects registered in the grid's cells, so objects still flying to their cells are counted too.
+/// </summary>
+public sealed class SpawnAndStack_Saver : Save_LoadBase
+{
+    public bool StoreObjectVariants;
+
+    /// <summary>The templates whose copies are counted separately; a copy carries its template's name.</summary>
+    public List<Prefab> Variants = new();
+
+    [Inject(Optional = true)] private ISaveFeature? _save = null;
+    [Inject(Optional = true)] private DiContainer? _container = null;
+
+    public SpawnAndStack_Saver()
+    {
+        LoadInManager = true;
+        SaveInManager = true;
+        ParentsCount = -1;
+    }
+
+    private string Prefix => "SpawnAndStack_Saver (Root: " + (Transform.Parent?.Parent?.Name ?? "") + ", Object: " + Name + ")";
+
+    public override void Load()
+    {
+        Log.Info(string.Format("{0}: Load() called. StoreObjectVariants = {1}", Prefix, StoreObjectVariants));
+        var stack = GetComponent<SpawnAndStack>();
+        if (stack == null || _save == null) return;
+        if (!StoreObjectVariants)
+        {
+            var n = _save.Load(Key, 0, SaveFileVariant.BunkhavenSpecific);
+            Log.Info(string.Format("{0}: Loading {1} total (no variants) with key: {2}", Prefix, n, Key));
+            stack.Add(n);
+            return;
+        }
+        for (var i = 0; i < Variants.Count; i++)
+        {
+            var key = Key + i;
+            var n = _save.Load(key, 0, SaveFileVariant.BunkhavenSpecific);
+            Log.Info(string.Format("{0}: Loading {1} of variant [{2}] with key: {3}", Prefix, n, i, key));
+            for (var k = 0; k < n; k++)
+            {
+                var copy = _container != null ? _container.InstantiatePrefab(Variants[i]) : Scene.Instantiate(Variants[i]);
+                copy.Transform.Position = Transform.Position;
+                stack.AddToStack(copy);
+            }
+        }
+    }
+
+    public override void Save()
+    {
+        Log.Info(string.Format("{0}: Save() called. StoreObjectVariants = {1}", Prefix, StoreObjectVariants));
+        var stack = GetComponent<SpawnAndStack>();
+        if (stack == null || _save == null) return;
+        if (!StoreObjectVariants)
+        {
+            _save.Save(stack.Count, Key, SaveFileVariant.BunkhavenSpecific);
+            Log.Info(string.Format("{0}: Saved {1} total (no variants) with key: {2}", Prefix, stack.Count, Key));
+            return;
+        }
+        var registered = stack.Objects();
+        for (var i = 0; i < Variants.Count; i++)
+        {
+            var count = 0;
+            foreach (var obj in registered)
+                if (obj.Name == Variants[i].Name) count++;
+            var key = Key + i;
+            _save.Save(count, key, SaveFileVariant.BunkhavenSpecific);
+            Log.Info(string.Format("{0}: Saved {1} of variant [{2}] with key: {3}", Prefix, count, i, key));
+        }
+    }
+}
