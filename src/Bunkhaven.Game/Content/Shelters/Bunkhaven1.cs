@@ -2,7 +2,7 @@ using Bunkhaven.Engine.Scenes;
 
 namespace Bunkhaven.Game.Content.Shelters;
 
-/// <summary>The first shelter: its shell, the composition root and the player's spawn point; rooms, player and interface join it later.</summary>
+/// <summary>The first shelter: its shell, the composition root, the player at its spawn point and the camera.</summary>
 public sealed class Bunkhaven1 : SceneDefinition
 {
     public const string SceneName = "Bunkhaven1";
@@ -16,7 +16,8 @@ public sealed class Bunkhaven1 : SceneDefinition
         ShelterBuilder.ClientRoot(scene);
         ShelterBuilder.Floor(scene, layout);
         ShelterBuilder.Walls(scene, layout);
-        ShelterBuilder.PlayerSpawnPoint(scene, layout);
+        var spawn = ShelterBuilder.PlayerSpawnPoint(scene, layout);
+        ShelterBuilder.Player(scene, spawn);
         ShelterBuilder.MainCamera(scene, layout);
     }
 }

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Bunkhaven.Engine.Rendering;
 using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Core.Root;
 
 namespace Bunkhaven.Game.Content.Shelters;
 
-/// <summary>Template methods for the parts every shelter scene has: floor, outer walls, the composition root, the player's spawn point, the camera.</summary>
+/// <summary>Template methods for the parts every shelter scene has: floor, outer walls, the composition root, the player's spawn point and the player, the camera.</summary>
 public static class ShelterBuilder
 {
     public const string SpawnPointName = "PlayerSpawnPoint";
@@ -48,6 +49,14 @@ public static class ShelterBuilder
         var spawn = scene.CreateObject(SpawnPointName);
         spawn.Transform.Position = layout.PlayerSpawnPoint;
         return spawn;
+    }
+
+    /// <summary>The player character from its template, standing on the spawn point.</summary>
+    public static GameObject? Player(Scene scene, GameObject spawnPoint)
+    {
+        var template = scene.Host.Templates.Get(PlayerTemplate.Path);
+        if (template == null) return null;
+        return scene.Instantiate(template, null, go => go.Transform.SetPositionAndRotation(spawnPoint.Transform.Position, spawnPoint.Transform.Rotation));
     }
 
     public static GameObject MainCamera(Scene scene, ShelterLayoutConfig layout)

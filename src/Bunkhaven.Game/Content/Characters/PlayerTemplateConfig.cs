@@ -1,0 +1,44 @@
+using System.Numerics;
+using Bunkhaven.Engine.Mathematics;
+using Bunkhaven.Game.Core.Config;
+
+namespace Bunkhaven.Game.Content.Characters;
+
+/// <summary>The player character's look and body ("Configs/Player/PlayerTemplate"): sizes in metres, colours, carry set-up.</summary>
+public sealed class PlayerTemplateConfig : BaseConfig
+{
+    public const string AssetPath = "Configs/Player/PlayerTemplate";
+
+    public float BodyHeight = 1.2f;
+    public float BodyWidth = 0.7f;
+    public Color BodyColor = Color.FromBytes(0x2F, 0x7D, 0xD1);
+    public float HeadSize = 0.46f;
+    public Color HeadColor = Color.FromBytes(0xF2, 0xC2, 0x9B);
+    public Vector3 BackpackSize = new(0.5f, 0.55f, 0.28f);
+    public Vector3 BackpackOffset = new(0f, 0.85f, -0.42f);
+    public Color BackpackColor = Color.FromBytes(0x8A, 0x55, 0x2E);
+
+    /// <summary>Where carried objects stack, relative to the player's feet.</summary>
+    public Vector3 HoldOffset = new(0f, 0.75f, 0.55f);
+
+    public float ColliderRadius = 0.35f;
+    public float ColliderHeight = 1.7f;
+    public int CarryCapacity = 3;
+
+    /// <summary>The tag the player's own tag set carries, which zones and pick-ups look for.</summary>
+    public string PlayerTag = "Player";
+
+    /// <summary>The tag of buying zones.</summary>
+    public string BuyingZoneTag = "BuyZone";
+
+    /// <summary>The speed parameter above which the walk state plays.</summary>
+    public float WalkThreshold = 0.01f;
+
+    /// <summary>The procedural walk: bob height, sway degrees and steps per second at full stick.</summary>
+    public float WalkBobHeight = 0.08f;
+    public float WalkSwayDegrees = 6f;
+    public float WalkStepsPerSecond = 3.2f;
+
+    /// <summary>How far the body leans forward while carrying, in degrees.</summary>
+    public float CarryLeanDegrees = -5f;
+}

@@ -1,0 +1,12 @@
+using Bunkhaven.Engine.Scenes;
+
+namespace Bunkhaven.Game.Content;
+
+/// <summary>The game's own named layers, defined once when the content registers.</summary>
+public static class GameLayers
+{
+    public const string Player = "PLAYER";
+    public const int PlayerIndex = 8;
+
+    public static void Define() => Layers.Define(PlayerIndex, Player);
+}
