@@ -62,7 +62,7 @@ public static class PlayerTemplate
         carry.Handler = hub.AddComponent<ConnectController>();
         carry.defaultMaxCapacity = config.CarryCapacity;
         carry.isAnalyticsEnabled = true;
-        carry.CarryAnimation = (parameter, carrying) => animator.SetBool(parameter, carrying);
+        carry.animator = animator;
 
         player.AddComponent<Stats>();
         player.AddComponent(new OnEnter_ExitActivator { DetectionType = OnEnter_ExitActivator.CollisitonType.trigger });
