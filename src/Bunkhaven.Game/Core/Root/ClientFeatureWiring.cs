@@ -5,8 +5,10 @@ using Bunkhaven.Game.Core.Pooling;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Core.TimeScale;
 using Bunkhaven.Game.Player.Formulas;
+using Bunkhaven.Game.Player.Movement;
 using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Services.Analytics;
+using Bunkhaven.Game.Visitors.Zones;
 
 namespace Bunkhaven.Game.Core.Root;
 
@@ -28,7 +30,9 @@ public sealed class ClientFeatureWiring
         .Add(nameof(CurrenciesFeature), FeatureWiring.Plain(static _ => new CurrenciesFeature(), static f => f.Initialize()))
         .Add(nameof(PoolingFeature), FeatureWiring.Configured<PoolingFeature, PoolingConfig>(static host => new PoolingFeature(host)))
         .Add(nameof(StringParserFeature), FeatureWiring.Plain(static _ => new StringParserFeature()))
-        .AddContainerMade<TimeScaleFeature>();
+        .Add(nameof(EventManagerFeature), FeatureWiring.Plain(static _ => new EventManagerFeature()))
+        .AddContainerMade<TimeScaleFeature>()
+        .AddContainerMade<BotsSpeedFeature>();
 
     public ClientFeatureWiring Add(string feature, FeatureWiring wiring)
     {

@@ -11,6 +11,15 @@ public static class Enums
         token = 2,
     }
 
+    /// <summary>A side of a room: where its door opens and which way the camera turns inside it.</summary>
+    public enum Side
+    {
+        left = 0,
+        right = 1,
+        up = 2,
+        down = 3,
+    }
+
     /// <summary>The flying-icon kind of a currency: the same number for the three currencies, <see cref="CollectiblesType.Nan"/> otherwise.</summary>
     public static CollectiblesType GetCollectiblesType(CurrencyType type)
         => (uint)type <= (uint)CurrencyType.token ? (CollectiblesType)(int)type : CollectiblesType.Nan;
