@@ -16,5 +16,6 @@ public static class GameContent
         host.Scenes.Register(new Bunkhaven1());
         host.Scenes.Register(new SandboxScene());
         EconomyTemplates.Register(host);
+        BotTemplates.Register(host);
     }
 }
