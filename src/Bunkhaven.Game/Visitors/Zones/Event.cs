@@ -263,6 +263,7 @@ public class Event : Component, IBusy
         for (var i = 0; i < passes.Count; i++)
         {
             var pre = passes[i];
+            while (Point.Exists(pre) && !pre.isFree) yield return null;
             if (!Point.Exists(pre))
             {
                 Release(reserved, visitor);
@@ -270,7 +271,6 @@ public class Event : Component, IBusy
                 visitor.GoToNextZone();
                 yield break;
             }
-            while (!pre.isFree) yield return null;
             visitor.SetBusy();
             pre.SetBusy();
             var navigation = visitor.Navigation;
