@@ -1,11 +1,14 @@
 using System.Diagnostics;
+using Bunkhaven.Desktop.Audio;
 using Bunkhaven.Desktop.Diagnostics;
 using Bunkhaven.Desktop.Input;
 using Bunkhaven.Desktop.Rendering;
 using Bunkhaven.Desktop.UI;
 using Bunkhaven.Engine.Application;
+using Bunkhaven.Engine.Audio;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
+using Bunkhaven.Engine.Sdk;
 using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Content;
 using Raylib_cs;
@@ -14,8 +17,9 @@ namespace Bunkhaven.Desktop;
 
 /// <summary>
 /// Runs the game in a window: creates the host and the game's content, checks the scene and the display, opens the
-/// window, then steps the host once per drawn frame until the window closes, the game quits or the asked number of
-/// frames ran. Minimising pauses the game, focus changes reach it, and closing raises quit once.
+/// window (with raylib audio, silent when there is no sound device, and the SDK stand-in's ads as an overlay), then
+/// steps the host once per drawn frame until the window closes, the game quits or the asked number of frames ran.
+/// Minimising pauses the game, focus changes reach it, and closing raises quit once.
 /// </summary>
 public sealed class DesktopGame
 {
@@ -25,6 +29,9 @@ public sealed class DesktopGame
 
     private const float FixedFrame = 1f / 60f;
     private const float MaxFrameTime = 0.1f;
+
+    /// <summary>How long the publisher SDK stand-in takes to come up in the window, like a real one would.</summary>
+    private const float SdkCoreInitDelaySeconds = 0.3f;
 
     private readonly DesktopOptions _options;
     private bool _minimised;
@@ -90,7 +97,12 @@ public sealed class DesktopGame
             Raylib.SetWindowMinSize(320, 240);
             using var font = new UiFont();
             using var renderer = new RaylibRenderer(new UiRenderer(font));
+            using var audio = new RaylibAudioBackend();
             host.Services.Set<ITextMeasurer>(new RaylibTextMeasurer(font));
+            host.Services.Get<AudioSystem>().Backend = audio;
+            var sdk = host.Services.Get<PublisherSdk>();
+            sdk.UseAdOverlay = true;
+            sdk.CoreInitDelaySeconds = SdkCoreInitDelaySeconds;
             host.InputBackend = new RaylibInput();
             host.Renderer = renderer;
             host.App.UrlOpener = OpenInBrowser;
@@ -107,6 +119,7 @@ public sealed class DesktopGame
             host.Quit();
             host.Renderer = null;
             host.InputBackend = null;
+            host.Services.Get<AudioSystem>().Backend = new NullAudioBackend();
             return renderer.LastCaptureWritten == false ? ExitFailure : ExitOk;
         }
         finally

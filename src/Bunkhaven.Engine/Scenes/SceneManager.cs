@@ -114,6 +114,14 @@ public sealed class SceneManager
         root.Scene.MoveRoot(root, Persistent);
     }
 
+    /// <summary>Moves a root object (and its children) into another loaded scene, e.g. a copy leaving a kept pool for the played scene.</summary>
+    public void MoveGameObjectToScene(GameObject go, Scene scene)
+    {
+        if (go.Transform.Parent != null) throw new InvalidOperationException(go.Name + " is not a root object");
+        if (go.Scene == scene || go.IsDestroyed) return;
+        go.Scene.MoveRoot(go, scene);
+    }
+
     public void Destroy(GameObject target, float delaySeconds = 0f)
     {
         if (target.IsDestroyed || target.DestroyPending) return;

@@ -3,7 +3,8 @@ using Bunkhaven.Engine.Mathematics;
 namespace Bunkhaven.Engine.UI;
 
 /// <summary>
-/// A filled rectangle (optionally rounded), a circle or a built-in icon, in one colour, with an optional outline.
+/// A filled rectangle (optionally rounded), a circle or a built-in icon, in one colour, with an optional outline
+/// (a ring for a circle: an outline whose corner radius is half the shorter side).
 /// <see cref="FillAmount"/> below 1 shows only part of it: the left part for a horizontal fill, a clockwise sector for a radial one.
 /// </summary>
 public sealed class Image : Graphic
@@ -57,8 +58,9 @@ public sealed class Image : Graphic
         if (OutlineThickness > 0f)
         {
             var outline = FinalColor(OutlineColor, alpha);
+            var radius = Shape == ImageShape.Circle ? MathF.Min(r.Width, r.Height) * 0.5f : CornerRadius * scale;
             if (outline.A > 0.001f)
-                list.Add(new UiDrawCommand(UiDrawKind.Outline, r, outline, CornerRadius * scale, Thickness: OutlineThickness * scale, Clip: clip));
+                list.Add(new UiDrawCommand(UiDrawKind.Outline, r, outline, radius, Thickness: OutlineThickness * scale, Clip: clip));
         }
     }
 }

@@ -19,6 +19,10 @@ public static class DesktopProcess
 
     /// <summary>Runs the program; entries of <paramref name="environment"/> with a null value are removed.</summary>
     public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
+        => Finish(Start(args, environment), timeoutSeconds);
+
+    /// <summary>Starts the program without waiting for it; collect it with <see cref="Finish"/>.</summary>
+    public static Running Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -37,17 +41,25 @@ public static class DesktopProcess
                 else start.Environment[name] = value;
             }
         }
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
+        var process = Process.Start(start)!;
+        return new Running(process, process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync());
+    }
+
+    /// <summary>Waits for a started program to end (killing it after the timeout) and returns what it printed.</summary>
+    public static Result Finish(Running running, int timeoutSeconds = 120)
+    {
+        using var process = running.Process;
         if (!process.WaitForExit(timeoutSeconds * 1000))
         {
             process.Kill(entireProcessTree: true);
             throw new TimeoutException("the desktop program ran longer than " + timeoutSeconds + " s");
         }
         process.WaitForExit();
-        return new Result(process.ExitCode, output.Result, error.Result);
+        return new Result(process.ExitCode, running.Output.Result, running.Error.Result);
     }
+
+    /// <summary>A started program and its output being read.</summary>
+    public sealed record Running(Process Process, Task<string> Output, Task<string> Error);
 
     private static string DotnetHost()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bunkhaven.Game.Core.Config.Visitors;
 using Bunkhaven.Engine.Rendering;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Content.Characters;

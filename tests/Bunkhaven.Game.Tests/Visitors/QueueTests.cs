@@ -30,8 +30,7 @@ public sealed class QueueTests : IDisposable
         _w.Step();
 
         Assert.Equal(3, queue.GetCount());
-        var pool = _w.Scene.Find("Pool_" + BotTemplates.VisitorName)!;
-        Assert.Equal(1, pool.GetComponent<Bunkhaven.Game.Core.Pooling.SceneObjectPool>()!.QueuedCount);
+        Assert.Equal(1, _w.Pooling.GetPool(BotTemplates.VisitorName)!.QueuedCount);
     }
 
     [Fact]

@@ -40,7 +40,7 @@ public sealed class VisitorWorld : IDisposable
         c.BindInstance<ISaveFeature>(Save);
         c.BindInstance(Zones);
         c.BindInstance(Speed);
-        Pooling = new PoolingFeature(Host);
+        Pooling = c.Instantiate<PoolingFeature>();
         c.BindInstance(Pooling);
         Currencies = new CurrenciesFeature();
         c.BindInterfacesAndSelf(Currencies);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bunkhaven.Game.Core.Config.Visitors;
 using Bunkhaven.Engine.Animation;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;

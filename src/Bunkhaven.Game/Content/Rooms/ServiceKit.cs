@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bunkhaven.Game.Core.Config.Visitors;
 using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Engine.Physics;
 using Bunkhaven.Engine.Rendering;

@@ -7,7 +7,7 @@ namespace Bunkhaven.Game.Content.Sandbox;
 /// <summary>
 /// A world-space bar that follows a progress counter: its fill is a thin box whose width is the filled share of the
 /// bar, growing from the bar's left end. It updates when the counter adds or resets, not per frame.
-/// Life cycle: OnEnable subscribes to the counter and shows its state; OnDisable unsubscribes.
+/// Life cycle: OnEnable subscribes to the counter and shows its state; Start shows it again (after savers restored it); OnDisable unsubscribes.
 /// </summary>
 public sealed class SandboxFillBar : Component
 {
@@ -25,6 +25,9 @@ public sealed class SandboxFillBar : Component
         Source.onReset += Refresh;
         Refresh();
     }
+
+    /// <summary>Shows the state again once the counter's own start (a restored save) has run.</summary>
+    protected override void Start() => Refresh();
 
     protected override void OnDisable()
     {

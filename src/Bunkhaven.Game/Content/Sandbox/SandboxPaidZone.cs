@@ -82,6 +82,7 @@ public static class SandboxPaidZone
 
         var progress = go.AddComponent<ProgressActivator>();
         progress.MaxCapacity = (uint)Math.Max(config.Price, 1);
+        SandboxSaves.KeepProgress(progress);
         var stay = go.AddComponent<TriggerStayActivator>();
         stay.StayActivateTimeDelay = config.FillInterval;
         var payment = new Tag_Action(playerTag);

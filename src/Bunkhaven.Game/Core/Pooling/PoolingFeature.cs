@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Scenes;
@@ -7,35 +8,44 @@ using Bunkhaven.Game.Core.Features;
 namespace Bunkhaven.Game.Core.Pooling;
 
 /// <summary>
-/// The registry of object pools by key (exact, case-sensitive). Pools are made from the configuration at start and on
-/// request; objects are taken with <see cref="Get"/> and given back with <see cref="Return"/>. A pool lives in the
-/// scene that was active when it was made; once that scene is gone its key is free again.
-/// Life cycle: <see cref="BaseFeature{TModel}.Initialize"/> makes the configured pools; <see cref="Dispose"/> destroys every pool.
+/// The registry of object pools by key (exact, case-sensitive). Pools are made from the configuration at start and
+/// on request by scene components; objects are taken with <see cref="Get"/> and given back with <see cref="Return"/>.
+/// Pool objects are kept across scene loads, so a pool made in one shelter serves the next. Life cycle:
+/// <see cref="BaseFeature{TModel}.Initialize"/> makes the configured pools; <see cref="Dispose"/> destroys every pool.
 /// </summary>
 public sealed class PoolingFeature : BaseFeature<PoolingConfig>
 {
     public const string TemplatesPath = "Pooling/Templates/";
+    public const string PoolTemplatePath = "Pooling/SceneObjectPool";
 
-    private readonly Host _host;
+    [Inject] private DiInstanceGenerator _diInstanceGenerator = null!;
+    [Inject] private Host _host = null!;
+
     private readonly Dictionary<string, SceneObjectPool> pools = new(StringComparer.Ordinal);
 
-    public PoolingFeature(Host host) => _host = host;
+    /// <summary>The pool under a key while its object exists.</summary>
+    public SceneObjectPool? GetPool(string key) => Live(key);
 
     protected override void OnInitialize()
     {
         Log.Info("PoolingFeature: Initializing pools from config.");
         foreach (var entry in model.PoolingObjects)
         {
+            if (entry == null) continue;
             Log.Info(string.Format("PoolingFeature: Creating pool [{0}] with template path: {1}, size: {2}", entry.Key, entry.Template, entry.PoolSize));
-            CreatePool(entry.Key, entry.Template, entry.PoolSize);
+            var template = _host.Templates.Contains(entry.Template) ? _host.Templates.Get(entry.Template) : null;
+            if (template == null)
+            {
+                Log.Error("PoolingFeature: Template not found at path '" + entry.Template + "'. Pool not created.");
+                continue;
+            }
+            CreatePool(entry.Key, template, entry.PoolSize);
         }
     }
 
-    public bool HasPool(string key) => Live(key) != null;
-
     public void CreatePool(string key, Prefab template, int prewarmCount)
     {
-        if (HasPool(key))
+        if (Live(key) != null)
         {
             Log.Warning("PoolingFeature: Pool with key '" + key + "' already exists. Skipping creation.");
             return;
@@ -46,7 +56,7 @@ public sealed class PoolingFeature : BaseFeature<PoolingConfig>
 
     public void CreatePool(string key, string resourcePath, int prewarmCount)
     {
-        if (HasPool(key))
+        if (Live(key) != null)
         {
             Log.Warning("PoolingFeature: Pool with key '" + key + "' already exists. Skipping creation.");
             return;
@@ -61,6 +71,7 @@ public sealed class PoolingFeature : BaseFeature<PoolingConfig>
         CreateAndRegisterPool(key, template, prewarmCount);
     }
 
+    /// <summary>An object of the pool under the key, placed, parented and active; null (with an error) when there is no such pool.</summary>
     public GameObject? Get(string key, Vector3 position, Quaternion rotation, Transform? parent)
     {
         var pool = Live(key);
@@ -70,14 +81,22 @@ public sealed class PoolingFeature : BaseFeature<PoolingConfig>
             return null;
         }
         var obj = pool.Get(position, rotation, parent);
-        Log.Info("PoolingFeature: Object fetched from pool '" + key + "' → Spawned '" + obj.Name + "' at " + position);
+        Log.Info(string.Format("PoolingFeature: Object fetched from pool '{0}' → Spawned '{1}' at {2}", key, obj.Name, position));
         return obj;
     }
 
-    /// <summary>Gives an object back to its pool at once; without a pool it is destroyed after the delay. A second return of a queued object is ignored.</summary>
+    /// <summary>
+    /// Gives an object back to the pool under the key at once. An object already waiting in that pool (a second
+    /// return) is left alone with a warning, so it is never handed to two users; without such a pool the object is
+    /// destroyed after <paramref name="destroyDelay"/> seconds of game time.
+    /// </summary>
     public void Return(string key, GameObject obj, float destroyDelay)
     {
-        if (obj == null || obj.IsDestroyed) return;
+        if (obj == null || obj.IsDestroyed)
+        {
+            Log.Warning("PoolingFeature: Tried to return a destroyed object to pool '" + key + "'. Ignored.");
+            return;
+        }
         var pool = Live(key);
         if (pool == null)
         {
@@ -85,8 +104,13 @@ public sealed class PoolingFeature : BaseFeature<PoolingConfig>
             Component.Destroy(obj, destroyDelay);
             return;
         }
+        if (pool.IsQueued(obj))
+        {
+            Log.Warning("PoolingFeature: '" + obj.Name + "' is already in pool '" + key + "'. Second return ignored.");
+            return;
+        }
         Log.Info("PoolingFeature: Returning object '" + obj.Name + "' to pool '" + key + "'.");
-        if (!pool.Return(obj)) Log.Warning("PoolingFeature: '" + obj.Name + "' is already in pool '" + key + "'; ignored.");
+        pool.Return(obj);
     }
 
     public void DestroyPool(string key)
@@ -102,6 +126,7 @@ public sealed class PoolingFeature : BaseFeature<PoolingConfig>
         pools.Remove(key);
     }
 
+    /// <summary>Whether a template of that name is registered under <see cref="TemplatesPath"/>.</summary>
     public bool IsTemplateInResources(string name)
     {
         var path = TemplatesPath + name;
@@ -112,7 +137,6 @@ public sealed class PoolingFeature : BaseFeature<PoolingConfig>
 
     public override void Dispose()
     {
-        base.Dispose();
         Log.Info("PoolingFeature: Disposing all pools.");
         foreach (var (key, pool) in pools)
         {
@@ -126,14 +150,22 @@ public sealed class PoolingFeature : BaseFeature<PoolingConfig>
     private void CreateAndRegisterPool(string key, Prefab template, int prewarmCount)
     {
         Log.Info(string.Format("PoolingFeature: Instantiating pool object for key '{0}' with prewarm count {1}.", key, prewarmCount));
-        var holder = _host.Scenes.ActiveScene.CreateObject("Pool_" + key);
-        var pool = _host.Container.InstantiateComponent<SceneObjectPool>(holder);
+        var poolObject = _diInstanceGenerator.CreateTemplateInstance(PoolTemplatePath);
+        var pool = poolObject?.GetComponent<SceneObjectPool>();
+        if (poolObject == null || pool == null)
+        {
+            Log.Error("PoolingFeature: The pool template '" + PoolTemplatePath + "' is missing or has no SceneObjectPool. Pool '" + key + "' not created.");
+            if (poolObject != null) Component.Destroy(poolObject);
+            return;
+        }
+        poolObject.Name = "Pool_" + key;
+        _host.Scenes.DontDestroyOnLoad(poolObject);
         pool.Initialize(template, prewarmCount);
         pools[key] = pool;
         Log.Info("PoolingFeature: Pool '" + key + "' registered successfully.");
     }
 
-    /// <summary>The pool under the key while its object exists; a pool whose scene has gone is forgotten.</summary>
+    /// <summary>The pool under the key while its object exists; a pool whose object is gone is forgotten.</summary>
     private SceneObjectPool? Live(string key)
     {
         if (!pools.TryGetValue(key, out var pool)) return null;

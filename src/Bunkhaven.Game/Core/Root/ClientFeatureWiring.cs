@@ -1,13 +1,17 @@
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Game.Core.Loading;
 using Bunkhaven.Game.Core.Loop;
+using Bunkhaven.Game.Core.Migration;
 using Bunkhaven.Game.Core.Pooling;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Core.TimeScale;
 using Bunkhaven.Game.Player.Formulas;
 using Bunkhaven.Game.Player.Movement;
 using Bunkhaven.Game.Player.Wallets;
+using Bunkhaven.Game.Progression.Boosts;
+using Bunkhaven.Game.Services.Ads;
 using Bunkhaven.Game.Services.Analytics;
+using Bunkhaven.Game.Services.UI.RuntimeUI;
 using Bunkhaven.Game.Visitors.Zones;
 
 namespace Bunkhaven.Game.Core.Root;
@@ -23,14 +27,20 @@ public sealed class ClientFeatureWiring
 
     /// <summary>The game's wiring.</summary>
     public static ClientFeatureWiring CreateDefault() => new ClientFeatureWiring()
+        .Add(nameof(InterstitialCheckFeature), FeatureWiring.Configured<InterstitialCheckFeature, InterstitialParameters>(static _ => new InterstitialCheckFeature()))
         .Add(nameof(MonoFeature), FeatureWiring.Plain(static _ => new MonoFeature(), static f => f.Initialize()))
         .Add(nameof(SceneFeature), FeatureWiring.Configured<SceneFeature, SceneFeatureConfig>(static host => new SceneFeature(host)))
+        .Add(nameof(AdsFeature), FeatureWiring.Plain(static _ => new AdsFeature(), static f => f.Initialize()))
         .Add(nameof(AnalyticsFeature), FeatureWiring.Plain(static _ => new AnalyticsFeature(), static f => f.Initialize()))
         .Add(nameof(LoadingScreenFeature), FeatureWiring.Plain(static _ => new LoadingScreenFeature()))
+        .Add(nameof(RuntimeUIFeature), FeatureWiring.Plain(static _ => new RuntimeUIFeature(), static f => f.Initialize()))
         .Add(nameof(CurrenciesFeature), FeatureWiring.Plain(static _ => new CurrenciesFeature(), static f => f.Initialize()))
-        .Add(nameof(PoolingFeature), FeatureWiring.Configured<PoolingFeature, PoolingConfig>(static host => new PoolingFeature(host)))
-        .Add(nameof(StringParserFeature), FeatureWiring.Plain(static _ => new StringParserFeature()))
         .Add(nameof(EventManagerFeature), FeatureWiring.Plain(static _ => new EventManagerFeature()))
+        .Add(nameof(PoolingFeature), FeatureWiring.Configured<PoolingFeature, PoolingConfig>(static _ => new PoolingFeature()))
+        .Add(nameof(StringParserFeature), FeatureWiring.Plain(static _ => new StringParserFeature()))
+        .Add(nameof(SaveMigrationFeature), FeatureWiring.Plain(static _ => new SaveMigrationFeature()))
+        .Add(nameof(MoveFeature), FeatureWiring.Plain(static _ => new MoveFeature(), static f => f.Initialize()))
+        .Add(nameof(PlayerBoostFeature), FeatureWiring.Plain(static _ => new PlayerBoostFeature(), static f => f.Initialize()))
         .AddContainerMade<TimeScaleFeature>()
         .AddContainerMade<BotsSpeedFeature>();
 

@@ -328,8 +328,9 @@ public class Carry : Component, IAnalyticsCarry
         if (!canUpgrade) return;
         if (maxCapacity == defaultMaxCapacity) maxCapacity += value;
         defaultMaxCapacity += value;
-        OnUpgrade.Invoke();
+        // The gate closes before the upgrade is announced, so the saver that listens stores the closed gate.
         canUpgrade = AutoUpgradeabilityReset;
+        OnUpgrade.Invoke();
     }
 
     public void SetMaxCapacity(int value)

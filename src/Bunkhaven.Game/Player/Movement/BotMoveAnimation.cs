@@ -5,9 +5,9 @@ using Bunkhaven.Engine.Scenes;
 namespace Bunkhaven.Game.Player.Movement;
 
 /// <summary>
-/// Drives a bot's walk animation from its navigation agent: every physics step the float named
-/// <see cref="FloatName"/> of <see cref="AnimationBody"/> takes the length of the agent's desired velocity.
-/// Life cycle: Awake takes the agent of its object and sets the bool "Drunk" to <see cref="DrunkWalk"/>.
+/// Feeds the walk animation of a character moved by navigation: every physics step the animator float named
+/// <see cref="FloatName"/> is the length of the agent's desired velocity.
+/// Life cycle: Awake takes the agent of its object and sets the animator bool "Drunk" to <see cref="DrunkWalk"/>.
 /// </summary>
 public sealed class BotMoveAnimation : Component
 {
@@ -17,17 +17,17 @@ public sealed class BotMoveAnimation : Component
     public Animator? AnimationBody;
     public bool DrunkWalk;
 
-    private NavAgent? _agent;
+    private NavAgent? agent;
 
     protected override void Awake()
     {
-        _agent = GetComponent<NavAgent>();
-        if (AnimationBody != null && AnimationBody.HasParameter(DrunkParameter)) AnimationBody.SetBool(DrunkParameter, DrunkWalk);
+        agent = GetComponent<NavAgent>();
+        AnimationBody?.SetBool(DrunkParameter, DrunkWalk);
     }
 
     protected override void FixedUpdate()
     {
-        if (_agent == null || AnimationBody == null || !AnimationBody.HasParameter(FloatName)) return;
-        AnimationBody.SetFloat(FloatName, _agent.DesiredVelocity.Length());
+        if (AnimationBody == null || agent == null) return;
+        AnimationBody.SetFloat(FloatName, agent.DesiredVelocity.Length());
     }
 }

@@ -1,4 +1,6 @@
 using Bunkhaven.Engine.Injection;
+using Bunkhaven.Engine.UI;
+using Bunkhaven.Game.Progression.Boosts;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Services.Analytics;
 
@@ -29,6 +31,13 @@ public sealed class MoneyManager : Wallet<MoneyManager>
     public EventList OnGiveMoney = new();
 
     [Inject(Optional = true)] private AnalyticsFeature? _analytics = null;
+    [Inject(Optional = true)] private CurrenciesFeature? _currencies = null;
+    [Inject(Optional = true)] private PlayerBoostFeature? _playerBoosts = null;
+
+    /// <summary>An optional second text element that also shows the balance.</summary>
+    public Text? TextBox;
+
+    private Text? _panelText;
 
     /// <summary>The balance.</summary>
     public ulong Money;
@@ -44,6 +53,13 @@ public sealed class MoneyManager : Wallet<MoneyManager>
 
     protected override string Prefix => Before;
     protected override string Suffix => After;
+    protected override void WriteText(string text)
+    {
+        _panelText ??= _currencies?.GetMoneyText();
+        if (_panelText is { IsDestroyed: false }) _panelText.Value = text;
+        if (TextBox is { IsDestroyed: false }) TextBox.Value = text;
+    }
+
     protected override string DuplicateMessage => "MoneyManager singleton already exists! Destroying duplicate instance.";
 
     protected override void OnBecameInstance()
@@ -151,6 +167,11 @@ public sealed class MoneyManager : Wallet<MoneyManager>
         OnAddMoney.Invoke(WalletMath.ToEventAmount(added));
     }
 
-    /// <summary>The permanent income boost of the source, as a fraction of the value.</summary>
-    private float IncomeBoost(MoneySourceType source) => 0f;
+    /// <summary>The permanent income boost of the source, as a fraction of the value; none for other incomes.</summary>
+    private float IncomeBoost(MoneySourceType source) => source switch
+    {
+        MoneySourceType.Tips => _playerBoosts?.GetBoost(PlayerBoostType.TipsIncome) ?? 0f,
+        MoneySourceType.MoneyStack => _playerBoosts?.GetBoost(PlayerBoostType.MoneyStackIncome) ?? 0f,
+        _ => 0f,
+    };
 }

@@ -75,6 +75,13 @@ public class ProgressActivator : NoRepActivator<Transform>
         OnCapacitySetetd();
     }
 
+    /// <summary>Restores a count beyond the int range (saved progress of a large counter), like <see cref="SetCapacity(int)"/>.</summary>
+    public void SetCapacity(uint value)
+    {
+        _capacity = value;
+        OnCapacitySetetd();
+    }
+
     protected virtual void OnCapacitySetetd()
     {
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Scenes;
@@ -7,28 +8,31 @@ using Bunkhaven.Game.Scripting.Events;
 namespace Bunkhaven.Game.Scripting.Spawners;
 
 /// <summary>
-/// Creates scene objects from a template at its spawn point, taking pooled copies when <see cref="usePool"/> is set
-/// (pools keyed by the template's name, made at creation from the pooling template folder), and announces each new
-/// object through <see cref="AfterSpawn"/>. Life cycle: Awake defaults the spawn point to its own transform, then sets
-/// up the pools.
+/// Creates scene objects from a template at its spawn point and announces each through <see cref="AfterSpawn"/>.
+/// With <see cref="usePool"/> copies come from pools keyed by the template's name, made at creation from the
+/// pooling template folder; without, each spawn is a plain copy (not injected). Templates are authored unrotated at
+/// their root, so pooled and plain copies come out facing the same way. Life cycle: Awake defaults the spawn point
+/// to its own transform, then sets up the pools.
 /// </summary>
 public abstract class Spawner : Component
 {
-    [Inject(Optional = true)] protected PoolingFeature? PoolingFeature;
+    [Inject(Optional = true)] public PoolingFeature? PoolingFeature;
 
     public Transform? spawnPoint;
     public Transform? spawnParent;
     public bool usePool;
     public int poolSize = 10;
 
-    /// <summary>Raised with every spawned object once it is placed (with null when a pool could not give one).</summary>
-    public event Action<GameObject?>? AfterSpawn;
+    /// <summary>Raised with every spawned object once it is placed; with null when a pool could not give one.</summary>
+    public event Action<GameObject?> AfterSpawn = static _ => { };
 
     protected override void Awake()
     {
         spawnPoint ??= Transform;
         if (usePool) SetUpPool();
     }
+
+    protected virtual void AfterSpawnInvoke(GameObject? spawned) => Listeners.Invoke(AfterSpawn, spawned);
 
     public virtual void Activate() => SpawnObject(SelectObjectToSpawn());
 
@@ -37,16 +41,16 @@ public abstract class Spawner : Component
     public virtual void SpawnObject(Prefab? template)
     {
         if (template == null) return;
-        var point = spawnPoint ?? Transform;
+        var position = (spawnPoint ?? Transform).Position;
         GameObject? spawned;
         if (usePool && PoolingFeature != null)
         {
-            spawned = PoolingFeature.Get(template.Name, point.Position, System.Numerics.Quaternion.Identity, spawnParent);
+            spawned = PoolingFeature.Get(template.Name, position, Quaternion.Identity, spawnParent);
         }
         else
         {
             spawned = Scene.Instantiate(template, spawnParent);
-            spawned.Transform.Position = point.Position;
+            spawned.Transform.Position = position;
         }
         AfterSpawnInvoke(spawned);
     }
@@ -66,11 +70,9 @@ public abstract class Spawner : Component
         }
     }
 
-    protected virtual void AfterSpawnInvoke(GameObject? spawned) => Listeners.Invoke(AfterSpawn, spawned);
-
     protected abstract void SetUpPool();
 
-    /// <summary>Makes the pool of one template, or switches to plain copies when the pooling folder has no template of its name.</summary>
+    /// <summary>Makes the pool of one template, or switches the spawner to plain copies when the pooling folder has no template of its name.</summary>
     protected void SetUpPoolFor(Prefab? template)
     {
         if (template == null) return;

@@ -5,6 +5,7 @@ using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Game.Core.Config.Visitors;
 using Bunkhaven.Game.Facility.Rooms;
 using Bunkhaven.Game.Scripting.Actions;
 using Bunkhaven.Game.Scripting.Events;
@@ -18,17 +19,9 @@ namespace Bunkhaven.Game.Visitors.Points;
 /// cycle and the end sequence are frame-stepped routines of the point; they stop when its object is disabled.
 /// The end animation wait counts game time, so a paused game holds it instead of waiting for ever.
 /// </summary>
-public class EventPoint : Point
+public partial class EventPoint : Point
 {
     public const string DefaultTrigger = "SetDefault";
-
-    /// <summary>The closing rule after a use.</summary>
-    public enum OffTypeEnum
-    {
-        None = 0,
-        After_N_Uses = 1,
-        Auto = 2,
-    }
 
     public EventPointType eventPointType = EventPointType.WithClear;
     public EventPointConfig? config;

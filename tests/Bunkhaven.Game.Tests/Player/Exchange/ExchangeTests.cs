@@ -1,3 +1,4 @@
+using Bunkhaven.Game.Tests.Support;
 using System.Numerics;
 using Bunkhaven.Engine.Physics;
 using Bunkhaven.Engine.Scenes;
@@ -153,8 +154,7 @@ public sealed class ExchangeTests : IDisposable
     [Fact]
     public void A_trash_can_gives_what_it_takes_back_to_its_pool()
     {
-        var pooling = new PoolingFeature(_s.T.Host);
-        _s.T.Host.Container.BindInstance(pooling);
+        var pooling = TestPools.Bind(_s.T.Host);
         var template = CarryScene.ItemTemplate("Trash", CarryScene.Box);
         pooling.CreatePool("Trash", template, 1);
         var carry = _s.Carrier("Player");

@@ -288,7 +288,7 @@ public sealed class MoneyPileTests : IDisposable
 
     private static void Prepare(EconomyWorld world)
     {
-        world.Host.Container.BindInstance(new PoolingFeature(world.Host));
+        TestPools.Bind(world.Host);
         var player = world.Scene.CreateObject("Player");
         player.AddComponent<PlayerHub>();
     }

@@ -18,8 +18,7 @@ public sealed class StackManagerTests : IDisposable
 
     public StackManagerTests()
     {
-        _pooling = new PoolingFeature(_s.T.Host);
-        _s.T.Host.Container.BindInstance(_pooling);
+        _pooling = TestPools.Bind(_s.T.Host);
     }
 
     public void Dispose() => _s.Dispose();
