@@ -1,6 +1,7 @@
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Core.Features;
+using Bunkhaven.Game.Player.Camera;
 using Bunkhaven.Game.Facility.Workers;
 using Bunkhaven.Game.Player.Stacks;
 using Bunkhaven.Game.Player.Wallets;
@@ -87,6 +88,7 @@ public class RoomController : BaseController<RoomIncomeConfig>, IBusy
             roomEnterTrigger.ActionC.AddListener(DetectPlayerExit);
             _triggerHooked = true;
         }
+        if (Level == 1) SetUpCameraRotate();
     }
 
     protected override void OnDestroy()
@@ -132,8 +134,8 @@ public class RoomController : BaseController<RoomIncomeConfig>, IBusy
         Event.AddRoom(this);
     }
 
-    /// <summary>Shows the door of one side (all others walled up).</summary>
-    public void SetDoor(Enums.Side side)
+    /// <summary>Shows the door of one side (all others walled up), then sets up the camera switch for the camera side.</summary>
+    public void SetDoor(Enums.Side side, Enums.Side? cameraSide = null)
     {
         Show(UpDoor, false);
         Show(LeftDoor, false);
@@ -160,6 +162,28 @@ public class RoomController : BaseController<RoomIncomeConfig>, IBusy
             case Enums.Side.down:
                 Show(DownDoor, true);
                 Show(DownWall, false);
+                break;
+        }
+        SetUpCameraRotate(cameraSide);
+    }
+
+    /// <summary>
+    /// While the player is inside, the camera turns to its right or left view (for those sides) and back to the normal
+    /// view when the player leaves; visitors and staff passing the trigger do not turn it. Up and down add nothing.
+    /// The listeners are added, never removed.
+    /// </summary>
+    public void SetUpCameraRotate(Enums.Side? side = null)
+    {
+        if (roomEnterTrigger == null) return;
+        switch (side ?? cameraRotate)
+        {
+            case Enums.Side.right:
+                roomEnterTrigger.ActionA.AddListener(static t => { if (IsPlayer(t)) CameraManager.Instance?.CameraRight(); });
+                roomEnterTrigger.ActionC.AddListener(static t => { if (IsPlayer(t)) CameraManager.Instance?.CameraNormal(); });
+                break;
+            case Enums.Side.left:
+                roomEnterTrigger.ActionA.AddListener(static t => { if (IsPlayer(t)) CameraManager.Instance?.CameraLeft(); });
+                roomEnterTrigger.ActionC.AddListener(static t => { if (IsPlayer(t)) CameraManager.Instance?.CameraNormal(); });
                 break;
         }
     }
