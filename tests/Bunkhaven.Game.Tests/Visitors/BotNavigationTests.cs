@@ -180,6 +180,20 @@ public sealed class BotNavigationTests : IDisposable
     }
 
     [Fact]
+    public void An_exit_left_over_from_an_unloaded_scene_counts_as_none()
+    {
+        var exit = _w.Exit(new Vector3(10f, 0f, 0f));
+        Bunkhaven.Engine.Scenes.Component.Destroy(exit.GameObject);
+        _w.Step();
+        var bot = _w.Bot("Late", Vector3.Zero);
+
+        bot.GoToExit();
+        _w.Step();
+
+        Assert.True(bot.GameObject.IsDestroyed);
+    }
+
+    [Fact]
     public void A_bot_at_the_exit_goes_back_to_its_pool_and_comes_out_reset()
     {
         _w.Exit(new Vector3(8f, 0f, 0f));
