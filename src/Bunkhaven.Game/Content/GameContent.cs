@@ -2,8 +2,10 @@ using Bunkhaven.Engine.Loop;
 using Bunkhaven.Game.Content.Boot;
 using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Content.Economy;
+using Bunkhaven.Game.Content.Facility;
 using Bunkhaven.Game.Content.Interface;
 using Bunkhaven.Game.Content.Pooling;
+using Bunkhaven.Game.Content.Progression;
 using Bunkhaven.Game.Content.Sandbox;
 using Bunkhaven.Game.Content.Shelters;
 
@@ -23,6 +25,8 @@ public static class GameContent
         host.Scenes.Register(new Bunkhaven2());
         host.Scenes.Register(new SandboxScene());
         EconomyTemplates.Register(host);
+        FacilityTemplates.Register(host);
+        StarBarTemplates.Register(host);
         PoolingTemplates.Register(host);
         RuntimeUiTemplates.Register(host);
         LoadingTemplates.Register(host);

@@ -1,5 +1,6 @@
 using Bunkhaven.Game.Facility.Workers;
 using Bunkhaven.Game.Progression.Boosts;
+using GameStats = Bunkhaven.Game.Facility.Workers.Stats;
 
 namespace Bunkhaven.Game.Tests.Visitors;
 
@@ -12,20 +13,20 @@ public sealed class StatsTests : IDisposable
     [Fact]
     public void The_shared_asset_is_read_before_the_own_list()
     {
-        var stats = Stats(new Stat(Facility.Workers.Stats.ClearSpeedStatName, 5f));
-        stats.statsData = new StatsData { stats = { new Stat(Facility.Workers.Stats.ClearSpeedStatName, 2f) } };
-        Assert.Equal(2f, stats.GetStat(Facility.Workers.Stats.ClearSpeedStatName));
+        var stats = Stats(new Stat(GameStats.ClearSpeedStatName, 5f));
+        stats.statsData = new StatsData { stats = { new Stat(GameStats.ClearSpeedStatName, 2f) } };
+        Assert.Equal(2f, stats.GetStat(GameStats.ClearSpeedStatName));
     }
 
     [Fact]
     public void A_component_referencing_the_players_stats_ignores_its_own_list_and_takes_the_players_boosts()
     {
-        var player = Stats(new Stat(Facility.Workers.Stats.ClearSpeedStatName, 3f));
+        var player = Stats(new Stat(GameStats.ClearSpeedStatName, 3f));
         player.SetClearSpeedMultiplier(2f);
-        var zone = Stats(new Stat(Facility.Workers.Stats.ClearSpeedStatName, 100f), new Stat("Own", 1f));
+        var zone = Stats(new Stat(GameStats.ClearSpeedStatName, 100f), new Stat("Own", 1f));
         zone.SetReferenceStats(player);
 
-        Assert.Equal(6f, zone.GetStat(Facility.Workers.Stats.ClearSpeedStatName));
+        Assert.Equal(6f, zone.GetStat(GameStats.ClearSpeedStatName));
         Assert.Equal(0f, zone.GetStat("Own"));
     }
 
@@ -35,13 +36,13 @@ public sealed class StatsTests : IDisposable
         var boosts = new PlayerBoostFeature();
         _w.Host.Container.BindInstance(boosts);
         boosts.SetBoostValue(PlayerBoostType.ClearSpeed, 0.25f);
-        var stats = Stats(new Stat(Facility.Workers.Stats.ClearSpeedStatName, 4f), new Stat(Facility.Workers.Stats.BarberStatName, 4f));
+        var stats = Stats(new Stat(GameStats.ClearSpeedStatName, 4f), new Stat(GameStats.BarberStatName, 4f));
         stats.isBoostUsed = true;
         stats.SetClearSpeedMultiplier(2f);
         stats.SetBarberMultiplier(3f);
 
-        Assert.Equal(10f, stats.GetStat(Facility.Workers.Stats.ClearSpeedStatName));
-        Assert.Equal(12f, stats.GetStat(Facility.Workers.Stats.BarberStatName));
+        Assert.Equal(10f, stats.GetStat(GameStats.ClearSpeedStatName));
+        Assert.Equal(12f, stats.GetStat(GameStats.BarberStatName));
     }
 
     [Fact]
