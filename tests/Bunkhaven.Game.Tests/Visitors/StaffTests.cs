@@ -188,7 +188,7 @@ public sealed class StaffTests : IDisposable
     public void A_supplier_restocks_an_empty_counter_from_its_storage()
     {
         var (zone, room, counter) = Kitchen();
-        var storage = ServiceKit.ItemSource(_w.Scene, _w.Scene.CreateObject("Storage").Transform, "TrayStorage", new Vector3(-8f, 0f, 8f), EconomyTemplates.FoodTrayPath, 0.1f, new Vector3(1.6f, 2f, 1.6f), Color.White, BotTemplates.SupplierTag);
+        var storage = ServiceKit.ItemSource(_w.Scene, _w.Scene.CreateObject("Storage").Transform, "TrayStorage", new Vector3(-8f, 0f, 8f), new Vector3(0.9f, 0.8f, 0.7f), EconomyTemplates.FoodTrayPath, 0.1f, new Vector3(1.6f, 2f, 1.6f), Color.White, BotTemplates.SupplierTag);
         var supplier = Supplier(new Vector3(-6f, 0f, 0f), room, storage.Transform);
         _w.Step(2);
         Assert.Contains(counter, supplier.pointsToWork);
@@ -249,7 +249,7 @@ public sealed class StaffTests : IDisposable
     {
         var zone = _w.Zone("Kitchen", Vector3.Zero, queueSpots: 3);
         var room = _w.Room("Tables", zone, VisitorWorld.UseIncome(1), 1, 0, new Vector3(4f, 0f, 8f));
-        var counter = ServiceKit.Counter(_w.Scene, room.Transform, "TrayCounter", new Vector3(0f, 0f, 4f), new Int3(1, 4, 1), EconomyTags.FoodTray, 0.1f, new Vector3(2f, 2f, 2f), Color.White, BotTemplates.SupplierTag, PlayerTag);
+        var counter = ServiceKit.Counter(_w.Scene, room.Transform, "TrayCounter", new Vector3(0f, 0f, 4f), new Vector3(0f, 0.9f, 4.8f), new Vector3(1f, 0.9f, 0.6f), new Int3(1, 4, 1), EconomyTags.FoodTray, 0.1f, new Vector3(2f, 2f, 2f), Color.White, BotTemplates.SupplierTag, PlayerTag);
         room.PreEventPoints.Add(counter);
         room.OpenRoom();
         _w.Step();

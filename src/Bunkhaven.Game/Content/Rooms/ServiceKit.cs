@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bunkhaven.Game.Core.Config.Visitors;
 using Bunkhaven.Engine.Mathematics;
+using Bunkhaven.Engine.Navigation;
 using Bunkhaven.Engine.Physics;
 using Bunkhaven.Engine.Rendering;
 using Bunkhaven.Engine.Scenes;
@@ -79,20 +80,25 @@ public static class ServiceKit
     }
 
     /// <summary>
-    /// A counter of items (trays, towels) that hands one to each visitor passing it; carriers standing in its zone put
-    /// the items they hold into its stack, one per <paramref name="takeInterval"/> seconds.
+    /// A counter of items (trays, towels) that hands one to each visitor passing it: visitors and carriers stand at
+    /// <paramref name="stand"/>, the items lie in a grid at <paramref name="shelf"/> (on a shelf box of
+    /// <paramref name="shelfSize"/> when it is not zero). Carriers standing in its zone put the items they hold into
+    /// the grid, one per <paramref name="takeInterval"/> seconds.
     /// </summary>
-    public static ObjectDispenserPreEventPoint Counter(Scene scene, Transform parent, string name, Vector3 position, Int3 cells, Tag item, float takeInterval, Vector3 zoneSize, Color color, params Tag[] carriers)
+    public static ObjectDispenserPreEventPoint Counter(Scene scene, Transform parent, string name, Vector3 stand, Vector3 shelf, Vector3 shelfSize, Int3 cells, Tag item, float takeInterval, Vector3 zoneSize, Color color, params Tag[] carriers)
     {
         var go = scene.CreateObject(name, parent);
-        go.Transform.Position = position;
-        var table = scene.CreateObject("Table", go.Transform);
-        table.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
-        Box(table, new Vector3(cells.X * 0.7f + 0.3f, 0.7f, cells.Z * 0.55f + 0.3f), color);
-        var shelf = scene.CreateObject("Shelf", go.Transform);
-        shelf.Transform.LocalPosition = new Vector3(0f, 0.72f, 0f);
-        shelf.AddComponent<ConnectController>();
-        var stack = shelf.AddComponent(new StackManager { Size = cells, Offset = new Vector3(0.7f, 0.08f, 0.55f), Filter = true, FilterTags = { item }, Area = name });
+        go.Transform.Position = stand;
+        if (shelfSize != Vector3.Zero)
+        {
+            var table = scene.CreateObject("Shelf", go.Transform);
+            table.Transform.Position = new Vector3(shelf.X, shelf.Y - shelfSize.Y * 0.5f, shelf.Z);
+            Solid(table, shelfSize, color);
+        }
+        var grid = scene.CreateObject("Items", go.Transform);
+        grid.Transform.Position = shelf;
+        grid.AddComponent<ConnectController>();
+        var stack = grid.AddComponent(new StackManager { Size = cells, Offset = new Vector3(0.6f, 0.08f, 0.45f), Filter = true, FilterTags = { item }, Area = name });
         var dispenser = go.AddComponent(new ObjectDispenserPreEventPoint { StackManager = stack });
         var zone = scene.CreateObject("StockZone", go.Transform);
         zone.Transform.LocalPosition = Vector3.Zero;
@@ -109,14 +115,17 @@ public static class ServiceKit
         return dispenser;
     }
 
-    /// <summary>A source that puts a fresh item into the carry of each carrier standing at it, one per <paramref name="giveInterval"/> seconds.</summary>
-    public static ObjectDispenser ItemSource(Scene scene, Transform parent, string name, Vector3 position, string itemTemplate, float giveInterval, Vector3 zoneSize, Color color, params Tag[] carriers)
+    /// <summary>A crate that puts a fresh item into the carry of each carrier standing beside it, one per <paramref name="giveInterval"/> seconds.</summary>
+    public static ObjectDispenser ItemSource(Scene scene, Transform parent, string name, Vector3 position, Vector3 crateSize, string itemTemplate, float giveInterval, Vector3 zoneSize, Color color, params Tag[] carriers)
     {
         var go = scene.CreateObject(name, parent);
         go.Transform.Position = position;
-        var model = scene.CreateObject("Model", go.Transform);
-        model.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
-        Box(model, new Vector3(1f, 1f, 0.8f), color);
+        if (crateSize != Vector3.Zero)
+        {
+            var crate = scene.CreateObject("Crate", go.Transform);
+            crate.Transform.LocalPosition = new Vector3(0f, crateSize.Y * 0.5f, 0f);
+            Solid(crate, crateSize, color);
+        }
         go.AddComponent(new OneObjectSpawner { spawnObject = scene.Host.Templates.Get(itemTemplate), usePool = true, poolSize = 4 });
         var dispenser = go.AddComponent(new ObjectDispenser { area = name });
         go.AddComponent(new BoxCollider { Size = zoneSize, Center = new Vector3(0f, zoneSize.Y * 0.5f, 0f), IsTrigger = true });
@@ -180,4 +189,12 @@ public static class ServiceKit
 
     public static MeshRenderer Box(GameObject go, Vector3 size, Color color)
         => go.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Box, Size = size, Color = color });
+
+    /// <summary>A box that blocks walking and bodies.</summary>
+    private static void Solid(GameObject go, Vector3 size, Color color)
+    {
+        Box(go, size, color);
+        go.AddComponent(new BoxCollider { Size = size });
+        go.AddComponent(new NavObstacle { Size = size });
+    }
 }

@@ -26,6 +26,11 @@ public class BotNavigation : BaseController<HoboSpeedConfig>
 {
     public const float DefaultStoppingDistance = 0.5f;
 
+    /// <summary>A walk that gains less than <see cref="StuckProgress"/> metres in this many seconds counts as blocked.</summary>
+    public const float StuckSeconds = 1.5f;
+
+    public const float StuckProgress = 0.2f;
+
     /// <summary>The scene's exit, shared by every bot; it keeps the last one registered.</summary>
     public static readonly List<Transform> ExitPoints = new();
 
@@ -47,6 +52,9 @@ public class BotNavigation : BaseController<HoboSpeedConfig>
     private Transform? _defaultTarget;
     private Vector3 _velocity;
     private bool _subscribed;
+    private float _bestRemaining = float.PositiveInfinity;
+    private float _blockedFor;
+    private float _crowdRadius = -1f;
 
     /// <summary>Raised on every new destination.</summary>
     public event Action? OnChangeDestionation;
@@ -64,6 +72,9 @@ public class BotNavigation : BaseController<HoboSpeedConfig>
     public Transform? Marker => _defaultTarget;
 
     public bool IsStuned => _agent != null && _agent.Speed == 0f;
+
+    /// <summary>The bot was blocked by others on its way and slips through them until it arrives.</summary>
+    public bool IsSlipping => _crowdRadius >= 0f;
 
     public string LogPrefix => "BotNavigation (ObjectName: " + Name + ")";
 
@@ -86,6 +97,7 @@ public class BotNavigation : BaseController<HoboSpeedConfig>
         if (_agent != null) _agent.Speed = configured;
         speed = configured;
         onStop.RemoveAllListeners();
+        EndSlip();
         _isMoving = false;
         _velocity = Vector3.Zero;
         if (_defaultTarget == null || _defaultTarget.GameObject.IsDestroyed) _defaultTarget = Scene.CreateObject(Name + "Target").Transform;
@@ -101,6 +113,7 @@ public class BotNavigation : BaseController<HoboSpeedConfig>
         if (_agent == null || !_agent.IsOnMap) return;
         if (_follow) Issue();
         else if (_isMoving && HasArrived(_agent)) AgentOnDestinationReached();
+        else if (_isMoving) WatchProgress(_agent, Host.Clock.DeltaTime);
         Smooth(_agent, Host.Clock.DeltaTime);
     }
 
@@ -258,6 +271,7 @@ public class BotNavigation : BaseController<HoboSpeedConfig>
 
     private void AgentOnDestinationReached()
     {
+        EndSlip();
         _isMoving = false;
         _velocity = Vector3.Zero;
         Log.Info(LogPrefix + ": AgentOnDestinationReached → Reached destination.", this);
@@ -270,8 +284,39 @@ public class BotNavigation : BaseController<HoboSpeedConfig>
         if (_agent == null || _target == null || _target.GameObject.IsDestroyed) return;
         _agent.IsStopped = false;
         _agent.SetDestination(_target.Position);
+        if (!_follow) EndSlip();
         _isMoving = true;
         _agent.UpdateRotation = true;
+    }
+
+    /// <summary>
+    /// Others standing in the way (a queue across a doorway) would hold a walking bot for ever: after
+    /// <see cref="StuckSeconds"/> without progress it keeps no distance from others until it arrives, so it slips
+    /// through the crowd. Stunned and stopped bots are not blocked, they stand.
+    /// </summary>
+    private void WatchProgress(NavAgent agent, float dt)
+    {
+        if (agent.PathPending || agent.IsStopped || agent.Speed == 0f || dt <= 0f) return;
+        var remaining = agent.RemainingDistance;
+        if (remaining < _bestRemaining - StuckProgress)
+        {
+            _bestRemaining = remaining;
+            _blockedFor = 0f;
+            return;
+        }
+        _blockedFor += dt;
+        if (_blockedFor < StuckSeconds || IsSlipping) return;
+        _crowdRadius = agent.Radius;
+        agent.Radius = 0f;
+    }
+
+    private void EndSlip()
+    {
+        _bestRemaining = float.PositiveInfinity;
+        _blockedFor = 0f;
+        if (!IsSlipping) return;
+        if (_agent != null) _agent.Radius = _crowdRadius;
+        _crowdRadius = -1f;
     }
 
     private float Modifier() => useSpeedMultiplier && _botsSpeedFeature != null ? _botsSpeedFeature.SpeedModifier : 1f;
