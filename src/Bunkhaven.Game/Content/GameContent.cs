@@ -35,5 +35,6 @@ public static class GameContent
         PopupTemplates.Register(host);
         BootTemplates.Register(host);
         CurrencyHudTemplates.Register(host);
+        BotTemplates.Register(host);
     }
 }
