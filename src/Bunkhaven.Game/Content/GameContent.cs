@@ -1,6 +1,7 @@
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Content.Economy;
+using Bunkhaven.Game.Content.Hud;
 using Bunkhaven.Game.Content.Interface;
 using Bunkhaven.Game.Content.Pooling;
 using Bunkhaven.Game.Content.Sandbox;
@@ -17,6 +18,7 @@ public static class GameContent
         PlayerTemplate.Register(host.Templates);
         JoystickTemplate.Register(host.Templates);
         CameraRigTemplate.Register(host.Templates);
+        HapticManagerTemplate.Register(host.Templates);
         host.Scenes.Register(new Bunkhaven1());
         host.Scenes.Register(new Bunkhaven2());
         host.Scenes.Register(new SandboxScene());
@@ -25,5 +27,6 @@ public static class GameContent
         RuntimeUiTemplates.Register(host);
         LoadingTemplates.Register(host);
         PopupTemplates.Register(host);
+        CurrencyHudTemplates.Register(host);
     }
 }

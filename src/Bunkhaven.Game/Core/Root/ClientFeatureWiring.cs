@@ -6,6 +6,7 @@ using Bunkhaven.Game.Core.Pooling;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Core.TimeScale;
 using Bunkhaven.Game.Player.Formulas;
+using Bunkhaven.Game.Player.Haptics;
 using Bunkhaven.Game.Player.Movement;
 using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Progression.Boosts;
@@ -41,6 +42,7 @@ public sealed class ClientFeatureWiring
         .Add(nameof(SaveMigrationFeature), FeatureWiring.Plain(static _ => new SaveMigrationFeature()))
         .Add(nameof(MoveFeature), FeatureWiring.Plain(static _ => new MoveFeature(), static f => f.Initialize()))
         .Add(nameof(PlayerBoostFeature), FeatureWiring.Plain(static _ => new PlayerBoostFeature(), static f => f.Initialize()))
+        .Add(nameof(HapticFeature), FeatureWiring.Plain(static _ => new HapticFeature(), static f => f.Initialize()))
         .AddContainerMade<TimeScaleFeature>()
         .AddContainerMade<BotsSpeedFeature>();
 
