@@ -44,7 +44,8 @@ public sealed class ClientFeatureWiring
         .Add(nameof(PlayerBoostFeature), FeatureWiring.Plain(static _ => new PlayerBoostFeature(), static f => f.Initialize()))
         .Add(nameof(HapticFeature), FeatureWiring.Plain(static _ => new HapticFeature(), static f => f.Initialize()))
         .AddContainerMade<TimeScaleFeature>()
-        .AddContainerMade<BotsSpeedFeature>();
+        .AddContainerMade<BotsSpeedFeature>()
+        .AddContainerMade<PlayerCapacityBoostFeature>();
 
     public ClientFeatureWiring Add(string feature, FeatureWiring wiring)
     {

@@ -333,6 +333,20 @@ public class Carry : Component, IAnalyticsCarry
         OnUpgrade.Invoke();
     }
 
+    /// <summary>
+    /// Raises the base capacity (and the working one when no temporary capacity is in force) by slots that were
+    /// earned for good, whatever the upgrade gate says, and announces the upgrade so the saver stores it.
+    /// Returns the slots added: none for a count below 1.
+    /// </summary>
+    public int AddPermanentCapacity(int slots)
+    {
+        if (slots <= 0) return 0;
+        if (!_isTemporaryActive) maxCapacity += slots;
+        defaultMaxCapacity += slots;
+        OnUpgrade.Invoke();
+        return slots;
+    }
+
     public void SetMaxCapacity(int value)
     {
         if (maxCapacity == defaultMaxCapacity) maxCapacity = value;
