@@ -29,7 +29,7 @@ public static class GameContent
         RuntimeUiTemplates.Register(host);
         LoadingTemplates.Register(host);
         PopupTemplates.Register(host);
-        CurrencyHudTemplates.Register(host);
         BootTemplates.Register(host);
+        CurrencyHudTemplates.Register(host);
     }
 }
