@@ -1,5 +1,6 @@
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Content.Facility;
+using Bunkhaven.Game.Content.Progression;
 
 namespace Bunkhaven.Game.Content.Shelters;
 
@@ -34,5 +35,6 @@ public sealed class Bunkhaven1 : SceneDefinition
         ShelterFacilityBuilder.MoneyPile(scene, facility.MoneyPile);
         ShelterFacilityBuilder.StartMoney(scene);
         ShelterFacilityBuilder.Purchases(scene, facility, exit.GameObject);
+        LevelUpContent.Manager(scene, SceneName);
     }
 }
