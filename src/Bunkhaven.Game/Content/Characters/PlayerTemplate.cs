@@ -1,11 +1,13 @@
 using System.Numerics;
 using Bunkhaven.Engine.Animation;
+using Bunkhaven.Engine.Effects;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Engine.Physics;
 using Bunkhaven.Engine.Rendering;
 using Bunkhaven.Engine.Resources;
 using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Engine.Tweening;
 using Bunkhaven.Game.Core.Config;
 using Bunkhaven.Game.Facility.Workers;
 using Bunkhaven.Game.Player.Carrying;
@@ -36,6 +38,7 @@ public static class PlayerTemplate
     public const string ClearingZoneName = "ClearingZone";
     public const string TipsZoneName = "TipsPickZone";
     public const string MoneyStackZoneName = "MoneyStackPickZone";
+    public const string MagnetEffectName = "MagnetEffect";
 
     public const string SpeedParameter = CharacterMoveAnimation.SpeedParameter;
     public const string CarryParameter = "Carry";
@@ -74,7 +77,7 @@ public static class PlayerTemplate
         carry.defaultMaxCapacity = config.CarryCapacity;
         carry.isAnalyticsEnabled = true;
         carry.animator = animator;
-        player.AddComponent(new Carry_Save_Load { LoadInAwake = true });
+        player.AddComponent(new Carry_Save_Load { LoadInAwake = true, SaveInQuit = true });
         player.AddComponent<PlayerCapacityBoostController>();
 
         var mover = player.AddComponent<TopDownCharacterMovementControllerRb>();
@@ -91,6 +94,41 @@ public static class PlayerTemplate
         player.AddComponent<TriggerStayActivator>();
         player.AddComponent(new PlayerHub { BuyingZoneTag = Tag.Named(config.BuyingZoneTag) });
         BuildZones(player, config);
+        BuildMagnetEffect(player, config);
+    }
+
+    /// <summary>The pocket magnet's ring: hidden until the magnet starts, then grown from nothing around the player's feet with a few sparks.</summary>
+    public static void BuildMagnetEffect(GameObject player, PlayerTemplateConfig config)
+    {
+        var effect = player.Scene.CreateObject(MagnetEffectName, player.Transform);
+        effect.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
+        effect.Transform.LocalScale = Vector3.Zero;
+        var ring = effect.AddComponent<MeshRenderer>();
+        ring.Shape = PrimitiveShape.Cylinder;
+        ring.Color = new Color(config.MagnetRingColor.R, config.MagnetRingColor.G, config.MagnetRingColor.B, 0.35f);
+        ring.Size = new Vector3(config.MagnetRingRadius * 2f, 0.02f, config.MagnetRingRadius * 2f);
+        var sparks = effect.AddComponent(new ParticleEmitter
+        {
+            PlayOnAwake = false,
+            Rate = 12f,
+            Lifetime = 0.6f,
+            StartSpeed = 1.2f,
+            StartSize = 0.12f,
+            EndSize = 0f,
+            StartColor = config.MagnetRingColor,
+            EndColor = config.MagnetRingColor,
+            EmitRadius = config.MagnetRingRadius,
+        });
+        effect.SetActive(false);
+        var grow = player.AddComponent(new TweenAnimation
+        {
+            Kind = TweenAnimationKind.Scale,
+            TargetTransform = effect.Transform,
+            EndValue = Vector3.One,
+            Duration = config.MagnetGrowSeconds,
+            AutoPlay = false,
+        });
+        player.AddComponent(new ShowMagnetEffectController { tweenAnimation = grow, particle = sparks, magnetEffect = effect });
     }
 
     /// <summary>

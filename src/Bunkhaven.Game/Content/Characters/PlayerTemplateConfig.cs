@@ -61,4 +61,9 @@ public sealed class PlayerTemplateConfig : BaseConfig
     /// <summary>Seconds between two cleaning or collecting passes while something stays in a zone.</summary>
     public float ClearStayDelay = 0.25f;
     public float MoneyStackStayDelay = 0.25f;
+
+    /// <summary>The pocket magnet's ring around the player: radius in metres, colour and how long it takes to grow.</summary>
+    public float MagnetRingRadius = 2.2f;
+    public Color MagnetRingColor = Color.FromBytes(0x6C, 0xC8, 0xFF);
+    public float MagnetGrowSeconds = 0.35f;
 }
