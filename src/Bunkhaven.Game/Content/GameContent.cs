@@ -33,6 +33,7 @@ public static class GameContent
         StarBarTemplates.Register(host);
         LoadingTemplates.Register(host);
         PopupTemplates.Register(host);
+        LevelUpTemplates.Register(host);
         BootTemplates.Register(host);
         CurrencyHudTemplates.Register(host);
         BotTemplates.Register(host);

@@ -1,5 +1,6 @@
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Content.Facility;
+using Bunkhaven.Game.Content.Progression;
 using Bunkhaven.Game.Content.Visitors;
 
 namespace Bunkhaven.Game.Content.Shelters;
@@ -38,5 +39,6 @@ public sealed class Bunkhaven1 : SceneDefinition
         ShelterFacilityBuilder.StartMoney(scene);
         var sequence = ShelterFacilityBuilder.Purchases(scene, facility, exit.GameObject);
         VisitorShelterBuilder.Build(scene, visitors, sequence);
+        LevelUpContent.Manager(scene, SceneName);
     }
 }
