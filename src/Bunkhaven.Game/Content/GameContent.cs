@@ -2,11 +2,8 @@ using Bunkhaven.Engine.Loop;
 using Bunkhaven.Game.Content.Boot;
 using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Content.Economy;
-<<<<<<< HEAD
 using Bunkhaven.Game.Content.Hud;
-=======
 using Bunkhaven.Game.Content.Facility;
->>>>>>> facility
 using Bunkhaven.Game.Content.Interface;
 using Bunkhaven.Game.Content.Pooling;
 using Bunkhaven.Game.Content.Progression;
@@ -38,5 +35,6 @@ public static class GameContent
         PopupTemplates.Register(host);
         BootTemplates.Register(host);
         CurrencyHudTemplates.Register(host);
+        BotTemplates.Register(host);
     }
 }

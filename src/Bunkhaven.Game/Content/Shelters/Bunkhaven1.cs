@@ -4,7 +4,7 @@ using Bunkhaven.Game.Content.Facility;
 namespace Bunkhaven.Game.Content.Shelters;
 
 /// <summary>
-/// The first shelter: its shell, the composition root, the player at its spawn point, the camera, and its facility: an
+/// The first shelter: its shell, the composition root, the player at its spawn point, the camera, its facility (an
 /// entrance with the visitors' door, a money pile and the exit, a reception hall with the desk's buy zone, and four room
 /// slots (kitchen, shower, wardrobe, barbershop) closed behind planks until their zones are bought in order; the
 /// exit zone to the second shelter opens with the last purchase. The HUD and the tutorial's anchor join them.
