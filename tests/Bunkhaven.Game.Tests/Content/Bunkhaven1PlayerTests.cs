@@ -4,6 +4,7 @@ using Bunkhaven.Game.Content.Shelters;
 using Bunkhaven.Game.Core.Loading;
 using Bunkhaven.Game.Player.Camera;
 using Bunkhaven.Game.Player.Movement;
+using Bunkhaven.Game.Player.Stacks;
 using Bunkhaven.Game.Tests.Support;
 using PlayerHub = Bunkhaven.Game.Player.Hub.Player;
 
@@ -67,6 +68,8 @@ public sealed class Bunkhaven1PlayerTests : IDisposable
     [Fact]
     public void Walking_through_the_shelter_allocates_nothing_per_frame()
     {
+        var pile = _game.Host.Scenes.Find("MoneyPile")!.GetComponent<MoneyStack>()!;
+        Assert.True(_game.Host.StepUntil(() => !pile.HaveSpace, 5000, GameTestHost.Frame), "the entrance pile fills up");
         _game.Host.Input.SetKey(Key.D, true);
         _game.StepSeconds(3f);
 

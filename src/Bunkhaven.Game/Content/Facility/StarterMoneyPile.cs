@@ -7,7 +7,8 @@ namespace Bunkhaven.Game.Content.Facility;
 
 /// <summary>
 /// Stands in for paying visitors until they come: refills the entrance money pile with banknotes every
-/// <see cref="RefillSeconds"/> of game time, more per refill the more buy zones are bought, up to a cap.
+/// <see cref="RefillSeconds"/> of game time, more per refill the more buy zones are bought, up to a cap;
+/// a pile with no free place is left alone.
 /// </summary>
 public sealed class StarterMoneyPile : Component
 {
@@ -26,6 +27,7 @@ public sealed class StarterMoneyPile : Component
         _elapsed += Host.Clock.DeltaTime;
         if (_elapsed < RefillSeconds) return;
         _elapsed -= RefillSeconds;
+        if (!Pile.HaveSpace) return;
         var room = MaxBanknotes - Pile.MoneyAmount;
         var count = Math.Min(PerRefill(), room);
         if (count > 0) Pile.Add(count);
