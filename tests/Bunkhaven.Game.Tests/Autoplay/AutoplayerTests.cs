@@ -1,6 +1,7 @@
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Game.Autoplay;
 using Bunkhaven.Game.Content.Shelters;
+using Bunkhaven.Game.Facility.BuyZones;
 using Bunkhaven.Game.Facility.Purchases;
 using Bunkhaven.Game.Tests.Support;
 
@@ -26,7 +27,7 @@ public sealed class AutoplayerTests
         var order = sequence.AllPurchases.Select(p => p.Mandatory!).ToList();
         var bought = new List<string>();
 
-        var frames = (int)(MaxMinutes * 60f / timeScale / GameTestHost.Frame);
+        var frames = Frames(MaxMinutes, timeScale);
         var reached = game.Host.StepUntil(() =>
         {
             foreach (var zone in order)
@@ -38,6 +39,45 @@ public sealed class AutoplayerTests
         Assert.Equal(order.Select(z => z.Name), bought);
         Assert.Empty(Unexpected(game));
     }
+
+    [Fact]
+    public void After_a_restart_in_the_middle_it_resumes_from_the_saved_shelter_and_still_finishes()
+    {
+        var data = GameTestHost.NewDataPath();
+        try
+        {
+            int boughtBefore;
+            using (var game = new GameTestHost(dataPath: data))
+            {
+                game.Host.Services.Get<Autoplayer>();
+                game.LoadScene(Bunkhaven1.SceneName);
+                var sequence = BuyingManager.Instance!;
+                Assert.True(game.Host.StepUntil(() => sequence.AllPurchases.Count(p => p.Mandatory!.IsBought) >= 3, Frames(MaxMinutes, 1f), GameTestHost.Frame), "three zones bought");
+                boughtBefore = sequence.AllPurchases.Count(p => p.Mandatory!.IsBought);
+                game.StepSeconds(1f);
+                Assert.Empty(Unexpected(game));
+                game.Host.Quit();
+            }
+
+            using var restarted = new GameTestHost(dataPath: data);
+            var autoplayer = restarted.Host.Services.Get<Autoplayer>();
+            restarted.LoadScene(Bunkhaven1.SceneName);
+            restarted.Step(3);
+            var resumed = BuyingManager.Instance!;
+            Assert.Equal(boughtBefore, resumed.AllPurchases.Count(p => p.Mandatory!.IsBought || p.Mandatory.Name.StartsWith(BuyControllerData.LoadedPrefix)));
+            Assert.NotNull(resumed.currentPurchase);
+
+            Assert.True(restarted.Host.StepUntil(() => restarted.Host.Scenes.ActiveScene.Name == Bunkhaven2.SceneName, Frames(MaxMinutes, 1f), GameTestHost.Frame),
+                "reached the second shelter after the restart; goal " + autoplayer.Goal);
+            Assert.Empty(Unexpected(restarted));
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
+
+    private static int Frames(float minutes, float timeScale) => (int)(minutes * 60f / timeScale / GameTestHost.Frame);
 
     /// <summary>
     /// Errors and exceptions, but for the one the second shelter's own composition root logs by design when it finds
