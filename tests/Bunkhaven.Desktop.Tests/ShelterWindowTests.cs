@@ -50,7 +50,7 @@ public class ShelterWindowTests
     }
 
     [WindowFact]
-    public void OnceOpenTheFirstShelterShowsItsFloorThePlayerInTheMiddleAndThePauseButton()
+    public void OnceOpenTheFirstShelterShowsItsFloorThePlayerAndThePauseButton()
     {
         using var data = new TempFolder();
         var shot = data.File("shelter.png");
@@ -62,9 +62,9 @@ public class ShelterWindowTests
         var image = PngImage.Load(shot);
         var all = new Rect(0, 0, Width, Height);
         Assert.True(Count(image, all, IsOverlay) < Width * Height * 0.01f, "the overlay is gone");
-        Assert.True(Count(image, new Rect(300, 250, 680, 200), IsFloor) > 50000, "the floor fills the middle");
+        Assert.True(Count(image, new Rect(300, 430, 680, 200), IsFloor) > 100000, "the entrance's floor fills the lower middle");
+        Assert.True(Count(image, new Rect(Width * 0.4f, Height * 0.3f, Width * 0.2f, Height * 0.4f), IsPlayerOrange) > 300, "the player stands in the middle");
         Assert.True(Count(image, new Rect(1080, 0, 200, 110), IsButtonBlue) > 3000, "the pause button sits at the top right");
-        Assert.True(Count(image, Middle, IsPlayerOrange) > 300, "the follow view keeps the player in the middle");
         var exit = ExitZoneOnScreen();
         Assert.True(exit.YMax < 0f, "the view centres on the player at the spawn point, so the exit zone at the far wall lies ahead, beyond the top edge: " + exit);
         Assert.True(Count(image, World, IsExitPad) < 50, "none of the exit zone is drawn while it lies beyond the top edge");
@@ -143,14 +143,13 @@ public class ShelterWindowTests
     private DesktopProcess.Result Run(params string[] args)
         => DesktopProcess.Run(args, new Dictionary<string, string?> { ["DISPLAY"] = _display.Display });
 
-    private static bool IsPlayerOrange((byte R, byte G, byte B) p) => p.R > 150 && p.R - p.B > 100 && p.G > p.R * 0.35f && p.G < p.R * 0.75f;
-
     private static bool Near(byte value, int target, int tolerance = 8) => Math.Abs(value - target) <= tolerance;
 
     private static bool IsOverlay((byte R, byte G, byte B) p) => Near(p.R, 38) && Near(p.G, 44) && Near(p.B, 58);
     private static bool IsAccent((byte R, byte G, byte B) p) => p.R > 220 && p.G > 150 && p.G < 200 && p.B < 100;
     private static bool IsFloor((byte R, byte G, byte B) p) => p.R is > 150 and < 215 && p.G is > 140 and < 205 && p.B is > 120 and < 190 && p.R > p.B + 15;
     private static bool IsExitPad((byte R, byte G, byte B) p) => p.G > 120 && p.G > p.R + 40 && p.G > p.B + 20;
+    private static bool IsPlayerOrange((byte R, byte G, byte B) p) => p.R > 150 && p.R - p.B > 100 && p.G > p.R * 0.35f && p.G < p.R * 0.75f;
     private static bool IsButtonBlue((byte R, byte G, byte B) p) => p.B > 200 && p.R < 100 && p.G is > 100 and < 180;
 
     private static int Count(PngImage image, Rect area, Func<(byte R, byte G, byte B), bool> match)

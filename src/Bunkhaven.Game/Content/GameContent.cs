@@ -2,9 +2,11 @@ using Bunkhaven.Engine.Loop;
 using Bunkhaven.Game.Content.Boot;
 using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Content.Economy;
+using Bunkhaven.Game.Content.Facility;
 using Bunkhaven.Game.Content.Hud;
 using Bunkhaven.Game.Content.Interface;
 using Bunkhaven.Game.Content.Pooling;
+using Bunkhaven.Game.Content.Progression;
 using Bunkhaven.Game.Content.Sandbox;
 using Bunkhaven.Game.Content.Shelters;
 
@@ -25,11 +27,15 @@ public static class GameContent
         host.Scenes.Register(new Bunkhaven2());
         host.Scenes.Register(new SandboxScene());
         EconomyTemplates.Register(host);
+        FacilityTemplates.Register(host);
         PoolingTemplates.Register(host);
         RuntimeUiTemplates.Register(host);
+        StarBarTemplates.Register(host);
         LoadingTemplates.Register(host);
         PopupTemplates.Register(host);
+        LevelUpTemplates.Register(host);
         BootTemplates.Register(host);
         CurrencyHudTemplates.Register(host);
+        BotTemplates.Register(host);
     }
 }

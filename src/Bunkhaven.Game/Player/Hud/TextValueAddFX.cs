@@ -11,8 +11,7 @@ namespace Bunkhaven.Game.Player.Hud;
 /// <summary>
 /// A text that pops to show a value: it grows, stays at full size for <see cref="MaxScaleVaitDelay"/>, shrinks away,
 /// and gets a short punch as it starts. The grow and shrink presets' durations are speeds (scale units per second).
-/// A new pop restarts the animation from where the text is. The hold is the shrink tween's delay and the callbacks are
-/// made once, so a pop allocates nothing once it shows.
+/// A new pop restarts the animation from where the text is.
 /// </summary>
 public class TextValueAddFX : Component
 {
@@ -31,8 +30,14 @@ public class TextValueAddFX : Component
     public CallbackList OnStart = new();
 
     protected bool _isActive;
-    private Action? _hold;
-    private Action? _end;
+    private readonly Action _holdThenShrink;
+    private readonly Action _end;
+
+    public TextValueAddFX()
+    {
+        _holdThenShrink = Hold;
+        _end = End;
+    }
 
     /// <summary>Whether a pop is showing.</summary>
     public bool IsActive => _isActive;
@@ -45,7 +50,7 @@ public class TextValueAddFX : Component
         var target = textBox.Transform;
         target.KillTweens();
         OnStart.Invoke();
-        ScaleBy(target, target.LocalScale, OnTween).OnComplete(_hold ??= Hold);
+        ScaleBy(target, OnTween).OnComplete(_holdThenShrink);
         target.TweenPunchScale(new Vector3(PunchStrength), PunchSeconds, PunchVibrato, 1f);
     }
 
@@ -59,11 +64,11 @@ public class TextValueAddFX : Component
 
     public void Activate(double value) => Activate(value.ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>Once grown, waits at full size, then shrinks away from the grown scale.</summary>
+    /// <summary>After the grow: the shrink, delayed by the hold at full size.</summary>
     private void Hold()
     {
-        if (IsDestroyed || !GameObject.ActiveInHierarchy || textBox == null) return;
-        ScaleBy(textBox.Transform, OnTween.Scale, OffTween).SetDelay(MaxScaleVaitDelay).OnComplete(_end ??= End);
+        if (textBox == null || textBox.IsDestroyed) return;
+        ScaleBy(textBox.Transform, OffTween).SetDelay(MaxScaleVaitDelay).OnComplete(_end);
     }
 
     private void End()
@@ -72,10 +77,10 @@ public class TextValueAddFX : Component
         OnComplete.Invoke();
     }
 
-    /// <summary>A scale tween to the preset's scale lasting as long as its speed takes to cover the change from <paramref name="from"/>.</summary>
-    private static Tween ScaleBy(Transform target, Vector3 from, TweenScaleValues preset)
+    /// <summary>A scale tween to the preset's scale lasting as long as its speed takes to cover the change.</summary>
+    private static Tween ScaleBy(Transform target, TweenScaleValues preset)
     {
-        var distance = Vector3.Distance(from, preset.Scale);
+        var distance = Vector3.Distance(target.LocalScale, preset.Scale);
         var seconds = preset.duration > 0f ? distance / preset.duration : 0f;
         return target.TweenScale(preset.Scale, seconds).SetEase(preset.ease);
     }
