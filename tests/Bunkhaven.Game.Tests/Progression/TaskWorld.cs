@@ -40,11 +40,11 @@ public sealed class TaskWorld : IDisposable
         c.BindInterfacesAndSelf(Currencies);
         Analytics = c.Instantiate<AnalyticsFeature>();
         c.BindInstance(Analytics);
+        Tasks = c.Instantiate<DailyTaskFeature>();
+        c.BindInstance(Tasks);
         c.Inject(Currencies);
         Analytics.Initialize();
         Currencies.Initialize();
-        Tasks = c.Instantiate<DailyTaskFeature>();
-        c.BindInstance(Tasks);
     }
 
     public GameTestHost Game { get; }

@@ -7,6 +7,9 @@ using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Core.TimeScale;
 using Bunkhaven.Game.Player.Formulas;
 using Bunkhaven.Game.Player.Wallets;
+using Bunkhaven.Game.Progression.Boosts;
+using Bunkhaven.Game.Progression.DailyTasks;
+using Bunkhaven.Game.Progression.PlayerProgression;
 using Bunkhaven.Game.Services.Analytics;
 using Bunkhaven.Game.Visitors.Zones;
 
@@ -32,6 +35,9 @@ public sealed class ClientFeatureWiring
         .Add(nameof(PoolingFeature), FeatureWiring.Configured<PoolingFeature, PoolingConfig>(static _ => new PoolingFeature()))
         .Add(nameof(StringParserFeature), FeatureWiring.Plain(static _ => new StringParserFeature()))
         .Add(nameof(SaveMigrationFeature), FeatureWiring.Plain(static _ => new SaveMigrationFeature()))
+        .Add(nameof(PlayerBoostFeature), FeatureWiring.Plain(static _ => new PlayerBoostFeature(), static f => f.Initialize()))
+        .Add(nameof(PlayerProgressionFeature), FeatureWiring.Plain(static _ => new PlayerProgressionFeature(), static f => f.Initialize()))
+        .Add(nameof(DailyTaskFeature), FeatureWiring.Plain(static _ => new DailyTaskFeature(), static f => f.Initialize()))
         .AddContainerMade<TimeScaleFeature>();
 
     public ClientFeatureWiring Add(string feature, FeatureWiring wiring)

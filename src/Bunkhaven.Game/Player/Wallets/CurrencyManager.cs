@@ -1,4 +1,5 @@
 using Bunkhaven.Engine.Injection;
+using Bunkhaven.Game.Progression.DailyTasks;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Services.Analytics;
 
@@ -17,6 +18,7 @@ public sealed class CurrencyManager : Wallet<CurrencyManager>
     public EventList OnGiveMoney = new();
 
     [Inject(Optional = true)] private AnalyticsFeature? _analytics = null;
+    [Inject(Optional = true)] private DailyTaskFeature? _dailyTasks = null;
 
     /// <summary>The balance.</summary>
     public ulong Value;
@@ -59,7 +61,9 @@ public sealed class CurrencyManager : Wallet<CurrencyManager>
 
     public bool Buy(uint price)
     {
-        if (!TryDebit(price)) return false;
+        if (Value < price) return false;
+        _dailyTasks?.TryProgressTask("spend_diamonds", WalletMath.ToEventAmount(price));
+        TryDebit(price);
         LastExpense = price;
         RaiseAfterBuy();
         OnGiveMoney.Invoke();

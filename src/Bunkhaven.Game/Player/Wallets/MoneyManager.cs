@@ -1,4 +1,6 @@
 using Bunkhaven.Engine.Injection;
+using Bunkhaven.Game.Progression.Boosts;
+using Bunkhaven.Game.Progression.DailyTasks;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Services.Analytics;
 
@@ -29,6 +31,8 @@ public sealed class MoneyManager : Wallet<MoneyManager>
     public EventList OnGiveMoney = new();
 
     [Inject(Optional = true)] private AnalyticsFeature? _analytics = null;
+    [Inject(Optional = true)] private DailyTaskFeature? _dailyTasks = null;
+    [Inject(Optional = true)] private PlayerBoostFeature? _boosts = null;
 
     /// <summary>The balance.</summary>
     public ulong Money;
@@ -73,7 +77,9 @@ public sealed class MoneyManager : Wallet<MoneyManager>
 
     public bool Buy(uint price)
     {
-        if (!TryDebit(price)) return false;
+        if (Money < price) return false;
+        _dailyTasks?.TryProgressTask("spend_money", WalletMath.ToEventAmount(price));
+        TryDebit(price);
         RaiseAfterBuy();
         OnGiveMoney.Invoke();
         RefreshText();
@@ -142,8 +148,10 @@ public sealed class MoneyManager : Wallet<MoneyManager>
     /// <summary>The star level reported with level-up rewards.</summary>
     private int CurrentLevel => 0;
 
+    /// <summary>Counts the amount before bonuses toward the earning task, then credits the income.</summary>
     private void AddIncome(long value, MoneySourceType source)
     {
+        _dailyTasks?.TryProgressTask("earn_money", WalletMath.ToEventAmount(value));
         var added = WalletMath.SoftIncome(value, Multiplier, IncomeBoost(source));
         Money = WalletMath.AddSaturating(Money, added);
         RefreshText();
@@ -152,5 +160,10 @@ public sealed class MoneyManager : Wallet<MoneyManager>
     }
 
     /// <summary>The permanent income boost of the source, as a fraction of the value.</summary>
-    private float IncomeBoost(MoneySourceType source) => 0f;
+    private float IncomeBoost(MoneySourceType source) => _boosts == null ? 0f : source switch
+    {
+        MoneySourceType.Tips => _boosts.GetBoost(PlayerBoostType.TipsIncome),
+        MoneySourceType.MoneyStack => _boosts.GetBoost(PlayerBoostType.MoneyStackIncome),
+        _ => 0f,
+    };
 }

@@ -1,4 +1,5 @@
 using Bunkhaven.Engine.Injection;
+using Bunkhaven.Game.Progression.PlayerProgression;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Services.Analytics;
 
@@ -17,6 +18,7 @@ public sealed class TokenManager : Wallet<TokenManager>
     public EventList onGiveToken = new();
 
     [Inject(Optional = true)] private AnalyticsFeature? _analytics = null;
+    [Inject(Optional = true)] private PlayerProgressionFeature? _progression = null;
 
     /// <summary>The balance.</summary>
     public ulong Value;
@@ -40,6 +42,7 @@ public sealed class TokenManager : Wallet<TokenManager>
         RefreshText();
         RaiseAfterAdd();
         OnAddToken.Invoke(value);
+        _progression?.CheckCanBuy();
     }
 
     public void Add(float value) => Add(WalletMath.TruncateToInt(value));
@@ -50,6 +53,7 @@ public sealed class TokenManager : Wallet<TokenManager>
         RefreshText();
         RaiseAfterAdd();
         OnAddToken.Invoke(WalletMath.ToEventAmount(value));
+        _progression?.CheckCanBuy();
     }
 
     public bool Buy(int price) => !RefuseNegativePrice(price) && Buy((uint)price);
@@ -73,6 +77,7 @@ public sealed class TokenManager : Wallet<TokenManager>
         Value = count;
         _analytics?.SetTokenValue(count);
         RefreshText();
+        if (start) _progression?.CheckCanBuy();
     }
 
     public void Clear()
