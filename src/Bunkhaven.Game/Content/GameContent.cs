@@ -1,6 +1,7 @@
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Content.Economy;
+using Bunkhaven.Game.Content.Interface;
 using Bunkhaven.Game.Content.Pooling;
 using Bunkhaven.Game.Content.Sandbox;
 using Bunkhaven.Game.Content.Shelters;
@@ -14,9 +15,15 @@ public static class GameContent
     {
         GameLayers.Define();
         PlayerTemplate.Register(host.Templates);
+        JoystickTemplate.Register(host.Templates);
+        CameraRigTemplate.Register(host.Templates);
         host.Scenes.Register(new Bunkhaven1());
+        host.Scenes.Register(new Bunkhaven2());
         host.Scenes.Register(new SandboxScene());
         EconomyTemplates.Register(host);
         PoolingTemplates.Register(host);
+        RuntimeUiTemplates.Register(host);
+        LoadingTemplates.Register(host);
+        PopupTemplates.Register(host);
     }
 }

@@ -7,6 +7,7 @@ using Bunkhaven.Game.Core.Features;
 using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Player.Wallets;
+using Bunkhaven.Game.Progression.Boosts;
 using Bunkhaven.Game.Services.Analytics;
 using Bunkhaven.Game.Tests.Services;
 
@@ -46,6 +47,10 @@ public sealed class EconomyWorld : IDisposable
         Scenes.Initialize(new SceneFeatureConfig());
         c.BindInstance(Scenes);
         c.BindInstance<IAnalyticsSink>(Sink);
+        Boosts = new PlayerBoostFeature();
+        c.BindInstance(Boosts);
+        c.Inject(Boosts);
+        Boosts.Initialize();
         Currencies = new CurrenciesFeature();
         c.BindInterfacesAndSelf(Currencies);
         Analytics = c.Instantiate<AnalyticsFeature>();
@@ -61,6 +66,7 @@ public sealed class EconomyWorld : IDisposable
     public JsonSaveFeature Save { get; }
     public SceneFeature Scenes { get; }
     public RecordingSink Sink { get; } = new();
+    public PlayerBoostFeature Boosts { get; }
     public AnalyticsFeature Analytics { get; }
     public CurrenciesFeature Currencies { get; }
     public Scene Scene => Host.Scenes.ActiveScene;

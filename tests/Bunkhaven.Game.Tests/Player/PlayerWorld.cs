@@ -1,8 +1,11 @@
 using System.Numerics;
 using Bunkhaven.Engine.Animation;
+using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Engine.Physics;
+using RenderCamera = Bunkhaven.Engine.Rendering.Camera;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Content.Characters;
+using Bunkhaven.Game.Player.Movement;
 using Bunkhaven.Game.Scripting.Tagging;
 using Bunkhaven.Game.Tests.Support;
 
@@ -44,6 +47,32 @@ public sealed class PlayerWorld : IDisposable
     }
 
     public static Animator AnimatorOf(GameObject player) => player.GetComponent<Animator>()!;
+
+    /// <summary>A main camera looking down by <paramref name="pitch"/> degrees, turned by <paramref name="yaw"/>.</summary>
+    public RenderCamera Camera(float pitch = 50f, float yaw = 0f)
+    {
+        var go = Scene.CreateObject("Main Camera");
+        go.Transform.Position = new Vector3(0f, 12f, -10f);
+        go.Transform.Rotation = MathUtil.Euler(pitch, yaw, 0f);
+        return go.AddComponent<RenderCamera>();
+    }
+
+    /// <summary>A started player steered by a stick the test holds.</summary>
+    public (GameObject Player, StickInput Stick, TopDownCharacterMovementControllerRb Mover) SteeredPlayer(Vector3 position = default)
+    {
+        var player = Player(position);
+        var stick = player.AddComponent<StickInput>();
+        var mover = player.GetComponent<TopDownCharacterMovementControllerRb>()!;
+        mover.MoveInput = stick;
+        return (player, stick, mover);
+    }
+
+    /// <summary>Where the player is after <paramref name="frames"/> frames (one physics step each).</summary>
+    public Vector3 Walk(GameObject player, int frames)
+    {
+        Game.Step(frames);
+        return player.Transform.Position;
+    }
 
     public void Dispose() => Game.Dispose();
 }

@@ -6,8 +6,10 @@ using Bunkhaven.Engine.Physics;
 using Bunkhaven.Engine.Rendering;
 using Bunkhaven.Engine.Resources;
 using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Game.Core.Config;
 using Bunkhaven.Game.Facility.Workers;
 using Bunkhaven.Game.Player.Carrying;
+using Bunkhaven.Game.Player.Movement;
 using Bunkhaven.Game.Scripting.Actions;
 using Bunkhaven.Game.Scripting.Contact;
 using Bunkhaven.Game.Scripting.Tagging;
@@ -17,16 +19,18 @@ namespace Bunkhaven.Game.Content.Characters;
 
 /// <summary>
 /// The player character template ("Player/Player"): a low-poly figure (capsule body, head, backpack) on layer
-/// "PLAYER" with a rigid body that slides along walls, a capsule collider, its carry with the hold point in front,
-/// stats, the zone activators, an animator with walk and carry states, and the player hub.
+/// "PLAYER" with a rigid body that slides along walls, a capsule collider, the camera-relative mover with its walk
+/// animation feed, its carry with the hold point in front, stats, the zone activators, an animator with walk and
+/// carry states, and the player hub.
 /// </summary>
 public static class PlayerTemplate
 {
     public const string Path = "Player/Player";
     public const string BodyName = "Body";
     public const string HandlerName = "CarryHandler";
+    public const string MovementConfigPath = "Configs/MovementConfig";
 
-    public const string SpeedParameter = "Spead";
+    public const string SpeedParameter = CharacterMoveAnimation.SpeedParameter;
     public const string CarryParameter = "Carry";
     public const string TaserParameter = "Taser";
 
@@ -63,6 +67,13 @@ public static class PlayerTemplate
         carry.defaultMaxCapacity = config.CarryCapacity;
         carry.isAnalyticsEnabled = true;
         carry.animator = animator;
+
+        var mover = player.AddComponent<TopDownCharacterMovementControllerRb>();
+        var movement = player.Scene.Host.Resources.Load<MovementConfig>(MovementConfigPath);
+        if (movement != null) mover.SetConfig(movement);
+        player.AddComponent(new CharacterMoveAnimation { AnimationBody = animator });
+        player.AddComponent(new Save_Load_MovementSpeed { Key = config.SaverKey, LoadInStart = true, SaveInQuit = true });
+        player.AddComponent(new SetAnimationParameter { target = animator });
 
         player.AddComponent<Stats>();
         player.AddComponent(new OnEnter_ExitActivator { DetectionType = OnEnter_ExitActivator.CollisitonType.trigger });

@@ -11,7 +11,7 @@ public sealed class PlayerTemplateConfig : BaseConfig
 
     public float BodyHeight = 1.2f;
     public float BodyWidth = 0.7f;
-    public Color BodyColor = Color.FromBytes(0x2F, 0x7D, 0xD1);
+    public Color BodyColor = Color.FromBytes(0xF5, 0x8A, 0x2B);
     public float HeadSize = 0.46f;
     public Color HeadColor = Color.FromBytes(0xF2, 0xC2, 0x9B);
     public Vector3 BackpackSize = new(0.5f, 0.55f, 0.28f);
@@ -27,6 +27,9 @@ public sealed class PlayerTemplateConfig : BaseConfig
 
     /// <summary>The tag the player's own tag set carries, which zones and pick-ups look for.</summary>
     public string PlayerTag = "Player";
+
+    /// <summary>The key the player's savers build theirs on.</summary>
+    public string SaverKey = "Player";
 
     /// <summary>The tag of buying zones.</summary>
     public string BuyingZoneTag = "BuyZone";

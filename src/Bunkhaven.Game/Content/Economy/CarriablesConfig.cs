@@ -9,7 +9,7 @@ public sealed class CarriablesConfig : BaseConfig
 {
     public const string AssetPath = "Configs/Carriables";
 
-    public CarriableLook Goods = new() { Size = new Vector3(0.5f, 0.35f, 0.45f), Color = Color.FromBytes(160, 110, 60) };
+    public CarriableLook Goods = new() { Size = new Vector3(0.5f, 0.35f, 0.45f), Color = Color.FromBytes(150, 105, 70), DetailSize = new Vector3(0.52f, 0.07f, 0.47f), DetailColor = Color.FromBytes(217, 201, 160) };
     public CarriableLook Towel = new() { Size = new Vector3(0.5f, 0.12f, 0.4f), Color = Color.FromBytes(120, 190, 230) };
     public CarriableLook FoodTray = new() { Size = new Vector3(0.55f, 0.06f, 0.4f), Color = Color.FromBytes(170, 170, 175), DetailSize = new Vector3(0.3f, 0.1f, 0.22f), DetailColor = Color.FromBytes(230, 150, 60), DetailOnTop = true };
     public CarriableLook Banknote = new() { Size = new Vector3(0.42f, 0.05f, 0.22f), Color = Color.FromBytes(90, 170, 90), DetailSize = new Vector3(0.08f, 0.055f, 0.23f), DetailColor = Color.FromBytes(230, 230, 200) };
@@ -18,5 +18,5 @@ public sealed class CarriablesConfig : BaseConfig
     public int BanknoteCost = 1;
 
     /// <summary>Seconds a collected banknote takes to fly into the player.</summary>
-    public float BanknoteFlySeconds = 0.5f;
+    public float BanknoteFlySeconds = 0.4f;
 }

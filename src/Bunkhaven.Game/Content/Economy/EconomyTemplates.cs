@@ -32,6 +32,20 @@ public static class EconomyTemplates
         host.Templates.Register(TowelPath, go => CreateCarriable(go, config.Towel, EconomyTags.Towel));
         host.Templates.Register(FoodTrayPath, go => CreateCarriable(go, config.FoodTray, EconomyTags.FoodTray));
         host.Templates.Register(BanknotePath, go => CreateBanknote(go, config));
+        var panel = LoadPanelConfig(host);
+        host.Templates.Register(CurrencyPanelTemplate.Path, go => CurrencyPanelTemplate.Build(go, panel));
+    }
+
+    /// <summary>The currency panel's settings, or the class defaults (with a log line) when the asset is missing or broken.</summary>
+    public static CurrencyPanelConfig LoadPanelConfig(Host host)
+    {
+        if (host.Resources.Exists(CurrencyPanelConfig.AssetPath))
+        {
+            var config = host.Resources.Load<CurrencyPanelConfig>(CurrencyPanelConfig.AssetPath);
+            if (config != null) return config;
+        }
+        Log.Warning("[EconomyTemplates] Using the default currency panel: " + CurrencyPanelConfig.AssetPath + " could not be loaded");
+        return new CurrencyPanelConfig();
     }
 
     /// <summary>The carriables' settings, or the class defaults (with a log line) when the asset is missing or broken.</summary>

@@ -29,16 +29,9 @@ public sealed class SandboxConfig : DataAsset
     public Vector3 PlayerStart = Vector3.Zero;
     public float PlayerHeight = 1.7f;
     public float PlayerWidth = 0.8f;
-    public Color PlayerColor = Color.FromBytes(0xF5, 0x8A, 0x2B);
-    public Vector3 BackpackSize = new(0.55f, 0.65f, 0.3f);
-    public Vector3 BackpackOffset = new(0f, 1.0f, -0.45f);
-    public Color BackpackColor = Color.FromBytes(0x8A, 0x55, 0x2E);
 
     /// <summary>Walking speed in metres per second, the same in every direction.</summary>
     public float PlayerSpeed = 6f;
-
-    /// <summary>How fast the player turns to face where it walks, in degrees per second.</summary>
-    public float PlayerTurnSpeed = 720f;
 
     /// <summary>Degrees the camera looks down.</summary>
     public float CameraPitch = 55f;

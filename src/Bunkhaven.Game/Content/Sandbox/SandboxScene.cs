@@ -2,16 +2,19 @@ using System.Numerics;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Mathematics;
+using Bunkhaven.Engine.Physics;
 using Bunkhaven.Engine.Rendering;
 using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Game.Content.Characters;
+using Bunkhaven.Game.Core.Config;
+using Bunkhaven.Game.Player.Movement;
 
 namespace Bunkhaven.Game.Content.Sandbox;
 
 /// <summary>
-/// The test bed: a floor with a few walls, a player that walks with the keyboard or the joystick, a camera that
-/// follows it from above at an angle, a paid zone,
-/// a HUD with a settings panel, and a label over the zone. Each feature is built by its own template method, one line in
-/// <see cref="Build"/>.
+/// The test bed: a floor with a few solid walls, the player that walks with the keyboard or the joystick, a camera
+/// that follows it from above at an angle, a paid zone, a HUD with a settings panel, and a label over the zone. Each
+/// feature is built by its own template method, one line in <see cref="Build"/>.
 /// </summary>
 public sealed class SandboxScene : SceneDefinition
 {
@@ -28,8 +31,11 @@ public sealed class SandboxScene : SceneDefinition
         CreateCamera(scene, config, player.Transform);
         var zone = SandboxPaidZone.Create(scene, config, player);
         var hud = SandboxHud.LoadConfig(scene.Host);
-        player.GetComponent<SandboxWalker>()!.MoveInput = SandboxHud.Create(scene, hud).MoveInput;
+        var mover = player.GetComponent<TopDownCharacterMovementControllerRb>();
+        var joystick = SandboxHud.Create(scene, hud).Joystick;
+        if (mover != null) mover.MoveInput = player.AddComponent(new JoystickInput { _joystick = joystick });
         SandboxHud.CreateWorldLabel(zone.Transform, hud);
+        SandboxEconomy.Create(scene, config, player);
     }
 
     /// <summary>The sandbox settings, or the class defaults (with a log line) when the asset is missing or broken.</summary>
@@ -60,26 +66,25 @@ public sealed class SandboxScene : SceneDefinition
         var go = scene.CreateObject("Wall", parent);
         go.Transform.Position = wall.Position + new Vector3(0f, wall.Size.Y * 0.5f, 0f);
         AddShape(go, PrimitiveShape.Box, config.WallColor, wall.Size);
+        go.AddComponent<BoxCollider>().Size = wall.Size;
         return go;
     }
 
-    /// <summary>The player: a capsule body with a small box backpack on its back, walking from the keyboard.</summary>
+    /// <summary>
+    /// The player from its template at the start point; it walks at the sandbox's speed when the shipped movement
+    /// settings are missing. The sandbox has no composition root, so <see cref="Build"/> hands it the HUD's joystick.
+    /// </summary>
     public static GameObject CreatePlayer(Scene scene, SandboxConfig config)
     {
-        var player = scene.CreateObject("Player");
-        player.Transform.Position = config.PlayerStart;
-        var walker = player.AddComponent<SandboxWalker>();
-        walker.Speed = config.PlayerSpeed;
-        walker.TurnSpeed = config.PlayerTurnSpeed;
-
-        var body = scene.CreateObject("Body", player.Transform);
-        body.Transform.LocalPosition = new Vector3(0f, config.PlayerHeight * 0.5f, 0f);
-        AddShape(body, PrimitiveShape.Capsule, config.PlayerColor, new Vector3(config.PlayerWidth, config.PlayerHeight * 0.5f, config.PlayerWidth));
-
-        var backpack = scene.CreateObject("Backpack", player.Transform);
-        backpack.Transform.LocalPosition = config.BackpackOffset;
-        AddShape(backpack, PrimitiveShape.Box, config.BackpackColor, config.BackpackSize);
-        return player;
+        var template = scene.Host.Templates.Get(PlayerTemplate.Path);
+        if (template == null) return scene.CreateObject(PlayerTemplate.Path[(PlayerTemplate.Path.LastIndexOf('/') + 1)..]);
+        return scene.Instantiate(template, null, player =>
+        {
+            player.Transform.Position = config.PlayerStart;
+            var mover = player.GetComponent<TopDownCharacterMovementControllerRb>()!;
+            if (mover.GetConfig() == null)
+                mover.SetConfig(new MovementConfig { MoveType = MovementConfig.moveType.Repeatable, Speed = config.PlayerSpeed });
+        });
     }
 
     public static Camera CreateCamera(Scene scene, SandboxConfig config, Transform target)

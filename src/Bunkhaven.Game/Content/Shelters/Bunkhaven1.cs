@@ -2,7 +2,7 @@ using Bunkhaven.Engine.Scenes;
 
 namespace Bunkhaven.Game.Content.Shelters;
 
-/// <summary>The first shelter: its shell, the composition root, the player at its spawn point and the camera.</summary>
+/// <summary>The first shelter: its shell, the composition root, the player at its spawn point, the camera, the exit zone to the second shelter and the HUD.</summary>
 public sealed class Bunkhaven1 : SceneDefinition
 {
     public const string SceneName = "Bunkhaven1";
@@ -18,6 +18,9 @@ public sealed class Bunkhaven1 : SceneDefinition
         ShelterBuilder.Walls(scene, layout);
         var spawn = ShelterBuilder.PlayerSpawnPoint(scene, layout);
         ShelterBuilder.Player(scene, spawn);
-        ShelterBuilder.MainCamera(scene, layout);
+        ShelterBuilder.CameraRig(scene);
+        ShelterFlowBuilder.ExitZone(scene, layout, nextScene: true);
+        ShelterFlowBuilder.TutorialAnchor(scene);
+        ShelterFlowBuilder.Hud(scene);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bunkhaven.Engine.Physics;
 using Bunkhaven.Engine.Rendering;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Content.Characters;
@@ -6,7 +7,7 @@ using Bunkhaven.Game.Core.Root;
 
 namespace Bunkhaven.Game.Content.Shelters;
 
-/// <summary>Template methods for the parts every shelter scene has: floor, outer walls, the composition root, the player's spawn point and the player, the camera.</summary>
+/// <summary>Template methods for the parts every shelter scene has: floor, outer walls, the composition root, the player's spawn point and the player, the camera rig.</summary>
 public static class ShelterBuilder
 {
     public const string SpawnPointName = "PlayerSpawnPoint";
@@ -21,7 +22,7 @@ public static class ShelterBuilder
         return floor;
     }
 
-    /// <summary>Four walls around the floor, under one "Walls" object.</summary>
+    /// <summary>Four solid walls around the floor, under one "Walls" object.</summary>
     public static GameObject Walls(Scene scene, ShelterLayoutConfig layout)
     {
         var walls = scene.CreateObject("Walls");
@@ -33,6 +34,15 @@ public static class ShelterBuilder
         Wall(scene, walls, layout, "WallSouth", new Vector3(0f, 0f, -halfZ), new Vector3(spanX, layout.WallHeight, layout.WallThickness));
         Wall(scene, walls, layout, "WallEast", new Vector3(halfX, 0f, 0f), new Vector3(layout.WallThickness, layout.WallHeight, spanZ));
         Wall(scene, walls, layout, "WallWest", new Vector3(-halfX, 0f, 0f), new Vector3(layout.WallThickness, layout.WallHeight, spanZ));
+        return walls;
+    }
+
+    /// <summary>The walls that divide the floor, under one "InnerWalls" object.</summary>
+    public static GameObject InnerWalls(Scene scene, ShelterLayoutConfig layout)
+    {
+        var walls = scene.CreateObject("InnerWalls");
+        for (var i = 0; i < layout.InnerWalls.Count; i++)
+            Wall(scene, walls, layout, "InnerWall" + i, layout.InnerWalls[i].Position, layout.InnerWalls[i].Size);
         return walls;
     }
 
@@ -59,13 +69,11 @@ public static class ShelterBuilder
         return scene.Instantiate(template, null, go => go.Transform.SetPositionAndRotation(spawnPoint.Transform.Position, spawnPoint.Transform.Rotation));
     }
 
-    public static GameObject MainCamera(Scene scene, ShelterLayoutConfig layout)
+    /// <summary>The camera director with the rendering camera and its views; the first one survives scene loads.</summary>
+    public static GameObject? CameraRig(Scene scene)
     {
-        var camera = scene.CreateObject("Main Camera");
-        camera.Transform.Position = layout.CameraPosition;
-        camera.Transform.EulerAngles = layout.CameraEulerAngles;
-        camera.AddComponent<Camera>();
-        return camera;
+        var template = scene.Host.Templates.Get(CameraRigTemplate.Path);
+        return template == null ? null : scene.Instantiate(template);
     }
 
     private static void Wall(Scene scene, GameObject parent, ShelterLayoutConfig layout, string name, Vector3 position, Vector3 size)
@@ -75,5 +83,6 @@ public static class ShelterBuilder
         var renderer = wall.AddComponent<MeshRenderer>();
         renderer.Size = size;
         renderer.Color = layout.WallColor;
+        wall.AddComponent<BoxCollider>().Size = size;
     }
 }

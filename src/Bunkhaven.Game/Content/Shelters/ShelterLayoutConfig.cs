@@ -4,7 +4,7 @@ using Bunkhaven.Game.Core.Config;
 
 namespace Bunkhaven.Game.Content.Shelters;
 
-/// <summary>The measures of a shelter's shell: floor, outer walls, the player's spawn point and the first camera view.</summary>
+/// <summary>The measures of a shelter: floor, outer and inner walls, the player's spawn point and the exit zone.</summary>
 public sealed class ShelterLayoutConfig : BaseConfig
 {
     /// <summary>Floor width (X) and depth (Z) in metres.</summary>
@@ -15,6 +15,16 @@ public sealed class ShelterLayoutConfig : BaseConfig
     public float WallThickness = 0.3f;
     public Color WallColor = Color.FromBytes(142, 128, 112);
     public Vector3 PlayerSpawnPoint = new(0f, 0f, -6f);
-    public Vector3 CameraPosition = new(0f, 18f, -20f);
-    public Vector3 CameraEulerAngles = new(45f, 0f, 0f);
+
+    /// <summary>Walls inside the shell that divide the floor.</summary>
+    public List<ShelterWall> InnerWalls = new();
+
+    /// <summary>Centre of the exit zone's foot on the floor, its size (the trigger volume), colour and sign.</summary>
+    public Vector3 ExitZonePosition = new(0f, 0f, 7f);
+    public Vector3 ExitZoneSize = new(4f, 2f, 2f);
+    public Color ExitZoneColor = Color.FromBytes(92, 178, 120);
+    public string ExitZoneLabel = "";
+
+    /// <summary>Seconds of game time between stepping into the exit zone and the shelter change.</summary>
+    public float ExitZoneDelay = 0.5f;
 }

@@ -11,6 +11,16 @@ public sealed class SceneFeatureConfig : BaseConfig
     /// <summary>The shelters in play order.</summary>
     public SceneMappingEntry[] sceneMapping = [];
 
+    /// <summary>The scene path of the first entry with the id, or null.</summary>
+    public string? GetScenePathById(string sceneId)
+    {
+        foreach (var entry in sceneMapping)
+            if (entry.SceneID == sceneId) return entry.ScenePath;
+        return null;
+    }
+
+    public string GetLoadAppScenePath() => loadAppScene;
+
     /// <summary>One shelter: its id and its scene path (the scene's name is the path's file name without extension).</summary>
     public record struct SceneMappingEntry(string SceneID, string ScenePath);
 }

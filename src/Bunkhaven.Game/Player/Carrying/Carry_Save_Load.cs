@@ -1,6 +1,6 @@
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Game.Core.Save;
-using Bunkhaven.Game.Core.Savers;
+using Bunkhaven.Game.Core.Save.Savers;
 
 namespace Bunkhaven.Game.Player.Carrying;
 

@@ -1,10 +1,10 @@
 using System.Collections;
-using Bunkhaven.Engine.Animation;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Facility.Workers;
 using Bunkhaven.Game.Player.Carrying;
+using Bunkhaven.Game.Scripting.Actions;
 using Bunkhaven.Game.Scripting.Contact;
 using Bunkhaven.Game.Scripting.Tagging;
 
@@ -15,7 +15,7 @@ namespace Bunkhaven.Game.Player.Hub;
 /// static members (a later player overwrites them). It also drives the paying animation: while the player stands in a
 /// buying zone the animator bool "DropCash" is held true, and a check every 0.4 s of game time ends it when the zone
 /// has gone (inactive, destroyed or shrunk away after being bought).
-/// Life cycle: Awake publishes and takes the animator and the enter/exit activator; Start adds the buying-zone
+/// Life cycle: Awake publishes and takes the parameter setter and the enter/exit activator; Start adds the buying-zone
 /// entries to that activator; OnDestroy stops the check, drops the entries' listeners and clears what it published.
 /// </summary>
 public sealed class Player : Component
@@ -27,7 +27,7 @@ public sealed class Player : Component
     /// <summary>The tag of buying zones; set by the scene.</summary>
     public Tag? BuyingZoneTag;
 
-    private Animator? _animator;
+    private SetAnimationParameter? _setAnimationParameter;
     private OnEnter_ExitActivator? _onEnterExitActivator;
     private Tag_Action? _enterEntry;
     private Tag_Action? _exitEntry;
@@ -60,7 +60,7 @@ public sealed class Player : Component
         PlayerSceneObject = GameObject;
         PlayerCarry = GetComponent<Carry>();
         PlayerStats = GetComponent<Stats>();
-        _animator = GetComponentInChildren<Animator>();
+        _setAnimationParameter = GetComponent<SetAnimationParameter>();
         _onEnterExitActivator = GetComponent<OnEnter_ExitActivator>();
     }
 
@@ -140,8 +140,5 @@ public sealed class Player : Component
     private static bool ZoneGone(Transform? zone)
         => zone == null || zone.GameObject.IsDestroyed || !zone.GameObject.ActiveInHierarchy || zone.LocalScale.LengthSquared() < VanishedScaleSquared;
 
-    private void SetDropCash(bool value)
-    {
-        if (_animator != null && _animator.HasParameter(DropCashParameter)) _animator.SetBool(DropCashParameter, value);
-    }
+    private void SetDropCash(bool value) => _setAnimationParameter?.SetBool(DropCashParameter, value);
 }

@@ -24,6 +24,9 @@ public sealed class MoneyStack : SpawnAndStack
     /// <summary>Seconds between two looks for the save service while it is not there yet.</summary>
     public const float ServiceRetry = 0.1f;
 
+    private static readonly WaitForSecondsRealtime RetryWait = new(ServiceRetry);
+    private static readonly WaitForSecondsRealtime ShowWait = new(ShowDelay);
+
     [Inject(Optional = true)] private AnalyticsFeature? _analytics = null;
     [Inject(Optional = true)] private ISaveFeature? _save = null;
 
@@ -146,13 +149,13 @@ public sealed class MoneyStack : SpawnAndStack
 
     private IEnumerator Restore()
     {
-        while (_save == null) yield return new WaitForSecondsRealtime(ServiceRetry);
+        while (_save == null) yield return RetryWait;
         var stored = _save.IsKeyPresent(StorageKey, SaveFileVariant.BunkhavenSpecific)
             ? _save.Load(StorageKey, 0, SaveFileVariant.BunkhavenSpecific)
             : 0;
         _restored = true;
         if (stored != 0) Change(stored);
-        yield return new WaitForSecondsRealtime(ShowDelay);
+        yield return ShowWait;
         if (stored == 0) yield break;
         var tween = UseTween;
         UseTween = false;

@@ -1,10 +1,14 @@
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.Logging;
+using System.Numerics;
 using Bunkhaven.Engine.Loop;
+using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Core.Features;
 using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Services.Analytics;
+using Bunkhaven.Game.Services.UI.RuntimeUI;
 
 namespace Bunkhaven.Game.Player.Wallets;
 
@@ -20,17 +24,29 @@ public sealed class CurrenciesFeature : BaseFeature, IAnalyticsWallets
     public const string MoneyKey = "Money";
     public const string GemKey = "Gem";
     public const string TokenKey = "Token";
+    public const string PanelPath = "UI/Currencies/--CURRENCIES--";
 
     [Inject] private Host _host = null!;
     [Inject] private DiInstanceGenerator _instances = null!;
     [Inject(Optional = true)] private ISaveFeature? _save = null;
     [Inject(Optional = true)] private SceneFeature? _scenes = null;
+    [Inject(Optional = true)] private RuntimeUIFeature? _runtimeUI = null;
 
     private bool _initialized;
 
     public MoneyManager? Money;
     public CurrencyManager? HardCurrency;
     public TokenManager? Token;
+
+    private GameObject? _topPanel;
+    private Text? _moneyText;
+    private Text? _gemText;
+    private Text? _tokenText;
+
+    /// <summary>Where flying reward icons of each currency land.</summary>
+    public Transform? moneyCollectiblesTarget;
+    public Transform? gemsCollectiblesTarget;
+    public Transform? tokenCollectiblesTarget;
 
     public Currency? SoftCurrencyExample;
     public Currency? HardCurrencyExample;
@@ -41,13 +57,18 @@ public sealed class CurrenciesFeature : BaseFeature, IAnalyticsWallets
         if (_initialized) return;
         _initialized = true;
         CreateWallets();
+        CreatePanel();
         SoftCurrencyExample = _host.Resources.Load<Currency>("Currencies/Soft");
         HardCurrencyExample = _host.Resources.Load<Currency>("Currencies/Hard");
         TokenCurrencyExample = _host.Resources.Load<Currency>("Currencies/Token");
         LoadHardCurrency();
         LoadSoftCurrency();
         LoadMetaCurrency();
-        if (_scenes != null) _scenes.OnSceneLoaded += LoadSoftCurrency;
+        if (_scenes != null)
+        {
+            _scenes.BeforeSceneLoaded += SaveAllCurrencies;
+            _scenes.OnSceneLoaded += LoadSoftCurrency;
+        }
         if (Money != null)
         {
             Money.AfterBuy += SaveSoftCurrency;
@@ -120,6 +141,12 @@ public sealed class CurrenciesFeature : BaseFeature, IAnalyticsWallets
         _ => false,
     };
 
+    public Text? GetMoneyText() => _moneyText;
+
+    public Text? GetHcText() => _gemText;
+
+    public Text? GetTokenText() => _tokenText;
+
     /// <summary>The active shelter's stored money balance.</summary>
     public void LoadSoftCurrency() => Money?.SetCount(Load(MoneyKey, SaveFileVariant.BunkhavenSpecific));
 
@@ -153,7 +180,11 @@ public sealed class CurrenciesFeature : BaseFeature, IAnalyticsWallets
     public override void Dispose()
     {
         base.Dispose();
-        if (_scenes != null) _scenes.OnSceneLoaded -= LoadSoftCurrency;
+        if (_scenes != null)
+        {
+            _scenes.BeforeSceneLoaded -= SaveAllCurrencies;
+            _scenes.OnSceneLoaded -= LoadSoftCurrency;
+        }
         if (Money != null)
         {
             Money.AfterBuy -= SaveSoftCurrency;
@@ -197,5 +228,37 @@ public sealed class CurrenciesFeature : BaseFeature, IAnalyticsWallets
             Log.Error("[CurrenciesFeature] The wallet holder " + WalletsTemplatePath + " lacks a wallet; the missing currencies stay empty.");
     }
 
-    private static T? Live<T>(T? wallet) where T : Bunkhaven.Engine.Scenes.Component => wallet is { IsDestroyed: false } ? wallet : null;
+    /// <summary>
+    /// The top panel on the runtime interface's high layer (on a canvas of its own, kept across scene loads, when there
+    /// is no runtime interface); its pills' texts and landing points are kept.
+    /// </summary>
+    private void CreatePanel()
+    {
+        if (_runtimeUI != null)
+        {
+            _topPanel = _runtimeUI.GenerateUIElement(PanelPath, UI_Priority.High);
+        }
+        else
+        {
+            var template = _host.Templates.Contains(PanelPath) ? _host.Templates.Get(PanelPath) : null;
+            if (template == null)
+            {
+                Log.Error("[CurrenciesFeature] The currency panel " + PanelPath + " is not registered; balances are not shown.");
+                return;
+            }
+            var canvas = UiBuilder.CreateCanvas(_host.Scenes.ActiveScene, "CurrenciesCanvas", (int)UI_Priority.High);
+            _host.Scenes.DontDestroyOnLoad(canvas.GameObject);
+            _topPanel = _instances.CreateTemplateInstance(template, Vector3.Zero, Quaternion.Identity, canvas.Transform);
+        }
+        _moneyText = PanelPart(MoneyKey + "/Text_Value")?.GameObject.GetComponent<Text>();
+        _gemText = PanelPart(GemKey + "/Text_Value")?.GameObject.GetComponent<Text>();
+        _tokenText = PanelPart(TokenKey + "/Text_Value")?.GameObject.GetComponent<Text>();
+        moneyCollectiblesTarget = PanelPart(MoneyKey + "/CollectiblesTarget");
+        gemsCollectiblesTarget = PanelPart(GemKey + "/CollectiblesTarget");
+        tokenCollectiblesTarget = PanelPart(TokenKey + "/CollectiblesTarget");
+    }
+
+    private Transform? PanelPart(string path) => _topPanel?.Transform.Find(path);
+
+    private static T? Live<T>(T? wallet) where T : Component => wallet is { IsDestroyed: false } ? wallet : null;
 }

@@ -1,4 +1,5 @@
 using Bunkhaven.Engine.Injection;
+using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Progression.DailyTasks;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Services.Analytics;
@@ -19,6 +20,12 @@ public sealed class CurrencyManager : Wallet<CurrencyManager>
 
     [Inject(Optional = true)] private AnalyticsFeature? _analytics = null;
     [Inject(Optional = true)] private DailyTaskFeature? _dailyTasks = null;
+    [Inject(Optional = true)] private CurrenciesFeature? _currencies = null;
+
+    /// <summary>An optional second text element that also shows the balance.</summary>
+    public Text? _textBox;
+
+    private Text? _panelText;
 
     /// <summary>The balance.</summary>
     public ulong Value;
@@ -34,6 +41,13 @@ public sealed class CurrencyManager : Wallet<CurrencyManager>
 
     protected override string Prefix => _before;
     protected override string Suffix => _after;
+    protected override void WriteText(string text)
+    {
+        _panelText ??= _currencies?.GetHcText();
+        if (_panelText is { IsDestroyed: false }) _panelText.Value = text;
+        if (_textBox is { IsDestroyed: false }) _textBox.Value = text;
+    }
+
     protected override string DuplicateMessage => "CurrencyManager singleton already exists! Destroying duplicate instance.";
 
     /// <summary>Adds the size of the value; a named source is reported to analytics as a gem income.</summary>

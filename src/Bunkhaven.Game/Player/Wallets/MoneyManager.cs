@@ -1,4 +1,5 @@
 using Bunkhaven.Engine.Injection;
+using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Progression.Boosts;
 using Bunkhaven.Game.Progression.DailyTasks;
 using Bunkhaven.Game.Scripting.Events;
@@ -32,7 +33,13 @@ public sealed class MoneyManager : Wallet<MoneyManager>
 
     [Inject(Optional = true)] private AnalyticsFeature? _analytics = null;
     [Inject(Optional = true)] private DailyTaskFeature? _dailyTasks = null;
-    [Inject(Optional = true)] private PlayerBoostFeature? _boosts = null;
+    [Inject(Optional = true)] private CurrenciesFeature? _currencies = null;
+    [Inject(Optional = true)] private PlayerBoostFeature? _playerBoosts = null;
+
+    /// <summary>An optional second text element that also shows the balance.</summary>
+    public Text? TextBox;
+
+    private Text? _panelText;
 
     /// <summary>The balance.</summary>
     public ulong Money;
@@ -48,6 +55,13 @@ public sealed class MoneyManager : Wallet<MoneyManager>
 
     protected override string Prefix => Before;
     protected override string Suffix => After;
+    protected override void WriteText(string text)
+    {
+        _panelText ??= _currencies?.GetMoneyText();
+        if (_panelText is { IsDestroyed: false }) _panelText.Value = text;
+        if (TextBox is { IsDestroyed: false }) TextBox.Value = text;
+    }
+
     protected override string DuplicateMessage => "MoneyManager singleton already exists! Destroying duplicate instance.";
 
     protected override void OnBecameInstance()
@@ -159,11 +173,11 @@ public sealed class MoneyManager : Wallet<MoneyManager>
         OnAddMoney.Invoke(WalletMath.ToEventAmount(added));
     }
 
-    /// <summary>The permanent income boost of the source, as a fraction of the value.</summary>
-    private float IncomeBoost(MoneySourceType source) => _boosts == null ? 0f : source switch
+    /// <summary>The permanent income boost of the source, as a fraction of the value; none for other incomes.</summary>
+    private float IncomeBoost(MoneySourceType source) => source switch
     {
-        MoneySourceType.Tips => _boosts.GetBoost(PlayerBoostType.TipsIncome),
-        MoneySourceType.MoneyStack => _boosts.GetBoost(PlayerBoostType.MoneyStackIncome),
+        MoneySourceType.Tips => _playerBoosts?.GetBoost(PlayerBoostType.TipsIncome) ?? 0f,
+        MoneySourceType.MoneyStack => _playerBoosts?.GetBoost(PlayerBoostType.MoneyStackIncome) ?? 0f,
         _ => 0f,
     };
 }

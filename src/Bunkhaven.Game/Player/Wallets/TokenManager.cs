@@ -1,4 +1,5 @@
 using Bunkhaven.Engine.Injection;
+using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Progression.PlayerProgression;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Services.Analytics;
@@ -19,6 +20,12 @@ public sealed class TokenManager : Wallet<TokenManager>
 
     [Inject(Optional = true)] private AnalyticsFeature? _analytics = null;
     [Inject(Optional = true)] private PlayerProgressionFeature? _progression = null;
+    [Inject(Optional = true)] private CurrenciesFeature? _currencies = null;
+
+    /// <summary>An optional second text element that also shows the balance.</summary>
+    public Text? _textBox;
+
+    private Text? _panelText;
 
     /// <summary>The balance.</summary>
     public ulong Value;
@@ -34,6 +41,13 @@ public sealed class TokenManager : Wallet<TokenManager>
 
     protected override string Prefix => _before;
     protected override string Suffix => _after;
+    protected override void WriteText(string text)
+    {
+        _panelText ??= _currencies?.GetTokenText();
+        if (_panelText is { IsDestroyed: false }) _panelText.Value = text;
+        if (_textBox is { IsDestroyed: false }) _textBox.Value = text;
+    }
+
     protected override string DuplicateMessage => "TokenManager singleton already exists! Destroying duplicate instance.";
 
     public void Add(int value)

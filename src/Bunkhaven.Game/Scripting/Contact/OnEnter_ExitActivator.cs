@@ -23,6 +23,17 @@ public class OnEnter_ExitActivator : CollisionActivatorBase, ITriggerListener, I
     public CollisitonType DetectionType = CollisitonType.both;
     public List<Tag_Action> ExitTags = new();
 
+    private readonly List<List<Tag_Action>> _matchBuffers = new();
+    private readonly Action<Transform> _chekIsEnter;
+    private readonly Action<Transform> _exit;
+    private int _matchDepth;
+
+    public OnEnter_ExitActivator()
+    {
+        _chekIsEnter = ChekIsEnter;
+        _exit = Exit;
+    }
+
     public List<Tag_Action> CheckTagsList => CheckTags;
 
     public List<Tag_Action> ExitTagsList => ExitTags;
@@ -31,18 +42,30 @@ public class OnEnter_ExitActivator : CollisionActivatorBase, ITriggerListener, I
     {
         var tags = TagManager.Tags(target.GameObject);
         if (tags == null) return;
-        var matched = new List<Tag_Action>();
+        var matched = RentMatches();
+        try
+        {
+            EnterMatched(target, tags, matched);
+        }
+        finally
+        {
+            _matchDepth--;
+        }
+    }
+
+    private void EnterMatched(Transform target, Tags tags, List<Tag_Action> matched)
+    {
         FillMatching(CheckTags, target, matched);
         var announcer = target.GameObject.GetComponent<OnObjectDestroy>();
         if (announcer != null)
         {
-            announcer.onRemoved.RemoveListener(Exit);
-            announcer.onRemoved.AddListener(Exit);
+            announcer.onRemoved.RemoveListener(_exit);
+            announcer.onRemoved.AddListener(_exit);
         }
         if (matched.Count == 0)
         {
-            tags.OnTagAdd -= ChekIsEnter;
-            tags.OnTagAdd += ChekIsEnter;
+            tags.OnTagAdd -= _chekIsEnter;
+            tags.OnTagAdd += _chekIsEnter;
             return;
         }
         if (!colliders.Contains(target)) colliders.Add(target);
@@ -55,24 +78,46 @@ public class OnEnter_ExitActivator : CollisionActivatorBase, ITriggerListener, I
     {
         if (!AnyMatch(CheckTags, target)) return;
         var tags = TagManager.Tags(target.GameObject);
-        if (tags != null) tags.OnTagAdd -= ChekIsEnter;
+        if (tags != null) tags.OnTagAdd -= _chekIsEnter;
         Enter(target);
     }
 
     public void Exit(Transform target)
     {
-        var matched = new List<Tag_Action>();
+        var matched = RentMatches();
+        try
+        {
+            ExitMatched(target, matched);
+        }
+        finally
+        {
+            _matchDepth--;
+        }
+    }
+
+    private void ExitMatched(Transform target, List<Tag_Action> matched)
+    {
         FillMatching(ExitTags, target, matched);
-        target.GameObject.GetComponent<OnObjectDestroy>()?.onRemoved.RemoveListener(Exit);
+        target.GameObject.GetComponent<OnObjectDestroy>()?.onRemoved.RemoveListener(_exit);
         var tags = TagManager.Tags(target.GameObject);
-        if (tags != null) tags.OnTagAdd -= ChekIsEnter;
+        if (tags != null) tags.OnTagAdd -= _chekIsEnter;
         if (matched.Count == 0) return;
         for (var i = 0; i < matched.Count; i++)
         {
             Triger(matched[i].OnActivate, target);
             if (only_one && TargetTransform == target) TargetTransform = null;
         }
-        colliders.RemoveAll(c => c == target);
+        for (var i = colliders.Count - 1; i >= 0; i--)
+            if (colliders[i] == target) colliders.RemoveAt(i);
+    }
+
+    /// <summary>A cleared match buffer for this call depth, so a reaction that re-enters gets its own and nothing is allocated per contact.</summary>
+    private List<Tag_Action> RentMatches()
+    {
+        if (_matchDepth == _matchBuffers.Count) _matchBuffers.Add(new List<Tag_Action>());
+        var buffer = _matchBuffers[_matchDepth++];
+        buffer.Clear();
+        return buffer;
     }
 
     void ITriggerListener.OnTriggerEnter(Collider other) => ContactStarted(other.Transform, isTrigger: true);

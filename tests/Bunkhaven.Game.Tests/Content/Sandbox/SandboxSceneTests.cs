@@ -1,9 +1,11 @@
 using System.Numerics;
 using Bunkhaven.Engine.Input;
 using Bunkhaven.Engine.Logging;
+using Bunkhaven.Engine.Physics;
 using Bunkhaven.Engine.Rendering;
 using Bunkhaven.Engine.Resources;
 using Bunkhaven.Game.Content.Sandbox;
+using Bunkhaven.Game.Player.Movement;
 using Bunkhaven.Game.Tests.Support;
 
 namespace Bunkhaven.Game.Tests.Content.Sandbox;
@@ -25,9 +27,12 @@ public class SandboxSceneTests
         Assert.True(scene.Find("Walls")!.Transform.ChildCount >= 4);
 
         var player = scene.Find("Player")!;
-        Assert.NotNull(player.GetComponent<SandboxWalker>());
-        Assert.Equal(PrimitiveShape.Capsule, player.Transform.Find("Body")!.GameObject.GetComponent<MeshRenderer>()!.Shape);
-        Assert.Equal(PrimitiveShape.Box, player.Transform.Find("Backpack")!.GameObject.GetComponent<MeshRenderer>()!.Shape);
+        Assert.NotNull(player.GetComponent<TopDownCharacterMovementControllerRb>());
+        var body = player.Transform.Find("Body")!;
+        Assert.Equal(PrimitiveShape.Capsule, body.Find("Torso")!.GameObject.GetComponent<MeshRenderer>()!.Shape);
+        Assert.Equal(PrimitiveShape.Box, body.Find("Backpack")!.GameObject.GetComponent<MeshRenderer>()!.Shape);
+        foreach (var wall in scene.Find("Walls")!.GetComponentsInChildren<MeshRenderer>())
+            Assert.Equal(wall.Size, wall.GetComponent<BoxCollider>()!.Size);
 
         var camera = Camera.FindMain(t.Host.Scenes)!;
         Assert.NotNull(camera.GetComponent<SandboxFollowCamera>());
@@ -40,7 +45,8 @@ public class SandboxSceneTests
         var errors = new List<string>();
         void OnLog(LogMessage m)
         {
-            if (m.Kind != LogKind.Info) errors.Add(m.Text);
+            // A first run has no save files yet; the save service notes each one it does not find.
+            if (m.Kind != LogKind.Info && !m.Text.StartsWith("[JsonSaveFeature]", StringComparison.Ordinal)) errors.Add(m.Text);
         }
         Log.MessageLogged += OnLog;
         try
@@ -74,7 +80,7 @@ public class SandboxSceneTests
         try
         {
             var scene = t.LoadScene(SandboxScene.SceneName);
-            Assert.Equal(new SandboxConfig().PlayerSpeed, scene.Find("Player")!.GetComponent<SandboxWalker>()!.Speed);
+            Assert.Equal(new SandboxConfig().PlayerSpeed, scene.Find("Player")!.GetComponent<TopDownCharacterMovementControllerRb>()!.Speed);
         }
         finally
         {
@@ -93,7 +99,7 @@ public class SandboxSceneTests
         {
             using var t = new GameTestHost(content);
             var scene = t.LoadScene(SandboxScene.SceneName);
-            Assert.Equal(new SandboxConfig().PlayerSpeed, scene.Find("Player")!.GetComponent<SandboxWalker>()!.Speed);
+            Assert.Equal(new SandboxConfig().PlayerSpeed, scene.Find("Player")!.GetComponent<TopDownCharacterMovementControllerRb>()!.Speed);
             Assert.NotNull(scene.Find("Floor"));
         }
         finally
@@ -119,12 +125,12 @@ public class SandboxSceneTests
         var start = player.Position;
 
         t.Host.Input.SetKey(key, true);
-        t.StepSeconds(1f);
+        t.StepSeconds(0.5f);
 
         var moved = player.Position - start;
-        Assert.Equal(6f * x, moved.X, 2);
+        Assert.Equal(3f * x, moved.X, 2);
         Assert.Equal(0f, moved.Y, 4);
-        Assert.Equal(6f * z, moved.Z, 2);
+        Assert.Equal(3f * z, moved.Z, 2);
     }
 
     [Fact]
@@ -177,11 +183,28 @@ public class SandboxSceneTests
         var start = player.Position;
 
         t.Host.Input.SetKey(Key.W, true);
-        t.StepSeconds(1f);
+        t.StepSeconds(0.5f);
 
         var moved = player.Position - start;
-        Assert.Equal(6f, moved.X, 2);
+        Assert.Equal(3f, moved.X, 2);
         Assert.Equal(0f, moved.Z, 2);
+    }
+
+    [Fact]
+    public void A_wall_stops_the_player()
+    {
+        using var t = new GameTestHost();
+        var scene = t.LoadScene(SandboxScene.SceneName);
+        var player = scene.Find("Player")!.Transform;
+        var wall = SandboxScene.LoadConfig(t.Host).Walls[6];
+        t.Step(5);
+
+        t.Host.Input.SetKey(Key.D, true);
+        t.StepSeconds(2f);
+
+        var face = wall.Position.X - wall.Size.X * 0.5f;
+        Assert.InRange(player.Position.X, face - 0.5f, face - 0.3f);
+        Assert.Equal(0f, player.Position.Z, 3);
     }
 
     [Fact]
@@ -212,9 +235,11 @@ public class SandboxSceneTests
     {
         using var t = new GameTestHost();
         t.LoadScene(SandboxScene.SceneName);
-        t.Host.Input.SetKey(Key.W, true);
-        t.Host.Input.SetKey(Key.D, true);
-        t.StepSeconds(2f);
+        // Walks away from the paid zone into the far corner and keeps pushing: entering or leaving a zone, or the
+        // first touch of a wall, is not the steady state measured here.
+        t.Host.Input.SetKey(Key.S, true);
+        t.Host.Input.SetKey(Key.A, true);
+        t.StepSeconds(4f);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         t.Step(100);

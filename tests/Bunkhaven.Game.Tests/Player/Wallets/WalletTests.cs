@@ -43,6 +43,23 @@ public sealed class WalletTests : IDisposable
         Assert.Equal((ulong)expected, _w.Save.Load("Money", 0ul, SaveFileVariant.BunkhavenSpecific));
     }
 
+    [Theory]
+    [InlineData(MoneySourceType.Tips, 100, 0.25f, 0f, 125ul)]
+    [InlineData(MoneySourceType.MoneyStack, 100, 0f, 0.5f, 150ul)]
+    [InlineData(MoneySourceType.Other, 100, 0.25f, 0.5f, 100ul)]
+    [InlineData(MoneySourceType.Tips, 7, 0.1f, 0f, 7ul)]
+    [InlineData(MoneySourceType.MoneyStack, 20_000_001, 0f, 0.1f, 22_000_001ul)]
+    public void The_income_boost_of_the_source_adds_its_share(MoneySourceType source, int value, float tips, float piles, ulong expected)
+    {
+        _w.Boosts.SetBoostValue(Bunkhaven.Game.Progression.Boosts.PlayerBoostType.TipsIncome, tips);
+        _w.Boosts.SetBoostValue(Bunkhaven.Game.Progression.Boosts.PlayerBoostType.MoneyStackIncome, piles);
+        var reported = new List<int>();
+        _w.Money.OnAddMoney.AddListener(reported.Add);
+        _w.Money.Add(value, source);
+        Assert.Equal(expected, _w.Money.Money);
+        Assert.Equal(new[] { (int)expected }, reported);
+    }
+
     [Fact]
     public void Gems_and_tokens_add_the_size_of_the_value_and_report_it_with_its_sign()
     {
@@ -159,6 +176,22 @@ public sealed class WalletTests : IDisposable
     }
 
     [Fact]
+    public void Before_a_shelter_change_all_three_balances_are_saved_into_the_files_of_the_shelter_being_left()
+    {
+        _w.Money.SetCount(40);
+        _w.Gems.SetCount(5);
+        _w.Tokens.SetCount(2, false);
+        _w.Scenes.RaiseBeforeSceneLoaded();
+        Assert.Equal(40ul, _w.Save.Load("Money", 0ul, SaveFileVariant.BunkhavenSpecific));
+        Assert.Equal(5ul, _w.Save.Load("Gem", 0ul, SaveFileVariant.General));
+        Assert.Equal(2ul, _w.Save.Load("Token", 0ul, SaveFileVariant.Player));
+        _w.LoadScene("Bunkhaven2");
+        Assert.Equal(0ul, _w.Money.Money);
+        _w.LoadScene("Bunkhaven1");
+        Assert.Equal(40ul, _w.Money.Money);
+    }
+
+    [Fact]
     public void Balances_come_back_after_a_restart_from_their_three_files()
     {
         _w.Money.Add(1500, MoneySourceType.Other);
@@ -264,6 +297,27 @@ public sealed class WalletTests : IDisposable
         _w.Money.After = "!";
         _w.Money.SetCount(25600);
         Assert.Equal("$25.6K!", _w.Money.ShownText);
+    }
+
+    [Fact]
+    public void The_top_panel_shows_the_three_balances_in_the_rounded_format_and_survives_scene_loads()
+    {
+        var money = _w.Currencies.GetMoneyText()!;
+        var gems = _w.Currencies.GetHcText()!;
+        var tokens = _w.Currencies.GetTokenText()!;
+        Assert.Equal("0", money.Value);
+        _w.Money.Add(1500, MoneySourceType.Other);
+        _w.Gems.Add(25600, "");
+        _w.Tokens.Add(3);
+        Assert.Equal("1.5K", money.Value);
+        Assert.Equal("25.6K", gems.Value);
+        Assert.Equal("3", tokens.Value);
+        Assert.NotNull(_w.Currencies.moneyCollectiblesTarget);
+        Assert.Equal("Money", _w.Currencies.moneyCollectiblesTarget!.Parent!.Name);
+        _w.LoadScene("Bunkhaven2");
+        Assert.False(money.IsDestroyed);
+        Assert.Equal("0", money.Value);
+        Assert.Equal("25.6K", gems.Value);
     }
 
     private static object? Param(List<KeyValuePair<string, object?>> parameters, string key) => parameters.First(p => p.Key == key).Value;

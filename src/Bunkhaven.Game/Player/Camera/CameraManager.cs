@@ -1,0 +1,379 @@
+using System.Collections;
+using Bunkhaven.Engine.CameraRig;
+using Bunkhaven.Engine.Injection;
+using Bunkhaven.Engine.Loop;
+using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Game.Core.Features;
+using Bunkhaven.Game.Core.Scenes;
+using Bunkhaven.Game.Player.Movement;
+using Bunkhaven.Game.Scripting.Events;
+using Bunkhaven.Game.Scripting.Utilities;
+using PlayerHub = Bunkhaven.Game.Player.Hub.Player;
+using RenderCamera = Bunkhaven.Engine.Rendering.Camera;
+
+namespace Bunkhaven.Game.Player.Camera;
+
+/// <summary>
+/// The camera director: the camera follows the player from one of three main views, and gameplay asks it to show
+/// things. Requests become commands in a first-in first-out queue that run one at a time (swing to the target, hold,
+/// swing back). It only sets the rig's priorities and targets; the brain on the rendering camera blends.
+/// Life cycle: constructed (show time 0.2 s); <see cref="Construct"/> at injection makes the first director the live
+/// one and initialises it (a later one destroys itself); Awake keeps the live one's object across scene loads; Start
+/// runs <see cref="InstantFocus"/>;
+/// while enabled it re-runs its (one-time) initialisation after each scene load.
+/// </summary>
+public sealed class CameraManager : BaseController<CameraConfig>
+{
+    private const float InitialWaitTimeBonus = 1.32f;
+    private const float FocusDelaySeconds = 0.66f;
+
+    public static CameraManager? Instance { get; private set; }
+
+    public float GlobalWaitTime = 0.2f;
+
+    public VirtualCamera? MainCamera;
+    public VirtualCamera? MainCameraL;
+    public VirtualCamera? MainCameraR;
+    public VirtualCamera? AditionCamera1;
+    public VirtualCamera? AditionCamera2;
+
+    /// <summary>Raised each time the camera switches to a shown target.</summary>
+    public EventList OnUnfocus = new();
+
+    /// <summary>Raised when the camera has gone back to the main view; run-time listeners hear it once.</summary>
+    public EventList OnFocus = new();
+
+    /// <summary>Raised once the rig has finished blending back to the main view; run-time listeners hear it once.</summary>
+    public EventList OnFullFocus = new();
+
+    /// <summary>Rendering layers of the main camera while a blocking show is on screen.</summary>
+    public int OnUnfocusLayers = Layers.AllMask;
+
+    [Inject(Optional = true)] public SceneFeature? SceneFeature;
+
+    public readonly Queue<IEnumerator> commandQueue = new();
+    public readonly List<Transform> ShowList = new();
+    public readonly List<VirtualCamera?> MainCameras = new();
+    public readonly List<VirtualCamera?> AditionCameras = new();
+
+    public VirtualCamera? ActiveCamera;
+    public VirtualCamera? LastFocused;
+    public int DefauldLayers = Layers.AllMask;
+    public bool Initialized;
+    public bool isBlocked;
+    public bool isExecutingCommand;
+
+    /// <summary>Raised when a show command has put the camera on its last target.</summary>
+    public CallbackList OnEndShow = new();
+
+    private int _lastUsedCamera;
+    private bool _isDuplicate;
+    private CameraBrain? _brain;
+    private RenderCamera? _renderCamera;
+
+    /// <summary>Which show camera the next show uses (0 or 1).</summary>
+    public int lastUsedCameraIndex
+    {
+        get => _lastUsedCamera;
+        set => _lastUsedCamera = ((value % 2) + 2) % 2;
+    }
+
+    public CameraBrain? Brain => _brain;
+
+    /// <summary>A main view is the active camera.</summary>
+    public bool isFocused => ActiveCamera != null && (ActiveCamera == MainCamera || ActiveCamera == MainCameraL || ActiveCamera == MainCameraR);
+
+    /// <summary>A main view is active, the brain shows it and is not blending.</summary>
+    public bool isFullFocused => _brain != null && isFocused && !_brain.IsBlending && _brain.ActiveVirtualCamera == ActiveCamera;
+
+    /// <summary>The injection entry: the first director becomes the live one; a later one removes its object.</summary>
+    [Inject]
+    public void Construct()
+    {
+        if (Instance != null && Instance != this && !Instance.IsDestroyed && !Instance.Host.HasQuit)
+        {
+            _isDuplicate = true;
+            Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        Initialization();
+    }
+
+    /// <summary>Initialises once; later calls return at once.</summary>
+    public void Initialization()
+    {
+        if (Initialized) return;
+        Initialized = true;
+        ActiveCamera = LastFocused = MainCamera;
+        MainCameras.Clear();
+        MainCameras.Add(MainCamera);
+        MainCameras.Add(MainCameraL);
+        MainCameras.Add(MainCameraR);
+        AditionCameras.Clear();
+        AditionCameras.Add(AditionCamera1);
+        AditionCameras.Add(AditionCamera2);
+        GlobalWaitTime += InitialWaitTimeBonus;
+        _renderCamera = GetComponentInChildren<RenderCamera>() ?? RenderCamera.FindMain(Host.Scenes);
+        if (_renderCamera != null) DefauldLayers = _renderCamera.CullingMask;
+        _brain = _renderCamera?.GetComponent<CameraBrain>();
+        if (_brain != null && _config != null)
+            _brain.DefaultBlend = new CameraBlend(_config.cameraEasing, _config.CameraMoveSpeed > 0f ? 1f / _config.CameraMoveSpeed : 0f);
+    }
+
+    /// <summary>The live director's object survives scene loads (moved once its scene has finished creating it).</summary>
+    protected override void Awake()
+    {
+        if (!_isDuplicate && Instance == this) Host.Scenes.DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void Start()
+    {
+        if (!_isDuplicate) InstantFocus();
+    }
+
+    protected override void OnEnable()
+    {
+        if (SceneFeature != null && !_isDuplicate) SceneFeature.OnSceneLoaded += Initialization;
+    }
+
+    protected override void OnDisable()
+    {
+        if (SceneFeature != null) SceneFeature.OnSceneLoaded -= Initialization;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public float GetWaitTime() => GlobalWaitTime;
+
+    public void ShowAndBack(Transform target) => ShowAndBack(target, GlobalWaitTime);
+
+    public void ShowAndBack(Transform target, float seconds) => EnqueueCommand(ShowAndBackCommand(target, seconds));
+
+    /// <summary>Shows the target only when a main view is active now; otherwise queues nothing.</summary>
+    public void NotStakableShowAndBack(Transform target)
+    {
+        if (isFocused) ShowAndBack(target);
+    }
+
+    public void ShowAndBackDelayed(Transform target, float delay, Action? onComplete) => ShowAndBackDelayed(target, delay, GlobalWaitTime, onComplete);
+
+    public void ShowAndBackDelayed(Transform target, float delay, float waitTime, Action? onComplete)
+        => EnqueueCommand(DelayedShowAndBackCommand(target, delay, waitTime, onComplete));
+
+    /// <summary>Shows one target once a main view is active, and stays there.</summary>
+    public void Show(Transform target) => EnqueueCommand(ShowOneCommand(target));
+
+    /// <summary>Shows each target in turn for the show time, then goes back.</summary>
+    public void Show(IEnumerable<Transform> targets) => EnqueueCommand(ShowManyCommand(new List<Transform>(targets)));
+
+    /// <summary>Shows the show list one entry at a time, removing each after it was shown, then goes back.</summary>
+    public void ShowManyFromShowList() => EnqueueCommand(ShowListCommand());
+
+    /// <summary>Shows the target with the blocking layers and leaves the camera there, the player held, until <see cref="UnblockCameras"/>.</summary>
+    public void ShowAndBlock(Transform target)
+    {
+        SetCullingLayers(false);
+        Show(target);
+        BlockCameras();
+    }
+
+    public void CameraRight() => EnqueueCommand(SwitchViewCommand(MainCameraR));
+
+    public void CameraLeft() => EnqueueCommand(SwitchViewCommand(MainCameraL));
+
+    public void CameraNormal() => EnqueueCommand(SwitchViewCommand(MainCamera));
+
+    /// <summary>Goes back to the last main view; the focus event follows after the blend delay. Returns at once.</summary>
+    public void Focus() => _ = FocusAsync();
+
+    /// <summary>Goes back to the last main view now and raises the focus event at once; the rendering layers stay.</summary>
+    public void InstantFocus()
+    {
+        isBlocked = false;
+        changeCamera(LastFocused);
+        RaiseFocus();
+    }
+
+    public void BlockCameras()
+    {
+        isBlocked = true;
+        SetPlayerMovement(false);
+    }
+
+    public void UnblockCameras()
+    {
+        if (_renderCamera != null) _renderCamera.CullingMask = DefauldLayers;
+        SetPlayerMovement(true);
+        isBlocked = false;
+        ResumeQueue();
+    }
+
+    public void SetCullingLayers(bool focused)
+    {
+        if (_renderCamera != null) _renderCamera.CullingMask = focused ? DefauldLayers : OnUnfocusLayers;
+    }
+
+    public void AddToShowList(Transform target) => ShowList.Add(target);
+
+    public void AddToShowList(IEnumerable<Transform> targets) => ShowList.AddRange(targets);
+
+    public void RemoveFromShowList(Transform target) => ShowList.Remove(target);
+
+    public void ClearList() => ShowList.Clear();
+
+    /// <summary>Appends a command and starts the runner when it is idle and the director is not blocked.</summary>
+    public void EnqueueCommand(IEnumerator command)
+    {
+        commandQueue.Enqueue(command);
+        if (!isExecutingCommand && !isBlocked) StartRunner();
+    }
+
+    /// <summary>Gives the camera priority 1 and every other rig camera 0; the brain then blends to it.</summary>
+    public void changeCamera(VirtualCamera? camera)
+    {
+        if (!Initialized) Initialization();
+        for (var i = 0; i < MainCameras.Count; i++) ClearPriority(MainCameras[i]);
+        for (var i = 0; i < AditionCameras.Count; i++) ClearPriority(AditionCameras[i]);
+        if (camera != null) camera.Priority = 1;
+        ActiveCamera = camera;
+    }
+
+    /// <summary>Points the next show camera (they alternate) at the target and switches to it.</summary>
+    public void goToTarget(Transform target)
+    {
+        var camera = _lastUsedCamera == 0 ? AditionCamera1 : AditionCamera2;
+        lastUsedCameraIndex = _lastUsedCamera + 1;
+        if (camera != null)
+        {
+            camera.Follow = target;
+            camera.LookAt = target;
+        }
+        Unfocus(camera);
+    }
+
+    private void Unfocus(VirtualCamera? camera)
+    {
+        if (!Initialized) Initialization();
+        changeCamera(camera);
+        OnUnfocus.Invoke();
+    }
+
+    private async Task FocusAsync()
+    {
+        if (!Initialized) Initialization();
+        isBlocked = false;
+        changeCamera(LastFocused);
+        SetCullingLayers(true);
+        await Host.AsyncWait(FocusDelaySeconds);
+        if (IsDestroyed || Host.HasQuit) return;
+        RaiseFocus();
+    }
+
+    private void RaiseFocus()
+    {
+        OnFocus.Invoke();
+        OnFocus.RemoveAllListeners();
+        if (GameObject.ActiveInHierarchy) StartRoutine(FullFocusWaiter());
+        ResumeQueue();
+    }
+
+    private void ResumeQueue()
+    {
+        if (commandQueue.Count > 0 && !isExecutingCommand) StartRunner();
+    }
+
+    private void StartRunner()
+    {
+        if (!GameObject.ActiveInHierarchy) return;
+        isExecutingCommand = true;
+        StartRoutine(QueueRunner());
+    }
+
+    private IEnumerator QueueRunner()
+    {
+        isExecutingCommand = true;
+        while (commandQueue.Count > 0) yield return StartRoutine(commandQueue.Dequeue());
+        isExecutingCommand = false;
+    }
+
+    private IEnumerator FullFocusWaiter()
+    {
+        while (!isFullFocused) yield return null;
+        OnFullFocus.Invoke();
+        OnFullFocus.RemoveAllListeners();
+    }
+
+    private IEnumerator ShowAndBackCommand(Transform target, float seconds)
+    {
+        goToTarget(target);
+        yield return new WaitForSeconds(seconds);
+        Focus();
+    }
+
+    private IEnumerator DelayedShowAndBackCommand(Transform target, float delay, float seconds, Action? onComplete)
+    {
+        yield return new WaitForSeconds(delay);
+        goToTarget(target);
+        yield return new WaitForSeconds(seconds);
+        Focus();
+        onComplete?.Invoke();
+    }
+
+    private IEnumerator ShowOneCommand(Transform target)
+    {
+        while (!isFocused) yield return null;
+        goToTarget(target);
+        OnEndShow.Invoke();
+        yield return null;
+    }
+
+    private IEnumerator ShowManyCommand(List<Transform> targets)
+    {
+        for (var i = 0; i < targets.Count; i++)
+        {
+            goToTarget(targets[i]);
+            yield return new WaitForSeconds(GlobalWaitTime);
+        }
+        OnEndShow.Invoke();
+        Focus();
+    }
+
+    private IEnumerator ShowListCommand()
+    {
+        while (ShowList.Count > 0)
+        {
+            var target = ShowList[0];
+            goToTarget(target);
+            yield return new WaitForSeconds(GlobalWaitTime);
+            ShowList.Remove(target);
+        }
+        OnEndShow.Invoke();
+        Focus();
+    }
+
+    private IEnumerator SwitchViewCommand(VirtualCamera? view)
+    {
+        if (isFocused)
+        {
+            changeCamera(view);
+            LastFocused = view;
+        }
+        yield return null;
+    }
+
+    private static void ClearPriority(VirtualCamera? camera)
+    {
+        if (camera != null && !camera.IsDestroyed) camera.Priority = 0;
+    }
+
+    private static void SetPlayerMovement(bool canMove)
+    {
+        var player = PlayerHub.GetSceneObject();
+        var mover = player?.GetComponent<TopDownCharacterMovementController>();
+        if (mover != null) mover.CanMove = canMove;
+    }
+}
