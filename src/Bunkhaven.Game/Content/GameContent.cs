@@ -3,6 +3,7 @@ using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Content.Economy;
 using Bunkhaven.Game.Content.Interface;
 using Bunkhaven.Game.Content.Pooling;
+using Bunkhaven.Game.Content.Progression;
 using Bunkhaven.Game.Content.Sandbox;
 using Bunkhaven.Game.Content.Shelters;
 
@@ -25,5 +26,6 @@ public static class GameContent
         RuntimeUiTemplates.Register(host);
         LoadingTemplates.Register(host);
         PopupTemplates.Register(host);
+        ProgressionTemplates.Register(host);
     }
 }

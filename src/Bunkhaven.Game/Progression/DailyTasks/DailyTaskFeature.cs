@@ -2,12 +2,15 @@ using Bunkhaven.Engine.Async;
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
+using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Core.Features;
 using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Scripting.Utilities;
 using Bunkhaven.Game.Services.Analytics;
+using Bunkhaven.Game.Services.UI.Popups;
+using Bunkhaven.Game.Services.UI.RuntimeUI;
 
 namespace Bunkhaven.Game.Progression.DailyTasks;
 
@@ -22,6 +25,9 @@ public sealed class DailyTaskFeature : BaseFeature
 {
     public const string ConfigPath = "Configs/DailyTasksStatic";
     public const string LogInTaskId = "log_in";
+    public const string ButtonPath = "UI/DailyTask/DailyTaskButton";
+    public const string TablePopupPath = "DailyTasks/DailyTasksTable";
+    public const string SharedPopupConfigPath = "PopupNoModel";
 
     /// <summary>Seconds of game time between two checks of the regeneration loop.</summary>
     private const float LoopWaitSeconds = 60f;
@@ -30,6 +36,7 @@ public sealed class DailyTaskFeature : BaseFeature
     [Inject] private ISaveFeature _saveFeature = null!;
     [Inject(Optional = true)] private AnalyticsFeature? _analytics = null;
     [Inject(Optional = true)] private IDailyTaskBoostGrants? _boosts = null;
+    [Inject(Optional = true)] private RuntimeUIFeature? _runtimeUi = null;
 
     private readonly List<string> _unlockedTaskIds = new();
     private DailyTaskStore? _store;
@@ -48,6 +55,9 @@ public sealed class DailyTaskFeature : BaseFeature
     public CallbackList OnTaskCompleted = new();
 
     public TaskConfigData Config => _config;
+
+    /// <summary>The open task table, or null.</summary>
+    public GameObject? TablePopupObj { get; private set; }
 
     /// <summary>Whether the HUD button was made in this run.</summary>
     public bool IsButtonGenerated => _isButtonGenerated;
@@ -234,8 +244,32 @@ public sealed class DailyTaskFeature : BaseFeature
     public void GenerateTasksButton()
     {
         if (_isButtonGenerated || !AreTasksUnlocked()) return;
+        _runtimeUi?.GenerateUIElement(ButtonPath, UI_Priority.Low);
         _isButtonGenerated = true;
     }
+
+    /// <summary>Opens the task table as a priority pop-up that pauses game time, and remembers it while it is open.</summary>
+    public void ShowDailyTablePopup()
+    {
+        _analytics?.PopUp_Click("DailyTasksTable");
+        Store.FirstTime = true;
+        var config = _host.Resources.Load<NoPopupConfig>(SharedPopupConfigPath);
+        if (config == null)
+        {
+            Log.Error("[DailyTaskFeature] No pop-up configuration at \"" + SharedPopupConfigPath + "\"; the task table is not shown");
+            return;
+        }
+        config.pauseTime = true;
+        if (_runtimeUi == null)
+        {
+            Log.Error("[DailyTaskFeature] No runtime interface to show the task table");
+            return;
+        }
+        TablePopupObj = _runtimeUi.ShowPopUp(TablePopupPath, config, null, null, true, "MainUI", AnalyticsFeature.PopupOpenType.Required);
+    }
+
+    /// <summary>Forgets the table once it closes.</summary>
+    public void DiscardPopupObject() => TablePopupObj = null;
 
     /// <summary>Unlocks the feature without its introduction; the button appears at the next start.</summary>
     public void DisableTutorial() => Store.Unlocked = true;

@@ -1,8 +1,8 @@
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Engine.Resources;
-using Bunkhaven.Game.Core.Config;
 using Bunkhaven.Game.Progression.Boosts;
+using Bunkhaven.Game.Services.UI.Popups;
 
 namespace Bunkhaven.Game.Progression.PlayerProgression;
 
@@ -11,7 +11,7 @@ namespace Bunkhaven.Game.Progression.PlayerProgression;
 /// entry i describing pad i (the form remote values can replace), and rebuilt into <see cref="playerProgressionPads"/>
 /// by <see cref="SyncProgressionPadsFromRemoteConfig"/>.
 /// </summary>
-public sealed class PlayerProgressionConfig : BaseConfig
+public sealed class PlayerProgressionConfig : BasePopupConfig
 {
     /// <summary>The level number shown on the first pad.</summary>
     public int StartLevel = 2;
@@ -30,6 +30,10 @@ public sealed class PlayerProgressionConfig : BaseConfig
     public float costTweenDuration = 0.1f;
 
     public float costTweenScale = 0.3f;
+
+    /// <summary>Colours of the cost's balance when the tokens cover it and when they do not.</summary>
+    public Color affordableColor = new(0.42f, 0.88f, 0.35f);
+    public Color unaffordableColor = new(0.95f, 0.35f, 0.3f);
 
     /// <summary>The ladder, rebuilt from the three lists below.</summary>
     [System.Text.Json.Serialization.JsonIgnore]

@@ -7,6 +7,7 @@ using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Progression.Boosts;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Services.Analytics;
+using Bunkhaven.Game.Services.UI.RuntimeUI;
 
 namespace Bunkhaven.Game.Progression.PlayerProgression;
 
@@ -23,12 +24,15 @@ public sealed class PlayerProgressionFeature : BaseFeature
     public const string UnlockedKey = "IsPlayerLevelingUnlocked";
     public const string LevelKey = "PlayerProgressionLevel";
     public const string TutorialKey = "PlayerProgressionTutorial";
+    public const string ButtonPath = "UI/PopUp/PlayerLeveling/PlayerLeveling_Button";
+    public const string PopupPath = "PlayerLeveling/PlayerLeveling_Main_popup";
 
     [Inject] private Host _host = null!;
     [Inject] private ISaveFeature _saveFeature = null!;
     [Inject(Optional = true)] private AnalyticsFeature? _analytics = null;
     [Inject(Optional = true)] private CurrenciesFeature? _currencies = null;
     [Inject(Optional = true)] private PlayerBoostFeature? _boosts = null;
+    [Inject(Optional = true)] private RuntimeUIFeature? _runtimeUi = null;
 
     private PlayerProgressionConfig _config = new();
 
@@ -47,6 +51,12 @@ public sealed class PlayerProgressionFeature : BaseFeature
     public bool IsTutorial { get; private set; }
 
     public bool IsButtonCreated { get; private set; }
+
+    /// <summary>The pop-up is open (or waiting in the queue), so the button opens no second one.</summary>
+    public bool IsPopUpOpen { get; private set; }
+
+    /// <summary>The open pop-up, set by the pop-up itself.</summary>
+    public PlayerProgressionController? PlayerProgressionController { get; set; }
 
     public PlayerProgressionConfig Config => _config;
 
@@ -76,6 +86,7 @@ public sealed class PlayerProgressionFeature : BaseFeature
             Log.Warning("[PlayerProgressionFeature] The ladder \"" + ConfigPath + "\" has no pads; its button is not shown");
             return;
         }
+        _runtimeUi?.GenerateUIElement(ButtonPath, UI_Priority.Low);
         IsButtonCreated = true;
     }
 
@@ -85,6 +96,22 @@ public sealed class PlayerProgressionFeature : BaseFeature
         _saveFeature.Save(true, UnlockedKey, SaveFileVariant.Player);
         Initialize();
     }
+
+    /// <summary>Opens the ladder pop-up unless it is open already.</summary>
+    public void OpenWindowFromButton()
+    {
+        if (IsPopUpOpen) return;
+        if (_runtimeUi == null)
+        {
+            Log.Error("[PlayerProgressionFeature] No runtime interface to show the ladder");
+            return;
+        }
+        IsPopUpOpen = true;
+        _runtimeUi.ShowPopUp(PopupPath, _config, null, OnPopUpHidden, false, "MainUI", AnalyticsFeature.PopupOpenType.Required);
+    }
+
+    /// <summary>Closes the open pop-up, when there is one.</summary>
+    public void Close() => PlayerProgressionController?.Close();
 
     /// <summary>Raises whether the next pad can be bought now: free in the tutorial, else paid; never with no pad left.</summary>
     public void CheckCanBuy()
@@ -134,6 +161,12 @@ public sealed class PlayerProgressionFeature : BaseFeature
     {
         IsTutorial = false;
         _saveFeature.Save(true, TutorialKey, SaveFileVariant.Player);
+    }
+
+    private void OnPopUpHidden()
+    {
+        IsPopUpOpen = false;
+        PlayerProgressionController = null;
     }
 
     private bool CanBuyNext()
