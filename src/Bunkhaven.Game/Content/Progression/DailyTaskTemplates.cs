@@ -168,9 +168,9 @@ public static class DailyTaskTemplates
         var claimButton = UiBuilder.CreateButton(statesRect, "Claim", "Claim", statesRect.SizeDelta, look.DoneColor, 22f);
         claimButton.RectTransform.Stretch();
         var claimLabel = claimButton.RectTransform.Transform.Find("Label")!.GameObject.GetComponent<RectTransform>()!;
-        claimLabel.OffsetMax = new Vector2(-52f, 0f);
-        ProgressionUi.Icon(claimButton.RectTransform, "Token", IconShape.Token, look.TokenColor, 22f, new Vector2(22f, 0f));
-        strip.rewardAmountClaim = ProgressionUi.Label(claimButton.RectTransform, "Amount", "", 20f, new Vector2(1f, 0.5f), new Vector2(30f, 30f), new Vector2(-18f, 0f));
+        claimLabel.OffsetMax = new Vector2(-48f, 0f);
+        ProgressionUi.Icon(claimButton.RectTransform, "Token", IconShape.Token, look.TokenColor, 20f, new Vector2(statesRect.SizeDelta.X * 0.5f - 40f, 0f));
+        strip.rewardAmountClaim = ProgressionUi.Label(claimButton.RectTransform, "Amount", "", 20f, new Vector2(1f, 0.5f), new Vector2(22f, 30f), new Vector2(-6f, 0f));
         claimButton.GameObject.SetActive(false);
         var claimed = UiBuilder.CreateRect(statesRect, "Claimed");
         ProgressionUi.Icon(claimed, "Check", IconShape.Check, look.ClaimedColor, 40f, new Vector2(-30f, 0f));

@@ -68,7 +68,7 @@ public static class PlayerLevelingTemplates
         controller.descriptionText.BestFit = true;
         controller.descriptionText.MaxFontSize = 30f;
         controller.costText = ProgressionUi.Label(side, "Cost", "", 30f, new Vector2(0.5f, 0f), new Vector2(side.SizeDelta.X, 40f), new Vector2(20f, 110f));
-        ProgressionUi.Icon(controller.costText.RectTransform, "Token", IconShape.Token, look.TokenColor, 32f, new Vector2(-110f, 0f));
+        ProgressionUi.Icon(controller.costText.RectTransform, "Token", IconShape.Token, look.TokenColor, 32f, new Vector2(-70f, 0f));
         UpgradeButton(side, look, controller);
         var notice = ProgressionUi.Label(side, "NotEnough", "Not enough tokens", 26f, new Vector2(0.5f, 0f), new Vector2(side.SizeDelta.X, 36f), new Vector2(0f, 150f),
             color: look.BadgeColor);
