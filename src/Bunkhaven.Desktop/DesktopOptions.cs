@@ -5,7 +5,7 @@ namespace Bunkhaven.Desktop;
 /// <summary>The desktop program's command line: options as "--name value" or "--name=value".</summary>
 public sealed class DesktopOptions
 {
-    public const string DefaultScene = "Bunkhaven1";
+    public const string DefaultScene = "Boot";
 
     public const string Usage =
         "Usage: Bunkhaven.Desktop [options]\n" +

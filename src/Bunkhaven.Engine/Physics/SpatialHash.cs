@@ -13,6 +13,9 @@ internal sealed class SpatialHash
     public const int MaxCellsPerCollider = 64;
     private const float MaxCoordinate = 1e6f;
 
+    /// <summary>Room in a new cell's list, so bodies walking into a busy cell do not grow it frame after frame.</summary>
+    private const int CellCapacity = 16;
+
     private readonly Dictionary<long, List<Collider>> _cells = new();
     private readonly List<Collider> _oversized = new();
     private float _inverse;
@@ -57,7 +60,7 @@ internal sealed class SpatialHash
                 var key = Key(x, z);
                 if (!_cells.TryGetValue(key, out var list))
                 {
-                    list = new List<Collider>(4);
+                    list = new List<Collider>(CellCapacity);
                     _cells[key] = list;
                 }
                 list.Add(c);
@@ -73,13 +76,27 @@ internal sealed class SpatialHash
     {
         if (c.Oversized)
         {
-            _oversized.Remove(c);
+            RemoveFrom(_oversized, c);
             return;
         }
         var range = c.Cells;
         for (var x = range.MinX; x <= range.MaxX; x++)
             for (var z = range.MinZ; z <= range.MaxZ; z++)
-                if (_cells.TryGetValue(Key(x, z), out var list)) list.Remove(c);
+                if (_cells.TryGetValue(Key(x, z), out var list)) RemoveFrom(list, c);
+    }
+
+    /// <summary>
+    /// Takes the collider out of a list by reference, keeping the order; unlike List.Remove it never makes the
+    /// default equality comparer, which would allocate the first time a body walks into another cell.
+    /// </summary>
+    private static void RemoveFrom(List<Collider> list, Collider c)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (!ReferenceEquals(list[i], c)) continue;
+            list.RemoveAt(i);
+            return;
+        }
     }
 
     /// <summary>Refiles a collider whose shape changed, if its cell block did.</summary>

@@ -1,4 +1,5 @@
 using Bunkhaven.Engine.Loop;
+using Bunkhaven.Game.Content.Boot;
 using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Content.Economy;
 using Bunkhaven.Game.Content.Interface;
@@ -9,7 +10,7 @@ using Bunkhaven.Game.Content.Shelters;
 
 namespace Bunkhaven.Game.Content;
 
-/// <summary>Registers the game's scenes, templates and layers with a host; the desktop program and the tests both start here.</summary>
+/// <summary>Registers the game's layers, scenes (the boot scene first, then the shelters in play order) and templates with a host; the desktop program and the tests both start here.</summary>
 public static class GameContent
 {
     public static void Register(Host host)
@@ -18,6 +19,7 @@ public static class GameContent
         PlayerTemplate.Register(host.Templates);
         JoystickTemplate.Register(host.Templates);
         CameraRigTemplate.Register(host.Templates);
+        host.Scenes.Register(new BootScene());
         host.Scenes.Register(new Bunkhaven1());
         host.Scenes.Register(new Bunkhaven2());
         host.Scenes.Register(new SandboxScene());
@@ -27,5 +29,6 @@ public static class GameContent
         LoadingTemplates.Register(host);
         PopupTemplates.Register(host);
         ProgressionTemplates.Register(host);
+        BootTemplates.Register(host);
     }
 }

@@ -74,7 +74,7 @@ public sealed class PlayerProgressionInterfaceTests
         ui.Game.Step(2);
 
         Assert.NotEqual(1f, popup.costText!.Transform.LocalScale.X);
-        Assert.True(popup.fadingText!.IsPlaying);
+        Assert.True(popup.fadingText!.text!.Color.A > 0f, "the notice shows");
         Assert.Equal(1, ui.Progression.LastLevel);
         Assert.Equal(3UL, ui.Tokens.Value);
         Assert.Contains("/4", popup.costText.Value);

@@ -3,13 +3,27 @@ using Bunkhaven.Game.Services.Analytics;
 
 namespace Bunkhaven.Game.Tests.Services;
 
-/// <summary>Records every event the feature sends.</summary>
+/// <summary>Records every event the feature sends, and apart from them the mission and mini-level calls.</summary>
 public sealed class RecordingSink : IAnalyticsSink
 {
     public List<(string Name, List<KeyValuePair<string, object?>> Parameters)> Events { get; } = new();
 
+    /// <summary>"missionStarted", "missionCompleted", "miniLevelStarted" or "miniLevelCompleted", the number (0 for completions) and the map.</summary>
+    public List<(string Kind, int Number, List<KeyValuePair<string, object?>> Parameters)> Progress { get; } = new();
+
     public void CustomEvent(string name, IReadOnlyList<KeyValuePair<string, object?>> parameters)
         => Events.Add((name, new List<KeyValuePair<string, object?>>(parameters)));
+
+    public void MissionStarted(int mission, IReadOnlyList<KeyValuePair<string, object?>> parameters)
+        => Progress.Add(("missionStarted", mission, new List<KeyValuePair<string, object?>>(parameters)));
+
+    public void MissionCompleted(IReadOnlyList<KeyValuePair<string, object?>> parameters)
+        => Progress.Add(("missionCompleted", 0, new List<KeyValuePair<string, object?>>(parameters)));
+
+    public void MiniLevelStarted(int miniLevel, IReadOnlyList<KeyValuePair<string, object?>> parameters)
+        => Progress.Add(("miniLevelStarted", miniLevel, new List<KeyValuePair<string, object?>>(parameters)));
+
+    public void MiniLevelCompleted() => Progress.Add(("miniLevelCompleted", 0, new()));
 }
 
 public sealed class TestWallets : IAnalyticsWallets

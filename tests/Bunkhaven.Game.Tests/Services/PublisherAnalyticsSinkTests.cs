@@ -21,4 +21,27 @@ public sealed class PublisherAnalyticsSinkTests
         Assert.Contains("Settings", line);
         Assert.True(line.IndexOf("buttonName", StringComparison.Ordinal) < line.IndexOf("SceneName", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Mission_and_mini_level_calls_reach_the_sdk_as_their_own_record_kinds()
+    {
+        using var t = new GameTestHost(registerContent: false);
+        t.LoadScene(_ => { }, "Bunkhaven1");
+        var feature = t.Host.Container.Instantiate<AnalyticsFeature>();
+        feature.Initialize();
+
+        feature.GameStartLoadMission("Kitchen - activated!");
+        feature.CompleteMission();
+        feature.SendMiniLevelStarted(4, [new("miniMissionName", "Beds")]);
+        feature.SendMiniLevelCompleted();
+
+        var lines = File.ReadAllLines(t.Host.Services.Get<PublisherSdk>().AnalyticsPath);
+        Assert.Equal(4, lines.Length);
+        Assert.Contains("\"kind\":\"missionStarted\",\"name\":\"1\"", lines[0]);
+        Assert.Contains("Kitchen - activated!", lines[0]);
+        Assert.Contains("\"kind\":\"missionCompleted\"", lines[1]);
+        Assert.Contains("Kitchen - activated!\\u0027 completed", lines[1]);
+        Assert.Contains("\"kind\":\"miniLevelStarted\",\"name\":\"4\"", lines[2]);
+        Assert.Contains("\"kind\":\"miniLevelCompleted\"", lines[3]);
+    }
 }

@@ -3,7 +3,6 @@ using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Game.Core.Features;
 using Bunkhaven.Game.Core.Save;
-using Bunkhaven.Game.Facility.Staff;
 using Bunkhaven.Game.Facility.Workers;
 
 namespace Bunkhaven.Game.Core.Migration;

@@ -1,7 +1,6 @@
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Scenes;
-using Bunkhaven.Game.Facility.Staff;
 using Bunkhaven.Game.Facility.Workers;
 
 namespace Bunkhaven.Game.Core.Migration;

@@ -11,6 +11,7 @@ using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Progression.Boosts;
 using Bunkhaven.Game.Progression.DailyTasks;
 using Bunkhaven.Game.Progression.PlayerProgression;
+using Bunkhaven.Game.Services.Ads;
 using Bunkhaven.Game.Services.Analytics;
 using Bunkhaven.Game.Services.UI.RuntimeUI;
 using Bunkhaven.Game.Visitors.Zones;
@@ -28,8 +29,10 @@ public sealed class ClientFeatureWiring
 
     /// <summary>The game's wiring.</summary>
     public static ClientFeatureWiring CreateDefault() => new ClientFeatureWiring()
+        .Add(nameof(InterstitialCheckFeature), FeatureWiring.Configured<InterstitialCheckFeature, InterstitialParameters>(static _ => new InterstitialCheckFeature()))
         .Add(nameof(MonoFeature), FeatureWiring.Plain(static _ => new MonoFeature(), static f => f.Initialize()))
         .Add(nameof(SceneFeature), FeatureWiring.Configured<SceneFeature, SceneFeatureConfig>(static host => new SceneFeature(host)))
+        .Add(nameof(AdsFeature), FeatureWiring.Plain(static _ => new AdsFeature(), static f => f.Initialize()))
         .Add(nameof(AnalyticsFeature), FeatureWiring.Plain(static _ => new AnalyticsFeature(), static f => f.Initialize()))
         .Add(nameof(LoadingScreenFeature), FeatureWiring.Plain(static _ => new LoadingScreenFeature()))
         .Add(nameof(RuntimeUIFeature), FeatureWiring.Plain(static _ => new RuntimeUIFeature(), static f => f.Initialize()))

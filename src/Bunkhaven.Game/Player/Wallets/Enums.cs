@@ -1,6 +1,6 @@
 namespace Bunkhaven.Game.Player.Wallets;
 
-/// <summary>The currency kinds and their mapping to reward-icon kinds.</summary>
+/// <summary>The currency kinds and their mapping to reward-icon kinds, and reward rarities.</summary>
 public static class Enums
 {
     /// <summary>The three currencies: soft money, gems (hard) and tokens.</summary>
@@ -9,6 +9,17 @@ public static class Enums
         soft = 0,
         hard = 1,
         token = 2,
+    }
+
+    /// <summary>How rare an offer's reward is shown to be.</summary>
+    public enum Rarity
+    {
+        Common = 0,
+        Uncommon = 1,
+        Rare = 2,
+        Epic = 3,
+        Legendary = 4,
+        Mythic = 5,
     }
 
     /// <summary>The flying-icon kind of a currency: the same number for the three currencies, <see cref="CollectiblesType.Nan"/> otherwise.</summary>

@@ -9,6 +9,7 @@ using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Scripting.Utilities;
 using Bunkhaven.Game.Services.UI.Popups;
+using Bunkhaven.Game.Services.UI.RuntimeUI;
 using Bunkhaven.Game.Services.UI.Widgets;
 
 namespace Bunkhaven.Game.Progression.PlayerProgression;

@@ -10,7 +10,8 @@ namespace Bunkhaven.Game.Services.Analytics;
 /// The only sender of the game's custom analytics events. Each operation builds an ordered parameter map, and
 /// <see cref="LogEvent"/> appends "SceneName" and hands it to the SDK. It keeps what some events need: the cached
 /// balances from which income and spending are detected, the player's carried count, the incident number, the
-/// recycling counters and timer, the open pop-up, the shop entry source and the loading start time.
+/// recycling counters and timer, the open pop-up, the shop entry source, the loading start time and the mission
+/// progress it reports through the SDK's mission calls.
 /// Life cycle: <see cref="Initialize"/> once in core start-up; <see cref="Dispose"/> at container shut-down.
 /// Amounts and balances are sent as unsigned 64-bit values, never cut to 32 bits.
 /// </summary>
@@ -31,7 +32,6 @@ public sealed partial class AnalyticsFeature : BaseFeature
 
     private bool _isQuited;
     private string _sceneName = "";
-    private int _missionID = 1;
     private ulong _lastHardCurrencyAmount;
     private ulong _lastSoftCurrencyAmount;
     private ulong _lastTokenAmount;
@@ -59,15 +59,17 @@ public sealed partial class AnalyticsFeature : BaseFeature
     public void Initialize()
     {
         _sceneName = ActiveSceneName;
+        LoadMissionProgress();
         _lastIncidentID = LoadInt(LastIncidentIdKey);
         _recyclerEventCountPlayed = LoadInt(RecyclePlayedKey);
         _recyclerEventCountOffered = LoadInt(RecycleOfferedKey);
     }
 
-    /// <summary>Reports a pop-up still open as closed by the app, the first time only.</summary>
+    /// <summary>Drops the return check's scene-load hook and reports a pop-up still open as closed by the app, the first time only.</summary>
     public override void Dispose()
     {
         base.Dispose();
+        UnsubscribeReturnCheck();
         if (_isQuited) return;
         _isQuited = true;
         PopUp_AutoClose();
@@ -81,10 +83,13 @@ public sealed partial class AnalyticsFeature : BaseFeature
     {
         _sceneName = ActiveSceneName;
         parameters.Add(new KeyValuePair<string, object?>("SceneName", _sceneName));
-        (_sink ??= new PublisherAnalyticsSink(_host)).CustomEvent(eventName, parameters);
+        Sink.CustomEvent(eventName, parameters);
     }
 
     private string ActiveSceneName => _host.Scenes.ActiveScene.Name;
+
+    /// <summary>The bound sink, else the publisher SDK stand-in of the host.</summary>
+    private IAnalyticsSink Sink => _sink ??= new PublisherAnalyticsSink(_host);
 
     private int LoadInt(string key) => _saveFeature?.Load(key, 0, SaveFileVariant.BunkhavenSpecific) ?? 0;
 

@@ -1,10 +1,18 @@
 namespace Bunkhaven.Game.Services.Analytics;
 
 /// <summary>
-/// Where custom analytics events go: the publisher SDK's event call (name and ordered parameters). Only
-/// <see cref="AnalyticsFeature"/> calls it.
+/// Where analytics goes: the publisher SDK's custom event (name and ordered parameters) and its mission and
+/// mini-level progression calls. Only <see cref="AnalyticsFeature"/> calls it.
 /// </summary>
 public interface IAnalyticsSink
 {
     void CustomEvent(string name, IReadOnlyList<KeyValuePair<string, object?>> parameters);
+
+    void MissionStarted(int mission, IReadOnlyList<KeyValuePair<string, object?>> parameters);
+
+    void MissionCompleted(IReadOnlyList<KeyValuePair<string, object?>> parameters);
+
+    void MiniLevelStarted(int miniLevel, IReadOnlyList<KeyValuePair<string, object?>> parameters);
+
+    void MiniLevelCompleted();
 }

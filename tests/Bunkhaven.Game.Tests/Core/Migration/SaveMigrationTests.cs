@@ -2,7 +2,6 @@ using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Core.Migration;
 using Bunkhaven.Game.Core.Save;
-using Bunkhaven.Game.Facility.Staff;
 using Bunkhaven.Game.Facility.Workers;
 using Bunkhaven.Game.Tests.Support;
 

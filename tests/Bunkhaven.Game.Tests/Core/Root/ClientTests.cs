@@ -91,7 +91,7 @@ public sealed class ClientTests : IDisposable
         Assert.NotNull(_game.Host.Container.Resolve<DiInstanceGenerator>());
         Assert.NotNull(_game.Host.Container.Resolve<TimeScaleFeature>());
         Assert.Equal(StartOrder.Where(IsWired), Client.BaseInstance.StartedFeatures);
-        Assert.Equal(new[] { "SceneFeature", "MonoFeature" }, Client.BaseInstance.StartedFeatures.Take(2));
+        Assert.Equal(new[] { "InterstitialCheckFeature", "SceneFeature", "MonoFeature" }, Client.BaseInstance.StartedFeatures.Take(3));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Game.Scripting.Progress;
+using Bunkhaven.Game.Services.UI.Widgets;
 
 namespace Bunkhaven.Game.Core.Save.Savers;
 
@@ -8,7 +9,8 @@ namespace Bunkhaven.Game.Core.Save.Savers;
 /// Keeps a progress counter on the same object in the shelter's file: its capacity limit under <see cref="Save_LoadBase.Key"/>
 /// and, with <see cref="SaveCurrentCapacity"/>, the amount paid in under the key + "CurrCap". The unsigned counts are
 /// written as 64-bit numbers, so no limit wraps; values written by older builds as 32-bit numbers (negative past
-/// 2^31) read back as the unsigned count they stood for. A key missing from the file leaves the counter as designed.
+/// 2^31) read back as the unsigned count they stood for. A key missing from the file leaves the counter as designed;
+/// after every load the bar and the text on the same object show the counter again.
 /// </summary>
 public sealed class Save_LoadProgressActivator : Save_LoadBase
 {
@@ -32,6 +34,8 @@ public sealed class Save_LoadProgressActivator : Save_LoadBase
         var currentKey = Key + CurrentCapacitySuffix;
         if (_saveFeature.IsKeyPresent(currentKey, SaveFileVariant.BunkhavenSpecific))
             _activator.SetCapacity(ReadCount(currentKey));
+        GetComponent<ProgressBarWithTween>()?.Add();
+        GetComponent<ProgressText>()?.ChangeValue();
     }
 
     public override void Save()

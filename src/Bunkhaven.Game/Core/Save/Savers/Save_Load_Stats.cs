@@ -1,6 +1,5 @@
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.Logging;
-using Bunkhaven.Game.Facility.Staff;
 using Bunkhaven.Game.Facility.Workers;
 
 namespace Bunkhaven.Game.Core.Save.Savers;

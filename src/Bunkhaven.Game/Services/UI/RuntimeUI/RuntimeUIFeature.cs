@@ -5,6 +5,7 @@ using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Core.Features;
 using Bunkhaven.Game.Scripting.Events;
+using Bunkhaven.Game.Services.Ads;
 using Bunkhaven.Game.Services.Analytics;
 using Bunkhaven.Game.Services.DevTools;
 using Bunkhaven.Game.Services.UI.Popups;
@@ -18,7 +19,7 @@ namespace Bunkhaven.Game.Services.UI.RuntimeUI;
 /// is open, or while pop-ups are blocked, waits in the priority or the regular first-in first-out queue and runs
 /// again when the open one closes. Life cycle: <see cref="Initialize"/> once in core start-up.
 /// </summary>
-public sealed class RuntimeUIFeature : BaseFeature
+public sealed class RuntimeUIFeature : BaseFeature, IPopupState
 {
     public const string CommonUIFolder = "UI/Common";
     public const string PopUpUIFolder = "UI/PopUp";

@@ -1,9 +1,10 @@
 using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Core.Save.Savers;
-using Bunkhaven.Game.Facility.Staff;
 using Bunkhaven.Game.Facility.Workers;
 using Bunkhaven.Game.Scripting.Progress;
+using Bunkhaven.Game.Services.UI.Widgets;
 
 namespace Bunkhaven.Game.Tests.Core.Save.Savers;
 
@@ -176,6 +177,31 @@ public sealed class SaverRoundTripTests : IDisposable
 
         Assert.Equal(10u, zone.capacity);
         Assert.Equal(0, fired);
+    }
+
+    [Fact]
+    public void A_restored_counter_is_shown_again_by_the_text_on_its_object()
+    {
+        _game.Shelter("Bunkhaven1", s =>
+        {
+            var zone = s.CreateObject("Zone");
+            zone.AddComponent<ProgressActivator>().MaxCapacity = 100;
+            var label = s.CreateObject("Label").AddComponent<Text>();
+            zone.AddComponent<ProgressText>().progressText = label;
+            var saver = zone.AddComponent<Save_LoadProgressActivator>();
+            saver.Key = "Zone";
+            saver.LoadInStart = true;
+            saver.SaveInQuit = true;
+            saver.SaveCurrentCapacity = true;
+        });
+        _game.Load("Bunkhaven1");
+        _game.Game.Step();
+        _game.Find<ProgressActivator>("Zone").SetCapacity(37);
+
+        _game.Restart("Bunkhaven1");
+        _game.Game.Step();
+
+        Assert.Equal("37/100", _game.Find<Text>("Label").Value);
     }
 
     private void StatsShelter()

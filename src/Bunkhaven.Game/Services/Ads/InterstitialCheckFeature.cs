@@ -1,0 +1,21 @@
+using Bunkhaven.Game.Core.Features;
+
+namespace Bunkhaven.Game.Services.Ads;
+
+/// <summary>
+/// The interstitial gate's data: the configured placements and one runtime switch that the developer tools flip. It
+/// receives its configuration while the root installs its bindings; its start step has nothing to do.
+/// </summary>
+public sealed class InterstitialCheckFeature : BaseFeature<InterstitialParameters>
+{
+    public bool InterstitialsEnabled { get; private set; } = true;
+
+    protected override void OnInitialize()
+    {
+    }
+
+    /// <summary>The runtime switch and the configured placement together.</summary>
+    public bool GetBoolParameter(InterstitialParameterId id) => InterstitialsEnabled && model != null && model.IsParameterEnabled(id);
+
+    public void SetInterstitialsEnabled(bool enabled) => InterstitialsEnabled = enabled;
+}
