@@ -34,7 +34,7 @@ public sealed class DailyTaskFeatureTests
         Assert.False(world.Load("DailyTasksRewardClaimed", true));
         Assert.Equal(1, regenerated);
         Assert.Equal(TimeSpan.FromHours(24), world.Tasks.TimeLeftUntilReset());
-        Assert.Equal(unlocked, world.Tasks.IsButtonGenerated);
+        Assert.Equal(unlocked, world.Tasks.IsTasksButtonCreated);
     }
 
     [Fact]
@@ -132,6 +132,8 @@ public sealed class DailyTaskFeatureTests
         Assert.Contains("\"pendingProgressList\"", pending);
         Assert.Contains("\"amount\": 10", pending);
         Assert.Contains("\"timestamp\": " + world.Now.Ticks, pending);
+        Assert.Equal(10, world.Tasks.PendingProgress("later"));
+        Assert.Equal(0, world.Tasks.PendingProgress("t0"));
     }
 
     [Theory]
@@ -318,14 +320,14 @@ public sealed class DailyTaskFeatureTests
         world.Tasks.DisableTutorial();
         Assert.True(world.Tasks.AreTasksUnlocked());
         Assert.Equal(9, world.Load("TasksDay", 0, General));
-        Assert.False(world.Tasks.IsButtonGenerated);
+        Assert.False(world.Tasks.IsTasksButtonCreated);
 
         world.Tasks.UnlockTasksButton();
         world.Tasks.GenerateTasksButton();
 
         Assert.True(world.Load("DailyTasksUnlocked", false, General));
         Assert.Equal(1, world.Load("TasksDay", 0, General));
-        Assert.True(world.Tasks.IsButtonGenerated);
+        Assert.True(world.Tasks.IsTasksButtonCreated);
     }
 
     [Fact]
@@ -380,6 +382,28 @@ public sealed class DailyTaskFeatureTests
         foreach (var id in new[] { "log_in", "tokens_claim", "supply_delivery", "daily_boost", "earn_money", "spend_money", "spend_diamonds",
                      "room_upgrade", "resolve_incidents", "emergency_participation", "emergency_win", "pandemic_participation", "pandemic_win" })
             Assert.Contains(id, ids);
+    }
+
+    [Fact]
+    public void Scene_hooks_unlock_a_task_id_and_report_progress_for_one()
+    {
+        using var world = new TaskWorld(TaskConfigs.Dynamic(15, 5, 5, TaskConfigs.Growable("scene_task"), TaskConfigs.Growable("bonus", eligible: false))).Start();
+        var scene = world.Game.Host.Scenes.ActiveScene;
+        var c = world.Game.Host.Container;
+        var unlocker = c.InstantiateComponent<DailyTaskUnlocker>(scene.CreateObject("Unlocker"));
+        unlocker.unlockedTaskId = "bonus";
+        var onStart = c.InstantiateComponent<SpecificTaskProcessor>(scene.CreateObject("OnStart"));
+        onStart.taskId = "scene_task";
+        onStart.activateOnStart = true;
+        onStart.startActivateAmount = 3;
+        var bound = c.InstantiateComponent<SpecificTaskProcessor>(scene.CreateObject("Bound"));
+        bound.taskId = "scene_task";
+
+        world.Game.Step();
+        bound.ProgressTask(2);
+
+        Assert.Contains("bonus", world.Tasks.UnlockedTaskIds);
+        Assert.Equal(5, world.Task("scene_task").progress);
     }
 
     private sealed class FakeBoosts : IDailyTaskBoostGrants

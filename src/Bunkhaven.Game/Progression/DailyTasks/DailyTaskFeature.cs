@@ -60,7 +60,7 @@ public sealed class DailyTaskFeature : BaseFeature
     public GameObject? TablePopupObj { get; private set; }
 
     /// <summary>Whether the HUD button was made in this run.</summary>
-    public bool IsButtonGenerated => _isButtonGenerated;
+    public bool IsTasksButtonCreated => _isButtonGenerated;
 
     /// <summary>The ids dynamic generation may draw from, in the order they were unlocked.</summary>
     public IReadOnlyList<string> UnlockedTaskIds => _unlockedTaskIds;
@@ -222,6 +222,9 @@ public sealed class DailyTaskFeature : BaseFeature
         var left = TimeSpan.FromMinutes(_config.resetTime) - (_host.WallClock.UtcNow - _lastGeneratedTime);
         return left < TimeSpan.Zero ? TimeSpan.Zero : left;
     }
+
+    /// <summary>The progress kept for an id that is not in the set, 0 when none is kept.</summary>
+    public int PendingProgress(string taskId) => Store.LoadPending().Find(p => p.taskId == taskId)?.amount ?? 0;
 
     /// <summary>Lets dynamic generation draw the id; saved only when it is new.</summary>
     public void UnlockTask(string id)
