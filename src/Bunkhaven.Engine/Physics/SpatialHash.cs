@@ -16,6 +16,9 @@ internal sealed class SpatialHash
     /// <summary>Room in a new cell's list, so bodies walking into a busy cell do not grow it frame after frame.</summary>
     private const int CellCapacity = 16;
 
+    /// <summary>Largest area, in cells, that is made up front when colliders widen the filled area.</summary>
+    private const long MaxPrefilledCells = 16384;
+
     private readonly Dictionary<long, List<Collider>> _cells = new();
     private readonly List<Collider> _oversized = new();
     private float _inverse;
@@ -66,10 +69,29 @@ internal sealed class SpatialHash
                 list.Add(c);
             }
         }
-        Extent = HasCells
+        var extent = HasCells
             ? new CellRange(Math.Min(Extent.MinX, range.MinX), Math.Min(Extent.MinZ, range.MinZ), Math.Max(Extent.MaxX, range.MaxX), Math.Max(Extent.MaxZ, range.MaxZ))
             : range;
+        if (!HasCells || extent != Extent) Prefill(extent);
+        Extent = extent;
         HasCells = true;
+    }
+
+    /// <summary>
+    /// Makes the empty cells of the filled area up front, so a body walking into a cell nobody used yet does not
+    /// allocate during play.
+    /// </summary>
+    private void Prefill(CellRange extent)
+    {
+        if (extent.CellCount > MaxPrefilledCells) return;
+        for (var x = extent.MinX; x <= extent.MaxX; x++)
+        {
+            for (var z = extent.MinZ; z <= extent.MaxZ; z++)
+            {
+                var key = Key(x, z);
+                if (!_cells.ContainsKey(key)) _cells[key] = new List<Collider>(CellCapacity);
+            }
+        }
     }
 
     public void Remove(Collider c)

@@ -2,6 +2,7 @@ using Bunkhaven.Engine.Loop;
 using Bunkhaven.Game.Content.Boot;
 using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Content.Economy;
+using Bunkhaven.Game.Content.Hud;
 using Bunkhaven.Game.Content.Interface;
 using Bunkhaven.Game.Content.Pooling;
 using Bunkhaven.Game.Content.Progression;
@@ -19,6 +20,7 @@ public static class GameContent
         PlayerTemplate.Register(host.Templates);
         JoystickTemplate.Register(host.Templates);
         CameraRigTemplate.Register(host.Templates);
+        HapticManagerTemplate.Register(host.Templates);
         host.Scenes.Register(new BootScene());
         host.Scenes.Register(new Bunkhaven1());
         host.Scenes.Register(new Bunkhaven2());
@@ -30,5 +32,6 @@ public static class GameContent
         PopupTemplates.Register(host);
         ProgressionTemplates.Register(host);
         BootTemplates.Register(host);
+        CurrencyHudTemplates.Register(host);
     }
 }

@@ -88,10 +88,13 @@ public sealed class DailyTaskInterfaceTests
         ui.Tasks.TryProgressTask(id, 1000);
         var row = Open(ui).Rows[0];
         var before = ui.Tokens.Value;
+        var spawner = ui.Ui.CollectiblesSpawner!;
+        var icons = spawner.Transform.ChildCount;
 
         ShelterUi.Press(row.claimButton);
         row.ClaimReward();
 
+        Assert.Equal(icons + DailyTaskStripController.TokenIconCount(ui.Tasks.CurrentTasks[id].reward), spawner.Transform.ChildCount);
         Assert.Equal(before + (ulong)ui.Tasks.CurrentTasks[id].reward, ui.Tokens.Value);
         Assert.Equal(CurrentTaskState.Claimed, row.State);
         Assert.True(row.fillBlue!.ActiveSelf);

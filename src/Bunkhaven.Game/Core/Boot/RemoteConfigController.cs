@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Reflection;
 using Bunkhaven.Engine.Logging;
+using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Resources;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.Sdk;
@@ -40,7 +41,7 @@ public sealed class RemoteConfigController : Component
     public event Action? RemoteConfigResolved;
 
     /// <summary>The run's bridge: makes the bootstrap object when it does not exist yet; null when its template is missing.</summary>
-    public static RemoteConfigController? For(Engine.Loop.Host host)
+    public static RemoteConfigController? For(Host host)
     {
         var entry = host.Services.Get<QGPEntry>();
         entry.Ensure();

@@ -6,6 +6,7 @@ using Bunkhaven.Game.Core.Pooling;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Core.TimeScale;
 using Bunkhaven.Game.Player.Formulas;
+using Bunkhaven.Game.Player.Haptics;
 using Bunkhaven.Game.Player.Movement;
 using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Progression.Boosts;
@@ -45,6 +46,7 @@ public sealed class ClientFeatureWiring
         .Add(nameof(PlayerBoostFeature), FeatureWiring.Plain(static _ => new PlayerBoostFeature(), static f => f.Initialize()))
         .Add(nameof(PlayerProgressionFeature), FeatureWiring.Plain(static _ => new PlayerProgressionFeature(), static f => f.Initialize()))
         .Add(nameof(DailyTaskFeature), FeatureWiring.Plain(static _ => new DailyTaskFeature(), static f => f.Initialize()))
+        .Add(nameof(HapticFeature), FeatureWiring.Plain(static _ => new HapticFeature(), static f => f.Initialize()))
         .AddContainerMade<TimeScaleFeature>()
         .AddContainerMade<BotsSpeedFeature>();
 

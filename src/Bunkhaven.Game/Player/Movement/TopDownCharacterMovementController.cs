@@ -24,7 +24,9 @@ public class TopDownCharacterMovementController : MovementController
     public EventList OnMovementStart = new();
     public EventList OnMovementStop = new();
 
-    public bool CanMove = true;
+    /// <summary>While false the input reads as zero, so the character does not move.</summary>
+    public bool CanMove { get; set; } = true;
+
     public bool isLookingAtTarget;
     public bool isMoving;
 

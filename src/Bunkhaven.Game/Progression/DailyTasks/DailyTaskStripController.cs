@@ -4,8 +4,11 @@ using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.UI;
+using Bunkhaven.Game.Player.Hud;
+using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Services.Analytics;
 using Bunkhaven.Game.Services.UI.Popups;
+using Bunkhaven.Game.Services.UI.RuntimeUI;
 using Bunkhaven.Game.Services.UI.Widgets;
 
 namespace Bunkhaven.Game.Progression.DailyTasks;
@@ -19,8 +22,12 @@ public sealed partial class DailyTaskStripController : UIItem<CurrentTaskConfig>
     /// <summary>At most this many token icons fly for one claim.</summary>
     public const int MaxFlyingIcons = 10;
 
+    /// <summary>How far (canvas units) the flying icons scatter around the reward picture.</summary>
+    public const int FlyingIconRadius = 100;
+
     [Inject] private AnalyticsFeature _analyticsFeature = null!;
     [Inject] private DailyTaskFeature _dailyTaskFeature = null!;
+    [Inject(Optional = true)] private RuntimeUIFeature? _runtimeUIFeature = null;
 
     public Text? questTitle;
     public Text? rewardAmount;
@@ -88,7 +95,7 @@ public sealed partial class DailyTaskStripController : UIItem<CurrentTaskConfig>
         _dailyTaskFeature.TablePopupObj?.GetComponent<DailyTaskTableController>()?.PressCloseButton();
     }
 
-    /// <summary>The claim button: pays a done task once and marks the row claimed; a task not done or claimed already is refused.</summary>
+    /// <summary>The claim button: pays a done task once, marks the row claimed and flies the tokens to their counter; a task not done or claimed already is refused.</summary>
     public void ClaimReward()
     {
         if (_stripQuestData == null || State != CurrentTaskState.Done)
@@ -99,6 +106,8 @@ public sealed partial class DailyTaskStripController : UIItem<CurrentTaskConfig>
         if (!_dailyTaskFeature.TryCompleteTask(_stripQuestData.id)) return;
         _analyticsFeature.LogPopupAction("TaskReward_DailyTask", "Claim", "DailyTasks", AnalyticsFeature.PopupOpenType.Required);
         ShowClaimed();
+        var spawner = _runtimeUIFeature?.CollectiblesSpawner?.GetComponent<UICollectiblesSpawner>();
+        spawner?.Spawn(CollectiblesType.Token, TokenIconCount(_stripQuestData.reward), rewardImage?.ScreenRect.Center, null, FlyingIconRadius);
     }
 
     /// <summary>The token icons one claim flies: the reward held between 1 and <see cref="MaxFlyingIcons"/>.</summary>
