@@ -14,8 +14,11 @@ public class PlayerInputTests
     private const int Width = 1280;
     private const int Height = 720;
 
-    /// <summary>Frames before any input: the loading overlay has gone by then.</summary>
-    private const int SettleMilliseconds = 2600;
+    /// <summary>Wait before any input, long enough for the loading overlay to have gone even on a busy machine.</summary>
+    private const int SettleMilliseconds = 3500;
+
+    /// <summary>Frames of a driven run: it ends well after the input, so the picture shows where the walk ended.</summary>
+    private const int DrivenFrames = 480;
 
     private static readonly Rect World = new(0, 90, Width, Height - 90);
     private static readonly Rect Middle = new(Width * 0.4f, Height * 0.35f, Width * 0.2f, Height * 0.45f);
@@ -31,7 +34,7 @@ public class PlayerInputTests
     {
         using var data = new TempFolder();
         var before = Screenshot(data, "before.png", 200, null);
-        var after = Screenshot(data, "after.png", 330, (xdo, window) =>
+        var after = Screenshot(data, "after.png", DrivenFrames, (xdo, window) =>
         {
             xdo.MoveTo(window, 640, 600);
             xdo.Down();
@@ -57,7 +60,7 @@ public class PlayerInputTests
     {
         using var data = new TempFolder();
         var before = Screenshot(data, "before.png", 200, null);
-        var after = Screenshot(data, "after.png", 330, (xdo, window) =>
+        var after = Screenshot(data, "after.png", DrivenFrames, (xdo, window) =>
         {
             xdo.Focus(window);
             xdo.KeyDown("w");

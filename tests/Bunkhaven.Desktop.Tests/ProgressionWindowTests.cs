@@ -79,13 +79,13 @@ public class ProgressionWindowTests
         var env = new Dictionary<string, string?> { ["DISPLAY"] = _display.Display };
         var running = DesktopProcess.Start(new[]
         {
-            "--scene", Bunkhaven1.SceneName, "--frames", "480", "--fps", "60", "--screenshot", shot, "--data-dir", saves,
+            "--scene", Bunkhaven1.SceneName, "--frames", "720", "--fps", "60", "--screenshot", shot, "--data-dir", saves,
         }, env);
         var xdo = new XdoTool(_display.Display);
         try
         {
             var window = xdo.WaitForWindow("Bunkhaven");
-            Thread.Sleep(3500);
+            Thread.Sleep(5000);
             foreach (var button in buttons)
             {
                 xdo.Click(window, (int)button.Center.X, (int)button.Center.Y);
@@ -132,9 +132,10 @@ public class ProgressionWindowTests
         host.StepFrames(90, 1f / 60f);
         var table = host.Container.Resolve<DailyTaskFeature>().TablePopupObj!.GetComponent<DailyTaskTableController>()!;
         var window = table.GameObject.Transform.Find("Window")!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
-        var rows = table.questContainer!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
-        var rowsShown = new Rect(rows.X, rows.Y, rows.Width, table.Rows.Count * 70f);
-        return (window, rowsShown, table.timerText!.RectTransform.ScreenRect);
+        var first = table.Rows[0].GetComponent<RectTransform>()!.ScreenRect;
+        var last = table.Rows[^1].GetComponent<RectTransform>()!.ScreenRect;
+        var rows = new Rect(first.X, first.Y, first.Width, last.YMax - first.Y);
+        return (window, rows, table.timerText!.RectTransform.ScreenRect);
     }
 
     private static (Rect, Rect, Rect) OpenLadder(Host host)

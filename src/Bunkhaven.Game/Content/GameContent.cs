@@ -2,6 +2,7 @@ using Bunkhaven.Engine.Loop;
 using Bunkhaven.Game.Content.Boot;
 using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Content.Economy;
+using Bunkhaven.Game.Content.Facility;
 using Bunkhaven.Game.Content.Hud;
 using Bunkhaven.Game.Content.Interface;
 using Bunkhaven.Game.Content.Pooling;
@@ -26,8 +27,10 @@ public static class GameContent
         host.Scenes.Register(new Bunkhaven2());
         host.Scenes.Register(new SandboxScene());
         EconomyTemplates.Register(host);
+        FacilityTemplates.Register(host);
         PoolingTemplates.Register(host);
         RuntimeUiTemplates.Register(host);
+        StarBarTemplates.Register(host);
         LoadingTemplates.Register(host);
         PopupTemplates.Register(host);
         ProgressionTemplates.Register(host);

@@ -4,6 +4,7 @@ using Bunkhaven.Game.Content.Shelters;
 using Bunkhaven.Game.Core.Loading;
 using Bunkhaven.Game.Player.Camera;
 using Bunkhaven.Game.Player.Movement;
+using Bunkhaven.Game.Tests.Services.Missions;
 using Bunkhaven.Game.Tests.Support;
 using PlayerHub = Bunkhaven.Game.Player.Hub.Player;
 
@@ -55,6 +56,29 @@ public sealed class Bunkhaven1PlayerTests : IDisposable
     }
 
     [Fact]
+    public void Dragging_on_the_floor_steers_the_player_through_the_joystick_and_a_scene_load_releases_it()
+    {
+        var input = _game.Host.Input;
+        var player = PlayerHub.GetTransform()!;
+        var start = player.Position;
+        input.SetMousePosition(new Vector2(640f, 600f));
+        input.SetMouseButton(0, true);
+        _game.Step(3);
+        input.SetMousePosition(new Vector2(640f, 450f));
+        _game.StepSeconds(1f);
+
+        var mover = TopDownCharacterMovementControllerRb.Instance!;
+        Assert.Equal(1f, mover.MoveVector.Z, 2);
+        Assert.True(player.Position.Z - start.Z > 5f, "the drag walked the player north");
+
+        _game.Host.Scenes.LoadScene(Bunkhaven1.SceneName);
+        _game.Step();
+        Assert.Equal(0f, mover.MoveInput!.Vertical);
+        Assert.Equal(0f, mover.MoveInput.Horizontal);
+        input.SetMouseButton(0, false);
+    }
+
+    [Fact]
     public void The_outer_walls_stop_the_player()
     {
         var player = PlayerHub.GetTransform()!;
@@ -67,6 +91,8 @@ public sealed class Bunkhaven1PlayerTests : IDisposable
     [Fact]
     public void Walking_through_the_shelter_allocates_nothing_per_frame()
     {
+        // Stands in for the shelter's purchase sequence, which ends the analytics' wait for it.
+        _game.Host.Scenes.ActiveScene.CreateObject("Purchases").AddComponent<PurchaseSequenceStub>();
         _game.Host.Input.SetKey(Key.D, true);
         _game.StepSeconds(3f);
 

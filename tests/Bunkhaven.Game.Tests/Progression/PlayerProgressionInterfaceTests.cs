@@ -117,7 +117,7 @@ public sealed class PlayerProgressionInterfaceTests
     }
 
     [Fact]
-    public void The_button_opens_one_ladder_at_a_time_and_closing_lets_it_open_again()
+    public void The_button_opens_one_ladder_at_a_time_and_closing_asks_for_the_rate_us_prompt_and_lets_it_open_again()
     {
         using var ui = new ShelterUi(ladder: Ladder);
         var popup = Open(ui);
@@ -127,10 +127,15 @@ public sealed class PlayerProgressionInterfaceTests
         ui.Progression.OpenWindowFromButton();
         Assert.Equal(0, ui.Ui.QueuedPopUps);
 
+        var rateUs = ui.Resolve<Bunkhaven.Game.Services.RateUs.RateUsFeature>();
         ShelterUi.Press(popup.closeButton);
+        ui.Wait(0.5f);
+        Assert.False(rateUs.RateUsShown);
         ui.Wait();
         Assert.True(popup.IsDestroyed);
+        Assert.True(popup.playerAvatar!.IsDestroyed);
         Assert.False(ui.Progression.IsPopUpOpen);
+        Assert.True(rateUs.RateUsShown, "the rate-us prompt follows a second after closing");
 
         Assert.NotSame(popup, Open(ui));
     }

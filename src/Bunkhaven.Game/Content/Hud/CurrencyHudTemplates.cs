@@ -34,8 +34,8 @@ public static class CurrencyHudTemplates
         Icon(host, MoneyEffectPath, IconShape.Coin, static c => c.MoneyIconColor);
         Icon(host, GemEffectPath, IconShape.Gem, static c => c.GemIconColor);
         Icon(host, TokenEffectPath, IconShape.Token, static c => c.TokenIconColor);
-        Icon(host, string.Format(UICollectiblesSpawner.ScreenEffectPathFormat, CollectiblesType.Star), IconShape.Star, static c => c.StarIconColor);
-        Icon(host, string.Format(UICollectiblesSpawner.ScreenEffectPathFormat, CollectiblesType.EndlessOfferEX), IconShape.Gift, static c => c.OfferTokenIconColor);
+        Icon(host, string.Format(UICollectiblesSpawner.ScreenEffectFormat, CollectiblesType.Star), IconShape.Star, static c => c.StarIconColor);
+        Icon(host, string.Format(UICollectiblesSpawner.ScreenEffectFormat, CollectiblesType.EndlessOfferEX), IconShape.Gift, static c => c.OfferTokenIconColor);
         if (!host.Templates.Contains(PanelPath)) return;
         var panel = host.Templates.Get(PanelPath)!;
         host.Templates.Register(PanelPath, go =>

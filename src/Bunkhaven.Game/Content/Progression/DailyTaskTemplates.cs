@@ -42,6 +42,7 @@ public static class DailyTaskTemplates
         UiBuilder.CreateBlocker(root, "Blocker");
         var size = look.TableWindowSize;
         var window = UiBuilder.CreatePanel(root, "Window", size).RectTransform;
+        window.AnchoredPosition = new Vector2(0f, look.WindowOffsetY);
         var controller = go.AddComponent<DailyTaskTableController>();
 
         ProgressionUi.Label(window, "Title", "Daily tasks", 40f, new Vector2(0.5f, 1f), new Vector2(400f, 56f), new Vector2(0f, -18f));
@@ -66,7 +67,7 @@ public static class DailyTaskTemplates
 
         var rowsHeight = look.CheckpointCount * (look.RowSize.Y + look.RowSpacing);
         var container = UiBuilder.CreateRect(window, "Quests", new Vector2(look.RowSize.X, rowsHeight));
-        container.SetAnchor(new Vector2(0.5f, 1f), container.SizeDelta, new Vector2(0f, -148f));
+        container.SetAnchor(new Vector2(0.5f, 1f), container.SizeDelta, new Vector2(0f, -140f));
         var layout = container.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = look.RowSpacing;
         layout.ChildAlignment = TextAnchor.UpperCenter;
@@ -82,7 +83,7 @@ public static class DailyTaskTemplates
     {
         var claimSize = new Vector2(260f, 64f);
         var claim = UiBuilder.CreateImage(window, "ClaimMainReward", Color.Clear, claimSize);
-        claim.RectTransform.SetAnchor(new Vector2(0.5f, 0f), claimSize, new Vector2(90f, 26f));
+        claim.RectTransform.SetAnchor(new Vector2(0.5f, 0f), claimSize, new Vector2(90f, 20f));
         var button = claim.GameObject.AddComponent<Button>();
         var states = claim.GameObject.AddComponent<UIStateController>();
         var active = UiBuilder.CreateImage(claim.RectTransform, "Active", look.DoneColor, null, 16f);
@@ -99,7 +100,7 @@ public static class DailyTaskTemplates
         controller.claimButtonStates = states;
 
         var picture = UiBuilder.CreateRect(window, "RewardPicture", new Vector2(150f, 64f));
-        picture.SetAnchor(new Vector2(0.5f, 0f), picture.SizeDelta, new Vector2(-140f, 26f));
+        picture.SetAnchor(new Vector2(0.5f, 0f), picture.SizeDelta, new Vector2(-140f, 20f));
         var views = picture.GameObject.AddComponent<UIStateController>();
         views.states.Add(ProgressionUi.Icon(picture, "Speed", IconShape.Cart, look.BoostColor, 52f, new Vector2(-40f, 0f)).GameObject);
         views.states.Add(ProgressionUi.Icon(picture, "Gems", IconShape.Gem, look.GemColor, 52f, new Vector2(-40f, 0f)).GameObject);
@@ -140,13 +141,13 @@ public static class DailyTaskTemplates
         var strip = go.AddComponent<DailyTaskStripController>();
         strip.inActiveColor = look.InactiveTitleColor;
 
-        strip.questTitle = ProgressionUi.Label(rect, "Title", "", 24f, new Vector2(0f, 0.5f), new Vector2(330f, 30f), new Vector2(18f, 14f), TextAnchor.MiddleLeft);
+        strip.questTitle = ProgressionUi.Label(rect, "Title", "", 24f, new Vector2(0f, 0.5f), new Vector2(330f, 28f), new Vector2(18f, 12f), TextAnchor.MiddleLeft);
         strip.questTitle.BestFit = true;
         strip.questTitle.MaxFontSize = 24f;
         strip.questTitle.MinFontSize = 14f;
 
-        var track = UiBuilder.CreateImage(rect, "Progress", look.TrackColor, new Vector2(330f, 20f), 10f);
-        track.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(330f, 20f), new Vector2(18f, -16f));
+        var track = UiBuilder.CreateImage(rect, "Progress", look.TrackColor, new Vector2(330f, 18f), 9f);
+        track.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(330f, 18f), new Vector2(18f, -14f));
         var slider = track.GameObject.AddComponent<Slider>();
         slider.Interactable = false;
         var fillArea = UiBuilder.CreateRect(track.RectTransform, "Fill Area");
@@ -160,7 +161,7 @@ public static class DailyTaskTemplates
         strip.rewardImage = reward.RectTransform;
         strip.rewardAmount = ProgressionUi.Label(rect, "RewardAmount", "0", 26f, new Vector2(0.5f, 0.5f), new Vector2(60f, 36f), new Vector2(190f, 0f), TextAnchor.MiddleLeft);
 
-        var statesRect = UiBuilder.CreateRect(rect, "States", new Vector2(130f, 50f));
+        var statesRect = UiBuilder.CreateRect(rect, "States", new Vector2(130f, 46f));
         statesRect.SetAnchor(new Vector2(1f, 0.5f), statesRect.SizeDelta, new Vector2(-14f, 0f));
         var states = statesRect.GameObject.AddComponent<UIStateController>();
         var goButton = UiBuilder.CreateButton(statesRect, "Go", "Go", statesRect.SizeDelta, look.HudButtonColor, 24f);

@@ -46,6 +46,7 @@ public static class PlayerLevelingTemplates
         UiBuilder.CreateBlocker(root, "Blocker");
         var size = look.LadderWindowSize;
         var window = UiBuilder.CreatePanel(root, "Window", size).RectTransform;
+        window.AnchoredPosition = new Vector2(0f, look.WindowOffsetY);
         var controller = go.AddComponent<PlayerProgressionController>();
         controller.smallPadTemplate = small;
         controller.bigPadTemplate = big;
@@ -64,7 +65,7 @@ public static class PlayerLevelingTemplates
         var side = UiBuilder.CreateRect(window, "Side", new Vector2(size.X - look.LadderViewSize.X - 84f, look.LadderViewSize.Y));
         side.SetAnchor(new Vector2(1f, 0.5f), side.SizeDelta, new Vector2(-28f, -30f));
         Avatar(side, look, controller);
-        controller.descriptionText = ProgressionUi.Label(side, "Description", "", 30f, new Vector2(0.5f, 0.5f), new Vector2(side.SizeDelta.X, 44f), new Vector2(0f, -40f));
+        controller.descriptionText = ProgressionUi.Label(side, "Description", "", 30f, new Vector2(0.5f, 0.5f), new Vector2(side.SizeDelta.X, 44f), new Vector2(0f, -5f));
         controller.descriptionText.BestFit = true;
         controller.descriptionText.MaxFontSize = 30f;
         controller.costText = ProgressionUi.Label(side, "Cost", "", 30f, new Vector2(0.5f, 0f), new Vector2(side.SizeDelta.X, 40f), new Vector2(20f, 110f));

@@ -17,9 +17,13 @@ public sealed class ProgressionLookConfig : BaseConfig
     public Color HudButtonColor = Color.FromBytes(64, 132, 220);
     public Color BadgeColor = Color.FromBytes(232, 64, 64);
 
-    public Vector2 TableWindowSize = new(780f, 620f);
-    public Vector2 RowSize = new(720f, 70f);
-    public float RowSpacing = 8f;
+    public Vector2 TableWindowSize = new(780f, 560f);
+
+    /// <summary>How far below the screen's centre the windows sit, clear of the top HUD.</summary>
+    public float WindowOffsetY = -30f;
+
+    public Vector2 RowSize = new(720f, 60f);
+    public float RowSpacing = 6f;
     public float CheckpointSize = 22f;
     public int CheckpointCount = 5;
     public Color RowColor = Color.FromBytes(44, 50, 66);
@@ -34,8 +38,8 @@ public sealed class ProgressionLookConfig : BaseConfig
     public Color GemColor = Color.FromBytes(90, 190, 240);
     public Color BoostColor = Color.FromBytes(250, 150, 60);
 
-    public Vector2 LadderWindowSize = new(900f, 620f);
-    public Vector2 LadderViewSize = new(430f, 470f);
+    public Vector2 LadderWindowSize = new(900f, 560f);
+    public Vector2 LadderViewSize = new(430f, 410f);
     public Vector2 SmallPadSize = new(400f, 84f);
     public Vector2 BigPadSize = new(400f, 116f);
     public float PadSpacing = 10f;

@@ -1,8 +1,14 @@
 using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Game.Content.Facility;
 
 namespace Bunkhaven.Game.Content.Shelters;
 
-/// <summary>The first shelter: its shell, the composition root, the player at its spawn point, the camera, the exit zone to the second shelter and the HUD.</summary>
+/// <summary>
+/// The first shelter: its shell, the composition root, the player at its spawn point, the camera, and its facility: an
+/// entrance with the visitors' door, a money pile and the exit, a reception hall with the desk's buy zone, and four room
+/// slots (kitchen, shower, wardrobe, barbershop) closed behind planks until their zones are bought in order; the
+/// exit zone to the second shelter opens with the last purchase. The HUD and the tutorial's anchor join them.
+/// </summary>
 public sealed class Bunkhaven1 : SceneDefinition
 {
     public const string SceneName = "Bunkhaven1";
@@ -19,8 +25,14 @@ public sealed class Bunkhaven1 : SceneDefinition
         var spawn = ShelterBuilder.PlayerSpawnPoint(scene, layout);
         ShelterBuilder.Player(scene, spawn);
         ShelterBuilder.CameraRig(scene);
-        ShelterFlowBuilder.ExitZone(scene, layout, nextScene: true);
+        var exit = ShelterFlowBuilder.ExitZone(scene, layout, nextScene: true);
         ShelterFlowBuilder.TutorialAnchor(scene);
         ShelterFlowBuilder.Hud(scene);
+        var facility = layout.Facility;
+        ShelterFacilityBuilder.RoomWalls(scene, facility);
+        ShelterFacilityBuilder.VisitorSpawnPoint(scene, facility);
+        ShelterFacilityBuilder.MoneyPile(scene, facility.MoneyPile);
+        ShelterFacilityBuilder.StartMoney(scene);
+        ShelterFacilityBuilder.Purchases(scene, facility, exit.GameObject);
     }
 }

@@ -4,7 +4,6 @@ using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Core.Features;
-using Bunkhaven.Game.Core.Loading;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Player.Movement;
 using Bunkhaven.Game.Scripting.Events;

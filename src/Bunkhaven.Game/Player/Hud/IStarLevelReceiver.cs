@@ -12,5 +12,5 @@ public interface IStarLevelReceiver
     void Add(int xp);
 
     /// <summary>Hands the receiver the spawner that flies its stars.</summary>
-    void SetCollectiblesSpawner(UICollectiblesSpawner spawner);
+    void SetUpSpawner(UICollectiblesSpawner spawner);
 }

@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.Tweening;
 using Bunkhaven.Engine.UI;
@@ -32,7 +30,14 @@ public class TextValueAddFX : Component
     public CallbackList OnStart = new();
 
     protected bool _isActive;
-    private Routine? _hold;
+    private readonly Action _holdThenShrink;
+    private readonly Action _end;
+
+    public TextValueAddFX()
+    {
+        _holdThenShrink = Hold;
+        _end = End;
+    }
 
     /// <summary>Whether a pop is showing.</summary>
     public bool IsActive => _isActive;
@@ -44,10 +49,8 @@ public class TextValueAddFX : Component
         textBox.Value = TextBeforeValue + text + TextAfterValue;
         var target = textBox.Transform;
         target.KillTweens();
-        StopRoutine(_hold);
-        _hold = null;
         OnStart.Invoke();
-        ScaleBy(target, OnTween).OnComplete(Hold);
+        ScaleBy(target, OnTween).OnComplete(_holdThenShrink);
         target.TweenPunchScale(new Vector3(PunchStrength), PunchSeconds, PunchVibrato, 1f);
     }
 
@@ -61,18 +64,11 @@ public class TextValueAddFX : Component
 
     public void Activate(double value) => Activate(value.ToString(CultureInfo.InvariantCulture));
 
+    /// <summary>After the grow: the shrink, delayed by the hold at full size.</summary>
     private void Hold()
     {
-        if (IsDestroyed || !GameObject.ActiveInHierarchy) return;
-        _hold = StartRoutine(HoldThenShrink());
-    }
-
-    private IEnumerator HoldThenShrink()
-    {
-        yield return new WaitForSeconds(MaxScaleVaitDelay);
-        _hold = null;
-        if (textBox == null) yield break;
-        ScaleBy(textBox.Transform, OffTween).OnComplete(End);
+        if (textBox == null || textBox.IsDestroyed) return;
+        ScaleBy(textBox.Transform, OffTween).SetDelay(MaxScaleVaitDelay).OnComplete(_end);
     }
 
     private void End()

@@ -6,6 +6,7 @@ using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Scripting.Tweens;
+using Bunkhaven.Game.Services.UI.RuntimeUI;
 
 namespace Bunkhaven.Game.Player.Hud;
 
@@ -17,7 +18,8 @@ namespace Bunkhaven.Game.Player.Hud;
 /// </summary>
 public sealed class UICollectiblesSpawner : Component
 {
-    public const string ScreenEffectPathFormat = "UI/ScreenEffect/{0}";
+    public const string TemplatePath = RuntimeUIFeature.CollectiblesSpawnerPath;
+    public const string ScreenEffectFormat = "UI/ScreenEffect/{0}";
     public const string CurrencyPanelName = "--CURRENCIES--";
     public const string CollectiblesTargetName = "CollectiblesTarget";
 
@@ -48,7 +50,7 @@ public sealed class UICollectiblesSpawner : Component
 
     protected override void Awake()
     {
-        _starLevel?.SetCollectiblesSpawner(this);
+        _starLevel?.SetUpSpawner(this);
         _starTemplate = LoadTemplate(CollectiblesType.Star);
         _offerTokenTemplate = LoadTemplate(CollectiblesType.EndlessOfferEX);
     }
@@ -151,7 +153,7 @@ public sealed class UICollectiblesSpawner : Component
 
     private Prefab? LoadTemplate(CollectiblesType type)
     {
-        var path = string.Format(ScreenEffectPathFormat, type);
+        var path = string.Format(ScreenEffectFormat, type);
         return Host.Templates.Contains(path) ? Host.Templates.Get(path) : null;
     }
 

@@ -113,7 +113,8 @@ public class TopDownCharacterMovementController : MovementController
         LookAtPoint(new Vector3(point.X, body.Position.Y, point.Z));
     }
 
-    protected virtual void ChangePosition() => Transform.Position += MoveModified() * (FullSpeed * Host.Clock.DeltaTime);
+    /// <summary>Moves by one physics step at the full speed.</summary>
+    protected virtual void ChangePosition() => Transform.Position += MoveModified() * (FullSpeed * Host.Clock.FixedDeltaTime);
 
     private RenderCamera? MainCamera()
     {

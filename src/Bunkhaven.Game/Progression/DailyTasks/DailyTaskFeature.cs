@@ -6,6 +6,7 @@ using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Core.Features;
 using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Player.Wallets;
+using Bunkhaven.Game.Progression.Level;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Scripting.Utilities;
 using Bunkhaven.Game.Services.Analytics;
@@ -37,6 +38,7 @@ public sealed class DailyTaskFeature : BaseFeature
     [Inject(Optional = true)] private AnalyticsFeature? _analytics = null;
     [Inject(Optional = true)] private IDailyTaskBoostGrants? _boosts = null;
     [Inject(Optional = true)] private RuntimeUIFeature? _runtimeUi = null;
+    [Inject(Optional = true)] private LevelFeature? _levelFeature = null;
 
     private readonly List<string> _unlockedTaskIds = new();
     private DailyTaskStore? _store;
@@ -410,8 +412,8 @@ public sealed class DailyTaskFeature : BaseFeature
         => _analytics?.LogQuest(task.guid, task.name, GetRewardAmount(), task.reward, "token", rewardTypeTotal, completed,
             Store.TasksDay, Store.CompletedDays);
 
-    /// <summary>The star level reported with token income.</summary>
-    private int StarLevel => 0;
+    /// <summary>The star level reported with token income; 0 without a star level.</summary>
+    private int StarLevel => _levelFeature?.LevelInt ?? 0;
 
     private static TaskConfigData NoConfig()
     {

@@ -8,6 +8,7 @@ using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Scripting.Utilities;
+using Bunkhaven.Game.Services.RateUs;
 using Bunkhaven.Game.Services.UI.Popups;
 using Bunkhaven.Game.Services.UI.RuntimeUI;
 using Bunkhaven.Game.Services.UI.Widgets;
@@ -26,8 +27,12 @@ public sealed class PlayerProgressionController : BasePopupController<PlayerProg
     public const string FreeText = "Free";
     public const string MaxText = "Max level";
 
+    /// <summary>Milliseconds after closing before the rate-us prompt may show.</summary>
+    public const int RateUsDelayMs = 1000;
+
     [Inject] private PlayerProgressionFeature _playerProgressionFeature = null!;
     [Inject(Optional = true)] private CurrenciesFeature? _currenciesFeature = null;
+    [Inject(Optional = true)] private RateUsFeature? _rateUsFeature = null;
 
     public Prefab? smallPadTemplate;
     public Prefab? bigPadTemplate;
@@ -200,11 +205,12 @@ public sealed class PlayerProgressionController : BasePopupController<PlayerProg
         Close();
     }
 
-    /// <summary>Hides the window while it is open; the avatar goes with it.</summary>
+    /// <summary>Hides the window while it is open; the avatar goes with it and the rate-us prompt may follow a second later.</summary>
     public void Close()
     {
         if (_popupWindowState != PopupWindowState.Active) return;
         if (playerAvatar != null) Destroy(playerAvatar);
+        _rateUsFeature?.ShowRateUs(RateUsDelayMs);
         PopUpHide();
     }
 

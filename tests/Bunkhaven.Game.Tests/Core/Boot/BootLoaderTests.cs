@@ -133,6 +133,7 @@ public sealed class BootLoaderTests
                 first.Boot();
                 Assert.True(first.RunUntil(Bunkhaven1.SceneName, 2f));
                 first.Game.StepSeconds(2.5f);
+                ShelterPurchases.BuyEverything(first.Game);
                 PlayerHub.GetTransform()!.Position = first.Game.Host.Scenes.ActiveScene.Find(ShelterFlowBuilder.ExitZoneName)!.Transform.Position;
                 Assert.True(first.RunUntil(Bunkhaven2.SceneName, 1f));
                 Assert.Equal("Bunkhaven2", first.Game.Host.Prefs.GetString(SceneFeature.SceneSaveNameKey));

@@ -191,6 +191,6 @@ public sealed class RemoteValueTests
 
         Assert.Equal("From afar", look.OverlayHint);
         Assert.Equal(0.25f, layout.ExitZoneDelay);
-        Assert.Equal(0.25f, world.Game.Host.Scenes.ActiveScene.FindObjectOfType<Bunkhaven.Game.Core.Scenes.SceneChangeTrigger>()!.delayBeforeSceneChange);
+        Assert.Equal(0.25f, world.Game.Host.Scenes.ActiveScene.FindObjectOfType<Bunkhaven.Game.Core.Scenes.SceneChangeTrigger>(includeInactive: true)!.delayBeforeSceneChange);
     }
 }

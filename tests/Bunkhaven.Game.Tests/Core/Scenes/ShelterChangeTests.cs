@@ -26,10 +26,12 @@ public sealed class ShelterChangeTests : IDisposable
     private Transform Player => PlayerHub.GetTransform()!;
     private Vector3 Exit => Active.Find(ShelterFlowBuilder.ExitZoneName)!.Transform.Position;
 
+    /// <summary>Opens the shelter; in the first one the exit opens with the last purchase, so everything is bought.</summary>
     private void Open(string shelter)
     {
         _game.LoadScene(shelter);
         _game.StepSeconds(2.5f);
+        if (shelter == Bunkhaven1.SceneName) ShelterPurchases.BuyEverything(_game);
     }
 
     private int Count(string line) => _log.Count(line);

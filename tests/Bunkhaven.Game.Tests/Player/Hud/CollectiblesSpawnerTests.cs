@@ -123,6 +123,6 @@ public sealed class CollectiblesSpawnerTests
 
         public void Add(int xp) => Points += xp;
 
-        public void SetCollectiblesSpawner(UICollectiblesSpawner spawner) => Spawner = spawner;
+        public void SetUpSpawner(UICollectiblesSpawner spawner) => Spawner = spawner;
     }
 }
