@@ -38,7 +38,7 @@ public class ShelterPurchaseWindowTests
         Assert.True(Count(after, hall, IsDesk) > 300, "the reception desk stands on it");
         Assert.True(Count(after, new Rect(0f, 0f, before.Width, before.Height), IsZonePad) > 300, "the next zone is open");
 
-        var bar = new Rect(0f, 0f, 380f, 130f);
+        var bar = new Rect(0f, 70f, 380f, 140f);
         Assert.True(Count(before, bar, IsStar) > 800, "the star bar shows its star before");
         Assert.True(Count(after, bar, IsStar) > 800, "and after the run");
         Assert.True(Count(after, bar, IsPanel) > 4000, "the star bar's panel is drawn");

@@ -34,7 +34,9 @@ public static class GameContent
         LoadingTemplates.Register(host);
         PopupTemplates.Register(host);
         ProgressionTemplates.Register(host);
+        LevelUpTemplates.Register(host);
         BootTemplates.Register(host);
         CurrencyHudTemplates.Register(host);
+        BotTemplates.Register(host);
     }
 }

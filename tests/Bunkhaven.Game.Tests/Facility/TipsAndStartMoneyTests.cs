@@ -116,6 +116,28 @@ public sealed class TipsAndStartMoneyTests
         }
     }
 
+    [Theory]
+    [InlineData(ClearType.Clear, true, 1)]
+    [InlineData(ClearType.Supply, true, 0)]
+    [InlineData(ClearType.Clear, false, 0)]
+    public void Only_cleaning_done_by_the_player_asks_for_the_interstitial(ClearType type, bool byPlayer, int requests)
+    {
+        using var world = new FacilityWorld([100]);
+        using var log = new LogCapture();
+        var scene = world.Game.Host.Scenes.ActiveScene;
+        var spot = scene.CreateObject("Spot");
+        var counter = world.Game.Host.Container.InstantiateComponent<Bunkhaven.Game.Scripting.Progress.DirectedProgressActivator>(spot);
+        counter.SetMaxCapacity(1);
+        world.Game.Host.Container.InstantiateComponent<ClearingProvider>(spot).clearType = type;
+        if (byPlayer) world.Game.Host.Container.InstantiateComponent<ClearingResult>(world.Player);
+        var cleaner = byPlayer ? world.Player.Transform : scene.CreateObject("Worker").Transform;
+
+        counter.Add(cleaner);
+        world.Game.StepSeconds(0.5f);
+
+        Assert.Equal(requests, log.Count("[AdsFeature] Checking interstitial eligibility: InterstitialOnClearRoomPoint at "));
+    }
+
     private static TipsCollector Collector(FacilityWorld world, float speed)
     {
         var scene = world.Game.Host.Scenes.ActiveScene;

@@ -2,12 +2,16 @@ using System.Numerics;
 using Bunkhaven.Engine.Input;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Rendering;
+using Bunkhaven.Engine.UI;
+using Bunkhaven.Game.Progression.LevelUp;
+using Bunkhaven.Game.Services.UI.Popups;
 
 namespace Bunkhaven.Game.Tests.Support;
 
 /// <summary>
 /// Steers the player the way a person at the keyboard would: each frame it holds the WASD keys that point towards the
-/// next waypoint as the main camera sees the floor, and lets go once the player is close enough.
+/// next waypoint as the main camera sees the floor, and lets go once the player is close enough. A level-up window
+/// that opens on the way is taken with its claim button, as a person would before walking on.
 /// </summary>
 public sealed class PlayerDriver
 {
@@ -41,6 +45,7 @@ public sealed class PlayerDriver
             }
             Press(Vector3.Normalize(offset));
             _game.Step();
+            ClaimLevelUp();
         }
         Release();
         return false;
@@ -55,6 +60,7 @@ public sealed class PlayerDriver
         {
             if (condition()) return true;
             _game.Step();
+            ClaimLevelUp();
         }
         return condition();
     }
@@ -66,6 +72,13 @@ public sealed class PlayerDriver
         input.SetKey(Key.A, false);
         input.SetKey(Key.S, false);
         input.SetKey(Key.D, false);
+    }
+
+    /// <summary>Presses the claim button of a shown level-up window.</summary>
+    public void ClaimLevelUp()
+    {
+        var popup = _game.Host.Scenes.FindObjectOfType<LevelUpPopupController>();
+        if (popup is { State: PopupWindowState.Active, ClaimButton: { } claim }) claim.OnPointerClick(new PointerEventData());
     }
 
     private void Press(Vector3 direction)

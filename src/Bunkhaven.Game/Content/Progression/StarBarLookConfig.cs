@@ -9,10 +9,10 @@ public sealed class StarBarLookConfig : BaseConfig
 {
     public const string AssetPath = "Configs/UI/StarBar";
 
-    /// <summary>The bar's panel: its offset from the screen's top left corner and its size, in canvas units.</summary>
-    public Vector2 Offset = new(24f, -24f);
+    /// <summary>The bar's panel: its offset from the screen's top left corner (below the currency panel) and its size, in canvas units.</summary>
+    public Vector2 Offset = new(24f, -92f);
     public Vector2 Size = new(320f, 70f);
-    public Color PanelColor = new(0.1f, 0.12f, 0.18f, 0.85f);
+    public Color PanelColor = Color.FromBytes(26, 31, 46);
     public float StarSize = 76f;
     public Color StarColor = Color.FromBytes(255, 204, 40);
     public float LevelFontSize = 30f;

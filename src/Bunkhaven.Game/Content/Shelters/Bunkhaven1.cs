@@ -1,18 +1,21 @@
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Content.Facility;
+using Bunkhaven.Game.Content.Progression;
+using Bunkhaven.Game.Content.Visitors;
 
 namespace Bunkhaven.Game.Content.Shelters;
 
 /// <summary>
-/// The first shelter: its shell, the composition root, the player at its spawn point, the camera, and its facility: an
-/// entrance with the visitors' door, a money pile and the exit, a reception hall with the desk's buy zone, and four room
-/// slots (kitchen, shower, wardrobe, barbershop) closed behind planks until their zones are bought in order; the
-/// exit zone to the second shelter opens with the last purchase. The HUD and the tutorial's anchor join them.
+/// The first shelter: its shell, the composition root, the player at its spawn point, the camera, the exit zone to the
+/// second shelter, the HUD, its facility (an entrance with the visitors' door and the exit, a reception hall with the
+/// desk's buy zone, and four room slots closed behind planks until their zones are bought in order, with a cleaner and
+/// a supplier to hire) and the visitors who use the rooms it opens.
 /// </summary>
 public sealed class Bunkhaven1 : SceneDefinition
 {
     public const string SceneName = "Bunkhaven1";
     public const string LayoutPath = "Configs/Shelters/Bunkhaven1";
+    public const string VisitorsPath = "Configs/Shelters/Bunkhaven1Visitors";
 
     public override string Name => SceneName;
 
@@ -29,10 +32,13 @@ public sealed class Bunkhaven1 : SceneDefinition
         ShelterFlowBuilder.TutorialAnchor(scene);
         ShelterFlowBuilder.Hud(scene);
         var facility = layout.Facility;
+        var visitors = VisitorShelterBuilder.LoadLayout(scene.Host, VisitorsPath);
+        VisitorShelterBuilder.AddStaffPurchases(facility, visitors);
         ShelterFacilityBuilder.RoomWalls(scene, facility);
         ShelterFacilityBuilder.VisitorSpawnPoint(scene, facility);
-        ShelterFacilityBuilder.MoneyPile(scene, facility.MoneyPile);
         ShelterFacilityBuilder.StartMoney(scene);
-        ShelterFacilityBuilder.Purchases(scene, facility, exit.GameObject);
+        var sequence = ShelterFacilityBuilder.Purchases(scene, facility, exit.GameObject);
+        VisitorShelterBuilder.Build(scene, visitors, sequence);
+        LevelUpContent.Manager(scene, SceneName);
     }
 }

@@ -71,7 +71,8 @@ public sealed class ClientFeatureWiring
         .Add(nameof(VolunteerFeature), FeatureWiring.Plain(static _ => new VolunteerFeature()))
         .Add(nameof(HapticFeature), FeatureWiring.Plain(static _ => new HapticFeature(), static f => f.Initialize()))
         .AddContainerMade<TimeScaleFeature>()
-        .AddContainerMade<BotsSpeedFeature>();
+        .AddContainerMade<BotsSpeedFeature>()
+        .AddContainerMade<PlayerCapacityBoostFeature>();
 
     public ClientFeatureWiring Add(string feature, FeatureWiring wiring)
     {
