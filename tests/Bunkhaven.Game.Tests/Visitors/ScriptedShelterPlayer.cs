@@ -14,19 +14,22 @@ namespace Bunkhaven.Game.Tests.Visitors;
 /// <summary>
 /// Plays a shelter the way a first session goes, by standing at places in turn (the player is put there and stays
 /// a while): it pays into the open buy zone once it can afford it, admits visitors at the reception desk, collects
-/// the rooms' money piles, cleans closed service spots and fetches trays and towels to counters running low.
+/// the rooms' money piles, cleans closed service spots and fetches trays and towels to counters running low. A
+/// level-up window that opens meanwhile is taken with its claim button.
 /// </summary>
 public sealed class ScriptedShelterPlayer
 {
     private readonly GameTestHost _game;
     private readonly Action _everySecond;
     private readonly List<RoomController> _rooms = new();
+    private readonly PlayerDriver _driver;
 
     /// <summary>The player of the active shelter; <paramref name="everySecond"/> runs after each second of play.</summary>
     public ScriptedShelterPlayer(GameTestHost game, Action everySecond)
     {
         _game = game;
         _everySecond = everySecond;
+        _driver = new PlayerDriver(game);
         game.Host.Scenes.ActiveScene.FindObjectsOfType(_rooms, includeInactive: true);
     }
 
@@ -127,6 +130,7 @@ public sealed class ScriptedShelterPlayer
         Player.Position = new Vector3(place.X, 0f, place.Z);
         var before = (int)Elapsed;
         _game.StepSeconds(seconds);
+        _driver.ClaimLevelUp();
         Elapsed += seconds;
         if ((int)Elapsed != before) _everySecond();
     }
