@@ -4,7 +4,6 @@ using Bunkhaven.Game.Content.Shelters;
 using Bunkhaven.Game.Core.Loading;
 using Bunkhaven.Game.Player.Camera;
 using Bunkhaven.Game.Player.Movement;
-using Bunkhaven.Game.Tests.Services.Missions;
 using Bunkhaven.Game.Tests.Support;
 using PlayerHub = Bunkhaven.Game.Player.Hub.Player;
 
@@ -91,8 +90,6 @@ public sealed class Bunkhaven1PlayerTests : IDisposable
     [Fact]
     public void Walking_through_the_shelter_allocates_nothing_per_frame()
     {
-        // Stands in for the shelter's purchase sequence, which ends the analytics' wait for it.
-        _game.Host.Scenes.ActiveScene.CreateObject("Purchases").AddComponent<PurchaseSequenceStub>();
         _game.Host.Input.SetKey(Key.D, true);
         _game.StepSeconds(3f);
 

@@ -144,40 +144,6 @@ public static class ShelterFacilityBuilder
         return zone;
     }
 
-    /// <summary>The money pile at the entrance: walking onto it collects it; emptied, it refills by itself.</summary>
-    public static MoneyStack MoneyPile(Scene scene, StarterPileLayout layout)
-    {
-        var pad = scene.CreateObject("EntranceCash");
-        pad.Transform.Position = layout.Position;
-        pad.AddComponent(new BoxCollider { Size = layout.PadSize, Center = new Vector3(0f, layout.PadSize.Y / 2f, 0f), IsTrigger = true });
-        Pad(scene, pad.Transform, "Pad", new Vector3(layout.PadSize.X, 0.04f, layout.PadSize.Z), layout.PadColor, 0f);
-        var go = scene.CreateObject("MoneyPile", pad.Transform);
-        go.AddComponent<Scripting.Actions.ConnectController>();
-        var spawner = go.AddComponent(new OneObjectSpawner { spawnObject = scene.Host.Templates.Get(EconomyTemplates.BanknotePath), usePool = true });
-        var value = layout.BanknoteValue;
-        spawner.AfterSpawn += note => note?.GetComponent<MoneyStackable>()?.SetCost(value);
-        var size = layout.PileSize.Length >= 3 ? new Int3(layout.PileSize[0], layout.PileSize[1], layout.PileSize[2]) : new Int3(1, 1, 1);
-        var pile = go.AddComponent(new MoneyStack
-        {
-            Size = size,
-            Offset = layout.PileOffset,
-            Area = PileArea,
-            IsMoneyStack = true,
-            MaxTweensCount = layout.FlyingBanknotes,
-        });
-        go.AddComponent(new StarterMoneyPile
-        {
-            Pile = pile,
-            RefillSeconds = layout.RefillSeconds,
-            BanknotesPerRefill = layout.BanknotesPerRefill,
-        });
-        var stay = pad.AddComponent(new TriggerStayActivator { StayActivateTimeDelay = layout.CollectInterval });
-        var collect = new Tag_Action(Tag.Named(PlayerTagName));
-        collect.OnActivate.Bind(_ => pile.Collect());
-        stay.CheckTags.Add(collect);
-        return pile;
-    }
-
     /// <summary>A new shelter's start money, given once per shelter when the shelter first starts.</summary>
     public static StartMoneyController StartMoney(Scene scene)
     {

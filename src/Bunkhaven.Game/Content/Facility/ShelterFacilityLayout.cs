@@ -20,5 +20,4 @@ public sealed class ShelterFacilityLayout
 
     public BuyZoneLook Zone = new();
     public List<FacilityPurchase> Purchases = new();
-    public StarterPileLayout MoneyPile = new();
 }
