@@ -4,11 +4,14 @@ using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Navigation;
 using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Facility.BuyZones;
 using Bunkhaven.Game.Player.Movement;
 using Bunkhaven.Game.Player.Stacks;
 using Bunkhaven.Game.Player.Wallets;
+using Bunkhaven.Game.Progression.LevelUp;
+using Bunkhaven.Game.Services.UI.Popups;
 using RenderCamera = Bunkhaven.Engine.Rendering.Camera;
 
 namespace Bunkhaven.Game.Autoplay;
@@ -21,7 +24,8 @@ namespace Bunkhaven.Game.Autoplay;
 /// reachable pile until the next zone's price is in the wallet, stand in that zone until it is paid (or the wallet is
 /// empty), and when no zone is left walk out through the exit. Each frame, after the components' Update, it makes the
 /// plan and the walking path again every <see cref="AutoplayConfig.ReplanSeconds"/> and sets the stick toward the next
-/// corner of the path, relative to the main camera as the stick is.
+/// corner of the path, relative to the main camera as the stick is. While game time stands still it looks for a shown
+/// level-up window and presses its claim button, as a person takes the rewards before walking on.
 /// </summary>
 public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
 {
@@ -29,6 +33,7 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
     private readonly List<MoneyStack> _piles = new();
     private readonly List<SceneChangeTrigger> _exits = new();
     private readonly NavPath _path = new();
+    private static readonly PointerEventData ClaimPress = new();
     private Host _host = null!;
     private AutoplayConfig _config = new();
     private MoveFeature? _plugged;
@@ -80,6 +85,7 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
             Direction = Vector2.Zero;
             return;
         }
+        if (_host.Clock.TimeScale == 0f) ClaimLevelUp();
         var now = _host.Clock.Time;
         if (now >= _nextPlan)
         {
@@ -88,6 +94,12 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
             Plan(player.Position, now);
         }
         Steer(player.Position);
+    }
+
+    private void ClaimLevelUp()
+    {
+        var popup = _host.Scenes.FindObjectOfType<LevelUpPopupController>();
+        if (popup is { State: PopupWindowState.Active, ClaimButton: { } claim }) claim.OnPointerClick(ClaimPress);
     }
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
