@@ -22,10 +22,10 @@ namespace Bunkhaven.Game.Autoplay;
 /// take over. What it knows it reads from the scene as a player sees it: the player's place, the money piles and their
 /// banknotes, the buy zones shown and their prices, the wallet on the HUD and the exit. Its plan: earn at the fullest
 /// reachable pile until the next zone's price is in the wallet, stand in that zone until it is paid (or the wallet is
-/// empty), and when no zone is left walk out through the exit. Each frame, after the components' Update, it makes the
-/// plan and the walking path again every <see cref="AutoplayConfig.ReplanSeconds"/> and sets the stick toward the next
-/// corner of the path, relative to the main camera as the stick is. While game time stands still it looks for a shown
-/// level-up window and presses its claim button, as a person takes the rewards before walking on.
+/// empty), and when no zone is left walk out through the exit. A level-up window that opens meanwhile it takes with
+/// its claim button, as a player taps it. Each frame, after the components' Update, it makes the plan and the walking
+/// path again every <see cref="AutoplayConfig.ReplanSeconds"/> and sets the stick toward the next corner of the path,
+/// relative to the main camera as the stick is.
 /// </summary>
 public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
 {
@@ -33,7 +33,6 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
     private readonly List<MoneyStack> _piles = new();
     private readonly List<SceneChangeTrigger> _exits = new();
     private readonly NavPath _path = new();
-    private static readonly PointerEventData ClaimPress = new();
     private Host _host = null!;
     private AutoplayConfig _config = new();
     private MoveFeature? _plugged;
@@ -41,10 +40,12 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
     private Vector3 _target;
     private int _corner;
     private double _nextPlan;
+    private double _nextWindowLook;
     private BuyController? _zone;
     private int _zoneResidue;
     private double _lastPayment;
     private bool _enabled = true;
+    private PointerEventData? _tap;
 
     /// <summary>The stick's direction: x to the right of the camera's view, y away from it, length 0 or 1.</summary>
     public Vector2 Direction { get; private set; }
@@ -85,7 +86,13 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
             Direction = Vector2.Zero;
             return;
         }
-        if (_host.Clock.TimeScale == 0f) ClaimLevelUp();
+        // A shown window pauses the game, so the look at the windows runs on real time.
+        var realNow = _host.Clock.UnscaledTime;
+        if (realNow >= _nextWindowLook)
+        {
+            _nextWindowLook = realNow + _config.ReplanSeconds;
+            ClaimLevelUp();
+        }
         var now = _host.Clock.Time;
         if (now >= _nextPlan)
         {
@@ -94,12 +101,6 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
             Plan(player.Position, now);
         }
         Steer(player.Position);
-    }
-
-    private void ClaimLevelUp()
-    {
-        var popup = _host.Scenes.FindObjectOfType<LevelUpPopupController>();
-        if (popup is { State: PopupWindowState.Active, ClaimButton: { } claim }) claim.OnPointerClick(ClaimPress);
     }
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
@@ -118,6 +119,14 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
         if (feature == null || feature == _plugged) return;
         feature.SteerWith(this);
         _plugged = feature;
+    }
+
+    /// <summary>Taps the claim button of a shown level-up window, which otherwise waits for the player.</summary>
+    private void ClaimLevelUp()
+    {
+        var popup = _host.Scenes.FindObjectOfType<LevelUpPopupController>();
+        if (popup is { State: PopupWindowState.Active, ClaimButton: { IsActiveAndEnabled: true } claim })
+            claim.OnPointerClick(_tap ??= new PointerEventData());
     }
 
     private void Plan(Vector3 from, double now)
