@@ -39,7 +39,7 @@ public class InputDriveTests
             }
             // The program steps a fixed time per drawn frame, so how far a held drag walks depends on how fast this
             // machine draws: hold it until the window shows the label that the walk should bring into view.
-            pixels.WaitUntil(image => Count(image, world, IsLabelPlate) > 3000);
+            Assert.True(pixels.WaitUntil(image => Count(image, world, IsLabelPlate) > 3000), "the held drag walked the label above the paid zone into view");
             xdo.Up();
             Thread.Sleep(200);
             xdo.MoveTo(window, (int)pressAt.X, (int)pressAt.Y);
@@ -103,9 +103,11 @@ public class InputDriveTests
             var window = xdo.WaitForWindow("Bunkhaven");
             if (drive != null)
             {
-                // The window appears before the scene has loaded; input sent before the first frame is lost.
+                // The window appears before the scene has loaded; input sent before the first frame is lost, so the
+                // drive starts once frames are drawn one after another (the sandbox always has something moving).
                 using var pixels = new WindowPixels(_display.Display, window);
                 pixels.WaitUntilDrawn();
+                Assert.True(pixels.WaitUntilChanged(), "the sandbox's frames keep coming");
                 drive(xdo, window, pixels);
             }
         }

@@ -39,6 +39,16 @@ public sealed class WindowPixels : IDisposable
         if (!Poll(AnyPixelLit, timeoutSeconds)) throw new TimeoutException("the window drew nothing in " + timeoutSeconds + " s");
     }
 
+    /// <summary>
+    /// Waits until the picture changes from what it shows now, so frames keep coming (the first ones may each take long
+    /// while the program warms up, and a press and its drag within one frame read as a press at the end).
+    /// </summary>
+    public bool WaitUntilChanged(int timeoutSeconds = 30)
+    {
+        var first = Capture();
+        return first != null && WaitUntil(image => !image.Rgba.AsSpan().SequenceEqual(first.Rgba), timeoutSeconds);
+    }
+
     /// <summary>Waits until what the window shows meets <paramref name="condition"/>; false when it did not in time or the window went.</summary>
     public bool WaitUntil(Func<PngImage, bool> condition, int timeoutSeconds = 30)
     {
