@@ -4,6 +4,8 @@ using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Navigation;
 using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Engine.Sdk;
+using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Facility.BuyZones;
 using Bunkhaven.Game.Facility.Rooms;
@@ -22,13 +24,13 @@ namespace Bunkhaven.Game.Autoplay;
 /// <summary>
 /// Plays the game the way a person with a stick would (<c>host.Services.Get&lt;Autoplayer&gt;()</c> starts it): it
 /// only steers the player's move input, plugged in where the on-screen joystick's direction goes, so held keys still
-/// take over, and it clicks the level-up window's claim button with the pointer. What it knows it reads from the scene
+/// take over, and it answers the windows in its way (level-up, rate-us) with the pointer. What it knows it reads from the scene
 /// as a player sees it: the player's place and hands, the buy zones shown and their prices, the wallet on the HUD, the
 /// reception desk, the rooms' money piles, dirty service spots, stock counters and crates, and the exit.
 /// Its plan goes in rounds: pay into the next zone once its price is in the wallet, stand at the desk a while to admit
 /// visitors, collect every pile with money, clean every dirty spot, fill every counter running low from its crate; when
 /// no zone is left it walks out through the exit. Each frame, after the components' Update, it looks for a window to
-/// claim every <see cref="AutoplayConfig.ReplanSeconds"/> of real time (a paused game still shows it), makes the plan
+/// answer every <see cref="AutoplayConfig.ReplanSeconds"/> of real time (a paused game still shows it), makes the plan
 /// and the walking path again as often in game time, and sets the stick toward the next corner of the path, relative
 /// to the main camera as the stick is.
 /// </summary>
@@ -111,7 +113,7 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
         if (_host.Clock.UnscaledTime >= _nextLook)
         {
             _nextLook = _host.Clock.UnscaledTime + _config.ReplanSeconds;
-            ClaimLevelUp();
+            AnswerWindows();
         }
         var player = Player.Hub.Player.GetTransform();
         if (player == null)
@@ -150,8 +152,11 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
         _plugged = feature;
     }
 
-    /// <summary>A shown level-up window is claimed as a finger would: pressed on its claim button at one look, let go at the next.</summary>
-    private void ClaimLevelUp()
+    /// <summary>
+    /// A window in the way is answered as a finger would, pressed on one look and let go at the next: the rate-us
+    /// dialog (on top of everything) with "Later", a shown level-up window with its claim button.
+    /// </summary>
+    private void AnswerWindows()
     {
         var input = _host.Input;
         if (_pressing)
@@ -160,13 +165,19 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
             _pressing = false;
             return;
         }
-        var popup = _host.Scenes.FindObjectOfType<LevelUpPopupController>();
-        if (popup == null || popup.State != PopupWindowState.Active || popup.ClaimButton is not { IsInteractable: true } claim) return;
-        var rect = claim.RectTransform;
-        if (!rect.IsLaidOut) return;
-        input.SetMousePosition(rect.ScreenRect.Center);
+        var button = WindowButton();
+        if (button == null || !button.IsInteractable || !button.RectTransform.IsLaidOut) return;
+        input.SetMousePosition(button.RectTransform.ScreenRect.Center);
         input.SetMouseButton(0, true);
         _pressing = true;
+    }
+
+    private Button? WindowButton()
+    {
+        var dialog = _host.Scenes.FindObjectOfType<SdkDialog>();
+        if (dialog != null && dialog.SecondaryButton != null) return dialog.SecondaryButton;
+        var popup = _host.Scenes.FindObjectOfType<LevelUpPopupController>();
+        return popup != null && popup.State == PopupWindowState.Active ? popup.ClaimButton : null;
     }
 
     private void Plan(Transform player, double now)
@@ -278,7 +289,7 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
 
     private bool NextPile(Scene scene, Vector3 from, double now)
     {
-        scene.FindObjectsOfType(_piles);
+        Find(scene, _piles);
         for (; _cursor < _piles.Count; _cursor++)
         {
             var pile = _piles[_cursor];
@@ -294,7 +305,7 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
     private bool NextDirtySpot(Scene scene, Vector3 from, double now)
     {
         _spots.Clear();
-        scene.FindObjectsOfType(_rooms);
+        Find(scene, _rooms);
         foreach (var room in _rooms)
             foreach (var spot in room.EventPoints)
                 if (spot.GameObject.ActiveInHierarchy) _spots.Add(spot);
@@ -310,13 +321,16 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
         return false;
     }
 
-    /// <summary>A counter at half its shelf or less gets items from its room's crate (or straight away those in hand).</summary>
+    /// <summary>
+    /// Items in hand go to the next counter that takes them and has room; with empty hands, a counter at half its
+    /// shelf or less gets items from its room's crate.
+    /// </summary>
     private bool NextLowCounter(Scene scene, Carry? carry, Vector3 from, double now)
     {
         if (carry == null) return false;
         _counters.Clear();
         _counterSources.Clear();
-        scene.FindObjectsOfType(_rooms);
+        Find(scene, _rooms);
         foreach (var room in _rooms)
         {
             foreach (var pre in room.PreEventPoints)
@@ -329,16 +343,21 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
         for (; _cursor < _counters.Count; _cursor++)
         {
             var counter = _counters[_cursor];
+            var shelf = counter.StackManager!;
             var source = _counterSources[_cursor];
-            if (counter.StackManager!.Count > counter.StackManager.MaxCapacity / 2 || (source == null && carry.count == 0)) continue;
+            if (carry.count > 0 ? !shelf.HaveSpace || !Takes(shelf, carry) : shelf.Count > shelf.MaxCapacity / 2 || source == null) continue;
             _counter = counter;
             _cursor++;
-            if (carry.count > 0 || source == null) Choose(AutoplayGoal.DeliverStock, counter.Transform.Position, from, now);
-            else Choose(AutoplayGoal.FetchStock, source.Position + _config.SourceOffset, from, now);
+            if (carry.count > 0) Choose(AutoplayGoal.DeliverStock, counter.Transform.Position, from, now);
+            else Choose(AutoplayGoal.FetchStock, source!.Position + _config.SourceOffset, from, now);
             return true;
         }
         return false;
     }
+
+    /// <summary>Whether the shelf takes what the hands hold.</summary>
+    private static bool Takes(StackManager shelf, Carry carry)
+        => !shelf.Filter || (carry.CarryingTag is { } held && shelf.FilterTags.Contains(held));
 
     /// <summary>The room's item crate, found once by its name.</summary>
     private Transform? Source(RoomController room)
@@ -351,7 +370,7 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
 
     private EventActivator? OpenDesk(Scene scene)
     {
-        scene.FindObjectsOfType(_desks);
+        Find(scene, _desks);
         foreach (var desk in _desks)
             if (desk.IsActiveAndEnabled) return desk;
         return null;
@@ -376,7 +395,7 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
     /// <summary>The shown, unpaid buy zone that comes first in the sequence.</summary>
     private BuyController? NextZone(Scene scene)
     {
-        scene.FindObjectsOfType(_zones);
+        Find(scene, _zones);
         BuyController? next = null;
         foreach (var zone in _zones)
             if (!zone.IsBought && zone.IsActiveAndEnabled && (next == null || zone.Index < next.Index)) next = zone;
@@ -385,7 +404,7 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
 
     private SceneChangeTrigger? OpenExit(Scene scene)
     {
-        scene.FindObjectsOfType(_exits);
+        Find(scene, _exits);
         foreach (var exit in _exits)
             if (exit.IsActiveAndEnabled && !exit.IsChanging) return exit;
         return null;
@@ -427,6 +446,13 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
     {
         if (_camera == null || _camera.IsDestroyed || !_camera.IsActiveAndEnabled) _camera = RenderCamera.FindMain(_host.Scenes);
         return _camera;
+    }
+
+    /// <summary>The scene's active components of the type, in place of what the list held.</summary>
+    private static void Find<T>(Scene scene, List<T> into) where T : class
+    {
+        into.Clear();
+        scene.FindObjectsOfType(into);
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
