@@ -4,10 +4,13 @@ using Bunkhaven.Engine.Input;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Engine.Rendering;
+using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Content;
 using Bunkhaven.Game.Content.Shelters;
 using Bunkhaven.Game.Facility.Purchases;
 using Bunkhaven.Game.Progression.Level;
+using Bunkhaven.Game.Progression.LevelUp;
+using Bunkhaven.Game.Services.UI.Popups;
 using PlayerHub = Bunkhaven.Game.Player.Hub.Player;
 
 namespace Bunkhaven.Desktop.Tests;
@@ -61,10 +64,24 @@ public class ShelterPurchaseWindowTests
         Steer(host, Vector3.Zero);
         for (var i = 0; i < 500 && !zone.IsBought; i++) host.Step(Frame);
         Assert.True(zone.IsBought, "the scripted player bought the reception");
+        ClaimTheLevelUp(host);
         host.StepFrames(150, Frame);
         var level = host.Container.Resolve<LevelFeature>().LevelInt;
         host.Quit();
         return level;
+    }
+
+    /// <summary>Waits for the level-up window the purchase brings and takes its rewards with the claim button.</summary>
+    private static void ClaimTheLevelUp(Host host)
+    {
+        LevelUpPopupController? popup = null;
+        for (var i = 0; i < 600 && popup is not { State: PopupWindowState.Active }; i++)
+        {
+            host.Step(Frame);
+            popup = host.Scenes.FindObjectOfType<LevelUpPopupController>();
+        }
+        Assert.True(popup is { State: PopupWindowState.Active }, "the level-up window opened");
+        popup!.ClaimButton!.OnPointerClick(new PointerEventData());
     }
 
     private static float Distance(Vector3 target)

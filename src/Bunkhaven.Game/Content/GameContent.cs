@@ -33,6 +33,7 @@ public static class GameContent
         StarBarTemplates.Register(host);
         LoadingTemplates.Register(host);
         PopupTemplates.Register(host);
+        ProgressionTemplates.Register(host);
         LevelUpTemplates.Register(host);
         BootTemplates.Register(host);
         CurrencyHudTemplates.Register(host);

@@ -116,7 +116,8 @@ public sealed class BuyZoneTests
         Assert.Single(world.Sink.Progress, p => p.Kind == "missionStarted" && p.Parameters.Any(kv => kv.Key == "missionName" && (string?)kv.Value == FacilityWorld.ZoneName(0) + " - activated!"));
         Assert.Single(world.Sink.Events, e => e.Name == "spentTransaction" && e.Parameters.Any(kv => kv.Key == "amount" && Equals(kv.Value, 100UL)));
         Assert.True(world.Game.Host.Container.Resolve<Bunkhaven.Game.Facility.Rooms.RoomProgressFeature>().IsLoaded(FacilityWorld.ZoneName(0)));
-        Assert.Equal(1, world.Game.Host.Container.Resolve<Bunkhaven.Game.Progression.DailyTasks.DailyTaskFeature>().PendingProgress("room_upgrade"));
+        var tasks = world.Game.Host.Container.Resolve<Bunkhaven.Game.Progression.DailyTasks.DailyTaskFeature>();
+        Assert.Equal(1, tasks.CurrentTasks.TryGetValue("room_upgrade", out var upgrades) ? upgrades.progress : tasks.PendingProgress("room_upgrade"));
     }
 
     [Fact]

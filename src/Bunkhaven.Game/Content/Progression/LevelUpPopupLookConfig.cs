@@ -39,6 +39,9 @@ public sealed class LevelUpPopupLookConfig : BaseConfig
     public float RewardAmountSize = 28f;
     public Color RewardPanelColor = Color.FromBytes(44, 51, 68);
 
+    /// <summary>The pictures' tints on the reward cards: soft money, gems, tokens (as the top panel shows them).</summary>
+    public List<Color> CurrencyIconColors = [Color.FromBytes(0x78, 0xC8, 0x5A), Color.FromBytes(0x5A, 0xBE, 0xF0), Color.FromBytes(0xF5, 0xC3, 0x3C)];
+
     public float CardSpacing = 16f;
     public float CardScaleTime = 0.2f;
     public float DelayBetweenCards = 0.08f;

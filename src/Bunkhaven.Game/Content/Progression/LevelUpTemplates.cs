@@ -77,6 +77,7 @@ public static class LevelUpTemplates
         controller.revardsCardsContainer = rewards.Transform;
         controller.nowAvailableCardTemplate = templates.Get(UnlockCardPath);
         controller.rewardCardTemplate = templates.Get(RewardCardPath);
+        controller.currencyIconColors = new List<Color>(look.CurrencyIconColors ?? []);
         controller.CardScaleTime = look.CardScaleTime;
         controller.DelayBetweenCards = look.DelayBetweenCards;
     }

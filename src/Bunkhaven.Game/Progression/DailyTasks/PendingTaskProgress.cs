@@ -1,11 +1,23 @@
 namespace Bunkhaven.Game.Progression.DailyTasks;
 
-/// <summary>Progress reported for a task id that is not in today's set: the id, the amount summed up, and the UTC ticks of the last addition.</summary>
+/// <summary>Progress reported for a task id that is not in the current set: the id, the amount summed up, and the UTC ticks of the last addition.</summary>
 public sealed class PendingTaskProgress
 {
     public string taskId = "";
     public int amount;
     public long timestamp;
 
-    public DateTime Timestamp => new(timestamp, DateTimeKind.Utc);
+    public PendingTaskProgress()
+    {
+    }
+
+    public PendingTaskProgress(string taskId, int amount, DateTime utcNow)
+    {
+        this.taskId = taskId;
+        this.amount = amount;
+        timestamp = utcNow.Ticks;
+    }
+
+    /// <summary>The last addition as a UTC date-time.</summary>
+    public DateTime Timestamp => new(Math.Clamp(timestamp, 0L, DateTime.MaxValue.Ticks), DateTimeKind.Utc);
 }

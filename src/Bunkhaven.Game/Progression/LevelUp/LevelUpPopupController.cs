@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.Logging;
+using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Engine.Resources;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.Tweening;
@@ -45,6 +46,9 @@ public sealed class LevelUpPopupController : BasePopupController<LevelUpRewardsP
     public Transform? revardsCardsContainer;
     public Prefab? nowAvailableCardTemplate;
     public Prefab? rewardCardTemplate;
+    /// <summary>The tint of each currency's picture on the reward cards, by <see cref="Enums.CurrencyType"/>; a missing entry leaves the card's own.</summary>
+    public List<Color> currencyIconColors = new();
+
     public float CardScaleTime = 0.2f;
     public float DelayBetweenCards = 0.08f;
 
@@ -257,6 +261,7 @@ public sealed class LevelUpPopupController : BasePopupController<LevelUpRewardsP
             var image = card.GetComponentInChildren<Image>(true);
             var currency = _currenciesFeature?.GetCurrency(reward.CurrencyType);
             if (image != null && currency != null) image.Icon = currency.GetSpriteForCurrentScene(scene);
+            if (image != null && (int)reward.CurrencyType < currencyIconColors.Count) image.Color = currencyIconColors[(int)reward.CurrencyType];
             TextLabelWriter.TryToWrite(card.GetComponentInChildren<Text>(true), MoneyFormatScript.MoneyFormat(reward.Amount, 0));
             CardPosition.Add(card.Transform);
             analyticsReward += reward.CurrencyType + " " + reward.Amount;

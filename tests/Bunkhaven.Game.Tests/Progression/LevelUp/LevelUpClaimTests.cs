@@ -192,6 +192,9 @@ public sealed class LevelUpClaimTests : IDisposable
         Assert.Equal(popup.CardPosition, Enumerable.Range(0, 3).Select(rewards.GetChild));
         Assert.Equal([IconShape.Gem, IconShape.Coin, IconShape.Token], Enumerable.Range(0, 3).Select(i => rewards.GetChild(i).GameObject.GetComponentInChildren<Image>()!.Icon));
         Assert.Equal(["2", "200", "20"], Enumerable.Range(0, 3).Select(i => rewards.GetChild(i).GameObject.GetComponentInChildren<Text>()!.Value));
+        var tints = Bunkhaven.Game.Content.Progression.LevelUpPopupLookConfig.Load(W.Game.Host).CurrencyIconColors;
+        Assert.Equal([tints[1], tints[0], tints[2]], Enumerable.Range(0, 3).Select(i => rewards.GetChild(i).GameObject.GetComponentInChildren<Image>()!.Color));
+        Assert.NotEqual(tints[0], tints[1]);
         Assert.Equal("hard 2soft 200token 20", popup.analyticsReward);
     }
 
