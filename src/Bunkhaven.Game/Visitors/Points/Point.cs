@@ -2,14 +2,18 @@ using Bunkhaven.Engine.Scenes;
 
 namespace Bunkhaven.Game.Visitors.Points;
 
-/// <summary>A spot an actor stands on or works at; busy while someone holds it.</summary>
+/// <summary>A spot an actor stands on or works at: free or busy (someone holds or has reserved it), and open or inactive (closed until serviced).</summary>
 public class Point : Component, IBusy
 {
-    public bool isBusy;
+    public bool isFree = true;
+    public bool isInactive;
 
-    public bool IsBusy => isBusy;
+    public bool IsBusy => !isFree;
 
-    public virtual void SetBusy() => isBusy = true;
+    public virtual void SetBusy() => isFree = false;
 
-    public virtual void SetFree() => isBusy = false;
+    public virtual void SetFree() => isFree = true;
+
+    /// <summary>The point exists as a live scene component.</summary>
+    public static bool Exists(Point? point) => point != null && !point.IsDestroyed && !point.GameObject.IsDestroyed;
 }
