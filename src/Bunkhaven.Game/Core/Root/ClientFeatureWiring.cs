@@ -5,12 +5,16 @@ using Bunkhaven.Game.Core.Migration;
 using Bunkhaven.Game.Core.Pooling;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Core.TimeScale;
+using Bunkhaven.Game.Facility.Events;
+using Bunkhaven.Game.Monetisation.Proposals;
 using Bunkhaven.Game.Player.Formulas;
 using Bunkhaven.Game.Player.Movement;
+using Bunkhaven.Game.Player.Rewards;
 using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Progression.Boosts;
 using Bunkhaven.Game.Services.Ads;
 using Bunkhaven.Game.Services.Analytics;
+using Bunkhaven.Game.Services.Timers;
 using Bunkhaven.Game.Services.UI.RuntimeUI;
 using Bunkhaven.Game.Visitors.Zones;
 
@@ -41,8 +45,14 @@ public sealed class ClientFeatureWiring
         .Add(nameof(SaveMigrationFeature), FeatureWiring.Plain(static _ => new SaveMigrationFeature()))
         .Add(nameof(MoveFeature), FeatureWiring.Plain(static _ => new MoveFeature(), static f => f.Initialize()))
         .Add(nameof(PlayerBoostFeature), FeatureWiring.Plain(static _ => new PlayerBoostFeature(), static f => f.Initialize()))
+        .Add(nameof(TimerFeature), FeatureWiring.Plain(static _ => new TimerFeature(), static f => f.Initialize()))
+        .Add(nameof(CornerTimersFeature), FeatureWiring.Plain(static _ => new CornerTimersFeature()))
+        .Add(nameof(BannerFeature), FeatureWiring.Plain(static _ => new BannerFeature()))
+        .Add(nameof(BoostsEventsFeature), FeatureWiring.Plain(static _ => new BoostsEventsFeature(), static f => f.Initialize()))
         .AddContainerMade<TimeScaleFeature>()
-        .AddContainerMade<BotsSpeedFeature>();
+        .AddContainerMade<BotsSpeedFeature>()
+        .AddContainerMade<SpeedBoostFeature>()
+        .AddContainerMade<RewardsValueFeature>();
 
     public ClientFeatureWiring Add(string feature, FeatureWiring wiring)
     {
