@@ -1,4 +1,5 @@
 using Bunkhaven.Engine.Loop;
+using Bunkhaven.Game.Content.Boosts;
 using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Content.Economy;
 using Bunkhaven.Game.Content.Interface;
@@ -25,5 +26,6 @@ public static class GameContent
         RuntimeUiTemplates.Register(host);
         LoadingTemplates.Register(host);
         PopupTemplates.Register(host);
+        BoostTemplates.Register(host);
     }
 }

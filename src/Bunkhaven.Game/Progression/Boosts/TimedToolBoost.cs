@@ -33,6 +33,7 @@ public abstract class TimedToolBoost<TSelf> : Component where TSelf : TimedToolB
     public const string CornerTimersFolder = "CornerTimers_Boosters/";
 
     private static UI_CornerTimer? cornerTimer;
+    private static TSelf? _instance;
 
     public bool isActive;
     public float remainingTime;
@@ -52,11 +53,11 @@ public abstract class TimedToolBoost<TSelf> : Component where TSelf : TimedToolB
     private bool _listening;
     private bool _loaded;
 
-    /// <summary>The member's one instance, or null.</summary>
-    public static TSelf? Instance { get; private set; }
+    /// <summary>The member's one live instance, or null.</summary>
+    public static TSelf? Instance => _instance is { IsDestroyed: false } boost && !boost.Host.HasQuit ? boost : null;
 
     /// <summary>The member's corner pad, once made (kept across scenes while it lives).</summary>
-    public static UI_CornerTimer? CornerTimer => cornerTimer is { IsDestroyed: false } ? cornerTimer : null;
+    public static UI_CornerTimer? CornerTimer => cornerTimer is { IsDestroyed: false } pad && !pad.Host.HasQuit ? pad : null;
 
     /// <summary>The share of the bar still full.</summary>
     public float SliderValue => totalDuration > 0f ? remainingTime / totalDuration : 0f;
@@ -103,7 +104,7 @@ public abstract class TimedToolBoost<TSelf> : Component where TSelf : TimedToolB
 
     protected override void Start()
     {
-        Instance = (TSelf)this;
+        _instance = (TSelf)this;
         OnStarted();
         _listening = true;
         if (rvResultController != null)
@@ -128,7 +129,7 @@ public abstract class TimedToolBoost<TSelf> : Component where TSelf : TimedToolB
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        if (ReferenceEquals(_instance, this)) _instance = null;
         if (!_listening) return;
         _listening = false;
         if (rvResultController != null)

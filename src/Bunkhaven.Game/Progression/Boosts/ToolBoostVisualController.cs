@@ -19,21 +19,24 @@ public sealed class ToolBoostVisualController : Component
     public List<GameObject?> pocketMagnetTools = new();
     public List<GameObject?> pocketMagnetEffects = new();
 
-    public static ToolBoostVisualController? Instance { get; private set; }
+    private static ToolBoostVisualController? _instance;
+
+    /// <summary>The live instance, or null.</summary>
+    public static ToolBoostVisualController? Instance => _instance is { IsDestroyed: false } visual && !visual.Host.HasQuit ? visual : null;
 
     protected override void Awake()
     {
-        if (Instance is { IsDestroyed: false } && !ReferenceEquals(Instance, this) && Instance.Host == Host)
+        if (Instance != null && !ReferenceEquals(Instance, this))
         {
             Destroy(GameObject);
             return;
         }
-        Instance = this;
+        _instance = this;
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        if (ReferenceEquals(_instance, this)) _instance = null;
     }
 
     public void SetActiveCapacity(bool active)
