@@ -35,6 +35,14 @@ public sealed class XdoTool
 
     public void Up() => Run(10, "mouseup", "1");
 
+    /// <summary>Holds a key (an X key name such as "s") for the given time.</summary>
+    public void HoldKey(string key, int milliseconds)
+    {
+        Run(10, "keydown", key);
+        Thread.Sleep(milliseconds);
+        Run(10, "keyup", key);
+    }
+
     /// <summary>A click as a person makes one: the button stays down for a tenth of a second, so the game sees it held in a frame.</summary>
     public void Click(string window, int x, int y)
     {
