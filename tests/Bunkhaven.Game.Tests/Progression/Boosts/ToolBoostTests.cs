@@ -279,4 +279,26 @@ public sealed class ToolBoostTests
         Assert.Null(HaircutToolBoost.CornerTimer);
         Assert.True(pad.IsDestroyed);
     }
+
+    [Fact]
+    public void The_player_shows_the_boosted_tools_while_their_boosts_run()
+    {
+        using var w = new ShelterWorld();
+        var visual = ToolBoostVisualController.Instance!;
+        ToolBoosts.Apply(w, ToolBoostKind.Cleaning, 5);
+        ToolBoosts.Apply(w, ToolBoostKind.Haircut, 5);
+        ToolBoosts.Apply(w, ToolBoostKind.Capacity, 5);
+        ToolBoosts.Apply(w, ToolBoostKind.Magnet, 5);
+
+        Assert.True(visual.cleaningSpeedTools!.activeTool!.ActiveSelf);
+        Assert.True(visual.haircutTools!.activeTool!.ActiveSelf);
+        Assert.NotNull(visual.skinnedMeshRenderer!.Material);
+        Assert.All(visual.pocketMagnetTools.Concat(visual.pocketMagnetEffects), tool => Assert.True(tool!.ActiveSelf));
+
+        w.Game.StepSeconds(6f);
+        Assert.False(visual.cleaningSpeedTools.activeTool.ActiveSelf);
+        Assert.False(visual.haircutTools.activeTool.ActiveSelf);
+        Assert.Null(visual.skinnedMeshRenderer.Material);
+        Assert.All(visual.pocketMagnetTools.Concat(visual.pocketMagnetEffects), tool => Assert.False(tool!.ActiveSelf));
+    }
 }
