@@ -9,6 +9,7 @@ using Bunkhaven.Engine.Audio;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Sdk;
+using Bunkhaven.Game.Autoplay;
 using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Content;
 using Raylib_cs;
@@ -108,6 +109,7 @@ public sealed class DesktopGame
             host.App.UrlOpener = OpenInBrowser;
             host.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (_options.Fps != null) host.Clock.TargetFrameRate = _options.Fps.Value;
+            if (_options.Autoplay) host.Services.Get<Autoplayer>();
             host.Scenes.LoadScene(_options.Scene);
 
             RunFrames(host, renderer);

@@ -5,7 +5,7 @@ namespace Bunkhaven.Desktop;
 /// <summary>The desktop program's command line: options as "--name value" or "--name=value".</summary>
 public sealed class DesktopOptions
 {
-    public const string DefaultScene = "Bunkhaven1";
+    public const string DefaultScene = "Boot";
 
     public const string Usage =
         "Usage: Bunkhaven.Desktop [options]\n" +
@@ -13,6 +13,7 @@ public sealed class DesktopOptions
         "  --scene NAME       scene to start in (default: " + DefaultScene + ")\n" +
         "  --data-dir DIR     folder for saves, settings and the log (default: $BUNKHAVEN_DATA_DIR,\n" +
         "                     else $XDG_DATA_HOME/Bunkhaven, else ~/.local/share/Bunkhaven)\n" +
+        "  --autoplay         let the autoplayer play (held keys still steer)\n" +
         "  --frames N         run N frames with a fixed 1/60 s step, then exit\n" +
         "  --screenshot FILE  write the last frame as a PNG file\n" +
         "  --fps N            frame rate cap (default: 60; 0 for none)\n" +
@@ -21,6 +22,9 @@ public sealed class DesktopOptions
         "  --height N         window height in pixels (default: 720)";
 
     public bool ShowHelp { get; private set; }
+
+    /// <summary>The autoplayer steers the player in the joystick's place.</summary>
+    public bool Autoplay { get; private set; }
     public string Scene { get; private set; } = DefaultScene;
     public string? DataDir { get; private set; }
 
@@ -55,6 +59,12 @@ public sealed class DesktopOptions
             {
                 if (inlineValue != null) return Fail("--help takes no value", out error);
                 options.ShowHelp = true;
+                continue;
+            }
+            if (arg == "--autoplay")
+            {
+                if (inlineValue != null) return Fail("--autoplay takes no value", out error);
+                options.Autoplay = true;
                 continue;
             }
             if (!IsValueOption(arg)) return Fail("Unknown option '" + args[i] + "'", out error);

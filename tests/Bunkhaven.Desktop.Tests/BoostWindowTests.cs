@@ -32,8 +32,11 @@ public class BoostWindowTests
 
         var first = Play(data, "first.png", saves, 900, (xdo, window) =>
         {
+            xdo.Focus(window);
             Thread.Sleep(3000);
-            xdo.HoldKey("s", 350);
+            xdo.KeyDown("s");
+            Thread.Sleep(350);
+            xdo.KeyUp("s");
             Thread.Sleep(2200);
             xdo.Click(window, (int)video.Center.X, (int)video.Center.Y);
         });

@@ -8,6 +8,7 @@ public class DesktopOptionsTests
         Assert.True(DesktopOptions.TryParse([], out var o, out _));
 
         Assert.False(o.ShowHelp);
+        Assert.False(o.Autoplay);
         Assert.Equal(DesktopOptions.DefaultScene, o.Scene);
         Assert.Null(o.DataDir);
         Assert.Null(o.Frames);
@@ -22,10 +23,11 @@ public class DesktopOptionsTests
     public void ReadsEveryOptionInBothSpellings()
     {
         Assert.True(DesktopOptions.TryParse(
-            ["--scene", "Bunkhaven1", "--data-dir=/tmp/bh", "--frames", "120", "--screenshot=shots/a.png", "--fps", "30", "--seed=-7", "--width", "800", "--height=600", "--help"],
+            ["--scene", "Bunkhaven1", "--data-dir=/tmp/bh", "--frames", "120", "--screenshot=shots/a.png", "--fps", "30", "--seed=-7", "--width", "800", "--height=600", "--help", "--autoplay"],
             out var o, out var error), error);
 
         Assert.True(o.ShowHelp);
+        Assert.True(o.Autoplay);
         Assert.Equal("Bunkhaven1", o.Scene);
         Assert.Equal("/tmp/bh", o.DataDir);
         Assert.Equal(120, o.Frames);
@@ -48,6 +50,7 @@ public class DesktopOptionsTests
     [InlineData("--screenshot needs a file name ending in .png", "--screenshot", "shot")]
     [InlineData("--scene needs a scene name", "--scene=")]
     [InlineData("--help takes no value", "--help=yes")]
+    [InlineData("--autoplay takes no value", "--autoplay=on")]
     public void RejectsBadArgumentsWithAReason(string reason, params string[] args)
     {
         Assert.False(DesktopOptions.TryParse(args, out _, out var error));
@@ -57,7 +60,7 @@ public class DesktopOptionsTests
     [Fact]
     public void UsageNamesEveryOption()
     {
-        foreach (var option in new[] { "--help", "--scene", "--data-dir", "--frames", "--screenshot", "--fps", "--seed", "--width", "--height" })
+        foreach (var option in new[] { "--help", "--autoplay", "--scene", "--data-dir", "--frames", "--screenshot", "--fps", "--seed", "--width", "--height" })
             Assert.Contains(option, DesktopOptions.Usage);
     }
 }

@@ -4,6 +4,7 @@ using Bunkhaven.Desktop.Rendering;
 using Bunkhaven.Desktop.Tests.Support;
 using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Engine.Rendering;
+using Bunkhaven.Game.Content.Sandbox;
 
 namespace Bunkhaven.Desktop.Tests;
 
@@ -23,7 +24,7 @@ public class WindowSmokeTests
         using var data = new TempFolder();
         var shot = data.File("sandbox.png");
 
-        var result = RunWindow("--scene", "Sandbox", "--frames", "120", "--screenshot", shot, "--data-dir", data.Path);
+        var result = RunWindow("--scene", "Sandbox", "--frames", "120", "--seed", "1", "--screenshot", shot, "--data-dir", data.Path);
 
         Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
         var image = PngImage.Load(shot);
@@ -36,6 +37,12 @@ public class WindowSmokeTests
         Assert.True(outside < 50, "nothing else is the player's colour, found " + outside);
         Assert.True(File.Exists(data.File("Bunkhaven.log")), "the log is written to the data folder");
         Assert.Contains("60 steady frames allocated 0 bytes", result.Output);
+
+        using var shipped = new HeadlessHost(shippedContent: true);
+        var config = shipped.Host.Resources.Load<SandboxConfig>(SandboxConfig.AssetPath)!;
+        Assert.True(CountShadesOf(image, config.PadColor) > 2000, "the trigger pad shows in its resting colour");
+        foreach (var figure in config.Figures)
+            Assert.True(CountShadesOf(image, figure.Color) > 150, "the walking figure in " + figure.Color + " shows");
     }
 
     [WindowFact]
@@ -77,6 +84,28 @@ public class WindowSmokeTests
         Assert.InRange(seen.R, (c.R * glassShade * c.A + bg.R * (1f - c.A)) * 255f - 8f, (c.R * glassShade * c.A + bg.R * (1f - c.A)) * 255f + 8f);
         Assert.InRange(seen.G, (c.G * glassShade * c.A + bg.G * (1f - c.A)) * 255f - 8f, (c.G * glassShade * c.A + bg.G * (1f - c.A)) * 255f + 8f);
 
+        // A material tints the base colour; a transparent material blends it over what lies behind.
+        var tinted = scene.Find("Tinted")!;
+        var tint = RenderCheckScene.TintBase * RenderCheckScene.Tint;
+        var tintShade = FrontShade(tinted);
+        AssertPixel(image, camera.WorldToScreenPoint(tinted.Transform.Position, headless.Host.Screen), tint.R * tintShade, tint.G * tintShade, tint.B * tintShade);
+        var glassBox = scene.Find("Glass")!;
+        var boxShade = FrontShade(glassBox);
+        var lit = RenderCheckScene.GlassBase;
+        var a = RenderCheckScene.GlassTint.A;
+        AssertPixel(image, camera.WorldToScreenPoint(glassBox.Transform.Position, headless.Host.Screen),
+            lit.R * boxShade * a + bg.R * (1f - a), lit.G * boxShade * a + bg.G * (1f - a), lit.B * boxShade * a + bg.B * (1f - a));
+
+        // A particle is an unlit square of its size facing the camera.
+        var spark = scene.Find("Spark")!.Transform.Position;
+        var half = RenderCheckScene.SparkSize * 0.5f;
+        var low = camera.WorldToScreenPoint(spark + new Vector3(-half, -half, 0f), headless.Host.Screen);
+        var high = camera.WorldToScreenPoint(spark + new Vector3(half, half, 0f), headless.Host.Screen);
+        var sparkDrawn = Bounds(image, IsSpark);
+        Assert.True(MathF.Abs(sparkDrawn.X - low.X) <= 2f && MathF.Abs(sparkDrawn.XMax - high.X) <= 2f
+                    && MathF.Abs(sparkDrawn.Y - high.Y) <= 2f && MathF.Abs(sparkDrawn.YMax - low.Y) <= 2f,
+            "the particle drawn at " + sparkDrawn + ", projected from " + low + " to " + high);
+
         var title = new Rect(36f, 28f, 390f, 40f);
         Assert.True(Count(image, title, static p => p.R > 200 && p.G > 200 && p.B > 200) > 150, "the title text is drawn in white");
         Assert.True(Count(image, RenderCheckUi.Panel, static p => p.R < 60 && p.G < 60 && p.B < 70) > 10000, "the dark UI panel is drawn");
@@ -108,6 +137,42 @@ public class WindowSmokeTests
                     && MathF.Abs(drawn.Y - minY) <= tolerance && MathF.Abs(drawn.YMax - maxY) <= tolerance,
             shape.GameObject.Name + " drawn at " + drawn + ", projected at " + new Rect(minX, minY, maxX - minX, maxY - minY));
         return drawn;
+    }
+
+    /// <summary>The lit share of a turned box's face that looks at the camera (its local -Z side).</summary>
+    private static float FrontShade(Bunkhaven.Engine.Scenes.GameObject box)
+    {
+        var front = box.Transform.TransformDirection(-Vector3.UnitZ);
+        return RaylibRenderer.Ambient + (1f - RaylibRenderer.Ambient) * MathF.Max(0f, Vector3.Dot(front, -Vector3.Normalize(RaylibRenderer.LightDirection)));
+    }
+
+    /// <summary>Checks the pixel at a screen point against a colour given in 0..1 channels.</summary>
+    private static void AssertPixel(PngImage image, Vector3 at, float r, float g, float b)
+    {
+        var seen = image[(int)at.X, (int)at.Y];
+        var expected = (R: r * 255f, G: g * 255f, B: b * 255f);
+        Assert.True(MathF.Abs(seen.R - expected.R) <= 8f && MathF.Abs(seen.G - expected.G) <= 8f && MathF.Abs(seen.B - expected.B) <= 8f,
+            "pixel at " + at + " is " + seen + ", expected about " + expected);
+    }
+
+    /// <summary>Pixels that are the colour lit somewhere between shadow and full light: same hue, brightness 0.45 to 1.</summary>
+    private static int CountShadesOf(PngImage image, Color colour)
+    {
+        var c = new Vector3(colour.R, colour.G, colour.B) * 255f;
+        return Count(image, new Rect(0, 0, image.Width, image.Height), p =>
+        {
+            var seen = new Vector3(p.R, p.G, p.B);
+            var k = Vector3.Dot(seen, c) / Vector3.Dot(c, c);
+            if (k < 0.45f || k > 1.02f) return false;
+            var off = Vector3.Abs(seen - c * k);
+            return off.X <= 10f && off.Y <= 10f && off.Z <= 10f;
+        });
+    }
+
+    private static bool IsSpark((byte R, byte G, byte B) p)
+    {
+        var c = RenderCheckScene.Spark;
+        return MathF.Abs(p.R - c.R * 255f) <= 3f && MathF.Abs(p.G - c.G * 255f) <= 3f && MathF.Abs(p.B - c.B * 255f) <= 3f;
     }
 
     private static bool IsPlayerOrange((byte R, byte G, byte B) p) => p.R > 150 && p.R - p.B > 100 && p.G > p.R * 0.35f && p.G < p.R * 0.75f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bunkhaven.Desktop.UI;
+using Bunkhaven.Engine.Effects;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Scenes;
@@ -13,9 +14,11 @@ namespace Bunkhaven.Desktop.Rendering;
 
 /// <summary>
 /// Draws a frame: clears to the main camera's sky colour, draws every visible mesh renderer of the active and kept
-/// scenes that the camera can see as a lit shape (opaque first, then see-through ones far to near), then the UI on
-/// top. The 3D pass uses exactly the engine camera's left-handed view and projection, so the picture matches the
-/// camera's own projections; that mirrors raylib's right-handed meshes, so the culled face is swapped while it draws.
+/// scenes that the camera can see as a lit shape in its draw colour (opaque first, then see-through ones far to near:
+/// transparent materials, and colours with alpha on renderers without a material), posed by its animator's state
+/// (<see cref="AnimationPose"/>), then the particles of the emitters as camera-facing squares, then the UI on top.
+/// The 3D pass uses exactly the engine camera's left-handed view and projection, so the picture matches the camera's
+/// own projections; that mirrors raylib's right-handed meshes, so the culled face is swapped while it draws.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
@@ -36,6 +39,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private MeshRenderer[] _seeThrough = new MeshRenderer[32];
     private float[] _seeThroughDepth = new float[32];
     private int _seeThroughCount;
+    private ParticleEmitter[] _emitters = new ParticleEmitter[8];
+    private int _emitterCount;
     private EngineCamera? _camera;
     private ViewFrustum _frustum;
     private string? _capturePath;
@@ -92,9 +97,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _shader.SetLight(LightDirection);
 
         _seeThroughCount = 0;
+        _emitterCount = 0;
         DrawScene(host.Scenes.ActiveScene, camera);
         DrawScene(host.Scenes.Persistent, camera);
         DrawSeeThrough();
+        DrawParticles(camera);
 
         Rlgl.SetCullFace(CullBackFaces);
         Raylib.EndMode3D();
@@ -105,17 +112,32 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var all = scene.AllComponents;
         for (var i = 0; i < all.Count; i++)
         {
-            if (all[i] is not MeshRenderer r || !r.IsDrawn) continue;
-            if ((camera.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
+            if (all[i] is ParticleEmitter emitter)
+            {
+                if (emitter.ParticleCount > 0 && emitter.IsActiveAndEnabled && Sees(camera, emitter.GameObject)) QueueEmitter(emitter);
+                continue;
+            }
+            if (all[i] is not MeshRenderer r || !r.IsDrawn || !Sees(camera, r.GameObject)) continue;
             var bounds = r.WorldBounds;
             if (!_frustum.Intersects(bounds)) continue;
-            if (r.Color.A < 0.999f)
+            if (IsBlended(r))
             {
                 QueueSeeThrough(r, Vector3.Dot(bounds.Center - camera.Transform.Position, camera.Transform.Forward));
                 continue;
             }
             Draw(r);
         }
+    }
+
+    private static bool Sees(EngineCamera camera, GameObject go) => (camera.CullingMask & (1 << go.Layer)) != 0;
+
+    /// <summary>Transparent materials blend; without a material, a colour with alpha does.</summary>
+    private static bool IsBlended(MeshRenderer r) => r.IsTransparent || (r.Material == null && r.Color.A < 0.999f);
+
+    private void QueueEmitter(ParticleEmitter emitter)
+    {
+        if (_emitterCount == _emitters.Length) Array.Resize(ref _emitters, _emitters.Length * 2);
+        _emitters[_emitterCount++] = emitter;
     }
 
     private void QueueSeeThrough(MeshRenderer r, float depth)
@@ -141,10 +163,36 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Array.Clear(_seeThrough, 0, _seeThroughCount);
     }
 
+    /// <summary>
+    /// The particles, after every shape, blended and tested against the depth of the solid shapes without writing it;
+    /// both faces are drawn, so the squares show whichever way they wind.
+    /// </summary>
+    private void DrawParticles(EngineCamera camera)
+    {
+        if (_emitterCount == 0) return;
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < _emitterCount; i++) ParticleQuads.Draw(_emitters[i].Particles, right, up);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Array.Clear(_emitters, 0, _emitterCount);
+    }
+
     private void Draw(MeshRenderer r)
     {
         var model = _meshes.Centring(r.Shape) * Matrix4x4.CreateScale(r.Size) * Matrix4x4.CreateTranslation(r.Offset) * r.Transform.LocalToWorldMatrix;
-        _shader.SetSurface(r.Color, r.Lit ? Ambient : 1f);
+        var animator = AnimationPose.Find(r.Transform);
+        if (animator != null)
+        {
+            var pose = AnimationPose.Of(animator);
+            if (!pose.IsIdentity) model = AnimationPose.Apply(model, animator.Transform, pose);
+        }
+        var color = r.DrawColor;
+        _shader.SetSurface(IsBlended(r) ? color : color.WithAlpha(1f), r.Lit ? Ambient : 1f);
         // A mirroring scale turns the triangles' winding around once more.
         var mirrored = model.GetDeterminant() < 0f;
         if (mirrored) Rlgl.SetCullFace(CullBackFaces);

@@ -17,7 +17,8 @@ internal sealed class BodyMover
     /// <summary>The gap left between a pushed-out body and the surface, so it does not start the next sub-step inside.</summary>
     private const float Skin = 1e-4f;
 
-    private readonly List<Collider> _blockers = new();
+    /// <summary>Room for the colliders of a few busy cells, so the first walk of a body does not grow the list.</summary>
+    private readonly List<Collider> _blockers = new(64);
 
     public void Move(PhysicsWorld world, Rigidbody body, float dt)
     {

@@ -12,12 +12,15 @@ namespace Bunkhaven.Engine.Physics;
 /// </summary>
 internal sealed class ContactTracker
 {
-    private readonly List<ContactEvent> _events = new();
-    private readonly List<Collider> _candidates = new();
-    private List<ContactPair> _contacts = new();
-    private List<ContactPair> _found = new();
-    private HashSet<long> _contactKeys = new();
-    private HashSet<long> _foundKeys = new();
+    /// <summary>Room for this many contacts from the start, so the first crowded steps of a scene do not grow the lists.</summary>
+    private const int InitialCapacity = 64;
+
+    private readonly List<ContactEvent> _events = new(InitialCapacity * 2);
+    private readonly List<Collider> _candidates = new(InitialCapacity);
+    private List<ContactPair> _contacts = new(InitialCapacity);
+    private List<ContactPair> _found = new(InitialCapacity);
+    private HashSet<long> _contactKeys = new(InitialCapacity);
+    private HashSet<long> _foundKeys = new(InitialCapacity);
 
     public int Count => _contacts.Count;
 

@@ -13,6 +13,12 @@ internal sealed class SpatialHash
     public const int MaxCellsPerCollider = 64;
     private const float MaxCoordinate = 1e6f;
 
+    /// <summary>Room in a new cell's list, so bodies walking into a busy cell do not grow it frame after frame.</summary>
+    private const int CellCapacity = 16;
+
+    /// <summary>Largest area, in cells, that is made up front when colliders widen the filled area.</summary>
+    private const long MaxPrefilledCells = 16384;
+
     private readonly Dictionary<long, List<Collider>> _cells = new();
     private readonly List<Collider> _oversized = new();
     private float _inverse;
@@ -57,29 +63,62 @@ internal sealed class SpatialHash
                 var key = Key(x, z);
                 if (!_cells.TryGetValue(key, out var list))
                 {
-                    list = new List<Collider>(4);
+                    list = new List<Collider>(CellCapacity);
                     _cells[key] = list;
                 }
                 list.Add(c);
             }
         }
-        Extent = HasCells
+        var extent = HasCells
             ? new CellRange(Math.Min(Extent.MinX, range.MinX), Math.Min(Extent.MinZ, range.MinZ), Math.Max(Extent.MaxX, range.MaxX), Math.Max(Extent.MaxZ, range.MaxZ))
             : range;
+        if (!HasCells || extent != Extent) Prefill(extent);
+        Extent = extent;
         HasCells = true;
+    }
+
+    /// <summary>
+    /// Makes the empty cells of the filled area up front, so a body walking into a cell nobody used yet does not
+    /// allocate during play.
+    /// </summary>
+    private void Prefill(CellRange extent)
+    {
+        if (extent.CellCount > MaxPrefilledCells) return;
+        for (var x = extent.MinX; x <= extent.MaxX; x++)
+        {
+            for (var z = extent.MinZ; z <= extent.MaxZ; z++)
+            {
+                var key = Key(x, z);
+                if (!_cells.ContainsKey(key)) _cells[key] = new List<Collider>(CellCapacity);
+            }
+        }
     }
 
     public void Remove(Collider c)
     {
         if (c.Oversized)
         {
-            _oversized.Remove(c);
+            RemoveFrom(_oversized, c);
             return;
         }
         var range = c.Cells;
         for (var x = range.MinX; x <= range.MaxX; x++)
             for (var z = range.MinZ; z <= range.MaxZ; z++)
-                if (_cells.TryGetValue(Key(x, z), out var list)) list.Remove(c);
+                if (_cells.TryGetValue(Key(x, z), out var list)) RemoveFrom(list, c);
+    }
+
+    /// <summary>
+    /// Takes the collider out of a list by reference, keeping the order; unlike List.Remove it never makes the
+    /// default equality comparer, which would allocate the first time a body walks into another cell.
+    /// </summary>
+    private static void RemoveFrom(List<Collider> list, Collider c)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (!ReferenceEquals(list[i], c)) continue;
+            list.RemoveAt(i);
+            return;
+        }
     }
 
     /// <summary>Refiles a collider whose shape changed, if its cell block did.</summary>

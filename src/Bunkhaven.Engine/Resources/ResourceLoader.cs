@@ -58,6 +58,19 @@ public sealed class ResourceLoader
         return asset;
     }
 
+    /// <summary>The asset already in memory at the path (registered or loaded before), without reading any file.</summary>
+    public bool TryGetLoaded(string path, out object? asset)
+    {
+        path = Normalize(path);
+        if (_registered.TryGetValue(path, out var reg) || _cache.TryGetValue(path, out reg))
+        {
+            asset = reg;
+            return true;
+        }
+        asset = null;
+        return false;
+    }
+
     /// <summary>Whether an asset exists at the path, registered or as a file.</summary>
     public bool Exists(string path)
     {

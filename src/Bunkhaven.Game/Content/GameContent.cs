@@ -1,15 +1,19 @@
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Game.Content.Boosts;
+using Bunkhaven.Game.Content.Boot;
 using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Content.Economy;
+using Bunkhaven.Game.Content.Facility;
+using Bunkhaven.Game.Content.Hud;
 using Bunkhaven.Game.Content.Interface;
 using Bunkhaven.Game.Content.Pooling;
+using Bunkhaven.Game.Content.Progression;
 using Bunkhaven.Game.Content.Sandbox;
 using Bunkhaven.Game.Content.Shelters;
 
 namespace Bunkhaven.Game.Content;
 
-/// <summary>Registers the game's scenes, templates and layers with a host; the desktop program and the tests both start here.</summary>
+/// <summary>Registers the game's layers, scenes (the boot scene first, then the shelters in play order) and templates with a host; the desktop program and the tests both start here.</summary>
 public static class GameContent
 {
     public static void Register(Host host)
@@ -18,14 +22,23 @@ public static class GameContent
         PlayerTemplate.Register(host.Templates);
         JoystickTemplate.Register(host.Templates);
         CameraRigTemplate.Register(host.Templates);
+        HapticManagerTemplate.Register(host.Templates);
+        host.Scenes.Register(new BootScene());
         host.Scenes.Register(new Bunkhaven1());
         host.Scenes.Register(new Bunkhaven2());
         host.Scenes.Register(new SandboxScene());
         EconomyTemplates.Register(host);
+        FacilityTemplates.Register(host);
         PoolingTemplates.Register(host);
         RuntimeUiTemplates.Register(host);
+        StarBarTemplates.Register(host);
         LoadingTemplates.Register(host);
         PopupTemplates.Register(host);
+        ProgressionTemplates.Register(host);
+        LevelUpTemplates.Register(host);
+        BootTemplates.Register(host);
+        CurrencyHudTemplates.Register(host);
+        BotTemplates.Register(host);
         BoostTemplates.Register(host);
     }
 }

@@ -9,10 +9,12 @@ public sealed class HeadlessHost : IDisposable
 {
     private readonly TempFolder _data = new();
 
-    public HeadlessHost()
+    /// <summary>A host with no content, or reading the configuration assets the program ships with.</summary>
+    public HeadlessHost(bool shippedContent = false)
     {
         Log.ConsoleEnabled = false;
-        Host = new Host(new HostOptions { DataPath = _data.Path, ContentPath = _data.File("content"), Seed = 1 });
+        var content = shippedContent ? Path.Combine(AppContext.BaseDirectory, "Resources") : _data.File("content");
+        Host = new Host(new HostOptions { DataPath = _data.Path, ContentPath = content, Seed = 1 });
     }
 
     public Host Host { get; }

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Bunkhaven.Desktop.Tests.Support;
 
-/// <summary>Drives a real window with xdotool: finding it, moving the pointer inside it, pressing and releasing buttons.</summary>
+/// <summary>Drives a real window with xdotool: finding it, moving the pointer inside it, pressing and releasing buttons and keys.</summary>
 public sealed class XdoTool
 {
     private readonly string _display;
@@ -35,13 +35,13 @@ public sealed class XdoTool
 
     public void Up() => Run(10, "mouseup", "1");
 
-    /// <summary>Holds a key (an X key name such as "s") for the given time.</summary>
-    public void HoldKey(string key, int milliseconds)
-    {
-        Run(10, "keydown", key);
-        Thread.Sleep(milliseconds);
-        Run(10, "keyup", key);
-    }
+    /// <summary>Gives the window the keyboard focus, so key presses reach it.</summary>
+    public void Focus(string window) => Run(10, "windowfocus", "--sync", window);
+
+    /// <summary>Presses a key by its X name ("w", "Right") and holds it until <see cref="KeyUp"/>.</summary>
+    public void KeyDown(string key) => Run(10, "keydown", key);
+
+    public void KeyUp(string key) => Run(10, "keyup", key);
 
     /// <summary>A click as a person makes one: the button stays down for a tenth of a second, so the game sees it held in a frame.</summary>
     public void Click(string window, int x, int y)

@@ -2,26 +2,29 @@ using Bunkhaven.Game.Monetisation.MoneyBags;
 using Bunkhaven.Game.Progression.Boosts;
 using Bunkhaven.Game.Services.Timers;
 using Bunkhaven.Game.Tests.Support;
+using Bunkhaven.Game.Visitors.Points;
 
 namespace Bunkhaven.Game.Tests.Content;
 
 public sealed class Bunkhaven1BoostsTests
 {
     [Fact]
-    public void The_pick_ups_are_placed_behind_the_player_on_separate_spots()
+    public void The_pick_ups_are_placed_behind_the_player_on_separate_spots_nearest_first()
     {
         using var w = new ShelterWorld();
         w.Game.StepSeconds(3f);
         var player = w.Object("Player")!.Transform;
-        var taken = new List<object>();
-        foreach (var name in new[] { "CleaningToolBoost", "HaircutToolBoost", "CapacityToolBoost", "PocketMagnetToolBoost", "SpeedBoost" })
+        var taken = new List<Point>();
+        foreach (var name in ShelterWorld.PickUpRoots)
         {
             var spot = w.Find<MoveToClosestPointBehind>(name).CurrentPoint;
-            Assert.NotNull(spot);
-            Assert.True(spot!.Transform.Position.Z < player.Position.Z, name + " is behind the player");
+            if (spot == null) continue;
+            Assert.True(spot.Transform.Position.Z < player.Position.Z, name + " is behind the player");
             Assert.DoesNotContain(spot, taken);
             taken.Add(spot);
         }
+        Assert.Equal(3, taken.Count);
+        Assert.Equal(new System.Numerics.Vector3(-6f, 0f, -7.6f), w.Find<MoveToClosestPointBehind>("CleaningToolBoost").CurrentPoint!.Transform.Position);
         Assert.True(w.Object("CleaningToolBoostPickUp")!.Transform.GetChild(0).GameObject.ActiveSelf);
         Assert.Empty(w.Game.Problems);
     }
@@ -48,7 +51,7 @@ public sealed class Bunkhaven1BoostsTests
                 var pad = CleaningToolBoost.CornerTimer!;
                 Assert.True(pad.GameObject.ActiveInHierarchy);
                 Assert.Same(first.Resolve<CornerTimersFeature>().RightPanel!.Transform, pad.Transform.Parent);
-                Assert.Equal(2f, first.Object("Player")!.GetComponent<Facility.Workers.Stats>()!.ClearSpeedMultiplier);
+                Assert.Equal(2f, first.Object("Player")!.GetComponent<Bunkhaven.Game.Facility.Workers.Stats>()!.ClearSpeedMultiplier);
                 first.Game.StepSeconds(10f);
                 first.Game.WallClock.Advance(TimeSpan.FromSeconds(10));
                 first.Game.Host.Quit();

@@ -3,6 +3,7 @@ using Bunkhaven.Engine.Sdk;
 using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Content.Shelters;
 using Bunkhaven.Game.Core.Save;
+using Bunkhaven.Game.Monetisation.MoneyBags;
 using Bunkhaven.Game.Monetisation.Proposals;
 using Bunkhaven.Game.Services.Ads;
 using Bunkhaven.Game.Services.UI.Popups;
@@ -85,6 +86,15 @@ public sealed class ShelterWorld : IDisposable
     public void WaitPopupGone() => Assert.True(Game.Host.StepUntil(() => OpenPopup == null && Resolve<RuntimeUIFeature>().CanvasObject!.GetComponentInChildren<ProposalPopupController>() == null, 200, GameTestHost.Frame), "the pop-up goes");
 
     public GameObject? Object(string name) => Game.Host.Scenes.Find(name);
+
+    /// <summary>Keeps every pick-up but the one of <paramref name="rootName"/> off the floor, so it gets the spots.</summary>
+    public void OnlyPickUp(string rootName)
+    {
+        foreach (var name in PickUpRoots)
+            if (name != rootName) Find<MoveToClosestPointBehind>(name).IsLocked = true;
+    }
+
+    public static readonly string[] PickUpRoots = ["CleaningToolBoost", "HaircutToolBoost", "CapacityToolBoost", "PocketMagnetToolBoost", "SpeedBoost", "MoneyBag"];
 
     public void Dispose() => Game.Dispose();
 }

@@ -13,13 +13,16 @@ public sealed class CameraRigConfig : BaseConfig
 {
     public const string AssetPath = "Configs/CameraRig";
 
-    public float Pitch = 52f;
+    public float Pitch = 58f;
     public float Yaw;
     public float SideYaw = 35f;
-    public float Distance = 15f;
+    public float Distance = 14f;
 
     /// <summary>Height above the player's feet that the main views centre on.</summary>
     public float TargetHeight = 0.9f;
+
+    /// <summary>How far ahead of the player (along the view, on the floor) the main views centre, so more of the room ahead shows.</summary>
+    public float LookAhead = 1.5f;
 
     public float FieldOfView = 42f;
 

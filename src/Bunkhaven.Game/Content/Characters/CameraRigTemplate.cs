@@ -55,7 +55,8 @@ public static class CameraRigTemplate
         camera.Priority = 0;
         camera.FieldOfView = config.FieldOfView;
         camera.FollowDamping = config.FollowDamping;
-        camera.FollowOffset = new Vector3(0f, config.TargetHeight, 0f) - Vector3.Transform(Vector3.UnitZ, rotation) * config.Distance;
+        var ahead = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0f, yaw, 0f)) * config.LookAhead;
+        camera.FollowOffset = new Vector3(0f, config.TargetHeight, 0f) + ahead - Vector3.Transform(Vector3.UnitZ, rotation) * config.Distance;
         go.AddComponent<CameraFollowPlayer>();
         return camera;
     }

@@ -1,15 +1,19 @@
 using System.Numerics;
 using Bunkhaven.Engine.Animation;
+using Bunkhaven.Engine.Effects;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Engine.Physics;
 using Bunkhaven.Engine.Rendering;
 using Bunkhaven.Engine.Resources;
 using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Engine.Tweening;
 using Bunkhaven.Game.Core.Config;
 using Bunkhaven.Game.Facility.Workers;
 using Bunkhaven.Game.Player.Carrying;
+using Bunkhaven.Game.Player.Haptics;
 using Bunkhaven.Game.Player.Movement;
+using Bunkhaven.Game.Progression.Boosts;
 using Bunkhaven.Game.Scripting.Actions;
 using Bunkhaven.Game.Scripting.Contact;
 using Bunkhaven.Game.Scripting.Tagging;
@@ -20,8 +24,9 @@ namespace Bunkhaven.Game.Content.Characters;
 /// <summary>
 /// The player character template ("Player/Player"): a low-poly figure (capsule body, head, backpack) on layer
 /// "PLAYER" with a rigid body that slides along walls, a capsule collider, the camera-relative mover with its walk
-/// animation feed, its carry with the hold point in front, stats, the zone activators, an animator with walk and
-/// carry states, and the player hub.
+/// animation feed, its carry with the hold point in front (saved, and raised by permanent carry slots), stats, the
+/// worker and haptic hooks, the contact activators, an animator with walk and carry states, the player hub, and the
+/// three zones the permanent boosts widen: cleaning dirt, picking up tips and collecting money piles.
 /// </summary>
 public static class PlayerTemplate
 {
@@ -29,6 +34,11 @@ public static class PlayerTemplate
     public const string BodyName = "Body";
     public const string HandlerName = "CarryHandler";
     public const string MovementConfigPath = "Configs/MovementConfig";
+    public const string ZonesName = "Zones";
+    public const string ClearingZoneName = "ClearingZone";
+    public const string TipsZoneName = "TipsPickZone";
+    public const string MoneyStackZoneName = "MoneyStackPickZone";
+    public const string MagnetEffectName = "MagnetEffect";
 
     public const string SpeedParameter = CharacterMoveAnimation.SpeedParameter;
     public const string CarryParameter = "Carry";
@@ -67,6 +77,8 @@ public static class PlayerTemplate
         carry.defaultMaxCapacity = config.CarryCapacity;
         carry.isAnalyticsEnabled = true;
         carry.animator = animator;
+        player.AddComponent(new Carry_Save_Load { LoadInAwake = true, SaveInQuit = true });
+        player.AddComponent<PlayerCapacityBoostController>();
 
         var mover = player.AddComponent<TopDownCharacterMovementControllerRb>();
         var movement = player.Scene.Host.Resources.Load<MovementConfig>(MovementConfigPath);
@@ -76,9 +88,77 @@ public static class PlayerTemplate
         player.AddComponent(new SetAnimationParameter { target = animator });
 
         player.AddComponent<Stats>();
+        player.AddComponent<Worker>();
+        player.AddComponent<HapticActivator>();
         player.AddComponent(new OnEnter_ExitActivator { DetectionType = OnEnter_ExitActivator.CollisitonType.trigger });
         player.AddComponent<TriggerStayActivator>();
         player.AddComponent(new PlayerHub { BuyingZoneTag = Tag.Named(config.BuyingZoneTag) });
+        BuildZones(player, config);
+        BuildMagnetEffect(player, config);
+    }
+
+    /// <summary>The pocket magnet's ring: hidden until the magnet starts, then grown from nothing around the player's feet with a few sparks.</summary>
+    public static void BuildMagnetEffect(GameObject player, PlayerTemplateConfig config)
+    {
+        var effect = player.Scene.CreateObject(MagnetEffectName, player.Transform);
+        effect.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
+        effect.Transform.LocalScale = Vector3.Zero;
+        var ring = effect.AddComponent<MeshRenderer>();
+        ring.Shape = PrimitiveShape.Cylinder;
+        ring.Color = new Color(config.MagnetRingColor.R, config.MagnetRingColor.G, config.MagnetRingColor.B, 0.35f);
+        ring.Size = new Vector3(config.MagnetRingRadius * 2f, 0.02f, config.MagnetRingRadius * 2f);
+        var sparks = effect.AddComponent(new ParticleEmitter
+        {
+            PlayOnAwake = false,
+            Rate = 12f,
+            Lifetime = 0.6f,
+            StartSpeed = 1.2f,
+            StartSize = 0.12f,
+            EndSize = 0f,
+            StartColor = config.MagnetRingColor,
+            EndColor = config.MagnetRingColor,
+            EmitRadius = config.MagnetRingRadius,
+        });
+        effect.SetActive(false);
+        var grow = player.AddComponent(new TweenAnimation
+        {
+            Kind = TweenAnimationKind.Scale,
+            TargetTransform = effect.Transform,
+            EndValue = Vector3.One,
+            Duration = config.MagnetGrowSeconds,
+            AutoPlay = false,
+        });
+        player.AddComponent(new ShowMagnetEffectController { tweenAnimation = grow, particle = sparks, magnetEffect = effect });
+    }
+
+    /// <summary>
+    /// The zones under one "Zones" object that keeps them on the player at their height. Each zone is a sphere
+    /// trigger on a kinematic body of its own, so its contacts reach its own activators and never the player's.
+    /// </summary>
+    public static void BuildZones(GameObject player, PlayerTemplateConfig config)
+    {
+        var zones = player.Scene.CreateObject(ZonesName, player.Transform);
+        zones.AddComponent(new MoveRadiusWithPlayer { yOffset = config.ZoneHeight });
+
+        var dirt = Tag.Named(config.ClearZoneTag);
+        var clearing = Zone(zones, ClearingZoneName, config.ClearZoneRadius, PlayerBoostType.ClearRadius);
+        clearing.AddComponent<Stats>();
+        var contact = clearing.AddComponent(new OnEnter_ExitActivator { DetectionType = OnEnter_ExitActivator.CollisitonType.trigger });
+        contact.CheckTags.Add(new Tag_Action(dirt));
+        contact.ExitTags.Add(new Tag_Action(dirt));
+        clearing.AddComponent(new TriggerStayActivator { StayActivateTimeDelay = config.ClearStayDelay }).CheckTags.Add(new Tag_Action(dirt));
+        clearing.AddComponent<SetupClearingZoneRefferences>();
+
+        var tips = Zone(zones, TipsZoneName, config.TipsZoneRadius, PlayerBoostType.TipsPickUpRadius);
+        tips.AddComponent(new OnEnter_ExitActivator { DetectionType = OnEnter_ExitActivator.CollisitonType.trigger })
+            .CheckTags.Add(new Tag_Action(Tag.Named(config.TipsTag)));
+        tips.AddComponent<SetupTipsPickZone>();
+
+        var pileTag = Tag.Named(config.MoneyStackTag);
+        var piles = Zone(zones, MoneyStackZoneName, config.MoneyStackZoneRadius, PlayerBoostType.MoneyStackPickupRadius);
+        piles.AddComponent(new OnEnter_ExitActivator { DetectionType = OnEnter_ExitActivator.CollisitonType.trigger }).CheckTags.Add(new Tag_Action(pileTag));
+        piles.AddComponent(new TriggerStayActivator { StayActivateTimeDelay = config.MoneyStackStayDelay }).CheckTags.Add(new Tag_Action(pileTag));
+        piles.AddComponent<SetupMoneyStackPickZone>();
     }
 
     /// <summary>The template settings, or the class defaults (with a warning) when the asset is missing or broken.</summary>
@@ -94,7 +174,8 @@ public static class PlayerTemplate
     public static Animator CreateAnimator(PlayerTemplateConfig config)
     {
         var animator = new Animator();
-        animator.DeclareFloat(SpeedParameter).DeclareBool(CarryParameter).DeclareBool(PlayerHub.DropCashParameter).DeclareBool(TaserParameter);
+        animator.DeclareFloat(SpeedParameter).DeclareBool(CarryParameter).DeclareBool(PlayerHub.DropCashParameter).DeclareBool(TaserParameter)
+            .DeclareBool(SetupClearingZoneRefferences.ClearParameter);
         animator.AddState(CharacterBodyMotion.IdleState);
         animator.AddState(CharacterBodyMotion.WalkState);
         animator.AddState(CharacterBodyMotion.CarryIdleState);
@@ -115,6 +196,17 @@ public static class PlayerTemplate
         else speed.WhenLess(SpeedParameter, threshold);
         var toCarry = from is CharacterBodyMotion.IdleState or CharacterBodyMotion.WalkState;
         animator.AddTransition(from, carryTwin).When(CarryParameter, toCarry);
+    }
+
+    private static GameObject Zone(GameObject zones, string name, float radius, PlayerBoostType boost)
+    {
+        var zone = zones.Scene.CreateObject(name, zones.Transform);
+        zone.AddComponent<Rigidbody>().IsKinematic = true;
+        var sphere = zone.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        sphere.Radius = radius;
+        zone.AddComponent(new ColliderRadiusBoost { boostType = boost, sphere = sphere });
+        return zone;
     }
 
     private static Transform BuildLook(GameObject player, PlayerTemplateConfig config)

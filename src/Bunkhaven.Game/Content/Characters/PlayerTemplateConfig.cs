@@ -44,4 +44,26 @@ public sealed class PlayerTemplateConfig : BaseConfig
 
     /// <summary>How far the body leans forward while carrying, in degrees.</summary>
     public float CarryLeanDegrees = -5f;
+
+    /// <summary>The base radii of the player's zones, before the permanent boosts widen them (the tips zone also × 1.4).</summary>
+    public float ClearZoneRadius = 1.1f;
+    public float TipsZoneRadius = 1.2f;
+    public float MoneyStackZoneRadius = 1.5f;
+
+    /// <summary>The height the zones keep while they follow the player.</summary>
+    public float ZoneHeight = 0.5f;
+
+    /// <summary>The tags the zones react to: dirt to clean, tips and money piles to pick up.</summary>
+    public string ClearZoneTag = "Dirt";
+    public string TipsTag = "Tips";
+    public string MoneyStackTag = "MoneyStack";
+
+    /// <summary>Seconds between two cleaning or collecting passes while something stays in a zone.</summary>
+    public float ClearStayDelay = 0.25f;
+    public float MoneyStackStayDelay = 0.25f;
+
+    /// <summary>The pocket magnet's ring around the player: radius in metres, colour and how long it takes to grow.</summary>
+    public float MagnetRingRadius = 2.2f;
+    public Color MagnetRingColor = Color.FromBytes(0x6C, 0xC8, 0xFF);
+    public float MagnetGrowSeconds = 0.35f;
 }

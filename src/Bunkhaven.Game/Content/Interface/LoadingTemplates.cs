@@ -52,6 +52,9 @@ public static class LoadingTemplates
         ring.RaycastTarget = false;
         ring.RectTransform.AnchoredPosition = new Vector2(0f, -90f);
         ring.GameObject.AddComponent<LoadingCircleController>();
+        var hole = UiBuilder.CreateImage(ring.RectTransform, "Hole", look.OverlayColor, new Vector2(look.SpinnerSize, look.SpinnerSize) * 0.68f);
+        hole.Shape = ImageShape.Circle;
+        hole.RaycastTarget = false;
     }
 
     private static void Transition(GameObject go)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
+using Bunkhaven.Engine.Navigation;
 using Bunkhaven.Engine.Physics;
 using Bunkhaven.Engine.Rendering;
 using Bunkhaven.Engine.Scenes;
@@ -64,6 +65,8 @@ public static class SandboxPaidZone
         var go = scene.CreateObject("PaidZoneDoor");
         go.Transform.Position = config.DoorPosition + new Vector3(0f, config.DoorSize.Y * 0.5f, 0f);
         AddShape(go, config.DoorSize, config.DoorColor, lit: true);
+        go.AddComponent(new BoxCollider { Size = config.DoorSize });
+        go.AddComponent(new NavObstacle { Size = config.DoorSize, Carve = true });
         var door = go.AddComponent<SandboxDoor>();
         door.OpenOffset = config.DoorOpenOffset;
         door.OpenSeconds = config.DoorOpenSeconds;

@@ -1,16 +1,23 @@
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Content.Boosts;
+using Bunkhaven.Game.Content.Facility;
+using Bunkhaven.Game.Content.Progression;
+using Bunkhaven.Game.Content.Visitors;
 
 namespace Bunkhaven.Game.Content.Shelters;
 
 /// <summary>
 /// The first shelter: its shell, the composition root, the player at its spawn point, the camera, the exit zone to the
-/// second shelter, the HUD, and the boosts with their pick-ups behind the player and the money bag.
+/// second shelter, the HUD, its facility (an entrance with the visitors' door and the exit, a reception hall with the
+/// desk's buy zone, and four room slots closed behind planks until their zones are bought in order, with a cleaner and
+/// a supplier to hire), the visitors who use the rooms it opens, and the boosts with their pick-ups behind the player
+/// and the money bag.
 /// </summary>
 public sealed class Bunkhaven1 : SceneDefinition
 {
     public const string SceneName = "Bunkhaven1";
     public const string LayoutPath = "Configs/Shelters/Bunkhaven1";
+    public const string VisitorsPath = "Configs/Shelters/Bunkhaven1Visitors";
     public const string BoostsPath = "Configs/Shelters/Bunkhaven1Boosts";
 
     public override string Name => SceneName;
@@ -24,9 +31,18 @@ public sealed class Bunkhaven1 : SceneDefinition
         var spawn = ShelterBuilder.PlayerSpawnPoint(scene, layout);
         var player = ShelterBuilder.Player(scene, spawn);
         ShelterBuilder.CameraRig(scene);
-        ShelterFlowBuilder.ExitZone(scene, layout, nextScene: true);
+        var exit = ShelterFlowBuilder.ExitZone(scene, layout, nextScene: true);
         ShelterFlowBuilder.TutorialAnchor(scene);
         ShelterFlowBuilder.Hud(scene);
+        var facility = layout.Facility;
+        var visitors = VisitorShelterBuilder.LoadLayout(scene.Host, VisitorsPath);
+        VisitorShelterBuilder.AddStaffPurchases(facility, visitors);
+        ShelterFacilityBuilder.RoomWalls(scene, facility);
+        ShelterFacilityBuilder.VisitorSpawnPoint(scene, facility);
+        ShelterFacilityBuilder.StartMoney(scene);
+        var sequence = ShelterFacilityBuilder.Purchases(scene, facility, exit.GameObject);
+        VisitorShelterBuilder.Build(scene, visitors, sequence);
+        LevelUpContent.Manager(scene, SceneName);
         var boosts = ShelterBoosts.Load(scene, BoostsPath);
         var spots = ShelterBoosts.PickUpSpots(scene, boosts);
         ShelterBoosts.PlayerTools(scene, boosts, player);

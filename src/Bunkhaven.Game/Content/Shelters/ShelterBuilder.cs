@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bunkhaven.Engine.Navigation;
 using Bunkhaven.Engine.Physics;
 using Bunkhaven.Engine.Rendering;
 using Bunkhaven.Engine.Scenes;
@@ -19,6 +20,7 @@ public static class ShelterBuilder
         var renderer = floor.AddComponent<MeshRenderer>();
         renderer.Size = new Vector3(layout.FloorSize.X, layout.FloorThickness, layout.FloorSize.Y);
         renderer.Color = layout.FloorColor;
+        floor.AddComponent(new NavSurface { Size = layout.FloorSize, Center = new Vector3(0f, layout.FloorThickness / 2f, 0f) });
         return floor;
     }
 
@@ -84,5 +86,6 @@ public static class ShelterBuilder
         renderer.Size = size;
         renderer.Color = layout.WallColor;
         wall.AddComponent<BoxCollider>().Size = size;
+        wall.AddComponent(new NavObstacle { Size = size });
     }
 }

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Bunkhaven.Engine.Mathematics;
+using Bunkhaven.Game.Content.Facility;
 using Bunkhaven.Game.Core.Config;
 
 namespace Bunkhaven.Game.Content.Shelters;
 
-/// <summary>The measures of a shelter: floor, outer and inner walls, the player's spawn point and the exit zone.</summary>
+/// <summary>The measures of a shelter: floor, outer and inner walls, the player's spawn point, the exit zone and its facility.</summary>
 public sealed class ShelterLayoutConfig : BaseConfig
 {
     /// <summary>Floor width (X) and depth (Z) in metres.</summary>
@@ -27,4 +28,7 @@ public sealed class ShelterLayoutConfig : BaseConfig
 
     /// <summary>Seconds of game time between stepping into the exit zone and the shelter change.</summary>
     public float ExitZoneDelay = 0.5f;
+
+    /// <summary>The room slots, the purchase sequence and the entrance's money pile.</summary>
+    public ShelterFacilityLayout Facility = new();
 }

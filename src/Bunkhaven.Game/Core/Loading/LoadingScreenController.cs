@@ -7,8 +7,9 @@ using Bunkhaven.Engine.Tweening;
 using Bunkhaven.Game.Core.Config;
 using Bunkhaven.Game.Core.Features;
 using Bunkhaven.Game.Core.Scenes;
+using Bunkhaven.Game.Player.Camera;
+using Bunkhaven.Game.Player.Movement;
 using Bunkhaven.Game.Scripting.Contact;
-using Bunkhaven.Game.Scripting.Movement;
 using Bunkhaven.Game.Services.Analytics;
 using PlayerHub = Bunkhaven.Game.Player.Hub.Player;
 
@@ -34,7 +35,7 @@ public sealed class LoadingScreenController : BaseController<BaseConfig>
     /// <summary>The overlay's animation; its end finishes the overlay.</summary>
     public TweenAnimation? tween;
 
-    private IMovementSwitch? _movementController;
+    private TopDownCharacterMovementControllerRb? _movementController;
     private GameObject? _player;
     private CapsuleCollider? _playerCollider;
     private TriggerStayActivator? _playersActivators;
@@ -80,12 +81,12 @@ public sealed class LoadingScreenController : BaseController<BaseConfig>
     public void DelayedSetup()
     {
         if (_finished) return;
+        _movementController = TopDownCharacterMovementControllerRb.Instance is { IsDestroyed: false } mover ? mover : null;
         _player = PlayerHub.GetSceneObject();
-        _movementController = _player?.GetComponent<IMovementSwitch>();
         _playerCollider = _player?.GetComponent<CapsuleCollider>();
         _playersActivators = _player?.GetComponent<TriggerStayActivator>();
         if (_movementController != null) _movementController.CanMove = false;
-        Host.Scenes.FindObjectOfType<ICameraFocus>()?.InstantFocus();
+        if (CameraManager.Instance is { IsDestroyed: false } director) director.InstantFocus();
         Transform.SetAsLastSibling();
         _setupDone = true;
     }
@@ -100,7 +101,7 @@ public sealed class LoadingScreenController : BaseController<BaseConfig>
         if (_setupDone)
         {
             if (_tutorialObject is { IsDestroyed: false }) _tutorialManager?.Activate();
-            if (_movementController != null && _player is { IsDestroyed: false }) _movementController.CanMove = true;
+            if (_movementController is { IsDestroyed: false }) _movementController.CanMove = true;
             if (_playerCollider is { IsDestroyed: false }) _playerCollider.Enabled = true;
             if (_playersActivators is { IsDestroyed: false }) _playersActivators.Enabled = true;
         }

@@ -6,14 +6,27 @@ using Bunkhaven.Game.Core.Pooling;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Core.TimeScale;
 using Bunkhaven.Game.Facility.Events;
+using Bunkhaven.Game.Facility.Rooms;
+using Bunkhaven.Game.Facility.Unlocks;
+using Bunkhaven.Game.Facility.Volunteer;
+using Bunkhaven.Game.Monetisation.EndlessOffer;
 using Bunkhaven.Game.Monetisation.Proposals;
+using Bunkhaven.Game.Monetisation.Shop;
 using Bunkhaven.Game.Player.Formulas;
+using Bunkhaven.Game.Player.Haptics;
 using Bunkhaven.Game.Player.Movement;
 using Bunkhaven.Game.Player.Rewards;
 using Bunkhaven.Game.Player.Wallets;
+using Bunkhaven.Game.Progression.Blessing;
 using Bunkhaven.Game.Progression.Boosts;
+using Bunkhaven.Game.Progression.DailyTasks;
+using Bunkhaven.Game.Progression.FortuneWheel;
+using Bunkhaven.Game.Progression.Level;
+using Bunkhaven.Game.Progression.NextDayReward;
+using Bunkhaven.Game.Progression.PlayerProgression;
 using Bunkhaven.Game.Services.Ads;
 using Bunkhaven.Game.Services.Analytics;
+using Bunkhaven.Game.Services.RateUs;
 using Bunkhaven.Game.Services.Timers;
 using Bunkhaven.Game.Services.UI.RuntimeUI;
 using Bunkhaven.Game.Visitors.Zones;
@@ -45,12 +58,27 @@ public sealed class ClientFeatureWiring
         .Add(nameof(SaveMigrationFeature), FeatureWiring.Plain(static _ => new SaveMigrationFeature()))
         .Add(nameof(MoveFeature), FeatureWiring.Plain(static _ => new MoveFeature(), static f => f.Initialize()))
         .Add(nameof(PlayerBoostFeature), FeatureWiring.Plain(static _ => new PlayerBoostFeature(), static f => f.Initialize()))
+        .Add(nameof(DelayedUnlockerFeature), FeatureWiring.Configured<DelayedUnlockerFeature, DelayedUnlockerConfig>(static _ => new DelayedUnlockerFeature()))
+        .Add(nameof(RateUsFeature), FeatureWiring.Plain(static _ => new RateUsFeature(), static f => f.Initialize()))
+        .Add(nameof(RoomProgressFeature), FeatureWiring.Plain(static _ => new RoomProgressFeature(), static f => f.Initialize()))
+        .Add(nameof(LevelFeature), FeatureWiring.Configured<LevelFeature, StarLevelConfig>(static _ => new LevelFeature()))
+        .Add(nameof(ShopFeature), FeatureWiring.Plain(static _ => new ShopFeature(), static f => f.Initialize()))
+        .Add(nameof(EndlessOfferFeature), FeatureWiring.Plain(static _ => new EndlessOfferFeature(), static f => f.Initialize()))
+        .Add(nameof(StartingBlessingFeature), FeatureWiring.Plain(static _ => new StartingBlessingFeature()))
+        .Add(nameof(PlayerProgressionFeature), FeatureWiring.Plain(static _ => new PlayerProgressionFeature(), static f => f.Initialize()))
+        .Add(nameof(DailyTaskFeature), FeatureWiring.Plain(static _ => new DailyTaskFeature(), static f => f.Initialize()))
+        .Add(nameof(StarAnimationFeature), FeatureWiring.Plain(static _ => new StarAnimationFeature()))
+        .Add(nameof(BoostsEventsFeature), FeatureWiring.Plain(static _ => new BoostsEventsFeature(), static f => f.Initialize()))
+        .Add(nameof(FortuneWheelFeature), FeatureWiring.Plain(static _ => new FortuneWheelFeature()))
+        .Add(nameof(NextDayRewardFeature), FeatureWiring.Plain(static _ => new NextDayRewardFeature(), static f => f.Initialize()))
+        .Add(nameof(VolunteerFeature), FeatureWiring.Plain(static _ => new VolunteerFeature()))
+        .Add(nameof(HapticFeature), FeatureWiring.Plain(static _ => new HapticFeature(), static f => f.Initialize()))
         .Add(nameof(TimerFeature), FeatureWiring.Plain(static _ => new TimerFeature(), static f => f.Initialize()))
         .Add(nameof(CornerTimersFeature), FeatureWiring.Plain(static _ => new CornerTimersFeature()))
         .Add(nameof(BannerFeature), FeatureWiring.Plain(static _ => new BannerFeature()))
-        .Add(nameof(BoostsEventsFeature), FeatureWiring.Plain(static _ => new BoostsEventsFeature(), static f => f.Initialize()))
         .AddContainerMade<TimeScaleFeature>()
         .AddContainerMade<BotsSpeedFeature>()
+        .AddContainerMade<PlayerCapacityBoostFeature>()
         .AddContainerMade<SpeedBoostFeature>()
         .AddContainerMade<RewardsValueFeature>();
 

@@ -4,6 +4,7 @@ using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Core.Save;
+using Bunkhaven.Game.Progression.Level;
 using Bunkhaven.Game.Scripting.Actions;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Scripting.Tagging;
@@ -16,8 +17,9 @@ namespace Bunkhaven.Game.Player.Carrying;
 /// The stack of objects a character holds in front of itself: last in, first out, one tag at a time, with a lasting
 /// base capacity, a timed boost, a temporary capacity and optional helper carries that receive and give before it.
 /// Every carried object is attached to <see cref="Handler"/> and stacks on the one below it.
-/// Life cycle: Start copies the base capacity, creates the "HoldPosition" marker and adds the analytics hooks;
-/// OnDestroy drops the level-up subscription.
+/// Life cycle: Start copies the base capacity, creates the "HoldPosition" marker, adds the analytics hooks and, on the
+/// player's carry, follows the star level (each new level re-opens the upgrade gate); OnDestroy drops the level-up
+/// subscription.
 /// </summary>
 public class Carry : Component, IAnalyticsCarry
 {
@@ -62,6 +64,7 @@ public class Carry : Component, IAnalyticsCarry
 
     [Inject(Optional = true)] private AnalyticsFeature? _analytics = null;
     [Inject(Optional = true)] private ISaveFeature? _save = null;
+    [Inject(Optional = true)] private LevelFeature? _levelFeature = null;
 
     /// <summary>The carried objects in stacking order, bottom first.</summary>
     public readonly List<GameObject> CarryingObjects = new();
@@ -103,6 +106,7 @@ public class Carry : Component, IAnalyticsCarry
 
     private readonly List<Carry> _carryHelpers = new();
     private bool _hooksAdded;
+    private bool _followsLevel;
 
     /// <summary>The temporary capacity while one is in force; otherwise the working capacity plus the boost, rounded up (and, for staff, enlarged by the bonus modifier).</summary>
     public int MaxCapacity
@@ -170,6 +174,11 @@ public class Carry : Component, IAnalyticsCarry
             OnEmpty.AddListener(EmptyCapacity);
         }
         if (isAnalyticsEnabled) _analytics?.SetPlayerCarry(this);
+        if (isAnalyticsEnabled && _levelFeature != null && !_followsLevel)
+        {
+            _followsLevel = true;
+            _levelFeature.OnLevelUp += ResetUpgradeability;
+        }
     }
 
     public bool CanIGet(GameObject? obj)
@@ -333,6 +342,20 @@ public class Carry : Component, IAnalyticsCarry
         OnUpgrade.Invoke();
     }
 
+    /// <summary>
+    /// Raises the base capacity (and the working one when no temporary capacity is in force) by slots that were
+    /// earned for good, whatever the upgrade gate says, and announces the upgrade so the saver stores it.
+    /// Returns the slots added: none for a count below 1.
+    /// </summary>
+    public int AddPermanentCapacity(int slots)
+    {
+        if (slots <= 0) return 0;
+        if (!_isTemporaryActive) maxCapacity += slots;
+        defaultMaxCapacity += slots;
+        OnUpgrade.Invoke();
+        return slots;
+    }
+
     public void SetMaxCapacity(int value)
     {
         if (maxCapacity == defaultMaxCapacity) maxCapacity = value;
@@ -454,6 +477,8 @@ public class Carry : Component, IAnalyticsCarry
 
     protected override void OnDestroy()
     {
+        if (_followsLevel && _levelFeature != null) _levelFeature.OnLevelUp -= ResetUpgradeability;
+        _followsLevel = false;
         OnFullCapacity.RemoveListener(FullCapacity);
         OnEmpty.RemoveListener(EmptyCapacity);
     }

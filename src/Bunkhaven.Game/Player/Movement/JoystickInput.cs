@@ -19,5 +19,8 @@ public sealed class JoystickInput : MoveInput
 
     public override float Vertical => Source.Direction.Y;
 
+    /// <summary>Steers with another stick-like input (the autoplayer) where the joystick's direction goes; null gives the joystick back.</summary>
+    public void SteerWith(IMoveInput? pointer) => Source.Pointer = pointer ?? _joystick;
+
     private MoveInputSource Source => _source ??= new MoveInputSource(Host.Input, _joystick, Host.Services.Get<UiSystem>());
 }

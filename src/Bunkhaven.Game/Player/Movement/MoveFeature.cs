@@ -44,6 +44,9 @@ public sealed class MoveFeature : BaseFeature, IMoveInputSource
     /// <summary>The move input, the default of every mover that has none assigned.</summary>
     public MoveInput? GetMoveInput() => _moveInput;
 
+    /// <summary>Puts another stick-like input (the autoplayer) in the joystick's place; null gives the joystick back.</summary>
+    public void SteerWith(IMoveInput? pointer) => _moveInput?.SteerWith(pointer);
+
     /// <summary>Lets go of the stick as if the finger had been lifted.</summary>
     public void ResetJoystick() => _moveJoystick?.Release();
 

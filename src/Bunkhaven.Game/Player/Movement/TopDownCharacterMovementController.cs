@@ -24,7 +24,9 @@ public class TopDownCharacterMovementController : MovementController
     public EventList OnMovementStart = new();
     public EventList OnMovementStop = new();
 
-    public bool CanMove = true;
+    /// <summary>While false the input reads as zero, so the character does not move.</summary>
+    public bool CanMove { get; set; } = true;
+
     public bool isLookingAtTarget;
     public bool isMoving;
 
@@ -111,7 +113,8 @@ public class TopDownCharacterMovementController : MovementController
         LookAtPoint(new Vector3(point.X, body.Position.Y, point.Z));
     }
 
-    protected virtual void ChangePosition() => Transform.Position += MoveModified() * (FullSpeed * Host.Clock.DeltaTime);
+    /// <summary>Moves by one physics step at the full speed.</summary>
+    protected virtual void ChangePosition() => Transform.Position += MoveModified() * (FullSpeed * Host.Clock.FixedDeltaTime);
 
     private RenderCamera? MainCamera()
     {

@@ -1,5 +1,6 @@
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.UI;
+using Bunkhaven.Game.Progression.DailyTasks;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Services.Analytics;
 
@@ -18,6 +19,7 @@ public sealed class CurrencyManager : Wallet<CurrencyManager>
     public EventList OnGiveMoney = new();
 
     [Inject(Optional = true)] private AnalyticsFeature? _analytics = null;
+    [Inject(Optional = true)] private DailyTaskFeature? _dailyTasks = null;
     [Inject(Optional = true)] private CurrenciesFeature? _currencies = null;
 
     /// <summary>An optional second text element that also shows the balance.</summary>
@@ -73,7 +75,9 @@ public sealed class CurrencyManager : Wallet<CurrencyManager>
 
     public bool Buy(uint price)
     {
-        if (!TryDebit(price)) return false;
+        if (Value < price) return false;
+        _dailyTasks?.TryProgressTask("spend_diamonds", WalletMath.ToEventAmount(price));
+        TryDebit(price);
         LastExpense = price;
         RaiseAfterBuy();
         OnGiveMoney.Invoke();

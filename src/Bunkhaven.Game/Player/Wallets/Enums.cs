@@ -11,6 +11,15 @@ public static class Enums
         token = 2,
     }
 
+    /// <summary>A side of a room: where its door opens and which way the camera turns inside it.</summary>
+    public enum Side
+    {
+        left = 0,
+        right = 1,
+        up = 2,
+        down = 3,
+    }
+
     /// <summary>How rare an offer's reward is shown to be.</summary>
     public enum Rarity
     {

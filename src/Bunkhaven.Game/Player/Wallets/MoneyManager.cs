@@ -1,6 +1,7 @@
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Progression.Boosts;
+using Bunkhaven.Game.Progression.DailyTasks;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Services.Analytics;
 
@@ -31,6 +32,7 @@ public sealed class MoneyManager : Wallet<MoneyManager>
     public EventList OnGiveMoney = new();
 
     [Inject(Optional = true)] private AnalyticsFeature? _analytics = null;
+    [Inject(Optional = true)] private DailyTaskFeature? _dailyTasks = null;
     [Inject(Optional = true)] private CurrenciesFeature? _currencies = null;
     [Inject(Optional = true)] private PlayerBoostFeature? _playerBoosts = null;
 
@@ -89,7 +91,9 @@ public sealed class MoneyManager : Wallet<MoneyManager>
 
     public bool Buy(uint price)
     {
-        if (!TryDebit(price)) return false;
+        if (Money < price) return false;
+        _dailyTasks?.TryProgressTask("spend_money", WalletMath.ToEventAmount(price));
+        TryDebit(price);
         RaiseAfterBuy();
         OnGiveMoney.Invoke();
         RefreshText();
@@ -158,8 +162,10 @@ public sealed class MoneyManager : Wallet<MoneyManager>
     /// <summary>The star level reported with level-up rewards.</summary>
     private int CurrentLevel => 0;
 
+    /// <summary>Counts the amount before bonuses toward the earning task, then credits the income.</summary>
     private void AddIncome(long value, MoneySourceType source)
     {
+        _dailyTasks?.TryProgressTask("earn_money", WalletMath.ToEventAmount(value));
         var added = WalletMath.SoftIncome(value, Multiplier, IncomeBoost(source));
         Money = WalletMath.AddSaturating(Money, added);
         RefreshText();

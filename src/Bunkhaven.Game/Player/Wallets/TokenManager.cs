@@ -1,5 +1,6 @@
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.UI;
+using Bunkhaven.Game.Progression.PlayerProgression;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Services.Analytics;
 
@@ -18,6 +19,7 @@ public sealed class TokenManager : Wallet<TokenManager>
     public EventList onGiveToken = new();
 
     [Inject(Optional = true)] private AnalyticsFeature? _analytics = null;
+    [Inject(Optional = true)] private PlayerProgressionFeature? _progression = null;
     [Inject(Optional = true)] private CurrenciesFeature? _currencies = null;
 
     /// <summary>An optional second text element that also shows the balance.</summary>
@@ -54,6 +56,7 @@ public sealed class TokenManager : Wallet<TokenManager>
         RefreshText();
         RaiseAfterAdd();
         OnAddToken.Invoke(value);
+        _progression?.CheckCanBuy();
     }
 
     public void Add(float value) => Add(WalletMath.TruncateToInt(value));
@@ -64,6 +67,7 @@ public sealed class TokenManager : Wallet<TokenManager>
         RefreshText();
         RaiseAfterAdd();
         OnAddToken.Invoke(WalletMath.ToEventAmount(value));
+        _progression?.CheckCanBuy();
     }
 
     public bool Buy(int price) => !RefuseNegativePrice(price) && Buy((uint)price);
@@ -87,6 +91,7 @@ public sealed class TokenManager : Wallet<TokenManager>
         Value = count;
         _analytics?.SetTokenValue(count);
         RefreshText();
+        if (start) _progression?.CheckCanBuy();
     }
 
     public void Clear()

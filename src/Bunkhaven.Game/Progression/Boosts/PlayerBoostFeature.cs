@@ -26,12 +26,21 @@ public sealed class PlayerBoostFeature : BaseFeature
     /// <summary>Raised after a type's value was loaded or changed.</summary>
     public event Action<PlayerBoostType> OnBoostChanged = static _ => { };
 
-    public void Initialize()
+    public void Initialize() => LoadBoosts();
+
+    /// <summary>Reads every type's value (a missing, unreadable or non-finite one is 0) and announces each.</summary>
+    public void LoadBoosts()
     {
         for (var i = 0; i < AllTypes.Length; i++)
         {
             var type = AllTypes[i];
-            _boosts[type] = _save?.Load(SavePrefix + type, 0f, SaveFileVariant.Player) ?? 0f;
+            var value = _save?.Load(SavePrefix + type, 0f, SaveFileVariant.Player) ?? 0f;
+            if (!float.IsFinite(value))
+            {
+                Log.Error("[PlayerBoostFeature] Stored boost " + type + " is not a number; it counts as 0.");
+                value = 0f;
+            }
+            _boosts[type] = value;
             OnBoostChanged(type);
         }
         Log.Info("PlayerBoostFeature: Loaded boosts.");

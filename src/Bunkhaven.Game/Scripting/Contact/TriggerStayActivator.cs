@@ -19,8 +19,11 @@ public class TriggerStayActivator : CollisionActivatorBase, ITriggerListener
     public float StayActivateTimeDelay;
     public bool TriggerOnePerLoop;
 
-    private readonly List<Transform> _activeTargets = new();
-    private readonly List<Transform> _passTargets = new();
+    /// <summary>Room for a few objects inside from the start, so the first ones to walk in grow no list.</summary>
+    private const int TargetCapacity = 8;
+
+    private readonly List<Transform> _activeTargets = new(TargetCapacity);
+    private readonly List<Transform> _passTargets = new(TargetCapacity);
     private readonly List<Tag_Action> _matchingBuffer = new(8);
     private readonly Collider[] _overlaps = new Collider[32];
     private float _lastActivated;

@@ -29,4 +29,16 @@ public sealed class EventList
         Listeners.Invoke(_bound);
         Listeners.Invoke(_runtime);
     }
+
+    /// <summary>
+    /// Calls the bound reactions and the run-time listeners present now, which are dropped before they run: a
+    /// listener added while they run stays for the next call (one-shot arrival events use this).
+    /// </summary>
+    public void InvokeAndDropListeners()
+    {
+        var runtime = _runtime;
+        _runtime = null;
+        Listeners.Invoke(_bound);
+        Listeners.Invoke(runtime);
+    }
 }

@@ -119,6 +119,12 @@ public class ProgressActivator : NoRepActivator<Transform>
     /// <summary>Fires with the activator's own transform when full and not yet fired.</summary>
     public new virtual Task<bool> Check() => Fire(Transform);
 
+    /// <summary>Whether <see cref="NoRepActivator{T}.Activate"/> announces <see cref="onActivate"/> itself, so the firing does not raise it again.</summary>
+    protected virtual bool AnnouncesOwnActivation => false;
+
+    /// <summary>Raises <see cref="onActivate"/>; for subclasses whose activation announces itself.</summary>
+    protected void RaiseOnActivate() => Listeners.Invoke(onActivate);
+
     public virtual void ResetProgress()
     {
         activated = false;
@@ -154,7 +160,7 @@ public class ProgressActivator : NoRepActivator<Transform>
             // A failing reaction must not leave the counter silent: log it and finish the firing.
             Log.Exception(e, this);
         }
-        Listeners.Invoke(onActivate);
+        if (!AnnouncesOwnActivation) Listeners.Invoke(onActivate);
         if (AutoReset) ResetProgress();
         return true;
     }

@@ -37,6 +37,6 @@ public class OptimizedBotSpawner : MultipleSpawner
             break;
         }
         var reception = manager.ReceptionEvent;
-        return anyPresent && reception != null && !reception.IsDestroyed && reception.isOpened && reception.HaveSpaceInQueue();
+        return anyPresent && reception != null && !reception.IsDestroyed && reception.isOpened && reception.HaveSpaceInQueue;
     }
 }

@@ -1,4 +1,6 @@
+using System.Collections;
 using Bunkhaven.Engine.Async;
+using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Core.Scenes;
@@ -28,6 +30,8 @@ public sealed partial class AnalyticsFeature
 
     /// <summary>Seconds between two looks for the shelter's purchase sequence while the loader waits for it.</summary>
     public const float MissionLoaderRetrySeconds = 2f;
+
+    private static readonly WaitForSeconds MissionLoaderRetry = new(MissionLoaderRetrySeconds);
 
     [Inject(Optional = true)] private SceneFeature? _sceneFeature = null;
 
@@ -109,7 +113,7 @@ public sealed partial class AnalyticsFeature
     }
 
     /// <summary>Starts the mission loader and returns at once.</summary>
-    public void LoadMissionProgress() => RunMissionLoader().Forget();
+    public void LoadMissionProgress() => RunMissionLoader();
 
     /// <summary>The SDK's mission start, without the event vocabulary's "SceneName" (scene hooks report areas this way).</summary>
     public void SendMissionStarted(int mission, List<KeyValuePair<string, object?>> parameters) => Sink.MissionStarted(mission, parameters);
@@ -125,7 +129,7 @@ public sealed partial class AnalyticsFeature
     /// return check once and hooks it to every scene load. A stored first-run flag that is true reports the mission in
     /// memory, clears the flag and ends there.
     /// </summary>
-    private async Task RunMissionLoader()
+    private void RunMissionLoader()
     {
         if (_saveFeature != null && _saveFeature.Load(IsFirstRunKey, false, SaveFileVariant.General))
         {
@@ -140,13 +144,19 @@ public sealed partial class AnalyticsFeature
             _upgradesAmount = _saveFeature.Load(UpgradesAmountKey, _upgradesAmount, SaveFileVariant.BunkhavenSpecific);
             _upgradesAvailable = _saveFeature.Load(UpgradesAvailableKey, _upgradesAvailable, SaveFileVariant.BunkhavenSpecific);
         }
+        _host.Routines.Start(WaitForPurchaseSequence());
+    }
+
+    /// <summary>Looks for the shelter's purchase sequence every few seconds (a cached wait, so the look allocates nothing), then hooks the return check.</summary>
+    private IEnumerator WaitForPurchaseSequence()
+    {
         while (FindPurchaseSequence() == null)
         {
-            await _host.AsyncWait(MissionLoaderRetrySeconds);
-            if (_isQuited) return;
+            yield return MissionLoaderRetry;
+            if (_isQuited) yield break;
         }
         DetectReturnToTheBunkhaven();
-        if (_sceneFeature == null || _returnCheckSubscribed) return;
+        if (_sceneFeature == null || _returnCheckSubscribed) yield break;
         _sceneFeature.OnSceneLoaded += DetectReturnToTheBunkhaven;
         _returnCheckSubscribed = true;
     }

@@ -1,10 +1,8 @@
 namespace Bunkhaven.Game.Visitors.Points;
 
-/// <summary>Something an actor can occupy: set busy while used, free again afterwards.</summary>
+/// <summary>Something an actor or an incident can take over: set busy, then free again.</summary>
 public interface IBusy
 {
-    bool IsBusy { get; }
-
     void SetBusy();
 
     void SetFree();

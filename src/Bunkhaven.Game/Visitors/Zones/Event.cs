@@ -1,22 +1,406 @@
+using System.Collections;
+using System.Numerics;
+using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Game.Facility.Rooms;
+using Bunkhaven.Game.Player.Stacks;
+using Bunkhaven.Game.Scripting.Events;
+using Bunkhaven.Game.Visitors.Actors;
 using Bunkhaven.Game.Visitors.Points;
 
 namespace Bunkhaven.Game.Visitors.Zones;
 
-/// <summary>A service zone of the shelter (reception, kitchen, ...): whether it is open to visitors and the points of its visitor queue.</summary>
-public class Event : Component
+/// <summary>
+/// A service zone (reception, kitchen, showers, ...): the service points of its rooms, the pre-event points every
+/// admitted visitor passes first, the queue spots and a first-in first-out queue of visitors. It admits the queue head
+/// to a free service point of a room that is not busy (charging the entry fee on the direct route), moves the queue
+/// forward after each admission, and re-tries admission whenever one of its points is freed, opened or charged.
+/// Incidents lock it (<see cref="SetBusy"/>). Life cycle: Awake registers the rooms already listed; OnDestroy drops
+/// the point subscriptions.
+/// </summary>
+public class Event : Component, IBusy
 {
-    /// <summary>The zone is open to visitors (its buy zone is bought).</summary>
     public bool isOpened;
+    public bool CanSkip;
+    public bool AutoActivate = true;
+    public List<RoomController> Rooms = new();
+    public List<Point> EventPoints = new();
+    public List<PreEventPoint> PreEventPoints = new();
+    public List<Point> QueuePoints = new();
+    public MoneyStack? MoneyStack;
+    public EventActor? LastActor;
+    public RoomController? LastUsedRoom;
+    public bool isFree = true;
 
-    public List<Point> queuePoints = new();
+    private readonly Queue<EventActor> _queue = new();
+    private readonly List<EventActor> _walk = new();
+    private readonly List<RoomController> _initialRooms = new();
+    private readonly HashSet<Point> _watched = new();
 
-    /// <summary>At least one queue point is free, or the zone has no queue points at all.</summary>
-    public bool HaveSpaceInQueue()
+    public event Action? OnActivated;
+    public event Action? OnFree;
+    public event Action? OnBusy;
+
+    /// <summary>The visitors waiting for admission, head first.</summary>
+    public IReadOnlyCollection<EventActor> Queue => _queue;
+
+    public int QueueSize => QueuePoints.Count;
+
+    public bool HaveQueue => QueueSize > 0;
+
+    public int FreeEventPointsCount
     {
-        if (queuePoints.Count == 0) return true;
-        foreach (var point in queuePoints)
-            if (point != null && !point.IsDestroyed && !point.IsBusy) return true;
-        return false;
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < EventPoints.Count; i++)
+                if (IsUsable(EventPoints[i])) n++;
+            return n;
+        }
     }
+
+    public int AllPointsCount => EventPoints.Count;
+
+    public bool HaveFreeEventPoints => FreeEventPointsCount > 0;
+
+    public int FreeQueuePointsCount
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < QueuePoints.Count; i++)
+                if (Point.Exists(QueuePoints[i]) && QueuePoints[i].isFree) n++;
+            return n;
+        }
+    }
+
+    /// <summary>A free queue spot exists, or the zone has no queue spots at all.</summary>
+    public bool HaveSpaceInQueue => QueueSize == 0 || FreeQueuePointsCount > 0;
+
+    /// <summary>A usable service point exists or there is room in the queue.</summary>
+    public bool CanGo => FirstUsablePoint() != null || HaveSpaceInQueue;
+
+    /// <summary>The queue head has reached its spot and stands.</summary>
+    public bool PersonStoppedInQueue
+    {
+        get
+        {
+            while (_queue.Count > 0 && !Alive(_queue.Peek())) _queue.Dequeue();
+            return _queue.Count > 0 && _queue.Peek().isFree;
+        }
+    }
+
+    /// <summary>A service point that exists, belongs to no busy room, is free and open.</summary>
+    public static bool IsUsable(Point? point)
+    {
+        if (!Point.Exists(point)) return false;
+        if (point is EventPoint { ParentRoom: { } room } && !room.IsDestroyed && room.isBusy) return false;
+        return point!.isFree && !point.isInactive;
+    }
+
+    protected override void Awake()
+    {
+        _initialRooms.AddRange(Rooms);
+        for (var i = 0; i < _initialRooms.Count; i++)
+            if (_initialRooms[i] != null) AddRoom(_initialRooms[i]);
+        _initialRooms.Clear();
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var point in _watched) Unsubscribe(point);
+        _watched.Clear();
+    }
+
+    /// <summary>Registers a room: its service and pre-event points join the lists (watched for re-tries) and its money pile becomes the zone's.</summary>
+    public void AddRoom(RoomController room)
+    {
+        if (room == null) return;
+        if (!Rooms.Contains(room)) Rooms.Add(room);
+        for (var i = 0; i < room.EventPoints.Count; i++)
+        {
+            var point = room.EventPoints[i];
+            if (point == null) continue;
+            if (!EventPoints.Contains(point)) EventPoints.Add(point);
+            Watch(point);
+        }
+        for (var i = 0; i < room.PreEventPoints.Count; i++)
+        {
+            var point = room.PreEventPoints[i];
+            if (point == null) continue;
+            if (!PreEventPoints.Contains(point)) PreEventPoints.Add(point);
+            Watch(point);
+        }
+        if (room.MoneyStack != null) MoneyStack = room.MoneyStack;
+        room.MoneyStack = MoneyStack;
+    }
+
+    /// <summary>Unregisters a registered room with its points and their subscriptions.</summary>
+    public void RemoveRoom(RoomController room)
+    {
+        if (room == null || !Rooms.Contains(room)) return;
+        for (var i = 0; i < room.EventPoints.Count; i++)
+        {
+            var point = room.EventPoints[i];
+            if (point == null || !EventPoints.Remove(point)) continue;
+            Unwatch(point);
+        }
+        for (var i = 0; i < room.PreEventPoints.Count; i++)
+        {
+            var point = room.PreEventPoints[i];
+            if (point == null || !PreEventPoints.Remove(point)) continue;
+            Unwatch(point);
+        }
+        Rooms.Remove(room);
+    }
+
+    /// <summary>A visitor asks for the zone: it takes the first free queue spot and joins the queue, or goes on when there is no room.</summary>
+    public void AddToQueue(EventActor visitor)
+    {
+        if (!HaveSpaceInQueue)
+        {
+            visitor.GoToNextZone();
+            return;
+        }
+        var spot = FirstFreeQueuePoint();
+        if (spot != null) visitor.OccupyPoint(spot);
+        _queue.Enqueue(visitor);
+        if ((AutoActivate || !HaveQueue) && Activate()) return;
+        var navigation = visitor.Navigation;
+        if (spot == null || navigation == null)
+        {
+            visitor.SetFree();
+            return;
+        }
+        navigation.onStop.AddListener(visitor.SetFree);
+        navigation.onStop.AddListener(() => TurnAlong(visitor, spot));
+        navigation.GoTo(spot.Target);
+    }
+
+    /// <summary>Admits at most one visitor: the queue head, when a service point is usable, the head stands (or the zone admits by itself), the zone is unlocked and every pre-event point is ready.</summary>
+    public bool Activate()
+    {
+        LastActor = null;
+        if (FirstUsablePoint() == null) return false;
+        if (!PersonStoppedInQueue && !AutoActivate) return false;
+        if (!isFree) return false;
+        for (var i = 0; i < PreEventPoints.Count; i++)
+        {
+            var pre = PreEventPoints[i];
+            if (!Point.Exists(pre) || !pre.isFree || !pre.IsCharged()) return false;
+        }
+        var head = DequeueLiving();
+        if (head == null) return false;
+        GoToPreEventPoint(head);
+        LastActor = head;
+        MoveQueue();
+        Listeners.Invoke(OnActivated);
+        return true;
+    }
+
+    /// <summary>Routes an admitted visitor: through the pre-event points when one is ready, else straight to a free service point.</summary>
+    public void GoToPreEventPoint(EventActor visitor)
+    {
+        for (var i = 0; i < PreEventPoints.Count; i++)
+        {
+            var pre = PreEventPoints[i];
+            if (Point.Exists(pre) && pre.isFree && pre.IsCharged())
+            {
+                StartRoutine(PreEventChain(visitor));
+                return;
+            }
+        }
+        GoToFreePoint(visitor);
+    }
+
+    public void SetBusy()
+    {
+        isFree = false;
+        Listeners.Invoke(OnBusy);
+    }
+
+    public void SetFree()
+    {
+        isFree = true;
+        Listeners.Invoke(OnFree);
+        if (AutoActivate) Activate();
+    }
+
+    /// <summary>The entry fee of a room that charges on entry, into the zone's money pile.</summary>
+    public void MoneyForEnter(RoomController? room)
+    {
+        if (room == null || room.IsDestroyed || !room.AddMoneyByEnter || MoneyStack == null) return;
+        MoneyStack.Add(room.IncomeByEnter);
+        room.OnEnterIncome();
+    }
+
+    private void GoToFreePoint(EventActor visitor)
+    {
+        var point = FirstUsablePoint();
+        if (point == null)
+        {
+            visitor.GoToNextZone();
+            return;
+        }
+        LastUsedRoom = RoomOf(point);
+        var service = point as EventPoint;
+        service?.SetAnimator(visitor);
+        point.SetBusy();
+        var navigation = visitor.Navigation;
+        if (service != null && navigation != null) navigation.onStop.AddListener(() => service.Activate(visitor));
+        navigation?.GoTo(point.Target);
+        MoneyForEnter(service?.ParentRoom);
+    }
+
+    /// <summary>The route through the pre-event points, one per admitted visitor; the service point is reserved first and released again if the route breaks off.</summary>
+    private IEnumerator PreEventChain(EventActor visitor)
+    {
+        var reserved = FirstUsablePoint();
+        var service = reserved as EventPoint;
+        service?.SetAnimator(visitor);
+        reserved?.SetBusy();
+        var passes = new List<PreEventPoint>(PreEventPoints);
+        for (var i = 0; i < passes.Count; i++)
+        {
+            var pre = passes[i];
+            while (Point.Exists(pre) && !pre.isFree) yield return null;
+            if (!Point.Exists(pre))
+            {
+                Release(reserved, visitor);
+                visitor.SetFree();
+                visitor.GoToNextZone();
+                yield break;
+            }
+            visitor.SetBusy();
+            pre.SetBusy();
+            var navigation = visitor.Navigation;
+            if (navigation == null)
+            {
+                pre.SetFree();
+                Release(reserved, visitor);
+                yield break;
+            }
+            navigation.onStop.AddListener(() =>
+            {
+                pre.Activate(visitor);
+                visitor.SetFree();
+                pre.SetFree();
+            });
+            navigation.GoTo(pre.Target);
+            while (!visitor.isFree && Alive(visitor)) yield return null;
+            if (!Alive(visitor))
+            {
+                Release(reserved, visitor);
+                yield break;
+            }
+        }
+        if (reserved == null)
+        {
+            visitor.GoToNextZone();
+            yield break;
+        }
+        service?.SetAnimator(visitor);
+        var walk = visitor.Navigation;
+        if (service != null && walk != null) walk.onStop.AddListener(() => service.Activate(visitor));
+        walk?.GoTo(reserved.Target);
+    }
+
+    /// <summary>Frees a service point reserved for a visitor whose route broke off.</summary>
+    private static void Release(Point? reserved, EventActor visitor)
+    {
+        if (!Point.Exists(reserved)) return;
+        if (reserved is EventPoint service && service.actor == visitor) service.SetAnimator(null);
+        reserved!.SetFree();
+    }
+
+    /// <summary>Walks the visitors still queued to the spots from the front and frees the spot behind the last.</summary>
+    private void MoveQueue()
+    {
+        if (QueuePoints.Count == 0 || !isFree) return;
+        _walk.Clear();
+        _walk.AddRange(_queue);
+        var spotIndex = 0;
+        for (var i = 0; i < _walk.Count && spotIndex < QueuePoints.Count; i++)
+        {
+            var visitor = _walk[i];
+            var navigation = Alive(visitor) ? visitor.Navigation : null;
+            if (navigation == null) continue;
+            var spot = QueuePoints[spotIndex];
+            visitor.SetBusy();
+            navigation.onStop.AddListener(() => TurnAlong(visitor, spot));
+            navigation.GoTo(spot.Target);
+            navigation.onStop.AddListener(visitor.SetFree);
+            spotIndex++;
+        }
+        _walk.Clear();
+        if (spotIndex < QueuePoints.Count && Point.Exists(QueuePoints[spotIndex])) QueuePoints[spotIndex].SetFree();
+    }
+
+    /// <summary>The visitor looks one unit ahead along the spot's forward direction, at its own height.</summary>
+    private static void TurnAlong(EventActor visitor, Point spot)
+    {
+        if (!Alive(visitor) || !Point.Exists(spot)) return;
+        var ahead = spot.Target.Position + spot.Target.Forward;
+        visitor.Transform.LookAt(new Vector3(ahead.X, visitor.Transform.Position.Y, ahead.Z));
+    }
+
+    private Point? FirstUsablePoint()
+    {
+        for (var i = 0; i < EventPoints.Count; i++)
+            if (IsUsable(EventPoints[i])) return EventPoints[i];
+        return null;
+    }
+
+    private Point? FirstFreeQueuePoint()
+    {
+        for (var i = 0; i < QueuePoints.Count; i++)
+            if (Point.Exists(QueuePoints[i]) && QueuePoints[i].isFree) return QueuePoints[i];
+        return null;
+    }
+
+    private RoomController? RoomOf(Point point)
+    {
+        if (point is not EventPoint service) return null;
+        for (var i = 0; i < Rooms.Count; i++)
+            if (Rooms[i] != null && Rooms[i].EventPoints.Contains(service)) return Rooms[i];
+        return null;
+    }
+
+    /// <summary>Takes the head off the queue, passing over visitors that no longer exist.</summary>
+    private EventActor? DequeueLiving()
+    {
+        while (_queue.Count > 0)
+        {
+            var head = _queue.Dequeue();
+            if (Alive(head)) return head;
+        }
+        return null;
+    }
+
+    private void Watch(Point point)
+    {
+        if (!_watched.Add(point)) return;
+        point.OnFree += Retry;
+        point.OnActivated += Retry;
+        if (point is PreEventPoint pre) pre.OnCharged += Retry;
+    }
+
+    private void Unwatch(Point point)
+    {
+        if (_watched.Remove(point)) Unsubscribe(point);
+    }
+
+    private void Unsubscribe(Point point)
+    {
+        point.OnFree -= Retry;
+        point.OnActivated -= Retry;
+        if (point is PreEventPoint pre) pre.OnCharged -= Retry;
+    }
+
+    private void Retry(Point _)
+    {
+        if (AutoActivate) Activate();
+    }
+
+    private static bool Alive(EventActor? visitor) => visitor != null && !visitor.IsDestroyed && !visitor.GameObject.IsDestroyed;
 }

@@ -2,19 +2,18 @@ using Bunkhaven.Game.Core.Features;
 
 namespace Bunkhaven.Game.Visitors.Zones;
 
-/// <summary>The scene's visitor service zones, reception first; empty until the scene's zone set-up stores its list.</summary>
+/// <summary>The current shelter's service zones in the order visitors take them, the reception first; empty until a scene stores its list.</summary>
 public sealed class EventManagerFeature : BaseFeature
 {
-    /// <summary>The zones of the current shelter; entries can be destroyed scene objects.</summary>
-    public List<Event?> EventsList { get; private set; } = new();
+    /// <summary>The zones; entries may be destroyed scene objects after a scene change. Pooled visitors share this list.</summary>
+    public List<Event?> EventsList { get; set; } = new();
 
-    /// <summary>The first zone of the list, set together with it.</summary>
+    /// <summary>The first zone of the list.</summary>
     public Event? ReceptionEvent { get; private set; }
 
-    /// <summary>Stores the current shelter's zones; the first is the reception.</summary>
-    public void SetEvents(List<Event?> events)
+    public void SetupEvents(List<Event?> events)
     {
-        EventsList = events;
-        ReceptionEvent = events.Count > 0 ? events[0] : null;
+        EventsList = events ?? new List<Event?>();
+        ReceptionEvent = EventsList.Count > 0 ? EventsList[0] : null;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bunkhaven.Engine.CameraRig;
 using Bunkhaven.Engine.Input;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Physics;
@@ -35,7 +36,8 @@ public class SandboxSceneTests
             Assert.Equal(wall.Size, wall.GetComponent<BoxCollider>()!.Size);
 
         var camera = Camera.FindMain(t.Host.Scenes)!;
-        Assert.NotNull(camera.GetComponent<SandboxFollowCamera>());
+        Assert.NotNull(camera.GetComponent<CameraBrain>());
+        Assert.Same(player.Transform, scene.FindObjectOfType<VirtualCamera>()!.Follow);
     }
 
     [Fact]
@@ -175,9 +177,7 @@ public class SandboxSceneTests
     {
         using var t = new GameTestHost();
         var scene = t.LoadScene(SandboxScene.SceneName);
-        var follow = Camera.FindMain(t.Host.Scenes)!.GetComponent<SandboxFollowCamera>()!;
-        follow.Yaw = 90f;
-        follow.Snap();
+        SandboxScene.Frame(scene.FindObjectOfType<VirtualCamera>()!, SandboxScene.LoadConfig(t.Host), 90f);
         var player = scene.Find("Player")!.Transform;
         t.Step(5);
         var start = player.Position;
@@ -228,6 +228,30 @@ public class SandboxSceneTests
         Assert.Equal(config.CameraDistance, Vector3.Distance(camera.Transform.Position, focus), 1);
         var down = MathF.Asin(-camera.Transform.Forward.Y) * 180f / MathF.PI;
         Assert.Equal(config.CameraPitch, down, 1);
+    }
+
+    [Fact]
+    public void TheBoxHopsToItsEndAndBackAgainAndAgain()
+    {
+        using var t = new GameTestHost();
+        var scene = t.LoadScene(SandboxScene.SceneName);
+        var config = SandboxScene.LoadConfig(t.Host);
+        var box = scene.Find("BouncingBox")!.Transform;
+        var rest = config.BounceSize.Y * 0.5f;
+
+        for (var leg = 0; leg < 4; leg++)
+        {
+            var highest = float.MinValue;
+            for (var i = 0; i < (int)MathF.Round(config.BounceSeconds / GameTestHost.Frame); i++)
+            {
+                t.Step();
+                highest = MathF.Max(highest, box.Position.Y);
+            }
+            var end = leg % 2 == 0 ? config.BounceEnd : config.BounceStart;
+            Assert.Equal(end.X, box.Position.X, 1);
+            Assert.Equal(end.Z, box.Position.Z, 1);
+            Assert.InRange(highest, rest + config.BouncePower * 0.8f, rest + config.BouncePower * 1.05f);
+        }
     }
 
     [Fact]

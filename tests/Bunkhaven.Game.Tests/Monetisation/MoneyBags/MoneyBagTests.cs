@@ -22,10 +22,14 @@ public sealed class MoneyBagTests : IDisposable
     {
         _w.Dispose();
         _w = new ShelterWorld(beforeLoad: w => w.Game.Host.Resources.Register("Remote/DefaultRemoteConfig", remote));
-        _w.Find<PickUpPlacementTimer>("MoneyBag").Enabled = false;
+        Quiet();
     }
 
-    private void Quiet() => _w.Find<PickUpPlacementTimer>("MoneyBag").Enabled = false;
+    private void Quiet()
+    {
+        _w.Find<PickUpPlacementTimer>("MoneyBag").Enabled = false;
+        _w.OnlyPickUp("MoneyBag");
+    }
 
     [Fact]
     public void Without_remote_switches_the_case_comes_first_and_the_safe_once_the_last_amount_reached_the_threshold()

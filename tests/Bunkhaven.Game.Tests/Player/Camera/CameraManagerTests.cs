@@ -327,8 +327,10 @@ public sealed class CameraManagerTests : IDisposable
         Assert.Same(player, D.MainCamera!.Follow);
         Assert.True(camera.Position.Y > player.Position.Y + 5f);
         Assert.True(camera.Forward.Y < -0.5f);
-        var toPlayer = System.Numerics.Vector3.Normalize(player.Position + new System.Numerics.Vector3(0f, 0.9f, 0f) - camera.Position);
-        Assert.True(System.Numerics.Vector3.Dot(toPlayer, camera.Forward) > 0.999f);
+        var focus = player.Position + new System.Numerics.Vector3(0f, 0.9f, 1.5f);
+        var toFocus = System.Numerics.Vector3.Normalize(focus - camera.Position);
+        Assert.True(System.Numerics.Vector3.Dot(toFocus, camera.Forward) > 0.999f, "centred a little ahead of the player");
+        Assert.Equal(14f, System.Numerics.Vector3.Distance(focus, camera.Position), 2);
     }
 }
 

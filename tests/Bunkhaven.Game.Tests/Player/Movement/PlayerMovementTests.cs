@@ -206,4 +206,26 @@ public sealed class PlayerMovementTests : IDisposable
         _w.Game.Step(50);
         Assert.Equal(10f, go.Transform.Position.Z, 1);
     }
+
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 144f)]
+    public void Both_movers_keep_their_speed_at_any_frame_rate(float frame)
+    {
+        _w.Camera();
+        var (player, stick, _) = _w.SteeredPlayer();
+        var go = _w.Scene.CreateObject("Walker");
+        var walkerStick = go.AddComponent<StickInput>();
+        var walker = _w.Game.Host.Container.InstantiateComponent<TopDownCharacterMovementController>(go);
+        walker.SetConfig(new MovementConfig { MoveType = MovementConfig.moveType.Repeatable, Speed = 4f });
+        walker.MoveInput = walkerStick;
+        stick.Set(0f, 1f);
+        walkerStick.Set(0f, 1f);
+
+        _w.Game.Host.StepFrames((int)MathF.Round(1f / frame), frame);
+
+        Assert.Equal(6f, player.Transform.Position.Z, 1);
+        Assert.Equal(4f, go.Transform.Position.Z, 1);
+    }
 }

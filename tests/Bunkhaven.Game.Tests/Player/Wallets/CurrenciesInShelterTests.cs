@@ -25,7 +25,7 @@ public sealed class CurrenciesInShelterTests : IDisposable
         var canvas = _t.Host.Container.Resolve<RuntimeUIFeature>().CanvasObject!;
         Assert.True(text.Transform.IsChildOf(canvas.Transform));
 
-        currencies.Money!.Add(2500, MoneySourceType.Other);
+        currencies.Money!.Add(2500 - (long)currencies.Money.Money, MoneySourceType.Other);
         Assert.Equal("2.5K", text.Value);
         Assert.Equal(2500ul, _t.Host.Container.Resolve<ISaveFeature>().Load("Money", 0ul, SaveFileVariant.BunkhavenSpecific));
     }

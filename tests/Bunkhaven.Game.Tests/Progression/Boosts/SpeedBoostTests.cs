@@ -109,6 +109,7 @@ public sealed class SpeedBoostTests
     public void Walking_into_the_pick_up_and_watching_its_video_starts_the_one_wheeler_with_its_pad()
     {
         using var w = new ShelterWorld();
+        w.OnlyPickUp("SpeedBoost");
         w.Game.StepSeconds(3f);
         var pickUp = w.Object("SpeedBoostPickUp")!;
         w.Object("Player")!.Transform.Position = pickUp.Transform.Position;

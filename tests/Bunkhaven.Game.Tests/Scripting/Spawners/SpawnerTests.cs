@@ -262,8 +262,8 @@ public sealed class SpawnerTests : IDisposable
         });
         var reception = _game.Host.Scenes.ActiveScene.CreateObject("Reception").AddComponent<Event>();
         var place = _game.Host.Scenes.ActiveScene.CreateObject("QueuePoint").AddComponent<Point>();
-        reception.queuePoints.Add(place);
-        _zones.SetEvents([reception]);
+        reception.QueuePoints.Add(place);
+        _zones.SetupEvents([reception]);
         var spawned = 0;
         spawner.AfterSpawn += _ => spawned++;
 

@@ -9,6 +9,7 @@ using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Core.Features;
 using Bunkhaven.Game.Core.TimeScale;
 using Bunkhaven.Game.Scripting.Events;
+using Bunkhaven.Game.Services.Ads;
 using Bunkhaven.Game.Services.Analytics;
 
 namespace Bunkhaven.Game.Services.UI.Popups;
@@ -23,11 +24,11 @@ namespace Bunkhaven.Game.Services.UI.Popups;
 /// </summary>
 public abstract class BasePopupController<TConfig> : BaseController<TConfig> where TConfig : BasePopupConfig
 {
-    public const string InterstitialId = "InterstitialOnPopUpClose";
+    public const InterstitialParameterId InterstitialId = InterstitialParameterId.InterstitialOnPopUpClose;
     public const float FadeDuration = 0.7f;
     public const float MoveOffset = 50f;
 
-    [Inject(Optional = true)] private IPopupCloseInterstitial? _adsFeature = null;
+    [Inject(Optional = true)] private AdsFeature? _adsFeature = null;
     [Inject] private TimeScaleFeature _timeScaleFeature = null!;
     [Inject] protected AnalyticsFeature _analyticsFeature = null!;
     [Inject] protected DiInstanceGenerator _diInstanceGenerator = null!;
@@ -174,7 +175,7 @@ public abstract class BasePopupController<TConfig> : BaseController<TConfig> whe
             yield return null;
         }
         _popupWindowState = PopupWindowState.Closing;
-        if (_config!.interstitialAfterClose) _adsFeature?.ShowPopupCloseInterstitial("Popup_" + GameObject.Name);
+        if (_config!.interstitialAfterClose) _adsFeature?.ShowInterstitialIfUnlocked(InterstitialId, "Popup_" + GameObject.Name);
         ReleasePause();
         ConfigureHide();
         yield return HideAnimation();

@@ -1,3 +1,5 @@
+using System.Collections;
+using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Player.Carrying;
 using Bunkhaven.Game.Scripting.Events;
@@ -6,7 +8,8 @@ namespace Bunkhaven.Game.Services.UI.Widgets;
 
 /// <summary>
 /// The count of a carried stack as a bar and a "3/10" text that shows on every change and hides
-/// <see cref="ShowTime"/> real seconds after the last one; a capacity change by a boost updates it and hides it at once.
+/// <see cref="ShowTime"/> real seconds after the last one; emptying the carry hides it <see cref="ShowTime"/> seconds
+/// later whatever comes meanwhile; a capacity change by a boost updates it and hides it at once.
 /// </summary>
 public class CarryIndicator : SmoothSliderBase
 {
@@ -17,7 +20,7 @@ public class CarryIndicator : SmoothSliderBase
     public float ShowTime = 2f;
 
     private Carry? _carry;
-    private CancellationTokenSource? cancellationTokenSource;
+    private Routine? _pendingHide;
     private bool isShoved;
     private Action? _configure;
 
@@ -65,15 +68,15 @@ public class CarryIndicator : SmoothSliderBase
         var count = _carry.count;
         Refresh(count, _carry.MaxCapacity);
         ShowIndicator();
+        if (!IsActiveAndEnabled) return;
         if (count != 0)
         {
-            cancellationTokenSource?.Cancel();
-            cancellationTokenSource = new CancellationTokenSource();
-            _ = HideAfterDelay(ShowTime, cancellationTokenSource.Token);
+            _pendingHide?.Stop();
+            _pendingHide = StartRoutine(HideAfterDelay(ShowTime));
         }
         else
         {
-            _ = HideAfterDelay(ShowTime, CancellationToken.None);
+            StartRoutine(HideAfterDelay(ShowTime));
         }
     }
 
@@ -99,21 +102,12 @@ public class CarryIndicator : SmoothSliderBase
         Hide.Invoke();
     }
 
-    /// <summary>Hides after <paramref name="delay"/> seconds of real time; a cancelled wait ends silently.</summary>
-    public async Task HideAfterDelay(float delay, CancellationToken token)
+    /// <summary>Hides after <paramref name="delay"/> seconds of real time, on the frame loop; a stopped wait ends silently.</summary>
+    public IEnumerator HideAfterDelay(float delay)
     {
-        try
-        {
-            await Host.Async.Delay((int)(delay * 1000f), token);
-        }
-        catch (OperationCanceledException)
-        {
-            return;
-        }
-        if (!IsDestroyed) HideIndicator();
+        yield return new WaitForSecondsRealtime(delay);
+        HideIndicator();
     }
-
-    protected override void OnDestroy() => cancellationTokenSource?.Cancel();
 
     private void Refresh(int count, int max)
     {

@@ -1,0 +1,10 @@
+namespace Bunkhaven.Game.Autoplay;
+
+/// <summary>What the autoplayer is doing now.</summary>
+public enum AutoplayGoal
+{
+    Idle,
+    CollectMoney,
+    PayIntoZone,
+    LeaveShelter,
+}

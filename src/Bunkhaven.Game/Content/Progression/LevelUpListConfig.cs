@@ -1,0 +1,11 @@
+using Bunkhaven.Game.Core.Config;
+
+namespace Bunkhaven.Game.Content.Progression;
+
+/// <summary>A shelter's level-up rewards ("Configs/LevelUp/" + the shelter): the rewards asset of each shown star level from 2 on, in order.</summary>
+public sealed class LevelUpListConfig : BaseConfig
+{
+    public const string Folder = "Configs/LevelUp/";
+
+    public List<string> levels = new();
+}

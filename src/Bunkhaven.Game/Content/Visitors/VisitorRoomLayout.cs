@@ -1,0 +1,38 @@
+using System.Numerics;
+using Bunkhaven.Game.Content.Rooms;
+
+namespace Bunkhaven.Game.Content.Visitors;
+
+/// <summary>
+/// One service room of a shelter and its visitor zone: the buy zone that opens it, its level and variant, the assets
+/// with its income and its points' use settings, its service spots, its queue line, its money pile, the stock counter
+/// when it has one, and the cleaning of its spots.
+/// </summary>
+public sealed class VisitorRoomLayout
+{
+    public string Name = "";
+
+    /// <summary>The object name of the buy zone whose purchase opens the room.</summary>
+    public string Purchase = "";
+
+    /// <summary>Admit visitors by itself (false: the reception desk admits them).</summary>
+    public bool AutoActivate = true;
+
+    public int Level = 1;
+    public int Variation;
+    public string IncomePath = "";
+    public string PointPath = "";
+    public List<ServiceSpotLayout> Spots = new();
+    public Vector3 QueueStart;
+    public Vector3 QueueStep = new(0f, 0f, -1f);
+    public float QueueSpacing = 1f;
+    public int QueueLength = 4;
+    public Vector3 PilePosition;
+    public int[] PileCells = { 3, 8, 3 };
+    public Vector3 PileZoneSize = new(1.8f, 2f, 1.8f);
+    public CounterLayout? Counter;
+    public ServiceLook Look = new();
+    public Vector3 CleaningZoneSize = new(1.3f, 2f, 1.3f);
+    public int CleaningUnits = 30;
+    public bool NeedsCleaning = true;
+}

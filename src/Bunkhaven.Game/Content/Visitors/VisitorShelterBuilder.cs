@@ -1,0 +1,203 @@
+using System.Numerics;
+using Bunkhaven.Engine.Logging;
+using Bunkhaven.Engine.Loop;
+using Bunkhaven.Engine.Mathematics;
+using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Game.Content.Characters;
+using Bunkhaven.Game.Content.Economy;
+using Bunkhaven.Game.Content.Facility;
+using Bunkhaven.Game.Content.Rooms;
+using Bunkhaven.Game.Core.Config;
+using Bunkhaven.Game.Core.Config.Visitors;
+using Bunkhaven.Game.Facility.BuyZones;
+using Bunkhaven.Game.Facility.Purchases;
+using Bunkhaven.Game.Facility.Rooms;
+using Bunkhaven.Game.Facility.Workers;
+using Bunkhaven.Game.Player.Stacks;
+using Bunkhaven.Game.Scripting.Spawners;
+using Bunkhaven.Game.Scripting.Tagging;
+using Bunkhaven.Game.Visitors.Actors;
+using Bunkhaven.Game.Visitors.Points;
+using Bunkhaven.Game.Visitors.Zones;
+
+namespace Bunkhaven.Game.Content.Visitors;
+
+/// <summary>
+/// Template methods for a shelter's visitor traffic on top of its facility: one service zone per room with its queue
+/// line, the room (service spots with their cleaning zones, stock counter and source, money pile) opened by the buy
+/// zone that opens its slot, the reception desk, the scene's zone list, the visitors' door and exit, and the staff
+/// that the purchase sequence hires.
+/// </summary>
+public static class VisitorShelterBuilder
+{
+    public const string RootName = "Visitors";
+    public const string SpawnerName = "VisitorDoor";
+    public const string ExitName = "VisitorExit";
+    public const string CleanerKind = "Cleaner";
+    public const string SupplierKind = "Supplier";
+
+    /// <summary>The layout at the path, or an empty one (with a warning) when the asset is missing or broken.</summary>
+    public static VisitorShelterLayout LoadLayout(Host host, string path)
+    {
+        if (host.Resources.Exists(path) && host.Resources.Load<VisitorShelterLayout>(path) is { } layout) return layout;
+        Log.Warning("[VisitorShelterBuilder] No visitor layout at " + path + "; the shelter gets no visitors");
+        return new VisitorShelterLayout();
+    }
+
+    /// <summary>Puts each staff member's hiring purchase into the facility's sequence, right after the purchase it follows (at the end when that is not found).</summary>
+    public static void AddStaffPurchases(ShelterFacilityLayout facility, VisitorShelterLayout visitors)
+    {
+        foreach (var staff in visitors.Staff)
+        {
+            if (staff?.Purchase == null || staff.Purchase.Name.Length == 0) continue;
+            var at = facility.Purchases.FindIndex(p => p.Name == staff.After);
+            facility.Purchases.Insert(at < 0 ? facility.Purchases.Count : at + 1, staff.Purchase);
+        }
+    }
+
+    /// <summary>Builds the visitor traffic; <paramref name="sequence"/> is the facility's purchase sequence whose zones open the rooms and hire the staff.</summary>
+    public static void Build(Scene scene, VisitorShelterLayout layout, BuyingManager? sequence)
+    {
+        var root = scene.CreateObject(RootName);
+        var exit = scene.CreateObject(ExitName, root.Transform);
+        exit.Transform.Position = layout.Exit;
+        exit.AddComponent<ExitPoint>();
+
+        var zones = new List<Event?>();
+        var rooms = new Dictionary<string, RoomController>(StringComparer.Ordinal);
+        var sources = new Dictionary<string, Transform>(StringComparer.Ordinal);
+        foreach (var roomLayout in layout.Rooms)
+        {
+            if (roomLayout == null) continue;
+            var zone = Zone(scene, root.Transform, roomLayout);
+            var room = Room(scene, root.Transform, zone, roomLayout, out var source);
+            if (source != null) sources[roomLayout.Name] = source;
+            if (zones.Count == 0) ServiceKit.Desk(scene, room.Transform, zone, layout.DeskZonePosition, layout.DeskZoneSize, LoadDesk(scene.Host, layout.DeskPath), PlayerTag);
+            OpenWith(sequence, roomLayout.Purchase, room.OpenRoom, room.Name);
+            zones.Add(zone);
+            rooms[roomLayout.Name] = room;
+        }
+        root.AddComponent(new EventManagerController { EventsList = zones });
+        Door(scene, root.Transform, layout);
+        foreach (var staff in layout.Staff)
+            if (staff != null) Staff(scene, root.Transform, staff, rooms, sources, sequence);
+    }
+
+    public static Tag PlayerTag => Tag.Named(ShelterFacilityBuilder.PlayerTagName);
+
+    private static Event Zone(Scene scene, Transform parent, VisitorRoomLayout layout)
+    {
+        var go = scene.CreateObject(layout.Name, parent);
+        go.Transform.Position = layout.QueueStart;
+        var zone = go.AddComponent(new Event { AutoActivate = layout.AutoActivate });
+        ServiceKit.QueueLine(scene, zone, layout.QueueStart, layout.QueueStep, layout.QueueSpacing, Math.Max(0, layout.QueueLength));
+        return zone;
+    }
+
+    /// <summary>The room, hidden until its purchase: service spots (each emptying its visitor's hands at the end of a use), their cleaning zones, the stock counter and source, and the money pile.</summary>
+    private static RoomController Room(Scene scene, Transform parent, Event zone, VisitorRoomLayout layout, out Transform? source)
+    {
+        var resources = scene.Host.Resources;
+        var go = scene.CreateObject(layout.Name + "Room", parent);
+        go.SetActive(false);
+        var room = new RoomController { Event = zone, Level = layout.Level, variation = layout.Variation };
+        if (Load<RoomIncomeConfig>(resources, layout.IncomePath) is { } income) room.SetConfig(income);
+        var pointConfig = Load<EventPointConfig>(resources, layout.PointPath) ?? new EventPointConfig();
+        var hands = go.AddComponent<EventActorActions>();
+        var dirt = Color.FromBytes(0x7A, 0x5A, 0x32);
+        for (var i = 0; i < layout.Spots.Count; i++)
+        {
+            var spot = layout.Spots[i];
+            var point = ServiceKit.ServicePoint(scene, go.Transform, layout.Name + "Spot" + i, spot.Position, spot.Yaw, pointConfig, layout.Look);
+            point.EndAction.Bind(hands.ClearCary);
+            if (layout.NeedsCleaning) ServiceKit.CleaningZone(scene, point, layout.CleaningZoneSize, layout.CleaningUnits, dirt, PlayerTag, BotTemplates.CleanerTag);
+            room.EventPoints.Add(point);
+        }
+        source = null;
+        if (layout.Counter is { } counter)
+        {
+            var item = ItemTag(counter.Item);
+            var cells = counter.Cells.Length >= 3 ? new Int3(counter.Cells[0], counter.Cells[1], counter.Cells[2]) : new Int3(1, 6, 1);
+            room.PreEventPoints.Add(ServiceKit.Counter(scene, go.Transform, layout.Name + "Counter", counter.Position, counter.ShelfPosition, counter.ShelfSize, cells, item, counter.StockInterval, counter.StockZoneSize, counter.Color, PlayerTag, BotTemplates.SupplierTag));
+            source = ServiceKit.ItemSource(scene, go.Transform, layout.Name + "Source", counter.SourcePosition, counter.SourceCrateSize, ItemPath(counter.Item), counter.SourceInterval, counter.SourceZoneSize, counter.SourceColor, PlayerTag, BotTemplates.SupplierTag).Transform;
+        }
+        var pileCells = layout.PileCells.Length >= 3 ? new Int3(layout.PileCells[0], layout.PileCells[1], layout.PileCells[2]) : new Int3(3, 8, 3);
+        room.MoneyStack = ServiceKit.MoneyPile(scene, go.Transform, layout.Name + "Pile", layout.PilePosition, pileCells, PlayerTag, layout.PileZoneSize);
+        go.AddComponent(room);
+        return room;
+    }
+
+    /// <summary>The visitors' door: a pooled spawner at the facility's visitor spawn point that dresses each visitor at random.</summary>
+    private static void Door(Scene scene, Transform parent, VisitorShelterLayout layout)
+    {
+        var go = scene.CreateObject(SpawnerName, parent);
+        var spawn = scene.Find(ShelterFacilityBuilder.VisitorSpawnPointName);
+        go.Transform.Position = spawn != null ? spawn.Transform.Position : layout.Exit;
+        var spawner = new OptimizedBotSpawner { timeBetweenSpawns = layout.SpawnInterval, usePool = true, poolSize = layout.PoolSize };
+        spawner.spawnObjects.objects.Add(new SpawnedObject { sceneObject = scene.Host.Templates.Get(BotTemplates.VisitorPath) });
+        spawner.AfterSpawn += visitor => visitor?.GetComponent<Bunkhaven.Game.Visitors.Movement.BotDresUp>()?.SetFullRadom();
+        go.AddComponent(spawner);
+    }
+
+    /// <summary>A staff member waiting at its dock, hidden until its purchase hires it.</summary>
+    private static void Staff(Scene scene, Transform parent, StaffLayout layout, Dictionary<string, RoomController> rooms, Dictionary<string, Transform> sources, BuyingManager? sequence)
+    {
+        var looks = BotTemplates.LoadConfig(scene.Host);
+        var supplier = layout.Kind == SupplierKind;
+        var go = BotTemplates.BuildStaff(scene, layout.Kind, supplier ? looks.SupplierColor : looks.CleanerColor, supplier ? BotTemplates.SupplierTag : BotTemplates.CleanerTag, layout.Dock);
+        go.Transform.SetParent(parent, true);
+        go.SetActive(false);
+        go.GetComponent<Stats>()!.stats.Add(new Stat(Stats.ClearSpeedStatName, layout.CleaningStat));
+        WorkerActor worker = supplier
+            ? new SupplierWorker { StoragePoint = sources.TryGetValue(layout.StorageRoom, out var storage) ? storage : null }
+            : new CleanerActor();
+        foreach (var name in layout.Rooms)
+        {
+            if (rooms.TryGetValue(name, out var room)) worker.Rooms.Add(room);
+            else Log.Warning("[VisitorShelterBuilder] " + layout.Kind + " serves an unknown room '" + name + "'");
+        }
+        go.AddComponent(worker);
+        OpenWith(sequence, layout.Purchase.Name, () => go.SetActive(true), layout.Kind);
+    }
+
+    /// <summary>Runs <paramref name="open"/> when the named buy zone is bought or restored; without such a zone at once.</summary>
+    private static void OpenWith(BuyingManager? sequence, string purchase, Action open, string what)
+    {
+        var zone = FindZone(sequence, purchase);
+        if (zone == null)
+        {
+            if (purchase.Length > 0) Log.Warning("[VisitorShelterBuilder] No buy zone '" + purchase + "' opens " + what + "; it opens at once");
+            open();
+            return;
+        }
+        zone.interact.activate.Bind(_ => open());
+    }
+
+    private static BuyController? FindZone(BuyingManager? sequence, string name)
+    {
+        if (sequence == null || name.Length == 0) return null;
+        foreach (var purchase in sequence.Purchases)
+        {
+            if (purchase?.Mandatory != null && purchase.Mandatory.Name == name) return purchase.Mandatory;
+            if (purchase == null) continue;
+            foreach (var optional in purchase.Optional)
+                if (optional.Name == name) return optional;
+        }
+        return null;
+    }
+
+    private static ProgressActivatorConfig LoadDesk(Host host, string path)
+        => Load<ProgressActivatorConfig>(host.Resources, path) ?? new ProgressActivatorConfig { Capacity = 25 };
+
+    private static T? Load<T>(Engine.Resources.ResourceLoader resources, string path) where T : class
+    {
+        if (path.Length == 0) return null;
+        if (resources.Exists(path) && resources.Load<T>(path) is { } asset) return asset;
+        Log.Warning("[VisitorShelterBuilder] Asset " + path + " could not be loaded; using the defaults");
+        return null;
+    }
+
+    private static Tag ItemTag(string item) => item == "Towel" ? EconomyTags.Towel : EconomyTags.FoodTray;
+
+    private static string ItemPath(string item) => item == "Towel" ? EconomyTemplates.TowelPath : EconomyTemplates.FoodTrayPath;
+}

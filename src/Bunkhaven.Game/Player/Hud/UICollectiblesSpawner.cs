@@ -1,0 +1,183 @@
+using System.Numerics;
+using Bunkhaven.Engine.Injection;
+using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Engine.Tweening;
+using Bunkhaven.Engine.UI;
+using Bunkhaven.Game.Player.Wallets;
+using Bunkhaven.Game.Scripting.Events;
+using Bunkhaven.Game.Scripting.Tweens;
+using Bunkhaven.Game.Services.UI.RuntimeUI;
+
+namespace Bunkhaven.Game.Player.Hud;
+
+/// <summary>
+/// The shared fly-to-HUD effect: icons (money, gems, tokens, stars, an offer token) hop out of a point on screen,
+/// scattered, and fly to their counter, on unscaled time so they keep moving while game time is paused. Each landed
+/// star adds a star-level point. Positions are screen pixels; the icons are children of this full-screen element.
+/// Life cycle: Awake hands itself to the star level and loads the star and offer-token templates.
+/// </summary>
+public sealed class UICollectiblesSpawner : Component
+{
+    public const string TemplatePath = RuntimeUIFeature.CollectiblesSpawnerPath;
+    public const string ScreenEffectFormat = "UI/ScreenEffect/{0}";
+    public const string CurrencyPanelName = "--CURRENCIES--";
+    public const string CollectiblesTargetName = "CollectiblesTarget";
+
+    public Prefab? SpawnObject;
+    public RectTransform? StartPoint;
+    public RectTransform? EndPoint;
+
+    /// <summary>Raised per icon created.</summary>
+    public EventList OnStart = new();
+
+    /// <summary>Raised per icon landed; run-time listeners hear only the spawn started while they were added.</summary>
+    public EventList OnEnd = new();
+
+    public TweenJumpValues moveFromCenter = new(60f, 1, 0.35f, Ease.OutQuad);
+    public TweenScaleValues scaleONTween = new(Vector3.One, 0.35f, Ease.OutBack);
+    public TweenValues jumpTween = new(0.6f, Ease.InQuad);
+    public TweenScaleValues scaleOFFTween = new(new Vector3(0.4f), 0.15f, Ease.InQuad);
+    public bool DestroyOnEnd = true;
+
+    /// <summary>Radius of the scatter around the start, in canvas units, when the caller gives none.</summary>
+    public int RandomizeStartPositionValue = 80;
+
+    [Inject(Optional = true)] private CurrenciesFeature? _currencies = null;
+    [Inject(Optional = true)] private IStarLevelReceiver? _starLevel = null;
+
+    private Prefab? _starTemplate;
+    private Prefab? _offerTokenTemplate;
+
+    protected override void Awake()
+    {
+        _starLevel?.SetUpSpawner(this);
+        _starTemplate = LoadTemplate(CollectiblesType.Star);
+        _offerTokenTemplate = LoadTemplate(CollectiblesType.EndlessOfferEX);
+    }
+
+    /// <summary>Flies <paramref name="count"/> icons of a kind; a start or end given in screen pixels moves that point first.</summary>
+    public void Spawn(CollectiblesType type, int count, Vector2? start = null, Vector2? end = null, int radius = 0)
+    {
+        if (start.HasValue) PlaceAt(StartPoint, start.Value);
+        if (end.HasValue) PlaceAt(EndPoint, end.Value);
+        var stars = false;
+        switch (type)
+        {
+            case CollectiblesType.Money:
+            case CollectiblesType.Gem:
+            case CollectiblesType.Token:
+                var currency = _currencies?.GetCurrency((Enums.CurrencyType)(int)type);
+                var effect = currency?.GetParticleForCurrentScene(Host.Scenes.ActiveScene.Name);
+                if (!string.IsNullOrEmpty(effect) && Host.Templates.Contains(effect)) SpawnObject = Host.Templates.Get(effect);
+                if (!end.HasValue) MoveEndTo(CurrencyTarget(type));
+                break;
+            case CollectiblesType.Star:
+                SpawnObject = _starTemplate ?? SpawnObject;
+                if (!end.HasValue) MoveEndTo(_starLevel?.StarLandingPoint);
+                stars = true;
+                break;
+            case CollectiblesType.EndlessOfferEX:
+                SpawnObject = _offerTokenTemplate ?? SpawnObject;
+                break;
+        }
+        SpawnIcons(count, stars, radius);
+    }
+
+    public void Spawn(Enums.CurrencyType type, int count, Vector2? start = null, Vector2? end = null, int radius = 0)
+        => Spawn(Enums.GetCollectiblesType(type), count, start, end, radius);
+
+    /// <summary>Flies copies of the given template with the default scatter; they add no star level.</summary>
+    public void Spawn(Prefab template, int count, Vector2? start = null, Vector2? end = null)
+    {
+        if (start.HasValue) PlaceAt(StartPoint, start.Value);
+        if (end.HasValue) PlaceAt(EndPoint, end.Value);
+        SpawnObject = template;
+        SpawnIcons(count, false, 0);
+    }
+
+    /// <summary>Flies copies of the current icon to the current end point, each landing adding one star.</summary>
+    public void Spawn(int count) => SpawnIcons(count, true, 0);
+
+    private void SpawnIcons(int count, bool stars, int radius)
+    {
+        if (SpawnObject != null)
+        {
+            var r = radius != 0 ? radius : RandomizeStartPositionValue;
+            var from = LocalPoint(StartPoint);
+            var to = LocalPoint(EndPoint);
+            for (var i = 0; i < count; i++) Fly(from, to, r, stars);
+        }
+        OnEnd.RemoveAllListeners();
+    }
+
+    private void Fly(Vector3 from, Vector3 to, float radius, bool star)
+    {
+        var p = Host.Random.InsideUnitCircle();
+        var icon = Scene.Instantiate(SpawnObject!, Transform, go => go.Transform.LocalPosition = from).Transform;
+        OnStart.Invoke();
+        var runner = TweenRunner.Of(Host);
+        var hop = icon.TweenLocalJump(from + new Vector3(p.X * radius, p.Y * radius, 0f), moveFromCenter.jumpPower, moveFromCenter.numJumps, moveFromCenter.duration).SetEase(moveFromCenter.ease);
+        var grow = icon.TweenScale(scaleONTween.Scale, scaleONTween.duration).SetEase(scaleONTween.ease);
+        var fly = icon.TweenLocalMove(to, jumpTween.duration).SetEase(jumpTween.ease);
+        var shrink = icon.TweenScale(scaleOFFTween.Scale, scaleOFFTween.duration).SetEase(scaleOFFTween.ease);
+        var takeOff = MathF.Max(moveFromCenter.duration, scaleONTween.duration);
+        var sequence = runner.Sequence().Join(hop).Join(grow).Insert(takeOff, fly)
+            .Insert(takeOff + MathF.Max(0f, jumpTween.duration - scaleOFFTween.duration), shrink)
+            .SetUpdate(true).SetLink(icon.GameObject);
+        sequence.OnComplete(() => Land(icon.GameObject, star));
+    }
+
+    private void Land(GameObject icon, bool star)
+    {
+        OnEnd.Invoke();
+        if (star) _starLevel?.Add(1);
+        if (DestroyOnEnd) Destroy(icon);
+    }
+
+    private RectTransform? CurrencyTarget(CollectiblesType type)
+    {
+        var panel = Host.Scenes.Persistent.Find(CurrencyPanelName) ?? Host.Scenes.ActiveScene.Find(CurrencyPanelName);
+        var target = panel?.Transform.Find(type switch
+        {
+            CollectiblesType.Money => "Money",
+            CollectiblesType.Gem => "Gem",
+            _ => "Token",
+        } + "/" + CollectiblesTargetName);
+        return target?.GameObject.GetComponent<RectTransform>();
+    }
+
+    private void MoveEndTo(RectTransform? target)
+    {
+        if (target != null && target.IsLaidOut) PlaceAt(EndPoint, target.ScreenRect.Center);
+    }
+
+    private Prefab? LoadTemplate(CollectiblesType type)
+    {
+        var path = string.Format(ScreenEffectFormat, type);
+        return Host.Templates.Contains(path) ? Host.Templates.Get(path) : null;
+    }
+
+    /// <summary>Moves a point (a child of this element) so its centre is at the screen pixel.</summary>
+    private void PlaceAt(RectTransform? point, Vector2 screen)
+    {
+        if (point == null) return;
+        point.AnchoredPosition = Vector2.Zero;
+        point.Transform.LocalPosition = ToLocal(screen);
+    }
+
+    /// <summary>The point's centre in this element's canvas units (from its centre, +Y up); the points are centred children.</summary>
+    private static Vector3 LocalPoint(RectTransform? point)
+        => point == null ? Vector3.Zero : new Vector3(point.AnchoredPosition.X, point.AnchoredPosition.Y, 0f) + point.Transform.LocalPosition;
+
+    private Vector3 ToLocal(Vector2 screen)
+    {
+        var rect = GetComponent<RectTransform>();
+        if (rect == null || !rect.IsLaidOut) return new Vector3(screen.X, screen.Y, 0f);
+        var centre = rect.ScreenRect.Center;
+        var scale = rect.PixelScale;
+        return new Vector3(
+            scale.X > 0f ? (screen.X - centre.X) / scale.X : 0f,
+            scale.Y > 0f ? (centre.Y - screen.Y) / scale.Y : 0f,
+            0f);
+    }
+}

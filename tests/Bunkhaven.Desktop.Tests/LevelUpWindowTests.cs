@@ -1,0 +1,182 @@
+using System.Numerics;
+using Bunkhaven.Desktop.Tests.Support;
+using Bunkhaven.Engine.Input;
+using Bunkhaven.Engine.Logging;
+using Bunkhaven.Engine.Loop;
+using Bunkhaven.Engine.Mathematics;
+using Bunkhaven.Engine.Rendering;
+using Bunkhaven.Engine.UI;
+using Bunkhaven.Game.Content;
+using Bunkhaven.Game.Content.Progression;
+using Bunkhaven.Game.Content.Shelters;
+using Bunkhaven.Game.Facility.Purchases;
+using Bunkhaven.Game.Player.Camera;
+using Bunkhaven.Game.Player.Wallets;
+using Bunkhaven.Game.Progression.LevelUp;
+using Bunkhaven.Game.Services.UI.Popups;
+using PlayerHub = Bunkhaven.Game.Player.Hub.Player;
+
+namespace Bunkhaven.Desktop.Tests;
+
+/// <summary>
+/// The level-up window in the first shelter: scripted runs buy the reception, which completes the first star level;
+/// one quits while the window waits for the camera, one takes the rewards. The window then shows the level-up window
+/// at the start of the first, and the moved balances in the top panel of the second.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class LevelUpWindowTests
+{
+    private const float Frame = 1f / 50f;
+    private readonly DisplayFixture _display;
+
+    public LevelUpWindowTests(DisplayFixture display) => _display = display;
+
+    [WindowFact]
+    public void Buying_the_reception_brings_the_level_up_window_after_the_camera_and_its_claim_moves_the_balances()
+    {
+        using var fresh = new TempFolder();
+        using var waiting = new TempFolder();
+        using var claimed = new TempFolder();
+        var layout = PlayTheReception(claimed.Path, claim: true);
+        PlayTheReception(waiting.Path, claim: false);
+
+        var before = Shoot(fresh, "fresh.png");
+        var shown = Shoot(waiting, "waiting.png");
+        var after = Shoot(claimed, "claimed.png");
+
+        Assert.True(Count(shown, layout.Title, IsTitleGold) > 300, "the window's title is drawn");
+        Assert.True(Count(shown, layout.Video, IsVideoGreen) > layout.Video.Width * layout.Video.Height * 0.5f, "the video button is drawn");
+        Assert.True(Count(shown, layout.Gem, IsGemPurple) > layout.Gem.Width * layout.Gem.Height * 0.4f, "the gem button is drawn");
+        Assert.True(Count(before, layout.Gem, IsGemPurple) < 50, "no window in a fresh shelter");
+        Assert.True(Count(after, layout.Gem, IsGemPurple) < 50, "no window once the rewards are taken");
+
+        Assert.True(Differing(before, after, layout.Money) > 40, "the money balance moved");
+        Assert.True(Differing(before, after, layout.Gems) > 40, "the gem balance moved");
+        Assert.True(Differing(before, after, layout.Tokens) > 40, "the token balance moved");
+    }
+
+    /// <summary>Where the window's parts and the top panel's balances are drawn, in screen pixels.</summary>
+    private sealed record Layout(Rect Title, Rect Video, Rect Gem, Rect Money, Rect Gems, Rect Tokens);
+
+    /// <summary>
+    /// Buys the reception headless with the keyboard until the star level rises; checks the window waits for the
+    /// camera. With <paramref name="claim"/> it then waits for the window, takes the rewards and notes where things
+    /// are drawn; without, it quits while the window still waits.
+    /// </summary>
+    private static Layout? PlayTheReception(string dataPath, bool claim)
+    {
+        Log.ConsoleEnabled = false;
+        using var host = new Host(new HostOptions { DataPath = dataPath, Seed = 1 });
+        GameContent.Register(host);
+        Assert.True(host.Scenes.LoadScene(Bunkhaven1.SceneName));
+        host.StepFrames(3, Frame);
+        var zone = BuyingManager.Instance!.AllPurchases[0].Mandatory!;
+        var target = zone.Transform.Position;
+        for (var i = 0; i < 600 && Distance(target) > 0.3f; i++)
+        {
+            Steer(host, target - PlayerHub.GetTransform()!.Position);
+            host.Step(Frame);
+        }
+        Steer(host, Vector3.Zero);
+        var manager = host.Scenes.Find(LevelUpContent.ManagerName)!.GetComponent<LevelUpUIManager>()!;
+        for (var i = 0; i < 1500 && manager.PendingLevels.Count == 0; i++) host.Step(Frame);
+        Assert.Equal([1], manager.PendingLevels);
+        Assert.False(CameraManager.Instance!.isFullFocused, "the camera still shows the new room");
+        Assert.Null(host.Scenes.FindObjectOfType<LevelUpPopupController>());
+        if (!claim)
+        {
+            host.Quit();
+            return null;
+        }
+
+        LevelUpPopupController? popup = null;
+        for (var i = 0; i < 600 && popup is not { State: PopupWindowState.Active }; i++)
+        {
+            host.Step(Frame);
+            popup = host.Scenes.FindObjectOfType<LevelUpPopupController>();
+        }
+        Assert.True(popup is { State: PopupWindowState.Active }, "the level-up window opened");
+        Assert.True(CameraManager.Instance.isFullFocused, "once the camera was back");
+        var currencies = host.Container.Resolve<CurrenciesFeature>();
+        var layout = new Layout(
+            Screen(popup!.Transform.Find(LevelUpTemplates.WindowName + "/Title")),
+            Inner(popup.X2_Button!.RectTransform),
+            Inner(popup.X2ByGem_Button!.Button!.RectTransform),
+            currencies.GetMoneyText()!.RectTransform.ScreenRect,
+            currencies.GetHcText()!.RectTransform.ScreenRect,
+            currencies.GetTokenText()!.RectTransform.ScreenRect);
+        popup.ClaimButton!.OnPointerClick(new PointerEventData());
+        host.StepFrames(100, Frame);
+        Assert.Null(host.Scenes.FindObjectOfType<LevelUpPopupController>());
+        Assert.True(currencies.HardCurrency!.Value > 0 && currencies.Token!.Value > 0);
+        host.Quit();
+        return layout;
+    }
+
+    private static Rect Screen(Bunkhaven.Engine.Scenes.Transform? part) => part!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+
+    /// <summary>A button's face without its rounded corners and its label's middle.</summary>
+    private static Rect Inner(RectTransform button)
+    {
+        var r = button.ScreenRect;
+        return new Rect(r.X + 8f, r.Y + 8f, r.Width * 0.25f, r.Height - 16f);
+    }
+
+    private static float Distance(Vector3 target)
+    {
+        var offset = target - PlayerHub.GetTransform()!.Position;
+        offset.Y = 0f;
+        return offset.Length();
+    }
+
+    /// <summary>Holds the WASD keys that point the way the main camera sees the floor.</summary>
+    private static void Steer(Host host, Vector3 way)
+    {
+        way.Y = 0f;
+        var camera = Camera.FindMain(host.Scenes)!;
+        var forward = Vector3.Normalize(camera.Transform.Forward with { Y = 0f });
+        var right = Vector3.Normalize(camera.Transform.Right with { Y = 0f });
+        var along = way == Vector3.Zero ? 0f : Vector3.Dot(Vector3.Normalize(way), forward);
+        var across = way == Vector3.Zero ? 0f : Vector3.Dot(Vector3.Normalize(way), right);
+        host.Input.SetKey(Key.W, along > 0.38f);
+        host.Input.SetKey(Key.S, along < -0.38f);
+        host.Input.SetKey(Key.D, across > 0.38f);
+        host.Input.SetKey(Key.A, across < -0.38f);
+    }
+
+    private PngImage Shoot(TempFolder data, string name)
+    {
+        var shot = data.File(name);
+        var result = DesktopProcess.Run(["--scene", Bunkhaven1.SceneName, "--frames", "200", "--screenshot", shot, "--data-dir", data.Path],
+            new Dictionary<string, string?> { ["DISPLAY"] = _display.Display });
+        Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
+        return PngImage.Load(shot);
+    }
+
+    private static bool IsTitleGold((byte R, byte G, byte B) p) => p.R > 210 && p.G is > 150 and < 205 && p.B < 100;
+    private static bool IsVideoGreen((byte R, byte G, byte B) p) => p.G > 140 && p.G > p.R + 60 && p.G > p.B + 50;
+    private static bool IsGemPurple((byte R, byte G, byte B) p) => p.B > 170 && p.R > 120 && p.G < 120 && p.B > p.R + 30;
+
+    private static int Count(PngImage image, Rect area, Func<(byte R, byte G, byte B), bool> match)
+    {
+        var count = 0;
+        for (var y = Math.Max(0, (int)area.Y); y < Math.Min(image.Height, (int)area.YMax); y++)
+            for (var x = Math.Max(0, (int)area.X); x < Math.Min(image.Width, (int)area.XMax); x++)
+                if (match(image[x, y])) count++;
+        return count;
+    }
+
+    /// <summary>Pixels of the area whose colour differs clearly between the two pictures.</summary>
+    private static int Differing(PngImage a, PngImage b, Rect area)
+    {
+        var count = 0;
+        for (var y = Math.Max(0, (int)area.Y); y < Math.Min(a.Height, (int)area.YMax); y++)
+            for (var x = Math.Max(0, (int)area.X); x < Math.Min(a.Width, (int)area.XMax); x++)
+            {
+                var p = a[x, y];
+                var q = b[x, y];
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 90) count++;
+            }
+        return count;
+    }
+}

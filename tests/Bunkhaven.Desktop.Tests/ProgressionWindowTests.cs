@@ -1,0 +1,167 @@
+using Bunkhaven.Desktop.Tests.Support;
+using Bunkhaven.Engine.Logging;
+using Bunkhaven.Engine.Loop;
+using Bunkhaven.Engine.Mathematics;
+using Bunkhaven.Engine.UI;
+using Bunkhaven.Game.Content;
+using Bunkhaven.Game.Content.Shelters;
+using Bunkhaven.Game.Core.Loading;
+using Bunkhaven.Game.Core.Save;
+using Bunkhaven.Game.Progression.DailyTasks;
+using Bunkhaven.Game.Progression.PlayerProgression;
+using Bunkhaven.Game.Services.UI.RuntimeUI;
+
+namespace Bunkhaven.Desktop.Tests;
+
+/// <summary>
+/// Runs the first shelter in a real window with the daily tasks and the player levels unlocked, clicks their HUD
+/// buttons with xdotool and reads back the task table and the ladder pop-up from the last frame.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class ProgressionWindowTests
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+    private readonly DisplayFixture _display;
+
+    public ProgressionWindowTests(DisplayFixture display) => _display = display;
+
+    [InputFact]
+    public void The_task_button_opens_the_table_with_its_rows_and_countdown()
+    {
+        using var data = new TempFolder();
+        var layout = Layout(host => OpenTable(host));
+
+        var shot = Screenshot(data, "tasks.png", layout.TasksButton);
+
+        var window = layout.Window;
+        Assert.True(Count(shot, window, IsPanelDark) > window.Width * window.Height * 0.3f, "the table's window is drawn");
+        var rows = Count(shot, layout.Rows, IsRowSlate);
+        Assert.True(rows > layout.Rows.Width * layout.Rows.Height * 0.3f, "the task rows are drawn: " + rows + " row pixels");
+        Assert.True(Count(shot, layout.Rows, IsLight) > 400, "the rows' titles are written");
+        Assert.True(Count(shot, layout.Rows, IsGoBlue) > 2000, "the rows' go buttons are drawn");
+        Assert.True(Count(shot, layout.Timer, IsLight) > 150, "the countdown is written");
+    }
+
+    [InputFact]
+    public void The_level_button_opens_the_ladder_with_its_pads()
+    {
+        using var data = new TempFolder();
+        var layout = Layout(host => OpenLadder(host));
+
+        var shot = Screenshot(data, "ladder.png", layout.LevelsButton, layout.Timer);
+
+        var window = layout.Window;
+        Assert.True(Count(shot, window, IsPanelDark) > window.Width * window.Height * 0.3f, "the ladder's window is drawn");
+        var pads = Count(shot, layout.Rows, IsPadSlate);
+        Assert.True(pads > layout.Rows.Width * layout.Rows.Height * 0.2f, "the pads are drawn: " + pads + " pad pixels");
+        Assert.True(Count(shot, layout.Rows, IsLevelTagOrange) > 1500, "the bought first pad shows its orange level tag");
+        Assert.True(Count(shot, layout.Rows, IsPaleText) > 400, "the pads' levels and ranks are written");
+        Assert.True(Count(shot, layout.Timer, IsUpgradeGreen) > layout.Timer.Width * layout.Timer.Height * 0.3f, "the upgrade button is drawn");
+    }
+
+    /// <summary>The tasks and the levels unlocked in a fresh data folder.</summary>
+    private static void Seed(string dataPath)
+    {
+        Log.ConsoleEnabled = false;
+        using var host = new Host(new HostOptions { DataPath = dataPath, ContentPath = Path.Combine(AppContext.BaseDirectory, "Resources"), Seed = 1 });
+        var save = new JsonSaveFeature(host);
+        save.Save(true, "DailyTasksUnlocked", SaveFileVariant.General);
+        save.Save(true, PlayerProgressionFeature.UnlockedKey, SaveFileVariant.Player);
+    }
+
+    /// <summary>Runs the shelter at 60 frames a second, clicks the buttons in turn once the loading overlay is gone, and loads the last frame.</summary>
+    private PngImage Screenshot(TempFolder data, string name, params Rect[] buttons)
+    {
+        var saves = data.File("data-" + name);
+        Seed(saves);
+        var shot = data.File(name);
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = _display.Display };
+        var running = DesktopProcess.Start(new[]
+        {
+            "--scene", Bunkhaven1.SceneName, "--frames", "720", "--fps", "60", "--screenshot", shot, "--data-dir", saves,
+        }, env);
+        var xdo = new XdoTool(_display.Display);
+        try
+        {
+            var window = xdo.WaitForWindow("Bunkhaven");
+            Thread.Sleep(5000);
+            foreach (var button in buttons)
+            {
+                xdo.Click(window, (int)button.Center.X, (int)button.Center.Y);
+                Thread.Sleep(1500);
+            }
+        }
+        finally
+        {
+            var result = DesktopProcess.Finish(running);
+            Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
+        }
+        return PngImage.Load(shot);
+    }
+
+    private sealed record WindowLayout(Rect TasksButton, Rect LevelsButton, Rect Window, Rect Rows, Rect Timer);
+
+    /// <summary>Where the HUD buttons and the opened window's parts are at the window's size, worked out without a window.</summary>
+    private static WindowLayout Layout(Func<Host, (Rect Window, Rect Rows, Rect Timer)> open)
+    {
+        using var data = new TempFolder();
+        Seed(data.Path);
+        using var host = new Host(new HostOptions
+        {
+            DataPath = data.Path,
+            ContentPath = Path.Combine(AppContext.BaseDirectory, "Resources"),
+            ScreenWidth = Width,
+            ScreenHeight = Height,
+            Seed = 1,
+        });
+        GameContent.Register(host);
+        Assert.True(host.Scenes.LoadScene(Bunkhaven1.SceneName));
+        Assert.True(host.StepUntil(() => host.Container.Resolve<LoadingScreenFeature>().IsLoaded, 600, 1f / 60f));
+        host.Step(1f / 60f);
+        var canvas = host.Container.Resolve<RuntimeUIFeature>().CanvasObject!;
+        var tasks = canvas.GetComponentsInChildren<DailyTasksButtonController>()[0].dailyTasksButton!.RectTransform.ScreenRect;
+        var levels = canvas.GetComponentsInChildren<PlayerProgressionButtonController>()[0].button!.RectTransform.ScreenRect;
+        var (window, rows, timer) = open(host);
+        return new WindowLayout(tasks, levels, window, rows, timer);
+    }
+
+    private static (Rect, Rect, Rect) OpenTable(Host host)
+    {
+        host.Container.Resolve<DailyTaskFeature>().ShowDailyTablePopup();
+        host.StepFrames(90, 1f / 60f);
+        var table = host.Container.Resolve<DailyTaskFeature>().TablePopupObj!.GetComponent<DailyTaskTableController>()!;
+        var window = table.GameObject.Transform.Find("Window")!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        var first = table.Rows[0].GetComponent<RectTransform>()!.ScreenRect;
+        var last = table.Rows[^1].GetComponent<RectTransform>()!.ScreenRect;
+        var rows = new Rect(first.X, first.Y, first.Width, last.YMax - first.Y);
+        return (window, rows, table.timerText!.RectTransform.ScreenRect);
+    }
+
+    private static (Rect, Rect, Rect) OpenLadder(Host host)
+    {
+        host.Container.Resolve<PlayerProgressionFeature>().OpenWindowFromButton();
+        host.StepFrames(90, 1f / 60f);
+        var popup = host.Container.Resolve<PlayerProgressionFeature>().PlayerProgressionController!;
+        var window = popup.GameObject.Transform.Find("Window")!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        return (window, popup.scrollRect!.RectTransform.ScreenRect, popup.UpgradeButton!.Button!.RectTransform.ScreenRect);
+    }
+
+    private static bool IsPanelDark((byte R, byte G, byte B) p) => p.R < 50 && p.G < 55 && p.B < 70 && p.B >= p.R;
+    private static bool IsRowSlate((byte R, byte G, byte B) p) => p.R is > 34 and < 56 && p.G is > 40 and < 62 && p.B is > 56 and < 80;
+    private static bool IsPadSlate((byte R, byte G, byte B) p) => p.B > p.R && p.B is > 30 and < 110 && p.R < 80;
+    private static bool IsGoBlue((byte R, byte G, byte B) p) => p.B > 170 && p.B > p.R * 2f && p.G > 100;
+    private static bool IsLevelTagOrange((byte R, byte G, byte B) p) => p.R > 200 && p.G is > 130 and < 200 && p.B < 100;
+    private static bool IsUpgradeGreen((byte R, byte G, byte B) p) => p.G > 150 && p.G > p.R * 1.4f && p.G > p.B * 1.6f;
+    private static bool IsLight((byte R, byte G, byte B) p) => p.R > 200 && p.G > 200 && p.B > 200;
+    private static bool IsPaleText((byte R, byte G, byte B) p) => p.R > 150 && p.G > 150 && p.B > 150;
+
+    private static int Count(PngImage image, Rect area, Func<(byte R, byte G, byte B), bool> match)
+    {
+        var count = 0;
+        for (var y = Math.Max(0, (int)area.Y); y < Math.Min(image.Height, (int)area.YMax); y++)
+            for (var x = Math.Max(0, (int)area.X); x < Math.Min(image.Width, (int)area.XMax); x++)
+                if (match(image[x, y])) count++;
+        return count;
+    }
+}

@@ -1,0 +1,90 @@
+using Bunkhaven.Engine.Logging;
+using Bunkhaven.Game.Autoplay;
+using Bunkhaven.Game.Content.Shelters;
+using Bunkhaven.Game.Facility.BuyZones;
+using Bunkhaven.Game.Facility.Purchases;
+using Bunkhaven.Game.Tests.Support;
+
+namespace Bunkhaven.Game.Tests.Autoplay;
+
+/// <summary>The autoplayer plays the first shelter from a fresh data folder through the move input alone.</summary>
+public sealed class AutoplayerTests
+{
+    private const float MaxMinutes = 12f;
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    [InlineData(4f)]
+    public void It_buys_every_zone_in_order_and_walks_into_the_second_shelter(float timeScale)
+    {
+        using var game = new GameTestHost();
+        var autoplayer = game.Host.Services.Get<Autoplayer>();
+        game.LoadScene(Bunkhaven1.SceneName);
+        game.Step(3);
+        game.Host.Clock.TimeScale = timeScale;
+        var sequence = BuyingManager.Instance!;
+        var order = sequence.AllPurchases.Select(p => p.Mandatory!).ToList();
+        var bought = new List<string>();
+
+        var frames = Frames(MaxMinutes, timeScale);
+        var reached = game.Host.StepUntil(() =>
+        {
+            foreach (var zone in order)
+                if (zone.IsBought && !bought.Contains(zone.Name)) bought.Add(zone.Name);
+            return game.Host.Scenes.ActiveScene.Name == Bunkhaven2.SceneName;
+        }, frames, GameTestHost.Frame);
+
+        Assert.True(reached, "reached the second shelter; goal " + autoplayer.Goal + ", bought " + string.Join(", ", bought));
+        Assert.Equal(order.Select(z => z.Name), bought);
+        Assert.Empty(Unexpected(game));
+    }
+
+    [Fact]
+    public void After_a_restart_in_the_middle_it_resumes_from_the_saved_shelter_and_still_finishes()
+    {
+        var data = GameTestHost.NewDataPath();
+        try
+        {
+            int boughtBefore;
+            using (var game = new GameTestHost(dataPath: data))
+            {
+                game.Host.Services.Get<Autoplayer>();
+                game.LoadScene(Bunkhaven1.SceneName);
+                var sequence = BuyingManager.Instance!;
+                Assert.True(game.Host.StepUntil(() => sequence.AllPurchases.Count(p => p.Mandatory!.IsBought) >= 3, Frames(MaxMinutes, 1f), GameTestHost.Frame), "three zones bought");
+                boughtBefore = sequence.AllPurchases.Count(p => p.Mandatory!.IsBought);
+                game.StepSeconds(1f);
+                Assert.Empty(Unexpected(game));
+                game.Host.Quit();
+            }
+
+            using var restarted = new GameTestHost(dataPath: data);
+            var autoplayer = restarted.Host.Services.Get<Autoplayer>();
+            restarted.LoadScene(Bunkhaven1.SceneName);
+            restarted.Step(3);
+            var resumed = BuyingManager.Instance!;
+            Assert.Equal(boughtBefore, resumed.AllPurchases.Count(p => p.Mandatory!.IsBought || p.Mandatory.Name.StartsWith(BuyControllerData.LoadedPrefix)));
+            Assert.NotNull(resumed.currentPurchase);
+
+            Assert.True(restarted.Host.StepUntil(() => restarted.Host.Scenes.ActiveScene.Name == Bunkhaven2.SceneName, Frames(MaxMinutes, 1f), GameTestHost.Frame),
+                "reached the second shelter after the restart; goal " + autoplayer.Goal);
+            Assert.Empty(Unexpected(restarted));
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
+
+    private static int Frames(float minutes, float timeScale) => (int)(minutes * 60f / timeScale / GameTestHost.Frame);
+
+    /// <summary>
+    /// Errors and exceptions, but for the one the second shelter's own composition root logs by design when it finds
+    /// the first one's root kept across the load (it then removes itself).
+    /// </summary>
+    private static List<LogMessage> Unexpected(GameTestHost game)
+        => game.Problems.Where(m => m.Text != DuplicateRoot).ToList();
+
+    private const string DuplicateRoot = "Client singleton already exists! Destroying duplicate instance.";
+}

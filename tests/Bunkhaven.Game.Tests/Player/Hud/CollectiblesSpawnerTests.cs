@@ -1,0 +1,128 @@
+using System.Numerics;
+using Bunkhaven.Engine.UI;
+using Bunkhaven.Game.Player.Hud;
+using Bunkhaven.Game.Player.Wallets;
+
+namespace Bunkhaven.Game.Tests.Player.Hud;
+
+public sealed class CollectiblesSpawnerTests
+{
+    private static readonly Vector2 Start = new(640f, 500f);
+
+    private static int Icons(UICollectiblesSpawner spawner) => spawner.Transform.ChildCount - 2;
+
+    [Fact]
+    public void Money_icons_scatter_around_the_start_and_land_together_on_the_money_counter()
+    {
+        using var w = new HudWorld();
+        var landed = 0;
+        w.Spawner.OnEnd.Bind(() => landed++);
+        var started = 0;
+        w.Spawner.OnStart.Bind(() => started++);
+
+        w.Spawner.Spawn(CollectiblesType.Money, 5, Start);
+        Assert.Equal(5, started);
+        Assert.Equal(5, Icons(w.Spawner));
+        w.World.Step(10);
+        var spread = new List<Vector2>();
+        for (var i = 2; i < w.Spawner.Transform.ChildCount; i++)
+            spread.Add(w.Spawner.Transform.GetChild(i).GameObject.GetComponent<RectTransform>()!.ScreenRect.Center);
+        Assert.True(spread.Distinct().Count() > 1, "the icons scatter");
+        Assert.All(spread, p => Assert.True(Vector2.Distance(p, Start) < 150f, "near the start: " + p));
+
+        w.Seconds(1.2f);
+
+        Assert.Equal(5, landed);
+        Assert.Equal(0, Icons(w.Spawner));
+        Assert.Equal(w.Target("Money").ScreenRect.Center.X, w.Spawner.EndPoint!.ScreenRect.Center.X, 0);
+        Assert.Equal(w.Target("Money").ScreenRect.Center.Y, w.Spawner.EndPoint.ScreenRect.Center.Y, 0);
+    }
+
+    [Fact]
+    public void With_destroy_on_end_off_the_icons_stay_where_they_landed()
+    {
+        using var w = new HudWorld();
+        w.Spawner.DestroyOnEnd = false;
+
+        w.Spawner.Spawn(Enums.CurrencyType.hard, 3, Start);
+        w.Seconds(1.5f);
+
+        Assert.Equal(3, Icons(w.Spawner));
+        var gem = w.Target("Gem").ScreenRect.Center;
+        for (var i = 2; i < w.Spawner.Transform.ChildCount; i++)
+        {
+            var at = w.Spawner.Transform.GetChild(i).GameObject.GetComponent<RectTransform>()!.ScreenRect.Center;
+            Assert.True(Vector2.Distance(at, gem) < 1f, "landed on the gem counter: " + at + " vs " + gem);
+        }
+    }
+
+    [Fact]
+    public void Icons_fly_on_while_game_time_is_paused()
+    {
+        using var w = new HudWorld();
+        var landed = 0;
+        w.Spawner.OnEnd.Bind(() => landed++);
+        w.World.Host.Clock.TimeScale = 0f;
+
+        w.Spawner.Spawn(CollectiblesType.Token, 2, Start);
+        w.Seconds(1.2f);
+
+        Assert.Equal(2, landed);
+    }
+
+    [Fact]
+    public void Each_landed_star_adds_one_star_level_point()
+    {
+        var stars = new StarLevel();
+        using var w = new HudWorld(stars);
+        Assert.Same(w.Spawner, stars.Spawner);
+
+        w.Spawner.Spawn(CollectiblesType.Star, 3, null, null, 0);
+        w.Seconds(0.5f);
+        Assert.Equal(0, stars.Points);
+        w.Seconds(1f);
+
+        Assert.Equal(3, stars.Points);
+    }
+
+    [Fact]
+    public void Currency_icons_add_no_star_points()
+    {
+        var stars = new StarLevel();
+        using var w = new HudWorld(stars);
+
+        w.Spawner.Spawn(CollectiblesType.Money, 4, Start);
+        w.Seconds(1.5f);
+
+        Assert.Equal(0, stars.Points);
+    }
+
+    [Fact]
+    public void A_run_time_landing_listener_hears_only_the_spawn_started_before_it_was_added()
+    {
+        using var w = new HudWorld();
+        var heard = 0;
+
+        w.Spawner.OnEnd.AddListener(() => heard += 100);
+        w.Spawner.Spawn(CollectiblesType.Money, 2, Start);
+        w.Spawner.OnEnd.AddListener(() => heard++);
+        w.Seconds(1.5f);
+        Assert.Equal(2, heard);
+
+        w.Spawner.Spawn(CollectiblesType.Money, 2, Start);
+        w.Seconds(1.5f);
+        Assert.Equal(2, heard);
+    }
+
+    private sealed class StarLevel : IStarLevelReceiver
+    {
+        public int Points;
+        public UICollectiblesSpawner? Spawner;
+
+        public RectTransform? StarLandingPoint => null;
+
+        public void Add(int xp) => Points += xp;
+
+        public void SetUpSpawner(UICollectiblesSpawner spawner) => Spawner = spawner;
+    }
+}

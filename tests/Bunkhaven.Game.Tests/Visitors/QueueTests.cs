@@ -1,0 +1,162 @@
+using System.Numerics;
+using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Game.Content.Characters;
+using Bunkhaven.Game.Content.Economy;
+using Bunkhaven.Game.Player.Stacks;
+using Bunkhaven.Game.Scripting.Actions;
+using Bunkhaven.Game.Scripting.Spawners;
+using Bunkhaven.Game.Visitors.Actors;
+using Bunkhaven.Game.Visitors.Points;
+using Bunkhaven.Game.Visitors.Queues;
+
+namespace Bunkhaven.Game.Tests.Visitors;
+
+public sealed class QueueTests : IDisposable
+{
+    private readonly VisitorWorld _w = new();
+
+    public QueueTests() => _w.Pooling.CreatePool(BotTemplates.VisitorName, _w.Host.Templates.Get(BotTemplates.VisitorPath)!, 0);
+
+    public void Dispose() => _w.Dispose();
+
+    [Fact]
+    public void A_queue_of_three_fed_by_a_spawner_takes_three_and_sends_the_fourth_back_to_its_pool()
+    {
+        var queue = Line(3);
+        var spawner = _w.Add(_w.Object("Door", new Vector3(0f, 0f, -10f)), new OneObjectSpawner { spawnObject = _w.Host.Templates.Get(BotTemplates.VisitorPath), usePool = true, poolSize = 0 });
+        queue.BotsSpawner = spawner;
+        _w.Step();
+        for (var i = 0; i < 4; i++) spawner.Activate();
+        _w.Step();
+
+        Assert.Equal(3, queue.GetCount());
+        Assert.Equal(1, _w.Pooling.GetPool(BotTemplates.VisitorName)!.QueuedCount);
+    }
+
+    [Fact]
+    public void Taking_the_front_moves_the_others_up_and_frees_the_last_spot()
+    {
+        var queue = Line(3);
+        var removed = new List<EventActor>();
+        queue.onActorRemoved.AddListener(removed.Add);
+        var visitors = Fill(queue, 3);
+        _w.StepSeconds(6f);
+
+        queue.RemoveFromQueue();
+        _w.StepSeconds(4f);
+
+        Assert.Equal(new[] { visitors[0] }, removed);
+        Assert.False(visitors[0].isFree);
+        Assert.Equal(visitors.Skip(1), queue.Actors);
+        Assert.True(Vector3.Distance(visitors[1].Transform.Position, queue.queuePoints[0].Transform.Position) < 0.7f);
+        Assert.True(Vector3.Distance(visitors[2].Transform.Position, queue.queuePoints[1].Transform.Position) < 0.7f);
+        Assert.True(queue.queuePoints[2].isFree);
+        Assert.False(queue.queuePoints[0].isFree);
+    }
+
+    [Fact]
+    public void The_front_counts_as_standing_only_once_it_has_arrived_with_one_answer_per_frame()
+    {
+        var queue = Line(2);
+        var visitor = Fill(queue, 1)[0];
+        Assert.False(queue.PersonStoppedInQueue());
+        visitor.SetFree();
+        Assert.False(queue.PersonStoppedInQueue(), "the answer of this frame is kept");
+        visitor.SetBusy();
+        _w.StepSeconds(6f);
+        Assert.True(queue.PersonStoppedInQueue());
+    }
+
+    [Fact]
+    public void Removing_from_an_empty_queue_reports_it_and_changes_nothing()
+    {
+        using var log = new Support.LogCapture();
+        var queue = Line(2);
+        queue.RemoveFromQueue();
+        Assert.Equal(1, log.Count("Queue (ObjectName: Line): Attempted to remove actor, but queue is empty."));
+        Assert.Equal(0, queue.GetCount());
+    }
+
+    [Fact]
+    public void Clearing_sends_everyone_to_the_exit_and_frees_every_spot()
+    {
+        _w.Exit(new Vector3(10f, 0f, -10f));
+        var queue = Line(3);
+        var visitors = Fill(queue, 3);
+        _w.StepSeconds(5f);
+
+        queue.ClearQueue();
+        _w.StepSeconds(15f);
+
+        Assert.Equal(0, queue.GetCount());
+        Assert.All(queue.queuePoints, p => Assert.True(p.isFree));
+        Assert.All(visitors, v => Assert.False(v.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void Clearing_silently_leaves_the_visitors_where_they_stand_and_frees_the_spots_for_new_ones()
+    {
+        var queue = Line(3);
+        var visitors = Fill(queue, 3);
+        _w.StepSeconds(5f);
+        var where = visitors.Select(v => v.Transform.Position).ToList();
+
+        queue.ClearQueueWithoutReleaseHobo();
+        _w.StepSeconds(2f);
+        var newcomer = Fill(queue, 1)[0];
+
+        Assert.Equal(1, queue.GetCount());
+        Assert.Same(newcomer, queue.Actors.First());
+        for (var i = 0; i < visitors.Count; i++) Assert.True(Vector3.Distance(where[i], visitors[i].Transform.Position) < 0.1f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_queue_and_stack_zone_fills_only_while_the_front_stands_and_its_stack_is_ready(bool filling)
+    {
+        var queue = Line(2);
+        var go = _w.Object("Counter", new Vector3(3f, 0f, 0f));
+        go.AddComponent<ConnectController>();
+        _w.Add(go, new OneObjectSpawner { spawnObject = _w.Host.Templates.Get(EconomyTemplates.TowelPath), usePool = false });
+        var stack = _w.Add(go, new SpawnAndStack { Size = new Int3(1, 2, 1), UseTween = false });
+        var zone = _w.Add(go, new QueueAndStackActivator { Queue = queue, Stack = stack, FillingStack = filling, MaxCapacity = 3 });
+        var player = _w.Object("Player", new Vector3(3f, 0f, 1f)).Transform;
+        _w.Step();
+        if (filling) stack.Add(2);
+        var visitor = Fill(queue, 1)[0];
+        _w.StepSeconds(5f);
+
+        for (var i = 0; i < 5; i++) zone.Add(player);
+        Assert.Equal(0u, zone.capacity);
+
+        if (filling) stack.RemoveAll();
+        else stack.Add(1);
+        for (var i = 0; i < 3; i++) zone.Add(player);
+        _w.StepSeconds(0.2f);
+
+        Assert.Equal(0, queue.GetCount());
+        Assert.False(visitor.isFree);
+        Assert.Equal(1, stack.Count);
+    }
+
+    private Queue Line(int spots)
+    {
+        var go = _w.Object("Line", Vector3.Zero);
+        var queue = _w.Add(go, new Queue());
+        for (var i = 0; i < spots; i++) queue.queuePoints.Add(_w.Add(_w.Object("Spot" + i, new Vector3(0f, 0f, -i * 1.2f), go.Transform), new Point()));
+        return queue;
+    }
+
+    private List<EventActor> Fill(Queue queue, int count)
+    {
+        var list = new List<EventActor>();
+        for (var i = 0; i < count; i++)
+        {
+            var visitor = _w.Pooling.Get(BotTemplates.VisitorName, new Vector3(i - 1f, 0f, -8f), Quaternion.Identity, null)!.GetComponent<EventActor>()!;
+            queue.AddToQueue(visitor);
+            list.Add(visitor);
+        }
+        return list;
+    }
+}

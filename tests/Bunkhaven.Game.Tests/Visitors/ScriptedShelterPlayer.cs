@@ -1,0 +1,138 @@
+using System.Numerics;
+using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Game.Facility.Purchases;
+using Bunkhaven.Game.Facility.Rooms;
+using Bunkhaven.Game.Player.Carrying;
+using Bunkhaven.Game.Player.Exchange;
+using Bunkhaven.Game.Player.Wallets;
+using Bunkhaven.Game.Tests.Support;
+using Bunkhaven.Game.Visitors.Points;
+using PlayerHub = Bunkhaven.Game.Player.Hub.Player;
+
+namespace Bunkhaven.Game.Tests.Visitors;
+
+/// <summary>
+/// Plays a shelter the way a first session goes, by standing at places in turn (the player is put there and stays
+/// a while): it pays into the open buy zone once it can afford it, admits visitors at the reception desk, collects
+/// the rooms' money piles, cleans closed service spots and fetches trays and towels to counters running low. A
+/// level-up window that opens meanwhile is taken with its claim button.
+/// </summary>
+public sealed class ScriptedShelterPlayer
+{
+    private readonly GameTestHost _game;
+    private readonly Action _everySecond;
+    private readonly List<RoomController> _rooms = new();
+    private readonly PlayerDriver _driver;
+
+    /// <summary>The player of the active shelter; <paramref name="everySecond"/> runs after each second of play.</summary>
+    public ScriptedShelterPlayer(GameTestHost game, Action everySecond)
+    {
+        _game = game;
+        _everySecond = everySecond;
+        _driver = new PlayerDriver(game);
+        game.Host.Scenes.ActiveScene.FindObjectsOfType(_rooms, includeInactive: true);
+    }
+
+    public float Elapsed { get; private set; }
+    public ulong Collected { get; private set; }
+    public List<string> Bought { get; } = new();
+    public List<float> BoughtAt { get; } = new();
+
+    private Transform Player => PlayerHub.GetTransform()!;
+    private MoneyManager Money => MoneyManager.BaseInstance!;
+
+    /// <summary>Plays until <paramref name="seconds"/> of game time have passed.</summary>
+    public void Play(float seconds)
+    {
+        while (Elapsed < seconds)
+        {
+            Buy();
+            Desk();
+            CollectPiles();
+            Clean();
+            Stock();
+        }
+    }
+
+    private void Buy()
+    {
+        var zone = BuyingManager.Instance?.currentPurchase?.Mandatory;
+        if (zone == null || !zone.GameObject.ActiveInHierarchy || zone.IsBought || Money.Money < (ulong)zone.residue) return;
+        Stand(zone.Transform.Position, 0.2f);
+        var limit = Elapsed + 20f;
+        while (!zone.IsBought && Money.Money > 0 && Elapsed < limit) Stand(zone.Transform.Position, 0.2f);
+        if (zone.IsBought)
+        {
+            Bought.Add(zone.Name);
+            BoughtAt.Add(Elapsed);
+        }
+        Stand(zone.Transform.Position + new Vector3(0f, 0f, 2.5f), 0.5f);
+    }
+
+    private void Desk()
+    {
+        var reception = Room("Reception");
+        if (reception == null || !reception.GameObject.ActiveInHierarchy) return;
+        Stand(new Vector3(0f, 0f, 2.4f), 4f);
+    }
+
+    private void CollectPiles()
+    {
+        foreach (var room in _rooms)
+        {
+            var pile = room.MoneyStack;
+            if (pile == null || !room.GameObject.ActiveInHierarchy || pile.MoneyAmount == 0) continue;
+            var before = Money.Money;
+            Stand(pile.Transform.Position, 0.4f);
+            if (Money.Money > before) Collected += Money.Money - before;
+        }
+    }
+
+    private void Clean()
+    {
+        foreach (var room in _rooms)
+        {
+            if (!room.GameObject.ActiveInHierarchy) continue;
+            foreach (var point in room.EventPoints)
+            {
+                if (!point.isInactive) continue;
+                var limit = Elapsed + 3f;
+                while (point.isInactive && Elapsed < limit) Stand(point.Transform.Position + new Vector3(0f, 0f, 0.3f), 0.2f);
+            }
+        }
+    }
+
+    private void Stock()
+    {
+        foreach (var room in _rooms)
+        {
+            if (!room.GameObject.ActiveInHierarchy) continue;
+            foreach (var pre in room.PreEventPoints)
+            {
+                if (pre is not ObjectDispenserPreEventPoint counter || counter.StackManager == null) continue;
+                if (counter.StackManager.Count > counter.StackManager.MaxCapacity / 2) continue;
+                var source = room.Transform.Find(room.Event!.Name + "Source");
+                if (source == null) continue;
+                var carry = Player.GameObject.GetComponent<Carry>()!;
+                var limit = Elapsed + 4f;
+                while (carry.HaveSpace && Elapsed < limit) Stand(source.Position + new Vector3(0.9f, 0f, 0f), 0.25f);
+                limit = Elapsed + 4f;
+                while (carry.count > 0 && counter.StackManager.HaveSpace && Elapsed < limit) Stand(counter.Transform.Position, 0.25f);
+            }
+        }
+    }
+
+    private RoomController? Room(string zoneName) => _rooms.Find(r => r.Event != null && r.Event.Name == zoneName);
+
+    /// <summary>Puts the player at the place (on the floor) and lets the game run for that long.</summary>
+    private void Stand(Vector3 place, float seconds)
+    {
+        Player.Position = new Vector3(place.X, 0f, place.Z);
+        var before = (int)Elapsed;
+        _game.StepSeconds(seconds);
+        _driver.ClaimLevelUp();
+        _driver.CloseProposal();
+        Elapsed += seconds;
+        if ((int)Elapsed != before) _everySecond();
+    }
+}
