@@ -25,7 +25,9 @@ public class InputDriveTests
         var before = Screenshot(data, "before.png", 240, null);
         var pressAt = new Vector2(300, 600);
 
-        var after = Screenshot(data, "after.png", 240, (xdo, window) =>
+        var world = new Rect(0, 110, Width, Height - 110);
+
+        var after = Screenshot(data, "after.png", 240, (xdo, window, pixels) =>
         {
             xdo.MoveTo(window, 400, 500);
             xdo.Down();
@@ -35,22 +37,24 @@ public class InputDriveTests
                 xdo.MoveTo(window, 400 + i * 20, 500 - i * 20);
                 Thread.Sleep(30);
             }
-            Thread.Sleep(1200);
+            // The program steps a fixed time per drawn frame, so how far a held drag walks depends on how fast this
+            // machine draws: hold it until the window shows the label that the walk should bring into view.
+            pixels.WaitUntil(image => Count(image, world, IsLabelPlate) > 3000);
             xdo.Up();
             Thread.Sleep(200);
             xdo.MoveTo(window, (int)pressAt.X, (int)pressAt.Y);
             xdo.Down();
         });
 
-        var world = new Rect(0, 110, Width, Height - 110);
         var changed = CountDifferent(before, after, world);
         Assert.True(changed > 40_000, "the floor and walls moved under the following camera: " + changed + " pixels changed");
         var centre = new Rect(Width * 0.4f, Height * 0.3f, Width * 0.2f, Height * 0.4f);
         Assert.True(Count(after, centre, IsPlayerOrange) > 300, "the camera keeps the walking player in the middle");
 
         var knob = new Rect(pressAt.X - 25, pressAt.Y - 25, 50, 50);
-        Assert.True(Count(after, knob, IsNearWhite) > 2000, "the joystick's knob shows where the press is held");
-        Assert.True(Count(before, knob, IsNearWhite) < 50, "no joystick before any press");
+        var knobPixels = Count(after, knob, IsKnobWhite);
+        Assert.True(knobPixels > 2000, "the joystick's knob shows where the press is held: " + knobPixels + " knob pixels");
+        Assert.True(Count(before, knob, IsKnobWhite) < 50, "no joystick before any press");
 
         var plate = Count(after, world, IsLabelPlate);
         Assert.True(plate > 3000, "the label above the paid zone came into view: " + plate + " plate pixels");
@@ -70,7 +74,7 @@ public class InputDriveTests
         Assert.True(Count(before, badge, IsCoinYellow) > 800, "the money badge shows its coin");
         Assert.True(Count(before, badge, IsLight) > 100, "the money badge shows the amount");
 
-        var after = Screenshot(data, "after.png", 120, (xdo, id) => xdo.Click(id, (int)button.Center.X, (int)button.Center.Y));
+        var after = Screenshot(data, "after.png", 120, (xdo, id, _) => xdo.Click(id, (int)button.Center.X, (int)button.Center.Y));
 
         var dark = Count(after, window, IsPanelDark);
         Assert.True(dark > window.Width * window.Height * 0.6f, "the centred panel is drawn: " + dark + " dark pixels");
@@ -80,8 +84,11 @@ public class InputDriveTests
         Assert.True(Count(after, close, IsCloseRed) > close.Width * close.Height * 0.5f, "the close button is drawn");
     }
 
-    /// <summary>Runs the sandbox for a number of frames at 60 per second while <paramref name="drive"/> (if any) works the window, and loads its last frame.</summary>
-    private PngImage Screenshot(TempFolder data, string name, int frames, Action<XdoTool, string>? drive)
+    /// <summary>
+    /// Runs the sandbox for a number of frames at 60 per second while <paramref name="drive"/> (if any) works the window
+    /// once it has drawn its first frame, watching its pixels as it needs, and loads its last frame.
+    /// </summary>
+    private PngImage Screenshot(TempFolder data, string name, int frames, Action<XdoTool, string, WindowPixels>? drive)
     {
         var shot = data.File(name);
         var env = new Dictionary<string, string?> { ["DISPLAY"] = _display.Display };
@@ -94,7 +101,13 @@ public class InputDriveTests
         try
         {
             var window = xdo.WaitForWindow("Bunkhaven");
-            drive?.Invoke(xdo, window);
+            if (drive != null)
+            {
+                // The window appears before the scene has loaded; input sent before the first frame is lost.
+                using var pixels = new WindowPixels(_display.Display, window);
+                pixels.WaitUntilDrawn();
+                drive(xdo, window, pixels);
+            }
         }
         finally
         {
@@ -129,6 +142,12 @@ public class InputDriveTests
 
     private static bool IsPlayerOrange((byte R, byte G, byte B) p) => p.R > 150 && p.R - p.B > 100 && p.G > p.R * 0.35f && p.G < p.R * 0.75f;
     private static bool IsNearWhite((byte R, byte G, byte B) p) => p.R > 238 && p.G > 238 && p.B > 238;
+
+    /// <summary>
+    /// The knob: 80% white over the base's 30% white, so every channel is at least 219 whatever lies beneath (the
+    /// floor, or one of the sandbox's coloured pads), while the lit floor itself stays below that in blue.
+    /// </summary>
+    private static bool IsKnobWhite((byte R, byte G, byte B) p) => p.R > 218 && p.G > 218 && p.B > 218;
     private static bool IsLabelPlate((byte R, byte G, byte B) p) => p.R is > 40 and < 75 && p.G is > 42 and < 78 && p.B is > 48 and < 85 && p.B >= p.R;
     private static bool IsPanelDark((byte R, byte G, byte B) p) => p.R < 50 && p.G < 55 && p.B < 70 && p.B >= p.R;
     private static bool IsSliderGreen((byte R, byte G, byte B) p) => p.G > 150 && p.G > p.R * 1.5f && p.G > p.B * 1.5f;

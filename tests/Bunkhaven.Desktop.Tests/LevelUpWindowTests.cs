@@ -37,7 +37,7 @@ public class LevelUpWindowTests
         using var fresh = new TempFolder();
         using var waiting = new TempFolder();
         using var claimed = new TempFolder();
-        var layout = PlayTheReception(claimed.Path, claim: true);
+        var layout = PlayTheReception(claimed.Path, claim: true)!;
         PlayTheReception(waiting.Path, claim: false);
 
         var before = Shoot(fresh, "fresh.png");

@@ -4,12 +4,14 @@ using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Navigation;
 using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Facility.BuyZones;
 using Bunkhaven.Game.Monetisation.Proposals;
 using Bunkhaven.Game.Player.Movement;
 using Bunkhaven.Game.Player.Stacks;
 using Bunkhaven.Game.Player.Wallets;
+using Bunkhaven.Game.Progression.LevelUp;
 using Bunkhaven.Game.Services.UI.Popups;
 using RenderCamera = Bunkhaven.Engine.Rendering.Camera;
 
@@ -21,10 +23,11 @@ namespace Bunkhaven.Game.Autoplay;
 /// take over. What it knows it reads from the scene as a player sees it: the player's place, the money piles and their
 /// banknotes, the buy zones shown and their prices, the wallet on the HUD and the exit. Its plan: earn at the fullest
 /// reachable pile until the next zone's price is in the wallet, stand in that zone until it is paid (or the wallet is
-/// empty), and when no zone is left walk out through the exit. A proposal that opens when it walks over a pick-up is
-/// closed at once, as a player in a hurry would. Each frame, after the components' Update, it makes the
+/// empty), and when no zone is left walk out through the exit. Each frame, after the components' Update, it makes the
 /// plan and the walking path again every <see cref="AutoplayConfig.ReplanSeconds"/> and sets the stick toward the next
-/// corner of the path, relative to the main camera as the stick is.
+/// corner of the path, relative to the main camera as the stick is. While game time stands still it looks for a shown
+/// level-up window and presses its claim button, as a person takes the rewards before walking on, and closes a
+/// proposal that opened when it walked over a pick-up, as a player in a hurry would.
 /// </summary>
 public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
 {
@@ -32,6 +35,7 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
     private readonly List<MoneyStack> _piles = new();
     private readonly List<SceneChangeTrigger> _exits = new();
     private readonly NavPath _path = new();
+    private static readonly PointerEventData ClaimPress = new();
     private Host _host = null!;
     private AutoplayConfig _config = new();
     private MoveFeature? _plugged;
@@ -83,7 +87,11 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
             Direction = Vector2.Zero;
             return;
         }
-        DeclineProposal();
+        if (_host.Clock.TimeScale == 0f)
+        {
+            ClaimLevelUp();
+            DeclineProposal();
+        }
         var now = _host.Clock.Time;
         if (now >= _nextPlan)
         {
@@ -92,6 +100,12 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
             Plan(player.Position, now);
         }
         Steer(player.Position);
+    }
+
+    private void ClaimLevelUp()
+    {
+        var popup = _host.Scenes.FindObjectOfType<LevelUpPopupController>();
+        if (popup is { State: PopupWindowState.Active, ClaimButton: { } claim }) claim.OnPointerClick(ClaimPress);
     }
 
     /// <summary>Presses the close button of a proposal pop-up that is shown.</summary>

@@ -249,7 +249,7 @@ public sealed class StaffTests : IDisposable
     {
         var zone = _w.Zone("Kitchen", Vector3.Zero, queueSpots: 3);
         var room = _w.Room("Tables", zone, VisitorWorld.UseIncome(1), 1, 0, new Vector3(4f, 0f, 8f));
-        var counter = ServiceKit.Counter(_w.Scene, room.Transform, "TrayCounter", new Vector3(0f, 0f, 4f), new Vector3(0f, 0.9f, 4.8f), new Vector3(1f, 0.9f, 0.6f), new Int3(1, 4, 1), EconomyTags.FoodTray, 0.1f, new Vector3(2f, 2f, 2f), Color.White, BotTemplates.SupplierTag, PlayerTag);
+        var counter = ServiceKit.Counter(_w.Scene, room.Transform, "TrayCounter", new Vector3(0f, 0f, 4f), new Vector3(0f, 0.9f, 4.8f), new Vector3(1f, 0.9f, 0.6f), new Int3(1, 4, 1), EconomyTags.FoodTray, EconomyTemplates.FoodTrayPath, 0.1f, new Vector3(2f, 2f, 2f), Color.White, BotTemplates.SupplierTag, PlayerTag);
         room.PreEventPoints.Add(counter);
         room.OpenRoom();
         _w.Step();

@@ -46,13 +46,13 @@ public static class DailyTaskTemplates
         var controller = go.AddComponent<DailyTaskTableController>();
 
         ProgressionUi.Label(window, "Title", "Daily tasks", 40f, new Vector2(0.5f, 1f), new Vector2(400f, 56f), new Vector2(0f, -18f));
-        ProgressionUi.Label(window, "TimerCaption", "New tasks in", 20f, new Vector2(0f, 1f), new Vector2(200f, 28f), new Vector2(28f, -20f), TextAnchor.MiddleLeft);
-        controller.timerText = ProgressionUi.Label(window, "Timer", "00:00:00", 28f, new Vector2(0f, 1f), new Vector2(200f, 36f), new Vector2(28f, -46f), TextAnchor.MiddleLeft);
+        ProgressionUi.Label(window, "TimerCaption", "New tasks in", 22f, new Vector2(0.5f, 1f), new Vector2(180f, 30f), new Vector2(-96f, -76f), TextAnchor.MiddleRight);
+        controller.timerText = ProgressionUi.Label(window, "Timer", "00:00:00", 26f, new Vector2(0.5f, 1f), new Vector2(140f, 30f), new Vector2(76f, -76f), TextAnchor.MiddleLeft);
         controller.closeButton = ProgressionUi.CloseButton(window);
 
-        controller.tasksCompletedText = ProgressionUi.Label(window, "Completed", "0 / 0", 26f, new Vector2(0.5f, 1f), new Vector2(160f, 34f), new Vector2(0f, -78f));
+        controller.tasksCompletedText = ProgressionUi.Label(window, "Completed", "0 / 0", 26f, new Vector2(0.5f, 1f), new Vector2(160f, 30f), new Vector2(0f, -108f));
         var checkpoints = UiBuilder.CreateRect(window, "Checkpoints", new Vector2(look.CheckpointCount * (look.CheckpointSize + 10f), look.CheckpointSize));
-        checkpoints.SetAnchor(new Vector2(0.5f, 1f), checkpoints.SizeDelta, new Vector2(0f, -116f));
+        checkpoints.SetAnchor(new Vector2(0.5f, 1f), checkpoints.SizeDelta, new Vector2(0f, -138f));
         for (var i = 0; i < look.CheckpointCount; i++)
         {
             var x = (i - (look.CheckpointCount - 1) * 0.5f) * (look.CheckpointSize + 10f);
@@ -67,7 +67,7 @@ public static class DailyTaskTemplates
 
         var rowsHeight = look.CheckpointCount * (look.RowSize.Y + look.RowSpacing);
         var container = UiBuilder.CreateRect(window, "Quests", new Vector2(look.RowSize.X, rowsHeight));
-        container.SetAnchor(new Vector2(0.5f, 1f), container.SizeDelta, new Vector2(0f, -140f));
+        container.SetAnchor(new Vector2(0.5f, 1f), container.SizeDelta, new Vector2(0f, -160f));
         var layout = container.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = look.RowSpacing;
         layout.ChildAlignment = TextAnchor.UpperCenter;

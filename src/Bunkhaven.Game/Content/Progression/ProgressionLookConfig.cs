@@ -11,8 +11,8 @@ public sealed class ProgressionLookConfig : BaseConfig
     public const string AssetPath = "Configs/UI/ProgressionLook";
 
     public Vector2 HudButtonSize = new(150f, 56f);
-    public Vector2 TasksButtonPosition = new(24f, -96f);
-    public Vector2 LevelsButtonPosition = new(24f, -164f);
+    public Vector2 TasksButtonPosition = new(24f, -176f);
+    public Vector2 LevelsButtonPosition = new(24f, -244f);
     public float BadgeSize = 26f;
     public Color HudButtonColor = Color.FromBytes(64, 132, 220);
     public Color BadgeColor = Color.FromBytes(232, 64, 64);
@@ -23,7 +23,7 @@ public sealed class ProgressionLookConfig : BaseConfig
     public float WindowOffsetY = -30f;
 
     public Vector2 RowSize = new(720f, 60f);
-    public float RowSpacing = 6f;
+    public float RowSpacing = 4f;
     public float CheckpointSize = 22f;
     public int CheckpointCount = 5;
     public Color RowColor = Color.FromBytes(44, 50, 66);

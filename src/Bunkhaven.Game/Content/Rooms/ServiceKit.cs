@@ -82,10 +82,11 @@ public static class ServiceKit
     /// <summary>
     /// A counter of items (trays, towels) that hands one to each visitor passing it: visitors and carriers stand at
     /// <paramref name="stand"/>, the items lie in a grid at <paramref name="shelf"/> (on a shelf box of
-    /// <paramref name="shelfSize"/> when it is not zero). Carriers standing in its zone put the items they hold into
-    /// the grid, one per <paramref name="takeInterval"/> seconds.
+    /// <paramref name="shelfSize"/> when it is not zero), which can also be filled with fresh items of
+    /// <paramref name="itemTemplate"/> (<see cref="SpawnAndStack.Add(int)"/>). Carriers standing in its zone put the
+    /// items they hold into the grid, one per <paramref name="takeInterval"/> seconds.
     /// </summary>
-    public static ObjectDispenserPreEventPoint Counter(Scene scene, Transform parent, string name, Vector3 stand, Vector3 shelf, Vector3 shelfSize, Int3 cells, Tag item, float takeInterval, Vector3 zoneSize, Color color, params Tag[] carriers)
+    public static ObjectDispenserPreEventPoint Counter(Scene scene, Transform parent, string name, Vector3 stand, Vector3 shelf, Vector3 shelfSize, Int3 cells, Tag item, string itemTemplate, float takeInterval, Vector3 zoneSize, Color color, params Tag[] carriers)
     {
         var go = scene.CreateObject(name, parent);
         go.Transform.Position = stand;
@@ -98,7 +99,8 @@ public static class ServiceKit
         var grid = scene.CreateObject("Items", go.Transform);
         grid.Transform.Position = shelf;
         grid.AddComponent<ConnectController>();
-        var stack = grid.AddComponent(new StackManager { Size = cells, Offset = new Vector3(0.6f, 0.08f, 0.45f), Filter = true, FilterTags = { item }, Area = name });
+        grid.AddComponent(new OneObjectSpawner { spawnObject = scene.Host.Templates.Get(itemTemplate), usePool = true, poolSize = 0 });
+        var stack = grid.AddComponent(new SpawnAndStack { Size = cells, Offset = new Vector3(0.6f, 0.08f, 0.45f), Filter = true, FilterTags = { item }, Area = name });
         var dispenser = go.AddComponent(new ObjectDispenserPreEventPoint { StackManager = stack });
         var zone = scene.CreateObject("StockZone", go.Transform);
         zone.Transform.LocalPosition = Vector3.Zero;
@@ -141,14 +143,17 @@ public static class ServiceKit
         return dispenser;
     }
 
-    /// <summary>A money pile of banknotes; the player walking onto it collects the whole pile into the soft wallet.</summary>
-    public static MoneyStack MoneyPile(Scene scene, Transform? parent, string name, Vector3 position, Int3 cells, Tag player, Vector3 zoneSize)
+    /// <summary>
+    /// A money pile of banknotes; the player walking onto it collects the whole pile into the soft wallet. Its stored
+    /// value is saved under <paramref name="area"/> + "Pile".
+    /// </summary>
+    public static MoneyStack MoneyPile(Scene scene, Transform? parent, string area, Vector3 position, Int3 cells, Tag player, Vector3 zoneSize)
     {
-        var go = scene.CreateObject(name, parent);
+        var go = scene.CreateObject("Pile", parent);
         go.Transform.Position = position;
         go.AddComponent<ConnectController>();
         go.AddComponent(new OneObjectSpawner { spawnObject = scene.Host.Templates.Get(EconomyTemplates.BanknotePath), usePool = true, poolSize = 0 });
-        var pile = go.AddComponent(new MoneyStack { Size = cells, Offset = new Vector3(0.46f, 0.055f, 0.26f), Area = name, MaxTweensCount = 8, MoneyStackArea = name, Source = name });
+        var pile = go.AddComponent(new MoneyStack { Size = cells, Offset = new Vector3(0.46f, 0.055f, 0.26f), Area = area, MaxTweensCount = 8, MoneyStackArea = area, Source = area + "Pile" });
         go.AddComponent(new BoxCollider { Size = zoneSize, Center = new Vector3(0f, zoneSize.Y * 0.5f, 0f), IsTrigger = true });
         var stay = go.AddComponent<TriggerStayActivator>();
         var entry = new Tag_Action(player);

@@ -15,6 +15,9 @@ public sealed class CounterLayout
     public Vector3 ShelfPosition;
     public Vector3 ShelfSize;
     public int[] Cells = { 1, 6, 1 };
+
+    /// <summary>Items on the counter when its room opens (and at each start of the shelter, counters are not saved).</summary>
+    public int StartItems = 4;
     public Vector3 StockZoneSize = new(2.2f, 2f, 2.2f);
     public float StockInterval = 0.15f;
     public Color Color = Color.FromBytes(0x8A, 0x6E, 0x50);

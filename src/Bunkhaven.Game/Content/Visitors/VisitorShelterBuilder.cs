@@ -118,11 +118,14 @@ public static class VisitorShelterBuilder
         {
             var item = ItemTag(counter.Item);
             var cells = counter.Cells.Length >= 3 ? new Int3(counter.Cells[0], counter.Cells[1], counter.Cells[2]) : new Int3(1, 6, 1);
-            room.PreEventPoints.Add(ServiceKit.Counter(scene, go.Transform, layout.Name + "Counter", counter.Position, counter.ShelfPosition, counter.ShelfSize, cells, item, counter.StockInterval, counter.StockZoneSize, counter.Color, PlayerTag, BotTemplates.SupplierTag));
+            var dispenser = ServiceKit.Counter(scene, go.Transform, layout.Name + "Counter", counter.Position, counter.ShelfPosition, counter.ShelfSize, cells, item, ItemPath(counter.Item), counter.StockInterval, counter.StockZoneSize, counter.Color, PlayerTag, BotTemplates.SupplierTag);
+            room.PreEventPoints.Add(dispenser);
+            var start = counter.StartItems;
+            if (start > 0 && dispenser.StackManager is SpawnAndStack stock) room.OnOpen.Bind(() => stock.Add(start));
             source = ServiceKit.ItemSource(scene, go.Transform, layout.Name + "Source", counter.SourcePosition, counter.SourceCrateSize, ItemPath(counter.Item), counter.SourceInterval, counter.SourceZoneSize, counter.SourceColor, PlayerTag, BotTemplates.SupplierTag).Transform;
         }
         var pileCells = layout.PileCells.Length >= 3 ? new Int3(layout.PileCells[0], layout.PileCells[1], layout.PileCells[2]) : new Int3(3, 8, 3);
-        room.MoneyStack = ServiceKit.MoneyPile(scene, go.Transform, layout.Name + "Pile", layout.PilePosition, pileCells, PlayerTag, layout.PileZoneSize);
+        room.MoneyStack = ServiceKit.MoneyPile(scene, go.Transform, layout.Name, layout.PilePosition, pileCells, PlayerTag, layout.PileZoneSize);
         go.AddComponent(room);
         return room;
     }

@@ -17,7 +17,8 @@ public sealed class PlayerCapacityBoostFeature : BaseFeature
 
     [Inject(Optional = true)] private ISaveFeature? _save = null;
 
-    private Action<int> _onBoostGranted = static _ => { };
+    private static readonly Action<int> NoListener = static _ => { };
+    private Action<int> _onBoostGranted = NoListener;
     private int _listeners;
     private int? _pending;
 
@@ -32,7 +33,7 @@ public sealed class PlayerCapacityBoostFeature : BaseFeature
         remove
         {
             var before = _onBoostGranted;
-            _onBoostGranted -= value;
+            _onBoostGranted = (_onBoostGranted - value) ?? NoListener;
             if (!ReferenceEquals(before, _onBoostGranted)) _listeners--;
         }
     }

@@ -117,10 +117,15 @@ public sealed class LevelUpUIManager : Component
     {
         if (IsDestroyed || !_pending.Contains(index)) return;
         var config = index < levelUpUiDataList.Count ? levelUpUiDataList[index]?.rewardsPopupConfig : null;
-        if (config == null || _runtimeUIFeature == null)
+        if (config == null)
         {
             Log.Error(string.Format("[LevelUpUIManager] Level entry {0} has no rewards window to show; its rewards are dropped.", index), this);
             Forget(index);
+            return;
+        }
+        if (_runtimeUIFeature == null)
+        {
+            Log.Error(string.Format("[LevelUpUIManager] No runtime interface to show level entry {0}; its rewards wait for the next start.", index), this);
             return;
         }
         WatchClaim(index, config);

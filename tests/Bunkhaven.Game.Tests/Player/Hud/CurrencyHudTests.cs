@@ -58,6 +58,23 @@ public sealed class CurrencyHudTests : IDisposable
     }
 
     [Fact]
+    public void Once_a_pop_shows_its_grow_hold_and_shrink_allocate_nothing()
+    {
+        var pop = _w.Pop("Gem");
+        _w.World.Gems.Add(5, "");
+        _w.Seconds(3f);
+        _w.World.Gems.Add(5, "");
+        Assert.True(pop.IsActive);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _w.Seconds(3f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(pop.IsActive);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Each_pop_follows_its_own_wallet()
     {
         _w.World.Tokens.Add(3);

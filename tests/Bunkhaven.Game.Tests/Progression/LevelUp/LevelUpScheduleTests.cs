@@ -131,6 +131,22 @@ public sealed class LevelUpScheduleTests : IDisposable
     }
 
     [Fact]
+    public void A_level_without_a_rewards_window_says_so_and_leaves_nothing_waiting()
+    {
+        Start(arrange: m => m.levelUpUiDataList[1].rewardsPopupConfig = null);
+
+        W.LevelUp();
+        W.Game.StepSeconds(1f);
+
+        Assert.Null(W.Popup);
+        Assert.Contains(W.Game.Problems, m => m.Text == "[LevelUpUIManager] Level entry 1 has no rewards window to show; its rewards are dropped.");
+        Assert.Empty(W.Manager.PendingLevels);
+        Assert.Equal(1, W.Save.Load(LevelUpUIManager.SAVE_KEY, 0, SaveFileVariant.BunkhavenSpecific));
+        W.LevelUp();
+        Assert.Same(W.Configs[2], W.OpenPopup().GetConfig());
+    }
+
+    [Fact]
     public void A_level_already_handled_does_nothing()
     {
         Start();
