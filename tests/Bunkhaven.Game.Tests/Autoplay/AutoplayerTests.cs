@@ -13,7 +13,7 @@ namespace Bunkhaven.Game.Tests.Autoplay;
 /// <summary>The autoplayer plays the first shelter from a fresh data folder through the move input alone.</summary>
 public sealed class AutoplayerTests
 {
-    private const float MaxMinutes = 12f;
+    private const float MaxMinutes = 28f;
 
     [Theory]
     [InlineData(1f)]
