@@ -1,5 +1,4 @@
 using Bunkhaven.Engine.Loop;
-using Bunkhaven.Game.Content.Boosts;
 using Bunkhaven.Game.Content.Boot;
 using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Content.Economy;
@@ -39,6 +38,5 @@ public static class GameContent
         BootTemplates.Register(host);
         CurrencyHudTemplates.Register(host);
         BotTemplates.Register(host);
-        BoostTemplates.Register(host);
     }
 }
