@@ -176,26 +176,8 @@ public static class PlayerTemplate
         var animator = new Animator();
         animator.DeclareFloat(SpeedParameter).DeclareBool(CarryParameter).DeclareBool(PlayerHub.DropCashParameter).DeclareBool(TaserParameter)
             .DeclareBool(SetupClearingZoneRefferences.ClearParameter);
-        animator.AddState(CharacterBodyMotion.IdleState);
-        animator.AddState(CharacterBodyMotion.WalkState);
-        animator.AddState(CharacterBodyMotion.CarryIdleState);
-        animator.AddState(CharacterBodyMotion.CarryWalkState);
-        Link(animator, CharacterBodyMotion.IdleState, CharacterBodyMotion.WalkState, CharacterBodyMotion.CarryIdleState, config.WalkThreshold);
-        Link(animator, CharacterBodyMotion.WalkState, CharacterBodyMotion.IdleState, CharacterBodyMotion.CarryWalkState, config.WalkThreshold);
-        Link(animator, CharacterBodyMotion.CarryIdleState, CharacterBodyMotion.CarryWalkState, CharacterBodyMotion.IdleState, config.WalkThreshold);
-        Link(animator, CharacterBodyMotion.CarryWalkState, CharacterBodyMotion.CarryIdleState, CharacterBodyMotion.WalkState, config.WalkThreshold);
+        LocomotionStates.Add(animator, SpeedParameter, CarryParameter, config.WalkThreshold);
         return animator;
-    }
-
-    /// <summary>From a state to its walk/stand counterpart when the speed crosses the threshold, and to its carry twin when the carry flag flips.</summary>
-    private static void Link(Animator animator, string from, string walkOrStand, string carryTwin, float threshold)
-    {
-        var toWalk = from is CharacterBodyMotion.IdleState or CharacterBodyMotion.CarryIdleState;
-        var speed = animator.AddTransition(from, walkOrStand);
-        if (toWalk) speed.WhenGreater(SpeedParameter, threshold);
-        else speed.WhenLess(SpeedParameter, threshold);
-        var toCarry = from is CharacterBodyMotion.IdleState or CharacterBodyMotion.WalkState;
-        animator.AddTransition(from, carryTwin).When(CarryParameter, toCarry);
     }
 
     private static GameObject Zone(GameObject zones, string name, float radius, PlayerBoostType boost)
