@@ -34,8 +34,11 @@ public class BoostWindowTests
         {
             xdo.Focus(window);
             Thread.Sleep(3000);
+            xdo.KeyDown("a");
+            Thread.Sleep(900);
+            xdo.KeyUp("a");
             xdo.KeyDown("s");
-            Thread.Sleep(350);
+            Thread.Sleep(300);
             xdo.KeyUp("s");
             Thread.Sleep(2200);
             xdo.Click(window, (int)video.Center.X, (int)video.Center.Y);
