@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bunkhaven.Game.Core.Config;
 
 namespace Bunkhaven.Game.Autoplay;
@@ -18,4 +19,22 @@ public sealed class AutoplayConfig : BaseConfig
 
     /// <summary>Standing in a buy zone with money left but no payment for this long, it goes back to earning.</summary>
     public float PayPatienceSeconds = 3f;
+
+    /// <summary>Within this of an errand's place it counts as there, and its standing time starts.</summary>
+    public float StandRadius = 0.6f;
+
+    /// <summary>How long it stands at the reception desk admitting visitors each round.</summary>
+    public float DeskSeconds = 4f;
+
+    /// <summary>How long it stands at a pile, a dirty spot, a crate or a counter at most once there.</summary>
+    public float StandSeconds = 4f;
+
+    /// <summary>An errand whose place is not reached in this long is given up.</summary>
+    public float WalkSeconds = 20f;
+
+    /// <summary>Where it stands to clean a service spot, from the spot.</summary>
+    public Vector3 CleanOffset = new(0f, 0f, 0.3f);
+
+    /// <summary>Where it stands to take items from a room's crate, from the crate.</summary>
+    public Vector3 SourceOffset = new(0.9f, 0f, 0f);
 }

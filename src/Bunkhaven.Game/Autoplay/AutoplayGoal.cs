@@ -7,4 +7,8 @@ public enum AutoplayGoal
     CollectMoney,
     PayIntoZone,
     LeaveShelter,
+    AdmitVisitors,
+    CleanPoint,
+    FetchStock,
+    DeliverStock,
 }

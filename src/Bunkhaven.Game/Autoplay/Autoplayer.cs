@@ -4,15 +4,20 @@ using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Navigation;
 using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Engine.Sdk;
 using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Facility.BuyZones;
+using Bunkhaven.Game.Facility.Rooms;
 using Bunkhaven.Game.Monetisation.Proposals;
+using Bunkhaven.Game.Player.Carrying;
 using Bunkhaven.Game.Player.Movement;
 using Bunkhaven.Game.Player.Stacks;
 using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Progression.LevelUp;
 using Bunkhaven.Game.Services.UI.Popups;
+using Bunkhaven.Game.Visitors.Points;
+using Bunkhaven.Game.Visitors.Zones;
 using RenderCamera = Bunkhaven.Engine.Rendering.Camera;
 
 namespace Bunkhaven.Game.Autoplay;
@@ -20,22 +25,35 @@ namespace Bunkhaven.Game.Autoplay;
 /// <summary>
 /// Plays the game the way a person with a stick would (<c>host.Services.Get&lt;Autoplayer&gt;()</c> starts it): it
 /// only steers the player's move input, plugged in where the on-screen joystick's direction goes, so held keys still
-/// take over. What it knows it reads from the scene as a player sees it: the player's place, the money piles and their
-/// banknotes, the buy zones shown and their prices, the wallet on the HUD and the exit. Its plan: earn at the fullest
-/// reachable pile until the next zone's price is in the wallet, stand in that zone until it is paid (or the wallet is
-/// empty), and when no zone is left walk out through the exit. Each frame, after the components' Update, it makes the
-/// plan and the walking path again every <see cref="AutoplayConfig.ReplanSeconds"/> and sets the stick toward the next
-/// corner of the path, relative to the main camera as the stick is. While game time stands still it looks for a shown
-/// level-up window and presses its claim button, as a person takes the rewards before walking on, and closes a
-/// proposal that opened when it walked over a pick-up, as a player in a hurry would.
+/// take over, and it answers the windows in its way (level-up, rate-us, a proposal it walked into) with the pointer. What it knows it reads from the scene
+/// as a player sees it: the player's place and hands, the buy zones shown and their prices, the wallet on the HUD, the
+/// reception desk, the rooms' money piles, dirty service spots, stock counters and crates, and the exit.
+/// Its plan goes in rounds: pay into the next zone once its price is in the wallet, stand at the desk a while to admit
+/// visitors, collect every pile with money, clean every dirty spot, fill every counter running low from its crate; when
+/// no zone is left it walks out through the exit. Each frame, after the components' Update, it looks for a window to
+/// answer every <see cref="AutoplayConfig.ReplanSeconds"/> of real time (a paused game still shows it), makes the plan
+/// and the walking path again as often in game time, and sets the stick toward the next corner of the path, relative
+/// to the main camera as the stick is.
 /// </summary>
 public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
 {
+    private const int BuyRound = 0;
+    private const int DeskRound = 1;
+    private const int PileRound = 2;
+    private const int CleanRound = 3;
+    private const int StockRound = 4;
+    private const int Rounds = 5;
+
     private readonly List<BuyController> _zones = new();
     private readonly List<MoneyStack> _piles = new();
     private readonly List<SceneChangeTrigger> _exits = new();
+    private readonly List<EventActivator> _desks = new();
+    private readonly List<RoomController> _rooms = new();
+    private readonly List<EventPoint> _spots = new();
+    private readonly List<ObjectDispenserPreEventPoint> _counters = new();
+    private readonly List<Transform?> _counterSources = new();
+    private readonly Dictionary<RoomController, Transform?> _sources = new();
     private readonly NavPath _path = new();
-    private static readonly PointerEventData ClaimPress = new();
     private Host _host = null!;
     private AutoplayConfig _config = new();
     private MoveFeature? _plugged;
@@ -43,6 +61,16 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
     private Vector3 _target;
     private int _corner;
     private double _nextPlan;
+    private double _nextLook;
+    private bool _pressing;
+    private int _round;
+    private int _cursor;
+    private double _errandStart;
+    private double _arrivedAt = -1;
+    private MoneyStack? _pile;
+    private EventActivator? _desk;
+    private EventPoint? _spot;
+    private ObjectDispenserPreEventPoint? _counter;
     private BuyController? _zone;
     private int _zoneResidue;
     private double _lastPayment;
@@ -65,6 +93,8 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
             Goal = AutoplayGoal.Idle;
             _plugged?.SteerWith(null);
             _plugged = null;
+            if (_pressing) _host.Input.SetMouseButton(0, false);
+            _pressing = false;
         }
     }
 
@@ -81,39 +111,25 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
     void ILoopSystem.Run(LoopPhase phase)
     {
         if (!_enabled || _host.HasQuit) return;
+        if (_host.Clock.UnscaledTime >= _nextLook)
+        {
+            _nextLook = _host.Clock.UnscaledTime + _config.ReplanSeconds;
+            AnswerWindows();
+        }
         var player = Player.Hub.Player.GetTransform();
         if (player == null)
         {
             Direction = Vector2.Zero;
             return;
         }
-        if (_host.Clock.TimeScale == 0f)
-        {
-            ClaimLevelUp();
-            DeclineProposal();
-        }
         var now = _host.Clock.Time;
         if (now >= _nextPlan)
         {
             _nextPlan = now + _config.ReplanSeconds;
             Plug();
-            Plan(player.Position, now);
+            Plan(player, now);
         }
         Steer(player.Position);
-    }
-
-    private void ClaimLevelUp()
-    {
-        var popup = _host.Scenes.FindObjectOfType<LevelUpPopupController>();
-        if (popup is { State: PopupWindowState.Active, ClaimButton: { } claim }) claim.OnPointerClick(ClaimPress);
-    }
-
-    /// <summary>Presses the close button of a proposal pop-up that is shown.</summary>
-    private void DeclineProposal()
-    {
-        if (_host.Container.TryResolve<BannerFeature>() is not { IsBannerActive: true }) return;
-        var popup = _host.Scenes.FindObjectOfType<ProposalPopupController>();
-        if (popup is { State: PopupWindowState.Active }) popup.PressCloseButton();
     }
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
@@ -121,6 +137,9 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
         _nextPlan = 0f;
         _zone = null;
         _camera = null;
+        _sources.Clear();
+        _round = BuyRound;
+        _cursor = 0;
         Goal = AutoplayGoal.Idle;
         Direction = Vector2.Zero;
     }
@@ -134,73 +153,262 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
         _plugged = feature;
     }
 
-    private void Plan(Vector3 from, double now)
+    /// <summary>
+    /// A window in the way is answered as a finger would, pressed on one look and let go at the next: the rate-us
+    /// dialog (on top of everything) with "Later", a shown level-up window with its claim button, a shown proposal (opened
+    /// by walking over a pick-up) with its close button.
+    /// </summary>
+    private void AnswerWindows()
     {
-        var scene = _host.Scenes.ActiveScene;
-        var zone = NextZone(scene);
-        var pile = FullestPile(scene);
-        var money = MoneyManager.BaseInstance?.Money ?? 0UL;
-        TrackPayment(zone, now);
-
-        if (zone == null)
+        var input = _host.Input;
+        if (_pressing)
         {
-            var exit = OpenExit(scene);
-            if (exit != null) Choose(AutoplayGoal.LeaveShelter, exit.Transform.Position, from);
-            else if (pile != null) Choose(AutoplayGoal.CollectMoney, pile.Transform.Position, from);
-            else Goal = AutoplayGoal.Idle;
+            input.SetMouseButton(0, false);
+            _pressing = false;
             return;
         }
-
-        var price = (ulong)Math.Max(zone.residue, 0);
-        var paying = Goal == AutoplayGoal.PayIntoZone && money > 0 && now - _lastPayment < _config.PayPatienceSeconds;
-        if (money >= price || paying || (pile == null && money > 0))
-            Choose(AutoplayGoal.PayIntoZone, zone.Transform.Position, from);
-        else if (pile != null)
-            Choose(AutoplayGoal.CollectMoney, pile.Transform.Position, from);
-        else
-            Goal = AutoplayGoal.Idle;
+        var button = WindowButton();
+        if (button == null || !button.IsInteractable || !button.RectTransform.IsLaidOut) return;
+        input.SetMousePosition(button.RectTransform.ScreenRect.Center);
+        input.SetMouseButton(0, true);
+        _pressing = true;
     }
 
-    /// <summary>Remembers when the zone's price last went down, so standing in a zone that takes nothing ends.</summary>
+    private Button? WindowButton()
+    {
+        var dialog = _host.Scenes.FindObjectOfType<SdkDialog>();
+        if (dialog != null && dialog.SecondaryButton != null) return dialog.SecondaryButton;
+        var popup = _host.Scenes.FindObjectOfType<LevelUpPopupController>();
+        if (popup != null && popup.State == PopupWindowState.Active) return popup.ClaimButton;
+        var proposal = _host.Scenes.FindObjectOfType<ProposalPopupController>();
+        return proposal != null && proposal.State == PopupWindowState.Active ? proposal.closeButton : null;
+    }
+
+    private void Plan(Transform player, double now)
+    {
+        var from = player.Position;
+        var scene = _host.Scenes.ActiveScene;
+        var zone = NextZone(scene);
+        var money = MoneyManager.BaseInstance?.Money ?? 0UL;
+        if (_arrivedAt < 0 && Flat(_target - from).Length() <= _config.StandRadius) _arrivedAt = now;
+        TrackPayment(zone, now);
+
+        if (zone == null && OpenExit(scene) is { } exit)
+        {
+            Choose(AutoplayGoal.LeaveShelter, exit.Transform.Position, from, now);
+            return;
+        }
+        var carry = player.GameObject.GetComponent<Carry>();
+        if (!ErrandDone(zone, money, carry, now))
+        {
+            Repath(from);
+            return;
+        }
+        if (Goal == AutoplayGoal.FetchStock && carry is { count: > 0 } && _counter != null)
+        {
+            Choose(AutoplayGoal.DeliverStock, _counter.Transform.Position, from, now);
+            return;
+        }
+        NextErrand(scene, zone, money, carry, from, now);
+    }
+
+    /// <summary>Remembers when the zone's price last went down while standing in it, so standing in a zone that takes nothing ends.</summary>
     private void TrackPayment(BuyController? zone, double now)
     {
         var residue = zone?.residue ?? 0;
-        if (zone != _zone || residue != _zoneResidue || Goal != AutoplayGoal.PayIntoZone) _lastPayment = now;
+        if (zone != _zone || residue != _zoneResidue || Goal != AutoplayGoal.PayIntoZone || _arrivedAt < 0) _lastPayment = now;
         _zone = zone;
         _zoneResidue = residue;
     }
 
-    private void Choose(AutoplayGoal goal, Vector3 target, Vector3 from)
+    private bool ErrandDone(BuyController? zone, ulong money, Carry? carry, double now)
+    {
+        if (Goal == AutoplayGoal.Idle || Goal == AutoplayGoal.LeaveShelter) return true;
+        var arrived = _arrivedAt >= 0;
+        if (!arrived) return now - _errandStart > _config.WalkSeconds;
+        var stood = now - _arrivedAt;
+        switch (Goal)
+        {
+            case AutoplayGoal.PayIntoZone:
+                return zone == null || money == 0 || now - _lastPayment >= _config.PayPatienceSeconds;
+            case AutoplayGoal.AdmitVisitors:
+                return _desk == null || !_desk.IsActiveAndEnabled || stood >= _config.DeskSeconds;
+            case AutoplayGoal.CollectMoney:
+                return _pile == null || !_pile.IsActiveAndEnabled || _pile.MoneyAmount == 0 || stood >= _config.StandSeconds;
+            case AutoplayGoal.CleanPoint:
+                return _spot == null || !_spot.GameObject.ActiveInHierarchy || !_spot.isInactive || stood >= _config.StandSeconds;
+            case AutoplayGoal.FetchStock:
+                return carry == null || !carry.HaveSpace || stood >= _config.StandSeconds;
+            case AutoplayGoal.DeliverStock:
+                return carry == null || carry.count == 0 || _counter?.StackManager == null || !_counter.StackManager.HaveSpace || stood >= _config.StandSeconds;
+            default:
+                return true;
+        }
+    }
+
+    /// <summary>Takes the next errand of the round, moving on to the next round when this one has nothing left.</summary>
+    private void NextErrand(Scene scene, BuyController? zone, ulong money, Carry? carry, Vector3 from, double now)
+    {
+        for (var tries = 0; tries <= Rounds; tries++)
+        {
+            switch (_round)
+            {
+                case BuyRound:
+                    _round = DeskRound;
+                    if (zone != null && money >= (ulong)Math.Max(zone.residue, 0))
+                    {
+                        Choose(AutoplayGoal.PayIntoZone, zone.Transform.Position, from, now);
+                        return;
+                    }
+                    break;
+                case DeskRound:
+                    _round = PileRound;
+                    _cursor = 0;
+                    if (OpenDesk(scene) is { } desk)
+                    {
+                        _desk = desk;
+                        Choose(AutoplayGoal.AdmitVisitors, desk.Transform.Position, from, now);
+                        return;
+                    }
+                    break;
+                case PileRound:
+                    if (NextPile(scene, from, now)) return;
+                    _round = CleanRound;
+                    _cursor = 0;
+                    break;
+                case CleanRound:
+                    if (NextDirtySpot(scene, from, now)) return;
+                    _round = StockRound;
+                    _cursor = 0;
+                    break;
+                default:
+                    if (NextLowCounter(scene, carry, from, now)) return;
+                    _round = BuyRound;
+                    break;
+            }
+        }
+        if (zone != null && money > 0) Choose(AutoplayGoal.PayIntoZone, zone.Transform.Position, from, now);
+        else Goal = AutoplayGoal.Idle;
+    }
+
+    private bool NextPile(Scene scene, Vector3 from, double now)
+    {
+        Find(scene, _piles);
+        for (; _cursor < _piles.Count; _cursor++)
+        {
+            var pile = _piles[_cursor];
+            if (pile.MoneyAmount <= 0 && pile.Count == 0) continue;
+            _pile = pile;
+            _cursor++;
+            Choose(AutoplayGoal.CollectMoney, pile.Transform.Position, from, now);
+            return true;
+        }
+        return false;
+    }
+
+    private bool NextDirtySpot(Scene scene, Vector3 from, double now)
+    {
+        _spots.Clear();
+        Find(scene, _rooms);
+        foreach (var room in _rooms)
+            foreach (var spot in room.EventPoints)
+                if (spot.GameObject.ActiveInHierarchy) _spots.Add(spot);
+        for (; _cursor < _spots.Count; _cursor++)
+        {
+            var spot = _spots[_cursor];
+            if (!spot.isInactive) continue;
+            _spot = spot;
+            _cursor++;
+            Choose(AutoplayGoal.CleanPoint, spot.Transform.Position + _config.CleanOffset, from, now);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Items in hand go to the next counter that takes them and has room; with empty hands, a counter at half its
+    /// shelf or less gets items from its room's crate.
+    /// </summary>
+    private bool NextLowCounter(Scene scene, Carry? carry, Vector3 from, double now)
+    {
+        if (carry == null) return false;
+        _counters.Clear();
+        _counterSources.Clear();
+        Find(scene, _rooms);
+        foreach (var room in _rooms)
+        {
+            foreach (var pre in room.PreEventPoints)
+            {
+                if (pre is not ObjectDispenserPreEventPoint counter || counter.StackManager == null || !counter.GameObject.ActiveInHierarchy) continue;
+                _counters.Add(counter);
+                _counterSources.Add(Source(room));
+            }
+        }
+        for (; _cursor < _counters.Count; _cursor++)
+        {
+            var counter = _counters[_cursor];
+            var shelf = counter.StackManager!;
+            var source = _counterSources[_cursor];
+            if (carry.count > 0 ? !shelf.HaveSpace || !Takes(shelf, carry) : shelf.Count > shelf.MaxCapacity / 2 || source == null) continue;
+            _counter = counter;
+            _cursor++;
+            if (carry.count > 0) Choose(AutoplayGoal.DeliverStock, counter.Transform.Position, from, now);
+            else Choose(AutoplayGoal.FetchStock, source!.Position + _config.SourceOffset, from, now);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether the shelf takes what the hands hold.</summary>
+    private static bool Takes(StackManager shelf, Carry carry)
+        => !shelf.Filter || (carry.CarryingTag is { } held && shelf.FilterTags.Contains(held));
+
+    /// <summary>The room's item crate, found once by its name.</summary>
+    private Transform? Source(RoomController room)
+    {
+        if (_sources.TryGetValue(room, out var source)) return source;
+        source = room.Event == null ? null : room.Transform.Find(room.Event.Name + "Source");
+        _sources[room] = source;
+        return source;
+    }
+
+    private EventActivator? OpenDesk(Scene scene)
+    {
+        Find(scene, _desks);
+        foreach (var desk in _desks)
+            if (desk.IsActiveAndEnabled) return desk;
+        return null;
+    }
+
+    private void Choose(AutoplayGoal goal, Vector3 target, Vector3 from, double now)
     {
         Goal = goal;
         _target = target;
+        _errandStart = now;
+        _arrivedAt = Flat(target - from).Length() <= _config.StandRadius ? now : -1;
+        Repath(from);
+    }
+
+    private void Repath(Vector3 from)
+    {
         _corner = 0;
         var navigation = _host.Services.Get<NavigationWorld>();
-        if (!navigation.IsBuilt || !navigation.CalculatePath(from, target, _path)) _path.Clear();
+        if (!navigation.IsBuilt || !navigation.CalculatePath(from, _target, _path)) _path.Clear();
     }
 
     /// <summary>The shown, unpaid buy zone that comes first in the sequence.</summary>
     private BuyController? NextZone(Scene scene)
     {
-        scene.FindObjectsOfType(_zones);
+        Find(scene, _zones);
         BuyController? next = null;
         foreach (var zone in _zones)
             if (!zone.IsBought && zone.IsActiveAndEnabled && (next == null || zone.Index < next.Index)) next = zone;
         return next;
     }
 
-    private MoneyStack? FullestPile(Scene scene)
-    {
-        scene.FindObjectsOfType(_piles);
-        MoneyStack? fullest = null;
-        foreach (var pile in _piles)
-            if (pile.Count > 0 && (fullest == null || pile.Count > fullest.Count)) fullest = pile;
-        return fullest;
-    }
-
     private SceneChangeTrigger? OpenExit(Scene scene)
     {
-        scene.FindObjectsOfType(_exits);
+        Find(scene, _exits);
         foreach (var exit in _exits)
             if (exit.IsActiveAndEnabled && !exit.IsChanging) return exit;
         return null;
@@ -242,6 +450,13 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
     {
         if (_camera == null || _camera.IsDestroyed || !_camera.IsActiveAndEnabled) _camera = RenderCamera.FindMain(_host.Scenes);
         return _camera;
+    }
+
+    /// <summary>The scene's active components of the type, in place of what the list held.</summary>
+    private static void Find<T>(Scene scene, List<T> into) where T : class
+    {
+        into.Clear();
+        scene.FindObjectsOfType(into);
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

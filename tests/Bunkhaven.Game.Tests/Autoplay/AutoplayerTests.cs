@@ -1,8 +1,11 @@
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Game.Autoplay;
 using Bunkhaven.Game.Content.Shelters;
+using Bunkhaven.Game.Core.Loading;
 using Bunkhaven.Game.Facility.BuyZones;
 using Bunkhaven.Game.Facility.Purchases;
+using Bunkhaven.Game.Progression.LevelUp;
+using Bunkhaven.Game.Services.UI.Popups;
 using Bunkhaven.Game.Tests.Support;
 
 namespace Bunkhaven.Game.Tests.Autoplay;
@@ -10,7 +13,7 @@ namespace Bunkhaven.Game.Tests.Autoplay;
 /// <summary>The autoplayer plays the first shelter from a fresh data folder through the move input alone.</summary>
 public sealed class AutoplayerTests
 {
-    private const float MaxMinutes = 12f;
+    private const float MaxMinutes = 28f;
 
     [Theory]
     [InlineData(1f)]
@@ -76,6 +79,26 @@ public sealed class AutoplayerTests
             Directory.Delete(data, true);
         }
     }
+
+    [Fact]
+    public void A_level_up_window_that_pauses_the_game_is_taken_with_its_claim_button()
+    {
+        using var game = new GameTestHost();
+        game.Host.Services.Get<Autoplayer>();
+        game.LoadScene(Bunkhaven1.SceneName);
+        Assert.True(game.Host.StepUntil(() => game.Host.Container.Resolve<LoadingScreenFeature>().IsLoaded, 600, GameTestHost.Frame), "the shelter opens");
+        game.Host.Scenes.FindObjectOfType<LevelUpUIManager>()!.SetLevel(2);
+        Assert.True(game.Host.StepUntil(() => Window(game) is { State: PopupWindowState.Active }, 600, GameTestHost.Frame), "the level-up window opens");
+        var window = Window(game)!;
+
+        game.StepSeconds(3f);
+
+        Assert.True(window.IsClaimed, "its rewards were claimed");
+        Assert.NotEqual(PopupWindowState.Active, window.State);
+        Assert.Empty(Unexpected(game));
+    }
+
+    private static LevelUpPopupController? Window(GameTestHost game) => game.Host.Scenes.FindObjectOfType<LevelUpPopupController>();
 
     private static int Frames(float minutes, float timeScale) => (int)(minutes * 60f / timeScale / GameTestHost.Frame);
 

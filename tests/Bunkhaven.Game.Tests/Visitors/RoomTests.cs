@@ -2,6 +2,7 @@ using System.Numerics;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Content.Economy;
+using Bunkhaven.Game.Core.Config.Facility;
 using Bunkhaven.Game.Facility.Rooms;
 using Bunkhaven.Game.Player.Stacks;
 using Bunkhaven.Game.Player.Wallets;

@@ -1,10 +1,14 @@
 using System.Numerics;
 using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Facility.Purchases;
 using Bunkhaven.Game.Facility.Rooms;
+using Bunkhaven.Game.Monetisation.Proposals;
 using Bunkhaven.Game.Player.Carrying;
 using Bunkhaven.Game.Player.Exchange;
 using Bunkhaven.Game.Player.Wallets;
+using Bunkhaven.Game.Progression.LevelUp;
+using Bunkhaven.Game.Services.UI.Popups;
 using Bunkhaven.Game.Tests.Support;
 using Bunkhaven.Game.Visitors.Points;
 using PlayerHub = Bunkhaven.Game.Player.Hub.Player;
@@ -15,21 +19,19 @@ namespace Bunkhaven.Game.Tests.Visitors;
 /// Plays a shelter the way a first session goes, by standing at places in turn (the player is put there and stays
 /// a while): it pays into the open buy zone once it can afford it, admits visitors at the reception desk, collects
 /// the rooms' money piles, cleans closed service spots and fetches trays and towels to counters running low. A
-/// level-up window that opens meanwhile is taken with its claim button.
+/// level-up window that opens is taken with a click on its claim button before the next place.
 /// </summary>
 public sealed class ScriptedShelterPlayer
 {
     private readonly GameTestHost _game;
     private readonly Action _everySecond;
     private readonly List<RoomController> _rooms = new();
-    private readonly PlayerDriver _driver;
 
     /// <summary>The player of the active shelter; <paramref name="everySecond"/> runs after each second of play.</summary>
     public ScriptedShelterPlayer(GameTestHost game, Action everySecond)
     {
         _game = game;
         _everySecond = everySecond;
-        _driver = new PlayerDriver(game);
         game.Host.Scenes.ActiveScene.FindObjectsOfType(_rooms, includeInactive: true);
     }
 
@@ -127,12 +129,36 @@ public sealed class ScriptedShelterPlayer
     /// <summary>Puts the player at the place (on the floor) and lets the game run for that long.</summary>
     private void Stand(Vector3 place, float seconds)
     {
+        ClaimLevelUp();
+        CloseProposal();
         Player.Position = new Vector3(place.X, 0f, place.Z);
         var before = (int)Elapsed;
         _game.StepSeconds(seconds);
-        _driver.ClaimLevelUp();
-        _driver.CloseProposal();
         Elapsed += seconds;
         if ((int)Elapsed != before) _everySecond();
+    }
+
+    /// <summary>Clicks the claim button of a shown level-up window with the pointer: pressed one frame, released the next.</summary>
+    private void ClaimLevelUp()
+    {
+        var popup = _game.Host.Scenes.FindObjectOfType<LevelUpPopupController>();
+        if (popup is { State: PopupWindowState.Active, ClaimButton: { } claim }) Click(claim);
+    }
+
+    /// <summary>Closes a proposal the player walked into, with the pointer on its close button.</summary>
+    private void CloseProposal()
+    {
+        var popup = _game.Host.Scenes.FindObjectOfType<ProposalPopupController>();
+        if (popup is { State: PopupWindowState.Active, closeButton: { } close }) Click(close);
+    }
+
+    private void Click(Button button)
+    {
+        var input = _game.Host.Input;
+        input.SetMousePosition(button.RectTransform.ScreenRect.Center);
+        input.SetMouseButton(0, true);
+        _game.Host.Step(GameTestHost.Frame);
+        input.SetMouseButton(0, false);
+        _game.Host.Step(GameTestHost.Frame);
     }
 }

@@ -6,7 +6,7 @@ namespace Bunkhaven.Game.Content.Hud;
 
 /// <summary>
 /// The currency HUD's look and timing ("Configs/Hud/CurrencyHud"): the "+N" pops beside the balances, the collect
-/// sound, and the icons that fly to the counters. Sizes in canvas units, times in seconds, tween speeds in scale
+/// sound, the shop's "+" marks on the pills, and the icons that fly to the counters. Sizes in canvas units, times in seconds, tween speeds in scale
 /// units per second.
 /// </summary>
 public sealed class CurrencyHudConfig : BaseConfig
@@ -38,6 +38,12 @@ public sealed class CurrencyHudConfig : BaseConfig
     public float FlightSeconds = 0.6f;
     public float ShrinkSeconds = 0.15f;
     public float LandingScale = 0.4f;
+
+    /// <summary>The "+" mark at the right end of each balance pill once the shop exists.</summary>
+    public float PlusSize = 34f;
+    public float PlusFontSize = 30f;
+    public Color PlusColor = Color.FromBytes(0x7C, 0xE0, 0x6A);
+    public Color PlusTextColor = Color.FromBytes(0xFF, 0xFF, 0xFF);
 
     /// <summary>Scatter radius around the start when the caller gives none.</summary>
     public int ScatterRadius = 80;

@@ -15,13 +15,15 @@ namespace Bunkhaven.Game.Content.Hud;
 /// <summary>
 /// The currency HUD's templates: the fly-to-HUD spawner ("UI/Common/CollectiblesSpawner"), the flying icons (the
 /// currencies' collect effects and the star and offer token under "UI/ScreenEffect/"), and the pieces added to the
-/// top currency panel: a "+N" pop beside each balance and the collect sound. Register after the runtime UI's and the
+/// top currency panel: a "+N" pop beside each balance, the collect sound, and the pills' shop buttons with their "+"
+/// marks (hidden until the shop exists). The token pill stays shown from the start, so its pop hears every token income. Register after the runtime UI's and the
 /// panel's own templates, which these extend.
 /// </summary>
 public static class CurrencyHudTemplates
 {
     public const string PanelPath = "UI/Currencies/--CURRENCIES--";
     public const string PopName = "AddValueFX";
+    public const string PlusName = "Plus";
     public const string MoneyEffectPath = "Effects/CollectMoney";
     public const string GemEffectPath = "Effects/CollectGem";
     public const string TokenEffectPath = "Effects/CollectToken";
@@ -45,15 +47,19 @@ public static class CurrencyHudTemplates
         }, panel.Name);
     }
 
-    /// <summary>Adds the pops and the collect sound to a top panel whose pills are named "Money", "Gem" and "Token".</summary>
+    /// <summary>Adds the pops, the collect sound and the shop buttons to a top panel whose pills are named "Money", "Gem" and "Token".</summary>
     public static void Decorate(GameObject panel)
     {
         var config = LoadConfig(panel.Scene.Host);
+        var buttons = new CurrenciesUIController();
         for (var i = 0; i < Pills.Length; i++)
         {
             var pill = panel.Transform.Find(Pills[i])?.GameObject.GetComponent<RectTransform>();
-            if (pill != null) Pop(pill, i, config);
+            if (pill == null) continue;
+            Pop(pill, i, config);
+            ShopButton(pill, i, config, buttons);
         }
+        panel.AddComponent(buttons);
         var sound = panel.AddComponent<AudioSource>();
         sound.Clip = SynthesizedSounds.Coin;
         sound.Volume = config.CollectVolume;
@@ -76,6 +82,35 @@ public static class CurrencyHudTemplates
             OnTween = new TweenScaleValues(Vector3.One, config.PopGrowSpeed, Ease.OutBack),
             OffTween = new TweenScaleValues(Vector3.Zero, config.PopShrinkSpeed, Ease.InBack),
         });
+    }
+
+    /// <summary>Makes the pill a button with a hidden "+" mark at its right end, and hands both to the panel's controller.</summary>
+    private static void ShopButton(RectTransform pill, int currency, CurrencyHudConfig config, CurrenciesUIController buttons)
+    {
+        var button = pill.GameObject.AddComponent<Button>();
+        button.TargetGraphic = pill.GameObject.GetComponent<Image>();
+        var plus = UiBuilder.CreateImage(pill, PlusName, config.PlusColor, new Vector2(config.PlusSize, config.PlusSize), config.PlusSize * 0.5f);
+        plus.RectTransform.AnchoredPosition = new Vector2(pill.SizeDelta.X * 0.5f, 0f);
+        plus.RaycastTarget = false;
+        var sign = UiBuilder.CreateText(plus.RectTransform, "Label", "+", config.PlusFontSize, config.PlusTextColor, TextAnchor.MiddleCenter, new Vector2(config.PlusSize, config.PlusSize));
+        sign.RaycastTarget = false;
+        plus.GameObject.SetActive(false);
+        switch (currency)
+        {
+            case 0:
+                buttons.moneyButton = button;
+                buttons.moneyPlus = plus.GameObject;
+                break;
+            case 1:
+                buttons.gemButton = button;
+                buttons.gemPlus = plus.GameObject;
+                break;
+            default:
+                buttons.tokensButton = button;
+                buttons.tokensPlus = plus.GameObject;
+                buttons.tokens = pill.GameObject;
+                break;
+        }
     }
 
     private static void Spawner(GameObject go)

@@ -1,5 +1,6 @@
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Game.Core.Config.Facility;
 using Bunkhaven.Game.Core.Features;
 using Bunkhaven.Game.Player.Stacks;
 

@@ -1,5 +1,6 @@
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.UI;
+using Bunkhaven.Game.Monetisation.Shop;
 using Bunkhaven.Game.Progression.DailyTasks;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Services.Analytics;
@@ -21,6 +22,7 @@ public sealed class CurrencyManager : Wallet<CurrencyManager>
     [Inject(Optional = true)] private AnalyticsFeature? _analytics = null;
     [Inject(Optional = true)] private DailyTaskFeature? _dailyTasks = null;
     [Inject(Optional = true)] private CurrenciesFeature? _currencies = null;
+    [Inject(Optional = true)] private ShopFeature? _shop = null;
 
     /// <summary>An optional second text element that also shows the balance.</summary>
     public Text? _textBox;
@@ -75,7 +77,11 @@ public sealed class CurrencyManager : Wallet<CurrencyManager>
 
     public bool Buy(uint price)
     {
-        if (Value < price) return false;
+        if (Value < price)
+        {
+            OpenShopForShortfall();
+            return false;
+        }
         _dailyTasks?.TryProgressTask("spend_diamonds", WalletMath.ToEventAmount(price));
         TryDebit(price);
         LastExpense = price;
@@ -86,6 +92,14 @@ public sealed class CurrencyManager : Wallet<CurrencyManager>
     }
 
     public bool CanBuy(int cost) => Covers(cost);
+
+    /// <summary>A short purchase offers the gem packs, once the shop is unlocked; the shop is not reopened after it.</summary>
+    private void OpenShopForShortfall()
+    {
+        if (_shop == null || !_shop.IsShopUnlocked()) return;
+        _shop.SkipShopReopenAfterClose = true;
+        _shop.OpenShop("hard_currency", ShopSection.GemOffers);
+    }
 
     public void SetCount(ulong count)
     {

@@ -1,5 +1,6 @@
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.UI;
+using Bunkhaven.Game.Monetisation.Shop;
 using Bunkhaven.Game.Progression.PlayerProgression;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Services.Analytics;
@@ -21,6 +22,7 @@ public sealed class TokenManager : Wallet<TokenManager>
     [Inject(Optional = true)] private AnalyticsFeature? _analytics = null;
     [Inject(Optional = true)] private PlayerProgressionFeature? _progression = null;
     [Inject(Optional = true)] private CurrenciesFeature? _currencies = null;
+    [Inject(Optional = true)] private ShopFeature? _shop = null;
 
     /// <summary>An optional second text element that also shows the balance.</summary>
     public Text? _textBox;
@@ -72,9 +74,14 @@ public sealed class TokenManager : Wallet<TokenManager>
 
     public bool Buy(int price) => !RefuseNegativePrice(price) && Buy((uint)price);
 
+    /// <summary>Spends the price; a short balance offers the shop, once the shop is unlocked, as the gem wallet does.</summary>
     public bool Buy(uint price)
     {
-        if (!TryDebit(price)) return false;
+        if (!TryDebit(price))
+        {
+            if (_shop != null && _shop.IsShopUnlocked()) _shop.OpenShop("token");
+            return false;
+        }
         LastExpense = price;
         RaiseAfterBuy();
         onGiveToken.Invoke();
