@@ -25,7 +25,7 @@ namespace Bunkhaven.Game.Autoplay;
 /// <summary>
 /// Plays the game the way a person with a stick would (<c>host.Services.Get&lt;Autoplayer&gt;()</c> starts it): it
 /// only steers the player's move input, plugged in where the on-screen joystick's direction goes, so held keys still
-/// take over, and it answers the windows in its way (level-up, rate-us, a proposal it walked into) with the pointer. What it knows it reads from the scene
+/// take over, and it answers the windows in its way (level-up, rate-us) with the pointer. What it knows it reads from the scene
 /// as a player sees it: the player's place and hands, the buy zones shown and their prices, the wallet on the HUD, the
 /// reception desk, the rooms' money piles, dirty service spots, stock counters and crates, and the exit.
 /// Its plan goes in rounds: pay into the next zone once its price is in the wallet, stand at the desk a while to admit
@@ -155,8 +155,8 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
 
     /// <summary>
     /// A window in the way is answered as a finger would, pressed on one look and let go at the next: the rate-us
-    /// dialog (on top of everything) with "Later", a shown level-up window with its claim button, a shown proposal (opened
-    /// by walking over a pick-up) with its close button.
+    /// dialog (on top of everything) with "Later", a shown level-up window with its claim button, a boost proposal
+    /// with its close button (the autoplayer plays for money, not for boosts).
     /// </summary>
     private void AnswerWindows()
     {
