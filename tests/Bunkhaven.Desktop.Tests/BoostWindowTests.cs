@@ -29,22 +29,29 @@ public class BoostWindowTests
         var pad = new Rect(Width - 260f, 110f, 250f, 90f);
         using var data = new TempFolder();
         var saves = data.File("saves");
+        bool placed = false, proposed = false, running = false;
 
-        var first = Play(data, "first.png", saves, 900, (xdo, window) =>
+        var first = Play(data, "first.png", saves, 1500, (xdo, window, pixels) =>
         {
             xdo.Focus(window);
-            Thread.Sleep(3000);
+            // The game steps a fixed time per drawn frame, so the walk is held by what the window shows, not by the clock:
+            // left until the pick-up (its blue ring, below the player) is straight below the player, then down into it.
+            placed = pixels.WaitUntil(static image => RingX(image) > 0f);
             xdo.KeyDown("a");
-            Thread.Sleep(900);
+            pixels.WaitUntil(static image => RingX(image) >= PlayerX - 30f, 15);
             xdo.KeyUp("a");
             xdo.KeyDown("s");
-            Thread.Sleep(300);
+            proposed = pixels.WaitUntil(image => Count(image, video, IsVideoGreen) > video.Width * video.Height * 0.3f, 15);
             xdo.KeyUp("s");
-            Thread.Sleep(2200);
+            Thread.Sleep(300);
             xdo.Click(window, (int)video.Center.X, (int)video.Center.Y);
+            running = pixels.WaitUntil(image => Count(image, pad, IsPadWhite) > 5000, 30);
         });
+        Assert.True(placed, "the cleaning pick-up was placed behind the player");
+        Assert.True(proposed, "walking into the pick-up opened its proposal");
+        Assert.True(running, "the stand-in ad started the boost with its corner pad");
         var left = Remaining(saves);
-        Assert.InRange(left, 40f, 58f);
+        Assert.InRange(left, 15f, 58f);
         Assert.True(Count(first, pad, IsPadWhite) > 5000, "the pad shows in the right corner panel");
         Assert.True(Count(first, pad, IsBroomBlue) > 80, "the pad shows the cleaning boost's icon");
         Assert.True(Count(first, pad, IsBarGreen) > 300, "the pad's bar is drawn");
@@ -53,11 +60,11 @@ public class BoostWindowTests
         var second = Play(data, "second.png", saves, 240, null);
         var resumed = Remaining(saves);
         Assert.True(left - resumed > 6f, "the closed time is taken off: " + left + " s before, " + resumed + " s after");
-        Assert.True(resumed > 20f, "the boost still runs: " + resumed + " s");
+        Assert.True(resumed > 5f, "the boost still runs: " + resumed + " s");
         Assert.True(Count(second, pad, IsPadWhite) > 5000, "the resumed boost shows its pad again");
     }
 
-    private PngImage Play(TempFolder data, string name, string saves, int frames, Action<XdoTool, string>? drive)
+    private PngImage Play(TempFolder data, string name, string saves, int frames, Action<XdoTool, string, WindowPixels>? drive)
     {
         var shot = data.File(name);
         var running = DesktopProcess.Start(new[]
@@ -69,14 +76,33 @@ public class BoostWindowTests
         try
         {
             var window = xdo.WaitForWindow("Bunkhaven");
-            drive?.Invoke(xdo, window);
+            using var pixels = new WindowPixels(_display.Display, window);
+            pixels.WaitUntilDrawn();
+            drive?.Invoke(xdo, window, pixels);
         }
         finally
         {
+            xdo.KeyUp("a");
+            xdo.KeyUp("s");
             var result = DesktopProcess.Finish(running);
             Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
         }
         return PngImage.Load(shot);
+    }
+
+    /// <summary>The middle column of the cleaning pick-up's blue ring in the lower half of the window, or -1 when none shows.</summary>
+    private static float RingX(PngImage image)
+    {
+        long sum = 0;
+        var count = 0;
+        for (var y = Height / 2 + 40; y < image.Height; y += 2)
+            for (var x = 0; x < image.Width; x += 2)
+            {
+                if (!IsRingBlue(image[x, y])) continue;
+                sum += x;
+                count++;
+            }
+        return count > 40 ? sum / (float)count : -1f;
     }
 
     /// <summary>The saved seconds left of the cleaning boost, which must be running.</summary>
@@ -113,6 +139,10 @@ public class BoostWindowTests
         return canvas.GetComponentInChildren<ProposalPopupController>()!.PlayRVButton!.RectTransform.ScreenRect;
     }
 
+    private const float PlayerX = Width / 2f;
+
+    private static bool IsRingBlue((byte R, byte G, byte B) p) => Math.Abs(p.R - 63) < 30 && Math.Abs(p.G - 167) < 30 && Math.Abs(p.B - 214) < 30;
+    private static bool IsVideoGreen((byte R, byte G, byte B) p) => Math.Abs(p.R - 76) < 25 && Math.Abs(p.G - 176) < 25 && Math.Abs(p.B - 92) < 25;
     private static bool IsPadWhite((byte R, byte G, byte B) p) => p.R > 225 && p.G > 230 && p.B > 238;
     private static bool IsBroomBlue((byte R, byte G, byte B) p) => p.B > 150 && p.G > 110 && p.R < 110 && p.B > p.R * 1.8f;
     private static bool IsBarGreen((byte R, byte G, byte B) p) => p.G > 200 && p.R < 80 && p.B < 80;
