@@ -67,7 +67,7 @@ public sealed class BannerFeatureTests : IDisposable
     }
 
     [Fact]
-    public void A_refused_wait_answers_false_at_once_and_a_second_wait_for_the_same_proposal_shares_the_first()
+    public async Task A_refused_wait_answers_false_at_once_and_a_second_wait_for_the_same_proposal_shares_the_first()
     {
         var first = Banner.ShowBannerWithResult(Cleaning);
         var again = Banner.ShowBannerWithResult(Cleaning);
@@ -75,14 +75,14 @@ public sealed class BannerFeatureTests : IDisposable
 
         Assert.Same(first, again);
         Assert.True(refused.IsCompletedSuccessfully);
-        Assert.False(refused.Result);
+        Assert.False(await refused);
         Assert.False(first.IsCompleted);
 
         _w.Click(_w.ShownPopup().PlayRVButton);
         _w.FinishAd();
 
         Assert.True(first.IsCompletedSuccessfully);
-        Assert.True(first.Result);
+        Assert.True(await first);
         Assert.Equal(0, Banner.PendingResults);
     }
 
@@ -181,7 +181,7 @@ public sealed class BannerFeatureTests : IDisposable
     }
 
     [Fact]
-    public void A_free_proposal_shows_only_the_free_button_and_reports_a_watched_grant()
+    public async Task A_free_proposal_shows_only_the_free_button_and_reports_a_watched_grant()
     {
         Cleaning.FreeBuy = true;
         var result = Banner.ShowBannerWithResult(Cleaning);
@@ -192,7 +192,7 @@ public sealed class BannerFeatureTests : IDisposable
         _w.Click(popup.GetFreeButton);
         _w.WaitPopupGone();
 
-        Assert.True(result.Result);
+        Assert.True(await result);
         Assert.Equal([(RvLocations.ProposalCleaningBoost, rvResultType.Rv)], _granted);
     }
 
@@ -254,7 +254,7 @@ public sealed class BannerFeatureTests : IDisposable
     }
 
     [Fact]
-    public void A_proposal_asked_for_while_another_pop_up_is_open_waits_and_answers_when_decided()
+    public async Task A_proposal_asked_for_while_another_pop_up_is_open_waits_and_answers_when_decided()
     {
         var ui = _w.Resolve<RuntimeUIFeature>();
         ui.ShowPopUp(PausePopupController.PopupPath, new NoPopupConfig());
@@ -272,11 +272,11 @@ public sealed class BannerFeatureTests : IDisposable
         _w.WaitPopupGone();
 
         Assert.True(result.IsCompletedSuccessfully);
-        Assert.False(result.Result);
+        Assert.False(await result);
     }
 
     [Fact]
-    public void A_scene_load_ends_the_active_proposal_and_answers_its_wait_with_false()
+    public async Task A_scene_load_ends_the_active_proposal_and_answers_its_wait_with_false()
     {
         var result = Banner.ShowBannerWithResult(Cleaning);
         _w.Game.Host.Scenes.LoadScene("Bunkhaven1");
@@ -284,7 +284,7 @@ public sealed class BannerFeatureTests : IDisposable
 
         Assert.False(Banner.IsBannerActive);
         Assert.True(result.IsCompletedSuccessfully);
-        Assert.False(result.Result);
+        Assert.False(await result);
     }
 
     [Fact]
