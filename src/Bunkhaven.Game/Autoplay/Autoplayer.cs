@@ -9,6 +9,7 @@ using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Facility.BuyZones;
 using Bunkhaven.Game.Facility.Rooms;
+using Bunkhaven.Game.Monetisation.Proposals;
 using Bunkhaven.Game.Player.Carrying;
 using Bunkhaven.Game.Player.Movement;
 using Bunkhaven.Game.Player.Stacks;
@@ -154,7 +155,8 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
 
     /// <summary>
     /// A window in the way is answered as a finger would, pressed on one look and let go at the next: the rate-us
-    /// dialog (on top of everything) with "Later", a shown level-up window with its claim button.
+    /// dialog (on top of everything) with "Later", a shown level-up window with its claim button, a boost proposal
+    /// with its close button (the autoplayer plays for money, not for boosts).
     /// </summary>
     private void AnswerWindows()
     {
@@ -177,7 +179,9 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
         var dialog = _host.Scenes.FindObjectOfType<SdkDialog>();
         if (dialog != null && dialog.SecondaryButton != null) return dialog.SecondaryButton;
         var popup = _host.Scenes.FindObjectOfType<LevelUpPopupController>();
-        return popup != null && popup.State == PopupWindowState.Active ? popup.ClaimButton : null;
+        if (popup != null && popup.State == PopupWindowState.Active) return popup.ClaimButton;
+        var proposal = _host.Scenes.FindObjectOfType<ProposalPopupController>();
+        return proposal != null && proposal.State == PopupWindowState.Active ? proposal.closeButton : null;
     }
 
     private void Plan(Transform player, double now)

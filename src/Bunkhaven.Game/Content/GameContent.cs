@@ -1,4 +1,5 @@
 using Bunkhaven.Engine.Loop;
+using Bunkhaven.Game.Content.Boosts;
 using Bunkhaven.Game.Content.Boot;
 using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Content.Economy;
@@ -38,5 +39,6 @@ public static class GameContent
         BootTemplates.Register(host);
         CurrencyHudTemplates.Register(host);
         BotTemplates.Register(host);
+        BoostTemplates.Register(host);
     }
 }

@@ -3,6 +3,7 @@ using Bunkhaven.Engine.Input;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Rendering;
 using Bunkhaven.Engine.UI;
+using Bunkhaven.Game.Monetisation.Proposals;
 using Bunkhaven.Game.Progression.LevelUp;
 using Bunkhaven.Game.Services.UI.Popups;
 
@@ -11,7 +12,8 @@ namespace Bunkhaven.Game.Tests.Support;
 /// <summary>
 /// Steers the player the way a person at the keyboard would: each frame it holds the WASD keys that point towards the
 /// next waypoint as the main camera sees the floor, and lets go once the player is close enough. A level-up window
-/// that opens on the way is taken with its claim button, as a person would before walking on.
+/// that opens on the way is taken with its claim button, and a proposal that opens when the player walks over a
+/// pick-up is closed, as a person would before walking on.
 /// </summary>
 public sealed class PlayerDriver
 {
@@ -46,6 +48,7 @@ public sealed class PlayerDriver
             Press(Vector3.Normalize(offset));
             _game.Step();
             ClaimLevelUp();
+            CloseProposal();
         }
         Release();
         return false;
@@ -61,6 +64,7 @@ public sealed class PlayerDriver
             if (condition()) return true;
             _game.Step();
             ClaimLevelUp();
+            CloseProposal();
         }
         return condition();
     }
@@ -79,6 +83,13 @@ public sealed class PlayerDriver
     {
         var popup = _game.Host.Scenes.FindObjectOfType<LevelUpPopupController>();
         if (popup is { State: PopupWindowState.Active, ClaimButton: { } claim }) claim.OnPointerClick(new PointerEventData());
+    }
+
+    /// <summary>Closes a shown proposal pop-up with its close button.</summary>
+    public void CloseProposal()
+    {
+        var popup = _game.Host.Scenes.FindObjectOfType<ProposalPopupController>();
+        if (popup is { State: PopupWindowState.Active, closeButton: { } close }) close.OnPointerClick(new PointerEventData());
     }
 
     private void Press(Vector3 direction)

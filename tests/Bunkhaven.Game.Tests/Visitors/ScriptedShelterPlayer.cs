@@ -3,6 +3,7 @@ using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Facility.Purchases;
 using Bunkhaven.Game.Facility.Rooms;
+using Bunkhaven.Game.Monetisation.Proposals;
 using Bunkhaven.Game.Player.Carrying;
 using Bunkhaven.Game.Player.Exchange;
 using Bunkhaven.Game.Player.Wallets;
@@ -129,6 +130,7 @@ public sealed class ScriptedShelterPlayer
     private void Stand(Vector3 place, float seconds)
     {
         ClaimLevelUp();
+        CloseProposal();
         Player.Position = new Vector3(place.X, 0f, place.Z);
         var before = (int)Elapsed;
         _game.StepSeconds(seconds);
@@ -140,9 +142,20 @@ public sealed class ScriptedShelterPlayer
     private void ClaimLevelUp()
     {
         var popup = _game.Host.Scenes.FindObjectOfType<LevelUpPopupController>();
-        if (popup is not { State: PopupWindowState.Active, ClaimButton: { } claim }) return;
+        if (popup is { State: PopupWindowState.Active, ClaimButton: { } claim }) Click(claim);
+    }
+
+    /// <summary>Closes a proposal the player walked into, with the pointer on its close button.</summary>
+    private void CloseProposal()
+    {
+        var popup = _game.Host.Scenes.FindObjectOfType<ProposalPopupController>();
+        if (popup is { State: PopupWindowState.Active, closeButton: { } close }) Click(close);
+    }
+
+    private void Click(Button button)
+    {
         var input = _game.Host.Input;
-        input.SetMousePosition(claim.RectTransform.ScreenRect.Center);
+        input.SetMousePosition(button.RectTransform.ScreenRect.Center);
         input.SetMouseButton(0, true);
         _game.Host.Step(GameTestHost.Frame);
         input.SetMouseButton(0, false);

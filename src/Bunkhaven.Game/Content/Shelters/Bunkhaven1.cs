@@ -1,4 +1,5 @@
 using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Game.Content.Boosts;
 using Bunkhaven.Game.Content.Facility;
 using Bunkhaven.Game.Content.Progression;
 using Bunkhaven.Game.Content.Visitors;
@@ -9,13 +10,15 @@ namespace Bunkhaven.Game.Content.Shelters;
 /// The first shelter: its shell, the composition root, the player at its spawn point, the camera, the exit zone to the
 /// second shelter, the HUD, its facility (an entrance with the visitors' door and the exit, a reception hall with the
 /// desk's buy zone, and four room slots closed behind planks until their zones are bought in order, with a cleaner and
-/// a supplier to hire) and the visitors who use the rooms it opens.
+/// a supplier to hire), the visitors who use the rooms it opens, and the boosts with their pick-ups behind the player
+/// and the money bag.
 /// </summary>
 public sealed class Bunkhaven1 : SceneDefinition
 {
     public const string SceneName = "Bunkhaven1";
     public const string LayoutPath = "Configs/Shelters/Bunkhaven1";
     public const string VisitorsPath = "Configs/Shelters/Bunkhaven1Visitors";
+    public const string BoostsPath = "Configs/Shelters/Bunkhaven1Boosts";
 
     public override string Name => SceneName;
 
@@ -26,7 +29,7 @@ public sealed class Bunkhaven1 : SceneDefinition
         ShelterBuilder.Floor(scene, layout);
         ShelterBuilder.Walls(scene, layout);
         var spawn = ShelterBuilder.PlayerSpawnPoint(scene, layout);
-        ShelterBuilder.Player(scene, spawn);
+        var player = ShelterBuilder.Player(scene, spawn);
         ShelterBuilder.CameraRig(scene);
         var exit = ShelterFlowBuilder.ExitZone(scene, layout, nextScene: true);
         ShelterFlowBuilder.TutorialAnchor(scene);
@@ -40,5 +43,14 @@ public sealed class Bunkhaven1 : SceneDefinition
         var sequence = ShelterFacilityBuilder.Purchases(scene, facility, exit.GameObject);
         VisitorShelterBuilder.Build(scene, visitors, sequence);
         LevelUpContent.Manager(scene, SceneName);
+        var boosts = ShelterBoosts.Load(scene, BoostsPath);
+        var spots = ShelterBoosts.PickUpSpots(scene, boosts);
+        ShelterBoosts.PlayerTools(scene, boosts, player);
+        ShelterBoosts.CleaningBoost(scene, boosts, spots, player);
+        ShelterBoosts.HaircutBoost(scene, boosts, spots, player);
+        ShelterBoosts.CapacityBoost(scene, boosts, spots, player);
+        ShelterBoosts.MagnetBoost(scene, boosts, spots, player);
+        ShelterBoosts.SpeedBoost(scene, boosts, spots, player);
+        ShelterBoosts.MoneyBag(scene, boosts, spots, player);
     }
 }

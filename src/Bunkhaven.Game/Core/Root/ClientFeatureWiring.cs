@@ -10,10 +10,12 @@ using Bunkhaven.Game.Facility.Rooms;
 using Bunkhaven.Game.Facility.Unlocks;
 using Bunkhaven.Game.Facility.Volunteer;
 using Bunkhaven.Game.Monetisation.EndlessOffer;
+using Bunkhaven.Game.Monetisation.Proposals;
 using Bunkhaven.Game.Monetisation.Shop;
 using Bunkhaven.Game.Player.Formulas;
 using Bunkhaven.Game.Player.Haptics;
 using Bunkhaven.Game.Player.Movement;
+using Bunkhaven.Game.Player.Rewards;
 using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Progression.Blessing;
 using Bunkhaven.Game.Progression.Boosts;
@@ -25,6 +27,7 @@ using Bunkhaven.Game.Progression.PlayerProgression;
 using Bunkhaven.Game.Services.Ads;
 using Bunkhaven.Game.Services.Analytics;
 using Bunkhaven.Game.Services.RateUs;
+using Bunkhaven.Game.Services.Timers;
 using Bunkhaven.Game.Services.UI.RuntimeUI;
 using Bunkhaven.Game.Visitors.Zones;
 
@@ -70,9 +73,14 @@ public sealed class ClientFeatureWiring
         .Add(nameof(NextDayRewardFeature), FeatureWiring.Plain(static _ => new NextDayRewardFeature(), static f => f.Initialize()))
         .Add(nameof(VolunteerFeature), FeatureWiring.Plain(static _ => new VolunteerFeature()))
         .Add(nameof(HapticFeature), FeatureWiring.Plain(static _ => new HapticFeature(), static f => f.Initialize()))
+        .Add(nameof(TimerFeature), FeatureWiring.Plain(static _ => new TimerFeature(), static f => f.Initialize()))
+        .Add(nameof(CornerTimersFeature), FeatureWiring.Plain(static _ => new CornerTimersFeature()))
+        .Add(nameof(BannerFeature), FeatureWiring.Plain(static _ => new BannerFeature()))
         .AddContainerMade<TimeScaleFeature>()
         .AddContainerMade<BotsSpeedFeature>()
-        .AddContainerMade<PlayerCapacityBoostFeature>();
+        .AddContainerMade<PlayerCapacityBoostFeature>()
+        .AddContainerMade<SpeedBoostFeature>()
+        .AddContainerMade<RewardsValueFeature>();
 
     public ClientFeatureWiring Add(string feature, FeatureWiring wiring)
     {

@@ -8,7 +8,9 @@ namespace Bunkhaven.Game.Progression.Boosts;
 /// <summary>
 /// The player's permanent boosts, one float per <see cref="PlayerBoostType"/>, saved in the player file and shared by
 /// every shelter. Fractions of the base value (0.1 is +10 %), except <see cref="PlayerBoostType.CarryCapacity"/>,
-/// which counts carry slots. Life cycle: constructed, injected, <see cref="Initialize"/> loads every type.
+/// which counts carry slots. Running timed boosts may add unsaved modifiers on top (<see cref="SetModifier"/>), so a
+/// boost that ends while the game is closed leaves nothing behind in the store.
+/// Life cycle: constructed, injected, <see cref="Initialize"/> loads every type.
 /// </summary>
 public sealed class PlayerBoostFeature : BaseFeature
 {
@@ -16,6 +18,8 @@ public sealed class PlayerBoostFeature : BaseFeature
 
     private static readonly PlayerBoostType[] AllTypes = Enum.GetValues<PlayerBoostType>();
     private readonly Dictionary<PlayerBoostType, float> _boosts = new();
+    private readonly Dictionary<(string Source, PlayerBoostType Type), float> _modifiers = new();
+    private readonly Dictionary<PlayerBoostType, float> _modifierTotals = new();
 
     [Inject(Optional = true)] private ISaveFeature? _save = null;
 
@@ -42,12 +46,27 @@ public sealed class PlayerBoostFeature : BaseFeature
         Log.Info("PlayerBoostFeature: Loaded boosts.");
     }
 
-    /// <summary>The boost of the type, 0 when it has none.</summary>
-    public float GetBoost(PlayerBoostType type) => _boosts.TryGetValue(type, out var value) ? value : 0f;
+    /// <summary>The boost of the type with the running modifiers, 0 when it has none.</summary>
+    public float GetBoost(PlayerBoostType type) => GetStoredBoost(type) + (_modifierTotals.TryGetValue(type, out var extra) ? extra : 0f);
+
+    /// <summary>The saved boost of the type, without modifiers.</summary>
+    public float GetStoredBoost(PlayerBoostType type) => _boosts.TryGetValue(type, out var value) ? value : 0f;
+
+    /// <summary>Sets the unsaved addition of one source to a type (0 takes it away); setting it again replaces it.</summary>
+    public void SetModifier(string source, PlayerBoostType type, float value)
+    {
+        if (value == 0f) _modifiers.Remove((source, type));
+        else _modifiers[(source, type)] = value;
+        var total = 0f;
+        foreach (var entry in _modifiers)
+            if (entry.Key.Type == type) total += entry.Value;
+        _modifierTotals[type] = total;
+        OnBoostChanged(type);
+    }
 
     public void AddBoost(PlayerBoostType type, float percent)
     {
-        var value = GetBoost(type) + percent;
+        var value = GetStoredBoost(type) + percent;
         _boosts[type] = value;
         SaveBoost(type);
         OnBoostChanged(type);

@@ -1,0 +1,158 @@
+using System.Globalization;
+using System.Text.Json;
+using Bunkhaven.Desktop.Tests.Support;
+using Bunkhaven.Engine.Logging;
+using Bunkhaven.Engine.Loop;
+using Bunkhaven.Engine.Mathematics;
+using Bunkhaven.Game.Content;
+using Bunkhaven.Game.Content.Shelters;
+using Bunkhaven.Game.Monetisation.Proposals;
+using Bunkhaven.Game.Services.UI.Popups;
+using Bunkhaven.Game.Services.UI.RuntimeUI;
+
+namespace Bunkhaven.Desktop.Tests;
+
+/// <summary>Plays the first shelter's cleaning boost in a real window: the walk-in proposal, the stand-in ad, the corner pad, and a restart.</summary>
+[Collection(WindowCollection.Name)]
+public class BoostWindowTests
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+    private readonly DisplayFixture _display;
+
+    public BoostWindowTests(DisplayFixture display) => _display = display;
+
+    [InputFact]
+    public void Walking_into_the_cleaning_pick_up_and_watching_the_ad_starts_the_boost_which_resumes_after_a_restart()
+    {
+        var video = VideoButton();
+        var pad = new Rect(Width - 260f, 110f, 250f, 90f);
+        using var data = new TempFolder();
+        var saves = data.File("saves");
+        bool placed = false, proposed = false, running = false;
+
+        var first = Play(data, "first.png", saves, 1500, (xdo, window, pixels) =>
+        {
+            xdo.Focus(window);
+            // The game steps a fixed time per drawn frame, so the walk is held by what the window shows, not by the clock:
+            // left until the pick-up (its blue ring, below the player) is straight below the player, then down into it.
+            placed = pixels.WaitUntil(static image => RingX(image) > 0f);
+            xdo.KeyDown("a");
+            pixels.WaitUntil(static image => RingX(image) >= PlayerX - 30f, 15);
+            xdo.KeyUp("a");
+            xdo.KeyDown("s");
+            proposed = pixels.WaitUntil(image => Count(image, video, IsVideoGreen) > video.Width * video.Height * 0.3f, 15);
+            xdo.KeyUp("s");
+            Thread.Sleep(300);
+            xdo.Click(window, (int)video.Center.X, (int)video.Center.Y);
+            running = pixels.WaitUntil(image => Count(image, pad, IsPadWhite) > 5000, 30);
+        });
+        Assert.True(placed, "the cleaning pick-up was placed behind the player");
+        Assert.True(proposed, "walking into the pick-up opened its proposal");
+        Assert.True(running, "the stand-in ad started the boost with its corner pad");
+        var left = Remaining(saves);
+        Assert.InRange(left, 15f, 58f);
+        Assert.True(Count(first, pad, IsPadWhite) > 5000, "the pad shows in the right corner panel");
+        Assert.True(Count(first, pad, IsBroomBlue) > 80, "the pad shows the cleaning boost's icon");
+        Assert.True(Count(first, pad, IsBarGreen) > 300, "the pad's bar is drawn");
+
+        Thread.Sleep(4000);
+        var second = Play(data, "second.png", saves, 240, null);
+        var resumed = Remaining(saves);
+        Assert.True(left - resumed > 6f, "the closed time is taken off: " + left + " s before, " + resumed + " s after");
+        Assert.True(resumed > 5f, "the boost still runs: " + resumed + " s");
+        Assert.True(Count(second, pad, IsPadWhite) > 5000, "the resumed boost shows its pad again");
+    }
+
+    private PngImage Play(TempFolder data, string name, string saves, int frames, Action<XdoTool, string, WindowPixels>? drive)
+    {
+        var shot = data.File(name);
+        var running = DesktopProcess.Start(new[]
+        {
+            "--scene", Bunkhaven1.SceneName, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--fps", "60",
+            "--screenshot", shot, "--data-dir", saves,
+        }, new Dictionary<string, string?> { ["DISPLAY"] = _display.Display });
+        var xdo = new XdoTool(_display.Display);
+        try
+        {
+            var window = xdo.WaitForWindow("Bunkhaven");
+            using var pixels = new WindowPixels(_display.Display, window);
+            pixels.WaitUntilDrawn();
+            drive?.Invoke(xdo, window, pixels);
+        }
+        finally
+        {
+            xdo.KeyUp("a");
+            xdo.KeyUp("s");
+            var result = DesktopProcess.Finish(running);
+            Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
+        }
+        return PngImage.Load(shot);
+    }
+
+    /// <summary>The middle column of the cleaning pick-up's blue ring in the lower half of the window, or -1 when none shows.</summary>
+    private static float RingX(PngImage image)
+    {
+        long sum = 0;
+        var count = 0;
+        for (var y = Height / 2 + 40; y < image.Height; y += 2)
+            for (var x = 0; x < image.Width; x += 2)
+            {
+                if (!IsRingBlue(image[x, y])) continue;
+                sum += x;
+                count++;
+            }
+        return count > 40 ? sum / (float)count : -1f;
+    }
+
+    /// <summary>The saved seconds left of the cleaning boost, which must be running.</summary>
+    private static float Remaining(string saves)
+    {
+        using var file = JsonDocument.Parse(File.ReadAllText(Path.Combine(saves, "PlayerData.json")));
+        var store = file.RootElement.GetProperty("Data");
+        var keys = store.GetProperty("keys").EnumerateArray().Select(k => k.GetString()).ToList();
+        var values = store.GetProperty("values").EnumerateArray().Select(v => v.GetString()).ToList();
+        Assert.Equal("True", values[keys.IndexOf("CleaningToolBoost_IsActive")]);
+        return float.Parse(values[keys.IndexOf("CleaningToolBoost_TimeRemaining")]!, CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Where the proposal pop-up's video button lies at the window's size, worked out without a window.</summary>
+    private static Rect VideoButton()
+    {
+        Log.ConsoleEnabled = false;
+        using var data = new TempFolder();
+        using var host = new Host(new HostOptions
+        {
+            DataPath = data.Path,
+            ContentPath = Path.Combine(AppContext.BaseDirectory, "Resources"),
+            ScreenWidth = Width,
+            ScreenHeight = Height,
+            Seed = 1,
+        });
+        GameContent.Register(host);
+        Assert.True(host.Scenes.LoadScene(Bunkhaven1.SceneName));
+        host.Step(1f / 60f);
+        var proposal = host.Resources.Load<ProposalPopupConfig>("Configs/Proposals/CleaningBoost")!;
+        host.Container.Resolve<BannerFeature>().ShowBanner(proposal);
+        var canvas = host.Container.Resolve<RuntimeUIFeature>().CanvasObject!;
+        host.StepUntil(() => canvas.GetComponentInChildren<ProposalPopupController>() is { State: PopupWindowState.Active }, 200, 1f / 60f);
+        return canvas.GetComponentInChildren<ProposalPopupController>()!.PlayRVButton!.RectTransform.ScreenRect;
+    }
+
+    private const float PlayerX = Width / 2f;
+
+    private static bool IsRingBlue((byte R, byte G, byte B) p) => Math.Abs(p.R - 63) < 30 && Math.Abs(p.G - 167) < 30 && Math.Abs(p.B - 214) < 30;
+    private static bool IsVideoGreen((byte R, byte G, byte B) p) => Math.Abs(p.R - 76) < 25 && Math.Abs(p.G - 176) < 25 && Math.Abs(p.B - 92) < 25;
+    private static bool IsPadWhite((byte R, byte G, byte B) p) => p.R > 225 && p.G > 230 && p.B > 238;
+    private static bool IsBroomBlue((byte R, byte G, byte B) p) => p.B > 150 && p.G > 110 && p.R < 110 && p.B > p.R * 1.8f;
+    private static bool IsBarGreen((byte R, byte G, byte B) p) => p.G > 200 && p.R < 80 && p.B < 80;
+
+    private static int Count(PngImage image, Rect area, Func<(byte R, byte G, byte B), bool> match)
+    {
+        var count = 0;
+        for (var y = Math.Max(0, (int)area.Y); y < Math.Min(image.Height, (int)area.YMax); y++)
+            for (var x = Math.Max(0, (int)area.X); x < Math.Min(image.Width, (int)area.XMax); x++)
+                if (match(image[x, y])) count++;
+        return count;
+    }
+}
