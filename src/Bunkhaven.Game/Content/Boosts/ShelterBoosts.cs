@@ -117,8 +117,19 @@ public static class ShelterBoosts
         bag.moneyBagTypes.Add(bag.moneyCase);
         bag.moneyBagTypes.Add(bag.moneySafe);
         mover.SetMovePair(bag.moneyCase, bag.moneyCase.GameObject);
-        Placement(root, config, bag.ShowActivator);
+        Placement(root, config, () => PlaceMoneyBag(bag, mover));
         return bag;
+    }
+
+    /// <summary>
+    /// A new bag (with the current money-bag value) when none is on the floor and a spot is free for it, so no bag is
+    /// offered that cannot be placed; otherwise the bag on the floor moves behind the player when the player has
+    /// walked away from it.
+    /// </summary>
+    private static void PlaceMoneyBag(MoneyBagController bag, MoveToClosestPointBehind mover)
+    {
+        if (mover.CurrentPoint != null) mover.Show();
+        else if (mover.FindNewPoint() != null) bag.ShowActivator();
     }
 
     private static T ToolBoost<T>(Scene scene, ShelterBoostsConfig config, List<Point?> spots, GameObject? player, string name, string proposalPath,

@@ -76,19 +76,7 @@ public class MoveToClosestPointBehind : BaseController<MoveToClosestPointBehindC
     /// <summary>The nearest free, open spot behind the target and farther than the prevention distance, or none.</summary>
     public Point? FindNewPoint()
     {
-        newPoint = null;
-        var from = Target;
-        if (from == null) return null;
-        var best = float.PositiveInfinity;
-        for (var i = 0; i < points.Count; i++)
-        {
-            var point = points[i];
-            if (!Point.Exists(point) || point!.isInactive || !point.isFree || !PositionsCalculator.IsBehindTarget(from, point.Transform)) continue;
-            var distance = Vector3.Distance(from.Position, point.Transform.Position);
-            if (distance <= Settings.preventShowDistance || distance >= best) continue;
-            best = distance;
-            newPoint = point;
-        }
+        newPoint = Nearest(null);
         return newPoint;
     }
 
@@ -115,7 +103,7 @@ public class MoveToClosestPointBehind : BaseController<MoveToClosestPointBehindC
         if (isLocked) return;
         if (Point.Exists(currentPoint))
         {
-            if (!CanShow())
+            if (!CanShow() || IsCurrentPointNearest())
             {
                 isLastPointWasRepeated = true;
                 return;
@@ -195,6 +183,31 @@ public class MoveToClosestPointBehind : BaseController<MoveToClosestPointBehindC
         }
         if (kept.Count == 0) Log.Warning("SetupPoints: No valid points were added.", this);
         points = kept;
+    }
+
+    /// <summary>
+    /// Whether the spot the pick-up stands on is still the nearest one behind the target: moving would only hide it
+    /// and show it again on the same spot.
+    /// </summary>
+    private bool IsCurrentPointNearest() => Nearest(currentPoint) == currentPoint;
+
+    /// <summary>The nearest free (or <paramref name="taken"/>), open spot behind the target and farther than the prevention distance.</summary>
+    private Point? Nearest(Point? taken)
+    {
+        var from = Target;
+        if (from == null) return null;
+        Point? nearest = null;
+        var best = float.PositiveInfinity;
+        for (var i = 0; i < points.Count; i++)
+        {
+            var point = points[i];
+            if (!Point.Exists(point) || point!.isInactive || (!point.isFree && point != taken) || !PositionsCalculator.IsBehindTarget(from, point.Transform)) continue;
+            var distance = Vector3.Distance(from.Position, point.Transform.Position);
+            if (distance <= Settings.preventShowDistance || distance >= best) continue;
+            best = distance;
+            nearest = point;
+        }
+        return nearest;
     }
 
     private void PlaceAfterHide()

@@ -12,7 +12,7 @@ namespace Bunkhaven.Game.Monetisation.MoneyBags;
 /// A pick-up's scale-in and scale-out. Every start or completion of an animation raises a version number, so the
 /// completion or fallback of an animation that a newer one replaced does nothing. A show is skipped while another
 /// object of the same layer (not its own) stands on the spot. A fallback on real time finishes an animation still running
-/// 120 ms after its planned end. The pick-up's own box collider is on only while it is shown.
+/// 120 ms after its planned end. Hiding a hidden object does nothing. The pick-up's own box collider is on only while it is shown.
 /// Life cycle: Awake takes the own transform when nothing else is set; Start takes the box collider.
 /// </summary>
 public class ShowObject : Component
@@ -73,8 +73,10 @@ public class ShowObject : Component
         progressActivator?.MakeInactiveUntilExited();
     }
 
+    /// <summary>Scales the object out; an object already hidden (inactive, no show running) stays as it is.</summary>
     public virtual void Hide()
     {
+        if (!Shown.GameObject.ActiveSelf && !isHiding) return;
         Log.Info("ShowObject (" + Name + "): Hide() called.", this);
         OnHideEvent.Invoke();
         isHiding = true;

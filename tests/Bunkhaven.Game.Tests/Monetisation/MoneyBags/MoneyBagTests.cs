@@ -1,3 +1,4 @@
+using Bunkhaven.Engine.Logging;
 using Bunkhaven.Game.Core.Remote;
 using Bunkhaven.Game.Monetisation.MoneyBags;
 using Bunkhaven.Game.Monetisation.Proposals;
@@ -155,5 +156,23 @@ public sealed class MoneyBagTests : IDisposable
 
         Assert.Equal(before + 400UL, money.Money);
         Assert.Null(Bag.Mover!.CurrentPoint);
+    }
+    [Fact]
+    public void No_bag_is_offered_while_every_spot_is_taken_and_one_is_placed_once_a_spot_frees()
+    {
+        _w.OnlyPickUp("MoneyBag");
+        var spots = _w.Find<MoveToClosestPointBehind>("MoneyBag").points;
+        foreach (var spot in spots) spot!.SetBusy();
+        using var log = new LogCapture();
+        bool Offered() => log.Lines(LogKind.Info).Any(l => l.StartsWith("[PublisherSdk] event rvAvailable", StringComparison.Ordinal) && l.Contains("ProposalMoneyBag", StringComparison.Ordinal));
+
+        _w.Game.StepSeconds(13f);
+        Assert.Null(Bag.Mover!.CurrentPoint);
+        Assert.False(Offered());
+
+        foreach (var spot in spots) spot!.SetFree();
+        _w.Game.StepSeconds(7f);
+        Assert.NotNull(Bag.Mover!.CurrentPoint);
+        Assert.True(Offered());
     }
 }

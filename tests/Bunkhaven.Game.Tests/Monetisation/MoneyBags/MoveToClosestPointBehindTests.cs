@@ -209,4 +209,45 @@ public sealed class MoveToClosestPointBehindTests
         Assert.Contains("ShowObject (PickUp): overlapping with Crate", log.Lines(LogKind.Info));
         Assert.Contains("ShowObject (PickUp): Overlap detected, skipping Show().", log.Lines(LogKind.Info));
     }
+    [Fact]
+    public void A_pick_up_far_behind_the_target_on_the_nearest_spot_stays_instead_of_hiding_and_showing_there_again()
+    {
+        using var s = new MoverScene([new Vector3(0f, 0f, -9f), new Vector3(3f, 0f, -10f)]);
+        s.Mover.Show();
+        s.Game.StepSeconds(2f);
+        var hides = 0;
+        s.Show.OnHideEvent.AddListener(() => hides++);
+
+        s.Mover.Show();
+        s.Game.StepSeconds(2f);
+
+        Assert.True(s.Mover.GetIsLastPointWasRepeated());
+        Assert.Same(s.Spots[0], s.Mover.CurrentPoint);
+        Assert.False(s.Spots[0]!.isFree);
+        Assert.Equal(0, hides);
+        Assert.True(s.Visual.GameObject.ActiveSelf);
+
+        s.Target.Position = new Vector3(6f, 0f, -2f);
+        s.Mover.Show();
+        Assert.False(s.Mover.GetIsLastPointWasRepeated());
+        Assert.Same(s.Spots[1], s.Mover.CurrentPoint);
+        Assert.True(s.Spots[0]!.isFree);
+        Assert.Equal(1, hides);
+    }
+
+    [Fact]
+    public void Hiding_a_hidden_pick_up_does_nothing()
+    {
+        using var s = new MoverScene(Layout);
+        using var log = new LogCapture();
+        var hides = 0;
+        s.Show.OnHideEvent.AddListener(() => hides++);
+
+        s.Show.Hide();
+        s.Game.StepSeconds(1f);
+
+        Assert.Equal(0, hides);
+        Assert.False(s.Show.IsHiding);
+        Assert.DoesNotContain("ShowObject (PickUp): Hide() called.", log.Lines(LogKind.Info));
+    }
 }
