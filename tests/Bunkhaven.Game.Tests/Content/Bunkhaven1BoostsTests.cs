@@ -1,4 +1,6 @@
+using System.Text.Json;
 using Bunkhaven.Game.Monetisation.MoneyBags;
+using Bunkhaven.Game.Monetisation.Proposals;
 using Bunkhaven.Game.Progression.Boosts;
 using Bunkhaven.Game.Services.Timers;
 using Bunkhaven.Game.Tests.Support;
@@ -68,5 +70,70 @@ public sealed class Bunkhaven1BoostsTests
         {
             Directory.Delete(data, true);
         }
+    }
+
+    /// <summary>The booster transactions reported as free, as the SDK stand-in wrote them: source, booster name, minutes.</summary>
+    private static List<(string Source, string Booster, double Minutes)> FreeBoosterLines(ShelterWorld w)
+    {
+        var found = new List<(string, string, double)>();
+        foreach (var line in File.ReadAllLines(w.Sdk.AnalyticsPath))
+        {
+            using var record = JsonDocument.Parse(line);
+            var root = record.RootElement;
+            if (root.GetProperty("name").GetString() != "boosterTransaction") continue;
+            var p = root.GetProperty("parameters");
+            if (p.GetProperty("earnedType").GetString() != "Free") continue;
+            found.Add((p.GetProperty("source").GetString()!, p.GetProperty("boosterName").GetString()!, p.GetProperty("boosterTimer").GetDouble()));
+        }
+        return found;
+    }
+
+    /// <summary>The scene reaction that offers the boost of that object for free.</summary>
+    private static void ShowAsFree(ShelterWorld w, string boostObject)
+    {
+        switch (boostObject)
+        {
+            case "CleaningToolBoost":
+                w.Find<CleaningToolBoost>(boostObject).ShowAsFree();
+                break;
+            case "PocketMagnetToolBoost":
+                w.Find<PocketMagnetToolBoost>(boostObject).ShowAsFree();
+                break;
+            default:
+                w.Find<SpeedBoostBannerController>(boostObject).ShowAsFree();
+                break;
+        }
+    }
+
+    [Theory]
+    [InlineData("CleaningToolBoost", "ProposalCleaningBoost", "CleaningBoost", 1.0)]
+    [InlineData("PocketMagnetToolBoost", "ProposalMagnet", "PocketMagnetBoost", 1.0)]
+    [InlineData("SpeedBoost_Type3", "ProposalSpeedBoost", "SpeedBoost", 1.5)]
+    public void A_booster_taken_for_free_from_its_proposal_is_reported_once_as_free(string boostObject, string source, string booster, double minutes)
+    {
+        using var w = new ShelterWorld();
+        var proposal = w.Find<RvResultController>(boostObject).GetConfig()!;
+        ShowAsFree(w, boostObject);
+
+        w.Click(w.ShownPopup().GetFreeButton);
+        w.WaitPopupGone();
+
+        Assert.Equal([(source, booster, minutes)], FreeBoosterLines(w));
+        Assert.False(proposal.FreeBuy);
+        Assert.Empty(w.Game.Problems);
+    }
+
+    [Fact]
+    public void A_booster_bought_with_a_video_is_not_reported_as_free()
+    {
+        using var w = new ShelterWorld();
+        w.Resolve<BannerFeature>().ShowBanner(w.Proposal("Configs/Proposals/CleaningBoost"));
+
+        w.Click(w.ShownPopup().PlayRVButton);
+        w.FinishAd();
+        w.WaitPopupGone();
+
+        Assert.True(CleaningToolBoost.Instance!.isActive);
+        Assert.Empty(FreeBoosterLines(w));
     }
 }

@@ -14,14 +14,15 @@ using Bunkhaven.Game.Progression.Boosts;
 using Bunkhaven.Game.Scripting.Activators;
 using Bunkhaven.Game.Scripting.Contact;
 using Bunkhaven.Game.Scripting.Tagging;
+using Bunkhaven.Game.Services.Analytics.Missions;
 using Bunkhaven.Game.Visitors.Points;
 
 namespace Bunkhaven.Game.Content.Boosts;
 
 /// <summary>
 /// Template methods for a shelter's boosts: the floor spots pick-ups are placed on behind the player, the four tool
-/// boosts and the speed boost with their world pick-ups (walking in opens the proposal), the player's boosted tools
-/// and vehicles, and the money bag with its case and safe.
+/// boosts and the speed boost with their world pick-ups (walking in opens the proposal) and the report of a booster
+/// taken for free, the player's boosted tools and vehicles, and the money bag with its case and safe.
 /// </summary>
 public static class ShelterBoosts
 {
@@ -142,6 +143,7 @@ public static class ShelterBoosts
         var pickUp = PickUp<ShowObject>(scene, name + "PickUp", config, color, model, () => provider.ShowBanner(hook));
         mover.SetMovePair(pickUp, pickUp.GameObject);
         var boost = root.AddComponent<T>();
+        FreeBoosterReport(root, hook, boost.BoosterName);
         boost.rvResultController = hook;
         boost.moveToClosestPointBehind = mover;
         Placement(root, config, mover.Show);
@@ -158,8 +160,22 @@ public static class ShelterBoosts
 
     private static SpeedBoostBannerController SpeedBanner(GameObject go, string proposalPath, int type)
     {
-        Hook(go, proposalPath);
+        var hook = Hook(go, proposalPath);
+        FreeBoosterReport(go, hook, SpeedBoostBannerController.BoosterName);
         return go.AddComponent(new SpeedBoostBannerController { boostType = type });
+    }
+
+    /// <summary>Reports the booster when its proposal is taken for free: the free button grants as a watched proposal while the proposal is marked free.</summary>
+    private static void FreeBoosterReport(GameObject root, RvResultController hook, string boosterName)
+    {
+        var proposal = hook.GetConfig();
+        if (proposal == null) return;
+        var report = root.AddComponent(new BoosterTransactionController { BoosterName = boosterName });
+        report.SetConfig(proposal);
+        hook.onRvWatched.Bind(() =>
+        {
+            if (proposal.FreeBuy) report.LogBoosterTransaction();
+        });
     }
 
     private static MoveToClosestPointBehind Mover(GameObject root, List<Point?> spots, GameObject? player)

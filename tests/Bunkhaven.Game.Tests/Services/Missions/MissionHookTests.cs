@@ -1,12 +1,16 @@
+using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Core.Config;
 using Bunkhaven.Game.Core.Save;
+using Bunkhaven.Game.Monetisation.Proposals;
+using Bunkhaven.Game.Services.Ads;
 using Bunkhaven.Game.Services.Analytics.Missions;
+using Bunkhaven.Game.Tests.Support;
 
 namespace Bunkhaven.Game.Tests.Services.Missions;
 
-/// <summary>The designer-placed analytics hooks: areas, mini-areas and button presses.</summary>
+/// <summary>The designer-placed analytics hooks: areas, mini-areas, free boosters and button presses.</summary>
 public sealed class MissionHookTests : IDisposable
 {
     private readonly AnalyticsFixture _f = new();
@@ -125,5 +129,42 @@ public sealed class MissionHookTests : IDisposable
 
         Assert.Null(controller._button);
         Assert.Empty(_f.T.Problems);
+    }
+
+    [Theory]
+    [InlineData(90, 0, false, 1.5f)]
+    [InlineData(90, 2, false, 310f / 60f)]
+    [InlineData(90, 0, true, 5f)]
+    public void A_free_booster_reports_its_placement_its_name_and_the_proposals_current_minutes_unrounded(int timer, int spreeLevel, bool extended, float minutes)
+    {
+        var proposal = new ProposalPopupConfig { ID = "CleaningBoost", Location = RvLocations.ProposalCleaningBoost, TimerDuration = timer, CanSpree = true };
+        _f.Save.Save(spreeLevel, "CleaningBoost" + ProposalPopupConfig.SpreeLevelSuffix, SaveFileVariant.General);
+        _f.Save.Save(extended, "CleaningBoost" + ProposalPopupConfig.ExtendedOfferSuffix, SaveFileVariant.General);
+        _f.Feature.SetSoftCurrencyValue(40);
+        _f.Feature.SetHardCurrencyValue(3);
+        var booster = Hook<BoosterTransactionController>(b => b.BoosterName = "CleaningBoost");
+        booster.SetConfig(proposal);
+
+        booster.LogBoosterTransaction();
+
+        var sent = Assert.Single(_f.Sink.Events);
+        Assert.Equal("boosterTransaction", sent.Name);
+        Assert.Equal(
+        [
+            new("source", (object?)"ProposalCleaningBoost"), new("boosterName", "CleaningBoost"), new("boosterTimer", minutes),
+            new("missionID", 1), new("sc_balance", 40UL), new("hc_balance", 3UL), new("earnedType", "Free"), new("SceneName", "Area"),
+        ], sent.Parameters);
+    }
+
+    [Fact]
+    public void A_free_booster_without_a_proposal_reports_nothing_and_says_why()
+    {
+        using var log = new LogCapture();
+        var booster = Hook<BoosterTransactionController>(b => b.BoosterName = "CleaningBoost");
+
+        booster.LogBoosterTransaction();
+
+        Assert.Empty(_f.Sink.Events);
+        Assert.Contains(BoosterTransactionController.MissingConfigMessage, log.Lines(LogKind.Error));
     }
 }
