@@ -5,7 +5,9 @@ using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Core.Features;
 using Bunkhaven.Game.Core.Save;
+using Bunkhaven.Game.Monetisation.Shop;
 using Bunkhaven.Game.Player.Wallets;
+using Bunkhaven.Game.Progression.Boosts;
 using Bunkhaven.Game.Progression.Level;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Scripting.Utilities;
@@ -37,6 +39,7 @@ public sealed class DailyTaskFeature : BaseFeature
     [Inject] private ISaveFeature _saveFeature = null!;
     [Inject(Optional = true)] private AnalyticsFeature? _analytics = null;
     [Inject(Optional = true)] private IDailyTaskBoostGrants? _boosts = null;
+    [Inject(Optional = true)] private SpeedBoostFeature? _speedBoost = null;
     [Inject(Optional = true)] private RuntimeUIFeature? _runtimeUi = null;
     [Inject(Optional = true)] private LevelFeature? _levelFeature = null;
 
@@ -57,6 +60,9 @@ public sealed class DailyTaskFeature : BaseFeature
     public CallbackList OnTaskCompleted = new();
 
     public TaskConfigData Config => _config;
+
+    /// <summary>The bound boost grants, else the game's own speed and cleaning boosts.</summary>
+    private IDailyTaskBoostGrants? Boosts => _boosts ??= _speedBoost != null ? new DailyTaskBoostGrants(new OwnedProducts(_saveFeature), _speedBoost) : null;
 
     /// <summary>The open task table, or null.</summary>
     public GameObject? TablePopupObj { get; private set; }
@@ -167,10 +173,10 @@ public sealed class DailyTaskFeature : BaseFeature
         switch (CurrentMainReward())
         {
             case DailyTaskMainReward.SpeedBoost:
-                _boosts!.AddOrExtendBoost(_config.speedBoostRewardAmount * 60f, _config.boostType);
+                Boosts!.AddOrExtendBoost(_config.speedBoostRewardAmount * 60f, _config.boostType);
                 break;
             case DailyTaskMainReward.CleaningBoost:
-                _boosts!.ApplyCleaningBoost(_config.speedBoostRewardAmount * 60);
+                Boosts!.ApplyCleaningBoost(_config.speedBoostRewardAmount * 60);
                 break;
             default:
                 PayGems();
@@ -184,9 +190,10 @@ public sealed class DailyTaskFeature : BaseFeature
     /// </summary>
     public DailyTaskMainReward CurrentMainReward()
     {
-        if (!IsSpeedBoost() || _boosts == null) return DailyTaskMainReward.Gems;
-        if (!_boosts.IsTransportPurchased) return DailyTaskMainReward.SpeedBoost;
-        return _boosts.HasCleaningBoost ? DailyTaskMainReward.CleaningBoost : DailyTaskMainReward.Gems;
+        var boosts = Boosts;
+        if (!IsSpeedBoost() || boosts == null) return DailyTaskMainReward.Gems;
+        if (!boosts.IsTransportPurchased) return DailyTaskMainReward.SpeedBoost;
+        return boosts.HasCleaningBoost ? DailyTaskMainReward.CleaningBoost : DailyTaskMainReward.Gems;
     }
 
     public bool AllCurrentTasksCompleted()

@@ -2,8 +2,7 @@ namespace Bunkhaven.Game.Progression.DailyTasks;
 
 /// <summary>
 /// What the main reward needs in speed-boost mode: whether the transport product is owned, the vehicle speed boost,
-/// and the scene's cleaning tool boost. Bound by the features that own them; without a binding the main reward is
-/// paid in gems.
+/// and the scene's cleaning tool boost. Without a binding of its own the daily tasks use the game's boosts.
 /// </summary>
 public interface IDailyTaskBoostGrants
 {

@@ -157,7 +157,7 @@ public sealed class ClientTests : IDisposable
         Assert.Equal(1, _log.Count("Client singleton already exists! Destroying duplicate instance."));
         Assert.Single(_log.Lines(LogKind.Error));
         // Features read the new shelter's save file on every load; that file not existing yet is the save service's note, not the root's.
-        Assert.Empty(_log.Lines(LogKind.Warning).Where(w => !w.StartsWith("[JsonSaveFeature]", StringComparison.Ordinal)));
+        Assert.DoesNotContain(_log.Lines(LogKind.Warning), w => !w.StartsWith("[JsonSaveFeature]", StringComparison.Ordinal));
         Assert.Empty(duplicate.BoundFeatures);
         Assert.Empty(duplicate.StartedFeatures);
         Assert.True(duplicate.IsDestroyed);
