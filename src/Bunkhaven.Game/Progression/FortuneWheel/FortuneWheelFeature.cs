@@ -7,7 +7,6 @@ namespace Bunkhaven.Game.Progression.FortuneWheel;
 /// <summary>
 /// The fortune wheel's unlock state ("FortuneWheel_Unlocked", general file) and, for this run, whether its first-time
 /// hint is switched off. The wheel, its spins and rewards are not part of this feature yet.
-///
 /// </summary>
 public sealed class FortuneWheelFeature : BaseFeature
 {
