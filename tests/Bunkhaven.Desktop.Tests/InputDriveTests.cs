@@ -49,7 +49,7 @@ public class InputDriveTests
         var changed = CountDifferent(before, after, world);
         Assert.True(changed > 40_000, "the floor and walls moved under the following camera: " + changed + " pixels changed");
         var centre = new Rect(Width * 0.4f, Height * 0.3f, Width * 0.2f, Height * 0.4f);
-        Assert.True(Count(after, centre, IsPlayerOrange) > 300, "the camera keeps the walking player in the middle");
+        Assert.True(Count(after, centre, Palette.IsPlayerOrange) > 300, "the camera keeps the walking player in the middle");
 
         var knob = new Rect(pressAt.X - 25, pressAt.Y - 25, 50, 50);
         var knobPixels = Count(after, knob, IsKnobWhite);
@@ -67,16 +67,16 @@ public class InputDriveTests
         var (button, window, close) = HudLayout();
         using var data = new TempFolder();
         var before = Screenshot(data, "before.png", 120, null);
-        Assert.True(Count(before, window, IsPanelDark) < window.Width * window.Height * 0.1f, "no panel before the click");
+        Assert.True(Count(before, window, Palette.IsPanelDark) < window.Width * window.Height * 0.1f, "no panel before the click");
         Assert.True(Count(before, button, IsButtonBlue) > button.Width * button.Height * 0.6f, "the HUD's settings button is drawn");
-        Assert.True(Count(before, button, IsLight) > 100, "the button's label is drawn in white");
+        Assert.True(Count(before, button, Palette.IsLight) > 100, "the button's label is drawn in white");
         var badge = new Rect(24, 24, 260, 64);
         Assert.True(Count(before, badge, IsCoinYellow) > 800, "the money badge shows its coin");
-        Assert.True(Count(before, badge, IsLight) > 100, "the money badge shows the amount");
+        Assert.True(Count(before, badge, Palette.IsLight) > 100, "the money badge shows the amount");
 
         var after = Screenshot(data, "after.png", 120, (xdo, id, _) => xdo.Click(id, (int)button.Center.X, (int)button.Center.Y));
 
-        var dark = Count(after, window, IsPanelDark);
+        var dark = Count(after, window, Palette.IsPanelDark);
         Assert.True(dark > window.Width * window.Height * 0.6f, "the centred panel is drawn: " + dark + " dark pixels");
         var title = new Rect(window.X, window.Y, window.Width, window.Height * 0.3f);
         Assert.True(Count(after, title, IsNearWhite) > 300, "the panel's title is drawn in white");
@@ -142,7 +142,6 @@ public class InputDriveTests
         return (hud.OpenButton.RectTransform.ScreenRect, hud.Slider.RectTransform.ParentRect!.ScreenRect, hud.CloseButton.RectTransform.ScreenRect);
     }
 
-    private static bool IsPlayerOrange((byte R, byte G, byte B) p) => p.R > 150 && p.R - p.B > 100 && p.G > p.R * 0.35f && p.G < p.R * 0.75f;
     private static bool IsNearWhite((byte R, byte G, byte B) p) => p.R > 238 && p.G > 238 && p.B > 238;
 
     /// <summary>
@@ -151,9 +150,7 @@ public class InputDriveTests
     /// </summary>
     private static bool IsKnobWhite((byte R, byte G, byte B) p) => p.R > 218 && p.G > 218 && p.B > 218;
     private static bool IsLabelPlate((byte R, byte G, byte B) p) => p.R is > 40 and < 75 && p.G is > 42 and < 78 && p.B is > 48 and < 85 && p.B >= p.R;
-    private static bool IsPanelDark((byte R, byte G, byte B) p) => p.R < 50 && p.G < 55 && p.B < 70 && p.B >= p.R;
     private static bool IsSliderGreen((byte R, byte G, byte B) p) => p.G > 150 && p.G > p.R * 1.5f && p.G > p.B * 1.5f;
-    private static bool IsLight((byte R, byte G, byte B) p) => p.R > 200 && p.G > 200 && p.B > 200;
     private static bool IsButtonBlue((byte R, byte G, byte B) p) => p.B > 180 && p.B > p.R * 2.5f && p.G > 100;
     private static bool IsCoinYellow((byte R, byte G, byte B) p) => p.R > 220 && p.G > 180 && p.B < 120;
     private static bool IsCloseRed((byte R, byte G, byte B) p) => p.R > 180 && p.G < 120 && p.B < 110;

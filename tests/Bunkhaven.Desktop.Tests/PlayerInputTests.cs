@@ -80,8 +80,8 @@ public class PlayerInputTests
     {
         var changed = CountDifferent(before, after, World);
         Assert.True(changed > 40_000, "the room moved under the following camera: " + changed + " pixels changed");
-        Assert.True(Count(before, Middle, IsPlayerOrange) > 300, "the player stands in the middle at the start");
-        Assert.True(Count(after, Middle, IsPlayerOrange) > 300, "the camera keeps the walking player in the middle");
+        Assert.True(Count(before, Middle, Palette.IsPlayerOrange) > 300, "the player stands in the middle at the start");
+        Assert.True(Count(after, Middle, Palette.IsPlayerOrange) > 300, "the camera keeps the walking player in the middle");
     }
 
     private PngImage Screenshot(TempFolder data, string name, int frames, Action<XdoTool, string>? drive)
@@ -111,8 +111,6 @@ public class PlayerInputTests
         }
         return PngImage.Load(shot);
     }
-
-    private static bool IsPlayerOrange((byte R, byte G, byte B) p) => p.R > 150 && p.R - p.B > 100 && p.G > p.R * 0.35f && p.G < p.R * 0.75f;
 
     /// <summary>The shelter's walls, lit or shaded: a dull brown, darker than the floor.</summary>
     private static bool IsWall((byte R, byte G, byte B) p) => p.R is > 60 and < 150 && p.R > p.B + 10 && p.R - p.B < 45 && p.G < p.R;

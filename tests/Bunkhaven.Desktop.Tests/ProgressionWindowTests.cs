@@ -35,12 +35,12 @@ public class ProgressionWindowTests
         var shot = Screenshot(data, "tasks.png", layout.TasksButton);
 
         var window = layout.Window;
-        Assert.True(Count(shot, window, IsPanelDark) > window.Width * window.Height * 0.3f, "the table's window is drawn");
+        Assert.True(Count(shot, window, Palette.IsPanelDark) > window.Width * window.Height * 0.3f, "the table's window is drawn");
         var rows = Count(shot, layout.Rows, IsRowSlate);
         Assert.True(rows > layout.Rows.Width * layout.Rows.Height * 0.3f, "the task rows are drawn: " + rows + " row pixels");
-        Assert.True(Count(shot, layout.Rows, IsLight) > 400, "the rows' titles are written");
+        Assert.True(Count(shot, layout.Rows, Palette.IsLight) > 400, "the rows' titles are written");
         Assert.True(Count(shot, layout.Rows, IsGoBlue) > 2000, "the rows' go buttons are drawn");
-        Assert.True(Count(shot, layout.Timer, IsLight) > 150, "the countdown is written");
+        Assert.True(Count(shot, layout.Timer, Palette.IsLight) > 150, "the countdown is written");
     }
 
     [InputFact]
@@ -52,7 +52,7 @@ public class ProgressionWindowTests
         var shot = Screenshot(data, "ladder.png", layout.LevelsButton, layout.Timer);
 
         var window = layout.Window;
-        Assert.True(Count(shot, window, IsPanelDark) > window.Width * window.Height * 0.3f, "the ladder's window is drawn");
+        Assert.True(Count(shot, window, Palette.IsPanelDark) > window.Width * window.Height * 0.3f, "the ladder's window is drawn");
         var pads = Count(shot, layout.Rows, IsPadSlate);
         Assert.True(pads > layout.Rows.Width * layout.Rows.Height * 0.2f, "the pads are drawn: " + pads + " pad pixels");
         Assert.True(Count(shot, layout.Rows, IsLevelTagOrange) > 1500, "the bought first pad shows its orange level tag");
@@ -147,13 +147,11 @@ public class ProgressionWindowTests
         return (window, popup.scrollRect!.RectTransform.ScreenRect, popup.UpgradeButton!.Button!.RectTransform.ScreenRect);
     }
 
-    private static bool IsPanelDark((byte R, byte G, byte B) p) => p.R < 50 && p.G < 55 && p.B < 70 && p.B >= p.R;
     private static bool IsRowSlate((byte R, byte G, byte B) p) => p.R is > 34 and < 56 && p.G is > 40 and < 62 && p.B is > 56 and < 80;
     private static bool IsPadSlate((byte R, byte G, byte B) p) => p.B > p.R && p.B is > 30 and < 110 && p.R < 80;
     private static bool IsGoBlue((byte R, byte G, byte B) p) => p.B > 170 && p.B > p.R * 2f && p.G > 100;
     private static bool IsLevelTagOrange((byte R, byte G, byte B) p) => p.R > 200 && p.G is > 130 and < 200 && p.B < 100;
     private static bool IsUpgradeGreen((byte R, byte G, byte B) p) => p.G > 150 && p.G > p.R * 1.4f && p.G > p.B * 1.6f;
-    private static bool IsLight((byte R, byte G, byte B) p) => p.R > 200 && p.G > 200 && p.B > 200;
     private static bool IsPaleText((byte R, byte G, byte B) p) => p.R > 150 && p.G > 150 && p.B > 150;
 
     private static int Count(PngImage image, Rect area, Func<(byte R, byte G, byte B), bool> match)

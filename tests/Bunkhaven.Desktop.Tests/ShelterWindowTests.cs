@@ -46,7 +46,7 @@ public class ShelterWindowTests
         var all = new Rect(0, 0, Width, Height);
         Assert.True(Count(image, all, IsOverlay) < Width * Height * 0.01f, "the overlay is gone");
         Assert.True(Count(image, new Rect(300, 430, 680, 200), IsFloor) > 100000, "the entrance's floor fills the lower middle");
-        Assert.True(Count(image, new Rect(Width * 0.4f, Height * 0.3f, Width * 0.2f, Height * 0.4f), IsPlayerOrange) > 300, "the player stands in the middle");
+        Assert.True(Count(image, new Rect(Width * 0.4f, Height * 0.3f, Width * 0.2f, Height * 0.4f), Palette.IsPlayerOrange) > 300, "the player stands in the middle");
         Assert.True(Count(image, new Rect(1080, 0, 200, 110), IsButtonBlue) > 3000, "the pause button sits at the top right");
     }
 
@@ -59,7 +59,6 @@ public class ShelterWindowTests
     private static bool IsAccent((byte R, byte G, byte B) p) => p.R > 220 && p.G > 150 && p.G < 200 && p.B < 100;
     private static bool IsFloor((byte R, byte G, byte B) p) => p.R is > 150 and < 215 && p.G is > 140 and < 205 && p.B is > 120 and < 190 && p.R > p.B + 15;
     private static bool IsExitPad((byte R, byte G, byte B) p) => p.G > 120 && p.G > p.R + 40 && p.G > p.B + 20;
-    private static bool IsPlayerOrange((byte R, byte G, byte B) p) => p.R > 150 && p.R - p.B > 100 && p.G > p.R * 0.35f && p.G < p.R * 0.75f;
     private static bool IsButtonBlue((byte R, byte G, byte B) p) => p.B > 200 && p.R < 100 && p.G is > 100 and < 180;
 
     private static int Count(PngImage image, Rect area, Func<(byte R, byte G, byte B), bool> match)

@@ -32,8 +32,8 @@ public class WindowSmokeTests
         Assert.Equal(Height, image.Height);
         Assert.True(DistinctColours(image) > 20, "the picture has more than a few colours");
         var centre = new Rect(Width * 0.4f, Height * 0.3f, Width * 0.2f, Height * 0.4f);
-        Assert.True(Count(image, centre, IsPlayerOrange) > 300, "the orange player stands near the centre");
-        var outside = Count(image, new Rect(0, 0, Width, Height), IsPlayerOrange) - Count(image, centre, IsPlayerOrange);
+        Assert.True(Count(image, centre, Palette.IsPlayerOrange) > 300, "the orange player stands near the centre");
+        var outside = Count(image, new Rect(0, 0, Width, Height), Palette.IsPlayerOrange) - Count(image, centre, Palette.IsPlayerOrange);
         Assert.True(outside < 50, "nothing else is the player's colour, found " + outside);
         Assert.True(File.Exists(data.File("Bunkhaven.log")), "the log is written to the data folder");
         Assert.Contains("60 steady frames allocated 0 bytes", result.Output);
@@ -175,7 +175,6 @@ public class WindowSmokeTests
         return MathF.Abs(p.R - c.R * 255f) <= 3f && MathF.Abs(p.G - c.G * 255f) <= 3f && MathF.Abs(p.B - c.B * 255f) <= 3f;
     }
 
-    private static bool IsPlayerOrange((byte R, byte G, byte B) p) => p.R > 150 && p.R - p.B > 100 && p.G > p.R * 0.35f && p.G < p.R * 0.75f;
     private static bool IsMagenta((byte R, byte G, byte B) p) => p.R > 240 && p.G < 15 && p.B > 240;
     private static bool IsRed((byte R, byte G, byte B) p) => p.R > 100 && p.R > 2.2f * p.G && p.R > 2.2f * p.B;
     private static bool IsBlue((byte R, byte G, byte B) p) => p.B > 100 && p.B > 1.8f * p.R && p.B > 2f * p.G;
