@@ -41,6 +41,7 @@ public sealed class Bunkhaven1 : SceneDefinition
         ShelterFacilityBuilder.VisitorSpawnPoint(scene, facility);
         ShelterFacilityBuilder.StartMoney(scene);
         var sequence = ShelterFacilityBuilder.Purchases(scene, facility, exit.GameObject);
+        ShelterFacilityBuilder.Rewards(scene);
         VisitorShelterBuilder.Build(scene, visitors, sequence);
         LevelUpContent.Manager(scene, SceneName);
         var boosts = ShelterBoosts.Load(scene, BoostsPath);
