@@ -3,28 +3,44 @@ using BenchmarkDotNet.Attributes;
 namespace Bunkhaven.Bench;
 
 /// <summary>
-/// One headless frame (1/60 s) of the first shelter in steady state: as a fresh save opens it, and with every room
-/// open and visitors wandering between the rooms.
+/// One headless frame (1/60 s) of the first shelter in steady state. <see cref="ShelterCase.Fresh"/>: as a fresh save
+/// opens it, nothing bought, no visitors. <see cref="ShelterCase.AllRoomsOpen"/>: every purchase but the exit gate
+/// bought (all rooms open, the cleaner and the supplier at work), the player standing at the reception desk and the
+/// shelter's own visitors streaming in and through the rooms as the shipped layout sends them.
+/// <see cref="ShelterCase.Crowded"/>: the same with the visitor traffic raised to about 100 visitors at once.
+/// Set-up runs two minutes of game time first, so queues, piles and counters have settled.
 /// </summary>
 [MemoryDiagnoser]
 public class FrameBenchmarks
 {
+    public enum ShelterCase
+    {
+        Fresh,
+        AllRoomsOpen,
+        Crowded,
+    }
+
+    private const int CrowdVisitors = 100;
+    private const float WarmUpSeconds = 120f;
+
     private ShelterBench _bench = null!;
 
-    [Params(0, 100)]
-    public int Visitors;
-
-    [Params(false, true)]
-    public bool AllRoomsOpen;
+    [Params(ShelterCase.Fresh, ShelterCase.AllRoomsOpen, ShelterCase.Crowded)]
+    public ShelterCase Case;
 
     [GlobalSetup]
     public void Setup()
     {
         _bench = new ShelterBench();
+        if (Case == ShelterCase.Crowded) _bench.Crowd(CrowdVisitors);
         _bench.LoadShelter();
-        if (AllRoomsOpen) _bench.BuyEverything();
-        if (Visitors > 0) _bench.SpawnWanderers(Visitors);
-        _bench.Host.StepFrames(120, ShelterBench.Frame);
+        if (Case != ShelterCase.Fresh)
+        {
+            _bench.BuyAllButExit();
+            _bench.StandAtDesk();
+        }
+        _bench.Run(WarmUpSeconds);
+        Console.WriteLine("// " + Case + ": " + _bench.ActiveVisitors + " visitors and " + _bench.ActiveStaff + " staff in the shelter after the warm-up");
     }
 
     [GlobalCleanup]

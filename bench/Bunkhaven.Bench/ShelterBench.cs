@@ -1,28 +1,36 @@
 using System.Numerics;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
-using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.Time;
 using Bunkhaven.Game.Content;
-using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Content.Shelters;
+using Bunkhaven.Game.Content.Visitors;
 using Bunkhaven.Game.Core.Loading;
-using Bunkhaven.Game.Core.Pooling;
 using Bunkhaven.Game.Facility.Purchases;
-using Bunkhaven.Game.Visitors.Movement;
+using Bunkhaven.Game.Facility.Workers;
+using Bunkhaven.Game.Progression.LevelUp;
+using Bunkhaven.Game.Services.UI.Popups;
+using Bunkhaven.Game.Visitors.Actors;
+using PlayerHub = Bunkhaven.Game.Player.Hub.Player;
 
 namespace Bunkhaven.Bench;
 
 /// <summary>
 /// A headless game in a temporary data folder on a fixed step, for the frame and scene-load benchmarks: the first
-/// shelter loaded past its loading screen, optionally with every purchase bought and visitors taken from the game's
-/// own pool wandering between the shelter's rooms.
+/// shelter loaded past its loading screen, optionally with every room open, its staff hired and the player standing
+/// at the reception desk so that the shelter's own visitors stream in through its door and are served.
 /// </summary>
 public sealed class ShelterBench : IDisposable
 {
     public const float Frame = 1f / 60f;
+    public const string ExitPurchase = "ExitGateZone";
+
+    /// <summary>Queue spacing of a crowded shelter: two visitors' widths, so queued visitors do not push each other.</summary>
+    private const float CrowdQueueSpacing = 0.6f;
 
     private readonly string _dataPath = Path.Combine(Path.GetTempPath(), "bunkhaven-bench-" + Guid.NewGuid().ToString("N"));
+    private readonly List<EventActor> _visitors = new();
+    private readonly List<WorkerActor> _staff = new();
 
     public ShelterBench()
     {
@@ -38,6 +46,48 @@ public sealed class ShelterBench : IDisposable
 
     public Host Host { get; }
 
+    /// <summary>Visitors walking, queueing or being served in the active scene now.</summary>
+    public int ActiveVisitors
+    {
+        get
+        {
+            _visitors.Clear();
+            Host.Scenes.ActiveScene.FindObjectsOfType(_visitors);
+            return _visitors.Count;
+        }
+    }
+
+    /// <summary>Hired staff members at work in the active scene now.</summary>
+    public int ActiveStaff
+    {
+        get
+        {
+            _staff.Clear();
+            Host.Scenes.ActiveScene.FindObjectsOfType(_staff);
+            return _staff.Count;
+        }
+    }
+
+    /// <summary>
+    /// Before the shelter loads: raises the first shelter's visitor traffic (the layout asset the scene builds from)
+    /// so it holds about <paramref name="visitors"/> visitors at once: a pool that big, a visitor through the door
+    /// every half second while the reception queue has room, and queue lines packed at two visitors' widths along
+    /// the same floor they use now, each as long as its room has floor for.
+    /// </summary>
+    public void Crowd(int visitors)
+    {
+        var layout = Host.Resources.Load<VisitorShelterLayout>(Bunkhaven1.VisitorsPath)
+                     ?? throw new InvalidOperationException("no visitor layout at " + Bunkhaven1.VisitorsPath);
+        layout.PoolSize = visitors;
+        layout.SpawnInterval = 0.5f;
+        foreach (var room in layout.Rooms)
+        {
+            var length = room.Name == "Reception" ? 7.2f : room.QueueStart.Z > 0f ? 6f : 4.8f;
+            room.QueueSpacing = CrowdQueueSpacing;
+            room.QueueLength = (int)(length / CrowdQueueSpacing) + 1;
+        }
+    }
+
     /// <summary>Loads the first shelter and steps until its loading screen has gone.</summary>
     public void LoadShelter()
     {
@@ -48,39 +98,51 @@ public sealed class ShelterBench : IDisposable
             throw new InvalidOperationException("The first shelter did not load with its purchases; is " + Host.Resources.ContentPath + " the game's content folder?");
     }
 
-    /// <summary>Buys the whole purchase sequence, as the developer tools do, so every room is open.</summary>
-    public void BuyEverything()
+    /// <summary>Buys the purchase sequence up to the exit gate, as the developer tools do: every room open, the cleaner and the supplier hired.</summary>
+    public void BuyAllButExit()
     {
-        var sequence = BuyingManager.Instance;
-        for (var i = 0; sequence != null && i < sequence.AllPurchases.Count && sequence.currentPurchase != null; i++)
+        var sequence = BuyingManager.Instance!;
+        for (var i = 0; i < sequence.AllPurchases.Count; i++)
         {
+            var zone = sequence.currentPurchase?.Mandatory;
+            if (zone == null || zone.Name == ExitPurchase) break;
             sequence.ForceBuyNextRoom();
             Host.StepFrames(1, Frame);
         }
         Host.StepFrames(60, Frame);
     }
 
-    /// <summary>Takes <paramref name="count"/> visitors from the pool and sets each wandering over the shelter's room zones.</summary>
-    public void SpawnWanderers(int count)
+    /// <summary>Puts the player behind the reception desk, where standing admits the queue's head, and leaves it there.</summary>
+    public void StandAtDesk()
     {
-        var pooling = Host.Container.Resolve<PoolingFeature>();
-        var template = Host.Templates.Get(BotTemplates.VisitorPath);
-        if (template == null) return;
-        pooling.CreatePool(BotTemplates.VisitorName, template, count);
-        var points = new List<Transform>();
-        var sequence = BuyingManager.Instance;
-        if (sequence != null)
-            foreach (var step in sequence.AllPurchases)
-                if (step.Mandatory != null) points.Add(step.Mandatory.Transform);
-        for (var i = 0; i < count; i++)
-        {
-            var start = points.Count > 0 ? points[i % points.Count].Position : Vector3.Zero;
-            var bot = pooling.Get(BotTemplates.VisitorName, start + new Vector3(i % 5 * 0.3f, 0f, i / 5 % 5 * 0.3f), Quaternion.Identity, null);
-            var wander = bot?.GetComponent<BotWanderScript>() ?? bot?.AddComponent<BotWanderScript>();
-            wander?.StartWander(points, BotWanderScript.WanderType.Random);
-        }
-        Host.StepFrames(300, Frame);
+        var layout = Host.Resources.Load<VisitorShelterLayout>(Bunkhaven1.VisitorsPath)!;
+        var player = PlayerHub.GetTransform()!;
+        player.Position = new Vector3(layout.DeskZonePosition.X, 0f, layout.DeskZonePosition.Z - 0.1f);
     }
+
+    /// <summary>
+    /// Steps <paramref name="seconds"/> of play, taking each level-up window that opens (it pauses the game) with a
+    /// click on its claim button, as the player would: pressed one frame, released the next.
+    /// </summary>
+    public void Run(float seconds)
+    {
+        var input = Host.Input;
+        for (var i = (int)(seconds / Frame); i > 0; i--)
+        {
+            var popup = Host.Scenes.FindObjectOfType<LevelUpPopupController>();
+            if (popup is { State: PopupWindowState.Active, ClaimButton: { } claim })
+            {
+                input.SetMousePosition(claim.RectTransform.ScreenRect.Center);
+                input.SetMouseButton(0, true);
+                Step();
+                input.SetMouseButton(0, false);
+            }
+            Step();
+        }
+    }
+
+    /// <summary>Whether game time runs (no window or ad holds it).</summary>
+    public bool TimeRuns => Host.Clock.TimeScale > 0f;
 
     public void Step() => Host.Step(Frame);
 

@@ -206,7 +206,7 @@ public sealed class NavAgent : Component
         _onMap = false;
     }
 
-    /// <summary>Frame step 1: put the agent on the map, notice outside moves and map changes, plan a pending path.</summary>
+    /// <summary>Frame step 1: put the agent on the map, notice outside moves and map changes that call for a new path.</summary>
     internal void Prepare(NavigationWorld world)
     {
         if (!_placed || !_onMap)
@@ -233,10 +233,12 @@ public sealed class NavAgent : Component
             if (_path.Status != PathStatus.Complete || !RouteClear(world)) _pending = true;
             _pathVersion = world.Version;
         }
-        if (_pending) Plan(world);
     }
 
-    /// <summary>Frame step 2: steer along the path and walk this frame's share of it.</summary>
+    /// <summary>Whether the agent, on the map, waits for its path to be planned.</summary>
+    internal bool WaitsForPlan => _pending && OnMap;
+
+    /// <summary>Frame step 3: steer along the path and walk this frame's share of it.</summary>
     internal void Simulate(NavigationWorld world, NavCrowd crowd, int index, float dt)
     {
         if (!OnMap || _isStopped || !HasPath)
@@ -269,7 +271,7 @@ public sealed class NavAgent : Component
         _moved = true;
     }
 
-    /// <summary>Frame step 3: write the position (when the agent owns it) and turn towards the velocity.</summary>
+    /// <summary>Frame step 4: write the position (when the agent owns it) and turn towards the velocity.</summary>
     internal void Apply(float dt)
     {
         if (!OnMap) return;
@@ -306,7 +308,8 @@ public sealed class NavAgent : Component
         _warned = false;
     }
 
-    private void Plan(NavigationWorld world)
+    /// <summary>Frame step 2: plan the pending path (the world spreads these over frames when many agents ask at once).</summary>
+    internal void Plan(NavigationWorld world)
     {
         _pending = false;
         _pathVersion = world.Version;

@@ -21,6 +21,9 @@ public sealed class NavigationSettings
     /// <summary>How fast overlapping agents are pushed apart, per second (the share of the overlap removed is 1 - e^(-rate dt)).</summary>
     public float SeparationRate { get; set; } = 40f;
 
+    /// <summary>Paths planned per frame at most (0: no limit); agents beyond it keep their request pending for the next frames.</summary>
+    public int MaxPathSearchesPerFrame { get; set; } = 16;
+
     /// <summary>A copy with every out-of-range value replaced by its default and logged through <paramref name="warn"/>.</summary>
     internal NavigationSettings Validated(Action<string> warn)
     {
@@ -33,7 +36,15 @@ public sealed class NavigationSettings
             StepHeight = Check(nameof(StepHeight), StepHeight, 0f, 10f, defaults.StepHeight, warn),
             MaxSnapDistance = Check(nameof(MaxSnapDistance), MaxSnapDistance, 0f, 1000f, defaults.MaxSnapDistance, warn),
             SeparationRate = Check(nameof(SeparationRate), SeparationRate, 0f, 1000f, defaults.SeparationRate, warn),
+            MaxPathSearchesPerFrame = Check(nameof(MaxPathSearchesPerFrame), MaxPathSearchesPerFrame, 0, 100000, defaults.MaxPathSearchesPerFrame, warn),
         };
+    }
+
+    private static int Check(string name, int value, int min, int max, int fallback, Action<string> warn)
+    {
+        if (value >= min && value <= max) return value;
+        warn(name + " " + value + " is outside " + min + ".." + max + "; using " + fallback);
+        return fallback;
     }
 
     private static float Check(string name, float value, float min, float max, float fallback, Action<string> warn)

@@ -11,7 +11,8 @@ namespace Bunkhaven.Engine.Navigation;
 /// The map is rebuilt when a scene has loaded, on <see cref="Rebuild"/>, and before the next query or frame after a
 /// surface or static obstacle came or went. Each frame, in the update phase after the components' Update: carving
 /// obstacles that moved redraw their part of the map; agents are put on the map, plan the paths they were asked for
-/// (so a destination set in Update is planned in the same frame), walk by game time, are pushed apart where they
+/// (so a destination set in Update is planned in the same frame, up to a budget of searches per frame; the rest wait
+/// their turn in the next frames), walk by game time, are pushed apart where they
 /// overlap, and write their transforms.
 /// </summary>
 public sealed class NavigationWorld : IHostService, ILoopSystem
@@ -29,6 +30,7 @@ public sealed class NavigationWorld : IHostService, ILoopSystem
     private NavGrid _grid = NavGrid.Empty;
     private NavigationSettings _active = new();
     private bool _stale = true;
+    private int _planCursor;
     private bool _dirty;
     private float _dirtyMinX, _dirtyMinZ, _dirtyMaxX, _dirtyMaxZ;
 
@@ -157,6 +159,7 @@ public sealed class NavigationWorld : IHostService, ILoopSystem
         RedrawCarvers();
         var dt = _host.Clock.DeltaTime;
         for (var i = 0; i < _agents.Count; i++) _agents[i].Prepare(this);
+        PlanPending();
         if (dt > 0f)
         {
             _crowd.Index(_agents, _grid);
@@ -164,6 +167,33 @@ public sealed class NavigationWorld : IHostService, ILoopSystem
             _crowd.Separate(_agents, this, dt);
         }
         for (var i = 0; i < _agents.Count; i++) _agents[i].Apply(dt);
+    }
+
+    /// <summary>
+    /// Plans the agents' pending paths, at most <see cref="NavigationSettings.MaxPathSearchesPerFrame"/> of them, taking
+    /// the agents in turn from where the last frame's budget ran out, so a crowd asking at once is served over a few
+    /// frames and nobody waits longer than its turn.
+    /// </summary>
+    private void PlanPending()
+    {
+        var count = _agents.Count;
+        if (count == 0) return;
+        var budget = _active.MaxPathSearchesPerFrame;
+        if (_planCursor >= count) _planCursor = 0;
+        var planned = 0;
+        for (var n = 0; n < count; n++)
+        {
+            var index = (_planCursor + n) % count;
+            var agent = _agents[index];
+            if (!agent.WaitsForPlan) continue;
+            if (budget > 0 && planned == budget)
+            {
+                _planCursor = index;
+                return;
+            }
+            agent.Plan(this);
+            planned++;
+        }
     }
 
     internal void EnsureMap()

@@ -25,8 +25,8 @@ public sealed class Bunkhaven1BoostsTests
             Assert.DoesNotContain(spot, taken);
             taken.Add(spot);
         }
-        Assert.Equal(3, taken.Count);
-        Assert.Equal(new System.Numerics.Vector3(-6f, 0f, -7.6f), w.Find<MoveToClosestPointBehind>("CleaningToolBoost").CurrentPoint!.Transform.Position);
+        Assert.Equal(5, taken.Count);
+        Assert.Equal(new System.Numerics.Vector3(-2.8f, 0f, -7.9f), w.Find<MoveToClosestPointBehind>("CleaningToolBoost").CurrentPoint!.Transform.Position);
         Assert.True(w.Object("CleaningToolBoostPickUp")!.Transform.GetChild(0).GameObject.ActiveSelf);
         Assert.Empty(w.Game.Problems);
     }

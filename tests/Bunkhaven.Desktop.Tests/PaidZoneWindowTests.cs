@@ -1,0 +1,149 @@
+using System.Globalization;
+using System.Text.Json;
+using Bunkhaven.Desktop.Tests.Support;
+using Bunkhaven.Engine.Mathematics;
+using Bunkhaven.Game.Content.Sandbox;
+using Bunkhaven.Game.Core.Save.Savers;
+
+namespace Bunkhaven.Desktop.Tests;
+
+/// <summary>Walks the sandbox's player through its paid zone in a real window and reads the zone's bar back.</summary>
+[Collection(WindowCollection.Name)]
+public class PaidZoneWindowTests
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+    private const float MiddleX = Width / 2f;
+
+    /// <summary>Below the HUD's money badge, so its coin is not taken for the bar's fill.</summary>
+    private static readonly Rect World = new(0, 110, Width, Height - 110);
+
+    private readonly DisplayFixture _display;
+
+    public PaidZoneWindowTests(DisplayFixture display) => _display = display;
+
+    [InputFact]
+    public void Standing_in_the_paid_zone_for_a_moment_leaves_its_bar_part_filled()
+    {
+        using var data = new TempFolder();
+        var shot = data.File("zone.png");
+        var saves = data.File("saves");
+        bool paying = false, left = false;
+        var running = DesktopProcess.Start(new[]
+        {
+            "--scene", SandboxScene.SceneName, "--frames", "900", "--fps", "60", "--screenshot", shot, "--data-dir", saves,
+        }, new Dictionary<string, string?> { ["DISPLAY"] = _display.Display });
+        var xdo = new XdoTool(_display.Display);
+        try
+        {
+            var window = xdo.WaitForWindow("Bunkhaven");
+            using var pixels = new WindowPixels(_display.Display, window);
+            pixels.WaitUntilDrawn();
+            Assert.True(pixels.WaitUntilChanged(), "the sandbox's frames keep coming");
+            xdo.Focus(window);
+            // The game steps a fixed time per drawn frame, so the walk is held by what the window shows: up and right
+            // until the zone has taken its first payments, then left until the bar lies well right of the player.
+            xdo.KeyDown("w");
+            xdo.KeyDown("d");
+            paying = pixels.WaitUntil(static image => Count(image, World, IsFill) > 40, 30);
+            xdo.KeyUp("w");
+            xdo.KeyUp("d");
+            xdo.KeyDown("a");
+            left = pixels.WaitUntil(static image => BarX(image) > MiddleX + 220f, 15);
+            xdo.KeyUp("a");
+        }
+        finally
+        {
+            xdo.KeyUp("w");
+            xdo.KeyUp("d");
+            xdo.KeyUp("a");
+            var result = DesktopProcess.Finish(running);
+            Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
+        }
+        Assert.True(paying, "walking into the zone filled some of its bar");
+        Assert.True(left, "walking left took the player out of the zone");
+
+        var image = PngImage.Load(shot);
+        var (fillFrom, fillTo, top, bottom) = Extent(image, IsFill, (int)World.Y, image.Height);
+        Assert.True(fillTo >= fillFrom, "the bar shows fill");
+        var (barFrom, barTo, _, _) = Extent(image, IsBarBack, top, bottom + 1);
+        var bar = "fill " + fillFrom + "-" + fillTo + ", empty part " + barFrom + "-" + barTo;
+        Assert.True(barTo > fillTo + 10, "the bar's right end is still empty: " + bar);
+        Assert.True(barFrom > fillFrom - 3, "the fill grows from the bar's left end: " + bar);
+
+        var paid = SavedPayments(saves);
+        var price = ShippedPrice();
+        Assert.True(paid > 0 && paid < price, "the zone saved a part payment: " + paid + " of " + price);
+        var share = (fillTo - fillFrom) / (float)(barTo - fillFrom);
+        Assert.True(Math.Abs(share - paid / (float)price) < 0.15f, "the bar shows the share paid: " + share + " shown, " + paid + " of " + price + " paid");
+    }
+
+    /// <summary>The middle column of the bar (fill and empty part) in the world, or -1 when it does not show.</summary>
+    private static float BarX(PngImage image)
+    {
+        long sum = 0;
+        var count = 0;
+        for (var y = (int)World.Y; y < image.Height; y += 2)
+            for (var x = 0; x < image.Width; x += 2)
+            {
+                var p = image[x, y];
+                if (!IsFill(p) && !IsBarBack(p)) continue;
+                sum += x;
+                count++;
+            }
+        return count > 20 ? sum / (float)count : -1f;
+    }
+
+    /// <summary>The leftmost and rightmost columns and the top and bottom rows of the matching pixels between two rows.</summary>
+    private static (int From, int To, int Top, int Bottom) Extent(PngImage image, Func<(byte R, byte G, byte B), bool> match, int fromRow, int toRow)
+    {
+        int from = int.MaxValue, to = -1, top = int.MaxValue, bottom = -1;
+        for (var y = fromRow; y < toRow; y++)
+            for (var x = 0; x < image.Width; x++)
+                if (match(image[x, y]))
+                {
+                    from = Math.Min(from, x);
+                    to = Math.Max(to, x);
+                    top = Math.Min(top, y);
+                    bottom = Math.Max(bottom, y);
+                }
+        return (from, to, top, bottom);
+    }
+
+    /// <summary>The units the shipped zone asks for.</summary>
+    private static int ShippedPrice()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "Resources", SandboxPaidZoneConfig.AssetPath + ".json");
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        return doc.RootElement.GetProperty("Price").GetInt32();
+    }
+
+    /// <summary>The units paid into the zone, as it saved them on quitting.</summary>
+    private static int SavedPayments(string saves)
+    {
+        foreach (var file in Directory.GetFiles(saves, "*.json"))
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            if (!doc.RootElement.TryGetProperty("Data", out var store)) continue;
+            var keys = store.GetProperty("keys").EnumerateArray().Select(k => k.GetString()).ToList();
+            var index = keys.IndexOf(SandboxSaves.PaidZoneKey + Save_LoadProgressActivator.CurrentCapacitySuffix);
+            if (index >= 0) return int.Parse(store.GetProperty("values")[index].GetString()!, CultureInfo.InvariantCulture);
+        }
+        throw new InvalidOperationException("no saved paid-zone progress in " + saves);
+    }
+
+    /// <summary>The bar's unlit fill, #F2C12E.</summary>
+    private static bool IsFill((byte R, byte G, byte B) p) => Math.Abs(p.R - 0xF2) < 16 && Math.Abs(p.G - 0xC1) < 16 && Math.Abs(p.B - 0x2E) < 24;
+
+    /// <summary>The bar's unlit empty part, #3B3B46.</summary>
+    private static bool IsBarBack((byte R, byte G, byte B) p) => Math.Abs(p.R - 0x3B) < 6 && Math.Abs(p.G - 0x3B) < 6 && Math.Abs(p.B - 0x46) < 6;
+
+    private static int Count(PngImage image, Rect area, Func<(byte R, byte G, byte B), bool> match)
+    {
+        var count = 0;
+        for (var y = Math.Max(0, (int)area.Y); y < Math.Min(image.Height, (int)area.YMax); y++)
+            for (var x = Math.Max(0, (int)area.X); x < Math.Min(image.Width, (int)area.XMax); x++)
+                if (match(image[x, y])) count++;
+        return count;
+    }
+}
