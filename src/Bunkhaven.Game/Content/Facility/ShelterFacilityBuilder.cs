@@ -6,6 +6,7 @@ using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.Tweening;
 using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Content.Economy;
+using Bunkhaven.Game.Core.Config.Economy;
 using Bunkhaven.Game.Core.Config.Facility;
 using Bunkhaven.Game.Core.Save.Savers;
 using Bunkhaven.Game.Facility.BuyZones;
@@ -83,9 +84,14 @@ public static class ShelterFacilityBuilder
         return sequence;
     }
 
-    /// <summary>The reward manager that prices the money bag after the sequence's next purchase, with the shipped reward rules.</summary>
-    public static RewardManager Rewards(Scene scene)
-        => scene.CreateObject(RewardsName).AddComponent(new RewardManager { Autoconfiguration = true });
+    /// <summary>The reward manager that prices the money bag after the sequence's next purchase, with the reward rules at <paramref name="rulesPath"/>.</summary>
+    public static RewardManager Rewards(Scene scene, string rulesPath)
+    {
+        var rewards = scene.CreateObject(RewardsName).AddComponent<RewardManager>();
+        var rules = scene.Host.Resources.Load<RewardManagerConfig>(rulesPath);
+        if (rules != null) rewards.SetConfig(rules);
+        return rewards;
+    }
 
     /// <summary>One room slot: its planks, standing until it is bought, and what appears then.</summary>
     public static RoomReveal Room(Scene scene, FacilityPurchase purchase)

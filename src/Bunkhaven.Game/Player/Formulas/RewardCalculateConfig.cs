@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Serialization;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Resources;
 using Bunkhaven.Game.Scripting.Utilities;
@@ -29,6 +30,7 @@ public sealed class RewardCalculateConfig : DataAsset
     /// <summary>1: regression by purchases; anything else: a fixed share of the money-bag value.</summary>
     public int AutoUpdateFormulaType;
 
+    [JsonIgnore]
     public float TrueCoeff => InitialCoeff + CoeffBonus;
 
     /// <summary>The coefficient after <paramref name="buys"/> purchases, rounded to <see cref="RoundDigits"/> decimals (halves to even).</summary>

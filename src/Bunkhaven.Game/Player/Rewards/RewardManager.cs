@@ -38,8 +38,20 @@ public sealed class RewardManager : BaseController<RewardManagerConfig>
     private BuyingManager? _sequence;
     private Action<int>? _storeMoneyBag;
 
-    /// <summary>The economy anchor: the price of the next purchase (the stored anchor while there is no sequence).</summary>
-    public int AnchorValue => Sequence?.GetNextPrice() ?? _rewardsValueFeature.AnchorValue;
+    /// <summary>
+    /// The economy anchor: the price of the next purchase. Once every step is bought it stays the price of the last
+    /// one (the sequence's "nothing open" ceiling would make a reloaded finished shelter pay huge rewards); while
+    /// there is no sequence it is the stored anchor.
+    /// </summary>
+    public int AnchorValue
+    {
+        get
+        {
+            var sequence = Sequence;
+            if (sequence == null) return _rewardsValueFeature.AnchorValue;
+            return sequence.isActive && sequence.CountOpenedZones == 0 ? LastPrice(sequence) : sequence.GetNextPrice();
+        }
+    }
 
     protected override void Awake()
     {
@@ -154,6 +166,16 @@ public sealed class RewardManager : BaseController<RewardManagerConfig>
             var sequence = BuyingManager.Instance;
             return sequence != null && !sequence.IsDestroyed && sequence.Host == Host ? sequence : null;
         }
+    }
+
+    private static int LastPrice(BuyingManager sequence)
+    {
+        for (var i = sequence.AllPurchases.Count - 1; i >= 0; i--)
+        {
+            var zone = sequence.AllPurchases[i].Mandatory;
+            if (zone != null) return (int)Math.Min(zone.MaxCapacity, int.MaxValue);
+        }
+        return sequence.GetNextPrice();
     }
 
     private float BuysBinding() => GetBuysCount();

@@ -50,4 +50,18 @@ public sealed class RewardManagerShelterTests : IDisposable
         Assert.Equal(90, Values.SoftBagValue);
         Assert.Empty(_w.Game.Problems);
     }
+
+    [Fact]
+    public void A_finished_shelter_keeps_the_last_price_as_its_anchor_after_a_restart()
+    {
+        ShelterPurchases.BuyEverything(_w.Game);
+        Assert.Equal(3000, Values.AnchorValue);
+        Assert.Equal(900, Values.SoftBagValue);
+
+        _w.Dispose();
+        _w = new ShelterWorld(_data);
+        Assert.Equal(3000, Values.AnchorValue);
+        Assert.Equal(900, Values.SoftBagValue);
+        Assert.Empty(_w.Game.Problems);
+    }
 }
