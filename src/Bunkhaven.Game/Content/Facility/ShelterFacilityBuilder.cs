@@ -6,11 +6,13 @@ using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.Tweening;
 using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Content.Economy;
+using Bunkhaven.Game.Core.Config.Economy;
 using Bunkhaven.Game.Core.Config.Facility;
 using Bunkhaven.Game.Core.Save.Savers;
 using Bunkhaven.Game.Facility.BuyZones;
 using Bunkhaven.Game.Facility.Purchases;
 using Bunkhaven.Game.Facility.Tips;
+using Bunkhaven.Game.Player.Rewards;
 using Bunkhaven.Game.Player.Stacks;
 using Bunkhaven.Game.Scripting.Activators;
 using Bunkhaven.Game.Scripting.Contact;
@@ -23,8 +25,8 @@ namespace Bunkhaven.Game.Content.Facility;
 
 /// <summary>
 /// Template methods for a shelter's facility: the walls of its room slots, the visitors' spawn point, the purchase
-/// sequence with one buy zone per purchase and the room each one opens, the money pile at the entrance and the start
-/// money of a new shelter. The zones hang under the sequence's object, hidden until the sequence opens them.
+/// sequence with one buy zone per purchase and the room each one opens, the reward manager following it, the money
+/// pile at the entrance and the start money of a new shelter. The zones hang under the sequence's object, hidden until the sequence opens them.
 /// </summary>
 public static class ShelterFacilityBuilder
 {
@@ -37,6 +39,7 @@ public static class ShelterFacilityBuilder
     public const string PileArea = "Entrance";
     public const string TitleName = "Title";
     public const string PriceName = "Price";
+    public const string RewardsName = "RewardManager";
     private const float FillInset = 0.8f;
     private const float FillLift = 0.01f;
 
@@ -79,6 +82,15 @@ public static class ShelterFacilityBuilder
         };
         root.AddComponent(sequence);
         return sequence;
+    }
+
+    /// <summary>The reward manager that prices the money bag after the sequence's next purchase, with the reward rules at <paramref name="rulesPath"/>.</summary>
+    public static RewardManager Rewards(Scene scene, string rulesPath)
+    {
+        var rewards = scene.CreateObject(RewardsName).AddComponent<RewardManager>();
+        var rules = scene.Host.Resources.Load<RewardManagerConfig>(rulesPath);
+        if (rules != null) rewards.SetConfig(rules);
+        return rewards;
     }
 
     /// <summary>One room slot: its planks, standing until it is bought, and what appears then.</summary>

@@ -19,6 +19,7 @@ public sealed class Bunkhaven1 : SceneDefinition
     public const string LayoutPath = "Configs/Shelters/Bunkhaven1";
     public const string VisitorsPath = "Configs/Shelters/Bunkhaven1Visitors";
     public const string BoostsPath = "Configs/Shelters/Bunkhaven1Boosts";
+    public const string RewardsPath = "Configs/Shelters/Bunkhaven1Rewards";
 
     public override string Name => SceneName;
 
@@ -41,6 +42,7 @@ public sealed class Bunkhaven1 : SceneDefinition
         ShelterFacilityBuilder.VisitorSpawnPoint(scene, facility);
         ShelterFacilityBuilder.StartMoney(scene);
         var sequence = ShelterFacilityBuilder.Purchases(scene, facility, exit.GameObject);
+        ShelterFacilityBuilder.Rewards(scene, RewardsPath);
         VisitorShelterBuilder.Build(scene, visitors, sequence);
         LevelUpContent.Manager(scene, SceneName);
         var boosts = ShelterBoosts.Load(scene, BoostsPath);
