@@ -1,4 +1,5 @@
 using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Game.Content.Beggar;
 using Bunkhaven.Game.Content.Boosts;
 using Bunkhaven.Game.Content.Facility;
 using Bunkhaven.Game.Content.Progression;
@@ -10,7 +11,7 @@ namespace Bunkhaven.Game.Content.Shelters;
 /// The first shelter: its shell, the composition root, the player at its spawn point, the camera, the exit zone to the
 /// second shelter, the HUD, its facility (an entrance with the visitors' door and the exit, a reception hall with the
 /// desk's buy zone, and four room slots closed behind planks until their zones are bought in order, with a cleaner and
-/// a supplier to hire), the visitors who use the rooms it opens, and the boosts with their pick-ups behind the player
+/// a supplier to hire), the visitors who use the rooms it opens, the beggar by the entrance, and the boosts with their pick-ups behind the player
 /// and the money bag.
 /// </summary>
 public sealed class Bunkhaven1 : SceneDefinition
@@ -20,6 +21,7 @@ public sealed class Bunkhaven1 : SceneDefinition
     public const string VisitorsPath = "Configs/Shelters/Bunkhaven1Visitors";
     public const string BoostsPath = "Configs/Shelters/Bunkhaven1Boosts";
     public const string RewardsPath = "Configs/Shelters/Bunkhaven1Rewards";
+    public const string BeggarPath = "Configs/Shelters/Bunkhaven1Beggar";
 
     public override string Name => SceneName;
 
@@ -42,7 +44,8 @@ public sealed class Bunkhaven1 : SceneDefinition
         ShelterFacilityBuilder.VisitorSpawnPoint(scene, facility);
         ShelterFacilityBuilder.StartMoney(scene);
         var sequence = ShelterFacilityBuilder.Purchases(scene, facility, exit.GameObject);
-        ShelterFacilityBuilder.Rewards(scene, RewardsPath);
+        var rewards = ShelterFacilityBuilder.Rewards(scene, RewardsPath);
+        ShelterBeggar.Build(scene, BeggarPath, rewards);
         VisitorShelterBuilder.Build(scene, visitors, sequence);
         LevelUpContent.Manager(scene, SceneName);
         var boosts = ShelterBoosts.Load(scene, BoostsPath);

@@ -1,0 +1,23 @@
+using System.Numerics;
+using Bunkhaven.Engine.Mathematics;
+using Bunkhaven.Game.Core.Config;
+
+namespace Bunkhaven.Game.Content.Beggar;
+
+/// <summary>A shelter's beggar: where he sits, how long he rests between two asks, his proposal, and his look.</summary>
+public sealed class BeggarConfig : BaseConfig
+{
+    public Vector3 Position = new(-8.8f, 0f, -5.6f);
+    public float FacingDegrees = 180f;
+    public float FirstRestSeconds = 45f;
+    public float RestSeconds = 120f;
+    public string Proposal = "Configs/Proposals/Beggar";
+    public Vector3 TriggerSize = new(1.8f, 1.6f, 1.8f);
+    public string AskText = "Spare some change?";
+    public string RestText = "Zzz...";
+    public Color CoatColor = Color.FromBytes(112, 92, 70);
+    public Color SkinColor = Color.FromBytes(224, 178, 140);
+    public Color HatColor = Color.FromBytes(64, 70, 80);
+    public Color CupColor = Color.FromBytes(200, 200, 206);
+    public Color LabelColor = Color.White;
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Bunkhaven.Engine.Mathematics;
+using Bunkhaven.Engine.Physics;
+using Bunkhaven.Engine.Rendering;
+using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Engine.UI;
+using Bunkhaven.Game.Content.Characters;
+using Bunkhaven.Game.Monetisation.Proposals;
+using Bunkhaven.Game.Player.Rewards;
+using Bunkhaven.Game.Scripting.Actions;
+using Bunkhaven.Game.Scripting.Activators;
+using Bunkhaven.Game.Scripting.Contact;
+using Bunkhaven.Game.Scripting.Tagging;
+
+namespace Bunkhaven.Game.Content.Beggar;
+
+/// <summary>
+/// Template method for a shelter's beggar: a seated figure with a cup, his snore or his ask over his head,
+/// a trigger that opens his proposal while he asks, and his reward from the shelter's reward manager.
+/// </summary>
+public static class ShelterBeggar
+{
+    public const string Name = "Beggar";
+    private static readonly Vector2 LabelSize = new(260f, 44f);
+
+    public static BeggarSpot Build(Scene scene, string configPath, RewardManager? rewards)
+    {
+        var config = scene.Host.Resources.Load<BeggarConfig>(configPath) ?? new BeggarConfig();
+        var go = scene.CreateObject(Name);
+        go.Transform.Position = config.Position;
+        go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, config.FacingDegrees * MathF.PI / 180f);
+        Figure(go, config);
+
+        var banner = go.AddComponent<RvResultController>();
+        var proposal = scene.Host.Resources.Load<ProposalPopupConfig>(config.Proposal);
+        if (proposal != null) banner.SetConfig(proposal);
+        var rest = go.AddComponent(new TimedActivator { mode = TimedActivator.TimerMode.TimeScaled });
+        var canvas = UiBuilder.CreateWorldCanvas(scene, "Label", LabelSize, go.Transform);
+        canvas.Transform.LocalPosition = new Vector3(0f, 1.9f, 0f);
+        var ask = UiBuilder.CreateText(canvas.RectTransform, "Ask", config.AskText, 28f, config.LabelColor);
+        var resting = UiBuilder.CreateText(canvas.RectTransform, "Resting", config.RestText, 28f, config.LabelColor);
+        var controller = go.AddComponent(new BeggarController { ActivationDelay = config.RestSeconds, Banner = banner, timedActivator = rest });
+
+        var spot = go.AddComponent(new BeggarSpot
+        {
+            beggar = controller,
+            rest = rest,
+            askLabel = ask.GameObject,
+            restingLabel = resting.GameObject,
+            firstRestSeconds = config.FirstRestSeconds,
+            restSeconds = config.RestSeconds,
+        });
+        rest.OnEnd.Bind(spot.RestEnded);
+        banner.onRvWatched.Bind(spot.Watched);
+        banner.onBannerClosed.Bind(spot.Closed);
+        rewards?.OnBeggarRewardCalculated.Bind(spot.SetReward);
+
+        var trigger = go.AddComponent<BoxCollider>();
+        trigger.Size = config.TriggerSize;
+        trigger.Center = new Vector3(0f, config.TriggerSize.Y / 2f, 0f);
+        trigger.IsTrigger = true;
+        var contact = go.AddComponent(new OnEnter_ExitActivator { DetectionType = OnEnter_ExitActivator.CollisitonType.trigger });
+        var entry = new Tag_Action(Tag.Named(PlayerTemplate.LoadConfig(scene.Host.Resources).PlayerTag));
+        entry.OnActivate.Bind(_ => spot.PlayerArrived());
+        contact.CheckTags.Add(entry);
+        return spot;
+    }
+
+    private static void Figure(GameObject go, BeggarConfig config)
+    {
+        Part(go, "Body", PrimitiveShape.Capsule, config.CoatColor, new Vector3(0.6f, 0.8f, 0.6f), new Vector3(0f, 0.4f, 0f));
+        Part(go, "Head", PrimitiveShape.Sphere, config.SkinColor, new Vector3(0.36f), new Vector3(0f, 0.98f, 0f));
+        Part(go, "Hat", PrimitiveShape.Cylinder, config.HatColor, new Vector3(0.4f, 0.12f, 0.4f), new Vector3(0f, 1.18f, 0f));
+        Part(go, "Legs", PrimitiveShape.Box, config.CoatColor, new Vector3(0.5f, 0.18f, 0.5f), new Vector3(0f, 0.09f, 0.35f));
+        Part(go, "Cup", PrimitiveShape.Cylinder, config.CupColor, new Vector3(0.16f, 0.18f, 0.16f), new Vector3(0.2f, 0.09f, 0.75f));
+    }
+
+    private static void Part(GameObject go, string name, PrimitiveShape shape, Color color, Vector3 size, Vector3 localPosition)
+    {
+        var part = go.Scene.CreateObject(name, go.Transform);
+        part.Transform.LocalPosition = localPosition;
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Shape = shape;
+        renderer.Color = color;
+        renderer.Size = size;
+    }
+}
