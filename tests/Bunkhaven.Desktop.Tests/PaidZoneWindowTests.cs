@@ -7,7 +7,7 @@ using Bunkhaven.Game.Core.Save.Savers;
 
 namespace Bunkhaven.Desktop.Tests;
 
-/// <summary>Walks the sandbox's player through its paid zone in a real window and reads the zone's bar back.</summary>
+/// <summary>Walks the sandbox's player through its paid zone in a real window, reads the zone's bar back, and again after a restart.</summary>
 [Collection(WindowCollection.Name)]
 public class PaidZoneWindowTests
 {
@@ -76,6 +76,49 @@ public class PaidZoneWindowTests
         Assert.True(paid > 0 && paid < price, "the zone saved a part payment: " + paid + " of " + price);
         var share = (fillTo - fillFrom) / (float)(barTo - fillFrom);
         Assert.True(Math.Abs(share - paid / (float)price) < 0.15f, "the bar shows the share paid: " + share + " shown, " + paid + " of " + price + " paid");
+
+        var resumed = BarShareAfterRestart(saves);
+        Assert.True(resumed >= 0f, "after a restart the walk brought the zone's bar into view");
+        Assert.True(resumed > 0.05f, "after a restart the bar shows the saved payments, not an empty zone: " + resumed);
+        Assert.True(Math.Abs(resumed - paid / (float)price) < 0.15f, "after a restart the bar shows the saved share: " + resumed + " shown, " + paid + " of " + price + " saved");
+    }
+
+    /// <summary>
+    /// Starts the sandbox again on the same saves and walks towards the zone only until its bar comes into view (the
+    /// player is still short of the zone then), returning the share of the bar filled, or -1 when it never showed.
+    /// </summary>
+    private float BarShareAfterRestart(string saves)
+    {
+        var running = DesktopProcess.Start(new[] { "--scene", SandboxScene.SceneName, "--frames", "900", "--fps", "60", "--data-dir", saves },
+            new Dictionary<string, string?> { ["DISPLAY"] = _display.Display });
+        var xdo = new XdoTool(_display.Display);
+        PngImage? seen = null;
+        try
+        {
+            var window = xdo.WaitForWindow("Bunkhaven");
+            using var pixels = new WindowPixels(_display.Display, window);
+            pixels.WaitUntilDrawn();
+            Assert.True(pixels.WaitUntilChanged(), "the restarted sandbox's frames keep coming");
+            xdo.Focus(window);
+            xdo.KeyDown("w");
+            xdo.KeyDown("d");
+            var shown = pixels.WaitUntil(static image => Count(image, World, IsBarBack) > 40, 30);
+            xdo.KeyUp("w");
+            xdo.KeyUp("d");
+            if (shown) seen = pixels.Capture();
+        }
+        finally
+        {
+            xdo.KeyUp("w");
+            xdo.KeyUp("d");
+            var result = DesktopProcess.Finish(running);
+            Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
+        }
+        if (seen == null) return -1f;
+        var (fillFrom, fillTo, top, bottom) = Extent(seen, IsFill, (int)World.Y, seen.Height);
+        if (fillTo < fillFrom) return 0f;
+        var (_, barTo, _, _) = Extent(seen, IsBarBack, top, bottom + 1);
+        return (fillTo - fillFrom) / (float)(barTo - fillFrom);
     }
 
     /// <summary>The middle column of the bar (fill and empty part) in the world, or -1 when it does not show.</summary>
