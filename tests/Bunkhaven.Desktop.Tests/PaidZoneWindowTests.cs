@@ -23,7 +23,7 @@ public class PaidZoneWindowTests
     public PaidZoneWindowTests(DisplayFixture display) => _display = display;
 
     [InputFact]
-    public void Standing_in_the_paid_zone_for_a_moment_leaves_its_bar_part_filled()
+    public void Standing_in_the_paid_zone_for_a_moment_leaves_its_bar_part_filled_and_a_restart_keeps_it()
     {
         using var data = new TempFolder();
         var shot = data.File("zone.png");
