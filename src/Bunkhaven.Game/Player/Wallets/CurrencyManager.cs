@@ -8,11 +8,8 @@ using Bunkhaven.Game.Services.Analytics;
 namespace Bunkhaven.Game.Player.Wallets;
 
 /// <summary>The gem wallet (hard currency), shared by all shelters.</summary>
-public sealed class CurrencyManager : Wallet<CurrencyManager>
+public sealed class CurrencyManager : CountWallet<CurrencyManager>
 {
-    public string _before = "";
-    public string _after = "";
-
     /// <summary>Raised after every add with the value passed in, sign included.</summary>
     public EventList<int> OnAddMoney = new();
 
@@ -24,31 +21,7 @@ public sealed class CurrencyManager : Wallet<CurrencyManager>
     [Inject(Optional = true)] private CurrenciesFeature? _currencies = null;
     [Inject(Optional = true)] private ShopFeature? _shop = null;
 
-    /// <summary>An optional second text element that also shows the balance.</summary>
-    public Text? _textBox;
-
-    private Text? _panelText;
-
-    /// <summary>The balance.</summary>
-    public ulong Value;
-
-    /// <summary>The price of the last successful purchase.</summary>
-    public ulong LastExpense;
-
-    protected override ulong Balance
-    {
-        get => Value;
-        set => Value = value;
-    }
-
-    protected override string Prefix => _before;
-    protected override string Suffix => _after;
-    protected override void WriteText(string text)
-    {
-        _panelText ??= _currencies?.GetHcText();
-        if (_panelText is { IsDestroyed: false }) _panelText.Value = text;
-        if (_textBox is { IsDestroyed: false }) _textBox.Value = text;
-    }
+    protected override Text? FindPanelText() => _currencies?.GetHcText();
 
     protected override string DuplicateMessage => "CurrencyManager singleton already exists! Destroying duplicate instance.";
 
@@ -106,11 +79,5 @@ public sealed class CurrencyManager : Wallet<CurrencyManager>
         Value = count;
         RefreshText();
         _analytics?.SetHardCurrencyValue(Value);
-    }
-
-    public void Clear()
-    {
-        Value = 0;
-        RefreshText();
     }
 }

@@ -8,11 +8,8 @@ using Bunkhaven.Game.Services.Analytics;
 namespace Bunkhaven.Game.Player.Wallets;
 
 /// <summary>The token wallet, spent on token-bought player levels.</summary>
-public sealed class TokenManager : Wallet<TokenManager>
+public sealed class TokenManager : CountWallet<TokenManager>
 {
-    public string _before = "";
-    public string _after = "";
-
     /// <summary>Raised after every add with the value passed in, sign included.</summary>
     public EventList<int> OnAddToken = new();
 
@@ -24,31 +21,7 @@ public sealed class TokenManager : Wallet<TokenManager>
     [Inject(Optional = true)] private CurrenciesFeature? _currencies = null;
     [Inject(Optional = true)] private ShopFeature? _shop = null;
 
-    /// <summary>An optional second text element that also shows the balance.</summary>
-    public Text? _textBox;
-
-    private Text? _panelText;
-
-    /// <summary>The balance.</summary>
-    public ulong Value;
-
-    /// <summary>The price of the last successful purchase.</summary>
-    public ulong LastExpense;
-
-    protected override ulong Balance
-    {
-        get => Value;
-        set => Value = value;
-    }
-
-    protected override string Prefix => _before;
-    protected override string Suffix => _after;
-    protected override void WriteText(string text)
-    {
-        _panelText ??= _currencies?.GetTokenText();
-        if (_panelText is { IsDestroyed: false }) _panelText.Value = text;
-        if (_textBox is { IsDestroyed: false }) _textBox.Value = text;
-    }
+    protected override Text? FindPanelText() => _currencies?.GetTokenText();
 
     protected override string DuplicateMessage => "TokenManager singleton already exists! Destroying duplicate instance.";
 
@@ -99,11 +72,5 @@ public sealed class TokenManager : Wallet<TokenManager>
         _analytics?.SetTokenValue(count);
         RefreshText();
         if (start) _progression?.CheckCanBuy();
-    }
-
-    public void Clear()
-    {
-        Value = 0;
-        RefreshText();
     }
 }
