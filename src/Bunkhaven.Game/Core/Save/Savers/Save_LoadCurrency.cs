@@ -1,41 +1,9 @@
-using Bunkhaven.Engine.Injection;
 using Bunkhaven.Game.Player.Wallets;
 
 namespace Bunkhaven.Game.Core.Save.Savers;
 
-/// <summary>
-/// Keeps the gem balance in the general file, so gems follow the player to every shelter. It never loads at start
-/// (only at creation or through the scene's controller); its start hooks <see cref="Save"/> to every spend and
-/// every addition of the wallet, and destruction unhooks it. The wallet is the one on its object, else the live one.
-/// </summary>
-public sealed class Save_LoadCurrency : Save_LoadBase
+/// <summary>Keeps the gem balance in the general file, so gems follow the player to every shelter.</summary>
+public sealed class Save_LoadCurrency : Save_LoadCountWallet<CurrencyManager>
 {
-    [Inject] private ISaveFeature _saveFeature = null!;
-    private CurrencyManager? _hooked;
-
-    private CurrencyManager? Wallet => GetComponent<CurrencyManager>() ?? CurrencyManager.BaseInstance;
-
-    public override void Load() => Wallet?.SetCount(_saveFeature.Load(Key, 0UL, SaveFileVariant.General));
-
-    public override void Save()
-    {
-        var wallet = Wallet;
-        if (wallet != null) _saveFeature.Save(wallet.Value, Key, SaveFileVariant.General);
-    }
-
-    protected override void Start()
-    {
-        _hooked = Wallet;
-        if (_hooked == null) return;
-        _hooked.AfterBuy += Save;
-        _hooked.AfterAdd += Save;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_hooked == null) return;
-        _hooked.AfterBuy -= Save;
-        _hooked.AfterAdd -= Save;
-        _hooked = null;
-    }
+    protected override void SetLoaded(CurrencyManager wallet, ulong balance) => wallet.SetCount(balance);
 }
