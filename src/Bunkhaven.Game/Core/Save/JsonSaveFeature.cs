@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -26,13 +27,31 @@ public sealed class JsonSaveFeature : ISaveFeature
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    /// <summary>How the serialiser writes into <see cref="_json"/>: the same layout and escaping as <see cref="JsonOptions"/>.</summary>
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = JsonOptions.WriteIndented,
+        Encoder = JsonOptions.Encoder,
+        IndentCharacter = JsonOptions.IndentCharacter,
+        IndentSize = JsonOptions.IndentSize,
+        NewLine = JsonOptions.NewLine,
+    };
+
     private readonly Host _host;
     private readonly Dictionary<string, SaveFileState> _files = new(StringComparer.Ordinal);
 
-    public JsonSaveFeature(Host host) => _host = host;
+    /// <summary>The UTF-8 text of the file being written, kept between saves so that a save reuses its storage.</summary>
+    private readonly ArrayBufferWriter<byte> _json = new();
+    private readonly Utf8JsonWriter _writer;
 
-    /// <summary>Writes a whole file; replaced in tests to simulate a process killed in the middle of a write.</summary>
-    internal Action<string, string> WriteFile { get; set; } = AtomicFile.WriteAllText;
+    public JsonSaveFeature(Host host)
+    {
+        _host = host;
+        _writer = new Utf8JsonWriter(_json, WriterOptions);
+    }
+
+    /// <summary>Writes a whole file's bytes; replaced in tests to simulate a process killed in the middle of a write.</summary>
+    internal Action<string, ReadOnlyMemory<byte>> WriteFile { get; set; } = static (path, bytes) => AtomicFile.WriteAllBytes(path, bytes.Span);
 
     public void Clear(SaveFileVariant variant)
     {
@@ -187,8 +206,7 @@ public sealed class JsonSaveFeature : ISaveFeature
         try
         {
             if (_files.TryGetValue(path, out var previous) && previous.KeepAsideBeforeWrite && File.Exists(path)) KeepAside(path);
-            var json = JsonSerializer.Serialize(data, JsonOptions);
-            WriteFile(path, json);
+            WriteFile(path, Serialize(data));
             var written = new FileInfo(path);
             _files[path] = new SaveFileState(written.Length, written.LastWriteTimeUtc, data, null, false);
             Log.Info(CultureInfo.InvariantCulture, $"[JsonSaveFeature] SaveData written to: {path}, keys count: {data.Data.Count}");
@@ -199,6 +217,16 @@ public sealed class JsonSaveFeature : ISaveFeature
             Log.Error("[JsonSaveFeature] SaveData failed — path: " + path + ", error: " + e.Message);
             throw;
         }
+    }
+
+    /// <summary>The file's UTF-8 text, in the reused buffer; valid until the next call.</summary>
+    private ReadOnlyMemory<byte> Serialize(SaveData data)
+    {
+        _json.ResetWrittenCount();
+        _writer.Reset(_json);
+        JsonSerializer.Serialize(_writer, data, JsonOptions);
+        _writer.Flush();
+        return _json.WrittenMemory;
     }
 
     private void KeepAside(string path)

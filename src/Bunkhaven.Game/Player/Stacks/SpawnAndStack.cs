@@ -40,7 +40,7 @@ public class SpawnAndStack : StackManager
         {
             if (isFull)
             {
-                Log.Warning(string.Format("{0}: No space in Add() at iteration {1}", SpawnPrefix, i));
+                Log.Warning($"{SpawnPrefix}: No space in Add() at iteration {i}");
                 return;
             }
             spawner?.Activate();
@@ -55,7 +55,7 @@ public class SpawnAndStack : StackManager
         {
             if (isFull)
             {
-                Log.Warning(string.Format("{0}: No space available in Add({1}) at iteration {2}.", SpawnPrefix, count, i));
+                Log.Warning($"{SpawnPrefix}: No space available in Add({count}) at iteration {i}.");
                 return;
             }
             spawner?.Activate();
@@ -71,7 +71,7 @@ public class SpawnAndStack : StackManager
         {
             if (isFull)
             {
-                Log.Warning(string.Format("{0}: No space in AddFromPoint at iteration {1}", SpawnPrefix, i));
+                Log.Warning($"{SpawnPrefix}: No space in AddFromPoint at iteration {i}");
                 return;
             }
             spawner?.SpawnFromPoint(point);
@@ -86,7 +86,7 @@ public class SpawnAndStack : StackManager
         {
             if (isFull)
             {
-                Log.Warning(string.Format("{0}: No space in AddFromPoint({1}) at iteration {2}", SpawnPrefix, count, i));
+                Log.Warning($"{SpawnPrefix}: No space in AddFromPoint({count}) at iteration {i}");
                 return;
             }
             spawner?.SpawnFromPoint(point);

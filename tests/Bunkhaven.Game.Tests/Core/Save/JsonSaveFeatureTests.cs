@@ -204,9 +204,9 @@ public sealed class JsonSaveFeatureTests : IDisposable
         _save.Save(100, "money", SaveFileVariant.General);
         var before = File.ReadAllText(GeneralPath);
         var temp = Path.Combine(_game.DataPath, ".GeneralData.json.tmp");
-        _save.WriteFile = (path, text) =>
+        _save.WriteFile = (path, bytes) =>
         {
-            File.WriteAllText(Path.Combine(Path.GetDirectoryName(path)!, "." + Path.GetFileName(path) + ".tmp"), text[..(text.Length / 2)]);
+            File.WriteAllBytes(Path.Combine(Path.GetDirectoryName(path)!, "." + Path.GetFileName(path) + ".tmp"), bytes[..(bytes.Length / 2)].ToArray());
             throw new IOException("process killed");
         };
 
