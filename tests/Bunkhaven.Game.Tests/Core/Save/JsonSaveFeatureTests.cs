@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Game.Core.Save;
@@ -118,6 +120,29 @@ public sealed class JsonSaveFeatureTests : IDisposable
         var data = doc.RootElement.GetProperty("Data");
         Assert.Equal("GameSaveVersion", data.GetProperty("keys")[0].GetString());
         Assert.Equal("3.9.0", data.GetProperty("values")[0].GetString());
+    }
+
+    [Fact]
+    public void Every_write_holds_exactly_the_whole_map_as_pretty_printed_text_even_after_a_longer_one()
+    {
+        var expected = new SaveData();
+        var options = new JsonSerializerOptions { IncludeFields = true, WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+        (string Key, string Value)[] saves =
+        [
+            ("note", new string('x', 5000)),
+            ("city", "Zürich <ü> & \"quoted\"\nnext line"),
+            ("note", "short"),
+            ("money", "7"),
+        ];
+
+        foreach (var (key, value) in saves)
+        {
+            _save.Save(value, key, SaveFileVariant.General);
+            expected.Data[key] = value;
+
+            Assert.Equal(new UTF8Encoding(false).GetBytes(JsonSerializer.Serialize(expected, options)), File.ReadAllBytes(GeneralPath));
+        }
+        Assert.Equal("short", new JsonSaveFeature(_game.Host).Load("note", "", SaveFileVariant.General));
     }
 
     [Fact]
