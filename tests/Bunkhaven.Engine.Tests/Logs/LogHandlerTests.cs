@@ -5,14 +5,14 @@ using Bunkhaven.Engine.Logging;
 namespace Bunkhaven.Engine.Tests.Logs;
 
 [Collection(LogCollection.Name)]
-public sealed class LogInfoHandlerTests : IDisposable
+public sealed class LogHandlerTests : IDisposable
 {
     private readonly bool _console = Log.ConsoleEnabled;
     private readonly bool _consoleInfo = Log.ConsoleInfo;
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
     private readonly List<string> _lines = new();
 
-    public LogInfoHandlerTests()
+    public LogHandlerTests()
     {
         Log.ConsoleEnabled = false;
     }
@@ -71,6 +71,21 @@ public sealed class LogInfoHandlerTests : IDisposable
 
         Assert.Equal(string.Format(CultureInfo.InvariantCulture, "Marker: {0} of {1}", 1.5f, 1234567.25d), Assert.Single(_lines));
         Assert.Equal("Marker: 1.5 of 1234567.25", _lines[0]);
+    }
+
+    [Fact]
+    public void A_warning_is_formatted_only_for_someone_who_sees_it()
+    {
+        var unseen = new CountingArgument();
+        Log.Warning($"Marker: {unseen} unseen");
+
+        Log.MessageLogged += Record;
+        var seen = new CountingArgument();
+        Log.Warning($"Marker: {seen} at {2.5f}");
+
+        Assert.Equal(0, unseen.Formatted);
+        Assert.Equal(1, seen.Formatted);
+        Assert.Equal("Marker: counted at " + 2.5f, Assert.Single(_lines));
     }
 
     [Fact]
