@@ -5,15 +5,17 @@ namespace Bunkhaven.Engine.IO;
 /// <summary>Whole-file writes that never leave a half-written file: write a temporary file beside the target, flush it to disk, rename it over the target.</summary>
 public static class AtomicFile
 {
-    public static void WriteAllText(string path, string text)
+    public static void WriteAllText(string path, string text) => WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text));
+
+    /// <summary>The same for bytes already encoded; the file stream is unbuffered, so the bytes go straight from the span to the file.</summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
         var temp = Path.Combine(dir, "." + Path.GetFileName(path) + ".tmp");
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
         {
-            var bytes = new UTF8Encoding(false).GetBytes(text);
-            stream.Write(bytes, 0, bytes.Length);
+            stream.Write(bytes);
             stream.Flush(true);
         }
         File.Move(temp, path, overwrite: true);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Bunkhaven.Engine.Logging;
@@ -5,12 +6,13 @@ namespace Bunkhaven.Engine.Logging;
 /// <summary>
 /// The engine log: info, warning and error lines, optionally naming the object they concern.
 /// Every line is raised through <see cref="MessageLogged"/>, written to the console when enabled,
-/// and appended to the log file once one is set.
+/// and appended to the log file once one is set. Info lines and warnings nobody would see (console off, or without info for info
+/// lines; no file; no subscriber) are dropped before they are built: an interpolated message is then not formatted at all.
 /// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
-    private static StreamWriter? _file;
+    private static volatile StreamWriter? _file;
 
     /// <summary>Raised for every line, on the thread that logged it.</summary>
     public static event Action<LogMessage>? MessageLogged;
@@ -21,8 +23,40 @@ public static class Log
     /// <summary>Whether info lines are written to the console; warnings and errors always are.</summary>
     public static bool ConsoleInfo { get; set; } = true;
 
-    public static void Info(string message, object? context = null) => Write(message, LogKind.Info, null, context);
-    public static void Warning(string message, object? context = null) => Write(message, LogKind.Warning, null, context);
+    /// <summary>Whether an info line logged now would reach anyone: the console with info on, the log file or a subscriber.</summary>
+    public static bool IsInfoWanted => (ConsoleEnabled && ConsoleInfo) || _file != null || MessageLogged != null;
+
+    /// <summary>Whether a warning logged now would reach anyone: the console, the log file or a subscriber.</summary>
+    public static bool IsWarningWanted => ConsoleEnabled || _file != null || MessageLogged != null;
+
+    public static void Info(string message, object? context = null)
+    {
+        if (IsInfoWanted) Write(message, LogKind.Info, null, context);
+    }
+
+    /// <summary>An info line whose text is only formatted when <see cref="IsInfoWanted"/>; numbers in the current culture.</summary>
+    public static void Info(ref LogInfoHandler message, object? context = null)
+    {
+        if (message.IsEnabled) Write(message.ToStringAndClear(), LogKind.Info, null, context);
+    }
+
+    /// <summary>An info line whose text is only formatted when <see cref="IsInfoWanted"/>, with numbers in <paramref name="provider"/>'s format.</summary>
+    public static void Info(IFormatProvider? provider, [InterpolatedStringHandlerArgument(nameof(provider))] ref LogInfoHandler message, object? context = null)
+    {
+        if (message.IsEnabled) Write(message.ToStringAndClear(), LogKind.Info, null, context);
+    }
+
+    public static void Warning(string message, object? context = null)
+    {
+        if (IsWarningWanted) Write(message, LogKind.Warning, null, context);
+    }
+
+    /// <summary>A warning whose text is only formatted when <see cref="IsWarningWanted"/>; numbers in the current culture.</summary>
+    public static void Warning(ref LogWarningHandler message, object? context = null)
+    {
+        if (message.IsEnabled) Write(message.ToStringAndClear(), LogKind.Warning, null, context);
+    }
+
     public static void Error(string message, object? context = null) => Write(message, LogKind.Error, null, context);
 
     public static void Exception(Exception exception, object? context = null)

@@ -1,16 +1,36 @@
 using System.Numerics;
 using Bunkhaven.Engine.Input;
 using Bunkhaven.Game.Content.Shelters;
+using Bunkhaven.Game.Content.Visitors;
 using Bunkhaven.Game.Core.Loading;
+using Bunkhaven.Game.Facility.Purchases;
+using Bunkhaven.Game.Facility.Workers;
 using Bunkhaven.Game.Player.Camera;
 using Bunkhaven.Game.Player.Movement;
 using Bunkhaven.Game.Tests.Support;
+using Bunkhaven.Game.Visitors.Actors;
 using PlayerHub = Bunkhaven.Game.Player.Hub.Player;
 
 namespace Bunkhaven.Game.Tests.Content;
 
 public sealed class Bunkhaven1PlayerTests : IDisposable
 {
+    private const string ExitPurchase = "ExitGateZone";
+
+    /// <summary>Frames measured in the full shelter: 30 s, about 25 saves of the rooms' money piles.</summary>
+    private const int Frames = 1500;
+
+    /// <summary>
+    /// Bytes a frame of the full shelter may allocate on average. What is left is the visitors' and staff's one-shot
+    /// callbacks and routines each time one moves on or is served, and about 2 KB a save (file handle, paths, file
+    /// status); an info line built for nobody costs 100-300 B and there are several a frame, so building them would
+    /// go far past this.
+    /// </summary>
+    private const long MostPerFrame = 200;
+
+    /// <summary>Bytes a single frame may allocate: a save writes the file from a reused buffer; the file's text as a string would be over 20 KB.</summary>
+    private const long MostInOneFrame = 8 * 1024;
+
     private readonly GameTestHost _game = new();
 
     public Bunkhaven1PlayerTests()
@@ -98,5 +118,42 @@ public sealed class Bunkhaven1PlayerTests : IDisposable
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_full_shelter_at_work_allocates_little_per_frame_when_nobody_reads_the_log()
+    {
+        var sequence = BuyingManager.Instance!;
+        while (sequence.currentPurchase?.Mandatory is { Name: not ExitPurchase })
+        {
+            sequence.ForceBuyNextRoom();
+            _game.Step();
+        }
+        var layout = _game.Host.Resources.Load<VisitorShelterLayout>(Bunkhaven1.VisitorsPath)!;
+        PlayerHub.GetTransform()!.Position = new Vector3(layout.DeskZonePosition.X, 0f, layout.DeskZonePosition.Z - 0.1f);
+        var driver = new PlayerDriver(_game);
+        driver.Wait(static () => false, 120f);
+        var visitors = new List<EventActor>();
+        _game.Host.Scenes.ActiveScene.FindObjectsOfType(visitors);
+        var staff = new List<WorkerActor>();
+        _game.Host.Scenes.ActiveScene.FindObjectsOfType(staff);
+        Assert.True(visitors.Count > 5, visitors.Count + " visitors in the shelter");
+        Assert.Equal(2, staff.Count);
+
+        _game.RecordsLog = false;
+        long allocated = 0, largest = 0;
+        for (var i = 0; i < Frames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            _game.Step();
+            var frame = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated += frame;
+            largest = Math.Max(largest, frame);
+            driver.ClaimLevelUp();
+        }
+        _game.RecordsLog = true;
+
+        Assert.InRange(allocated / Frames, 0, MostPerFrame);
+        Assert.InRange(largest, 0, MostInOneFrame);
     }
 }

@@ -17,6 +17,7 @@ public sealed class GameTestHost : IDisposable
 
     private readonly List<LogMessage> _log = new();
     private readonly bool _ownsData;
+    private bool _recording = true;
 
     public GameTestHost(string? contentPath = null, bool consoleLog = false, int seed = 1234, bool registerContent = true, string? dataPath = null)
     {
@@ -43,6 +44,19 @@ public sealed class GameTestHost : IDisposable
     public IReadOnlyList<LogMessage> Problems => _log.FindAll(static m => m.Kind is LogKind.Exception or LogKind.Error);
 
     public IReadOnlyList<LogMessage> Messages => _log;
+
+    /// <summary>Whether the host listens to the log (on from the start); off, info lines and warnings reach nobody and are not built.</summary>
+    public bool RecordsLog
+    {
+        get => _recording;
+        set
+        {
+            if (value == _recording) return;
+            _recording = value;
+            if (value) Log.MessageLogged += Record;
+            else Log.MessageLogged -= Record;
+        }
+    }
 
     /// <summary>Loads one of the game's registered scenes.</summary>
     public Scene LoadScene(string name)
@@ -76,7 +90,7 @@ public sealed class GameTestHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Log.MessageLogged -= Record;
+        RecordsLog = false;
         Log.ConsoleEnabled = true;
         if (!_ownsData) return;
         try

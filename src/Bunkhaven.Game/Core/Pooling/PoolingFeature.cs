@@ -32,7 +32,7 @@ public sealed class PoolingFeature : BaseFeature<PoolingConfig>
         foreach (var entry in model.PoolingObjects)
         {
             if (entry == null) continue;
-            Log.Info(string.Format("PoolingFeature: Creating pool [{0}] with template path: {1}, size: {2}", entry.Key, entry.Template, entry.PoolSize));
+            Log.Info($"PoolingFeature: Creating pool [{entry.Key}] with template path: {entry.Template}, size: {entry.PoolSize}");
             var template = _host.Templates.Contains(entry.Template) ? _host.Templates.Get(entry.Template) : null;
             if (template == null)
             {
@@ -50,7 +50,7 @@ public sealed class PoolingFeature : BaseFeature<PoolingConfig>
             Log.Warning("PoolingFeature: Pool with key '" + key + "' already exists. Skipping creation.");
             return;
         }
-        Log.Info("PoolingFeature: Creating pool '" + key + "' using template reference.");
+        Log.Info($"PoolingFeature: Creating pool '{key}' using template reference.");
         CreateAndRegisterPool(key, template, prewarmCount);
     }
 
@@ -67,7 +67,7 @@ public sealed class PoolingFeature : BaseFeature<PoolingConfig>
             Log.Error("PoolingFeature: Template not found at path '" + resourcePath + "'. Pool not created.");
             return;
         }
-        Log.Info("PoolingFeature: Creating pool '" + key + "' using template from resources.");
+        Log.Info($"PoolingFeature: Creating pool '{key}' using template from resources.");
         CreateAndRegisterPool(key, template, prewarmCount);
     }
 
@@ -81,7 +81,7 @@ public sealed class PoolingFeature : BaseFeature<PoolingConfig>
             return null;
         }
         var obj = pool.Get(position, rotation, parent);
-        Log.Info(string.Format("PoolingFeature: Object fetched from pool '{0}' → Spawned '{1}' at {2}", key, obj.Name, position));
+        Log.Info($"PoolingFeature: Object fetched from pool '{key}' → Spawned '{obj.Name}' at {position}");
         return obj;
     }
 
@@ -109,7 +109,7 @@ public sealed class PoolingFeature : BaseFeature<PoolingConfig>
             Log.Warning("PoolingFeature: '" + obj.Name + "' is already in pool '" + key + "'. Second return ignored.");
             return;
         }
-        Log.Info("PoolingFeature: Returning object '" + obj.Name + "' to pool '" + key + "'.");
+        Log.Info($"PoolingFeature: Returning object '{obj.Name}' to pool '{key}'.");
         pool.Return(obj);
     }
 
@@ -121,7 +121,7 @@ public sealed class PoolingFeature : BaseFeature<PoolingConfig>
             Log.Warning("PoolingFeature: Cannot destroy pool '" + key + "' — not found.");
             return;
         }
-        Log.Info("PoolingFeature: Destroying pool '" + key + "'.");
+        Log.Info($"PoolingFeature: Destroying pool '{key}'.");
         Component.Destroy(pool.GameObject);
         pools.Remove(key);
     }
@@ -131,7 +131,7 @@ public sealed class PoolingFeature : BaseFeature<PoolingConfig>
     {
         var path = TemplatesPath + name;
         var found = _host.Templates.Contains(path);
-        Log.Info("PoolingFeature: Checking if template exists at '" + path + "' → " + (found ? "FOUND" : "NOT FOUND"));
+        Log.Info($"PoolingFeature: Checking if template exists at '{path}' → {(found ? "FOUND" : "NOT FOUND")}");
         return found;
     }
 
@@ -140,7 +140,7 @@ public sealed class PoolingFeature : BaseFeature<PoolingConfig>
         Log.Info("PoolingFeature: Disposing all pools.");
         foreach (var (key, pool) in pools)
         {
-            Log.Info("PoolingFeature: Destroying pool '" + key + "'.");
+            Log.Info($"PoolingFeature: Destroying pool '{key}'.");
             if (!pool.GameObject.IsDestroyed) Component.Destroy(pool.GameObject);
         }
         pools.Clear();
@@ -149,7 +149,7 @@ public sealed class PoolingFeature : BaseFeature<PoolingConfig>
 
     private void CreateAndRegisterPool(string key, Prefab template, int prewarmCount)
     {
-        Log.Info(string.Format("PoolingFeature: Instantiating pool object for key '{0}' with prewarm count {1}.", key, prewarmCount));
+        Log.Info($"PoolingFeature: Instantiating pool object for key '{key}' with prewarm count {prewarmCount}.");
         var poolObject = _diInstanceGenerator.CreateTemplateInstance(PoolTemplatePath);
         var pool = poolObject?.GetComponent<SceneObjectPool>();
         if (poolObject == null || pool == null)
@@ -162,7 +162,7 @@ public sealed class PoolingFeature : BaseFeature<PoolingConfig>
         _host.Scenes.DontDestroyOnLoad(poolObject);
         pool.Initialize(template, prewarmCount);
         pools[key] = pool;
-        Log.Info("PoolingFeature: Pool '" + key + "' registered successfully.");
+        Log.Info($"PoolingFeature: Pool '{key}' registered successfully.");
     }
 
     /// <summary>The pool under the key while its object exists; a pool whose object is gone is forgotten.</summary>

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -26,13 +27,31 @@ public sealed class JsonSaveFeature : ISaveFeature
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    /// <summary>How the serialiser writes into <see cref="_json"/>: the same layout and escaping as <see cref="JsonOptions"/>.</summary>
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = JsonOptions.WriteIndented,
+        Encoder = JsonOptions.Encoder,
+        IndentCharacter = JsonOptions.IndentCharacter,
+        IndentSize = JsonOptions.IndentSize,
+        NewLine = JsonOptions.NewLine,
+    };
+
     private readonly Host _host;
     private readonly Dictionary<string, SaveFileState> _files = new(StringComparer.Ordinal);
 
-    public JsonSaveFeature(Host host) => _host = host;
+    /// <summary>The UTF-8 text of the file being written, kept between saves so that a save reuses its storage.</summary>
+    private readonly ArrayBufferWriter<byte> _json = new();
+    private readonly Utf8JsonWriter _writer;
 
-    /// <summary>Writes a whole file; replaced in tests to simulate a process killed in the middle of a write.</summary>
-    internal Action<string, string> WriteFile { get; set; } = AtomicFile.WriteAllText;
+    public JsonSaveFeature(Host host)
+    {
+        _host = host;
+        _writer = new Utf8JsonWriter(_json, WriterOptions);
+    }
+
+    /// <summary>Writes a whole file's bytes; replaced in tests to simulate a process killed in the middle of a write.</summary>
+    internal Action<string, ReadOnlyMemory<byte>> WriteFile { get; set; } = static (path, bytes) => AtomicFile.WriteAllBytes(path, bytes.Span);
 
     public void Clear(SaveFileVariant variant)
     {
@@ -41,7 +60,7 @@ public sealed class JsonSaveFeature : ISaveFeature
         if (File.Exists(path))
         {
             File.Delete(path);
-            Log.Info("[JsonSaveFeature] Cleared save file at path: " + path);
+            Log.Info($"[JsonSaveFeature] Cleared save file at path: {path}");
         }
         else
         {
@@ -52,7 +71,7 @@ public sealed class JsonSaveFeature : ISaveFeature
     public bool IsKeyPresent(string key, SaveFileVariant variant)
     {
         var present = LoadData(variant).Data.ContainsKey(key);
-        Log.Info(Format("[JsonSaveFeature] Key check — key: '{0}' present: {1}, variant: {2}", key, present ? "True" : "False", variant));
+        Log.Info(CultureInfo.InvariantCulture, $"[JsonSaveFeature] Key check — key: '{key}' present: {(present ? "True" : "False")}, variant: {variant}");
         return present;
     }
 
@@ -66,7 +85,7 @@ public sealed class JsonSaveFeature : ISaveFeature
         }
         if (SaveValueText.TryParse<T>(text, out var value, out var error))
         {
-            Log.Info(Format("[JsonSaveFeature] Loaded key: '{0}' with value: '{1}' (type: {2}) from variant: {3}", key, SaveValueText.Format(value), typeof(T).Name, variant));
+            Log.Info(CultureInfo.InvariantCulture, $"[JsonSaveFeature] Loaded key: '{key}' with value: '{SaveValueText.Format(value)}' (type: {typeof(T).Name}) from variant: {variant}");
             return value;
         }
         Log.Error("[JsonSaveFeature] Load failed — key: '" + key + "', expected type: " + typeof(T).Name + ", raw: '" + text + "', exception: " + error);
@@ -78,11 +97,11 @@ public sealed class JsonSaveFeature : ISaveFeature
         var data = LoadData(variant);
         var text = SaveValueText.Format(value);
         data.Data[key] = text;
-        Log.Info(Format("[JsonSaveFeature] Saving key: '{0}', value: '{1}' (type: {2}), variant: {3}", key, text, typeof(T).Name, variant));
+        Log.Info(CultureInfo.InvariantCulture, $"[JsonSaveFeature] Saving key: '{key}', value: '{text}' (type: {typeof(T).Name}), variant: {variant}");
         try
         {
             SaveData(variant, data);
-            Log.Info("[JsonSaveFeature] Save successful — key: '" + key + "', path: " + GetSavePath(variant));
+            Log.Info($"[JsonSaveFeature] Save successful — key: '{key}', path: {GetSavePath(variant)}");
         }
         catch (Exception e)
         {
@@ -99,7 +118,7 @@ public sealed class JsonSaveFeature : ISaveFeature
             return;
         }
         SaveData(variant, data);
-        Log.Info(Format("[JsonSaveFeature] Deleted key: '{0}' from variant: {1}", key, variant));
+        Log.Info(CultureInfo.InvariantCulture, $"[JsonSaveFeature] Deleted key: '{key}' from variant: {variant}");
     }
 
     /// <summary>The full path of the variant's file; the shelter file follows the scene active at the moment of the call.</summary>
@@ -120,7 +139,7 @@ public sealed class JsonSaveFeature : ISaveFeature
         if (File.Exists(path))
         {
             File.Delete(path);
-            Log.Info("[JsonSaveFeature] Static clear — Save file deleted: " + path);
+            Log.Info($"[JsonSaveFeature] Static clear — Save file deleted: {path}");
         }
         else
         {
@@ -145,7 +164,7 @@ public sealed class JsonSaveFeature : ISaveFeature
             Log.Error(state.Failure!);
             return new SaveData();
         }
-        Log.Info(Format("[JsonSaveFeature] LoadData successful — {0} keys loaded from: {1}", state.Data.Data.Count, path));
+        Log.Info(CultureInfo.InvariantCulture, $"[JsonSaveFeature] LoadData successful — {state.Data.Data.Count} keys loaded from: {path}");
         return state.Data;
     }
 
@@ -187,11 +206,10 @@ public sealed class JsonSaveFeature : ISaveFeature
         try
         {
             if (_files.TryGetValue(path, out var previous) && previous.KeepAsideBeforeWrite && File.Exists(path)) KeepAside(path);
-            var json = JsonSerializer.Serialize(data, JsonOptions);
-            WriteFile(path, json);
+            WriteFile(path, Serialize(data));
             var written = new FileInfo(path);
             _files[path] = new SaveFileState(written.Length, written.LastWriteTimeUtc, data, null, false);
-            Log.Info(Format("[JsonSaveFeature] SaveData written to: {0}, keys count: {1}", path, data.Data.Count));
+            Log.Info(CultureInfo.InvariantCulture, $"[JsonSaveFeature] SaveData written to: {path}, keys count: {data.Data.Count}");
         }
         catch (Exception e)
         {
@@ -199,6 +217,16 @@ public sealed class JsonSaveFeature : ISaveFeature
             Log.Error("[JsonSaveFeature] SaveData failed — path: " + path + ", error: " + e.Message);
             throw;
         }
+    }
+
+    /// <summary>The file's UTF-8 text, in the reused buffer; valid until the next call.</summary>
+    private ReadOnlyMemory<byte> Serialize(SaveData data)
+    {
+        _json.ResetWrittenCount();
+        _writer.Reset(_json);
+        JsonSerializer.Serialize(_writer, data, JsonOptions);
+        _writer.Flush();
+        return _json.WrittenMemory;
     }
 
     private void KeepAside(string path)

@@ -4,7 +4,7 @@ namespace Bunkhaven.Game.Core.Save;
 
 /// <summary>
 /// A key-to-value map that passes through the JSON writer as two parallel lists, "keys" and "values". The map keeps
-/// the order in which keys were first inserted; before writing, the lists are rebuilt from it; after reading, the map
+/// the order in which keys were first inserted; before writing, the lists are refilled from it (reusing their storage); after reading, the map
 /// is rebuilt from them by position (a repeated key keeps its first place and its last value).
 /// </summary>
 public sealed class SerializableDictionary<TKey, TValue> : IJsonOnSerializing, IJsonOnDeserialized where TKey : notnull
@@ -50,8 +50,10 @@ public sealed class SerializableDictionary<TKey, TValue> : IJsonOnSerializing, I
 
     public void OnBeforeSerialize()
     {
-        keys = new List<TKey>(dictionary.Count);
-        values = new List<TValue>(dictionary.Count);
+        keys ??= new List<TKey>(dictionary.Count);
+        values ??= new List<TValue>(dictionary.Count);
+        keys.Clear();
+        values.Clear();
         foreach (var pair in dictionary)
         {
             keys.Add(pair.Key);

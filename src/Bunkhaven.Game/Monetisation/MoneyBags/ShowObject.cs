@@ -49,10 +49,10 @@ public class ShowObject : Component
 
     public virtual void Show()
     {
-        Log.Info("ShowObject (" + Name + "): Show() called.", this);
+        Log.Info($"ShowObject ({Name}): Show() called.", this);
         if (IsOverlapping())
         {
-            Log.Info("ShowObject (" + Name + "): Overlap detected, skipping Show().", this);
+            Log.Info($"ShowObject ({Name}): Overlap detected, skipping Show().", this);
             return;
         }
         OnShowEvent.Invoke();
@@ -61,7 +61,7 @@ public class ShowObject : Component
         _tween.Kill();
         var version = ++tweenGuardVersion;
         _tween = TweenRunner.Of(Host).Scale(Shown, 1f, AnimationDuration).SetEase(Ease.OutBack).OnComplete(() => ShowCompleted(version));
-        Log.Info("ShowObject (" + Name + "): Scale tween started.", this);
+        Log.Info($"ShowObject ({Name}): Scale tween started.", this);
         StartFallback(version, show: true);
         SetCollider(true);
     }
@@ -77,13 +77,13 @@ public class ShowObject : Component
     public virtual void Hide()
     {
         if (!Shown.GameObject.ActiveSelf && !isHiding) return;
-        Log.Info("ShowObject (" + Name + "): Hide() called.", this);
+        Log.Info($"ShowObject ({Name}): Hide() called.", this);
         OnHideEvent.Invoke();
         isHiding = true;
         _tween.Kill();
         var version = ++tweenGuardVersion;
         _tween = TweenRunner.Of(Host).Scale(Shown, 0f, AnimationDuration).SetEase(Ease.InBack).OnComplete(() => HideCompleted(version));
-        Log.Info("ShowObject (" + Name + "): Hide tween started.", this);
+        Log.Info($"ShowObject ({Name}): Hide tween started.", this);
         StartFallback(version, show: false);
         SetCollider(false);
     }
@@ -91,7 +91,7 @@ public class ShowObject : Component
     private void ShowCompleted(int version)
     {
         if (version != tweenGuardVersion) return;
-        Log.Info("ShowObject (" + Name + "): Show tween completed.", this);
+        Log.Info($"ShowObject ({Name}): Show tween completed.", this);
         OnShowCompletedAction?.Invoke();
         Shown.LocalScale = Vector3.One;
         tweenGuardVersion++;
@@ -100,7 +100,7 @@ public class ShowObject : Component
     private void HideCompleted(int version)
     {
         if (version != tweenGuardVersion) return;
-        Log.Info("ShowObject (" + Name + "): Hide tween completed.", this);
+        Log.Info($"ShowObject ({Name}): Hide tween completed.", this);
         isHiding = false;
         OnHideCompletedAction?.Invoke();
         Shown.LocalScale = Vector3.Zero;
@@ -145,7 +145,7 @@ public class ShowObject : Component
             var hit = OverlapBuffer[i];
             OverlapBuffer[i] = null!;
             if (overlapping || hit == null || IsOwn(hit.Transform)) continue;
-            Log.Info("ShowObject (" + Name + "): overlapping with " + hit.GameObject.Name, this);
+            Log.Info($"ShowObject ({Name}): overlapping with {hit.GameObject.Name}", this);
             overlapping = true;
         }
         return overlapping;

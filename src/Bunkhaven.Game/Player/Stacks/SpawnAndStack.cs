@@ -28,19 +28,19 @@ public class SpawnAndStack : StackManager
             spawner.AfterSpawn -= AddToStack;
             spawner.AfterSpawn += AddToStack;
         }
-        Log.Info(SpawnPrefix + ": Init() completed and AfterSpawn hooked.");
+        Log.Info($"{SpawnPrefix}: Init() completed and AfterSpawn hooked.");
     }
 
     /// <summary>Asks the spawner for <see cref="SpawnAmount"/> objects, stopping when the grid is full.</summary>
     public virtual void Add()
     {
         EnsureSpawner();
-        Log.Info(string.Format("{0}: Add() called with SpawnAmount: {1}", SpawnPrefix, SpawnAmount));
+        Log.Info($"{SpawnPrefix}: Add() called with SpawnAmount: {SpawnAmount}");
         for (var i = 0L; i < SpawnAmount; i++)
         {
             if (isFull)
             {
-                Log.Warning(string.Format("{0}: No space in Add() at iteration {1}", SpawnPrefix, i));
+                Log.Warning($"{SpawnPrefix}: No space in Add() at iteration {i}");
                 return;
             }
             spawner?.Activate();
@@ -50,12 +50,12 @@ public class SpawnAndStack : StackManager
     public virtual void Add(int count)
     {
         EnsureSpawner();
-        Log.Info(string.Format("{0}: Add({1}) called.", SpawnPrefix, count));
+        Log.Info($"{SpawnPrefix}: Add({count}) called.");
         for (var i = 0; i < count; i++)
         {
             if (isFull)
             {
-                Log.Warning(string.Format("{0}: No space available in Add({1}) at iteration {2}.", SpawnPrefix, count, i));
+                Log.Warning($"{SpawnPrefix}: No space available in Add({count}) at iteration {i}.");
                 return;
             }
             spawner?.Activate();
@@ -66,12 +66,12 @@ public class SpawnAndStack : StackManager
     public virtual void AddFromPoint(Transform point)
     {
         EnsureSpawner();
-        Log.Info(string.Format("{0}: AddFromPoint({1}) called with SpawnAmount: {2}", SpawnPrefix, point.Name, SpawnAmount));
+        Log.Info($"{SpawnPrefix}: AddFromPoint({point.Name}) called with SpawnAmount: {SpawnAmount}");
         for (var i = 0L; i < SpawnAmount; i++)
         {
             if (isFull)
             {
-                Log.Warning(string.Format("{0}: No space in AddFromPoint at iteration {1}", SpawnPrefix, i));
+                Log.Warning($"{SpawnPrefix}: No space in AddFromPoint at iteration {i}");
                 return;
             }
             spawner?.SpawnFromPoint(point);
@@ -81,12 +81,12 @@ public class SpawnAndStack : StackManager
     public virtual void AddFromPoint(Transform point, int count)
     {
         EnsureSpawner();
-        Log.Info(string.Format("{0}: AddFromPoint({1}, {2}) called.", SpawnPrefix, point.Name, count));
+        Log.Info($"{SpawnPrefix}: AddFromPoint({point.Name}, {count}) called.");
         for (var i = 0; i < count; i++)
         {
             if (isFull)
             {
-                Log.Warning(string.Format("{0}: No space in AddFromPoint({1}) at iteration {2}", SpawnPrefix, count, i));
+                Log.Warning($"{SpawnPrefix}: No space in AddFromPoint({count}) at iteration {i}");
                 return;
             }
             spawner?.SpawnFromPoint(point);
@@ -97,32 +97,32 @@ public class SpawnAndStack : StackManager
     public void AddWithoutLimit(int count)
     {
         EnsureSpawner();
-        Log.Info(string.Format("{0}: AddWithoutLimit({1}) called.", SpawnPrefix, count));
+        Log.Info($"{SpawnPrefix}: AddWithoutLimit({count}) called.");
         for (var i = 0; i < count; i++) spawner?.Activate();
     }
 
     public void SetSpawnAmount(int amount)
     {
         SpawnAmount = (uint)Math.Abs((long)amount);
-        Log.Info(string.Format("{0}: SetSpawnAmount({1}) → Set to: {2}", SpawnPrefix, amount, SpawnAmount));
+        Log.Info($"{SpawnPrefix}: SetSpawnAmount({amount}) → Set to: {SpawnAmount}");
     }
 
     public uint GetSpawnAmount()
     {
-        Log.Info(string.Format("{0}: GetSpawnAmount() = {1}", SpawnPrefix, SpawnAmount));
+        Log.Info($"{SpawnPrefix}: GetSpawnAmount() = {SpawnAmount}");
         return SpawnAmount;
     }
 
     public void AddSpawnAmount(int amount)
     {
         SpawnAmount += (uint)Math.Abs((long)amount);
-        Log.Info(string.Format("{0}: AddSpawnAmount({1}) → New SpawnAmount: {2}", SpawnPrefix, amount, SpawnAmount));
+        Log.Info($"{SpawnPrefix}: AddSpawnAmount({amount}) → New SpawnAmount: {SpawnAmount}");
     }
 
     public void SetHelperActive(bool active)
     {
         HelperActive = active;
-        Log.Info(string.Format("{0}: SetHelperActive({1})", SpawnPrefix, active));
+        Log.Info($"{SpawnPrefix}: SetHelperActive({active})");
     }
 
     private void EnsureSpawner()

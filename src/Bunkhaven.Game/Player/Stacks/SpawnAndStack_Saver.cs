@@ -31,13 +31,13 @@ public sealed class SpawnAndStack_Saver : Save_LoadBase
 
     public override void Load()
     {
-        Log.Info(string.Format("{0}: Load() called. StoreObjectVariants = {1}", Prefix, StoreObjectVariants));
+        Log.Info($"{Prefix}: Load() called. StoreObjectVariants = {StoreObjectVariants}");
         var stack = GetComponent<SpawnAndStack>();
         if (stack == null || _save == null) return;
         if (!StoreObjectVariants)
         {
             var n = _save.Load(Key, 0, SaveFileVariant.BunkhavenSpecific);
-            Log.Info(string.Format("{0}: Loading {1} total (no variants) with key: {2}", Prefix, n, Key));
+            Log.Info($"{Prefix}: Loading {n} total (no variants) with key: {Key}");
             stack.Add(n);
             return;
         }
@@ -45,7 +45,7 @@ public sealed class SpawnAndStack_Saver : Save_LoadBase
         {
             var key = Key + i;
             var n = _save.Load(key, 0, SaveFileVariant.BunkhavenSpecific);
-            Log.Info(string.Format("{0}: Loading {1} of variant [{2}] with key: {3}", Prefix, n, i, key));
+            Log.Info($"{Prefix}: Loading {n} of variant [{i}] with key: {key}");
             for (var k = 0; k < n; k++)
             {
                 var copy = _container != null ? _container.InstantiatePrefab(Variants[i]) : Scene.Instantiate(Variants[i]);
@@ -57,13 +57,13 @@ public sealed class SpawnAndStack_Saver : Save_LoadBase
 
     public override void Save()
     {
-        Log.Info(string.Format("{0}: Save() called. StoreObjectVariants = {1}", Prefix, StoreObjectVariants));
+        Log.Info($"{Prefix}: Save() called. StoreObjectVariants = {StoreObjectVariants}");
         var stack = GetComponent<SpawnAndStack>();
         if (stack == null || _save == null) return;
         if (!StoreObjectVariants)
         {
             _save.Save(stack.Count, Key, SaveFileVariant.BunkhavenSpecific);
-            Log.Info(string.Format("{0}: Saved {1} total (no variants) with key: {2}", Prefix, stack.Count, Key));
+            Log.Info($"{Prefix}: Saved {stack.Count} total (no variants) with key: {Key}");
             return;
         }
         var registered = stack.Objects();
@@ -74,7 +74,7 @@ public sealed class SpawnAndStack_Saver : Save_LoadBase
                 if (obj.Name == Variants[i].Name) count++;
             var key = Key + i;
             _save.Save(count, key, SaveFileVariant.BunkhavenSpecific);
-            Log.Info(string.Format("{0}: Saved {1} of variant [{2}] with key: {3}", Prefix, count, i, key));
+            Log.Info($"{Prefix}: Saved {count} of variant [{i}] with key: {key}");
         }
     }
 }

@@ -111,17 +111,17 @@ public class StackManager : Component, IObjectGiver, IObjectGetter
     {
         if (_initStarted)
         {
-            Log.Info(Prefix + ": Initialize() skipped — already initialized.");
+            Log.Info($"{Prefix}: Initialize() skipped — already initialized.");
             return;
         }
         _initStarted = true;
-        Log.Info(Prefix + ": Initialize() started.");
-        Log.Info(string.Format("{0}: Size = {1}, Offset = {2}", Prefix, Size, Offset));
+        Log.Info($"{Prefix}: Initialize() started.");
+        Log.Info($"{Prefix}: Size = {Size}, Offset = {Offset}");
         objects.Layout(Size, Offset);
-        Log.Info(string.Format("{0}: CENTER calculated = {1}", Prefix, CENTER));
+        Log.Info($"{Prefix}: CENTER calculated = {CENTER}");
         player ??= PlayerHub.GetTransform();
         if (player == null) Log.Warning(Prefix + ": Player not found yet — will wait.");
-        Log.Info(string.Format("{0}: objects array created [{1}, {2}, {3}]", Prefix, Size.X, Size.Y, Size.Z));
+        Log.Info($"{Prefix}: objects array created [{Size.X}, {Size.Y}, {Size.Z}]");
         connect = GetComponent<ConnectController>();
         if (connect == null) Log.Error(Prefix + ": ConnectController missing!");
         if (player != null) FinalizeInitialization();
@@ -150,7 +150,7 @@ public class StackManager : Component, IObjectGiver, IObjectGetter
             var stackable = obj.GetComponent<ObjectToStack>();
             stackable?.SetStack(this);
             end = Register(obj);
-            Log.Info(string.Format("{0}: AddToStack() → Object '{1}' added to stack. Position set to: {2}", Prefix, obj.Name, end));
+            Log.Info($"{Prefix}: AddToStack() → Object '{obj.Name}' added to stack. Position set to: {end}");
         }
         else
         {
@@ -167,7 +167,7 @@ public class StackManager : Component, IObjectGiver, IObjectGetter
         obj.Transform.SetPositionAndRotation(end, rotation);
         if (hasSpace && objects.Contains(obj) && connect.Connect(obj))
         {
-            Log.Info(Prefix + ": AddToStack() → Object '" + obj.Name + "' added without tween and connected.");
+            Log.Info($"{Prefix}: AddToStack() → Object '{obj.Name}' added without tween and connected.");
             return;
         }
         Log.Warning(Prefix + ": AddToStack() → Object '" + obj.Name + "' not connected (no tween). Destroying.");
@@ -181,10 +181,10 @@ public class StackManager : Component, IObjectGiver, IObjectGetter
         if (objects.Remove(obj, out var cell))
         {
             Listeners.Invoke(_onRemoved);
-            Log.Info(string.Format("{0}: removeFromList() → Removed object from [{1}, {2}, {3}]. New Count: {4}", Prefix, cell.X, cell.Y, cell.Z, Count));
+            Log.Info($"{Prefix}: removeFromList() → Removed object from [{cell.X}, {cell.Y}, {cell.Z}]. New Count: {Count}");
             if (Count == 0)
             {
-                Log.Info(Prefix + ": removeFromList() → Stack is now empty.");
+                Log.Info($"{Prefix}: removeFromList() → Stack is now empty.");
                 Listeners.Invoke(_onEmpty);
             }
         }
@@ -389,10 +389,10 @@ public class StackManager : Component, IObjectGiver, IObjectGetter
             return Transform.TransformPoint(CENTER);
         }
         Listeners.Invoke(_onAdded);
-        Log.Info(string.Format("{0}: addToListAndGetPoint() → Object added at [{1}, {2}, {3}]. Total count: {4}", Prefix, cell.X, cell.Y, cell.Z, Count));
+        Log.Info($"{Prefix}: addToListAndGetPoint() → Object added at [{cell.X}, {cell.Y}, {cell.Z}]. Total count: {Count}");
         if (Count == objects.Capacity)
         {
-            Log.Info(string.Format("{0}: Stack is now full at capacity {1}.", Prefix, objects.Capacity));
+            Log.Info($"{Prefix}: Stack is now full at capacity {objects.Capacity}.");
             Listeners.Invoke(_onFull);
         }
         return CellPosition(cell);
@@ -405,7 +405,7 @@ public class StackManager : Component, IObjectGiver, IObjectGetter
         if (hadSpace && !objects.Contains(obj)) return;
         if (hadSpace && connect != null && connect.Connect(obj))
         {
-            Log.Info(Prefix + ": AddToStack() → Object '" + obj.Name + "' connected after tween.");
+            Log.Info($"{Prefix}: AddToStack() → Object '{obj.Name}' connected after tween.");
             return;
         }
         if (connect != null && connect.Conneced.Contains(obj)) connect.Disconnect(obj);
@@ -461,7 +461,7 @@ public class StackManager : Component, IObjectGiver, IObjectGetter
             Log.Error(Prefix + ": " + call + " → Removed object is null.");
             return;
         }
-        Log.Info(Prefix + ": " + call + " → Object '" + taken.Name + "' retrieved from carry. Adding to stack.");
+        Log.Info($"{Prefix}: {call} → Object '{taken.Name}' retrieved from carry. Adding to stack.");
         AddToStack(taken);
         SetCollectingParameters();
         OnGetObjectAction.Invoke(taken.Transform);
@@ -475,12 +475,12 @@ public class StackManager : Component, IObjectGiver, IObjectGetter
 
     private IEnumerator WaitForPlayer()
     {
-        Log.Info(Prefix + ": WaitForPlayer() started — waiting for Player...");
+        Log.Info($"{Prefix}: WaitForPlayer() started — waiting for Player...");
         while (true)
         {
             if (player != null)
             {
-                Log.Info(Prefix + ": Player found → Finalizing initialization.");
+                Log.Info($"{Prefix}: Player found → Finalizing initialization.");
                 FinalizeInitialization();
                 yield break;
             }
@@ -493,14 +493,14 @@ public class StackManager : Component, IObjectGiver, IObjectGetter
     {
         if (carryInstance != null)
         {
-            Log.Info(Prefix + ": FinalizeInitialization() → Carry already assigned.");
+            Log.Info($"{Prefix}: FinalizeInitialization() → Carry already assigned.");
         }
         else
         {
             carryInstance = player?.GameObject.GetComponent<Carry>();
-            Log.Info(Prefix + ": FinalizeInitialization() → Carry component assigned.");
+            Log.Info($"{Prefix}: FinalizeInitialization() → Carry component assigned.");
         }
         _isInitialized = true;
-        Log.Info(Prefix + ": FinalizeInitialization() completed. Stack is initialized.");
+        Log.Info($"{Prefix}: FinalizeInitialization() completed. Stack is initialized.");
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Game.Scripting.Events;
@@ -24,7 +25,7 @@ public sealed partial class AdsFeature
     private void StartRvCooldown()
     {
         _rvCooldownEndUtc = _host.WallClock.UtcNow.AddMinutes(_remoteConfig.RvCooldownMinutes);
-        Log.Info(Format("[AdsFeature] RV cooldown started for {0} minutes", _remoteConfig.RvCooldownMinutes));
+        Log.Info(CultureInfo.InvariantCulture, $"[AdsFeature] RV cooldown started for {_remoteConfig.RvCooldownMinutes} minutes");
         Listeners.Invoke(OnRvCooldownStateChanged, true);
         if (_cooldownRoutine != null) _monoFeature.StopRoutine(_cooldownRoutine);
         _cooldownRoutine = _monoFeature.StartRoutine(WatchCooldown());

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Game.Scripting.Events;
 
@@ -11,7 +12,7 @@ public sealed partial class AdsFeature
     /// </summary>
     public void ShowInterstitialIfUnlocked(InterstitialParameterId id, string location, Action? onInterstitial = null)
     {
-        Log.Info(Format("[AdsFeature] Checking interstitial eligibility: {0} at {1}", id, location));
+        Log.Info(CultureInfo.InvariantCulture, $"[AdsFeature] Checking interstitial eligibility: {id} at {location}");
         if (!_interstitialCheckFeature.GetBoolParameter(InterstitialEnabled))
         {
             Log.Warning("[AdsFeature] Global interstitials are disabled. Skipping interstitial at " + location + ".");
@@ -35,7 +36,7 @@ public sealed partial class AdsFeature
     {
         if (IsNoAds)
         {
-            Log.Info("[AdsFeature] Skipping interstitial at '" + location + "' — user has NoAds.");
+            Log.Info($"[AdsFeature] Skipping interstitial at '{location}' — user has NoAds.");
             Call(onInterstitial);
             return;
         }
@@ -45,7 +46,7 @@ public sealed partial class AdsFeature
             Call(onInterstitial);
             return;
         }
-        Log.Info("[AdsFeature] Showing interstitial at location: " + location);
+        Log.Info($"[AdsFeature] Showing interstitial at location: {location}");
         HoldGame(pauseAudio: true);
         Listeners.Invoke(InsterstitialStarted);
         var sdk = Sdk;
@@ -59,7 +60,7 @@ public sealed partial class AdsFeature
         {
             if (finished) return;
             finished = true;
-            Log.Info("[AdsFeature] Interstitial finished at: " + location);
+            Log.Info($"[AdsFeature] Interstitial finished at: {location}");
             FinishInterstitial(true, onInterstitial);
         });
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Game.Scripting.Events;
 
@@ -16,7 +17,7 @@ public sealed partial class AdsFeature
                 return true;
             }
             var ready = Sdk.IsRewardedVideoReady && !_adInProgress;
-            Log.Info(Format("[AdsFeature] Checking RV availability: {0}", ready));
+            Log.Info(CultureInfo.InvariantCulture, $"[AdsFeature] Checking RV availability: {ready}");
             return ready;
         }
     }
@@ -28,7 +29,7 @@ public sealed partial class AdsFeature
     /// </summary>
     public void PlayRewardedVideo(Action<bool>? resultCallback, RvLocations location)
     {
-        Log.Info(Format("[AdsFeature] PlayRewardedVideo called for location: {0}", location));
+        Log.Info(CultureInfo.InvariantCulture, $"[AdsFeature] PlayRewardedVideo called for location: {location}");
         if (_debugRv)
         {
             Log.Info("[AdsFeature] Debug RV active — auto-granting reward.");
@@ -52,15 +53,15 @@ public sealed partial class AdsFeature
     /// <summary>Shows the SDK's video with one pause held and the sound paused; the SDK's answer is taken once.</summary>
     private void ShowVideo(string placement, Action<bool> onResult)
     {
-        Log.Info("[AdsFeature] Showing RV at location: " + placement);
-        Log.Info(Format("[AdsFeature] Pausing time scale (was {0}) for RV playback.", _host.Clock.TimeScale));
+        Log.Info($"[AdsFeature] Showing RV at location: {placement}");
+        Log.Info(CultureInfo.InvariantCulture, $"[AdsFeature] Pausing time scale (was {_host.Clock.TimeScale}) for RV playback.");
         HoldGame(pauseAudio: true);
         var finished = false;
         Sdk.ShowRewardedVideo(placement, result =>
         {
             if (finished) return;
             finished = true;
-            Log.Info(Format("[AdsFeature] RV finished at {0}, result = {1}", placement, result));
+            Log.Info(CultureInfo.InvariantCulture, $"[AdsFeature] RV finished at {placement}, result = {result}");
             _adInProgress = false;
             ReleaseAudio();
             _timeScaleFeature.ResetTimeScale(false);

@@ -63,7 +63,7 @@ public sealed partial class AdsFeature : BaseFeature<AdsFeatureConfig>, IRvState
     public void Initialize()
     {
         IsNoAds = _saveFeature.Load(NoAdsKey, false, SaveFileVariant.General);
-        Log.Info(Format("[AdsFeature] Initialize: IsNoAds loaded from save = {0}", IsNoAds));
+        Log.Info(CultureInfo.InvariantCulture, $"[AdsFeature] Initialize: IsNoAds loaded from save = {IsNoAds}");
     }
 
     /// <summary>A start with a configuration does the same; the configuration itself changes nothing.</summary>
@@ -81,7 +81,7 @@ public sealed partial class AdsFeature : BaseFeature<AdsFeatureConfig>, IRvState
     public void DebugOffRV(bool state)
     {
         _debugRv = state;
-        Log.Info(Format("[AdsFeature] Debug RV flag set to: {0}", state));
+        Log.Info(CultureInfo.InvariantCulture, $"[AdsFeature] Debug RV flag set to: {state}");
     }
 
     /// <summary>Takes the ad's pause and silences the sound, remembering whether the sound was already paused.</summary>

@@ -57,37 +57,37 @@ public class EventActor : Component, IPoolingObject
         index = 0;
         onEndAnimation.RemoveAllListeners();
         FreeOccupiedPoint();
-        Log.Info(LogPrefix + ": OnEnable → Reset to the first zone.", this);
+        Log.Info($"{LogPrefix}: OnEnable → Reset to the first zone.", this);
     }
 
     protected override void Start()
     {
         if (!isActivateAtStart) return;
-        Log.Info(LogPrefix + ": Start → Activating and going to next zone.", this);
+        Log.Info($"{LogPrefix}: Start → Activating and going to next zone.", this);
         GoToNextZone();
     }
 
     protected override void OnDestroy()
     {
         FreeOccupiedPoint();
-        Log.Info(LogPrefix + ": OnDestroy → Actor destroyed.", this);
+        Log.Info($"{LogPrefix}: OnDestroy → Actor destroyed.", this);
     }
 
     public void OnSpawned()
     {
         if (!isPooled)
         {
-            Log.Info(LogPrefix + ": OnSpawned → Not pooled. Skipping auto-activation.", this);
+            Log.Info($"{LogPrefix}: OnSpawned → Not pooled. Skipping auto-activation.", this);
             return;
         }
         zones = _eventManagerFeature?.EventsList ?? new List<Event?>();
-        Log.Info(LogPrefix + ": OnSpawned → Loaded zones from EventManager. Going to first zone.", this);
+        Log.Info($"{LogPrefix}: OnSpawned → Loaded zones from EventManager. Going to first zone.", this);
         GoToNextZone();
     }
 
     public void OnDespawned()
     {
-        Log.Info(LogPrefix + ": OnDespawned → Actor despawned. Cleaning up.", this);
+        Log.Info($"{LogPrefix}: OnDespawned → Actor despawned. Cleaning up.", this);
         onEndAnimation.RemoveAllListeners();
         SetFree();
     }
@@ -110,18 +110,18 @@ public class EventActor : Component, IPoolingObject
         {
             if (index >= zones.Count)
             {
-                Log.Info(LogPrefix + ": GoToNextZone → All zones complete. Going to exit.", this);
+                Log.Info($"{LogPrefix}: GoToNextZone → All zones complete. Going to exit.", this);
                 Navigation?.GoToExit();
                 return;
             }
             var zone = zones[index];
             if (!HaveEventsToGo() || zone == null || !zone.CanGo)
             {
-                Log.Info(string.Format("{0}: GoToNextZone → Skipping zone at index {1} (can't go or not opened).", LogPrefix, index), this);
+                Log.Info($"{LogPrefix}: GoToNextZone → Skipping zone at index {index} (can't go or not opened).", this);
                 index++;
                 continue;
             }
-            Log.Info(string.Format("{0}: GoToNextZone → Going to event zone at index {1}. SkipQueue = {2}", LogPrefix, index, SkipQueue), this);
+            Log.Info($"{LogPrefix}: GoToNextZone → Going to event zone at index {index}. SkipQueue = {SkipQueue}", this);
             index++;
             if (SkipQueue) zone.GoToPreEventPoint(this);
             else zone.AddToQueue(this);
@@ -133,7 +133,7 @@ public class EventActor : Component, IPoolingObject
     /// <summary>A use has ended: the end reactions run once, and the visitor, free again, goes on.</summary>
     public void EndAction()
     {
-        Log.Info(LogPrefix + ": EndAction → Finishing action and progressing to next zone.", this);
+        Log.Info($"{LogPrefix}: EndAction → Finishing action and progressing to next zone.", this);
         onEndAnimation.InvokeAndDropListeners();
         SetFree();
         GoToNextZone();
@@ -144,26 +144,26 @@ public class EventActor : Component, IPoolingObject
     {
         isFree = true;
         _occupiedPoint = null;
-        Log.Info(LogPrefix + ": SetFree → Actor marked as free.", this);
+        Log.Info($"{LogPrefix}: SetFree → Actor marked as free.", this);
     }
 
     public void SetBusy()
     {
         isFree = false;
-        Log.Info(LogPrefix + ": SetBusy → Actor marked as busy.", this);
+        Log.Info($"{LogPrefix}: SetBusy → Actor marked as busy.", this);
     }
 
     public void OccupyPoint(Point point)
     {
         _occupiedPoint = point;
         point.SetBusy(GameObject);
-        Log.Info(LogPrefix + ": OccupyPoint → Occupied point '" + point.Name + "'", this);
+        Log.Info($"{LogPrefix}: OccupyPoint → Occupied point '{point.Name}'", this);
     }
 
     public void FreeOccupiedPoint()
     {
         if (_occupiedPoint == null) return;
-        Log.Info(LogPrefix + ": FreeOccupiedPoint → Releasing point '" + _occupiedPoint.Name + "'", this);
+        Log.Info($"{LogPrefix}: FreeOccupiedPoint → Releasing point '{_occupiedPoint.Name}'", this);
         var held = _occupiedPoint;
         _occupiedPoint = null;
         if (Point.Exists(held)) held.SetFree();
@@ -172,7 +172,7 @@ public class EventActor : Component, IPoolingObject
     public void SetZones(List<Event?> newZones)
     {
         zones = newZones ?? new List<Event?>();
-        Log.Info(LogPrefix + ": SetZones → Received new zones list.", this);
+        Log.Info($"{LogPrefix}: SetZones → Received new zones list.", this);
     }
 
     /// <summary>Whether the zone at <see cref="index"/> may be entered: open, and not a skippable zone that cannot take the visitor.</summary>
@@ -181,7 +181,7 @@ public class EventActor : Component, IPoolingObject
         if (index < 0 || index >= zones.Count)
         {
             index = zones.Count;
-            Log.Info(LogPrefix + ": HaveEventsToGo → No more valid zones to go.", this);
+            Log.Info($"{LogPrefix}: HaveEventsToGo → No more valid zones to go.", this);
             return false;
         }
         var zone = zones[index];

@@ -88,7 +88,7 @@ public class BotNavigation : BaseController<HoboSpeedConfig>
         }
         _agent = GetComponent<NavAgent>();
         if (_agent != null) _agent.UpdatePosition = false;
-        Log.Info(LogPrefix + ": Awake → useSpeedMultiplier = " + useSpeedMultiplier, this);
+        Log.Info($"{LogPrefix}: Awake → useSpeedMultiplier = {useSpeedMultiplier}", this);
     }
 
     protected override void OnEnable()
@@ -103,7 +103,7 @@ public class BotNavigation : BaseController<HoboSpeedConfig>
         if (_defaultTarget == null || _defaultTarget.GameObject.IsDestroyed) _defaultTarget = Scene.CreateObject(Name + "Target").Transform;
         _defaultTarget.Position = Transform.Position;
         if (!_follow || _target == null || _target.GameObject.IsDestroyed) _target = _defaultTarget;
-        Log.Info(LogPrefix + ": OnEnable → Speed " + speed, this);
+        Log.Info($"{LogPrefix}: OnEnable → Speed {speed}", this);
         if (goToExit) GoToExit();
         ReloadSpeed();
     }
@@ -122,7 +122,7 @@ public class BotNavigation : BaseController<HoboSpeedConfig>
         if (_defaultTarget != null && !_defaultTarget.GameObject.IsDestroyed) Destroy(_defaultTarget.GameObject);
         if (_subscribed && _botsSpeedFeature != null) _botsSpeedFeature.OnModifierChanged -= ReloadSpeed;
         _subscribed = false;
-        Log.Info(LogPrefix + ": OnDestroy → Marker removed.", this);
+        Log.Info($"{LogPrefix}: OnDestroy → Marker removed.", this);
     }
 
     public void GoTo(Transform destination)
@@ -143,7 +143,7 @@ public class BotNavigation : BaseController<HoboSpeedConfig>
         UnFollowTarget();
         var marker = EnsureMarker();
         marker.Position = new Vector3(destination.X, Transform.Position.Y, destination.Z);
-        Log.Info(LogPrefix + ": SetDestination → " + marker.Position, this);
+        Log.Info($"{LogPrefix}: SetDestination → {marker.Position}", this);
         Listeners.Invoke(OnChangeDestionation);
     }
 
@@ -154,7 +154,7 @@ public class BotNavigation : BaseController<HoboSpeedConfig>
     {
         if (_agent == null || _target == null || _target.GameObject.IsDestroyed) return;
         Issue();
-        Log.Info(LogPrefix + ": Go → Moving to " + _target.Position, this);
+        Log.Info($"{LogPrefix}: Go → Moving to {_target.Position}", this);
     }
 
     public void FollowTarget(Transform followed, float maxDistance)
@@ -162,7 +162,7 @@ public class BotNavigation : BaseController<HoboSpeedConfig>
         _target = followed;
         _follow = true;
         if (_agent != null) _agent.StoppingDistance = maxDistance;
-        Log.Info(LogPrefix + ": FollowTarget → Following '" + followed.Name + "' with stop distance " + maxDistance, this);
+        Log.Info($"{LogPrefix}: FollowTarget → Following '{followed.Name}' with stop distance {maxDistance}", this);
         Go();
     }
 
@@ -171,7 +171,7 @@ public class BotNavigation : BaseController<HoboSpeedConfig>
         _target = EnsureMarker();
         _follow = false;
         if (_agent != null) _agent.StoppingDistance = DefaultStoppingDistance;
-        Log.Info(LogPrefix + ": UnFollowTarget → Reset to default target.", this);
+        Log.Info($"{LogPrefix}: UnFollowTarget → Reset to default target.", this);
     }
 
     /// <summary>Halts the agent where it stands; the next <see cref="Go"/> walks again.</summary>
@@ -190,7 +190,7 @@ public class BotNavigation : BaseController<HoboSpeedConfig>
             Kill();
             return;
         }
-        Log.Info(LogPrefix + ": GoToExit → Moving to exit point '" + exit.Name + "'.", this);
+        Log.Info($"{LogPrefix}: GoToExit → Moving to exit point '{exit.Name}'.", this);
         SetDestination(exit);
         Go();
         onStop.AddListener(Kill);
@@ -199,7 +199,7 @@ public class BotNavigation : BaseController<HoboSpeedConfig>
     /// <summary>Hands the bot back to the pool named like it, or destroys it without pooling.</summary>
     public void Kill()
     {
-        Log.Info(LogPrefix + ": Kill → Returning or destroying bot.", this);
+        Log.Info($"{LogPrefix}: Kill → Returning or destroying bot.", this);
         if (_poolingFeature == null)
         {
             Destroy(GameObject);
@@ -213,11 +213,11 @@ public class BotNavigation : BaseController<HoboSpeedConfig>
     {
         if (isImmuneToStun || GameTime.Now(Host) < _lastStunTime + ProtectionTimeAfterStunning)
         {
-            Log.Info(LogPrefix + ": Stun blocked (immune or protected).", this);
+            Log.Info($"{LogPrefix}: Stun blocked (immune or protected).", this);
             return false;
         }
         if (_agent != null) _agent.Speed = 0f;
-        Log.Info(LogPrefix + ": Stun applied → Speed set to 0.", this);
+        Log.Info($"{LogPrefix}: Stun applied → Speed set to 0.", this);
         return true;
     }
 
@@ -226,7 +226,7 @@ public class BotNavigation : BaseController<HoboSpeedConfig>
         _lastStunTime = GameTime.Now(Host);
         var value = speed * Modifier();
         if (_agent != null) _agent.Speed = value;
-        Log.Info(LogPrefix + ": UnStun → Speed restored to " + value, this);
+        Log.Info($"{LogPrefix}: UnStun → Speed restored to {value}", this);
     }
 
     public void SetSpeed(float newSpeed)
@@ -239,7 +239,7 @@ public class BotNavigation : BaseController<HoboSpeedConfig>
     {
         if (IsStuned || _agent == null) return;
         _agent.Speed = speed * Modifier();
-        Log.Info(LogPrefix + ": ReloadSpeed → Speed set to " + _agent.Speed, this);
+        Log.Info($"{LogPrefix}: ReloadSpeed → Speed set to {_agent.Speed}", this);
     }
 
     public void SetImunitetToStun(bool immune) => isImmuneToStun = immune;
@@ -253,7 +253,7 @@ public class BotNavigation : BaseController<HoboSpeedConfig>
         Transform.Position = position;
         _velocity = Vector3.Zero;
         if (_agent != null) _agent.Enabled = true;
-        Log.Info(LogPrefix + ": TeleportToPoint → Teleported to " + position, this);
+        Log.Info($"{LogPrefix}: TeleportToPoint → Teleported to {position}", this);
     }
 
     public void TeleportToPoint(Transform point) => TeleportToPoint(point.Position);
@@ -274,7 +274,7 @@ public class BotNavigation : BaseController<HoboSpeedConfig>
         EndSlip();
         _isMoving = false;
         _velocity = Vector3.Zero;
-        Log.Info(LogPrefix + ": AgentOnDestinationReached → Reached destination.", this);
+        Log.Info($"{LogPrefix}: AgentOnDestinationReached → Reached destination.", this);
         onStop.InvokeAndDropListeners();
     }
 

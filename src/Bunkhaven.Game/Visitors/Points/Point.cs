@@ -37,7 +37,7 @@ public class Point : Component, IBusy
     public virtual void SetBusy()
     {
         isFree = false;
-        Log.Info(PointPrefix + ": SetBusy() called. Marked as busy. OcupitedBy: " + (OcupitedBy != null ? OcupitedBy.Name : "None"), this);
+        Log.Info($"{PointPrefix}: SetBusy() called. Marked as busy. OcupitedBy: {(OcupitedBy != null ? OcupitedBy.Name : "None")}", this);
         Listeners.Invoke(OnBusy, this);
     }
 
@@ -45,14 +45,14 @@ public class Point : Component, IBusy
     {
         OcupitedBy = occupant;
         isFree = false;
-        Log.Info(PointPrefix + ": SetBusy(occupant) called. Now occupied by: " + (occupant != null ? occupant.Name : "Null"), this);
+        Log.Info($"{PointPrefix}: SetBusy(occupant) called. Now occupied by: {(occupant != null ? occupant.Name : "Null")}", this);
         Listeners.Invoke(OnBusy, this);
     }
 
     /// <summary>Frees the spot; listeners still see the occupant, which is forgotten afterwards.</summary>
     public virtual void SetFree()
     {
-        Log.Info(PointPrefix + ": SetFree() called. Released from: " + (OcupitedBy != null ? OcupitedBy.Name : "None"), this);
+        Log.Info($"{PointPrefix}: SetFree() called. Released from: {(OcupitedBy != null ? OcupitedBy.Name : "None")}", this);
         isFree = true;
         Listeners.Invoke(OnFree, this);
         OcupitedBy = null;
@@ -61,14 +61,14 @@ public class Point : Component, IBusy
     public virtual void SetActivated()
     {
         isInactive = false;
-        Log.Info(PointPrefix + ": SetActivated() called.", this);
+        Log.Info($"{PointPrefix}: SetActivated() called.", this);
         Listeners.Invoke(OnActivated, this);
     }
 
     public virtual void SetDisactivated()
     {
         isInactive = true;
-        Log.Info(PointPrefix + ": SetDisactivated() called.", this);
+        Log.Info($"{PointPrefix}: SetDisactivated() called.", this);
         Listeners.Invoke(OnDisactivated, this);
     }
 

@@ -39,9 +39,9 @@ public class Queue : Component
         {
             BotsSpawner.AfterSpawn += AddToQueueAndDeleteIfFull;
             _connected = true;
-            Log.Info(Prefix + ": Connected AfterSpawn event to AddToQueueAndDeleteIfFull.", this);
+            Log.Info($"{Prefix}: Connected AfterSpawn event to AddToQueueAndDeleteIfFull.", this);
         }
-        Log.Info(string.Format("{0}: Initialized with {1} queue points.", Prefix, queuePoints.Count), this);
+        Log.Info($"{Prefix}: Initialized with {queuePoints.Count} queue points.", this);
     }
 
     protected override void OnDestroy()
@@ -63,7 +63,7 @@ public class Queue : Component
             Log.Warning(Prefix + ": Cannot add actor '" + visitor.Name + "' — queue is full.", this);
             return;
         }
-        Log.Info(Prefix + ": Adding actor '" + visitor.Name + "' to queue.", this);
+        Log.Info($"{Prefix}: Adding actor '{visitor.Name}' to queue.", this);
         var spot = FirstFreeSpot();
         if (spot < 0)
         {
@@ -72,7 +72,7 @@ public class Queue : Component
         }
         _queue.Enqueue(visitor);
         visitor.SetBusy();
-        Log.Info(string.Format("{0}: Enqueued actor '{1}' at position {2}. Queue size: {3}", Prefix, visitor.Name, spot, _queue.Count), this);
+        Log.Info($"{Prefix}: Enqueued actor '{visitor.Name}' at position {spot}. Queue size: {_queue.Count}", this);
         Seat(visitor, spot);
     }
 
@@ -100,7 +100,7 @@ public class Queue : Component
         }
         var removed = _queue.Dequeue();
         if (queuePoints.Count > 0 && Point.Exists(queuePoints[0])) queuePoints[0].SetFree();
-        Log.Info(string.Format("{0}: Removed actor '{1}' from front of queue. Queue size now: {2}", Prefix, removed.Name, _queue.Count), this);
+        Log.Info($"{Prefix}: Removed actor '{removed.Name}' from front of queue. Queue size now: {_queue.Count}", this);
         MoveQueueForward();
         removed.SetBusy();
         onActorRemoved.Invoke(removed);
@@ -109,26 +109,26 @@ public class Queue : Component
     /// <summary>Re-seats the queued visitors from the front spot and frees the spot behind the last.</summary>
     public void MoveQueueForward()
     {
-        Log.Info(Prefix + ": Moving remaining actors forward in the queue.", this);
+        Log.Info($"{Prefix}: Moving remaining actors forward in the queue.", this);
         _walk.Clear();
         _walk.AddRange(_queue);
         var spot = 0;
         for (var i = 0; i < _walk.Count && spot < queuePoints.Count; i++)
         {
             if (Point.Exists(queuePoints[spot])) queuePoints[spot].SetFree();
-            Log.Info(string.Format("{0}: Moving actor '{1}' forward to point {2}.", Prefix, _walk[i].Name, spot), this);
+            Log.Info($"{Prefix}: Moving actor '{_walk[i].Name}' forward to point {spot}.", this);
             Seat(_walk[i], spot);
             spot++;
         }
         _walk.Clear();
         if (spot >= queuePoints.Count) return;
         if (Point.Exists(queuePoints[spot])) queuePoints[spot].SetFree();
-        Log.Info(string.Format("{0}: Freed trailing point at index {1}.", Prefix, spot), this);
+        Log.Info($"{Prefix}: Freed trailing point at index {spot}.", this);
     }
 
     public int GetCount()
     {
-        Log.Info(string.Format("{0}: Current queue count: {1}", Prefix, _queue.Count), this);
+        Log.Info($"{Prefix}: Current queue count: {_queue.Count}", this);
         return _queue.Count;
     }
 
@@ -141,7 +141,7 @@ public class Queue : Component
         var first = _queue.Count > 0 ? _queue.Peek() : null;
         var standing = first != null && first.isFree;
         if (standing != _cachedStanding)
-            Log.Info(string.Format("{0}: First actor '{1}' isFree = {2}", Prefix, first != null ? first.Name : "null", standing), this);
+            Log.Info($"{Prefix}: First actor '{(first != null ? first.Name : "null")}' isFree = {standing}", this);
         _cachedStanding = standing;
         return standing;
     }
@@ -149,12 +149,12 @@ public class Queue : Component
     /// <summary>Sends every queued visitor to the exit and frees every spot.</summary>
     public void ClearQueue()
     {
-        Log.Info(string.Format("{0}: Clearing queue and sending actors to exit. Queue size before clear: {1}", Prefix, _queue.Count), this);
+        Log.Info($"{Prefix}: Clearing queue and sending actors to exit. Queue size before clear: {_queue.Count}", this);
         while (_queue.Count > 0)
         {
             var visitor = _queue.Dequeue();
             if (visitor == null || visitor.IsDestroyed) continue;
-            Log.Info(Prefix + ": Sending actor '" + visitor.Name + "' to exit.", this);
+            Log.Info($"{Prefix}: Sending actor '{visitor.Name}' to exit.", this);
             visitor.Navigation?.GoToExit();
         }
         FreeAllSpots();
@@ -163,7 +163,7 @@ public class Queue : Component
     /// <summary>Forgets the queued visitors where they stand; the spots are freed too, so the queue can fill again.</summary>
     public void ClearQueueWithoutReleaseHobo()
     {
-        Log.Info(string.Format("{0}: Clearing queue silently. Queue size before clear: {1}", Prefix, _queue.Count), this);
+        Log.Info($"{Prefix}: Clearing queue silently. Queue size before clear: {_queue.Count}", this);
         _queue.Clear();
         FreeAllSpots();
     }
@@ -179,12 +179,12 @@ public class Queue : Component
         point.SetBusy();
         var navigation = visitor.Navigation;
         if (navigation == null) return;
-        Log.Info(string.Format("{0}: Moving actor '{1}' to queue point {2} at position {3}", Prefix, visitor.Name, spot, point.Target.Position), this);
+        Log.Info($"{Prefix}: Moving actor '{visitor.Name}' to queue point {spot} at position {point.Target.Position}", this);
         navigation.GoTo(point.Target);
         navigation.onStop.AddListener(() =>
         {
             visitor.SetFree();
-            Log.Info(string.Format("{0}: Actor '{1}' reached point {2} and is now free.", Prefix, visitor.Name, spot), this);
+            Log.Info($"{Prefix}: Actor '{visitor.Name}' reached point {spot} and is now free.", this);
         });
     }
 
@@ -193,7 +193,7 @@ public class Queue : Component
         for (var i = 0; i < queuePoints.Count; i++)
         {
             if (!Point.Exists(queuePoints[i]) || !queuePoints[i].isFree) continue;
-            Log.Info(string.Format("{0}: Found free point at index {1}.", Prefix, i), this);
+            Log.Info($"{Prefix}: Found free point at index {i}.", this);
             return i;
         }
         return -1;

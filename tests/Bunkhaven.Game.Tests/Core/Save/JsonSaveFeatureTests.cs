@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Game.Core.Save;
@@ -121,6 +123,29 @@ public sealed class JsonSaveFeatureTests : IDisposable
     }
 
     [Fact]
+    public void Every_write_holds_exactly_the_whole_map_as_pretty_printed_text_even_after_a_longer_one()
+    {
+        var expected = new SaveData();
+        var options = new JsonSerializerOptions { IncludeFields = true, WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+        (string Key, string Value)[] saves =
+        [
+            ("note", new string('x', 5000)),
+            ("city", "Zürich <ü> & \"quoted\"\nnext line"),
+            ("note", "short"),
+            ("money", "7"),
+        ];
+
+        foreach (var (key, value) in saves)
+        {
+            _save.Save(value, key, SaveFileVariant.General);
+            expected.Data[key] = value;
+
+            Assert.Equal(new UTF8Encoding(false).GetBytes(JsonSerializer.Serialize(expected, options)), File.ReadAllBytes(GeneralPath));
+        }
+        Assert.Equal("short", new JsonSaveFeature(_game.Host).Load("note", "", SaveFileVariant.General));
+    }
+
+    [Fact]
     public void Saves_log_the_write_and_the_success()
     {
         _save.Save(5, "LastIncidentID", SaveFileVariant.Player);
@@ -204,9 +229,9 @@ public sealed class JsonSaveFeatureTests : IDisposable
         _save.Save(100, "money", SaveFileVariant.General);
         var before = File.ReadAllText(GeneralPath);
         var temp = Path.Combine(_game.DataPath, ".GeneralData.json.tmp");
-        _save.WriteFile = (path, text) =>
+        _save.WriteFile = (path, bytes) =>
         {
-            File.WriteAllText(Path.Combine(Path.GetDirectoryName(path)!, "." + Path.GetFileName(path) + ".tmp"), text[..(text.Length / 2)]);
+            File.WriteAllBytes(Path.Combine(Path.GetDirectoryName(path)!, "." + Path.GetFileName(path) + ".tmp"), bytes[..(bytes.Length / 2)].ToArray());
             throw new IOException("process killed");
         };
 

@@ -1,0 +1,51 @@
+using System.Runtime.CompilerServices;
+
+namespace Bunkhaven.Engine.Logging;
+
+/// <summary>
+/// Builds the text of an interpolated info line only when <see cref="Log.IsInfoWanted"/>: otherwise the compiler skips
+/// every literal and hole, so nothing is formatted or allocated. The text is the same as string interpolation gives.
+/// </summary>
+[InterpolatedStringHandler]
+public ref struct LogInfoHandler
+{
+    private DefaultInterpolatedStringHandler _text;
+
+    public LogInfoHandler(int literalLength, int formattedCount, out bool isEnabled)
+    {
+        IsEnabled = isEnabled = Log.IsInfoWanted;
+        _text = isEnabled ? new DefaultInterpolatedStringHandler(literalLength, formattedCount) : default;
+    }
+
+    public LogInfoHandler(int literalLength, int formattedCount, IFormatProvider? provider, out bool isEnabled)
+    {
+        IsEnabled = isEnabled = Log.IsInfoWanted;
+        _text = isEnabled ? new DefaultInterpolatedStringHandler(literalLength, formattedCount, provider) : default;
+    }
+
+    /// <summary>Whether the line is being built.</summary>
+    public bool IsEnabled { get; }
+
+    public void AppendLiteral(string value) => _text.AppendLiteral(value);
+
+    public void AppendFormatted<T>(T value) => _text.AppendFormatted(value);
+
+    public void AppendFormatted<T>(T value, string? format) => _text.AppendFormatted(value, format);
+
+    public void AppendFormatted<T>(T value, int alignment) => _text.AppendFormatted(value, alignment);
+
+    public void AppendFormatted<T>(T value, int alignment, string? format) => _text.AppendFormatted(value, alignment, format);
+
+    public void AppendFormatted(ReadOnlySpan<char> value) => _text.AppendFormatted(value);
+
+    public void AppendFormatted(ReadOnlySpan<char> value, int alignment = 0, string? format = null) => _text.AppendFormatted(value, alignment, format);
+
+    public void AppendFormatted(string? value) => _text.AppendFormatted(value);
+
+    public void AppendFormatted(string? value, int alignment = 0, string? format = null) => _text.AppendFormatted(value, alignment, format);
+
+    public void AppendFormatted(object? value, int alignment = 0, string? format = null) => _text.AppendFormatted(value, alignment, format);
+
+    /// <summary>The built text; the handler's buffer goes back to the pool.</summary>
+    internal string ToStringAndClear() => _text.ToStringAndClear();
+}
