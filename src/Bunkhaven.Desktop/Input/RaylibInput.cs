@@ -5,11 +5,19 @@ using Raylib_cs;
 
 namespace Bunkhaven.Desktop.Input;
 
-/// <summary>Reads the window's keyboard, mouse, wheel and typed text into the engine's input state once a frame, and its size into the screen.</summary>
+/// <summary>
+/// Reads the window's keyboard, mouse, wheel and typed text into the engine's input state once a frame, and its size
+/// into the screen. The mouse is passed on as it changes (a move, a press, a release), so a pointer the game drives
+/// itself, such as the autoplayer's, keeps its place and its press until the real mouse does something.
+/// </summary>
 public sealed class RaylibInput : IInputBackend
 {
     private static readonly Key[] Keys = Enum.GetValues<Key>();
+    private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
     private readonly char[] _typed = new char[64];
+    private readonly bool[] _buttons = new bool[3];
+    private System.Numerics.Vector2 _mouse;
+    private bool _polled;
 
     public void Poll(InputState input, Screen screen)
     {
@@ -20,13 +28,24 @@ public sealed class RaylibInput : IInputBackend
             if (key == Key.None) continue;
             input.SetKey(key, Raylib.IsKeyDown(RaylibKeys.For(key)));
         }
-        input.SetMousePosition(Raylib.GetMousePosition());
-        input.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        ReadMouse(input);
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.AddScroll(wheel);
         ReadTypedText(input);
+    }
+
+    private void ReadMouse(InputState input)
+    {
+        var position = Raylib.GetMousePosition();
+        if (!_polled || position != _mouse) input.SetMousePosition(position);
+        _mouse = position;
+        for (var i = 0; i < Buttons.Length; i++)
+        {
+            var down = Raylib.IsMouseButtonDown(Buttons[i]);
+            if (!_polled || down != _buttons[i]) input.SetMouseButton(i, down);
+            _buttons[i] = down;
+        }
+        _polled = true;
     }
 
     /// <summary>Collects this frame's typed characters; a string is made only when something was typed.</summary>
