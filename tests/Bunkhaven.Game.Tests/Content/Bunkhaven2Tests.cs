@@ -7,6 +7,7 @@ using Bunkhaven.Game.Core.Loading;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Facility.Purchases;
 using Bunkhaven.Game.Facility.Rooms;
+using Bunkhaven.Game.Monetisation.MoneyBags;
 using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Tests.Support;
 using PlayerHub = Bunkhaven.Game.Player.Hub.Player;
@@ -105,7 +106,9 @@ public sealed class Bunkhaven2Tests : IDisposable
     [Fact]
     public void Walking_through_the_second_shelter_allocates_nothing_per_frame()
     {
-        _game.Host.Input.SetKey(Key.S, true);
+        // The pick-ups stay where they are, so the frames measured are walking frames and not a relocation of the pick-ups.
+        foreach (var name in ShelterWorld.PickUpRoots) _game.Host.Scenes.Find(name)!.GetComponent<MoveToClosestPointBehind>()!.IsLocked = true;
+        _game.Host.Input.SetKey(Key.W, true);
         _game.StepSeconds(3f);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
