@@ -27,7 +27,7 @@ namespace Bunkhaven.Game.Autoplay;
 /// only steers the player's move input, plugged in where the on-screen joystick's direction goes, so held keys still
 /// take over, and it answers the windows in its way (level-up, rate-us) with the pointer. What it knows it reads from the scene
 /// as a player sees it: the player's place and hands, the buy zones shown and their prices, the wallet on the HUD, the
-/// reception desk, the rooms' money piles, dirty service spots, stock counters and crates, and the exit.
+/// reception desk, the rooms' money piles, dirty service spots, stock counters and crates, and the exit to the next shelter.
 /// Its plan goes in rounds: pay into the next zone once its price is in the wallet, stand at the desk a while to admit
 /// visitors, collect every pile with money, clean every dirty spot, fill every counter running low from its crate; when
 /// no zone is left it walks out through the exit. Each frame, after the components' Update, it looks for a window to
@@ -406,11 +406,12 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
         return next;
     }
 
+    /// <summary>The open exit to the next shelter; a way back is never taken, so a finished shelter is not left for the one before it.</summary>
     private SceneChangeTrigger? OpenExit(Scene scene)
     {
         Find(scene, _exits);
         foreach (var exit in _exits)
-            if (exit.IsActiveAndEnabled && !exit.IsChanging) return exit;
+            if (exit.nextScene && exit.IsActiveAndEnabled && !exit.IsChanging) return exit;
         return null;
     }
 

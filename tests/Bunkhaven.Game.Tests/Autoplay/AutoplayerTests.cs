@@ -10,10 +10,12 @@ using Bunkhaven.Game.Tests.Support;
 
 namespace Bunkhaven.Game.Tests.Autoplay;
 
-/// <summary>The autoplayer plays the first shelter from a fresh data folder through the move input alone.</summary>
+/// <summary>The autoplayer plays a shelter from a fresh data folder through the move input alone.</summary>
 public sealed class AutoplayerTests
 {
     private const float MaxMinutes = 28f;
+    private const int SecondShelterZones = 4;
+    private const float SecondShelterMinutes = 20f;
 
     [Theory]
     [InlineData(1f)]
@@ -78,6 +80,29 @@ public sealed class AutoplayerTests
         {
             Directory.Delete(data, true);
         }
+    }
+
+    [Fact]
+    public void Started_in_the_second_shelter_it_earns_there_and_buys_its_first_zones_in_order()
+    {
+        using var game = new GameTestHost();
+        var autoplayer = game.Host.Services.Get<Autoplayer>();
+        game.LoadScene(Bunkhaven2.SceneName);
+        game.Step(3);
+        var order = BuyingManager.Instance!.AllPurchases.Select(p => p.Mandatory!).ToList();
+        var bought = new List<string>();
+
+        var reached = game.Host.StepUntil(() =>
+        {
+            foreach (var zone in order)
+                if (zone.IsBought && !bought.Contains(zone.Name)) bought.Add(zone.Name);
+            return bought.Count >= SecondShelterZones;
+        }, Frames(SecondShelterMinutes, 1f), GameTestHost.Frame);
+
+        Assert.True(reached, "bought " + SecondShelterZones + " zones; goal " + autoplayer.Goal + ", bought " + string.Join(", ", bought));
+        Assert.Equal(order.Take(SecondShelterZones).Select(z => z.Name), bought);
+        Assert.Equal(Bunkhaven2.SceneName, game.Host.Scenes.ActiveScene.Name);
+        Assert.Empty(Unexpected(game));
     }
 
     [Fact]

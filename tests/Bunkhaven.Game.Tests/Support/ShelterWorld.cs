@@ -12,19 +12,20 @@ using Bunkhaven.Game.Services.UI.RuntimeUI;
 namespace Bunkhaven.Game.Tests.Support;
 
 /// <summary>
-/// The first shelter as the game runs it (root, features, boosts and pick-ups), on the fixed clock with a fake wall
-/// clock set before loading and the SDK stand-in's scripted ads. A restart is a second world on the same data folder.
+/// A shelter as the game runs it (root, features, boosts and pick-ups; the first one unless another scene is named), on
+/// the fixed clock with a fake wall clock set before loading and the SDK stand-in's scripted ads. A restart is a second
+/// world on the same data folder.
 /// </summary>
 public sealed class ShelterWorld : IDisposable
 {
     public static readonly DateTime Noon = new(2026, 12, 27, 12, 0, 0, DateTimeKind.Utc);
 
-    public ShelterWorld(string? dataPath = null, DateTime? utcNow = null, Action<ShelterWorld>? beforeLoad = null)
+    public ShelterWorld(string? dataPath = null, DateTime? utcNow = null, Action<ShelterWorld>? beforeLoad = null, string scene = Bunkhaven1.SceneName)
     {
         Game = new GameTestHost(dataPath: dataPath);
         Game.WallClock.UtcNow = utcNow ?? Noon;
         beforeLoad?.Invoke(this);
-        Game.LoadScene(Bunkhaven1.SceneName);
+        Game.LoadScene(scene);
         Game.StepSeconds(0.2f);
     }
 

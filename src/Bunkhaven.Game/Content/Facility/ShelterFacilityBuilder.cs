@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Navigation;
 using Bunkhaven.Engine.Physics;
 using Bunkhaven.Engine.Rendering;
@@ -156,11 +157,16 @@ public static class ShelterFacilityBuilder
         return zone;
     }
 
-    /// <summary>A new shelter's start money, given once per shelter when the shelter first starts.</summary>
-    public static StartMoneyController StartMoney(Scene scene)
+    /// <summary>
+    /// A new shelter's start money, given once per shelter when the shelter first starts: the amount of the asset at
+    /// <paramref name="configPath"/>, or of the shared start-money asset without one (or when it cannot be read).
+    /// </summary>
+    public static StartMoneyController StartMoney(Scene scene, string? configPath = null)
     {
         var go = scene.CreateObject("StartMoney");
         var money = go.AddComponent<StartMoneyController>();
+        if (configPath != null && scene.Host.Resources.Exists(configPath) && scene.Host.Resources.Load<StartMoneyConfig>(configPath) is { } config) money.SetConfig(config);
+        else if (configPath != null) Log.Warning("[ShelterFacilityBuilder] No start money at " + configPath + "; the shared amount is given");
         money.TryAutoconfigure();
         var once = go.AddComponent(new OneTimeActivator { Key = StartMoneyKey });
         once.OnActivated.Bind(money.ApplyStartMoney);

@@ -1,12 +1,28 @@
 using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Game.Content.Beggar;
+using Bunkhaven.Game.Content.Boosts;
+using Bunkhaven.Game.Content.Facility;
+using Bunkhaven.Game.Content.Progression;
+using Bunkhaven.Game.Content.Visitors;
 
 namespace Bunkhaven.Game.Content.Shelters;
 
-/// <summary>The second shelter: a long hall divided by inner walls, reached from the first shelter's exit zone, with an exit zone back.</summary>
+/// <summary>
+/// The second shelter, reached from the first one's exit: a long hall with a foyer at its west end (the way back to the
+/// first shelter, the visitors' door, the reception desk's buy zone and the staff hires) and a corridor running east
+/// between six room slots behind planks, three on each side, bought in order at higher prices than the first shelter's.
+/// Two cleaners and two suppliers can be hired; visitors, the beggar, the boosts with their pick-ups and the money bag
+/// are built as in the first shelter. The way back is always open.
+/// </summary>
 public sealed class Bunkhaven2 : SceneDefinition
 {
     public const string SceneName = "Bunkhaven2";
     public const string LayoutPath = "Configs/Shelters/Bunkhaven2";
+    public const string VisitorsPath = "Configs/Shelters/Bunkhaven2Visitors";
+    public const string BoostsPath = "Configs/Shelters/Bunkhaven2Boosts";
+    public const string RewardsPath = "Configs/Shelters/Bunkhaven2Rewards";
+    public const string BeggarPath = "Configs/Shelters/Bunkhaven2Beggar";
+    public const string StartMoneyPath = "Configs/Shelters/Bunkhaven2StartMoney";
 
     public override string Name => SceneName;
 
@@ -18,10 +34,30 @@ public sealed class Bunkhaven2 : SceneDefinition
         ShelterBuilder.Walls(scene, layout);
         ShelterBuilder.InnerWalls(scene, layout);
         var spawn = ShelterBuilder.PlayerSpawnPoint(scene, layout);
-        ShelterBuilder.Player(scene, spawn);
+        var player = ShelterBuilder.Player(scene, spawn);
         ShelterBuilder.CameraRig(scene);
         ShelterFlowBuilder.ExitZone(scene, layout, nextScene: false);
         ShelterFlowBuilder.TutorialAnchor(scene);
         ShelterFlowBuilder.Hud(scene);
+        var facility = layout.Facility;
+        var visitors = VisitorShelterBuilder.LoadLayout(scene.Host, VisitorsPath);
+        VisitorShelterBuilder.AddStaffPurchases(facility, visitors);
+        ShelterFacilityBuilder.RoomWalls(scene, facility);
+        ShelterFacilityBuilder.VisitorSpawnPoint(scene, facility);
+        ShelterFacilityBuilder.StartMoney(scene, StartMoneyPath);
+        var sequence = ShelterFacilityBuilder.Purchases(scene, facility);
+        var rewards = ShelterFacilityBuilder.Rewards(scene, RewardsPath);
+        ShelterBeggar.Build(scene, BeggarPath, rewards);
+        VisitorShelterBuilder.Build(scene, visitors, sequence);
+        LevelUpContent.Manager(scene, SceneName);
+        var boosts = ShelterBoosts.Load(scene, BoostsPath);
+        var spots = ShelterBoosts.PickUpSpots(scene, boosts);
+        ShelterBoosts.PlayerTools(scene, boosts, player);
+        ShelterBoosts.CleaningBoost(scene, boosts, spots, player);
+        ShelterBoosts.HaircutBoost(scene, boosts, spots, player);
+        ShelterBoosts.CapacityBoost(scene, boosts, spots, player);
+        ShelterBoosts.MagnetBoost(scene, boosts, spots, player);
+        ShelterBoosts.SpeedBoost(scene, boosts, spots, player);
+        ShelterBoosts.MoneyBag(scene, boosts, spots, player);
     }
 }

@@ -276,8 +276,9 @@ public sealed class ToolBoostTests
 
         Assert.True(w.Resolve<SceneFeature>().GoToNextBunkhaven());
         w.Game.Step(2);
-        Assert.Null(HaircutToolBoost.CornerTimer);
         Assert.True(pad.IsDestroyed);
+        Assert.NotSame(pad, HaircutToolBoost.CornerTimer);
+        Assert.True(HaircutToolBoost.Instance!.isActive, "the boost runs on in the next shelter, under that shelter's own pad");
     }
 
     [Fact]
