@@ -23,7 +23,10 @@ public class SupplierWorker : WorkerActor
 
     private readonly HashSet<Point> _unchargedWatched = new();
     private readonly List<Point> _candidates = new();
+    private readonly Action _givenAndGoOn;
     private ObjectDispenserPreEventPoint? _waitingAt;
+
+    public SupplierWorker() => _givenAndGoOn = GivenAndGoOn;
 
     protected override void Awake()
     {
@@ -120,18 +123,14 @@ public class SupplierWorker : WorkerActor
             isBusy = true;
             isGiving = true;
             StopWaiting();
-            navigation.onStop.AddListener(() =>
-            {
-                StopWorking();
-                GoToNextPoint();
-            });
+            navigation.onStop.AddListener(_givenAndGoOn);
             navigation.GoTo(point.Target);
             return;
         }
         if (!carry.isEmpty)
         {
             isBusy = false;
-            navigation.onStop.AddListener(FireIdle);
+            navigation.onStop.AddListener(fireIdle);
             if (point != null) WaitFor(point);
             if (DockPoint != null) navigation.GoTo(DockPoint);
             return;
@@ -144,8 +143,14 @@ public class SupplierWorker : WorkerActor
             return;
         }
         isBusy = false;
-        navigation.onStop.AddListener(FireIdle);
+        navigation.onStop.AddListener(fireIdle);
         if (DockPoint != null) navigation.GoTo(DockPoint);
+    }
+
+    private void GivenAndGoOn()
+    {
+        StopWorking();
+        GoToNextPoint();
     }
 
     /// <summary>Each object added while collecting: a full carry ends the collecting.</summary>
