@@ -24,9 +24,15 @@ public class SupplierWorker : WorkerActor
     private readonly HashSet<Point> _unchargedWatched = new();
     private readonly List<Point> _candidates = new();
     private readonly Action _givenAndGoOn;
+    private readonly Action<Point> _woken;
     private ObjectDispenserPreEventPoint? _waitingAt;
 
-    public SupplierWorker() => _givenAndGoOn = GivenAndGoOn;
+    /// <summary>The arrival and wake-up reactions are made once, so each walk allocates nothing.</summary>
+    public SupplierWorker()
+    {
+        _givenAndGoOn = GivenAndGoOn;
+        _woken = Woken;
+    }
 
     protected override void Awake()
     {
@@ -211,12 +217,12 @@ public class SupplierWorker : WorkerActor
     {
         StopWaiting();
         _waitingAt = point;
-        point.OnActivated += Woken;
+        point.OnActivated += _woken;
     }
 
     private void StopWaiting()
     {
-        if (_waitingAt != null) _waitingAt.OnActivated -= Woken;
+        if (_waitingAt != null) _waitingAt.OnActivated -= _woken;
         _waitingAt = null;
     }
 
