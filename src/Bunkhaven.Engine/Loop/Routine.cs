@@ -20,7 +20,7 @@ public sealed class Routine
     }
 
     /// <summary>The component or object the routine ends with; null for routines owned by the host.</summary>
-    public object? Owner { get; }
+    public object? Owner { get; private set; }
 
     public bool IsDone { get; private set; }
 
@@ -31,7 +31,27 @@ public sealed class Routine
     internal Routine? Awaited;
     internal Task? AwaitedTask;
 
+    /// <summary>In the runner's lists (from its start until the frame after it ends); a listed routine is not restarted.</summary>
+    internal bool Listed;
+
+    internal RoutineRunner Runner => _runner;
+
     public void Stop() => IsDone = true;
+
+    /// <summary>Makes a finished routine a fresh one running <paramref name="body"/>; the stack keeps its storage.</summary>
+    internal void Reset(IEnumerator body, object? owner)
+    {
+        _stack.Clear();
+        _stack.Push(body);
+        Owner = owner;
+        IsDone = false;
+        Kind = WaitKind.NextFrame;
+        ResumeAt = 0;
+        ResumeFrame = 0;
+        Condition = null;
+        Awaited = null;
+        AwaitedTask = null;
+    }
 
     /// <summary>Advances the routine until it yields a wait or ends; exceptions end it and are logged.</summary>
     internal void Step()

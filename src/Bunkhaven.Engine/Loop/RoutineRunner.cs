@@ -17,17 +17,33 @@ public sealed class RoutineRunner
     public int Count => _routines.Count + _started.Count;
 
     /// <summary>Starts a routine: it runs at once up to its first wait. A routine on an inactive object does not start.</summary>
-    public Routine Start(IEnumerator body, object? owner = null)
+    public Routine Start(IEnumerator body, object? owner = null) => Run(new Routine(this, body, owner));
+
+    /// <summary>
+    /// Starts <paramref name="body"/> as <see cref="Start"/> does, on the handle of a routine of this runner that has
+    /// finished and left its lists, so a routine run over and over (with a body that is reset for each run) allocates
+    /// nothing; the handle then stands for the new run. When <paramref name="finished"/> is null, still running or
+    /// still listed (it ended this frame), a new routine is made instead.
+    /// </summary>
+    public Routine Restart(Routine? finished, IEnumerator body, object? owner = null)
     {
-        var routine = new Routine(this, body, owner);
-        if (owner is Component c && (c.IsDestroyed || !c.GameObject.ActiveInHierarchy))
+        if (finished == null || !finished.IsDone || finished.Listed || finished.Runner != this) return Start(body, owner);
+        finished.Reset(body, owner);
+        return Run(finished);
+    }
+
+    private Routine Run(Routine routine)
+    {
+        if (routine.Owner is Component c && (c.IsDestroyed || !c.GameObject.ActiveInHierarchy))
         {
             Logging.Log.Warning("Routine couldn't be started because " + c.GameObject.Name + " is inactive", c);
             routine.Stop();
             return routine;
         }
         routine.Step();
-        if (!routine.IsDone) _started.Add(routine);
+        if (routine.IsDone) return routine;
+        routine.Listed = true;
+        _started.Add(routine);
         return routine;
     }
 
@@ -60,7 +76,14 @@ public sealed class RoutineRunner
             var r = _routines[i];
             if (!r.IsDone && r.Kind != Routine.WaitKind.FixedStep && r.ReadyOnFrame()) r.Step();
         }
-        _routines.RemoveAll(static r => r.IsDone);
+        _routines.RemoveAll(static r => Unlist(r));
+    }
+
+    private static bool Unlist(Routine routine)
+    {
+        if (!routine.IsDone) return false;
+        routine.Listed = false;
+        return true;
     }
 
     private void Merge()

@@ -74,6 +74,9 @@ public abstract class Component
     /// <summary>Starts a frame-stepped routine that ends when this object is destroyed or deactivated.</summary>
     public Routine StartRoutine(System.Collections.IEnumerator routine) => Host.Routines.Start(routine, this);
 
+    /// <summary>Starts the routine on the handle of a finished one where the runner allows it (see <see cref="RoutineRunner.Restart"/>).</summary>
+    public Routine RestartRoutine(Routine? finished, System.Collections.IEnumerator routine) => Host.Routines.Restart(finished, routine, this);
+
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => Host.Routines.StopAll(this);

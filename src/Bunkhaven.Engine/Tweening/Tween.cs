@@ -161,7 +161,23 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>Called when the end is reached playing forward (or by <see cref="Complete"/>); never for endless loops.</summary>
     public Tween OnComplete(Action? callback)
     {
-        if (Live is { } c) c.OnComplete = callback;
+        if (Live is not { } c) return this;
+        c.OnComplete = callback;
+        c.OnCompleteWithState = null;
+        c.OnCompleteState = null;
+        return this;
+    }
+
+    /// <summary>
+    /// <see cref="OnComplete(Action?)"/> with a value handed to the callback: a callback made once (a cached delegate)
+    /// serves every tween with its own value, where a lambda capturing that value would be made for each tween.
+    /// </summary>
+    public Tween OnComplete(Action<object?>? callback, object? state)
+    {
+        if (Live is not { } c) return this;
+        c.OnComplete = null;
+        c.OnCompleteWithState = callback;
+        c.OnCompleteState = callback == null ? null : state;
         return this;
     }
 

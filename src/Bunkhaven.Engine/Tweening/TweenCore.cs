@@ -84,6 +84,8 @@ internal sealed class TweenCore
     internal Action<Color>? ColorSetter;
 
     internal Action? OnStart, OnPlay, OnUpdate, OnStepComplete, OnComplete, OnKill, OnRewind;
+    internal Action<object?>? OnCompleteWithState;
+    internal object? OnCompleteState;
     private TaskCompletionSource? _completion;
 
     private double _sequenceLastStart;
@@ -149,6 +151,8 @@ internal sealed class TweenCore
         ColorGetter = null;
         ColorSetter = null;
         OnStart = OnPlay = OnUpdate = OnStepComplete = OnComplete = OnKill = OnRewind = null;
+        OnCompleteWithState = null;
+        OnCompleteState = null;
         _completion = null;
         _sequenceLastStart = 0;
         _cursor = -1;
@@ -334,7 +338,11 @@ internal sealed class TweenCore
         {
             if (wasComplete) return;
             Complete = true;
-            if (own) Invoke(OnComplete);
+            if (own)
+            {
+                Invoke(OnComplete);
+                if (OnCompleteWithState != null) Invoke(OnCompleteWithState, OnCompleteState);
+            }
             SignalCompletion();
         }
         else
@@ -752,6 +760,18 @@ internal sealed class TweenCore
                 if (child is { Started: true }) child.GotoNested(0, callbacks: false);
             }
             _cursor = -1;
+        }
+    }
+
+    private static void Invoke(Action<object?> action, object? state)
+    {
+        try
+        {
+            action(state);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
         }
     }
 

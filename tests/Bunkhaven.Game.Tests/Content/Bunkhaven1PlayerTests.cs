@@ -21,15 +21,22 @@ public sealed class Bunkhaven1PlayerTests : IDisposable
     private const int Frames = 1500;
 
     /// <summary>
-    /// Bytes a frame of the full shelter may allocate on average. What is left is the visitors' and staff's one-shot
-    /// callbacks and routines each time one moves on or is served, and about 2 KB a save (file handle, paths, file
-    /// status); an info line built for nobody costs 100-300 B and there are several a frame, so building them would
-    /// go far past this.
+    /// Bytes a frame of the full shelter may allocate on average (47 B now). The visitors' and staff's walks, uses and
+    /// carried items allocate nothing; most of what is left is about 2.2 KB a save (file handle, paths, file status,
+    /// the value's text), for about 25 saves of the rooms' money piles. The rest, under 11 B a frame, is the firing
+    /// wait of the cleaning counters and the reception desk (an awaited task each time one fires), the pre-event
+    /// route of each admitted visitor (a routine with its copy of the points), and point events that gain or lose a
+    /// subscriber (a supplier waiting at a full counter). An info line built for nobody costs 100-300 B and there are
+    /// several a frame, so building them would go far past this.
     /// </summary>
-    private const long MostPerFrame = 200;
+    private const long MostPerFrame = 64;
 
-    /// <summary>Bytes a single frame may allocate: a save writes the file from a reused buffer; the file's text as a string would be over 20 KB.</summary>
-    private const long MostInOneFrame = 8 * 1024;
+    /// <summary>
+    /// Bytes a single frame may allocate (2.6 KB now): a save and what else that frame does. A save writes the file
+    /// from a reused buffer, so only its paths grow with the data folder's; the file's text as a string would be
+    /// over 20 KB.
+    /// </summary>
+    private const long MostInOneFrame = 4 * 1024;
 
     private readonly GameTestHost _game = new();
 

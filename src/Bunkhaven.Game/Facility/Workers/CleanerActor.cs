@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bunkhaven.Game.Visitors.Points;
 
 namespace Bunkhaven.Game.Facility.Workers;
 
@@ -10,6 +11,11 @@ namespace Bunkhaven.Game.Facility.Workers;
 public class CleanerActor : WorkerActor
 {
     public const string ClearParameter = "Clear";
+
+    private readonly Action _startCleaning;
+    private Point? _cleaning;
+
+    public CleanerActor() => _startCleaning = StartCleaning;
 
     protected override void Awake()
     {
@@ -27,19 +33,12 @@ public class CleanerActor : WorkerActor
         if (point != null)
         {
             isBusy = true;
-            navigation.onStop.AddListener(() =>
-            {
-                StartWorking();
-                isBusy = false;
-                var body = BodyAnimator;
-                if (body == null) return;
-                var at = point.Transform.Position;
-                body.Transform.LookAt(new Vector3(at.X, body.Transform.Position.Y, at.Z));
-            });
+            _cleaning = point;
+            navigation.onStop.AddListener(_startCleaning);
             navigation.GoTo(point.Target);
             return;
         }
-        navigation.onStop.AddListener(FireIdle);
+        navigation.onStop.AddListener(fireIdle);
         if (DockPoint != null) navigation.GoTo(DockPoint);
     }
 
@@ -53,6 +52,17 @@ public class CleanerActor : WorkerActor
     {
         base.StopWorking();
         SetClear(false);
+    }
+
+    /// <summary>Arrived at the point to clean: the pose starts and the body faces the point.</summary>
+    private void StartCleaning()
+    {
+        StartWorking();
+        isBusy = false;
+        var body = BodyAnimator;
+        if (body == null || _cleaning == null) return;
+        var at = _cleaning.Transform.Position;
+        body.Transform.LookAt(new Vector3(at.X, body.Transform.Position.Y, at.Z));
     }
 
     private void SetClear(bool on)

@@ -23,6 +23,16 @@ public class DeliveryActor : WorkerActor
 
     protected Carry? carry;
 
+    private readonly Action _startWorkingTag;
+    private readonly Action _emptyAndGoOn;
+
+    /// <summary>The arrival reactions are made once, so each walk allocates nothing.</summary>
+    public DeliveryActor()
+    {
+        _startWorkingTag = AddWorkingTag;
+        _emptyAndGoOn = EmptyAndGoOn;
+    }
+
     protected override void Awake()
     {
         carry = GetComponent<Carry>();
@@ -78,18 +88,13 @@ public class DeliveryActor : WorkerActor
             isBusy = true;
             var getter = point.GameObject.GetComponentInChildren<ObjectGetter>();
             if (getter != null) OneTimeSubscribeHandler.OneTimeSubscribe(getter.ObjectAction, _ => RemoveFromList(point));
-            navigation.onStop.AddListener(() => TagManager.AddTag(GameObject, WorkingTag));
+            navigation.onStop.AddListener(_startWorkingTag);
             navigation.GoTo(point.Target);
             return;
         }
         if (!carry.isEmpty)
         {
-            navigation.onStop.AddListener(() =>
-            {
-                carry.Clear();
-                isBusy = false;
-                GoToNextPoint();
-            });
+            navigation.onStop.AddListener(_emptyAndGoOn);
             if (TrashCanPoint != null) navigation.GoTo(TrashCanPoint);
             return;
         }
@@ -103,7 +108,7 @@ public class DeliveryActor : WorkerActor
         }
         isBusy = false;
         TagManager.RemoveTag(GameObject, WorkingTag);
-        navigation.onStop.AddListener(FireIdle);
+        navigation.onStop.AddListener(fireIdle);
         if (DockPoint != null) navigation.GoTo(DockPoint);
     }
 
@@ -122,4 +127,13 @@ public class DeliveryActor : WorkerActor
 
     /// <summary>For scene events: takes the working tag off.</summary>
     public new void StopWorking() => TagManager.RemoveTag(GameObject, WorkingTag);
+
+    private void AddWorkingTag() => TagManager.AddTag(GameObject, WorkingTag);
+
+    private void EmptyAndGoOn()
+    {
+        carry?.Clear();
+        isBusy = false;
+        GoToNextPoint();
+    }
 }

@@ -24,6 +24,16 @@ public class StageActor : Component
     private Carry? _carry;
     private BotNavigation? _navigation;
 
+    private readonly Action _idle;
+    private readonly Action _putAndGoOn;
+
+    /// <summary>The arrival reactions are made once, so each walk allocates nothing.</summary>
+    public StageActor()
+    {
+        _idle = Idle;
+        _putAndGoOn = PutAndGoOn;
+    }
+
     public Animator? BodyAnimator => _body ??= GetComponentInChildren<Animator>(true);
 
     protected override void Awake()
@@ -59,11 +69,7 @@ public class StageActor : Component
         {
             if (ItemPutPoint == null) return;
             isBusy = true;
-            _navigation.onStop.AddListener(() =>
-            {
-                StartWorking();
-                GoToNextPoint();
-            });
+            _navigation.onStop.AddListener(_putAndGoOn);
             _navigation.GoTo(ItemPutPoint);
             return;
         }
@@ -77,7 +83,7 @@ public class StageActor : Component
         }
         isBusy = false;
         StopWorking();
-        _navigation.onStop.AddListener(() => CarrierDock.Idle(BodyAnimator));
+        _navigation.onStop.AddListener(_idle);
         _navigation.GoTo(DockPoint!);
     }
 
@@ -94,4 +100,12 @@ public class StageActor : Component
     public void StartWorking() => TagManager.AddTag(GameObject, WorkingTag);
 
     public void StopWorking() => TagManager.RemoveTag(GameObject, WorkingTag);
+
+    private void PutAndGoOn()
+    {
+        StartWorking();
+        GoToNextPoint();
+    }
+
+    private void Idle() => CarrierDock.Idle(BodyAnimator);
 }

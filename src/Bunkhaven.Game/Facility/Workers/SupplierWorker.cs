@@ -23,7 +23,16 @@ public class SupplierWorker : WorkerActor
 
     private readonly HashSet<Point> _unchargedWatched = new();
     private readonly List<Point> _candidates = new();
+    private readonly Action _givenAndGoOn;
+    private readonly Action<Point> _woken;
     private ObjectDispenserPreEventPoint? _waitingAt;
+
+    /// <summary>The arrival and wake-up reactions are made once, so each walk allocates nothing.</summary>
+    public SupplierWorker()
+    {
+        _givenAndGoOn = GivenAndGoOn;
+        _woken = Woken;
+    }
 
     protected override void Awake()
     {
@@ -120,18 +129,14 @@ public class SupplierWorker : WorkerActor
             isBusy = true;
             isGiving = true;
             StopWaiting();
-            navigation.onStop.AddListener(() =>
-            {
-                StopWorking();
-                GoToNextPoint();
-            });
+            navigation.onStop.AddListener(_givenAndGoOn);
             navigation.GoTo(point.Target);
             return;
         }
         if (!carry.isEmpty)
         {
             isBusy = false;
-            navigation.onStop.AddListener(FireIdle);
+            navigation.onStop.AddListener(fireIdle);
             if (point != null) WaitFor(point);
             if (DockPoint != null) navigation.GoTo(DockPoint);
             return;
@@ -144,8 +149,14 @@ public class SupplierWorker : WorkerActor
             return;
         }
         isBusy = false;
-        navigation.onStop.AddListener(FireIdle);
+        navigation.onStop.AddListener(fireIdle);
         if (DockPoint != null) navigation.GoTo(DockPoint);
+    }
+
+    private void GivenAndGoOn()
+    {
+        StopWorking();
+        GoToNextPoint();
     }
 
     /// <summary>Each object added while collecting: a full carry ends the collecting.</summary>
@@ -206,12 +217,12 @@ public class SupplierWorker : WorkerActor
     {
         StopWaiting();
         _waitingAt = point;
-        point.OnActivated += Woken;
+        point.OnActivated += _woken;
     }
 
     private void StopWaiting()
     {
-        if (_waitingAt != null) _waitingAt.OnActivated -= Woken;
+        if (_waitingAt != null) _waitingAt.OnActivated -= _woken;
         _waitingAt = null;
     }
 

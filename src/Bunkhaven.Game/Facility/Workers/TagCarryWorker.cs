@@ -31,6 +31,16 @@ public class TagCarryWorker : WorkerUpgradeable
     private CarryPoint? _currentCarryPoint;
     private BotNavigation? _navigation;
 
+    private readonly Action _idle;
+    private readonly Action _goToNextPoint;
+
+    /// <summary>The arrival reactions are made once, so each walk allocates nothing.</summary>
+    public TagCarryWorker()
+    {
+        _idle = Idle;
+        _goToNextPoint = GoToNextPoint;
+    }
+
     public Animator? BodyAnimator => _body ??= globalMoveAnimator?.AnimationBody ?? GetComponentInChildren<Animator>(true);
 
     public CarryPoint? currentCarryPoint => _currentCarryPoint;
@@ -91,13 +101,13 @@ public class TagCarryWorker : WorkerUpgradeable
             {
                 isBusy = true;
                 isGiving = true;
-                _navigation.onStop.AddListener(GoToNextPoint);
+                _navigation.onStop.AddListener(_goToNextPoint);
                 _navigation.GoTo(point.moveToPoint);
                 return;
             }
             isBusy = false;
             isGiving = true;
-            _navigation.onStop.AddListener(() => CarrierDock.Idle(BodyAnimator));
+            _navigation.onStop.AddListener(_idle);
             if (trashCanPoint != null) _navigation.GoTo(trashCanPoint);
             return;
         }
@@ -109,7 +119,7 @@ public class TagCarryWorker : WorkerUpgradeable
             return;
         }
         isBusy = false;
-        _navigation.onStop.AddListener(() => CarrierDock.Idle(BodyAnimator));
+        _navigation.onStop.AddListener(_idle);
         _navigation.GoTo(DockPoint!);
     }
 
@@ -182,4 +192,6 @@ public class TagCarryWorker : WorkerUpgradeable
         if (index < 0 || index >= carryPoints.Count || carryPoints[index] == null) return;
         carryPoints[index].IsUnlocked = unlocked;
     }
+
+    private void Idle() => CarrierDock.Idle(BodyAnimator);
 }

@@ -30,6 +30,16 @@ public class UniversalDeliveryActor : WorkerUpgradeable
     private BotNavigation? _navigation;
     private bool _waitingForGetter;
 
+    private readonly Action _idle;
+    private readonly Action _goToNextPoint;
+
+    /// <summary>The arrival reactions are made once, so each walk allocates nothing.</summary>
+    public UniversalDeliveryActor()
+    {
+        _idle = Idle;
+        _goToNextPoint = GoToNextPoint;
+    }
+
     public Animator? BodyAnimator => _body ??= globalMoveAnimator?.AnimationBody ?? GetComponentInChildren<Animator>(true);
 
     protected override void Awake()
@@ -89,7 +99,7 @@ public class UniversalDeliveryActor : WorkerUpgradeable
             isBusy = true;
             isGiving = true;
             StopWaitingForGetter();
-            _navigation.onStop.AddListener(GoToNextPoint);
+            _navigation.onStop.AddListener(_goToNextPoint);
             _navigation.GoTo(ItemPutPoint);
             return;
         }
@@ -131,7 +141,7 @@ public class UniversalDeliveryActor : WorkerUpgradeable
     private void GoToDock()
     {
         isBusy = false;
-        _navigation!.onStop.AddListener(() => CarrierDock.Idle(BodyAnimator));
+        _navigation!.onStop.AddListener(_idle);
         _navigation.GoTo(DockPoint!);
     }
 
@@ -141,4 +151,6 @@ public class UniversalDeliveryActor : WorkerUpgradeable
         _getter.OnCanGet -= GoToNextPoint;
         _waitingForGetter = false;
     }
+
+    private void Idle() => CarrierDock.Idle(BodyAnimator);
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bunkhaven.Engine.Animation;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Facility.Rooms;
@@ -33,7 +34,18 @@ public abstract class WorkerActor : WorkerUpgradeable
     private readonly HashSet<Point> _closeWatched = new();
     private readonly HashSet<Point> _openWatched = new();
     private readonly List<Point> _distinct = new();
+    private readonly Comparison<Point> _byDistance;
+    private Vector3 _sortOrigin;
     private Animator? _bodyAnimator;
+
+    /// <summary>Made once per worker, so the walks and sorts of each step allocate nothing.</summary>
+    protected readonly Action fireIdle;
+
+    protected WorkerActor()
+    {
+        fireIdle = FireIdle;
+        _byDistance = CompareByDistance;
+    }
 
     public BotNavigation? Navigation => navigation;
 
@@ -97,7 +109,7 @@ public abstract class WorkerActor : WorkerUpgradeable
                 var point = room.EventPoints[i];
                 if (!Point.Exists(point)) continue;
                 if (point.isInactive && point.Enabled) pointsToWork.Add(point);
-                else pointsToWork.RemoveAll(p => p == point);
+                else RemoveEvery(pointsToWork, point);
             }
         }
     }
@@ -114,7 +126,7 @@ public abstract class WorkerActor : WorkerUpgradeable
     public virtual void RemoveFromList(Point? point)
     {
         isBusy = false;
-        if (point != null) pointsToWork.RemoveAll(p => p == point);
+        if (point != null) RemoveEvery(pointsToWork, point);
         else pointsToWork.RemoveAll(p => !Point.Exists(p));
         GoToNextPoint();
     }
@@ -179,7 +191,7 @@ public abstract class WorkerActor : WorkerUpgradeable
     protected void ResetBodyRotation()
     {
         var body = BodyAnimator;
-        if (body != null) body.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        if (body != null) body.Transform.LocalRotation = Quaternion.Identity;
     }
 
     protected void FireIdle()
@@ -210,8 +222,18 @@ public abstract class WorkerActor : WorkerUpgradeable
     /// <summary>Sorts by straight-line distance from the worker to each point's target.</summary>
     protected void SortByDistance(List<Point> list)
     {
-        var here = Transform.Position;
-        list.Sort((a, b) => System.Numerics.Vector3.Distance(here, a.Target.Position).CompareTo(System.Numerics.Vector3.Distance(here, b.Target.Position)));
+        _sortOrigin = Transform.Position;
+        list.Sort(_byDistance);
+    }
+
+    private int CompareByDistance(Point a, Point b)
+        => Vector3.Distance(_sortOrigin, a.Target.Position).CompareTo(Vector3.Distance(_sortOrigin, b.Target.Position));
+
+    /// <summary>Drops every entry of the point, keeping the order of the rest.</summary>
+    private static void RemoveEvery(List<Point> list, Point point)
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
+            if (list[i] == point) list.RemoveAt(i);
     }
 
     private void OnListedPointActivated(Point point) => RemoveFromList(point);

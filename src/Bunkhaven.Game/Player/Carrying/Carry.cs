@@ -3,6 +3,7 @@ using Bunkhaven.Engine.Animation;
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Game.Core.Pooling;
 using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Progression.Level;
 using Bunkhaven.Game.Scripting.Actions;
@@ -65,6 +66,7 @@ public class Carry : Component, IAnalyticsCarry
     [Inject(Optional = true)] private AnalyticsFeature? _analytics = null;
     [Inject(Optional = true)] private ISaveFeature? _save = null;
     [Inject(Optional = true)] private LevelFeature? _levelFeature = null;
+    [Inject(Optional = true)] private PoolingFeature? _pooling = null;
 
     /// <summary>The carried objects in stacking order, bottom first.</summary>
     public readonly List<GameObject> CarryingObjects = new();
@@ -301,7 +303,10 @@ public class Carry : Component, IAnalyticsCarry
         return obj;
     }
 
-    /// <summary>Destroys every carried object (and the helpers' when helpers are enabled), reported as an automatic drop.</summary>
+    /// <summary>
+    /// Takes away every carried object (and the helpers' when helpers are enabled), reported as an automatic drop: an
+    /// object with a pool of its name goes back to it, so the next one handed out is not made anew; others are destroyed.
+    /// </summary>
     public void Clear()
     {
         if (isCarryHelpersEnabled)
@@ -313,7 +318,8 @@ public class Carry : Component, IAnalyticsCarry
         for (var i = CarryingObjects.Count - 1; i >= 0; i--)
         {
             var obj = TakeAt(i);
-            Destroy(obj);
+            if (_pooling?.GetPool(obj.Name) != null) _pooling.Return(obj.Name, obj, 0f);
+            else Destroy(obj);
         }
         SetNextPosition();
         OnEmpty.Invoke();

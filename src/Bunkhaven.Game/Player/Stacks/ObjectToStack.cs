@@ -23,12 +23,28 @@ public class ObjectToStack : Component
 
     private static readonly TweenJumpValues DefaultFly = new(1f, 1, 0.5f, Ease.OutQuad);
 
+    private readonly Action _collectStart;
+    private readonly Action _offAnimationEnd;
+    private readonly Action _flyEnd;
+
     public TweenJumpValues RemoveJump = new();
     public TweenScaleValues RemoveScale = new();
     public bool isAlreadyOnMove;
     public StackManager? stackManager;
 
     public bool OnStack => stackManager != null;
+
+    /// <summary>The tween completions are made once, so each collection allocates none.</summary>
+    public ObjectToStack()
+    {
+        _collectStart = OnCollectStart;
+        _offAnimationEnd = () => OnCollectEnd(OffAnimationEndDelay);
+        _flyEnd = () =>
+        {
+            OnCollectStart();
+            OnCollectEnd(FlyEndDelay);
+        };
+    }
 
     /// <summary>Collection has started: the object is on its way to the player.</summary>
     public virtual void OnCollectStart()
@@ -75,7 +91,7 @@ public class ObjectToStack : Component
         var half = jump.duration * 0.5f;
         var runner = TweenRunner.Of(Transform);
         var hop = new Vector3(Host.Random.Range(-1f, 1f), jump.jumpPower, 0f);
-        var up = Transform.TweenLocalMove(hop, half).SetEase(jump.ease).OnComplete(OnCollectStart);
+        var up = Transform.TweenLocalMove(hop, half).SetEase(jump.ease).OnComplete(_collectStart);
         var down = Transform.TweenLocalMove(Vector3.Zero, half).SetEase(jump.ease);
         var shrink = Transform.ScaleTo(scale);
         runner.Sequence()
@@ -84,7 +100,7 @@ public class ObjectToStack : Component
             .Append(down)
             .Join(Transform.TweenLocalRotate(RandomRotation(), half).SetEase(jump.ease))
             .Join(shrink)
-            .OnComplete(() => OnCollectEnd(OffAnimationEndDelay))
+            .OnComplete(_offAnimationEnd)
             .SetLink(GameObject);
     }
 
@@ -97,11 +113,7 @@ public class ObjectToStack : Component
         var move = useJump
             ? Transform.TweenLocalJump(Vector3.Zero, jump.jumpPower, 1, jump.duration)
             : Transform.TweenLocalMove(Vector3.Zero, jump.duration);
-        move.SetEase(jump.ease).SetLink(GameObject).OnComplete(() =>
-        {
-            OnCollectStart();
-            OnCollectEnd(FlyEndDelay);
-        });
+        move.SetEase(jump.ease).SetLink(GameObject).OnComplete(_flyEnd);
     }
 
     private void InstantFly()

@@ -61,6 +61,17 @@ public class StackManager : Component, IObjectGiver, IObjectGetter
     private Action? _onFull;
     private Action? _onEmpty;
     private readonly List<GameObject> _scratch = new();
+    private readonly Action<object?> _landedInCell;
+    private readonly Action<object?> _landedWithoutCell;
+    private readonly Action<object?> _backToPool;
+
+    /// <summary>The tween completions are made once; each tween passes its object as the callback's value.</summary>
+    public StackManager()
+    {
+        _landedInCell = obj => Landed((GameObject)obj!, true);
+        _landedWithoutCell = obj => Landed((GameObject)obj!, false);
+        _backToPool = obj => ReturnToPool((GameObject)obj!);
+    }
 
     /// <summary>Listeners combine into it directly; raised after every resize.</summary>
     public Action? OnExpand;
@@ -161,7 +172,7 @@ public class StackManager : Component, IObjectGiver, IObjectGetter
         if (UseTween)
         {
             obj.Transform.TweenRotate(rotation, AddJump.duration).SetEase(AddJump.ease).SetLink(obj);
-            CarryMotion.JumpTo(obj.Transform, end, AddJump).OnComplete(() => Landed(obj, hasSpace));
+            CarryMotion.JumpTo(obj.Transform, end, AddJump).OnComplete(hasSpace ? _landedInCell : _landedWithoutCell, obj);
             return;
         }
         obj.Transform.SetPositionAndRotation(end, rotation);
@@ -271,7 +282,7 @@ public class StackManager : Component, IObjectGiver, IObjectGetter
         var target = targetPoint != null ? targetPoint.Position : Transform.Position;
         if (IsOnCamera)
         {
-            last.Transform.TweenMove(target, RemoveTween.duration).SetEase(RemoveTween.ease).SetLink(last).OnComplete(() => ReturnToPool(last));
+            last.Transform.TweenMove(target, RemoveTween.duration).SetEase(RemoveTween.ease).SetLink(last).OnComplete(_backToPool, last);
             return;
         }
         last.Transform.Position = target;

@@ -36,6 +36,7 @@ public class EventActor : Component, IPoolingObject
     private BotNavigation? _navigation;
     private Carry? _carry;
     private Point? _occupiedPoint;
+    private VisitorArrivals? _arrivals;
 
     public BotNavigation? Navigation => _navigation ??= GetComponent<BotNavigation>();
 
@@ -43,6 +44,9 @@ public class EventActor : Component, IPoolingObject
     public Animator? Animator => _animator ??= GetComponentInChildren<Animator>(true);
 
     public Carry? Carry => _carry ??= GetComponent<Carry>();
+
+    /// <summary>The zones' arrival reactions for this visitor's walks.</summary>
+    public VisitorArrivals Arrivals => _arrivals ??= new VisitorArrivals(this);
 
     public int MaxIndex => zones.Count;
 

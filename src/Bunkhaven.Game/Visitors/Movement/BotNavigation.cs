@@ -55,6 +55,10 @@ public class BotNavigation : BaseController<HoboSpeedConfig>
     private float _bestRemaining = float.PositiveInfinity;
     private float _blockedFor;
     private float _crowdRadius = -1f;
+    private readonly Action _kill;
+
+    /// <summary>The exit walk's arrival reaction is made once, so sending a bot out allocates nothing.</summary>
+    public BotNavigation() => _kill = Kill;
 
     /// <summary>Raised on every new destination.</summary>
     public event Action? OnChangeDestionation;
@@ -193,7 +197,7 @@ public class BotNavigation : BaseController<HoboSpeedConfig>
         Log.Info($"{LogPrefix}: GoToExit → Moving to exit point '{exit.Name}'.", this);
         SetDestination(exit);
         Go();
-        onStop.AddListener(Kill);
+        onStop.AddListener(_kill);
     }
 
     /// <summary>Hands the bot back to the pool named like it, or destroys it without pooling.</summary>

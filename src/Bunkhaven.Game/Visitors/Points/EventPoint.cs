@@ -1,9 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Bunkhaven.Engine.Animation;
-using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
-using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Core.Config.Visitors;
 using Bunkhaven.Game.Facility.Rooms;
@@ -16,7 +13,8 @@ namespace Bunkhaven.Game.Visitors.Points;
 /// <summary>
 /// A room's service spot (a bed, a shower, a table): a visitor uses it for a time with the room's animations, and
 /// at the end the point closes by its rule, pays the room (its <see cref="EndAction"/>) and frees itself. The use
-/// cycle and the end sequence are frame-stepped routines of the point; they stop when its object is disabled.
+/// cycle and the end sequence are frame-stepped routines of the point (one reused body for the uses); they stop when
+/// its object is disabled.
 /// The end animation wait counts game time, so a paused game holds it instead of waiting for ever.
 /// </summary>
 public partial class EventPoint : Point
@@ -45,6 +43,8 @@ public partial class EventPoint : Point
     private int _useCounter;
     private Animator? _animator;
     private bool _isForceClear;
+    private UseRoutine? _use;
+    private Routine? _useRun;
 
     public float _timeOfUse => config != null ? config.TimeOfUse : TimeOfUse;
 
@@ -71,14 +71,19 @@ public partial class EventPoint : Point
     {
         SetAnimator(visitor);
         if (ActorIsWorking) return;
-        StartRoutine(UseCycle(visitor));
+        if (_use == null || _useRun is { IsDone: false })
+        {
+            _use = new UseRoutine(this);
+            _useRun = null;
+        }
+        _useRun = RestartRoutine(_useRun, _use.Use(visitor));
     }
 
     /// <summary>Ends an open-ended use as if its time had run out.</summary>
     public void EndActorWork()
     {
         if (actor == null) return;
-        StartRoutine(EndSequence(actor, false));
+        StartRoutine(new UseRoutine(this).End(actor, false));
     }
 
     /// <summary>
@@ -90,7 +95,7 @@ public partial class EventPoint : Point
         if (ActorIsWorking)
         {
             _isForceClear = true;
-            if (_timeOfUse == -1f && actor != null) StartRoutine(EndSequence(actor, true));
+            if (_timeOfUse == -1f && actor != null) StartRoutine(new UseRoutine(this).End(actor, true));
         }
         else if (actor != null)
         {
@@ -138,67 +143,6 @@ public partial class EventPoint : Point
     {
         var work = actor?.GetComponent<Work>();
         work?.ActivateNamedAction(Transform, workName);
-    }
-
-    private IEnumerator UseCycle(EventActor visitor)
-    {
-        ActorIsWorking = true;
-        if (_isForceClear)
-        {
-            Forget(visitor);
-            yield break;
-        }
-        _useCounter++;
-        StartAction.Invoke(visitor.Transform);
-        visitor.Transform.Rotation = MathUtil.Euler(Target.EulerAngles + EndRoatation);
-        if (SetAnimationPatrametersOn.Count > 0)
-        {
-            for (var i = 0; i < SetAnimationPatrametersOn.Count; i++) SetAnimationPatrametersOn[i]?.Set(_animator);
-            isPlayedWithAnimation = true;
-        }
-        var time = _timeOfUse;
-        if (time == -1f) yield break;
-        var elapsed = 0f;
-        while (true)
-        {
-            if (elapsed >= time)
-            {
-                yield return EndSequence(visitor, false);
-                yield break;
-            }
-            if (_isForceClear)
-            {
-                yield return EndSequence(visitor, true);
-                yield break;
-            }
-            yield return null;
-            elapsed += Host.Clock.DeltaTime;
-        }
-    }
-
-    /// <summary>Ends the use of <paramref name="visitor"/>: off animation, the default trigger, the visitor goes on, then (without force) the closing step.</summary>
-    private IEnumerator EndSequence(EventActor visitor, bool force)
-    {
-        if (visitor == null) yield break;
-        var animator = visitor == actor ? _animator : visitor.Animator;
-        if (isPlayedWithAnimation)
-        {
-            for (var i = 0; i < SetAnimationPatrametersOff.Count; i++) SetAnimationPatrametersOff[i]?.Set(animator);
-            yield return new WaitForSeconds(_animatuinTime);
-        }
-        if (animator == null || animator.IsDestroyed) Log.Warning("Animator has been destroyed, skipping SetTrigger.", this);
-        else if (animator.HasParameter(DefaultTrigger)) animator.SetTrigger(DefaultTrigger);
-        if (ActorIsWorking)
-        {
-            if (visitor.IsDestroyed || visitor.GameObject.IsDestroyed)
-            {
-                Forget(visitor);
-                yield break;
-            }
-            visitor.EndAction();
-        }
-        if (!force) Close(visitor);
-        Forget(visitor);
     }
 
     private void Close(EventActor visitor)

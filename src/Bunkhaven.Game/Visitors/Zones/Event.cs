@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Facility.Rooms;
@@ -172,8 +171,7 @@ public class Event : Component, IBusy
             visitor.SetFree();
             return;
         }
-        navigation.onStop.AddListener(visitor.SetFree);
-        navigation.onStop.AddListener(() => TurnAlong(visitor, spot));
+        navigation.onStop.AddListener(visitor.Arrivals.JoinedAt(spot));
         navigation.GoTo(spot.Target);
     }
 
@@ -247,7 +245,7 @@ public class Event : Component, IBusy
         service?.SetAnimator(visitor);
         point.SetBusy();
         var navigation = visitor.Navigation;
-        if (service != null && navigation != null) navigation.onStop.AddListener(() => service.Activate(visitor));
+        if (service != null && navigation != null) navigation.onStop.AddListener(visitor.Arrivals.UseOf(service));
         navigation?.GoTo(point.Target);
         MoneyForEnter(service?.ParentRoom);
     }
@@ -280,12 +278,7 @@ public class Event : Component, IBusy
                 Release(reserved, visitor);
                 yield break;
             }
-            navigation.onStop.AddListener(() =>
-            {
-                pre.Activate(visitor);
-                visitor.SetFree();
-                pre.SetFree();
-            });
+            navigation.onStop.AddListener(visitor.Arrivals.PassOf(pre));
             navigation.GoTo(pre.Target);
             while (!visitor.isFree && Alive(visitor)) yield return null;
             if (!Alive(visitor))
@@ -301,7 +294,7 @@ public class Event : Component, IBusy
         }
         service?.SetAnimator(visitor);
         var walk = visitor.Navigation;
-        if (service != null && walk != null) walk.onStop.AddListener(() => service.Activate(visitor));
+        if (service != null && walk != null) walk.onStop.AddListener(visitor.Arrivals.UseOf(service));
         walk?.GoTo(reserved.Target);
     }
 
@@ -327,21 +320,12 @@ public class Event : Component, IBusy
             if (navigation == null) continue;
             var spot = QueuePoints[spotIndex];
             visitor.SetBusy();
-            navigation.onStop.AddListener(() => TurnAlong(visitor, spot));
             navigation.GoTo(spot.Target);
-            navigation.onStop.AddListener(visitor.SetFree);
+            navigation.onStop.AddListener(visitor.Arrivals.MovedUpTo(spot));
             spotIndex++;
         }
         _walk.Clear();
         if (spotIndex < QueuePoints.Count && Point.Exists(QueuePoints[spotIndex])) QueuePoints[spotIndex].SetFree();
-    }
-
-    /// <summary>The visitor looks one unit ahead along the spot's forward direction, at its own height.</summary>
-    private static void TurnAlong(EventActor visitor, Point spot)
-    {
-        if (!Alive(visitor) || !Point.Exists(spot)) return;
-        var ahead = spot.Target.Position + spot.Target.Forward;
-        visitor.Transform.LookAt(new Vector3(ahead.X, visitor.Transform.Position.Y, ahead.Z));
     }
 
     private Point? FirstUsablePoint()

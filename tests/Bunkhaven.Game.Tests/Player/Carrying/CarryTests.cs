@@ -2,6 +2,7 @@ using System.Numerics;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Player.Carrying;
 using Bunkhaven.Game.Scripting.Tagging;
+using Bunkhaven.Game.Tests.Support;
 
 namespace Bunkhaven.Game.Tests.Player.Carrying;
 
@@ -306,6 +307,30 @@ public sealed class CarryTests : IDisposable
         Assert.Equal(0, playerEmpties);
         Assert.Equal(1, helperEmpties);
         Assert.Equal(0, helper.count);
+    }
+
+    [Fact]
+    public void Clear_gives_objects_with_a_pool_back_to_it_and_destroys_the_others()
+    {
+        var pooling = TestPools.Bind(_s.T.Host);
+        pooling.CreatePool("Tray", CarryScene.ItemTemplate("Tray", CarryScene.Box), 1);
+        var carry = _s.Carrier("Visitor");
+        var tray = pooling.Get("Tray", Vector3.Zero, Quaternion.Identity, null)!;
+        var loose = _s.BoxItem("Loose");
+        carry.Add(tray);
+        carry.Add(loose);
+        var empties = 0;
+        carry.OnEmpty.AddListener(() => empties++);
+
+        carry.Clear();
+        _s.T.Step();
+
+        Assert.Equal(0, carry.count);
+        Assert.Equal(1, empties);
+        Assert.False(tray.IsDestroyed);
+        Assert.False(tray.ActiveSelf);
+        Assert.True(loose.IsDestroyed);
+        Assert.Same(tray, pooling.Get("Tray", Vector3.Zero, Quaternion.Identity, null));
     }
 
     [Fact]

@@ -1,0 +1,137 @@
+using System.Collections;
+using Bunkhaven.Engine.Loop;
+using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Engine.Tests.Support;
+
+namespace Bunkhaven.Engine.Tests.Loop;
+
+public class RoutineRestartTests
+{
+    private sealed class RoutineHost : Component
+    {
+    }
+
+    /// <summary>A body that can run again: it logs its run number and a step count, waiting a frame between steps.</summary>
+    private sealed class Steps : IEnumerator
+    {
+        private readonly List<string>? _log;
+        private int _left;
+        private int _run;
+
+        public Steps(List<string>? log) => _log = log;
+
+        public object? Current => null;
+
+        public Steps Begin(int steps)
+        {
+            _left = steps;
+            _run++;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (_left == 0) return false;
+            _log?.Add(_run + ":" + _left);
+            _left--;
+            return true;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+    }
+
+    private static (TestHost T, RoutineHost H) Make()
+    {
+        var t = new TestHost();
+        RoutineHost? h = null;
+        t.LoadScene("S", s => h = s.CreateObject("h").AddComponent<RoutineHost>());
+        return (t, h!);
+    }
+
+    [Fact]
+    public void A_finished_routine_is_run_again_on_its_own_handle_as_a_start_would_run_it()
+    {
+        var (t, h) = Make();
+        using var _ = t;
+        var log = new List<string>();
+        var body = new Steps(log);
+        var first = h.StartRoutine(body.Begin(1));
+        t.Step(2);
+        Assert.True(first.IsDone);
+
+        var again = h.RestartRoutine(first, body.Begin(2));
+
+        Assert.Same(first, again);
+        Assert.False(again.IsDone);
+        Assert.Equal(new[] { "1:1", "2:2" }, log);
+        t.Step();
+        Assert.Equal(new[] { "1:1", "2:2", "2:1" }, log);
+        t.Step();
+        Assert.True(again.IsDone);
+        Assert.Same(h, again.Owner);
+    }
+
+    [Fact]
+    public void A_running_routine_or_one_that_ended_this_frame_is_left_alone_and_a_new_one_starts()
+    {
+        var (t, h) = Make();
+        using var _ = t;
+        var running = h.StartRoutine(new Steps(null).Begin(5));
+        var log = new List<string>();
+
+        var beside = h.RestartRoutine(running, new Steps(log).Begin(1));
+
+        Assert.NotSame(running, beside);
+        Assert.False(running.IsDone);
+
+        var stopped = h.StartRoutine(new Steps(null).Begin(5));
+        stopped.Stop();
+        var fresh = h.RestartRoutine(stopped, new Steps(null).Begin(1));
+        Assert.NotSame(stopped, fresh);
+
+        t.Step();
+        Assert.Same(stopped, h.RestartRoutine(stopped, new Steps(null).Begin(1)));
+        Assert.Same(h, h.RestartRoutine(null, new Steps(null).Begin(1)).Owner);
+    }
+
+    [Fact]
+    public void A_routine_restarted_on_an_inactive_object_does_not_run()
+    {
+        var (t, h) = Make();
+        using var _ = t;
+        var log = new List<string>();
+        var body = new Steps(log);
+        var first = h.StartRoutine(body.Begin(1));
+        t.Step(2);
+        h.GameObject.SetActive(false);
+
+        var again = h.RestartRoutine(first, body.Begin(3));
+
+        Assert.True(again.IsDone);
+        Assert.Equal(new[] { "1:1" }, log);
+    }
+
+    [Fact]
+    public void Restarting_a_reused_body_over_and_over_allocates_nothing()
+    {
+        var (t, h) = Make();
+        using var _ = t;
+        var body = new Steps(null);
+        var handle = h.StartRoutine(body.Begin(2));
+        for (var i = 0; i < 20; i++)
+        {
+            t.Step(3);
+            handle = h.RestartRoutine(handle, body.Begin(2));
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            t.Step(3);
+            handle = h.RestartRoutine(handle, body.Begin(2));
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+}
