@@ -30,6 +30,20 @@ public static class ShelterBoosts
     public const string MoverConfigPath = "Configs/MoveToClosestPointBehindConfig";
     private static readonly Vector2 LabelSize = new(220f, 40f);
 
+    /// <summary>Every boost of a shelter from its asset: the spots, the player's boosted tools, the four tool boosts, the speed boost and the money bag.</summary>
+    public static void All(Scene scene, string path, GameObject? player)
+    {
+        var boosts = Load(scene, path);
+        var spots = PickUpSpots(scene, boosts);
+        PlayerTools(scene, boosts, player);
+        CleaningBoost(scene, boosts, spots, player);
+        HaircutBoost(scene, boosts, spots, player);
+        CapacityBoost(scene, boosts, spots, player);
+        MagnetBoost(scene, boosts, spots, player);
+        SpeedBoost(scene, boosts, spots, player);
+        MoneyBag(scene, boosts, spots, player);
+    }
+
     public static ShelterBoostsConfig Load(Scene scene, string path) => scene.Host.Resources.Load<ShelterBoostsConfig>(path) ?? new ShelterBoostsConfig();
 
     /// <summary>The spots under one object, in the configuration's order.</summary>

@@ -50,14 +50,6 @@ public sealed class Bunkhaven2 : SceneDefinition
         ShelterBeggar.Build(scene, BeggarPath, rewards);
         VisitorShelterBuilder.Build(scene, visitors, sequence);
         LevelUpContent.Manager(scene, SceneName);
-        var boosts = ShelterBoosts.Load(scene, BoostsPath);
-        var spots = ShelterBoosts.PickUpSpots(scene, boosts);
-        ShelterBoosts.PlayerTools(scene, boosts, player);
-        ShelterBoosts.CleaningBoost(scene, boosts, spots, player);
-        ShelterBoosts.HaircutBoost(scene, boosts, spots, player);
-        ShelterBoosts.CapacityBoost(scene, boosts, spots, player);
-        ShelterBoosts.MagnetBoost(scene, boosts, spots, player);
-        ShelterBoosts.SpeedBoost(scene, boosts, spots, player);
-        ShelterBoosts.MoneyBag(scene, boosts, spots, player);
+        ShelterBoosts.All(scene, BoostsPath, player);
     }
 }
