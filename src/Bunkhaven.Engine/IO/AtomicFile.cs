@@ -1,4 +1,5 @@
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 
 namespace Bunkhaven.Engine.IO;
 
@@ -7,18 +8,42 @@ public static class AtomicFile
 {
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text));
 
-    /// <summary>The same for bytes already encoded; the file stream is unbuffered, so the bytes go straight from the span to the file.</summary>
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>The same for bytes already encoded, through the temporary file <see cref="TempPathFor"/> names.</summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => WriteAllBytes(Path.GetFullPath(path), TempPathFor(path), bytes);
+
+    /// <summary>The temporary file written beside <paramref name="path"/> before it replaces it: ".&lt;name&gt;.tmp", as a full path.</summary>
+    public static string TempPathFor(string path)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
-        var temp = Path.Combine(dir, "." + Path.GetFileName(path) + ".tmp");
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+        var full = Path.GetFullPath(path);
+        return Path.Combine(Path.GetDirectoryName(full)!, "." + Path.GetFileName(full) + ".tmp");
+    }
+
+    /// <summary>
+    /// The same with the temporary file's full path given, so that a caller that writes one file often can keep both
+    /// paths: the bytes go straight from the span to the file, and a write allocates no more than the file handle.
+    /// A missing folder is created.
+    /// </summary>
+    public static void WriteAllBytes(string fullPath, string tempPath, ReadOnlySpan<byte> bytes)
+    {
+        using (var handle = OpenTemp(tempPath))
         {
-            stream.Write(bytes);
-            stream.Flush(true);
+            RandomAccess.Write(handle, bytes, 0);
+            RandomAccess.FlushToDisk(handle);
         }
-        File.Move(temp, path, overwrite: true);
+        File.Move(tempPath, fullPath, overwrite: true);
+    }
+
+    private static SafeFileHandle OpenTemp(string tempPath)
+    {
+        try
+        {
+            return File.OpenHandle(tempPath, FileMode.Create, FileAccess.Write, FileShare.None);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(tempPath)!);
+            return File.OpenHandle(tempPath, FileMode.Create, FileAccess.Write, FileShare.None);
+        }
     }
 
     /// <summary>Moves a damaged file aside as "&lt;name&gt;.corrupt-&lt;UTC yyyyMMddHHmmss&gt;" and returns the new path, or null if it could not.</summary>

@@ -45,7 +45,7 @@ public sealed class Host : IDisposable
         Resources = new ResourceLoader(options.ContentPath);
         Templates = new TemplateRegistry();
         Routines = new RoutineRunner(Clock);
-        Async = new AsyncWaits(Clock);
+        Async = new AsyncWaits(Clock, _context);
         Services = new HostServices(this);
         Scenes = new SceneManager(this);
         Container = new DiContainer(this);

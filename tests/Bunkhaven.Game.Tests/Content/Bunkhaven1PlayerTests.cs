@@ -21,22 +21,20 @@ public sealed class Bunkhaven1PlayerTests : IDisposable
     private const int Frames = 1500;
 
     /// <summary>
-    /// Bytes a frame of the full shelter may allocate on average (47 B now). The visitors' and staff's walks, uses and
-    /// carried items allocate nothing; most of what is left is about 2.2 KB a save (file handle, paths, file status,
-    /// the value's text), for about 25 saves of the rooms' money piles. The rest, under 11 B a frame, is the firing
-    /// wait of the cleaning counters and the reception desk (an awaited task each time one fires), the pre-event
-    /// route of each admitted visitor (a routine with its copy of the points), and point events that gain or lose a
-    /// subscriber (a supplier waiting at a full counter). An info line built for nobody costs 100-300 B and there are
-    /// several a frame, so building them would go far past this.
+    /// Bytes a frame of the full shelter may allocate on average (3 B now, 4,736 B over the 1,500 frames, the same on
+    /// every run). The visitors' and staff's walks, uses, pre-event routes and carried items allocate nothing, nor do
+    /// the counters' firings. What is left cannot reach 0 while every save is on disk when it returns: each save of a
+    /// money pile makes the handle of the file it writes and the text of the new value, about 96 B, for about 25
+    /// saves; the rest is point events that gain or lose a subscriber (a supplier waiting at a full counter). An info
+    /// line built for nobody costs 100-300 B and there are several a frame, so building them would go far past this.
     /// </summary>
-    private const long MostPerFrame = 64;
+    private const long MostPerFrame = 4;
 
     /// <summary>
-    /// Bytes a single frame may allocate (2.6 KB now): a save and what else that frame does. A save writes the file
-    /// from a reused buffer, so only its paths grow with the data folder's; the file's text as a string would be
-    /// over 20 KB.
+    /// Bytes a single frame may allocate (248 B now): a save and what else that frame does. A save writes the file
+    /// from a reused buffer through paths made once, so it does not grow with the file or the data folder's path.
     /// </summary>
-    private const long MostInOneFrame = 4 * 1024;
+    private const long MostInOneFrame = 256;
 
     private readonly GameTestHost _game = new();
 

@@ -212,6 +212,40 @@ public sealed class ZoneTests : IDisposable
     }
 
     [Fact]
+    public void Visitors_on_the_counter_route_at_once_and_after_each_other_each_pass_every_counter_to_their_own_point()
+    {
+        var zone = _w.Zone("Kitchen", new Vector3(0f, 0f, 0f), queueSpots: 4);
+        var room = _w.Room("Tables", zone, VisitorWorld.UseIncome(1), 1, 0, new Vector3(-3f, 0f, 8f), new Vector3(0f, 0f, 8f), new Vector3(3f, 0f, 8f));
+        var first = _w.Add(_w.Object("Trays", new Vector3(0f, 0f, 3f), room.Transform), new TurnstilePoint());
+        var second = _w.Add(_w.Object("Cutlery", new Vector3(0f, 0f, 5f), room.Transform), new TurnstilePoint());
+        room.PreEventPoints.Add(first);
+        room.PreEventPoints.Add(second);
+        room.OpenRoom();
+        var visitors = new[]
+        {
+            _w.Visitor(new Vector3(-1f, 0f, -4f), zone),
+            _w.Visitor(new Vector3(0f, 0f, -4f), zone),
+            _w.Visitor(new Vector3(1f, 0f, -4f), zone),
+        };
+
+        var served = new HashSet<EventActor>();
+        _w.StepUntil(() =>
+        {
+            foreach (var point in room.EventPoints)
+                if (point is EventPoint { ActorIsWorking: true, actor: { } actor }) served.Add(actor);
+            return served.Count == 3;
+        }, 40f, "three visitors at work at the tables");
+
+        Assert.Equal(3, first.Passed);
+        Assert.Equal(3, second.Passed);
+        Assert.Equal(visitors.ToHashSet(), served);
+        var later = _w.Visitor(new Vector3(0f, 0f, -4f), zone);
+        _w.StepUntil(() => second.Passed == 4, 30f, "a later visitor past both counters");
+        Assert.Equal(4, first.Passed);
+        Assert.DoesNotContain(later, zone.Queue);
+    }
+
+    [Fact]
     public void Setting_up_the_zones_makes_the_first_one_the_reception()
     {
         var reception = _w.Zone("Reception", Vector3.Zero, 1);

@@ -40,6 +40,10 @@ public sealed class JsonSaveFeature : ISaveFeature
     private readonly Host _host;
     private readonly Dictionary<string, SaveFileState> _files = new(StringComparer.Ordinal);
 
+    /// <summary>The paths of the general and player files, and of each shelter's file by scene name, made on first use.</summary>
+    private SaveFilePaths? _generalPaths, _playerPaths;
+    private readonly Dictionary<string, SaveFilePaths> _scenePaths = new(StringComparer.Ordinal);
+
     /// <summary>The UTF-8 text of the file being written, kept between saves so that a save reuses its storage.</summary>
     private readonly ArrayBufferWriter<byte> _json = new();
     private readonly Utf8JsonWriter _writer;
@@ -50,8 +54,8 @@ public sealed class JsonSaveFeature : ISaveFeature
         _writer = new Utf8JsonWriter(_json, WriterOptions);
     }
 
-    /// <summary>Writes a whole file's bytes; replaced in tests to simulate a process killed in the middle of a write.</summary>
-    internal Action<string, ReadOnlyMemory<byte>> WriteFile { get; set; } = static (path, bytes) => AtomicFile.WriteAllBytes(path, bytes.Span);
+    /// <summary>Writes a whole file's bytes in place of the atomic write; set in tests to simulate a process killed in the middle of a write.</summary>
+    internal Action<string, ReadOnlyMemory<byte>>? WriteFile { get; set; }
 
     public void Clear(SaveFileVariant variant)
     {
@@ -122,7 +126,7 @@ public sealed class JsonSaveFeature : ISaveFeature
     }
 
     /// <summary>The full path of the variant's file; the shelter file follows the scene active at the moment of the call.</summary>
-    public string GetSavePath(SaveFileVariant variant) => GetSavePathStatic(_host, variant);
+    public string GetSavePath(SaveFileVariant variant) => PathsOf(variant).Path;
 
     public static string GetSavePathStatic(Host host, SaveFileVariant variant) => variant switch
     {
@@ -147,11 +151,34 @@ public sealed class JsonSaveFeature : ISaveFeature
         }
     }
 
+    /// <summary>The variant's paths, made once per file.</summary>
+    private SaveFilePaths PathsOf(SaveFileVariant variant)
+    {
+        switch (variant)
+        {
+            case SaveFileVariant.General:
+                return _generalPaths ??= new SaveFilePaths(GetSavePathStatic(_host, variant));
+            case SaveFileVariant.Player:
+                return _playerPaths ??= new SaveFilePaths(GetSavePathStatic(_host, variant));
+            case SaveFileVariant.BunkhavenSpecific:
+                var scene = _host.Scenes.ActiveScene.Name;
+                if (!_scenePaths.TryGetValue(scene, out var paths))
+                {
+                    paths = new SaveFilePaths(GetSavePathStatic(_host, variant));
+                    _scenePaths[scene] = paths;
+                }
+                return paths;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(variant), variant, "Unknown save file variant");
+        }
+    }
+
     /// <summary>The file's content: the kept copy when the file is unchanged since it was read or written, else a fresh parse.</summary>
     private SaveData LoadData(SaveFileVariant variant)
     {
-        var path = GetSavePath(variant);
-        var file = new FileInfo(path);
+        var paths = PathsOf(variant);
+        var path = paths.Path;
+        var file = paths.Status();
         if (!file.Exists)
         {
             _files.Remove(path);
@@ -202,13 +229,18 @@ public sealed class JsonSaveFeature : ISaveFeature
     /// <summary>Writes the whole file atomically; a damaged file is kept aside first. Errors are logged and passed on.</summary>
     private void SaveData(SaveFileVariant variant, SaveData data)
     {
-        var path = GetSavePath(variant);
+        var paths = PathsOf(variant);
+        var path = paths.Path;
         try
         {
-            if (_files.TryGetValue(path, out var previous) && previous.KeepAsideBeforeWrite && File.Exists(path)) KeepAside(path);
-            WriteFile(path, Serialize(data));
-            var written = new FileInfo(path);
-            _files[path] = new SaveFileState(written.Length, written.LastWriteTimeUtc, data, null, false);
+            var known = _files.TryGetValue(path, out var previous);
+            if (known && previous!.KeepAsideBeforeWrite && File.Exists(path)) KeepAside(path);
+            var bytes = Serialize(data);
+            if (WriteFile != null) WriteFile(path, bytes);
+            else AtomicFile.WriteAllBytes(paths.FullPath, paths.TempPath, bytes.Span);
+            var written = paths.Status();
+            if (known) previous!.Record(written.Length, written.LastWriteTimeUtc, data, null, false);
+            else _files[path] = new SaveFileState(written.Length, written.LastWriteTimeUtc, data, null, false);
             Log.Info(CultureInfo.InvariantCulture, $"[JsonSaveFeature] SaveData written to: {path}, keys count: {data.Data.Count}");
         }
         catch (Exception e)
@@ -224,7 +256,7 @@ public sealed class JsonSaveFeature : ISaveFeature
     {
         _json.ResetWrittenCount();
         _writer.Reset(_json);
-        JsonSerializer.Serialize(_writer, data, JsonOptions);
+        data.WriteTo(_writer);
         _writer.Flush();
         return _json.WrittenMemory;
     }

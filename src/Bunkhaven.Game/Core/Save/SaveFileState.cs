@@ -7,6 +7,10 @@ namespace Bunkhaven.Game.Core.Save;
 internal sealed class SaveFileState
 {
     public SaveFileState(long length, DateTime lastWriteUtc, SaveData? data, string? failure, bool keepAsideBeforeWrite)
+        => Record(length, lastWriteUtc, data, failure, keepAsideBeforeWrite);
+
+    /// <summary>Replaces what is known of the file, so that a file written often keeps one state object.</summary>
+    public void Record(long length, DateTime lastWriteUtc, SaveData? data, string? failure, bool keepAsideBeforeWrite)
     {
         Length = length;
         LastWriteUtc = lastWriteUtc;
@@ -15,17 +19,17 @@ internal sealed class SaveFileState
         KeepAsideBeforeWrite = keepAsideBeforeWrite;
     }
 
-    public long Length { get; }
-    public DateTime LastWriteUtc { get; }
+    public long Length { get; private set; }
+    public DateTime LastWriteUtc { get; private set; }
 
     /// <summary>The parsed content; null when the file could not be parsed.</summary>
-    public SaveData? Data { get; }
+    public SaveData? Data { get; private set; }
 
     /// <summary>The error line logged for a file that could not be parsed; repeated on every read of it.</summary>
-    public string? Failure { get; }
+    public string? Failure { get; private set; }
 
     /// <summary>The file is damaged (unparsable, or keys and values of different lengths): keep it aside before overwriting it.</summary>
-    public bool KeepAsideBeforeWrite { get; }
+    public bool KeepAsideBeforeWrite { get; private set; }
 
     public bool Matches(FileInfo file) => file.Length == Length && file.LastWriteTimeUtc == LastWriteUtc;
 }

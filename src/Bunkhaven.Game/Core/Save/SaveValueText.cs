@@ -12,8 +12,17 @@ public static class SaveValueText
 {
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
-    /// <summary>The stored text of a value; null becomes "null".</summary>
-    public static string Format<T>(T value) => value switch
+    /// <summary>The stored text of a value; null becomes "null". The numbers saved often are formatted without boxing.</summary>
+    public static string Format<T>(T value)
+    {
+        if (typeof(T) == typeof(int)) return ((int)(object)value!).ToString(Invariant);
+        if (typeof(T) == typeof(long)) return ((long)(object)value!).ToString(Invariant);
+        if (typeof(T) == typeof(float)) return ((float)(object)value!).ToString("G7", Invariant);
+        if (typeof(T) == typeof(bool)) return (bool)(object)value! ? "True" : "False";
+        return FormatAny(value);
+    }
+
+    private static string FormatAny<T>(T value) => value switch
     {
         null => "null",
         string s => s,

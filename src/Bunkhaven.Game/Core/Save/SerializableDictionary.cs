@@ -21,11 +21,11 @@ public sealed class SerializableDictionary<TKey, TValue> : IJsonOnSerializing, I
     [JsonIgnore]
     public int Count => dictionary.Count;
 
-    /// <summary>Length of the stored "keys" list as last read or written.</summary>
+    /// <summary>Length of the stored "keys" list as last read.</summary>
     [JsonIgnore]
     public int StoredKeyCount => keys?.Count ?? 0;
 
-    /// <summary>Length of the stored "values" list as last read or written.</summary>
+    /// <summary>Length of the stored "values" list as last read.</summary>
     [JsonIgnore]
     public int StoredValueCount => values?.Count ?? 0;
 
@@ -38,6 +38,9 @@ public sealed class SerializableDictionary<TKey, TValue> : IJsonOnSerializing, I
     /// <summary>The keys in map order.</summary>
     [JsonIgnore]
     public IEnumerable<TKey> Keys => dictionary.Keys;
+
+    /// <summary>The pair at <paramref name="index"/> in map order.</summary>
+    public KeyValuePair<TKey, TValue> GetAt(int index) => dictionary.GetAt(index);
 
     public bool TryGetValue(TKey key, out TValue value) => dictionary.TryGetValue(key, out value!);
 

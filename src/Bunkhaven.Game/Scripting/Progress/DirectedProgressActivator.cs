@@ -80,9 +80,12 @@ public class DirectedProgressActivator : BaseController<ProgressActivatorConfig>
     public virtual void Add(Transform target)
     {
         if (_capacity < uint.MaxValue) _capacity++;
-        Check(target).Forget();
+        StartCheck(target);
         Listeners.Invoke(onAdd);
     }
+
+    /// <summary>The check an add starts, not awaited; a subclass may start its own without a task.</summary>
+    protected virtual void StartCheck(Transform target) => Check(target).Forget();
 
     public virtual bool isFull() => _capacity >= MaxCapacity;
 

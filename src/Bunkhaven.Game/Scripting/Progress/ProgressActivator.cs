@@ -36,6 +36,14 @@ public class ProgressActivator : NoRepActivator<Transform>
 
     private uint _capacity;
 
+    /// <summary>The firing wait, made on the first firing and started again for each later one, and what it fires for.</summary>
+    private RepeatableDelay? _firingWait;
+    /// <summary>Set from the start of the wait until its firing runs.</summary>
+    private Transform? _firingTarget;
+
+    /// <summary>What an awaited <see cref="Check()"/> of the running firing waits for; made only when someone awaits one.</summary>
+    private TaskCompletionSource<bool>? _whenFired;
+
     public event Action? onActivate;
     public event Action? onAdd;
     public event Action? onReset;
@@ -100,7 +108,7 @@ public class ProgressActivator : NoRepActivator<Transform>
     {
         _capacity = ClampedAdd(_capacity, amount);
         OnAdd.Invoke(amount);
-        Check().Forget();
+        BeginFiring(Transform);
         Listeners.Invoke(onAdd);
     }
 
@@ -109,11 +117,14 @@ public class ProgressActivator : NoRepActivator<Transform>
     {
         _capacity = ClampedAdd(_capacity, 1);
         OnAdd.Invoke(1);
-        Check(target).Forget();
+        BeginFiring(target);
         Listeners.Invoke(onAdd);
     }
 
-    /// <summary>Fires with the target when full and not yet fired; the result is true only when this call fired.</summary>
+    /// <summary>
+    /// Fires with the target when full and not yet fired; the result is true only when this call fired. The adds
+    /// start the same firing without a task.
+    /// </summary>
     public virtual Task<bool> Check(Transform target) => Fire(target);
 
     /// <summary>Fires with the activator's own transform when full and not yet fired.</summary>
@@ -139,17 +150,65 @@ public class ProgressActivator : NoRepActivator<Transform>
         for (var i = 0; i < units; i++) Add(target);
     }
 
-    /// <summary>The check without allocation while nothing fires (adds come every physics step); the firing waits apart.</summary>
     private Task<bool> Fire(Transform target)
     {
         if (!isFull() || activated) return NotFired;
-        activated = true;
-        return FireAfterWait(target);
+        var whenFired = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        BeginFiring(target, whenFired);
+        return whenFired.Task;
     }
 
-    private async Task<bool> FireAfterWait(Transform target)
+    /// <summary>
+    /// Starts the firing wait when full and not yet fired. The wait is made once, so a firing allocates nothing
+    /// (adds come every physics step); a firing that starts while the previous one still waits (the counter was
+    /// reset and filled again meanwhile) waits on its own.
+    /// </summary>
+    private void BeginFiring(Transform target, TaskCompletionSource<bool>? whenFired = null)
+    {
+        if (!isFull() || activated) return;
+        activated = true;
+        _firingWait ??= Host.Async.CreateDelay(FireAfterWait);
+        if (_firingTarget != null)
+        {
+            FireAfterOwnWait(target, whenFired).Forget();
+            return;
+        }
+        _firingTarget = target;
+        _whenFired = whenFired;
+        _firingWait.Start(WAIT_TIME);
+    }
+
+    private void FireAfterWait()
+    {
+        var target = _firingTarget!;
+        var whenFired = _whenFired;
+        _firingTarget = null;
+        _whenFired = null;
+        Finish(target, whenFired);
+    }
+
+    private async Task FireAfterOwnWait(Transform target, TaskCompletionSource<bool>? whenFired)
     {
         await Host.Async.Delay(WAIT_TIME).OnMainThread(Host);
+        Finish(target, whenFired);
+    }
+
+    private void Finish(Transform target, TaskCompletionSource<bool>? whenFired)
+    {
+        try
+        {
+            var fired = FireNow(target);
+            whenFired?.TrySetResult(fired);
+        }
+        catch (Exception e)
+        {
+            whenFired?.TrySetException(e);
+            throw;
+        }
+    }
+
+    private bool FireNow(Transform target)
+    {
         if (IsDestroyed) return false;
         try
         {

@@ -17,7 +17,7 @@ namespace Bunkhaven.Game.Visitors.Zones;
 /// Incidents lock it (<see cref="SetBusy"/>). Life cycle: Awake registers the rooms already listed; OnDestroy drops
 /// the point subscriptions.
 /// </summary>
-public class Event : Component, IBusy
+public partial class Event : Component, IBusy
 {
     public bool isOpened;
     public bool CanSkip;
@@ -35,6 +35,9 @@ public class Event : Component, IBusy
     private readonly List<EventActor> _walk = new();
     private readonly List<RoomController> _initialRooms = new();
     private readonly HashSet<Point> _watched = new();
+
+    /// <summary>The bodies of the pre-event routes, kept for the next admitted visitors once their routes end.</summary>
+    private readonly List<PreEventRoute> _routes = new();
 
     public event Action? OnActivated;
     public event Action? OnFree;
@@ -204,7 +207,7 @@ public class Event : Component, IBusy
             var pre = PreEventPoints[i];
             if (Point.Exists(pre) && pre.isFree && pre.IsCharged())
             {
-                StartRoutine(PreEventChain(visitor));
+                StartPreEventRoute(visitor);
                 return;
             }
         }
@@ -250,55 +253,29 @@ public class Event : Component, IBusy
         MoneyForEnter(service?.ParentRoom);
     }
 
-    /// <summary>The route through the pre-event points, one per admitted visitor; the service point is reserved first and released again if the route breaks off.</summary>
-    private IEnumerator PreEventChain(EventActor visitor)
+    /// <summary>Starts an admitted visitor's pre-event route on a body whose route has ended, or on a new one.</summary>
+    private void StartPreEventRoute(EventActor visitor)
     {
-        var reserved = FirstUsablePoint();
-        var service = reserved as EventPoint;
-        service?.SetAnimator(visitor);
-        reserved?.SetBusy();
-        var passes = new List<PreEventPoint>(PreEventPoints);
-        for (var i = 0; i < passes.Count; i++)
+        PreEventRoute? route = null;
+        for (var i = 0; i < _routes.Count; i++)
         {
-            var pre = passes[i];
-            while (Point.Exists(pre) && !pre.isFree) yield return null;
-            if (!Point.Exists(pre))
+            if (_routes[i].Run is { IsDone: true })
             {
-                Release(reserved, visitor);
-                visitor.SetFree();
-                visitor.GoToNextZone();
-                yield break;
-            }
-            visitor.SetBusy();
-            pre.SetBusy();
-            var navigation = visitor.Navigation;
-            if (navigation == null)
-            {
-                pre.SetFree();
-                Release(reserved, visitor);
-                yield break;
-            }
-            navigation.onStop.AddListener(visitor.Arrivals.PassOf(pre));
-            navigation.GoTo(pre.Target);
-            while (!visitor.isFree && Alive(visitor)) yield return null;
-            if (!Alive(visitor))
-            {
-                Release(reserved, visitor);
-                yield break;
+                route = _routes[i];
+                break;
             }
         }
-        if (reserved == null)
+        if (route == null)
         {
-            visitor.GoToNextZone();
-            yield break;
+            route = new PreEventRoute(this);
+            _routes.Add(route);
         }
-        service?.SetAnimator(visitor);
-        var walk = visitor.Navigation;
-        if (service != null && walk != null) walk.onStop.AddListener(visitor.Arrivals.UseOf(service));
-        walk?.GoTo(reserved.Target);
+        // No handle while the route starts: a visitor admitted from inside its first step gets another body.
+        var finished = route.Run;
+        route.Run = null;
+        route.Run = RestartRoutine(finished, route.For(visitor));
     }
 
-    /// <summary>Frees a service point reserved for a visitor whose route broke off.</summary>
     private static void Release(Point? reserved, EventActor visitor)
     {
         if (!Point.Exists(reserved)) return;

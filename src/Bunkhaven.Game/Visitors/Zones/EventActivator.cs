@@ -25,6 +25,13 @@ public class EventActivator : DirectedProgressActivator
 
     private bool _checking;
 
+    /// <summary>The admission wait, made on the first admission and started again for each later one, and what it admits for.</summary>
+    private RepeatableDelay? _admissionWait;
+    private Transform? _admissionTarget;
+
+    /// <summary>What an awaited <see cref="Check"/> of the running admission waits for; made only when someone awaits one.</summary>
+    private TaskCompletionSource<bool>? _whenAdmitted;
+
     public event Action? OnAdmitted;
 
     /// <summary>The zone has a usable service point and is not locked.</summary>
@@ -51,9 +58,13 @@ public class EventActivator : DirectedProgressActivator
     {
         if (!isFull()) return NotFull;
         if (_checking) return Full;
-        _checking = true;
-        return Admit(target);
+        var whenAdmitted = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        BeginAdmission(target, whenAdmitted);
+        return whenAdmitted.Task;
     }
+
+    /// <summary>An add starts the same admission without a task, so an admission allocates nothing.</summary>
+    protected override void StartCheck(Transform target) => BeginAdmission(target, null);
 
     public void UpdateFreeRoomsDisplay()
     {
@@ -61,31 +72,54 @@ public class EventActivator : DirectedProgressActivator
         FreeRoomsCount.Value = string.Format("{0}/{1}", Event.FreeEventPointsCount, Event.AllPointsCount);
     }
 
-    private async Task<bool> Admit(Transform target)
+    private void BeginAdmission(Transform target, TaskCompletionSource<bool>? whenAdmitted)
     {
+        if (!isFull() || _checking) return;
+        _checking = true;
+        _admissionTarget = target;
+        _whenAdmitted = whenAdmitted;
+        _admissionWait ??= Host.Async.CreateDelay(AdmitAfterWait);
+        _admissionWait.Start(WAIT_TIME);
+    }
+
+    private void AdmitAfterWait()
+    {
+        var target = _admissionTarget!;
+        var whenAdmitted = _whenAdmitted;
+        _admissionTarget = null;
+        _whenAdmitted = null;
         try
         {
-            await Host.Async.Delay(WAIT_TIME).OnMainThread(Host);
-            if (IsDestroyed || Event == null) return true;
-            activated = true;
-            var admitted = Event.Activate();
-            if (!admitted && !AutoReset) return true;
-            var visitor = Event.LastActor;
-            var carry = visitor != null ? visitor.Carry : null;
-            if (dispenser != null && carry != null)
-            {
-                dispenser.SetTarget(carry);
-                dispenser.Activate();
-            }
-            ResetProgress();
-            Activate(Player ?? target);
-            UpdateFreeRoomsDisplay();
-            if (admitted) Listeners.Invoke(OnAdmitted);
-            return true;
+            Admit(target);
+            whenAdmitted?.TrySetResult(true);
+        }
+        catch (Exception e)
+        {
+            whenAdmitted?.TrySetException(e);
+            throw;
         }
         finally
         {
             _checking = false;
         }
+    }
+
+    private void Admit(Transform target)
+    {
+        if (IsDestroyed || Event == null) return;
+        activated = true;
+        var admitted = Event.Activate();
+        if (!admitted && !AutoReset) return;
+        var visitor = Event.LastActor;
+        var carry = visitor != null ? visitor.Carry : null;
+        if (dispenser != null && carry != null)
+        {
+            dispenser.SetTarget(carry);
+            dispenser.Activate();
+        }
+        ResetProgress();
+        Activate(Player ?? target);
+        UpdateFreeRoomsDisplay();
+        if (admitted) Listeners.Invoke(OnAdmitted);
     }
 }

@@ -146,6 +146,49 @@ public sealed class JsonSaveFeatureTests : IDisposable
     }
 
     [Fact]
+    public void A_null_value_read_from_a_file_is_written_back_as_null()
+    {
+        File.WriteAllText(GeneralPath, "{\"Data\":{\"keys\":[\"empty\"],\"values\":[null]}}");
+        var expected = new SaveData();
+        expected.Data["empty"] = null!;
+        expected.Data["money"] = "7";
+        var options = new JsonSerializerOptions { IncludeFields = true, WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+        _save.Save(7, "money", SaveFileVariant.General);
+
+        Assert.Equal(new UTF8Encoding(false).GetBytes(JsonSerializer.Serialize(expected, options)), File.ReadAllBytes(GeneralPath));
+    }
+
+    /// <summary>
+    /// What a save of a changed number into a file of a few keys may allocate once warm while nobody reads the log:
+    /// the number's text, which the map keeps, and the handle of the temporary file (the runtime's file handle object);
+    /// 96 B together on .NET 10.
+    /// </summary>
+    private const long MostPerSave = 128;
+
+    [Theory]
+    [InlineData(SaveFileVariant.General)]
+    [InlineData(SaveFileVariant.BunkhavenSpecific)]
+    public void A_steady_save_allocates_only_the_value_text_and_the_file_handle(SaveFileVariant variant)
+    {
+        _log.Dispose();
+        _game.RecordsLog = false;
+        for (var i = 0; i < 20; i++) _save.Save($"value {i}", "key " + i, variant);
+        for (var i = 0; i < 20; i++) _save.Save(1000 + i, "money", variant);
+        long largest = 0;
+        for (var i = 0; i < 20; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            _save.Save(2000 + i, "money", variant);
+            largest = Math.Max(largest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        _game.RecordsLog = true;
+
+        Assert.InRange(largest, 0, MostPerSave);
+        Assert.Equal(2019, new JsonSaveFeature(_game.Host).Load("money", 0, variant));
+    }
+
+    [Fact]
     public void Saves_log_the_write_and_the_success()
     {
         _save.Save(5, "LastIncidentID", SaveFileVariant.Player);
