@@ -1,6 +1,9 @@
 namespace Bunkhaven.Engine.Tests.Logs;
 
-/// <summary>Tests that switch the static log's outputs run alone, after the parallel tests, so no other test listens meanwhile.</summary>
+/// <summary>
+/// Tests that switch the static log's outputs, or that log tween errors while others listen for them, run alone,
+/// after the parallel tests, so no other test's lines reach them meanwhile.
+/// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class LogCollection
 {

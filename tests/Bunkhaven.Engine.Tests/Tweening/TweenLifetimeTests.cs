@@ -1,3 +1,4 @@
+using Bunkhaven.Engine.Tests.Logs;
 using System.Numerics;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Scenes;
@@ -5,6 +6,7 @@ using Bunkhaven.Engine.Tweening;
 
 namespace Bunkhaven.Engine.Tests.Tweening;
 
+[Collection(LogCollection.Name)]
 public class TweenLifetimeTests
 {
     /// <summary>Collects errors and exceptions raised from tweening code while the fixture lives.</summary>

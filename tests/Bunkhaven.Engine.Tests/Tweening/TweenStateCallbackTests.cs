@@ -1,8 +1,10 @@
+using Bunkhaven.Engine.Tests.Logs;
 using System.Numerics;
 using Bunkhaven.Engine.Tweening;
 
 namespace Bunkhaven.Engine.Tests.Tweening;
 
+[Collection(LogCollection.Name)]
 public class TweenStateCallbackTests
 {
     [Fact]
