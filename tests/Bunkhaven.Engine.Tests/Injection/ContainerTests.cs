@@ -29,7 +29,7 @@ public class ContainerTests
     private sealed class Consumer
     {
         [Inject] public IGreeter Greeter = null!;
-        [Inject(Optional = true)] public Lazy? Maybe;
+        [Inject(Optional = true)] public Lazy? Maybe = null;
         public Greeter? ViaMethod;
 
         [Inject]
@@ -104,7 +104,7 @@ public class ContainerTests
         c.BindInterfacesAndSelf(new Greeter());
         Assert.Null(consumer.Greeter);
         c.FlushQueue();
-        Assert.Equal("hi", consumer.Greeter.Greet());
+        Assert.Equal("hi", consumer.Greeter!.Greet());
         Assert.Null(consumer.Maybe);
         Assert.Same(consumer.Greeter, consumer.ViaMethod);
     }

@@ -10,7 +10,7 @@ public class LifeCycleTests
     {
         public List<string> Journal = null!;
         public Action<Probe>? OnUpdate;
-        public Action<Probe>? OnAwake;
+        public Action<Probe>? OnAwake = null;
 
         private void Note(string what) => Journal.Add(Name + "." + what);
         protected override void Awake() { Note("Awake"); OnAwake?.Invoke(this); }

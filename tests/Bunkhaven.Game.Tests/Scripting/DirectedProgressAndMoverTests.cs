@@ -45,7 +45,7 @@ public sealed class DirectedProgressAndMoverTests : IDisposable
     }
 
     [Fact]
-    public void It_fires_a_hundred_milliseconds_after_filling_and_a_later_check_reports_full_without_firing()
+    public async Task It_fires_a_hundred_milliseconds_after_filling_and_a_later_check_reports_full_without_firing()
     {
         var counter = Counter(2);
         var fired = new List<Transform>();
@@ -60,7 +60,8 @@ public sealed class DirectedProgressAndMoverTests : IDisposable
         Assert.Equal(new[] { player }, fired);
 
         var again = counter.Check(player);
-        Assert.True(again.IsCompleted && again.Result);
+        Assert.True(again.IsCompleted);
+        Assert.True(await again);
         _t.Step(10);
         Assert.Single(fired);
     }

@@ -60,7 +60,8 @@ public sealed class BaseDataAssetTests
 
         Assert.False(a == b);
         Assert.False(a.Equals((object)b));
-        Assert.True(a == a);
+        var same = a;
+        Assert.True(a == same);
         Assert.True(a.Equals((object)a));
         Assert.Equal(a.GetHashCode(), a.GetHashCode());
     }

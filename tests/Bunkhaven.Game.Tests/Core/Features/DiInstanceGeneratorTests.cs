@@ -29,7 +29,7 @@ public sealed class DiInstanceGeneratorTests : IDisposable
     private sealed class Widget : Component
     {
         [Inject] public Host Host2 = null!;
-        [Inject(Optional = true)] public Marker? Marker;
+        [Inject(Optional = true)] public Marker? Marker = null;
         public Vector3 PositionAtAwake;
         public bool InjectedAtAwake;
 
@@ -55,7 +55,7 @@ public sealed class DiInstanceGeneratorTests : IDisposable
     private sealed class InjectedConfig : BaseConfig
     {
         public int Value;
-        [Inject] public Host? Host2;
+        [Inject] public Host? Host2 = null;
     }
 
     [Fact]
