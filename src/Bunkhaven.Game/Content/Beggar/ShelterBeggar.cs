@@ -1,16 +1,12 @@
 using System.Numerics;
 using Bunkhaven.Engine.Mathematics;
-using Bunkhaven.Engine.Physics;
 using Bunkhaven.Engine.Rendering;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.UI;
-using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Monetisation.Proposals;
 using Bunkhaven.Game.Player.Rewards;
 using Bunkhaven.Game.Scripting.Actions;
 using Bunkhaven.Game.Scripting.Activators;
-using Bunkhaven.Game.Scripting.Contact;
-using Bunkhaven.Game.Scripting.Tagging;
 
 namespace Bunkhaven.Game.Content.Beggar;
 
@@ -55,33 +51,16 @@ public static class ShelterBeggar
         banner.onBannerClosed.Bind(spot.Closed);
         rewards?.OnBeggarRewardCalculated.Bind(spot.SetReward);
 
-        var trigger = go.AddComponent<BoxCollider>();
-        trigger.Size = config.TriggerSize;
-        trigger.Center = new Vector3(0f, config.TriggerSize.Y / 2f, 0f);
-        trigger.IsTrigger = true;
-        var contact = go.AddComponent(new OnEnter_ExitActivator { DetectionType = OnEnter_ExitActivator.CollisitonType.trigger });
-        var entry = new Tag_Action(Tag.Named(PlayerTemplate.LoadConfig(scene.Host.Resources).PlayerTag));
-        entry.OnActivate.Bind(_ => spot.PlayerArrived());
-        contact.CheckTags.Add(entry);
+        PlayerTrigger.OnEnter(go, config.TriggerSize, spot.PlayerArrived);
         return spot;
     }
 
     private static void Figure(GameObject go, BeggarConfig config)
     {
-        Part(go, "Body", PrimitiveShape.Capsule, config.CoatColor, new Vector3(0.6f, 0.8f, 0.6f), new Vector3(0f, 0.4f, 0f));
-        Part(go, "Head", PrimitiveShape.Sphere, config.SkinColor, new Vector3(0.36f), new Vector3(0f, 0.98f, 0f));
-        Part(go, "Hat", PrimitiveShape.Cylinder, config.HatColor, new Vector3(0.4f, 0.12f, 0.4f), new Vector3(0f, 1.18f, 0f));
-        Part(go, "Legs", PrimitiveShape.Box, config.CoatColor, new Vector3(0.5f, 0.18f, 0.5f), new Vector3(0f, 0.09f, 0.35f));
-        Part(go, "Cup", PrimitiveShape.Cylinder, config.CupColor, new Vector3(0.16f, 0.18f, 0.16f), new Vector3(0.2f, 0.09f, 0.75f));
-    }
-
-    private static void Part(GameObject go, string name, PrimitiveShape shape, Color color, Vector3 size, Vector3 localPosition)
-    {
-        var part = go.Scene.CreateObject(name, go.Transform);
-        part.Transform.LocalPosition = localPosition;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.Color = color;
-        renderer.Size = size;
+        ModelParts.Part(go.Transform, "Body", PrimitiveShape.Capsule, config.CoatColor, new Vector3(0.6f, 0.8f, 0.6f), new Vector3(0f, 0.4f, 0f));
+        ModelParts.Part(go.Transform, "Head", PrimitiveShape.Sphere, config.SkinColor, new Vector3(0.36f), new Vector3(0f, 0.98f, 0f));
+        ModelParts.Part(go.Transform, "Hat", PrimitiveShape.Cylinder, config.HatColor, new Vector3(0.4f, 0.12f, 0.4f), new Vector3(0f, 1.18f, 0f));
+        ModelParts.Part(go.Transform, "Legs", PrimitiveShape.Box, config.CoatColor, new Vector3(0.5f, 0.18f, 0.5f), new Vector3(0f, 0.09f, 0.35f));
+        ModelParts.Part(go.Transform, "Cup", PrimitiveShape.Cylinder, config.CupColor, new Vector3(0.16f, 0.18f, 0.16f), new Vector3(0.2f, 0.09f, 0.75f));
     }
 }

@@ -1,19 +1,15 @@
 using System.Numerics;
 using Bunkhaven.Engine.Effects;
 using Bunkhaven.Engine.Mathematics;
-using Bunkhaven.Engine.Physics;
 using Bunkhaven.Engine.Rendering;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.UI;
-using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Core.Config.Monetisation;
 using Bunkhaven.Game.Monetisation.MoneyBags;
 using Bunkhaven.Game.Monetisation.Proposals;
 using Bunkhaven.Game.Player.Movement;
 using Bunkhaven.Game.Progression.Boosts;
 using Bunkhaven.Game.Scripting.Activators;
-using Bunkhaven.Game.Scripting.Contact;
-using Bunkhaven.Game.Scripting.Tagging;
 using Bunkhaven.Game.Services.Analytics.Missions;
 using Bunkhaven.Game.Visitors.Points;
 
@@ -110,7 +106,7 @@ public static class ShelterBoosts
         MagnetModel(magnet.Transform, config.MagnetColor);
         visual.pocketMagnetTools.Add(magnet);
         var ring = Holder(scene, tools, "MagnetRange", new Vector3(0f, 0.02f, 0f));
-        Shape(ring, PrimitiveShape.Cylinder, config.MagnetColor, new Vector3(6f, 0.02f, 6f), Vector3.Zero);
+        ModelParts.Shape(ring, PrimitiveShape.Cylinder, config.MagnetColor, new Vector3(6f, 0.02f, 6f), Vector3.Zero);
         visual.pocketMagnetEffects.Add(ring);
         return visual;
     }
@@ -214,16 +210,12 @@ public static class ShelterBoosts
     private static T PickUp<T>(Scene scene, string name, ShelterBoostsConfig config, Color color, Action<Transform, Color> model, Action onEnter) where T : ShowObject, new()
     {
         var go = scene.CreateObject(name);
-        var trigger = go.AddComponent<BoxCollider>();
-        trigger.Size = config.PickUpTriggerSize;
-        trigger.Center = new Vector3(0f, config.PickUpTriggerSize.Y / 2f, 0f);
-        trigger.IsTrigger = true;
-        trigger.Enabled = false;
+        PlayerTrigger.OnEnter(go, config.PickUpTriggerSize, onEnter).Enabled = false;
         var visual = scene.CreateObject("Visual", go.Transform);
         var pad = scene.CreateObject("Pad", visual.Transform);
-        Shape(pad, PrimitiveShape.Cylinder, config.PadColor, new Vector3(1.3f, 0.06f, 1.3f), new Vector3(0f, 0.03f, 0f));
+        ModelParts.Shape(pad, PrimitiveShape.Cylinder, config.PadColor, new Vector3(1.3f, 0.06f, 1.3f), new Vector3(0f, 0.03f, 0f));
         var ring = scene.CreateObject("Ring", visual.Transform);
-        Shape(ring, PrimitiveShape.Cylinder, color, new Vector3(1.5f, 0.04f, 1.5f), new Vector3(0f, 0.02f, 0f));
+        ModelParts.Shape(ring, PrimitiveShape.Cylinder, color, new Vector3(1.5f, 0.04f, 1.5f), new Vector3(0f, 0.02f, 0f));
         var holder = scene.CreateObject("Model", visual.Transform);
         holder.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
         model(holder.Transform, color);
@@ -232,10 +224,6 @@ public static class ShelterBoosts
         var show = go.AddComponent<T>();
         show.transformToShow = visual.Transform;
         show.AnimationDuration = config.PickUpAnimationSeconds;
-        var contact = go.AddComponent(new OnEnter_ExitActivator { DetectionType = OnEnter_ExitActivator.CollisitonType.trigger });
-        var entry = new Tag_Action(Tag.Named(PlayerTemplate.LoadConfig(scene.Host.Resources).PlayerTag));
-        entry.OnActivate.Bind(_ => onEnter());
-        contact.CheckTags.Add(entry);
         return show;
     }
 
@@ -292,95 +280,78 @@ public static class ShelterBoosts
 
     private static void BroomModel(Transform parent, Color color)
     {
-        Part(parent, "Stick", PrimitiveShape.Cylinder, Color.FromBytes(150, 110, 70), new Vector3(0.08f, 1.1f, 0.08f), new Vector3(0f, 0.55f, 0f));
-        Part(parent, "Bristles", PrimitiveShape.Box, color, new Vector3(0.5f, 0.25f, 0.2f), new Vector3(0f, 0.1f, 0f));
+        ModelParts.Part(parent, "Stick", PrimitiveShape.Cylinder, Color.FromBytes(150, 110, 70), new Vector3(0.08f, 1.1f, 0.08f), new Vector3(0f, 0.55f, 0f));
+        ModelParts.Part(parent, "Bristles", PrimitiveShape.Box, color, new Vector3(0.5f, 0.25f, 0.2f), new Vector3(0f, 0.1f, 0f));
     }
 
     private static void ScissorsModel(Transform parent, Color color)
     {
-        var left = Part(parent, "BladeA", PrimitiveShape.Box, color, new Vector3(0.1f, 0.8f, 0.06f), new Vector3(0f, 0.5f, 0f));
+        var left = ModelParts.Part(parent, "BladeA", PrimitiveShape.Box, color, new Vector3(0.1f, 0.8f, 0.06f), new Vector3(0f, 0.5f, 0f));
         left.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.45f);
-        var right = Part(parent, "BladeB", PrimitiveShape.Box, color, new Vector3(0.1f, 0.8f, 0.06f), new Vector3(0f, 0.5f, 0f));
+        var right = ModelParts.Part(parent, "BladeB", PrimitiveShape.Box, color, new Vector3(0.1f, 0.8f, 0.06f), new Vector3(0f, 0.5f, 0f));
         right.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.45f);
-        Part(parent, "Pin", PrimitiveShape.Sphere, Color.White, new Vector3(0.12f), new Vector3(0f, 0.5f, 0f));
+        ModelParts.Part(parent, "Pin", PrimitiveShape.Sphere, Color.White, new Vector3(0.12f), new Vector3(0f, 0.5f, 0f));
     }
 
     private static void BackpackModel(Transform parent, Color color)
     {
-        Part(parent, "Pack", PrimitiveShape.Box, color, new Vector3(0.6f, 0.7f, 0.35f), new Vector3(0f, 0.35f, 0f));
-        Part(parent, "Pocket", PrimitiveShape.Box, Color.White, new Vector3(0.4f, 0.25f, 0.1f), new Vector3(0f, 0.25f, 0.2f));
+        ModelParts.Part(parent, "Pack", PrimitiveShape.Box, color, new Vector3(0.6f, 0.7f, 0.35f), new Vector3(0f, 0.35f, 0f));
+        ModelParts.Part(parent, "Pocket", PrimitiveShape.Box, Color.White, new Vector3(0.4f, 0.25f, 0.1f), new Vector3(0f, 0.25f, 0.2f));
     }
 
     private static void MagnetModel(Transform parent, Color color)
     {
-        Part(parent, "ArmA", PrimitiveShape.Box, color, new Vector3(0.16f, 0.6f, 0.16f), new Vector3(-0.22f, 0.4f, 0f));
-        Part(parent, "ArmB", PrimitiveShape.Box, color, new Vector3(0.16f, 0.6f, 0.16f), new Vector3(0.22f, 0.4f, 0f));
-        Part(parent, "Bow", PrimitiveShape.Box, color, new Vector3(0.6f, 0.16f, 0.16f), new Vector3(0f, 0.1f, 0f));
-        Part(parent, "TipA", PrimitiveShape.Box, Color.White, new Vector3(0.17f, 0.12f, 0.17f), new Vector3(-0.22f, 0.72f, 0f));
-        Part(parent, "TipB", PrimitiveShape.Box, Color.White, new Vector3(0.17f, 0.12f, 0.17f), new Vector3(0.22f, 0.72f, 0f));
+        ModelParts.Part(parent, "ArmA", PrimitiveShape.Box, color, new Vector3(0.16f, 0.6f, 0.16f), new Vector3(-0.22f, 0.4f, 0f));
+        ModelParts.Part(parent, "ArmB", PrimitiveShape.Box, color, new Vector3(0.16f, 0.6f, 0.16f), new Vector3(0.22f, 0.4f, 0f));
+        ModelParts.Part(parent, "Bow", PrimitiveShape.Box, color, new Vector3(0.6f, 0.16f, 0.16f), new Vector3(0f, 0.1f, 0f));
+        ModelParts.Part(parent, "TipA", PrimitiveShape.Box, Color.White, new Vector3(0.17f, 0.12f, 0.17f), new Vector3(-0.22f, 0.72f, 0f));
+        ModelParts.Part(parent, "TipB", PrimitiveShape.Box, Color.White, new Vector3(0.17f, 0.12f, 0.17f), new Vector3(0.22f, 0.72f, 0f));
     }
 
     private static void WheelModel(Transform parent, Color color)
     {
-        var wheel = Part(parent, "Wheel", PrimitiveShape.Cylinder, Color.FromBytes(60, 64, 72), new Vector3(0.7f, 0.18f, 0.7f), new Vector3(0f, 0.35f, 0f));
+        var wheel = ModelParts.Part(parent, "Wheel", PrimitiveShape.Cylinder, Color.FromBytes(60, 64, 72), new Vector3(0.7f, 0.18f, 0.7f), new Vector3(0f, 0.35f, 0f));
         wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        Part(parent, "Bolt", PrimitiveShape.Cone, color, new Vector3(0.3f, 0.4f, 0.3f), new Vector3(0f, 0.95f, 0f));
+        ModelParts.Part(parent, "Bolt", PrimitiveShape.Cone, color, new Vector3(0.3f, 0.4f, 0.3f), new Vector3(0f, 0.95f, 0f));
     }
 
     private static void CaseModel(Transform parent, Color color)
     {
-        Part(parent, "Case", PrimitiveShape.Box, color, new Vector3(0.8f, 0.55f, 0.25f), new Vector3(0f, 0.3f, 0f));
-        Part(parent, "Handle", PrimitiveShape.Box, Color.FromBytes(40, 30, 20), new Vector3(0.3f, 0.08f, 0.08f), new Vector3(0f, 0.62f, 0f));
-        Part(parent, "Band", PrimitiveShape.Box, Color.FromBytes(92, 178, 120), new Vector3(0.82f, 0.1f, 0.27f), new Vector3(0f, 0.3f, 0f));
+        ModelParts.Part(parent, "Case", PrimitiveShape.Box, color, new Vector3(0.8f, 0.55f, 0.25f), new Vector3(0f, 0.3f, 0f));
+        ModelParts.Part(parent, "Handle", PrimitiveShape.Box, Color.FromBytes(40, 30, 20), new Vector3(0.3f, 0.08f, 0.08f), new Vector3(0f, 0.62f, 0f));
+        ModelParts.Part(parent, "Band", PrimitiveShape.Box, Color.FromBytes(92, 178, 120), new Vector3(0.82f, 0.1f, 0.27f), new Vector3(0f, 0.3f, 0f));
     }
 
     private static void SafeModel(Transform parent, Color color)
     {
-        Part(parent, "Safe", PrimitiveShape.Box, color, new Vector3(0.8f, 0.8f, 0.7f), new Vector3(0f, 0.4f, 0f));
-        Part(parent, "Door", PrimitiveShape.Box, Color.FromBytes(70, 76, 86), new Vector3(0.6f, 0.6f, 0.05f), new Vector3(0f, 0.4f, 0.36f));
-        Part(parent, "Dial", PrimitiveShape.Sphere, Color.FromBytes(242, 178, 60), new Vector3(0.14f), new Vector3(0f, 0.4f, 0.4f));
+        ModelParts.Part(parent, "Safe", PrimitiveShape.Box, color, new Vector3(0.8f, 0.8f, 0.7f), new Vector3(0f, 0.4f, 0f));
+        ModelParts.Part(parent, "Door", PrimitiveShape.Box, Color.FromBytes(70, 76, 86), new Vector3(0.6f, 0.6f, 0.05f), new Vector3(0f, 0.4f, 0.36f));
+        ModelParts.Part(parent, "Dial", PrimitiveShape.Sphere, Color.FromBytes(242, 178, 60), new Vector3(0.14f), new Vector3(0f, 0.4f, 0.4f));
     }
 
     private static void OneWheelerModel(Transform parent, ShelterBoostsConfig config)
     {
-        var wheel = Part(parent, "Wheel", PrimitiveShape.Cylinder, config.VehicleColor, new Vector3(0.55f, 0.16f, 0.55f), new Vector3(0f, 0.27f, 0f));
+        var wheel = ModelParts.Part(parent, "Wheel", PrimitiveShape.Cylinder, config.VehicleColor, new Vector3(0.55f, 0.16f, 0.55f), new Vector3(0f, 0.27f, 0f));
         wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        Part(parent, "Footrest", PrimitiveShape.Box, config.VehicleAccent, new Vector3(0.6f, 0.05f, 0.25f), new Vector3(0f, 0.3f, 0f));
+        ModelParts.Part(parent, "Footrest", PrimitiveShape.Box, config.VehicleAccent, new Vector3(0.6f, 0.05f, 0.25f), new Vector3(0f, 0.3f, 0f));
     }
 
     private static void BarrelModel(Transform parent, ShelterBoostsConfig config)
     {
-        var barrel = Part(parent, "Barrel", PrimitiveShape.Cylinder, Color.FromBytes(140, 96, 56), new Vector3(0.7f, 1f, 0.7f), new Vector3(0f, 0.35f, 0f));
+        var barrel = ModelParts.Part(parent, "Barrel", PrimitiveShape.Cylinder, Color.FromBytes(140, 96, 56), new Vector3(0.7f, 1f, 0.7f), new Vector3(0f, 0.35f, 0f));
         barrel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        Part(parent, "Hoop", PrimitiveShape.Box, config.VehicleColor, new Vector3(0.08f, 0.74f, 0.74f), new Vector3(0f, 0.35f, 0f));
+        ModelParts.Part(parent, "Hoop", PrimitiveShape.Box, config.VehicleColor, new Vector3(0.08f, 0.74f, 0.74f), new Vector3(0f, 0.35f, 0f));
     }
 
     private static void TrolleyModel(Transform parent, ShelterBoostsConfig config)
     {
-        Part(parent, "Basket", PrimitiveShape.Box, config.VehicleAccent, new Vector3(0.8f, 0.35f, 1f), new Vector3(0f, 0.35f, 0.2f));
-        Part(parent, "Handle", PrimitiveShape.Box, config.VehicleColor, new Vector3(0.8f, 0.06f, 0.06f), new Vector3(0f, 0.9f, -0.35f));
+        ModelParts.Part(parent, "Basket", PrimitiveShape.Box, config.VehicleAccent, new Vector3(0.8f, 0.35f, 1f), new Vector3(0f, 0.35f, 0.2f));
+        ModelParts.Part(parent, "Handle", PrimitiveShape.Box, config.VehicleColor, new Vector3(0.8f, 0.06f, 0.06f), new Vector3(0f, 0.9f, -0.35f));
         for (var i = 0; i < 4; i++)
         {
             var x = i % 2 == 0 ? -0.35f : 0.35f;
             var z = i < 2 ? -0.25f : 0.65f;
-            Part(parent, "Wheel" + i, PrimitiveShape.Sphere, config.VehicleColor, new Vector3(0.16f), new Vector3(x, 0.08f, z));
+            ModelParts.Part(parent, "Wheel" + i, PrimitiveShape.Sphere, config.VehicleColor, new Vector3(0.16f), new Vector3(x, 0.08f, z));
         }
-    }
-
-    private static GameObject Part(Transform parent, string name, PrimitiveShape shape, Color color, Vector3 size, Vector3 localPosition)
-    {
-        var part = parent.GameObject.Scene.CreateObject(name, parent);
-        part.Transform.LocalPosition = localPosition;
-        Shape(part, shape, color, size, Vector3.Zero);
-        return part;
-    }
-
-    private static void Shape(GameObject go, PrimitiveShape shape, Color color, Vector3 size, Vector3 offset)
-    {
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.Color = color;
-        renderer.Size = size;
-        renderer.Offset = offset;
     }
 }

@@ -119,13 +119,13 @@ public static class BotTemplates
         var body = scene.CreateObject(BodyName, go.Transform);
         var legs = scene.CreateObject("Legs", body.Transform);
         legs.Transform.LocalPosition = new Vector3(0f, config.LegsHeight * 0.5f, 0f);
-        var legsRenderer = Shape(legs, PrimitiveShape.Box, legsColor, LegsSize(config));
+        var legsRenderer = ModelParts.Shape(legs, PrimitiveShape.Box, legsColor, LegsSize(config));
         var torso = scene.CreateObject("Torso", body.Transform);
         torso.Transform.LocalPosition = new Vector3(0f, config.LegsHeight + config.TorsoHeight * 0.5f, 0f);
-        var torsoRenderer = Shape(torso, PrimitiveShape.Capsule, torsoColor, TorsoSize(config));
+        var torsoRenderer = ModelParts.Shape(torso, PrimitiveShape.Capsule, torsoColor, TorsoSize(config));
         var head = scene.CreateObject("Head", body.Transform);
         head.Transform.LocalPosition = new Vector3(0f, config.LegsHeight + config.TorsoHeight + config.HeadSize * 0.45f, 0f);
-        var headRenderer = Shape(head, PrimitiveShape.Sphere, skin, new Vector3(config.HeadSize));
+        var headRenderer = ModelParts.Shape(head, PrimitiveShape.Sphere, skin, new Vector3(config.HeadSize));
         return new BodyParts(body.Transform, torsoRenderer, legsRenderer, headRenderer);
     }
 
@@ -179,13 +179,4 @@ public static class BotTemplates
     }
 
     private static Color Pick(List<Color> colors, int index) => colors.Count > index ? colors[index] : Color.White;
-
-    private static MeshRenderer Shape(GameObject go, PrimitiveShape shape, Color color, Vector3 size)
-    {
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.Color = color;
-        renderer.Size = size;
-        return renderer;
-    }
 }

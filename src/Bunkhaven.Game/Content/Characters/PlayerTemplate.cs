@@ -197,21 +197,13 @@ public static class PlayerTemplate
         var look = scene.CreateObject(BodyName, player.Transform);
         var torso = scene.CreateObject("Torso", look.Transform);
         torso.Transform.LocalPosition = new Vector3(0f, config.BodyHeight * 0.5f, 0f);
-        AddShape(torso, PrimitiveShape.Capsule, config.BodyColor, new Vector3(config.BodyWidth, config.BodyHeight * 0.5f, config.BodyWidth));
+        ModelParts.Shape(torso, PrimitiveShape.Capsule, config.BodyColor, new Vector3(config.BodyWidth, config.BodyHeight * 0.5f, config.BodyWidth));
         var head = scene.CreateObject("Head", look.Transform);
         head.Transform.LocalPosition = new Vector3(0f, config.BodyHeight + config.HeadSize * 0.45f, 0f);
-        AddShape(head, PrimitiveShape.Sphere, config.HeadColor, new Vector3(config.HeadSize));
+        ModelParts.Shape(head, PrimitiveShape.Sphere, config.HeadColor, new Vector3(config.HeadSize));
         var backpack = scene.CreateObject("Backpack", look.Transform);
         backpack.Transform.LocalPosition = config.BackpackOffset;
-        AddShape(backpack, PrimitiveShape.Box, config.BackpackColor, config.BackpackSize);
+        ModelParts.Shape(backpack, PrimitiveShape.Box, config.BackpackColor, config.BackpackSize);
         return look.Transform;
-    }
-
-    private static void AddShape(GameObject go, PrimitiveShape shape, Color color, Vector3 size)
-    {
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.Color = color;
-        renderer.Size = size;
     }
 }

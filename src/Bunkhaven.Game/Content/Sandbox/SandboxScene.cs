@@ -64,7 +64,7 @@ public sealed class SandboxScene : SceneDefinition
         });
         var floor = scene.CreateObject("Floor");
         floor.Transform.Position = new Vector3(0f, -config.FloorThickness * 0.5f, 0f);
-        AddShape(floor, PrimitiveShape.Box, config.FloorColor, new Vector3(config.FloorSize, config.FloorThickness, config.FloorSize));
+        ModelParts.Shape(floor, PrimitiveShape.Box, config.FloorColor, new Vector3(config.FloorSize, config.FloorThickness, config.FloorSize));
         floor.AddComponent(new NavSurface
         {
             Size = new Vector2(config.FloorSize, config.FloorSize),
@@ -84,7 +84,7 @@ public sealed class SandboxScene : SceneDefinition
     {
         var go = scene.CreateObject("Wall", parent);
         go.Transform.Position = wall.Position + new Vector3(0f, wall.Size.Y * 0.5f, 0f);
-        AddShape(go, PrimitiveShape.Box, config.WallColor, wall.Size);
+        ModelParts.Shape(go, PrimitiveShape.Box, config.WallColor, wall.Size);
         go.AddComponent<BoxCollider>().Size = wall.Size;
         go.AddComponent(new NavObstacle { Size = wall.Size });
         return go;
@@ -143,7 +143,7 @@ public sealed class SandboxScene : SceneDefinition
     {
         var go = scene.CreateObject("TriggerPad");
         go.Transform.Position = config.PadPosition;
-        var shape = AddShape(go, PrimitiveShape.Box, config.PadColor, config.PadSize);
+        var shape = ModelParts.Shape(go, PrimitiveShape.Box, config.PadColor, config.PadSize);
         shape.Offset = new Vector3(0f, config.PadSize.Y * 0.5f, 0f);
         go.AddComponent(new BoxCollider
         {
@@ -171,7 +171,7 @@ public sealed class SandboxScene : SceneDefinition
     {
         var go = scene.CreateObject("Figure", parent);
         go.Transform.Position = spawn.Position;
-        AddShape(go, PrimitiveShape.Capsule, spawn.Color, new Vector3(config.FigureWidth, config.FigureHeight * 0.5f, config.FigureWidth))
+        ModelParts.Shape(go, PrimitiveShape.Capsule, spawn.Color, new Vector3(config.FigureWidth, config.FigureHeight * 0.5f, config.FigureWidth))
             .Offset = new Vector3(0f, config.FigureHeight * 0.5f, 0f);
         go.AddComponent(new CapsuleCollider
         {
@@ -192,7 +192,7 @@ public sealed class SandboxScene : SceneDefinition
         {
             var box = scene.CreateObject("CarriedBox", go.Transform);
             box.Transform.LocalPosition = config.CarriedBoxOffset;
-            AddShape(box, PrimitiveShape.Box, config.CarriedBoxColor, config.CarriedBoxSize);
+            ModelParts.Shape(box, PrimitiveShape.Box, config.CarriedBoxColor, config.CarriedBoxSize);
         }
         var figure = go.AddComponent<SandboxFigure>();
         figure.AreaCenter = config.FigureAreaCenter;
@@ -208,7 +208,7 @@ public sealed class SandboxScene : SceneDefinition
         var lift = new Vector3(0f, config.BounceSize.Y * 0.5f, 0f);
         var go = scene.CreateObject("BouncingBox");
         go.Transform.Position = config.BounceStart + lift;
-        AddShape(go, PrimitiveShape.Box, config.BounceColor, config.BounceSize);
+        ModelParts.Shape(go, PrimitiveShape.Box, config.BounceColor, config.BounceSize);
         go.Transform.TweenJump(config.BounceEnd + lift, config.BouncePower, config.BounceHops, config.BounceSeconds)
             .SetEase(Ease.Linear)
             .SetLoops(-1, LoopType.Yoyo)
@@ -219,14 +219,5 @@ public sealed class SandboxScene : SceneDefinition
         var span = config.BounceEnd - config.BounceStart;
         lane.AddComponent(new NavObstacle { Size = new Vector3(MathF.Abs(span.X), 0f, MathF.Abs(span.Z)) + config.BounceSize });
         return go;
-    }
-
-    private static MeshRenderer AddShape(GameObject go, PrimitiveShape shape, Color color, Vector3 size)
-    {
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.Color = color;
-        renderer.Size = size;
-        return renderer;
     }
 }
