@@ -36,7 +36,6 @@ public sealed class RewardManager : BaseController<RewardManagerConfig>
     public EventList<int> OnBeggarRewardCalculated = new();
 
     private BuyingManager? _sequence;
-    private Action<int>? _storeMoneyBag;
 
     /// <summary>
     /// The economy anchor: the price of the next purchase. Once every step is bought it stays the price of the last
@@ -109,7 +108,7 @@ public sealed class RewardManager : BaseController<RewardManagerConfig>
         var buys = GetBuysCount();
         OnAnchorValueChange.Invoke();
         _rewardsValueFeature.AnchorValue = anchor;
-        UpdateReward(_config?.MoneyBagRewardCalculate, anchor, buys, OnMoneyBagRewardCalculated, _storeMoneyBag ??= StoreMoneyBag, MoneyBagLabel);
+        UpdateReward(_config?.MoneyBagRewardCalculate, anchor, buys, OnMoneyBagRewardCalculated, StoreMoneyBag, MoneyBagLabel);
         UpdateReward(_config?.BeggarRewardCalculate, anchor, buys, OnBeggarRewardCalculated, null, BeggarLabel);
     }
 
