@@ -8,7 +8,8 @@ public enum AutoplayGoal
     PayIntoZone,
     LeaveShelter,
     AdmitVisitors,
-    CleanPoint,
     FetchStock,
     DeliverStock,
+    /// <summary>An errand a game system gave it (<see cref="Autoplayer.Errand"/>).</summary>
+    Errand,
 }

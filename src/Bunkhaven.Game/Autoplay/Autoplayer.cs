@@ -4,18 +4,14 @@ using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Navigation;
 using Bunkhaven.Engine.Scenes;
-using Bunkhaven.Engine.Sdk;
 using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Facility.BuyZones;
 using Bunkhaven.Game.Facility.Rooms;
-using Bunkhaven.Game.Monetisation.Proposals;
 using Bunkhaven.Game.Player.Carrying;
 using Bunkhaven.Game.Player.Movement;
 using Bunkhaven.Game.Player.Stacks;
 using Bunkhaven.Game.Player.Wallets;
-using Bunkhaven.Game.Progression.LevelUp;
-using Bunkhaven.Game.Services.UI.Popups;
 using Bunkhaven.Game.Visitors.Points;
 using Bunkhaven.Game.Visitors.Zones;
 using RenderCamera = Bunkhaven.Engine.Rendering.Camera;
@@ -29,8 +25,9 @@ namespace Bunkhaven.Game.Autoplay;
 /// as a player sees it: the player's place and hands, the buy zones shown and their prices, the wallet on the HUD, the
 /// reception desk, the rooms' money piles, dirty service spots, stock counters and crates, and the exit to the next shelter.
 /// Its plan goes in rounds: pay into the next zone once its price is in the wallet, stand at the desk a while to admit
-/// visitors, collect every pile with money, clean every dirty spot, fill every counter running low from its crate; when
-/// no zone is left it walks out through the exit. Each frame, after the components' Update, it looks for a window to
+/// visitors, collect every pile with money, run the errands the game's systems give it (<see cref="AutoplayExtensions"/>:
+/// cleaning dirty spots, and whatever else a system adds), fill every counter running low from its crate; when no zone
+/// is left it walks out through the exit. Urgent errands come before the rounds, and the windows it answers are listed there too. Each frame, after the components' Update, it looks for a window to
 /// answer every <see cref="AutoplayConfig.ReplanSeconds"/> of real time (a paused game still shows it), makes the plan
 /// and the walking path again as often in game time, and sets the stick toward the next corner of the path, relative
 /// to the main camera as the stick is.
@@ -40,7 +37,7 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
     private const int BuyRound = 0;
     private const int DeskRound = 1;
     private const int PileRound = 2;
-    private const int CleanRound = 3;
+    private const int ErrandRound = 3;
     private const int StockRound = 4;
     private const int Rounds = 5;
 
@@ -49,7 +46,9 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
     private readonly List<SceneChangeTrigger> _exits = new();
     private readonly List<EventActivator> _desks = new();
     private readonly List<RoomController> _rooms = new();
-    private readonly List<EventPoint> _spots = new();
+    private readonly IAutoplayErrand[] _errands = AutoplayExtensions.Errands();
+    private readonly IAutoplayWindow[] _windows = AutoplayExtensions.Windows();
+    private readonly AutoplayContext _context = new();
     private readonly List<ObjectDispenserPreEventPoint> _counters = new();
     private readonly List<Transform?> _counterSources = new();
     private readonly Dictionary<RoomController, Transform?> _sources = new();
@@ -69,7 +68,7 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
     private double _arrivedAt = -1;
     private MoneyStack? _pile;
     private EventActivator? _desk;
-    private EventPoint? _spot;
+    private IAutoplayErrand? _errand;
     private ObjectDispenserPreEventPoint? _counter;
     private BuyController? _zone;
     private int _zoneResidue;
@@ -80,6 +79,9 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
     public Vector2 Direction { get; private set; }
 
     public AutoplayGoal Goal { get; private set; }
+
+    /// <summary>The game system's errand under way while <see cref="Goal"/> is <see cref="AutoplayGoal.Errand"/>.</summary>
+    public IAutoplayErrand? Errand => Goal == AutoplayGoal.Errand ? _errand : null;
 
     /// <summary>Whether it steers; switched off, the joystick has its place back.</summary>
     public bool Enabled
@@ -153,11 +155,7 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
         _plugged = feature;
     }
 
-    /// <summary>
-    /// A window in the way is answered as a finger would, pressed on one look and let go at the next: the rate-us
-    /// dialog (on top of everything) with "Later", a shown level-up window with its claim button, a boost proposal
-    /// with its close button (the autoplayer plays for money, not for boosts).
-    /// </summary>
+    /// <summary>A window in the way is answered as a finger would, pressed on one look and let go at the next.</summary>
     private void AnswerWindows()
     {
         var input = _host.Input;
@@ -176,12 +174,9 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
 
     private Button? WindowButton()
     {
-        var dialog = _host.Scenes.FindObjectOfType<SdkDialog>();
-        if (dialog != null && dialog.SecondaryButton != null) return dialog.SecondaryButton;
-        var popup = _host.Scenes.FindObjectOfType<LevelUpPopupController>();
-        if (popup != null && popup.State == PopupWindowState.Active) return popup.ClaimButton;
-        var proposal = _host.Scenes.FindObjectOfType<ProposalPopupController>();
-        return proposal != null && proposal.State == PopupWindowState.Active ? proposal.closeButton : null;
+        foreach (var window in _windows)
+            if (window.ButtonToPress(_host) is { } button) return button;
+        return null;
     }
 
     private void Plan(Transform player, double now)
@@ -199,11 +194,18 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
             return;
         }
         var carry = player.GameObject.GetComponent<Carry>();
+        _context.Host = _host;
+        _context.Scene = scene;
+        _context.Player = player;
+        _context.Carry = carry;
+        _context.Config = _config;
+        _context.Now = now;
         if (!ErrandDone(zone, money, carry, now))
         {
             Repath(from);
             return;
         }
+        if (UrgentErrand(from, now)) return;
         if (Goal == AutoplayGoal.FetchStock && carry is { count: > 0 } && _counter != null)
         {
             Choose(AutoplayGoal.DeliverStock, _counter.Transform.Position, from, now);
@@ -225,7 +227,7 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
     {
         if (Goal == AutoplayGoal.Idle || Goal == AutoplayGoal.LeaveShelter) return true;
         var arrived = _arrivedAt >= 0;
-        if (!arrived) return now - _errandStart > _config.WalkSeconds;
+        if (!arrived) return now - _errandStart > _config.WalkSeconds || (Goal == AutoplayGoal.Errand && (_errand == null || _errand.IsDone(_context, -1)));
         var stood = now - _arrivedAt;
         switch (Goal)
         {
@@ -235,8 +237,8 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
                 return _desk == null || !_desk.IsActiveAndEnabled || stood >= _config.DeskSeconds;
             case AutoplayGoal.CollectMoney:
                 return _pile == null || !_pile.IsActiveAndEnabled || _pile.MoneyAmount == 0 || stood >= _config.StandSeconds;
-            case AutoplayGoal.CleanPoint:
-                return _spot == null || !_spot.GameObject.ActiveInHierarchy || !_spot.isInactive || stood >= _config.StandSeconds;
+            case AutoplayGoal.Errand:
+                return _errand == null || _errand.IsDone(_context, stood);
             case AutoplayGoal.FetchStock:
                 return carry == null || !carry.HaveSpace || stood >= _config.StandSeconds;
             case AutoplayGoal.DeliverStock:
@@ -273,11 +275,12 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
                     break;
                 case PileRound:
                     if (NextPile(scene, from, now)) return;
-                    _round = CleanRound;
+                    _round = ErrandRound;
                     _cursor = 0;
+                    foreach (var errand in _errands) errand.OnRoundStart();
                     break;
-                case CleanRound:
-                    if (NextDirtySpot(scene, from, now)) return;
+                case ErrandRound:
+                    if (NextRoundErrand(from, now)) return;
                     _round = StockRound;
                     _cursor = 0;
                     break;
@@ -306,20 +309,28 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
         return false;
     }
 
-    private bool NextDirtySpot(Scene scene, Vector3 from, double now)
+    /// <summary>An urgent errand that has something to do takes the player before the rounds.</summary>
+    private bool UrgentErrand(Vector3 from, double now)
     {
-        _spots.Clear();
-        Find(scene, _rooms);
-        foreach (var room in _rooms)
-            foreach (var spot in room.EventPoints)
-                if (spot.GameObject.ActiveInHierarchy) _spots.Add(spot);
-        for (; _cursor < _spots.Count; _cursor++)
+        foreach (var errand in _errands)
         {
-            var spot = _spots[_cursor];
-            if (!spot.isInactive) continue;
-            _spot = spot;
-            _cursor++;
-            Choose(AutoplayGoal.CleanPoint, spot.Transform.Position + _config.CleanOffset, from, now);
+            if (!errand.IsUrgent || !errand.TryBegin(_context, out var target)) continue;
+            _errand = errand;
+            Choose(AutoplayGoal.Errand, target, from, now);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The errand round: each errand in turn is asked until it has nothing more, then the next one.</summary>
+    private bool NextRoundErrand(Vector3 from, double now)
+    {
+        for (; _cursor < _errands.Length; _cursor++)
+        {
+            var errand = _errands[_cursor];
+            if (errand.IsUrgent || !errand.TryBegin(_context, out var target)) continue;
+            _errand = errand;
+            Choose(AutoplayGoal.Errand, target, from, now);
             return true;
         }
         return false;

@@ -1,0 +1,15 @@
+namespace Bunkhaven.Game.Autoplay;
+
+/// <summary>The errands and windows the game's systems give the autoplayer, in the order they are asked; each system adds its own here.</summary>
+internal static class AutoplayExtensions
+{
+    public static IAutoplayErrand[] Errands() =>
+    [
+        new CleanSpotErrand(),
+    ];
+
+    public static IAutoplayWindow[] Windows() =>
+    [
+        new AutoplayWindows(),
+    ];
+}
