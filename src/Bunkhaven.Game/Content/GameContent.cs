@@ -40,5 +40,7 @@ public static class GameContent
         CurrencyHudTemplates.Register(host);
         BotTemplates.Register(host);
         BoostTemplates.Register(host);
+        HintTemplates.Register(host);
+        BlessingTemplates.Register(host);
     }
 }

@@ -14,11 +14,12 @@ public sealed class CelebrityTutorialHintActivator : Component
 {
     public const float ShowDelay = 1.5f;
     public const float ShowSeconds = 0.25f;
+    public const string DefaultTemplatePath = "UI/Hints/CelebrityHint Variant";
 
     [Inject(Optional = true)] private RuntimeUIFeature? _runtimeUIFeature = null;
 
     public bool showHint = true;
-    public string _celebrityTutorialHintTemplatePath = "UI/Hints/CelebrityHint Variant";
+    public string _celebrityTutorialHintTemplatePath = DefaultTemplatePath;
 
     private GameObject? _card;
 

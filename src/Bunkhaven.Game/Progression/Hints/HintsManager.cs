@@ -158,7 +158,11 @@ public sealed class HintsManager : Component
         }
         LastOpened = hint;
         if (view.Image != null) view.Image.Color = currentType == HintType.Incident ? IncidentBG : DefaultBG;
-        if (view.Icon != null) view.Icon.Icon = hint.Icon;
+        if (view.Icon != null)
+        {
+            view.Icon.Icon = hint.Icon;
+            view.Icon.GameObject.SetActive(hint.Icon != IconShape.None);
+        }
         if (view.Text != null) view.Text.Value = hint.HintText;
         if (view.Slider != null)
         {
