@@ -103,7 +103,7 @@ public sealed class HintReward : BaseController<HintRewardConfig>, AnalyticsFeat
         }
         var runner = TweenRunner.Of(Host);
         Transform.LocalScale = Vector3.Zero;
-        await runner.Scale(Transform, 1f, CardSeconds).SetEase(Ease.OutBack).SetLink(GameObject).AwaitCompletion();
+        await runner.Scale(Transform, 1f, CardSeconds).SetEase(Ease.OutBack).SetLink(GameObject).AwaitCompletion().OnMainThread(Host);
         while (!IsDestroyed && !RewardIsCollected && CameraManager.Instance is { isFocused: false })
             await Host.AsyncWait(CameraPollSeconds);
         if (IsDestroyed || RewardIsCollected) return;

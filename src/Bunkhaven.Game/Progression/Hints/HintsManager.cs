@@ -114,8 +114,8 @@ public sealed class HintsManager : Component
             Log.Error("[HintsManager] Waiting for the next hint failed: " + e.Message, this);
         }
         if (IsDestroyed) return;
-        if (hint == null) await AnimateOff();
-        else if (currentType == HintType.Simple) await ShowHint(hint);
+        if (hint == null) await AnimateOff().OnMainThread(Host);
+        else if (currentType == HintType.Simple) await ShowHint(hint).OnMainThread(Host);
     }
 
     /// <summary>Finishes the card's completion, then opens the first unused simple hint (a designer binding at the shelter's start).</summary>
@@ -131,8 +131,8 @@ public sealed class HintsManager : Component
         var hint = hints[index];
         hint.used = true;
         if (currentType != HintType.Simple) return;
-        if (hint == LastOpened) await AnimateComplete();
-        await Open();
+        if (hint == LastOpened) await AnimateComplete().OnMainThread(Host);
+        await Open().OnMainThread(Host);
     }
 
     /// <summary>Marks the simple hint at <paramref name="index"/> used and completes it on the card when it is shown, with no next hint.</summary>
@@ -173,7 +173,7 @@ public sealed class HintsManager : Component
         }
         if (view.SliderText != null) view.SliderText.Value = "0/" + Number(hint.SliderMaxValue);
         lastHintObject = hint.sceneObject;
-        await AnimateOn();
+        await AnimateOn().OnMainThread(Host);
     }
 
     /// <summary>Shows the hint the current mode holds again, once the card exists.</summary>
@@ -196,8 +196,8 @@ public sealed class HintsManager : Component
         lastIncidentHint = hint;
         if (currentType == HintType.Tutorial) return;
         currentType = HintType.Incident;
-        await AnimateOff();
-        await ShowHint(hint);
+        await AnimateOff().OnMainThread(Host);
+        await ShowHint(hint).OnMainThread(Host);
     }
 
     public Task ShowIncidentRewardHint(Hint hint) => ShowIncidentHint(hint);
@@ -208,8 +208,8 @@ public sealed class HintsManager : Component
         lastIncidentHint = null;
         if (tutorialHints != null) return;
         currentType = HintType.Simple;
-        await AnimateComplete();
-        await Open();
+        await AnimateComplete().OnMainThread(Host);
+        await Open().OnMainThread(Host);
     }
 
     public Task CloseIncidentRewardHint() => CloseIncidentHint();
@@ -226,8 +226,8 @@ public sealed class HintsManager : Component
         if (currentType == HintType.Incident) lastIncidentHint = LastOpened;
         currentType = HintType.Tutorial;
         if (sequence.Count == 0) return;
-        await AnimateOff();
-        await ShowHint(sequence[0]);
+        await AnimateOff().OnMainThread(Host);
+        await ShowHint(sequence[0]).OnMainThread(Host);
     }
 
     /// <summary>Completes the current tutorial hint and shows the next one, or ends the tutorial after its last; outside a tutorial nothing.</summary>
@@ -237,12 +237,12 @@ public sealed class HintsManager : Component
         if (tutorialHints != null && currentTutorialIndex < tutorialHints.Count - 1)
         {
             var sequence = tutorialHints;
-            await AnimateComplete();
+            await AnimateComplete().OnMainThread(Host);
             currentTutorialIndex++;
-            await ShowHint(sequence[currentTutorialIndex]);
+            await ShowHint(sequence[currentTutorialIndex]).OnMainThread(Host);
             return;
         }
-        await EndTutorialHints();
+        await EndTutorialHints().OnMainThread(Host);
     }
 
     /// <summary>Ends the tutorial with the last hint's completion, then shows the held incident hint or the next simple hint.</summary>
@@ -250,16 +250,16 @@ public sealed class HintsManager : Component
     {
         tutorialHints = null;
         currentType = HintType.Simple;
-        await AnimateComplete();
+        await AnimateComplete().OnMainThread(Host);
         if (lastIncidentHint != null)
         {
             currentType = HintType.Incident;
             var incident = lastIncidentHint;
             lastIncidentHint = null;
-            await ShowHint(incident);
+            await ShowHint(incident).OnMainThread(Host);
             return;
         }
-        await Open();
+        await Open().OnMainThread(Host);
     }
 
     /// <summary>Counts one step of the first simple hint of that name (in any mode); the card's slider follows when it shows it.</summary>
@@ -268,7 +268,7 @@ public sealed class HintsManager : Component
         var hint = hints.Find(h => h.Name == hintName);
         if (hint == null) return;
         hint.AddToSlider();
-        if (hint == LastOpened) await AnimateProgress(hint);
+        if (hint == LastOpened) await AnimateProgress(hint).OnMainThread(Host);
     }
 
     /// <summary>Counts one step of the current tutorial hint when it is the first of that name; other tutorial hints are not counted.</summary>
@@ -278,7 +278,7 @@ public sealed class HintsManager : Component
         var hint = tutorialHints.Find(h => h.Name == hintName);
         if (hint == null || hint != tutorialHints[currentTutorialIndex]) return;
         hint.AddToSlider();
-        await AnimateProgress(hint);
+        await AnimateProgress(hint).OnMainThread(Host);
     }
 
     /// <summary>The card was pressed: the camera visits the hint's place when it is on a main view.</summary>
@@ -295,7 +295,7 @@ public sealed class HintsManager : Component
     {
         var root = View?.PopUpRoot;
         if (showed || root == null) return;
-        await TweenRunner.Of(Host).Scale(root, ShownScale, ShowSeconds).SetEase(Ease.OutBack).SetLink(root.GameObject).AwaitCompletion();
+        await TweenRunner.Of(Host).Scale(root, ShownScale, ShowSeconds).SetEase(Ease.OutBack).SetLink(root.GameObject).AwaitCompletion().OnMainThread(Host);
         showed = true;
     }
 
@@ -305,7 +305,7 @@ public sealed class HintsManager : Component
         var view = View;
         var root = view?.PopUpRoot;
         if (!showed || root == null) return;
-        await TweenRunner.Of(Host).Scale(root, 0f, HideSeconds).SetEase(Ease.InBack).SetLink(root.GameObject).AwaitCompletion();
+        await TweenRunner.Of(Host).Scale(root, 0f, HideSeconds).SetEase(Ease.InBack).SetLink(root.GameObject).AwaitCompletion().OnMainThread(Host);
         view!.Completed?.GameObject.SetActive(false);
         showed = false;
     }
@@ -317,21 +317,21 @@ public sealed class HintsManager : Component
         if (slider == null || !slider.GameObject.ActiveInHierarchy) return;
         var max = slider.MaxValue;
         if (View!.SliderText != null) View.SliderText.Value = Number(max) + "/" + Number(max);
-        await RunSlider(slider, max, CompleteSliderSpeed);
+        await RunSlider(slider, max, CompleteSliderSpeed).OnMainThread(Host);
     }
 
     /// <summary>The completion of the hint on show: the slider fills, the card drops, comes back with its mark and its reward, and drops again.</summary>
     public async Task AnimateComplete()
     {
         if (!showed) return;
-        await AnimateSlider();
-        await AnimateOff();
+        await AnimateSlider().OnMainThread(Host);
+        await AnimateOff().OnMainThread(Host);
         await GameDelay(CompletePauseSeconds);
         View?.Completed?.GameObject.SetActive(true);
         SpawnReward();
-        await AnimateOn();
+        await AnimateOn().OnMainThread(Host);
         await GameDelay(CompletePauseSeconds);
-        await AnimateOff();
+        await AnimateOff().OnMainThread(Host);
     }
 
     /// <summary>Puts the reward card of the hint on show under the panel; a shelter change pays it if it is still there.</summary>
@@ -350,24 +350,24 @@ public sealed class HintsManager : Component
 
     private async Task OpenFirtsAsync()
     {
-        await AnimateComplete();
-        await Open();
+        await AnimateComplete().OnMainThread(Host);
+        await Open().OnMainThread(Host);
     }
 
-    private Task AnimateProgress(Hint hint)
+    private async Task AnimateProgress(Hint hint)
     {
         var view = View;
-        if (view == null || hint != LastOpened) return Task.CompletedTask;
+        if (view == null || hint != LastOpened) return;
         var max = view.Slider?.MaxValue ?? hint.SliderMaxValue;
         if (view.SliderText != null) view.SliderText.Value = Number(hint.currentSliderValue) + "/" + Number(max);
-        return view.Slider == null ? Task.CompletedTask : RunSlider(view.Slider, hint.currentSliderValue, ProgressSliderSpeed);
+        if (view.Slider != null) await RunSlider(view.Slider, hint.currentSliderValue, ProgressSliderSpeed).OnMainThread(Host);
     }
 
-    private Task RunSlider(Slider slider, float target, float speed)
+    private async Task RunSlider(Slider slider, float target, float speed)
     {
         var seconds = MathF.Abs(target - slider.Value) / speed;
-        if (seconds <= 0f) return Task.CompletedTask;
-        return TweenRunner.Of(Host).Float(() => slider.Value, v => slider.Value = v, target, seconds).SetEase(Ease.OutSine).SetLink(slider.GameObject).AwaitCompletion();
+        if (seconds <= 0f) return;
+        await TweenRunner.Of(Host).Float(() => slider.Value, v => slider.Value = v, target, seconds).SetEase(Ease.OutSine).SetLink(slider.GameObject).AwaitCompletion().OnMainThread(Host);
     }
 
     /// <summary>A wait of game time: the seconds divided by the time scale, or as real seconds while the game is paused.</summary>
