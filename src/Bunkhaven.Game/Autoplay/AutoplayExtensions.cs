@@ -6,10 +6,13 @@ internal static class AutoplayExtensions
     public static IAutoplayErrand[] Errands() =>
     [
         new CleanSpotErrand(),
+        new BlessingErrand(),
     ];
 
     public static IAutoplayWindow[] Windows() =>
     [
         new AutoplayWindows(),
+        new BlessingWindow(),
+        new HintRewardWindow(),
     ];
 }
