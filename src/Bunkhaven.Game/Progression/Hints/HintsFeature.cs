@@ -30,8 +30,6 @@ public sealed class HintsFeature : BaseFeature<HintsConfig>
     /// <summary>The panel's card, once made.</summary>
     public HintsController? hintsController { get; private set; }
 
-    public HintsConfig Config => model;
-
     protected override void OnInitialize()
     {
         InitializeHints();
@@ -71,13 +69,13 @@ public sealed class HintsFeature : BaseFeature<HintsConfig>
     private async Task StartHintForFeatureAsync(string featureName)
     {
         var sceneName = _host.Scenes.ActiveScene.Name;
-        var hint = model?.GetHintByFeature(featureName);
+        var hint = model.GetHintByFeature(featureName);
         if (hint == null)
         {
             Log.Warning("No hint found for feature: " + featureName);
             return;
         }
-        var position = model!.GetHintPosition(featureName, sceneName);
+        var position = model.GetHintPosition(featureName, sceneName);
         if (position == null)
         {
             Log.Warning("No position found for feature: " + featureName + " in scene: " + sceneName);
