@@ -13,7 +13,9 @@ public static class AnimatorExtensions
     {
         var current = animator.CurrentStateName;
         if (layerIndex != 0 || current.Length == 0) return false;
-        return current == stateName || (stateName.StartsWith(LayerPrefix, StringComparison.Ordinal) && stateName.AsSpan(LayerPrefix.Length).SequenceEqual(current));
+        return current == stateName
+               || (stateName.Length == LayerPrefix.Length + current.Length && stateName.StartsWith(LayerPrefix, StringComparison.Ordinal)
+                   && stateName.EndsWith(current, StringComparison.Ordinal));
     }
 
     public static IEnumerator WaitState(this Animator animator, string stateName, int layerIndex = 0)
