@@ -99,7 +99,7 @@ public sealed class StartingBlessingTests : IDisposable
         Assert.True(Feature.IsClaim());
         Assert.True(_w.Save.Load(StartingBlessingFeature.StartingBlessingSaveKey, false, SaveFileVariant.General));
         Assert.True(_w.Game.Host.StepUntil(() => Popup == null, 200, GameTestHost.Frame), "the pop-up closes");
-        Assert.Single(BlessingBoosters().Where(b => b.Booster == "CleanBoost"));
+        Assert.Single(BlessingBoosters(), b => b.Booster == "CleanBoost");
     }
 
     [Fact]
