@@ -17,7 +17,7 @@ namespace Bunkhaven.Game.Content.Progression;
 /// </summary>
 public static class HintTemplates
 {
-    public const string RewardConfigPath = "Configs/HintRewardConfig";
+    public const string RewardConfigPath = "Configs/Hints/HintRewardCard";
     public const string CardName = "HintCard";
     public const string ClaimName = "ClaimButton";
     public const string VideoName = "VideoButton";
