@@ -45,7 +45,7 @@ public class GuidanceWindowTests
             var window = xdo.WaitForWindow("Bunkhaven");
             using var pixels = new WindowPixels(_display.Display, window);
             pixels.WaitUntilDrawn();
-            Assert.True(Wait(pixels, shots, "hint", image => Count(image, layout.Card, Palette.IsPanelDark) > layout.Card.Width * layout.Card.Height * 0.6f, 30),
+            Assert.True(Wait(pixels, shots, "hint", image => Count(image, layout.Card, IsCardBlue) > layout.Card.Width * layout.Card.Height * 0.6f, 30),
                 "the hint panel shows the reception's card at " + layout.Card);
             Assert.True(Wait(pixels, shots, "reward", image => Count(image, layout.Video, IsVideoGreen) > layout.Video.Width * layout.Video.Height * 0.4f, 60),
                 "buying the reception brings the hint's reward card with its video button");
@@ -127,6 +127,7 @@ public class GuidanceWindowTests
         return count;
     }
 
+    private static bool IsCardBlue((byte R, byte G, byte B) p) => Math.Abs(p.R - 22) < 16 && Math.Abs(p.G - 66) < 16 && Math.Abs(p.B - 96) < 16;
     private static bool IsVideoGreen((byte R, byte G, byte B) p) => p.G > 140 && p.G > p.R + 60 && p.G > p.B + 50;
     private static bool IsTitleGold((byte R, byte G, byte B) p) => p.R > 210 && p.G is > 170 and < 230 && p.B < 120;
     private static bool IsPadSlate((byte R, byte G, byte B) p) => Math.Abs(p.R - 52) < 14 && Math.Abs(p.G - 60) < 14 && Math.Abs(p.B - 80) < 14;

@@ -15,7 +15,7 @@ namespace Bunkhaven.Game.Content.Progression;
 /// The starting blessing's templates: the blessing character "Hobos/StartingBlessing/StartingBlessingGuy" (a robed
 /// figure with a halo, his arrow and his tutorial hint; walking up to him opens the pop-up), standing on the
 /// shelter's "StartingBlessingSpot", and the pop-up "UI/PopUp/StarterBlessing/StartingBlessing_PopUp" with its
-/// duration line, boost pads and claim button.
+/// duration line, boost pads and claim button, with the tutorial hand tapping it.
 /// </summary>
 public static class BlessingTemplates
 {
@@ -97,6 +97,7 @@ public static class BlessingTemplates
         for (var i = 0; i < pads.Length; i++) pads[i] = Pad(row, i, look);
         var claim = UiBuilder.CreateButton(window, ClaimName, look.BlessingClaimText, look.BlessingButtonSize, look.BlessingClaimColor);
         claim.RectTransform.SetAnchor(new Vector2(0.5f, 0f), look.BlessingButtonSize, new Vector2(0f, 28f));
+        Hand(claim, look);
         var close = UiBuilder.CreateButton(window, "CloseButton", "X", new Vector2(56f), Color.FromBytes(90, 100, 124));
         close.RectTransform.SetAnchor(new Vector2(1f, 1f), new Vector2(56f), new Vector2(-12f, -12f));
         var controller = go.AddComponent<StartingBlessingPopupController>();
@@ -104,6 +105,17 @@ public static class BlessingTemplates
         controller.blessingBoostPads = pads;
         controller.ClaimButton = claim;
         controller.closeButton = close;
+    }
+
+    /// <summary>The tutorial hand tapping the claim button from its right edge.</summary>
+    private static void Hand(Button claim, GuidanceLookConfig look)
+    {
+        var size = new Vector2(look.HandSize);
+        var hand = UiBuilder.CreateImage(claim.RectTransform, "Hand", look.HandColor, size);
+        hand.Icon = IconShape.ArrowUp;
+        hand.RaycastTarget = false;
+        hand.RectTransform.SetAnchor(new Vector2(1f, 0.5f), size, HintHandController.SecondPosition);
+        hand.GameObject.AddComponent<HintHandController>();
     }
 
     private static StartingBlessingBoostPad Pad(RectTransform row, int index, GuidanceLookConfig look)

@@ -17,6 +17,7 @@ public sealed class GuidanceLookConfig : BaseConfig
 
     public Vector2 HintCardSize = new(460f, 96f);
     public Vector2 HintCardPosition = new(0f, -92f);
+    public Color HintCardColor = Color.FromBytes(22, 66, 96, 240);
     public float HintTextSize = 24f;
     public float HintIconSize = 60f;
     public Color HintIconColor = Color.FromBytes(242, 178, 60);
@@ -64,6 +65,8 @@ public sealed class GuidanceLookConfig : BaseConfig
     public string BlessingClaimText = "Claim";
     public Color BlessingClaimColor = Color.FromBytes(70, 170, 90);
     public Vector2 BlessingButtonSize = new(240f, 68f);
+    public float HandSize = 56f;
+    public Color HandColor = Color.FromBytes(255, 236, 200);
 
     /// <summary>The look at <see cref="AssetPath"/>, or the class defaults (with a warning) when it cannot be read.</summary>
     public static GuidanceLookConfig Load(Host host)

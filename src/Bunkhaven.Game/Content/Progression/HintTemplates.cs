@@ -37,7 +37,7 @@ public static class HintTemplates
         var root = go.AddComponent<RectTransform>();
         root.Stretch();
         var top = new Vector2(0.5f, 1f);
-        var card = UiBuilder.CreateImage(root, CardName, Color.FromBytes(33, 38, 51, 240), look.HintCardSize, 18f);
+        var card = UiBuilder.CreateImage(root, CardName, look.HintCardColor, look.HintCardSize, 18f);
         card.RectTransform.SetAnchor(top, look.HintCardSize, look.HintCardPosition);
         var button = card.GameObject.AddComponent<Button>();
         button.TargetGraphic = card;

@@ -40,7 +40,7 @@ public sealed class HintsManager : Component
     private readonly List<Hint> hints = new();
 
     /// <summary>The card's background in the simple and tutorial modes.</summary>
-    public Color DefaultBG = new(0.13f, 0.15f, 0.2f, 0.94f);
+    public Color DefaultBG = Color.FromBytes(22, 66, 96, 240);
 
     /// <summary>The card's background while an incident hint shows.</summary>
     public Color IncidentBG = new(0.55f, 0.16f, 0.14f, 0.94f);
