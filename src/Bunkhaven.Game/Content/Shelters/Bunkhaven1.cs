@@ -31,6 +31,7 @@ public sealed class Bunkhaven1 : SceneDefinition
         ShelterBuilder.ClientRoot(scene);
         ShelterBuilder.Floor(scene, layout);
         ShelterBuilder.Walls(scene, layout);
+        FadableWalls.Mark(scene, layout);
         var spawn = ShelterBuilder.PlayerSpawnPoint(scene, layout);
         var player = ShelterBuilder.Player(scene, spawn);
         ShelterBuilder.CameraRig(scene);

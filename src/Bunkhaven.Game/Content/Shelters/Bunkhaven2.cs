@@ -33,6 +33,7 @@ public sealed class Bunkhaven2 : SceneDefinition
         ShelterBuilder.Floor(scene, layout);
         ShelterBuilder.Walls(scene, layout);
         ShelterBuilder.InnerWalls(scene, layout);
+        FadableWalls.Mark(scene, layout);
         var spawn = ShelterBuilder.PlayerSpawnPoint(scene, layout);
         var player = ShelterBuilder.Player(scene, spawn);
         ShelterBuilder.CameraRig(scene);

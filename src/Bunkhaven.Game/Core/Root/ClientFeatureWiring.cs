@@ -12,6 +12,7 @@ using Bunkhaven.Game.Facility.Volunteer;
 using Bunkhaven.Game.Monetisation.EndlessOffer;
 using Bunkhaven.Game.Monetisation.Proposals;
 using Bunkhaven.Game.Monetisation.Shop;
+using Bunkhaven.Game.Player.Camera;
 using Bunkhaven.Game.Player.Formulas;
 using Bunkhaven.Game.Player.Haptics;
 using Bunkhaven.Game.Player.Movement;
@@ -53,6 +54,7 @@ public sealed class ClientFeatureWiring
         .Add(nameof(RuntimeUIFeature), FeatureWiring.Plain(static _ => new RuntimeUIFeature(), static f => f.Initialize()))
         .Add(nameof(CurrenciesFeature), FeatureWiring.Plain(static _ => new CurrenciesFeature(), static f => f.Initialize()))
         .Add(nameof(EventManagerFeature), FeatureWiring.Plain(static _ => new EventManagerFeature()))
+        .Add(nameof(FadeObjectBlockingPlayerFeature), FeatureWiring.Configured<FadeObjectBlockingPlayerFeature, FadeObjectsSettingsConfig>(static _ => new FadeObjectBlockingPlayerFeature()))
         .Add(nameof(PoolingFeature), FeatureWiring.Configured<PoolingFeature, PoolingConfig>(static _ => new PoolingFeature()))
         .Add(nameof(StringParserFeature), FeatureWiring.Plain(static _ => new StringParserFeature()))
         .Add(nameof(SaveMigrationFeature), FeatureWiring.Plain(static _ => new SaveMigrationFeature()))
