@@ -22,6 +22,7 @@ public sealed class Bunkhaven1 : SceneDefinition
     public const string BoostsPath = "Configs/Shelters/Bunkhaven1Boosts";
     public const string RewardsPath = "Configs/Shelters/Bunkhaven1Rewards";
     public const string BeggarPath = "Configs/Shelters/Bunkhaven1Beggar";
+    public const string NeedyVisitorsPath = "Configs/Shelters/Bunkhaven1NeedyVisitors";
 
     public override string Name => SceneName;
 
@@ -48,6 +49,7 @@ public sealed class Bunkhaven1 : SceneDefinition
         var rewards = ShelterFacilityBuilder.Rewards(scene, RewardsPath);
         ShelterBeggar.Build(scene, BeggarPath, rewards);
         VisitorShelterBuilder.Build(scene, visitors, sequence);
+        ShelterNeedyVisitors.Build(scene, NeedyVisitorsPath);
         LevelUpContent.Manager(scene, SceneName);
         ShelterBoosts.All(scene, BoostsPath, player);
     }

@@ -22,6 +22,7 @@ public sealed class Bunkhaven2 : SceneDefinition
     public const string BoostsPath = "Configs/Shelters/Bunkhaven2Boosts";
     public const string RewardsPath = "Configs/Shelters/Bunkhaven2Rewards";
     public const string BeggarPath = "Configs/Shelters/Bunkhaven2Beggar";
+    public const string NeedyVisitorsPath = "Configs/Shelters/Bunkhaven2NeedyVisitors";
     public const string StartMoneyPath = "Configs/Shelters/Bunkhaven2StartMoney";
 
     public override string Name => SceneName;
@@ -50,6 +51,7 @@ public sealed class Bunkhaven2 : SceneDefinition
         var rewards = ShelterFacilityBuilder.Rewards(scene, RewardsPath);
         ShelterBeggar.Build(scene, BeggarPath, rewards);
         VisitorShelterBuilder.Build(scene, visitors, sequence);
+        ShelterNeedyVisitors.Build(scene, NeedyVisitorsPath);
         LevelUpContent.Manager(scene, SceneName);
         ShelterBoosts.All(scene, BoostsPath, player);
     }
