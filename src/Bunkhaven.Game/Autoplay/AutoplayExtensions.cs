@@ -11,5 +11,6 @@ internal static class AutoplayExtensions
     public static IAutoplayWindow[] Windows() =>
     [
         new AutoplayWindows(),
+        new BuyingHelperWindow(),
     ];
 }

@@ -47,6 +47,7 @@ public sealed class Bunkhaven1 : SceneDefinition
         ShelterFacilityBuilder.StartMoney(scene);
         var sequence = ShelterFacilityBuilder.Purchases(scene, facility, exit.GameObject);
         var rewards = ShelterFacilityBuilder.Rewards(scene, RewardsPath);
+        BuyingHelperBanner.Build(scene, rewards);
         ShelterBeggar.Build(scene, BeggarPath, rewards);
         VisitorShelterBuilder.Build(scene, visitors, sequence);
         ShelterNeedyVisitors.Build(scene, NeedyVisitorsPath);

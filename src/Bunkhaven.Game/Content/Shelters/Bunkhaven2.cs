@@ -49,6 +49,7 @@ public sealed class Bunkhaven2 : SceneDefinition
         ShelterFacilityBuilder.StartMoney(scene, StartMoneyPath);
         var sequence = ShelterFacilityBuilder.Purchases(scene, facility);
         var rewards = ShelterFacilityBuilder.Rewards(scene, RewardsPath);
+        BuyingHelperBanner.Build(scene, rewards);
         ShelterBeggar.Build(scene, BeggarPath, rewards);
         VisitorShelterBuilder.Build(scene, visitors, sequence);
         ShelterNeedyVisitors.Build(scene, NeedyVisitorsPath);
