@@ -12,5 +12,6 @@ internal static class AutoplayExtensions
     [
         new AutoplayWindows(),
         new BuyingHelperWindow(),
+        new OfflineIncomeWindow(),
     ];
 }

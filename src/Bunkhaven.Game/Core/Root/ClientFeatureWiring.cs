@@ -6,10 +6,12 @@ using Bunkhaven.Game.Core.Pooling;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Core.TimeScale;
 using Bunkhaven.Game.Facility.Events;
+using Bunkhaven.Game.Facility.OfflineIncome;
 using Bunkhaven.Game.Facility.Rooms;
 using Bunkhaven.Game.Facility.Unlocks;
 using Bunkhaven.Game.Facility.Volunteer;
 using Bunkhaven.Game.Monetisation.EndlessOffer;
+using Bunkhaven.Game.Monetisation.Offers;
 using Bunkhaven.Game.Monetisation.Proposals;
 using Bunkhaven.Game.Monetisation.Shop;
 using Bunkhaven.Game.Player.Camera;
@@ -54,6 +56,8 @@ public sealed class ClientFeatureWiring
         .Add(nameof(RuntimeUIFeature), FeatureWiring.Plain(static _ => new RuntimeUIFeature(), static f => f.Initialize()))
         .Add(nameof(CurrenciesFeature), FeatureWiring.Plain(static _ => new CurrenciesFeature(), static f => f.Initialize()))
         .Add(nameof(EventManagerFeature), FeatureWiring.Plain(static _ => new EventManagerFeature()))
+        .Add(nameof(OfflineIncomeFeature), FeatureWiring.Plain(static _ => new OfflineIncomeFeature(), static f => f.Initialize()))
+        .Add(nameof(SituationalShowFeature), FeatureWiring.Plain(static _ => new SituationalShowFeature()))
         .Add(nameof(FadeObjectBlockingPlayerFeature), FeatureWiring.Configured<FadeObjectBlockingPlayerFeature, FadeObjectsSettingsConfig>(static _ => new FadeObjectBlockingPlayerFeature()))
         .Add(nameof(PoolingFeature), FeatureWiring.Configured<PoolingFeature, PoolingConfig>(static _ => new PoolingFeature()))
         .Add(nameof(StringParserFeature), FeatureWiring.Plain(static _ => new StringParserFeature()))
