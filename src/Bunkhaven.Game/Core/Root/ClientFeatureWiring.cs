@@ -77,7 +77,7 @@ public sealed class ClientFeatureWiring
         .Add(nameof(BoostsEventsFeature), FeatureWiring.Plain(static _ => new BoostsEventsFeature(), static f => f.Initialize()))
         .Add(nameof(FortuneWheelFeature), FeatureWiring.Plain(static _ => new FortuneWheelFeature()))
         .Add(nameof(NextDayRewardFeature), FeatureWiring.Plain(static _ => new NextDayRewardFeature(), static f => f.Initialize()))
-        .Add(nameof(VolunteerFeature), FeatureWiring.Plain(static _ => new VolunteerFeature()))
+        .Add(nameof(VolunteerFeature), FeatureWiring.Configured<VolunteerFeature, VolunteerConfig>(static _ => new VolunteerFeature()))
         .Add(nameof(HapticFeature), FeatureWiring.Plain(static _ => new HapticFeature(), static f => f.Initialize()))
         .Add(nameof(TimerFeature), FeatureWiring.Plain(static _ => new TimerFeature(), static f => f.Initialize()))
         .Add(nameof(CornerTimersFeature), FeatureWiring.Plain(static _ => new CornerTimersFeature()))
