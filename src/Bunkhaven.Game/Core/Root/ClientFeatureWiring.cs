@@ -94,6 +94,13 @@ public sealed class ClientFeatureWiring
         return this;
     }
 
+    /// <summary>Leaves a feature of the tables unwired, so the root skips its row (a test that stands in for it).</summary>
+    public ClientFeatureWiring Without(string feature)
+    {
+        _features.Remove(feature);
+        return this;
+    }
+
     /// <summary>Wires a feature the container makes on first use, bound under its own type (and its interfaces when its row says so).</summary>
     public ClientFeatureWiring AddContainerMade<T>() where T : class => AddContainerMade<T>(typeof(T).Name);
 
