@@ -87,7 +87,11 @@ public sealed class RVObjectTimerController : Component
         _boostsEventsFeature.ProposalActivated -= HandleProposalActivated;
     }
 
-    /// <summary>The frame step: the allowed groups count on; the first in list order to fill its period fires, and the rest wait for the next frame.</summary>
+    /// <summary>
+    /// The frame step: the allowed groups count on; the first in list order to fill its period fires, and the rest wait
+    /// for the next frame. A completed period writes no log line: periods end all through play, and a line each time
+    /// would crowd the capped log.
+    /// </summary>
     public void UpdateTimers(float dt)
     {
         for (var i = 0; i < _timerGroups.Count && i < _accumulatedTimes.Count; i++)
@@ -96,7 +100,6 @@ public sealed class RVObjectTimerController : Component
             if (!CanRunTimerGroup(group)) continue;
             _accumulatedTimes[i] += dt;
             if (_accumulatedTimes[i] < group!.timerConfig!.Duration) continue;
-            Log.Info($"RVObjectTimerController: Timer group {i} completed.", this);
             group.doOnCycle?.Invoke();
             group.activateOnTimerCycle?.Activate();
             _accumulatedTimes[i] = 0f;
