@@ -34,7 +34,8 @@ public static class SavedTimerTime
         var stamp = saves.Load(key + TimeStampSuffix, "", SaveFileVariant.BunkhavenSpecific);
         if (!DateTimeOffset.TryParse(stamp, CultureInfo.InvariantCulture, DateTimeStyles.None, out var saved))
         {
-            if (stamp.Length > 0) Log.Warning("[TimerSaver] Unreadable save time '" + stamp + "' under " + key + TimeStampSuffix + "; the timer is not restarted", context);
+            if (stamp.Length > 0)
+                Log.Warning("[" + (context?.GetType().Name ?? nameof(SavedTimerTime)) + "] Unreadable save time '" + stamp + "' under " + key + TimeStampSuffix + "; the timer is not restarted", context);
             return 0f;
         }
         var away = Math.Max((LocalNow(clock) - saved).TotalSeconds, 0d);

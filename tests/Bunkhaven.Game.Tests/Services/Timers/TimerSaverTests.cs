@@ -122,6 +122,8 @@ public sealed class TimerSaverTests : IDisposable
         var second = Session(Noon.AddSeconds(10), cancelable: true, offline: true);
         Assert.Equal(0f, Remaining(second));
         Assert.Equal(0, _loaded);
+        var warned = _game.Messages.Count(m => m.Text.StartsWith("[CancelableTimerSaver] Unreadable save time", StringComparison.Ordinal));
+        Assert.Equal(stamp.Length > 0 ? 1 : 0, warned);
     }
 
     [Fact]
