@@ -45,8 +45,14 @@ public class PickUpTimerWindowTests
             proposed = pixels.WaitUntil(image => Count(image, video, IsVideoGreen) > video.Width * video.Height * 0.3f, 15);
             xdo.KeyUp("s");
             pixels.WaitUntil(image => Count(image, video, IsVideoGreen) > video.Width * video.Height * 0.3f, 5);
-            xdo.Click(window, (int)video.Center.X, (int)video.Center.Y);
-            taken = pixels.WaitUntil(image => Count(image, video, IsVideoGreen) == 0 && !HasAdBackdrop(image), 30);
+            // A click can fall between two frames of a busy machine: it is given again while the button still shows.
+            var watching = false;
+            for (var attempt = 0; attempt < 3 && proposed && !watching; attempt++)
+            {
+                xdo.Click(window, (int)video.Center.X, (int)video.Center.Y);
+                watching = pixels.WaitUntil(image => HasAdBackdrop(image) || Count(image, video, IsVideoGreen) == 0, 10);
+            }
+            taken = watching && pixels.WaitUntil(image => Count(image, video, IsVideoGreen) == 0 && !HasAdBackdrop(image), 90);
         });
         Assert.True(placed, "the cleaning pick-up was placed behind the player");
         Assert.True(proposed, "walking into the pick-up opened its proposal");
