@@ -11,6 +11,7 @@ internal static class AutoplayExtensions
 
     public static IAutoplayWindow[] Windows() =>
     [
+        new PickUpVideoWindow(),
         new VolunteerProposalWindow(),
         new AutoplayWindows(),
         new BuyingHelperWindow(),
