@@ -6,12 +6,17 @@ internal static class AutoplayExtensions
     public static IAutoplayErrand[] Errands() =>
     [
         new CleanSpotErrand(),
+        new VolunteerDockErrand(),
         new BlessingErrand(),
     ];
 
     public static IAutoplayWindow[] Windows() =>
     [
+        new PickUpVideoWindow(),
+        new VolunteerProposalWindow(),
         new AutoplayWindows(),
+        new BuyingHelperWindow(),
+        new OfflineIncomeWindow(),
         new BlessingWindow(),
         new HintRewardWindow(),
     ];

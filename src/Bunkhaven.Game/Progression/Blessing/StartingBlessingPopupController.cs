@@ -1,7 +1,7 @@
 using System.Globalization;
 using Bunkhaven.Engine.Injection;
-using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.UI;
+using Bunkhaven.Game.Facility.Volunteer;
 using Bunkhaven.Game.Progression.Boosts;
 using Bunkhaven.Game.Services.Analytics;
 using Bunkhaven.Game.Services.UI.Popups;
@@ -21,6 +21,7 @@ public sealed class StartingBlessingPopupController : BasePopupController<Starti
 
     [Inject(Optional = true)] private StartingBlessingFeature? _startingBlessingFeature = null;
     [Inject(Optional = true)] private SpeedBoostFeature? _speedBoostFeature = null;
+    [Inject(Optional = true)] private VolunteerFeature? _volunteerFeature = null;
 
     public Text? DurationText;
     public StartingBlessingBoostPad[] blessingBoostPads = [];
@@ -84,7 +85,10 @@ public sealed class StartingBlessingPopupController : BasePopupController<Starti
             haircut.ApplyBoostDuration(seconds);
         }
         if (config.GiveVolunteerBoost)
-            Log.Warning("[StartingBlessingPopupController] The volunteer helper cannot be started yet; its boost is skipped", this);
+        {
+            Report("VolunteerBoost", seconds);
+            _volunteerFeature?.Activate(seconds, Source);
+        }
         _startingBlessingFeature?.Save();
         ClosePopup();
     }

@@ -136,9 +136,10 @@ public sealed class StartingBlessingTests : IDisposable
         Assert.All(popup.blessingBoostPads, p => Assert.True(p.Pad!.ActiveSelf));
         popup.ClaimBless();
 
-        Assert.Equal([("CleanBoost", 1d), ("PocketMagnetBoost", 1d), ("SpeedBoost", 1d), ("HaircutBoost", 1d)], BlessingBoosters());
+        Assert.Equal([("CleanBoost", 1d), ("PocketMagnetBoost", 1d), ("SpeedBoost", 1d), ("HaircutBoost", 1d), ("VolunteerBoost", 1d)], BlessingBoosters());
         Assert.True(_w.Resolve<SpeedBoostFeature>().IsBoostActive);
         Assert.Equal(90f, HaircutToolBoost.Instance!.remainingTime, 0);
+        Assert.True(_w.Resolve<Bunkhaven.Game.Facility.Volunteer.VolunteerFeature>().IsActivated);
     }
 
     [Fact]
