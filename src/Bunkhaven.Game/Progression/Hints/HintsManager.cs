@@ -19,7 +19,8 @@ namespace Bunkhaven.Game.Progression.Hints;
 /// an incident's hint while an incident runs, and tutorial sequences, which hold back an incident hint until they
 /// end. The mode is switched at the start of each operation, before its first wait, so the latest call decides what
 /// the panel shows next; operations may overlap. The card itself (<see cref="HintsController"/>) belongs to
-/// <see cref="HintsFeature"/> and lives across shelters. Its animations run on game time.
+/// <see cref="HintsFeature"/> and lives across shelters. Its animations run on game time; a manager gone with its
+/// shelter no longer moves the card.
 /// Life cycle: Awake takes <see cref="Instance"/> (a second manager destroys itself); OnDestroy gives it up.
 /// </summary>
 public sealed class HintsManager : Component
@@ -294,7 +295,7 @@ public sealed class HintsManager : Component
     public async Task AnimateOn()
     {
         var root = View?.PopUpRoot;
-        if (showed || root == null) return;
+        if (showed || root == null || IsDestroyed) return;
         await TweenRunner.Of(Host).Scale(root, ShownScale, ShowSeconds).SetEase(Ease.OutBack).SetLink(root.GameObject).AwaitCompletion().OnMainThread(Host);
         showed = true;
     }
@@ -304,7 +305,7 @@ public sealed class HintsManager : Component
     {
         var view = View;
         var root = view?.PopUpRoot;
-        if (!showed || root == null) return;
+        if (!showed || root == null || IsDestroyed) return;
         await TweenRunner.Of(Host).Scale(root, 0f, HideSeconds).SetEase(Ease.InBack).SetLink(root.GameObject).AwaitCompletion().OnMainThread(Host);
         view!.Completed?.GameObject.SetActive(false);
         showed = false;
@@ -323,10 +324,11 @@ public sealed class HintsManager : Component
     /// <summary>The completion of the hint on show: the slider fills, the card drops, comes back with its mark and its reward, and drops again.</summary>
     public async Task AnimateComplete()
     {
-        if (!showed) return;
+        if (!showed || IsDestroyed) return;
         await AnimateSlider().OnMainThread(Host);
         await AnimateOff().OnMainThread(Host);
         await GameDelay(CompletePauseSeconds);
+        if (IsDestroyed) return;
         View?.Completed?.GameObject.SetActive(true);
         SpawnReward();
         await AnimateOn().OnMainThread(Host);
