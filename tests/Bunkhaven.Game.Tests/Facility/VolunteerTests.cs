@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Bunkhaven.Engine.Logging;
+using Bunkhaven.Game.Content.Shelters;
 using Bunkhaven.Game.Core.Save;
+using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Facility.Volunteer;
 using Bunkhaven.Game.Tests.Support;
 using Bunkhaven.Game.Visitors.Points;
@@ -94,5 +96,21 @@ public sealed class VolunteerTests
         Assert.Null(feature.Dock);
         Assert.Contains(log.Lines(LogKind.Error), l => l.Contains("The key Bunkhaven1 is not found"));
         config.DockPointsList.Add("Bunkhaven1", new System.Numerics.Vector3(-4.5f, 0f, -7f));
+    }
+
+    [Fact]
+    public void The_dock_stands_where_each_shelters_entry_of_the_table_puts_it()
+    {
+        using var world = new ShelterWorld();
+        var feature = world.Resolve<VolunteerFeature>();
+        var table = world.Game.Host.Resources.Load<VolunteerConfig>("Configs/Workers/VolunteerConfig")!.DockPoints;
+        feature.Unlock();
+        world.Game.Step();
+        Assert.Equal(table["Bunkhaven1"], feature.Dock!.Transform.Position);
+        Assert.True(world.Resolve<SceneFeature>().GoToNextBunkhaven());
+        world.Game.StepSeconds(3f);
+        Assert.Equal(Bunkhaven2.SceneName, world.Game.Host.Scenes.ActiveScene.Name);
+        Assert.Equal(table["Bunkhaven2"], feature.Dock!.Transform.Position);
+        Assert.Equal(table["Bunkhaven2"], feature.Volunteer!.DockPosition);
     }
 }
