@@ -1,0 +1,47 @@
+using System.Diagnostics;
+using Bunkhaven.Engine.Loop;
+using Bunkhaven.Engine.UI;
+
+namespace Bunkhaven.Bench;
+
+/// <summary>
+/// Frame-time spread of the first shelter: for each case of <see cref="FrameBenchmarks"/> (fresh, every room open,
+/// crowded) the same set-up, then 10,000 frames timed one by one. Prints the mean, p50, p99 and max frame time, the
+/// frames over 1 ms and over 2 ms, the mean time of the UI system and the bytes allocated per frame.
+/// Saves still write on the main thread here, so frames that save are among the slow ones.
+/// </summary>
+public static class FrameProbe
+{
+    public static int Run(string[] args)
+    {
+        var frames = args.Length > 0 ? int.Parse(args[0]) : 10_000;
+        Console.WriteLine("case | visitors | mean us | p50 us | p99 us | max us | >1 ms | >2 ms | UiSystem us | B/frame");
+        foreach (var c in new[] { FrameBenchmarks.ShelterCase.Fresh, FrameBenchmarks.ShelterCase.AllRoomsOpen, FrameBenchmarks.ShelterCase.Crowded })
+            Measure(c, frames);
+        return 0;
+    }
+
+    private static void Measure(FrameBenchmarks.ShelterCase shelterCase, int frames)
+    {
+        using var bench = FrameBenchmarks.Prepare(shelterCase);
+        var ui = TimedSystem.Wrap(bench.Host, LoopPhase.LateUpdate, bench.Host.Services.Get<UiSystem>());
+        for (var i = 0; i < 600; i++) bench.Step();
+        ui.Reset();
+        var times = new double[frames];
+        var tick = 1e6 / Stopwatch.Frequency;
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            bench.Step();
+            times[i] = (Stopwatch.GetTimestamp() - start) * tick;
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        var uiMean = ui.Ticks * tick / frames;
+        var mean = times.Average();
+        Array.Sort(times);
+        var over1 = times.Count(t => t > 1000);
+        var over2 = times.Count(t => t > 2000);
+        Console.WriteLine($"{shelterCase} | {bench.ActiveVisitors} | {mean:F1} | {times[frames / 2]:F1} | {times[(int)(frames * 0.99)]:F1} | {times[^1]:F0} | {over1} | {over2} | {uiMean:F1} | {(double)allocated / frames:F1}");
+    }
+}
