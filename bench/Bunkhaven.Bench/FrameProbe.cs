@@ -1,21 +1,32 @@
 using System.Diagnostics;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.UI;
+using Bunkhaven.Game.Core.Pooling;
 
 namespace Bunkhaven.Bench;
 
 /// <summary>
 /// Frame-time spread of the first shelter: for each case of <see cref="FrameBenchmarks"/> (fresh, every room open,
 /// crowded) the same set-up, then 10,000 frames timed one by one. Prints the mean, p50, p99 and max frame time, the
-/// frames over 1 ms and over 2 ms, the mean time of the UI system and the bytes allocated per frame.
+/// frames over 1 ms and over 2 ms, the mean time of the UI system, the bytes allocated per frame, and then the time
+/// of one banknote fetched from its pool and returned (when the shelter has made that pool).
 /// Saves still write on the main thread here, so frames that save are among the slow ones.
 /// </summary>
 public static class FrameProbe
 {
     public static int Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == "spin-pool")
+        {
+            // For a profiler: banknotes fetched and returned for about ten seconds in the crowded shelter.
+            using var crowded = FrameBenchmarks.Prepare(FrameBenchmarks.ShelterCase.Crowded);
+            var feature = crowded.Host.Container.Resolve<PoolingFeature>();
+            var until = Stopwatch.GetTimestamp() + Stopwatch.Frequency * 10;
+            while (Stopwatch.GetTimestamp() < until) PoolBenchmarks.FetchAndReturn(feature);
+            return 0;
+        }
         var frames = args.Length > 0 ? int.Parse(args[0]) : 10_000;
-        Console.WriteLine("case | visitors | mean us | p50 us | p99 us | max us | >1 ms | >2 ms | UiSystem us | B/frame");
+        Console.WriteLine("case | visitors | mean us | p50 us | p99 us | max us | >1 ms | >2 ms | UiSystem us | B/frame | banknote fetch+return us");
         foreach (var c in new[] { FrameBenchmarks.ShelterCase.Fresh, FrameBenchmarks.ShelterCase.AllRoomsOpen, FrameBenchmarks.ShelterCase.Crowded })
             Measure(c, frames);
         return 0;
@@ -42,6 +53,15 @@ public static class FrameProbe
         Array.Sort(times);
         var over1 = times.Count(t => t > 1000);
         var over2 = times.Count(t => t > 2000);
-        Console.WriteLine($"{shelterCase} | {bench.ActiveVisitors} | {mean:F1} | {times[frames / 2]:F1} | {times[(int)(frames * 0.99)]:F1} | {times[^1]:F0} | {over1} | {over2} | {uiMean:F1} | {(double)allocated / frames:F1}");
+        var pooling = bench.Host.Container.Resolve<PoolingFeature>();
+        var pool = -1.0;
+        if (pooling.GetPool(PoolBenchmarks.BanknotePool) != null)
+        {
+            for (var i = 0; i < 1000; i++) PoolBenchmarks.FetchAndReturn(pooling);
+            var start = Stopwatch.GetTimestamp();
+            for (var i = 0; i < 1000; i++) PoolBenchmarks.FetchAndReturn(pooling);
+            pool = (Stopwatch.GetTimestamp() - start) * tick / 1000;
+        }
+        Console.WriteLine($"{shelterCase} | {bench.ActiveVisitors} | {mean:F1} | {times[frames / 2]:F1} | {times[(int)(frames * 0.99)]:F1} | {times[^1]:F0} | {over1} | {over2} | {uiMean:F1} | {(double)allocated / frames:F1} | {pool:F2}");
     }
 }

@@ -8,12 +8,13 @@ namespace Bunkhaven.Engine.Navigation;
 /// spacing rather than being squeezed by the walkers behind). After walking, every pair closer than the sum of their
 /// radii is pushed apart along the line between them, a share of the overlap per frame (1 - e^(-rate dt)), each side
 /// by the share of its weight (a stopped agent does not give way, so the other takes the whole push). Pushes never
-/// leave the walkable map. Pairs are found through buckets of two radii on the ground plane, hashed into a table
-/// about twice the crowd's size, so a frame costs the same per agent however large the map is; the buffers are kept
-/// between frames.
+/// leave the walkable map. Pairs are found through buckets of two radii on the ground plane: a grid over the map
+/// while that takes at most <see cref="MaxGridBuckets"/> buckets, else the buckets hashed into a table about twice the
+/// crowd's size, so a frame costs the same per agent however large the map is. The buffers are kept between frames.
 /// </summary>
 internal sealed class NavCrowd
 {
+    private const int MaxGridBuckets = 1 << 14;
     private const float GoldenAngle = 2.39996323f;
 
     /// <summary>How deep, as a share of the two radii, a walking agent may press into another before it has to slide.</summary>
@@ -25,7 +26,11 @@ internal sealed class NavCrowd
     private Vector3[] _position = Array.Empty<Vector3>();
     private List<NavAgent> _agents = new();
     private readonly int[] _near = new int[9];
-    private float _inverseBucket = 1f;
+    private NavGrid _grid = NavGrid.Empty;
+    private float _bucket = 1f;
+    private bool _hashed;
+    private int _bx;
+    private int _bz;
     private int _mask;
     private int _count;
 
@@ -46,10 +51,26 @@ internal sealed class NavCrowd
         for (var i = 0; i < n; i++)
             if (agents[i].OnMap) maxRadius = MathF.Max(maxRadius, agents[i].Radius);
         if (maxRadius <= 0f) return;
-        _inverseBucket = 1f / (2f * maxRadius);
-        var size = (int)Math.Min(1u << 30, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)n * 2));
+        _grid = grid;
+        _bucket = 2f * maxRadius;
+        var spanX = grid.Width * grid.CellSize;
+        var spanZ = grid.Depth * grid.CellSize;
+        var columns = (long)(spanX / _bucket) + 1;
+        var rows = (long)(spanZ / _bucket) + 1;
+        _hashed = columns * rows > MaxGridBuckets;
+        int size;
+        if (_hashed)
+        {
+            size = (int)Math.Min(1u << 30, BitOperations.RoundUpToPowerOf2((uint)n * 2));
+            _mask = size - 1;
+        }
+        else
+        {
+            _bx = (int)columns;
+            _bz = (int)rows;
+            size = _bx * _bz;
+        }
         if (_heads.Length < size) _heads = new int[size];
-        _mask = size - 1;
         Array.Fill(_heads, -1, 0, size);
         for (var i = 0; i < n; i++)
         {
@@ -59,7 +80,7 @@ internal sealed class NavCrowd
             if (!a.OnMap) continue;
             _position[i] = a.NextPosition;
             Coordinates(_position[i], out var ix, out var iz);
-            var b = Slot(ix, iz);
+            var b = _hashed ? Slot(ix, iz) : iz * _bx + ix;
             _next[i] = _heads[b];
             _heads[b] = i;
         }
@@ -119,11 +140,6 @@ internal sealed class NavCrowd
                 for (var j = _heads[_near[s]]; j >= 0; j = _next[j])
                 {
                     if (j <= i) continue;
-                    var pb = _position[j];
-                    var reach = a.Radius + agents[j].Radius;
-                    var dx = pb.X - pa.X;
-                    var dz = pb.Z - pa.Z;
-                    if (dx * dx + dz * dz >= reach * reach) continue;
                     any |= Pair(i, a, pa, j, agents[j]);
                 }
             }
@@ -159,14 +175,21 @@ internal sealed class NavCrowd
     }
 
     /// <summary>
-    /// Fills <see cref="_near"/> with the table slots of the 3 x 3 buckets around a point, each slot once (two
-    /// buckets may hash to one slot), and returns how many. Agents of far buckets that share a slot are told apart
-    /// by distance, like any neighbour out of reach.
+    /// Fills <see cref="_near"/> with the buckets (or table slots) of the 3 x 3 buckets around a point, each once, and
+    /// returns how many. On the grid they are the buckets inside the map; in the table two buckets may share a slot,
+    /// and agents of far buckets that share one are told apart by distance, like any neighbour out of reach.
     /// </summary>
     private int NearSlots(Vector3 p)
     {
         Coordinates(p, out var ix, out var iz);
         var count = 0;
+        if (!_hashed)
+        {
+            for (var z = Math.Max(0, iz - 1); z <= Math.Min(_bz - 1, iz + 1); z++)
+            for (var x = Math.Max(0, ix - 1); x <= Math.Min(_bx - 1, ix + 1); x++)
+                _near[count++] = z * _bx + x;
+            return count;
+        }
         for (var z = iz - 1; z <= iz + 1; z++)
         for (var x = ix - 1; x <= ix + 1; x++)
         {
@@ -178,10 +201,17 @@ internal sealed class NavCrowd
         return count;
     }
 
+    /// <summary>The bucket of a point from the map's corner: clamped to the grid, or unbounded for the table.</summary>
     private void Coordinates(Vector3 p, out int ix, out int iz)
     {
-        ix = (int)MathF.Floor(Math.Clamp(p.X * _inverseBucket, -1e8f, 1e8f));
-        iz = (int)MathF.Floor(Math.Clamp(p.Z * _inverseBucket, -1e8f, 1e8f));
+        if (!_hashed)
+        {
+            ix = Math.Clamp((int)((p.X - _grid.OriginX) / _bucket), 0, _bx - 1);
+            iz = Math.Clamp((int)((p.Z - _grid.OriginZ) / _bucket), 0, _bz - 1);
+            return;
+        }
+        ix = (int)MathF.Floor(Math.Clamp((p.X - _grid.OriginX) / _bucket, -1e8f, 1e8f));
+        iz = (int)MathF.Floor(Math.Clamp((p.Z - _grid.OriginZ) / _bucket, -1e8f, 1e8f));
     }
 
     private int Slot(int ix, int iz) => (int)(((uint)ix * 73856093u) ^ ((uint)iz * 19349663u)) & _mask;

@@ -26,6 +26,9 @@ public abstract class Component
     internal bool EnabledCalled;
     internal bool Registered;
 
+    /// <summary>Stamp of the component's current registration in its scene's lists; 0 while it is in none.</summary>
+    internal int ListStamp;
+
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Whether the component runs; toggling it raises OnEnable and OnDisable while its object is active.</summary>

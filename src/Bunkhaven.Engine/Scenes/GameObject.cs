@@ -32,6 +32,12 @@ public sealed class GameObject
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyPending;
 
+    /// <summary>Whether the object is in its scene's root list.</summary>
+    internal bool InRoots;
+
+    /// <summary>Routines owned by this object or its components that sit in the routine runner's lists.</summary>
+    internal int ListedRoutines;
+
     /// <summary>Set while a template builds this object: its components wait to awake until the build and injection are done.</summary>
     internal bool Dormant;
 
