@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Bunkhaven.Engine.Loop;
+using Bunkhaven.Engine.Navigation;
 using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Core.Pooling;
 
@@ -8,7 +9,7 @@ namespace Bunkhaven.Bench;
 /// <summary>
 /// Frame-time spread of the first shelter: for each case of <see cref="FrameBenchmarks"/> (fresh, every room open,
 /// crowded) the same set-up, then 10,000 frames timed one by one. Prints the mean, p50, p99 and max frame time, the
-/// frames over 1 ms and over 2 ms, the mean time of the UI system, the bytes allocated per frame, and then the time
+/// frames over 1 ms and over 2 ms, the mean time of the UI system, the bytes allocated and the paths planned per frame, and then the time
 /// of one banknote fetched from its pool and returned (when the shelter has made that pool).
 /// Saves still write on the main thread here, so frames that save are among the slow ones.
 /// </summary>
@@ -19,14 +20,14 @@ public static class FrameProbe
         if (args.Length > 0 && args[0] == "spin-pool")
         {
             // For a profiler: banknotes fetched and returned for about ten seconds in the crowded shelter.
-            using var crowded = FrameBenchmarks.Prepare(FrameBenchmarks.ShelterCase.Crowded);
+            using var crowded = FrameBenchmarks.Prepare(args.Length > 1 ? Enum.Parse<FrameBenchmarks.ShelterCase>(args[1]) : FrameBenchmarks.ShelterCase.Crowded);
             var feature = crowded.Host.Container.Resolve<PoolingFeature>();
             var until = Stopwatch.GetTimestamp() + Stopwatch.Frequency * 10;
             while (Stopwatch.GetTimestamp() < until) PoolBenchmarks.FetchAndReturn(feature);
             return 0;
         }
         var frames = args.Length > 0 ? int.Parse(args[0]) : 10_000;
-        Console.WriteLine("case | visitors | mean us | p50 us | p99 us | max us | >1 ms | >2 ms | UiSystem us | B/frame | banknote fetch+return us");
+        Console.WriteLine("case | visitors | mean us | p50 us | p99 us | max us | >1 ms | >2 ms | UiSystem us | B/frame | paths/frame | banknote fetch+return us");
         foreach (var c in new[] { FrameBenchmarks.ShelterCase.Fresh, FrameBenchmarks.ShelterCase.AllRoomsOpen, FrameBenchmarks.ShelterCase.Crowded })
             Measure(c, frames);
         return 0;
@@ -40,6 +41,8 @@ public static class FrameProbe
         ui.Reset();
         var times = new double[frames];
         var tick = 1e6 / Stopwatch.Frequency;
+        var navigation = bench.Host.Services.Get<NavigationWorld>();
+        var planned = navigation.PlannedPaths;
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
@@ -48,6 +51,7 @@ public static class FrameProbe
             times[i] = (Stopwatch.GetTimestamp() - start) * tick;
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        var paths = (double)(navigation.PlannedPaths - planned) / frames;
         var uiMean = ui.Ticks * tick / frames;
         var mean = times.Average();
         Array.Sort(times);
@@ -62,6 +66,6 @@ public static class FrameProbe
             for (var i = 0; i < 1000; i++) PoolBenchmarks.FetchAndReturn(pooling);
             pool = (Stopwatch.GetTimestamp() - start) * tick / 1000;
         }
-        Console.WriteLine($"{shelterCase} | {bench.ActiveVisitors} | {mean:F1} | {times[frames / 2]:F1} | {times[(int)(frames * 0.99)]:F1} | {times[^1]:F0} | {over1} | {over2} | {uiMean:F1} | {(double)allocated / frames:F1} | {pool:F2}");
+        Console.WriteLine($"{shelterCase} | {bench.ActiveVisitors} | {mean:F1} | {times[frames / 2]:F1} | {times[(int)(frames * 0.99)]:F1} | {times[^1]:F0} | {over1} | {over2} | {uiMean:F1} | {(double)allocated / frames:F1} | {paths:F2} | {pool:F2}");
     }
 }
