@@ -26,6 +26,14 @@ public static class FrameProbe
             while (Stopwatch.GetTimestamp() < until) PoolBenchmarks.FetchAndReturn(feature);
             return 0;
         }
+        if (args.Length > 0 && args[0] == "spin-frames")
+        {
+            // For a profiler: frames of one case stepped for about ten seconds.
+            using var shelter = FrameBenchmarks.Prepare(args.Length > 1 ? Enum.Parse<FrameBenchmarks.ShelterCase>(args[1]) : FrameBenchmarks.ShelterCase.Crowded);
+            var until = Stopwatch.GetTimestamp() + Stopwatch.Frequency * 10;
+            while (Stopwatch.GetTimestamp() < until) shelter.Step();
+            return 0;
+        }
         var frames = args.Length > 0 ? int.Parse(args[0]) : 10_000;
         Console.WriteLine("case | visitors | mean us | p50 us | p99 us | max us | >1 ms | >2 ms | UiSystem us | B/frame | paths/frame | banknote fetch+return us");
         foreach (var c in new[] { FrameBenchmarks.ShelterCase.Fresh, FrameBenchmarks.ShelterCase.AllRoomsOpen, FrameBenchmarks.ShelterCase.Crowded })

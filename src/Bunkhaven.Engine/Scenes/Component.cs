@@ -39,6 +39,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (this is UI.UiBehaviour or UI.RectTransform) UI.UiChanges.Touch(GameObject?.Transform);
             GameObject?.RefreshComponent(this);
         }
     }

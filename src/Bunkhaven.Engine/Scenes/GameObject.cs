@@ -54,6 +54,7 @@ public sealed class GameObject
     {
         if (_activeSelf == active || IsDestroyed) return;
         _activeSelf = active;
+        UI.UiChanges.Touch(Transform);
         RefreshHierarchy();
     }
 
@@ -65,6 +66,8 @@ public sealed class GameObject
         if (component.GameObject != null) throw new InvalidOperationException(component.GetType().Name + " already belongs to " + component.GameObject.Name);
         component.GameObject = this;
         _components.Add(component);
+        if (component is UI.RectTransform rect) Transform.UiRect ??= rect;
+        if (component is UI.UiBehaviour or UI.RectTransform) UI.UiChanges.Touch(Transform);
         Scene.Register(component);
         RefreshComponent(component);
         return component;
