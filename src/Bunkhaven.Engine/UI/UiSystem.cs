@@ -32,6 +32,7 @@ public sealed class UiSystem : IHostService, ILoopSystem
     private readonly List<DebugLabelEntry> _debugLabels = new();
     private readonly PointerEventData _data = new();
     private readonly ITextMeasurer _defaultMeasurer = new ApproximateTextMeasurer();
+    private CachedTextMeasurer? _measurer;
     private Host _host = null!;
     private UiDrawList _drawList = null!;
     private int _sequence;
@@ -61,8 +62,19 @@ public sealed class UiSystem : IHostService, ILoopSystem
         host.AddSystem(LoopPhase.LateUpdate, this);
     }
 
-    /// <summary>The measurer the desktop installed (as a host service of type <see cref="ITextMeasurer"/>), else the approximate one.</summary>
-    public ITextMeasurer Measurer => _host.Services.TryGet<ITextMeasurer>(out var m) && m != null ? m : _defaultMeasurer;
+    /// <summary>
+    /// The measurer the desktop installed (as a host service of type <see cref="ITextMeasurer"/>), else the approximate
+    /// one, behind a cache of the sizes it gave by text and font size.
+    /// </summary>
+    public ITextMeasurer Measurer
+    {
+        get
+        {
+            var inner = _host.Services.TryGet<ITextMeasurer>(out var m) && m != null ? m : _defaultMeasurer;
+            if (_measurer == null || !ReferenceEquals(_measurer.Inner, inner)) _measurer = new CachedTextMeasurer(inner);
+            return _measurer;
+        }
+    }
 
     /// <summary>Whether the mouse is over a raycast target of the UI.</summary>
     public bool IsPointerOverUi => Raycast(_host.Input.MousePosition) != null;
