@@ -10,7 +10,8 @@ namespace Bunkhaven.Bench;
 /// Frame-time spread of the first shelter: for each case of <see cref="FrameBenchmarks"/> (fresh, every room open,
 /// crowded) the same set-up, then 10,000 frames timed one by one. Prints the mean, p50, p99 and max frame time, the
 /// frames over 1 ms and over 2 ms, the mean time of the UI system, the bytes allocated and the paths planned per frame, and then the time
-/// of one banknote fetched from its pool and returned (when the shelter has made that pool).
+/// of one banknote fetched from its pool and returned (when the shelter has made that pool), also after 5,000 more
+/// objects were added to the scene.
 /// Saves still write on the main thread here, so frames that save are among the slow ones.
 /// </summary>
 public static class FrameProbe
@@ -35,7 +36,7 @@ public static class FrameProbe
             return 0;
         }
         var frames = args.Length > 0 ? int.Parse(args[0]) : 10_000;
-        Console.WriteLine("case | visitors | mean us | p50 us | p99 us | max us | >1 ms | >2 ms | UiSystem us | B/frame | paths/frame | banknote fetch+return us");
+        Console.WriteLine("case | visitors | mean us | p50 us | p99 us | max us | >1 ms | >2 ms | UiSystem us | B/frame | paths/frame | banknote fetch+return us | same, 5,000 more objects");
         foreach (var c in new[] { FrameBenchmarks.ShelterCase.Fresh, FrameBenchmarks.ShelterCase.AllRoomsOpen, FrameBenchmarks.ShelterCase.Crowded })
             Measure(c, frames);
         return 0;
@@ -74,6 +75,18 @@ public static class FrameProbe
             for (var i = 0; i < 1000; i++) PoolBenchmarks.FetchAndReturn(pooling);
             pool = (Stopwatch.GetTimestamp() - start) * tick / 1000;
         }
-        Console.WriteLine($"{shelterCase} | {bench.ActiveVisitors} | {mean:F1} | {times[frames / 2]:F1} | {times[(int)(frames * 0.99)]:F1} | {times[^1]:F0} | {over1} | {over2} | {uiMean:F1} | {(double)allocated / frames:F1} | {paths:F2} | {pool:F2}");
+        var fullPool = -1.0;
+        if (pooling.GetPool(PoolBenchmarks.BanknotePool) != null)
+        {
+            // The same with the played scene made five times fuller: 5,000 more objects with a component each.
+            var scene = bench.Host.Scenes.ActiveScene;
+            for (var i = 0; i < 5000; i++) scene.CreateObject("Filler" + i).AddComponent<Bunkhaven.Engine.Physics.BoxCollider>().Enabled = false;
+            bench.Step();
+            for (var i = 0; i < 1000; i++) PoolBenchmarks.FetchAndReturn(pooling);
+            var start = Stopwatch.GetTimestamp();
+            for (var i = 0; i < 1000; i++) PoolBenchmarks.FetchAndReturn(pooling);
+            fullPool = (Stopwatch.GetTimestamp() - start) * tick / 1000;
+        }
+        Console.WriteLine($"{shelterCase} | {bench.ActiveVisitors} | {mean:F1} | {times[frames / 2]:F1} | {times[(int)(frames * 0.99)]:F1} | {times[^1]:F0} | {over1} | {over2} | {uiMean:F1} | {(double)allocated / frames:F1} | {paths:F2} | {pool:F2} | {fullPool:F2}");
     }
 }
