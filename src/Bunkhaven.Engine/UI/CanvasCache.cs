@@ -5,7 +5,7 @@ namespace Bunkhaven.Engine.UI;
 
 /// <summary>
 /// What the last layout of one root canvas left, so a canvas nothing changed in is neither laid out nor drawn again:
-/// the inputs it was laid out from (root rectangle, scale, measurer, epoch), its batches (itself and the canvases
+/// the inputs it was laid out from (root rectangle, scale, screen safe area, measurer, epoch), its batches (itself and the canvases
 /// nested in it) and, per batch, its draw commands and raycast targets.
 /// </summary>
 internal sealed class CanvasCache
@@ -16,5 +16,6 @@ internal sealed class CanvasCache
     public Rect Root;
     public Vector2 Scale;
     public float Depth;
+    public Rect SafeArea;
     public ITextMeasurer? Measurer;
 }

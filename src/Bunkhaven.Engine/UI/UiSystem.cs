@@ -14,8 +14,9 @@ namespace Bunkhaven.Engine.UI;
 /// typing; every canvas is laid out from the screen (or its world position) down; the draw list is refilled in draw
 /// order (canvas sorting order, then sibling order) followed by this frame's debug labels.
 /// A root canvas is laid out and drawn again only when something in it changed (see <see cref="UiChanges"/>), its
-/// root rectangle or scale moved (the screen, a world canvas's projection) or the text measurer was replaced; the
-/// others keep their rectangles and draw commands, and a frame where no canvas changed keeps the whole draw list.
+/// root rectangle or scale moved (the screen, a world canvas's projection), the screen's safe area moved or the text
+/// measurer was replaced; the others keep their rectangles and draw commands, and a frame where no canvas changed
+/// keeps the whole draw list.
 /// </summary>
 public sealed class UiSystem : IHostService, ILoopSystem
 {
@@ -255,7 +256,7 @@ public sealed class UiSystem : IHostService, ILoopSystem
         }
         var cache = canvas.Cache;
         var pixelScale = new Vector2(scale, scale);
-        if (cache.Valid && rt.TouchEpoch < cache.Epoch && cache.Root == root && cache.Scale == pixelScale && cache.Depth == canvas.Depth && cache.Measurer == measurer)
+        if (cache.Valid && rt.TouchEpoch < cache.Epoch && cache.Root == root && cache.Scale == pixelScale && cache.Depth == canvas.Depth && cache.SafeArea == screen.SafeArea && cache.Measurer == measurer)
         {
             _batches.AddRange(cache.Batches);
             return;
@@ -283,6 +284,7 @@ public sealed class UiSystem : IHostService, ILoopSystem
         cache.Root = root;
         cache.Scale = pixelScale;
         cache.Depth = canvas.Depth;
+        cache.SafeArea = screen.SafeArea;
         cache.Measurer = measurer;
     }
 

@@ -118,6 +118,20 @@ public class LayoutOnChangeTests
     }
 
     [Fact]
+    public void AMovedSafeAreaLaysOutTheCanvasAgainAndItsFitterFollows()
+    {
+        using var hud = new Hud();
+        var fitted = UiBuilder.CreateRect(hud.Other.RectTransform, "Safe");
+        fitted.GameObject.AddComponent<SafeAreaFitter>();
+        hud.Test.Step();
+        var screen = hud.Test.Host.Screen;
+        screen.SetSafeArea(new Rect(40, 0, screen.Width - 80, screen.Height - 30));
+        hud.Test.Step();
+
+        Assert.Equal(new Rect(40, 0, screen.Width - 80, screen.Height - 30), fitted.ScreenRect);
+    }
+
+    [Fact]
     public void TextLaidOutAgainShowsTheNewTextAndHitTestingFollowsAMovedButton()
     {
         using var hud = new Hud();
