@@ -28,31 +28,34 @@ internal sealed class KillingDisk : ISaveDisk
     /// <summary>Lets every later operation through again.</summary>
     public void Heal() => _killAt = -1;
 
+    /// <summary>The operations let through, as "write|replace|delete|aside name".</summary>
+    public List<string> Operations { get; } = new();
+
     public void WriteTemp(string tempPath, ReadOnlySpan<byte> bytes)
     {
-        Check();
+        Check("write " + Path.GetFileName(tempPath));
         _disk.WriteTemp(tempPath, bytes);
     }
 
     public void Replace(string tempPath, string fullPath)
     {
-        Check();
+        Check("replace " + Path.GetFileName(fullPath));
         _disk.Replace(tempPath, fullPath);
     }
 
     public void Delete(string fullPath)
     {
-        Check();
+        Check("delete " + Path.GetFileName(fullPath));
         _disk.Delete(fullPath);
     }
 
     public string? KeepAside(string fullPath, DateTime utcNow)
     {
-        Check();
+        Check("aside " + Path.GetFileName(fullPath));
         return _disk.KeepAside(fullPath, utcNow);
     }
 
-    private void Check()
+    private void Check(string operation)
     {
         lock (this)
         {
@@ -62,6 +65,7 @@ internal sealed class KillingDisk : ISaveDisk
                 throw new IOException(_reason);
             }
             Done++;
+            Operations.Add(operation);
         }
     }
 }

@@ -1,3 +1,4 @@
+using Bunkhaven.Engine.Logging;
 using System.Numerics;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Content.Economy;
@@ -66,6 +67,26 @@ public sealed class MoneyPileTests : IDisposable
         }
         Assert.Equal(10ul, _w.Money.Money);
         Assert.Equal(10, notes.Count);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void Collecting_takes_each_banknote_out_of_the_pile_once(int flying)
+    {
+        var pile = Pile(new Int3(5, 1, 2), cost: 1);
+        pile.MaxTweensCount = flying;
+        pile.Add(10);
+        var removed = 0;
+        pile.OnRemoveStart.AddListener(_ => removed++);
+        using var log = new LogCapture();
+
+        pile.Collect();
+        _w.Step(150);
+
+        Assert.DoesNotContain(log.Lines(LogKind.Warning), l => l.EndsWith("removeFromList() → Object not found in stack!", StringComparison.Ordinal));
+        Assert.Equal(10, removed);
+        Assert.Equal(10ul, _w.Money.Money);
     }
 
     [Fact]
