@@ -9,7 +9,7 @@ namespace Bunkhaven.Game.Core.Save;
 /// content, so commits that queue up while a write runs merge into one. Whoever writes takes the whole queue as one
 /// batch: damaged files kept aside, a journal of the batch written and flushed when it holds more than one file, each
 /// file replaced, the journal removed. A kill at any moment therefore leaves every file of one whole batch or the
-/// journal to replay it. The writer thread starts on the first queued commit and stops at <see cref="Stop"/>; a
+/// journal to replay it; a batch that failed half way is played to the end from its journal before the next one. The writer thread starts on the first queued commit and stops at <see cref="Stop"/>; a
 /// caller that must see its files on disk writes the queue itself (<see cref="WriteAll"/>).
 /// </summary>
 internal sealed class SaveWriter
@@ -157,6 +157,7 @@ internal sealed class SaveWriter
 
     private void WriteBatch()
     {
+        if (_journalOnDisk) FinishJournal();
         for (var i = 0; i < _batch.Count; i++)
         {
             var file = _batch[i];
@@ -174,11 +175,6 @@ internal sealed class SaveWriter
             Disk.Replace(_journalTemp, _journalPath);
             _journalOnDisk = true;
         }
-        else if (_journalOnDisk)
-        {
-            Disk.Delete(_journalPath);
-            _journalOnDisk = false;
-        }
         for (var i = 0; i < _batch.Count; i++)
         {
             var file = _batch[i];
@@ -195,5 +191,30 @@ internal sealed class SaveWriter
             Disk.Delete(_journalPath);
             _journalOnDisk = false;
         }
+    }
+
+    /// <summary>
+    /// A batch failed after its journal was written: some of its files may be new and some old. Before anything else
+    /// is written, its journal (still in the buffer) is played to the end and removed, so the disk holds one whole
+    /// commit again; the failed files' newest content follows with the next commit.
+    /// </summary>
+    private void FinishJournal()
+    {
+        if (!SaveJournal.TryDecode(_journal.WrittenSpan, out var entries, out var error)) throw new IOException("the unfinished save journal cannot be read back: " + error);
+        var folder = Path.GetDirectoryName(_journalPath)!;
+        foreach (var entry in entries)
+        {
+            var target = Path.Combine(folder, entry.Name);
+            if (entry.Content == null)
+            {
+                Disk.Delete(target);
+                continue;
+            }
+            var temp = AtomicFile.TempPathFor(target);
+            Disk.WriteTemp(temp, entry.Content);
+            Disk.Replace(temp, target);
+        }
+        Disk.Delete(_journalPath);
+        _journalOnDisk = false;
     }
 }
