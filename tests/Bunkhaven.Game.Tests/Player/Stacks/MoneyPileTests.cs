@@ -138,6 +138,30 @@ public sealed class MoneyPileTests : IDisposable
         Assert.Equal(14ul, _w.Money.Money);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_kill_at_any_write_of_the_frame_that_collects_a_pile_neither_doubles_nor_loses_the_money(int killAt)
+    {
+        var pile = Pile(new Int3(2, 1, 2), cost: 3);
+        pile.Add(10);
+        var frame = _w.Scene.CreateObject("Frame").AddComponent<RunInFrame>();
+        _w.Step(15);
+        var store = _w.Host.Services.Get<SaveStore>();
+        store.Flush();
+        store.Writer.Disk = new Bunkhaven.Game.Tests.Core.Save.KillingDisk(killAt);
+
+        frame.Next(pile.Collect);
+        _w.Step();
+        store.Flush();
+        Restart();
+        var again = Pile(new Int3(2, 1, 2), cost: 3);
+
+        Assert.Equal(30ul, _w.Money.Money + (ulong)again.MoneyAmount * 3);
+        Assert.Equal(killAt < 2 ? 10 : 0, again.MoneyAmount);
+    }
+
     [Fact]
     public void Enabling_a_pile_again_does_not_add_its_stored_value_twice()
     {
