@@ -110,9 +110,6 @@ public sealed class JsonSaveFeature : ISaveFeature
         Log.Info(CultureInfo.InvariantCulture, $"[JsonSaveFeature] Deleted key: '{key}' from variant: {variant}");
     }
 
-    /// <summary>Commits what changed and waits until it is on disk (the game does this at pause, quit and shelter changes by itself).</summary>
-    public void Flush() => _store.Flush();
-
     /// <summary>The full path of the variant's file; the shelter file follows the scene active at the moment of the call.</summary>
     public string GetSavePath(SaveFileVariant variant) => FileOf(variant).Paths.Path;
 

@@ -32,9 +32,6 @@ public sealed class SaveStore : IHostService
     private SaveWriter _writer = null!;
     private bool _failing;
 
-    /// <summary>How many commits handed files to the writer (for the benchmarks and tests).</summary>
-    public long Commits { get; private set; }
-
     /// <summary>Whether the last write failed and its files wait in memory for the next commit.</summary>
     public bool IsFailing => _failing;
 
@@ -150,7 +147,6 @@ public sealed class SaveStore : IHostService
             }
         }
         _changed.Clear();
-        Commits++;
     }
 
     private void Serialize(SaveFile file)
