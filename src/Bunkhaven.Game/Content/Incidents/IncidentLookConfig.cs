@@ -10,11 +10,13 @@ public sealed class IncidentLookConfig : BaseConfig
     public const string AssetPath = "Configs/Incidents/IncidentLook";
 
     public Vector3 ZoneSize = new(1.8f, 2f, 1.8f);
-    public Color ZoneColor = Color.FromBytes(0xE0, 0x4A, 0x3A, 0x90);
-    public Color ZoneFillColor = Color.FromBytes(0xFF, 0xC8, 0x3C);
+    public Color ZoneColor = Color.FromBytes(0xFF, 0x8C, 0x1A, 0xA0);
+    public Color ZoneFillColor = Color.FromBytes(0xFF, 0xF4, 0xD0);
     public Color AngryColor = Color.FromBytes(0xE8, 0x2E, 0x2E);
     public Color ArrowColor = Color.FromBytes(0xFF, 0xD2, 0x3C);
     public float ArrowLength = 0.9f;
+    public float ArrowLead = 1.6f;
+    public float ArrowHeight = 0.5f;
     public Color ImpactColor = Color.FromBytes(0x9E, 0xF0, 0xFF);
     public Color SkeletonColor = Color.FromBytes(0xF4, 0xF1, 0xE6);
     public Color LightningColor = Color.FromBytes(0xFF, 0xF2, 0x4A);

@@ -258,7 +258,7 @@ public static class ShelterIncidents
         var tip = ModelParts.Part(go.Transform, "Tip", PrimitiveShape.Cone, look.ArrowColor, new Vector3(0.45f, look.ArrowLength, 0.45f), Vector3.Zero);
         tip.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
         tip.GetComponent<MeshRenderer>()!.Lit = false;
-        var arrow = go.AddComponent(new GuideArrow { Follow = player });
+        var arrow = go.AddComponent(new GuideArrow { Follow = player, Lead = look.ArrowLead, FollowOffset = new Vector3(0f, look.ArrowHeight, 0f) });
         go.SetActive(false);
         return arrow;
     }

@@ -81,6 +81,27 @@ public sealed class SmellyHoboIncidentTests
         Assert.True(incident.Check());
     }
 
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void The_shower_arrow_points_at_the_third_service_point_and_a_zone_with_fewer_is_logged_and_skipped(int points, bool shown)
+    {
+        using var w = new VisitorWorld();
+        var showers = w.Zone("Showers", new Vector3(10f, 0f, 0f), 1);
+        var positions = Enumerable.Range(0, points).Select(i => new Vector3(8f + i * 2f, 0f, 6f)).ToArray();
+        w.Room("Stalls", showers, VisitorWorld.UseIncome(1), 1, 0, positions).OpenRoom();
+        var incident = Incident(w, showers, "0", 1);
+        incident.ArowToShowers = w.Object("ShowerArrow", Vector3.Zero).AddComponent(new GuideArrow());
+        incident.ArowToShowers.GameObject.SetActive(false);
+        using var log = new LogCapture();
+
+        incident.ArrowToShowers();
+
+        Assert.Equal(shown, incident.ArowToShowers.GameObject.ActiveSelf);
+        Assert.Equal(shown ? showers.EventPoints[2].Transform : null, incident.ArowToShowers.FirstSource);
+        Assert.Equal(shown ? 0 : 1, log.CountStartingWith("[SmellyHoboIncident] The shower zone has"));
+    }
+
     [Fact]
     public void Touching_the_smelly_visitor_resolves_the_incident_with_its_end_reactions()
     {
