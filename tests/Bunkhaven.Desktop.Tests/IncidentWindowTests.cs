@@ -2,6 +2,7 @@ using Bunkhaven.Desktop.Tests.Support;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Engine.UI;
+using Bunkhaven.Game.Autoplay;
 using Bunkhaven.Game.Content;
 using Bunkhaven.Game.Content.Shelters;
 using Bunkhaven.Game.Facility.Purchases;
@@ -39,6 +40,35 @@ public class IncidentWindowTests
         Assert.True(Count(image, all, IsAngryMark) > 80, "angry marks float over the waiting visitors: " + Count(image, all, IsAngryMark));
         Assert.True(Count(image, all, IsZonePad) > 300, "the fight's zone lies between the fighters: " + Count(image, all, IsZonePad));
         Assert.True(Count(image, all, IsArrow) > 60, "the guide arrow points at it: " + Count(image, all, IsArrow));
+    }
+
+    [WindowFact]
+    public void The_autoplayer_stands_in_the_fight_zone_until_it_fills_and_the_fight_ends_with_its_reward()
+    {
+        using var data = new TempFolder();
+        Autoplay(data.Path, seconds: 130f);
+        RemoteValues(data.Path, incidentDelay: 60);
+        var shot = data.File("resolved.png");
+
+        var result = Run(data, shot, 5000, autoplay: true);
+
+        var log = result.Output + result.Error;
+        Assert.Contains(Lines(log, "event IncidentStarted"), l => l.Contains("\"IncidentType\":\"QueueFight\""));
+        Assert.Contains(Lines(log, "event IncidentCompleted"), l => l.Contains("\"IncidentType\":\"QueueFight\",\"rewardAmountHC\":1"));
+        var image = PngImage.Load(shot);
+        Assert.True(Count(image, new Rect(0f, 0f, image.Width, image.Height), IsAngryMark) < 20, "no angry mark is left");
+    }
+
+    /// <summary>Lets the autoplayer play a fresh first shelter headless for a while, so its rooms are open and its queues long.</summary>
+    private static void Autoplay(string dataPath, float seconds)
+    {
+        using var host = new Host(new HostOptions { DataPath = dataPath, Seed = 1 });
+        GameContent.Register(host);
+        host.Services.Get<Autoplayer>();
+        Assert.True(host.Scenes.LoadScene(Bunkhaven1.SceneName));
+        host.StepFrames((int)(seconds / Frame), Frame);
+        Assert.True(BuyingManager.Instance!.AllPurchases[1].Mandatory!.IsBought, "the kitchen is open");
+        host.Quit();
     }
 
     /// <summary>Opens the reception of a fresh first shelter headless, as the developer tools buy a zone, and takes the level-up it brings.</summary>

@@ -92,6 +92,6 @@ public sealed class ShelterIncidentsTests
         Assert.True(reception.isFree);
         Assert.False(QueueIncident.isQueueIncidentActive);
         Assert.False(director.Arrow.GameObject.ActiveSelf);
-        Assert.Empty(game.Problems.Where(p => p.Text != "Client singleton already exists! Destroying duplicate instance."));
+        Assert.DoesNotContain(game.Problems, p => p.Text != "Client singleton already exists! Destroying duplicate instance.");
     }
 }

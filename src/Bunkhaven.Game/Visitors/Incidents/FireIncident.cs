@@ -65,7 +65,7 @@ public sealed class FireIncident : Incident
     /// <summary>Starts the fire in the chosen room when none burns yet.</summary>
     public void TryToStartFire()
     {
-        if (room == null || room.IsDestroyed || (room.GetComponentInChildren<RoomFireController>(true)?.fireIncident == this && Activated)) return;
+        if (room == null || room.IsDestroyed || Activated) return;
         Activated = true;
         StartFire();
     }

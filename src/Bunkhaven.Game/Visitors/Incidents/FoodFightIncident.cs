@@ -87,7 +87,6 @@ public sealed class FoodFightIncident : Incident
         CameraManager.Instance?.ShowAndBack(room.Transform, CameraStayTimeOnEndPoint);
         HintData.CameraLookPoint = room.Transform;
         HintsManager.Instance?.ShowIncidentHint(HintData);
-        ArrowToTarget(room.Transform);
     }
 
     /// <summary>Counts one completed fight spot; the last one resolves the fight.</summary>

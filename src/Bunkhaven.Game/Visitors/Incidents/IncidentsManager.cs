@@ -177,7 +177,7 @@ public sealed class IncidentsManager : BaseController<IncidentManagerConfig>
     {
         var roomEvent = sceneObject.GetComponent<IActivatedEvent>();
         if (roomEvent == null) return;
-        if (events.Count > 0 && events[currentEventIndex] is IActivatedEvent current && current.GetType() == roomEvent.GetType())
+        if (events.Count > 0 && events[currentEventIndex % events.Count] is IActivatedEvent current && current.GetType() == roomEvent.GetType())
         {
             if (current.TryStartEvent(this)) Started(current);
             currentEventIndex = (currentEventIndex + 1) % events.Count;

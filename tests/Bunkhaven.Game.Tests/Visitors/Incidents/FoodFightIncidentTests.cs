@@ -102,6 +102,20 @@ public sealed class FoodFightIncidentTests : IDisposable
         Assert.Null(_slot.OnUpgrade);
     }
 
+    [Theory]
+    [InlineData(10f, false)]
+    [InlineData(10.5f, true)]
+    public void The_fight_does_not_start_with_the_player_at_the_check_distance_of_the_room_or_closer(float distance, bool passes)
+    {
+        var fight = Fight(2);
+        _kitchen.LastUsedRoom = _room;
+        _w.Add(_w.Object("Player", _room.Transform.Position + new Vector3(0f, 0f, -distance)), new Bunkhaven.Game.Player.Hub.Player());
+        using var log = new LogCapture();
+
+        Assert.Equal(passes, fight.Check());
+        Assert.Equal(passes ? 0 : 1, log.Count(FoodFightIncident.PlayerNearbyLog));
+    }
+
     [Fact]
     public void Without_a_last_used_kitchen_room_the_check_fails_and_an_activation_logs_and_stays_idle()
     {

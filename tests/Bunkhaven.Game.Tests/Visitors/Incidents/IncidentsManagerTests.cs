@@ -57,6 +57,19 @@ public sealed class IncidentsManagerTests
     }
 
     [Fact]
+    public void Starting_the_current_event_by_name_moves_the_turn_on_and_another_event_keeps_the_index()
+    {
+        using var w = new DirectorWorld(events: 3);
+        w.Events[0].Accepts = true;
+
+        w.Director.StartEventByName("Event0");
+
+        Assert.Same(w.Events[0], w.Director.currentActiveEvent);
+        Assert.Equal(1, w.Director.currentEventIndex);
+        Assert.Equal(["Event0"], w.Tries);
+    }
+
+    [Fact]
     public void When_every_room_event_refuses_both_countdowns_restart_full()
     {
         using var w = new DirectorWorld(eventInterval: 20f, incidentDelay: 50f, events: 3);
