@@ -7,10 +7,15 @@ internal static class AutoplayExtensions
     [
         new IncidentErrand(),
         new CleanSpotErrand(),
+        new VolunteerDockErrand(),
     ];
 
     public static IAutoplayWindow[] Windows() =>
     [
+        new PickUpVideoWindow(),
+        new VolunteerProposalWindow(),
         new AutoplayWindows(),
+        new BuyingHelperWindow(),
+        new OfflineIncomeWindow(),
     ];
 }
