@@ -38,7 +38,7 @@ public sealed class AutoplayerTests
         var volunteerWorked = false;
         var reached = game.Host.StepUntil(() =>
         {
-            // An interstitial ending with no window open puts the game back at normal speed; the run keeps its own.
+            // An interstitial (a resolved incident shows one) puts the game back to normal speed when it ends.
             if (game.Host.Clock.TimeScale == 1f) game.Host.Clock.TimeScale = timeScale;
             foreach (var zone in order)
                 if (zone.IsBought && !bought.Contains(zone.Name)) bought.Add(zone.Name);

@@ -111,6 +111,7 @@ public sealed class VolunteerFeature : BaseFeature<VolunteerConfig>
     /// <summary>Each shelter load (and the unlock): the dock, the seated volunteer, and the time left resumed.</summary>
     public void Setup()
     {
+        if (_dock != null && _dock.Scene != _host.Scenes.ActiveScene) SceneChange();
         if (!IsUnlocked() || Dock != null) return;
         if (!CreateDockPoint()) return;
         var tutorial = IsTutorial();
@@ -141,7 +142,8 @@ public sealed class VolunteerFeature : BaseFeature<VolunteerConfig>
 
     public bool CreateDockPoint()
     {
-        var shelter = _sceneFeature?.GetCurrentBunkhavenName() ?? _host.Scenes.ActiveScene.Name;
+        // The shelter being set up is the active scene; the stored shelter index can lag behind a scene opened directly.
+        var shelter = _host.Scenes.ActiveScene.Name;
         if (model == null || !model.DockPoints.TryGetValue(shelter, out var position))
         {
             Log.Error("[VolunteerFeature] " + string.Format("The key {0} is not found", shelter) + " in the dock table; no volunteer in this shelter");

@@ -7,15 +7,16 @@ using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Facility.Purchases;
 using Bunkhaven.Game.Scripting.Utilities;
 using Bunkhaven.Game.Services.UI.RuntimeUI;
+using Bunkhaven.Game.Visitors.Incidents;
 
 namespace Bunkhaven.Game.Progression.Hints;
 
 /// <summary>
 /// Owns the hint panel's card ("UI/Hints/HINTS", made once, hidden before every shelter change) and runs the
 /// features' first-time hints: a one-hint tutorial pointing the camera at a marker placed where the feature stands in
-/// this shelter ("TempHintPoint-" + its name), with the buy zones hidden until the feature is first used
-/// (<see cref="FinishHintTutorial"/>). Life cycle: the root initialises it with "Configs/HintsConfig"; Dispose lets go
-/// of the scene-change event.
+/// this shelter ("TempHintPoint-" + its name), with the buy zones hidden and the incident countdowns paused until the
+/// feature is first used (<see cref="FinishHintTutorial"/>). Life cycle: the root initialises it with
+/// "Configs/HintsConfig"; Dispose lets go of the scene-change event.
 /// </summary>
 public sealed class HintsFeature : BaseFeature<HintsConfig>
 {
@@ -59,11 +60,12 @@ public sealed class HintsFeature : BaseFeature<HintsConfig>
     /// <summary>Starts the first-time hint of a feature in the active shelter, 3 s from now; a feature or shelter without an entry is logged and left alone.</summary>
     public void StartHintForFeature(string featureName) => StartHintForFeatureAsync(featureName).Forget();
 
-    /// <summary>The feature has been used: the hint's tutorial moves on and the buy zones come back.</summary>
+    /// <summary>The feature has been used: the hint's tutorial moves on, the buy zones come back and the incident countdowns run again.</summary>
     public void FinishHintTutorial()
     {
         HintsManager.Instance?.ShowNextTutorialHint().Forget();
         BuyingManager.Instance?.GameObject.SetActive(true);
+        IncidentsManager.Instance?.ResumeTimer();
     }
 
     private async Task StartHintForFeatureAsync(string featureName)
@@ -89,6 +91,7 @@ public sealed class HintsFeature : BaseFeature<HintsConfig>
         var panel = HintsManager.Instance;
         if (panel != null) panel.StartTutorialHints(hint).Forget();
         BuyingManager.Instance?.GameObject.SetActive(false);
+        IncidentsManager.Instance?.PauseTimer();
     }
 
     private void HideHint() => hintsController?.HideHint();
