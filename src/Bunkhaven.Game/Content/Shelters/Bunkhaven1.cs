@@ -46,7 +46,9 @@ public sealed class Bunkhaven1 : SceneDefinition
         var sequence = ShelterFacilityBuilder.Purchases(scene, facility, exit.GameObject);
         var rewards = ShelterFacilityBuilder.Rewards(scene, RewardsPath);
         ShelterBeggar.Build(scene, BeggarPath, rewards);
-        VisitorShelterBuilder.Build(scene, visitors, sequence);
+        var savers = VisitorShelterBuilder.Build(scene, visitors, sequence, facility);
+        ShelterFlowBuilder.Saves(scene, savers);
+        ShelterFlowBuilder.Tips(scene, layout);
         LevelUpContent.Manager(scene, SceneName);
         ShelterBoosts.All(scene, BoostsPath, player);
     }

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Bunkhaven.Game.Content.Rooms;
+using Bunkhaven.Game.Player.Wallets;
 
 namespace Bunkhaven.Game.Content.Visitors;
 
 /// <summary>
 /// One service room of a shelter and its visitor zone: the buy zone that opens it, its level and variant, the assets
 /// with its income and its points' use settings, its service spots, its queue line, its money pile, the stock counter
-/// when it has one, and the cleaning of its spots.
+/// when it has one, the cleaning of its spots, the tips its visitors leave and the camera view inside it.
 /// </summary>
 public sealed class VisitorRoomLayout
 {
@@ -35,4 +36,13 @@ public sealed class VisitorRoomLayout
     public Vector3 CleaningZoneSize = new(1.3f, 2f, 1.3f);
     public int CleaningUnits = 30;
     public bool NeedsCleaning = true;
+
+    /// <summary>The tips asset of a room whose visitors leave tips on the floor after a use; none when empty.</summary>
+    public string TipsPath = "";
+
+    /// <summary>How far from the service spot a tip lands.</summary>
+    public float TipDropRadius = 0.7f;
+
+    /// <summary>The camera view while the player is inside ("left" or "right"; "up" and "down" keep the normal view).</summary>
+    public Enums.Side CameraSide = Enums.Side.up;
 }
