@@ -35,6 +35,8 @@ public sealed class AutoplayerTests
         var frames = Frames(MaxMinutes, timeScale);
         var reached = game.Host.StepUntil(() =>
         {
+            // An interstitial (a staff hire's) ends by setting game time back to normal speed; the run goes on at its own.
+            if (game.Host.Clock.TimeScale == 1f) game.Host.Clock.TimeScale = timeScale;
             foreach (var zone in order)
                 if (zone.IsBought && !bought.Contains(zone.Name)) bought.Add(zone.Name);
             return game.Host.Scenes.ActiveScene.Name == Bunkhaven2.SceneName;
