@@ -45,6 +45,7 @@ public sealed class AutoplayerTests
         Assert.True(reached, "reached the second shelter; goal " + autoplayer.Goal + ", bought " + string.Join(", ", bought));
         Assert.Equal(order.Select(z => z.Name), bought);
         Assert.Empty(Unexpected(game));
+        Assert.Empty(MissingPieces(game));
     }
 
     [Fact]
@@ -135,6 +136,14 @@ public sealed class AutoplayerTests
     /// </summary>
     private static List<LogMessage> Unexpected(GameTestHost game)
         => game.Problems.Where(m => m.Text != DuplicateRoot).ToList();
+
+    /// <summary>Warnings and errors that tell of a level, a binding or a template the shelters lack.</summary>
+    private static List<string> MissingPieces(GameTestHost game)
+        => game.Messages.Where(m => m.Kind is LogKind.Warning or LogKind.Error or LogKind.Exception)
+            .Select(m => m.Text)
+            .Where(t => t == "Invalid level number." || t.Contains("template", StringComparison.OrdinalIgnoreCase)
+                || t.Contains("binding", StringComparison.OrdinalIgnoreCase) || t.Contains("not bound", StringComparison.OrdinalIgnoreCase))
+            .Distinct().ToList();
 
     private const string DuplicateRoot = "Client singleton already exists! Destroying duplicate instance.";
 }
