@@ -43,6 +43,9 @@ public sealed class VisitorRoomLayout
     /// <summary>How far from the service spot a tip lands.</summary>
     public float TipDropRadius = 0.7f;
 
+    /// <summary>The most tips the room's floor holds at once; visitors leave no more until some are picked up.</summary>
+    public int MostTipsLying = 4;
+
     /// <summary>The camera view while the player is inside ("left" or "right"; "up" and "down" keep the normal view).</summary>
     public Enums.Side CameraSide = Enums.Side.up;
 }

@@ -15,6 +15,7 @@ using Bunkhaven.Game.Scripting.Tweens;
 using Bunkhaven.Game.Facility.BuyZones;
 using Bunkhaven.Game.Facility.Purchases;
 using Bunkhaven.Game.Facility.Rooms;
+using Bunkhaven.Game.Facility.Tips;
 using Bunkhaven.Game.Facility.Workers;
 using Bunkhaven.Game.Player.Stacks;
 using Bunkhaven.Game.Scripting.Spawners;
@@ -163,7 +164,10 @@ public static class VisitorShelterBuilder
         return room;
     }
 
-    /// <summary>A tip dropper at each service spot that may throw a tip down when a use ends, set up by the room's tips asset.</summary>
+    /// <summary>
+    /// A tip dropper at each service spot that may throw a tip down when a use ends, set up by the room's tips asset;
+    /// while the room's floor already holds its most tips, visitors leave no more.
+    /// </summary>
     private static void Tips(Scene scene, GameObject room, RoomController controller, VisitorRoomLayout layout)
     {
         var config = Load<RoomTipsConfig>(scene.Host.Resources, layout.TipsPath);
@@ -186,10 +190,28 @@ public static class VisitorShelterBuilder
                 area = layout.Name,
                 sourceLevel = layout.Level,
             });
-            point.EndAction.Bind(_ => dropper.Activate());
+            var source = dropper.source;
+            var most = layout.MostTipsLying;
+            point.EndAction.Bind(_ =>
+            {
+                if (TipsLying(source) < most) dropper.Activate();
+            });
             tips._objectDropers.Add(dropper);
         }
         room.AddComponent(tips);
+    }
+
+    /// <summary>How many tips of that source lie in the scene, waiting to be picked up.</summary>
+    private static int TipsLying(string source)
+    {
+        var count = 0;
+        var tips = TipsCollector.Tips;
+        for (var i = 0; i < tips.Count; i++)
+        {
+            var tip = tips[i];
+            if (tip != null && !tip.IsDestroyed && tip.GameObject.ActiveInHierarchy && tip.source == source) count++;
+        }
+        return count;
     }
 
     /// <summary>The visitors' door: a pooled spawner at the facility's visitor spawn point that dresses each visitor at random.</summary>
