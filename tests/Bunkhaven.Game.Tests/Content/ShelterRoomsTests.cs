@@ -109,6 +109,25 @@ public sealed class ShelterRoomsTests
         }
     }
 
+    [Theory]
+    [InlineData(Bunkhaven2.SceneName, "Dormitory", "[AdsFeature] Checking interstitial eligibility: InterstitialOnClearBed at Clear bed")]
+    [InlineData(Bunkhaven1.SceneName, "Kitchen", "[AdsFeature] Checking interstitial eligibility: InterstitialOnClearRoomPoint at ")]
+    public void The_player_cleaning_a_spot_asks_for_the_rooms_cleaning_interstitial(string scene, string room, string request)
+    {
+        using var w = Opened(scene);
+        var controller = w.Find<RoomController>(room + "Room");
+        var spot = controller.EventPoints[0];
+        spot.CloseEventPoint();
+        var before = w.Game.Messages.Count(m => m.Text.StartsWith("[AdsFeature] Checking interstitial eligibility: InterstitialOnClear", StringComparison.Ordinal));
+
+        StandAt(w, spot.Transform.Position);
+        Assert.True(new PlayerDriver(w.Game).Wait(() => !spot.isInactive, 20f), "the player cleaned the spot");
+        w.Game.Step(5);
+
+        var asked = w.Game.Messages.Where(m => m.Text.StartsWith("[AdsFeature] Checking interstitial eligibility: InterstitialOnClear", StringComparison.Ordinal)).Skip(before).Select(m => m.Text).ToList();
+        Assert.Equal([request], asked);
+    }
+
     [Fact]
     public void A_new_shelter_lays_out_each_counter_with_its_start_items()
     {

@@ -9,6 +9,7 @@ using Bunkhaven.Game.Content.Economy;
 using Bunkhaven.Game.Content.Interface;
 using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Facility.Tips;
+using Bunkhaven.Game.Services.Ads;
 using Bunkhaven.Game.Core.Config;
 using Bunkhaven.Game.Facility.Workers;
 using Bunkhaven.Game.Player.Carrying;
@@ -35,6 +36,7 @@ public static class ServiceKit
     public const string DirtName = "Dirt";
     public const string StockKeySuffix = "Stock";
     public const string GaugeName = "StockGauge";
+    public const string BedLocation = "Clear bed";
 
     /// <summary>A service spot facing <paramref name="yaw"/> degrees, drawn as <paramref name="look"/>, using the given use settings.</summary>
     public static EventPoint ServicePoint(Scene scene, Transform parent, string name, Vector3 position, float yaw, EventPointConfig config, ServiceLook look)
@@ -61,17 +63,27 @@ public static class ServiceKit
     /// (the player then may be shown the room-point interstitial; staff ignore it).
     /// </summary>
     public static ProgressActivator CleaningZone(Scene scene, EventPoint point, Vector3 size, int capacity, Color dirt, params Tag[] cleaners)
+        => CleaningZone(scene, point, size, capacity, dirt, false, cleaners);
+
+    /// <summary>
+    /// The cleaning zone as above; for a bed (<paramref name="bed"/>) finishing it is no room-point cleaning, and the
+    /// player who made the bed is asked for the bed interstitial through a scene provider.
+    /// </summary>
+    public static ProgressActivator CleaningZone(Scene scene, EventPoint point, Vector3 size, int capacity, Color dirt, bool bed, params Tag[] cleaners)
     {
         var go = scene.CreateObject("CleaningZone", point.Transform);
         go.Transform.LocalPosition = Vector3.Zero;
         go.AddComponent(new BoxCollider { Size = size, Center = new Vector3(0f, size.Y * 0.5f, 0f), IsTrigger = true });
         var counter = go.AddComponent(new ProgressActivator { MaxCapacity = (uint)Math.Max(1, capacity), AutoReset = true, StatName = Stats.ClearSpeedStatName });
-        var report = go.AddComponent(new ClearingProvider { clearType = ClearType.Clear });
+        var report = go.AddComponent(new ClearingProvider { clearType = bed ? ClearType.None : ClearType.Clear });
+        var bedAd = bed ? go.AddComponent(new SceneInterstitialsProvider { interstitialID = InterstitialParameterId.InterstitialOnClearBed, defaultLocation = BedLocation }) : null;
         Transform? lastCleaner = null;
         counter.interact.activate.Bind(_ =>
         {
             point.OpenEventPoint();
-            if (lastCleaner != null && !lastCleaner.GameObject.IsDestroyed) report.EndClearing(lastCleaner);
+            if (lastCleaner == null || lastCleaner.GameObject.IsDestroyed) return;
+            report.EndClearing(lastCleaner);
+            if (bedAd != null && lastCleaner.GameObject.GetComponent<ClearingResult>() != null) bedAd.ActivateInterstitial();
         });
         var stay = go.AddComponent<TriggerStayActivator>();
         var entry = new Tag_Action(cleaners);

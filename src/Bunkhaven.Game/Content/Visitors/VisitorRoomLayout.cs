@@ -37,6 +37,9 @@ public sealed class VisitorRoomLayout
     public int CleaningUnits = 30;
     public bool NeedsCleaning = true;
 
+    /// <summary>The spots are beds: the player making one asks for the bed interstitial instead of the room-point one.</summary>
+    public bool Beds;
+
     /// <summary>The tips asset of a room whose visitors leave tips on the floor after a use; none when empty.</summary>
     public string TipsPath = "";
 

@@ -135,7 +135,7 @@ public static class VisitorShelterBuilder
             var spot = layout.Spots[i];
             var point = ServiceKit.ServicePoint(scene, go.Transform, layout.Name + "Spot" + i, spot.Position, spot.Yaw, pointConfig, layout.Look);
             point.EndAction.Bind(hands.ClearCary);
-            if (layout.NeedsCleaning) ServiceKit.CleaningZone(scene, point, layout.CleaningZoneSize, layout.CleaningUnits, dirt, PlayerTag, BotTemplates.CleanerTag);
+            if (layout.NeedsCleaning) ServiceKit.CleaningZone(scene, point, layout.CleaningZoneSize, layout.CleaningUnits, dirt, layout.Beds, PlayerTag, BotTemplates.CleanerTag);
             room.EventPoints.Add(point);
         }
         if (layout.TipsPath.Length > 0) Tips(scene, go, room, layout);
@@ -194,22 +194,22 @@ public static class VisitorShelterBuilder
             var most = layout.MostTipsLying;
             point.EndAction.Bind(_ =>
             {
-                if (TipsLying(source) < most) dropper.Activate();
+                if (TipsLying(dropper, source) < most) dropper.Activate();
             });
             tips._objectDropers.Add(dropper);
         }
         room.AddComponent(tips);
     }
 
-    /// <summary>How many tips of that source lie in the scene, waiting to be picked up.</summary>
-    private static int TipsLying(string source)
+    /// <summary>How many tips of that source lie in the dropper's running game, waiting to be picked up.</summary>
+    private static int TipsLying(ObjectDroper dropper, string source)
     {
         var count = 0;
         var tips = TipsCollector.Tips;
         for (var i = 0; i < tips.Count; i++)
         {
             var tip = tips[i];
-            if (tip != null && !tip.IsDestroyed && tip.GameObject.ActiveInHierarchy && tip.source == source) count++;
+            if (tip != null && !tip.IsDestroyed && tip.Host == dropper.Host && tip.GameObject.ActiveInHierarchy && tip.source == source) count++;
         }
         return count;
     }
