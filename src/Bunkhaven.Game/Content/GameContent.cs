@@ -34,6 +34,8 @@ public static class GameContent
         StarBarTemplates.Register(host);
         LoadingTemplates.Register(host);
         PopupTemplates.Register(host);
+        OfflineIncomeTemplate.Register(host);
+        VolunteerTemplates.Register(host);
         ProgressionTemplates.Register(host);
         LevelUpTemplates.Register(host);
         BootTemplates.Register(host);
