@@ -38,7 +38,7 @@ public sealed class AutoplayerTests
         var volunteerWorked = false;
         var reached = game.Host.StepUntil(() =>
         {
-            // An interstitial (a staff hire's) ends by setting game time back to normal speed; the run goes on at its own.
+            // An interstitial (a staff hire's, a resolved incident's) puts the game back to normal speed when it ends.
             if (game.Host.Clock.TimeScale == 1f) game.Host.Clock.TimeScale = timeScale;
             foreach (var zone in order)
                 if (zone.IsBought && !bought.Contains(zone.Name)) bought.Add(zone.Name);
