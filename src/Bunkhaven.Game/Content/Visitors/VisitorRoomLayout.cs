@@ -49,6 +49,9 @@ public sealed class VisitorRoomLayout
     /// <summary>The most tips the room's floor holds at once; visitors leave no more until some are picked up.</summary>
     public int MostTipsLying = 4;
 
+    /// <summary>The shelter's pool of tips, made ready by the first room that drops them, so tips lying in every room come from it without new copies.</summary>
+    public int TipPoolSize = 24;
+
     /// <summary>The camera view while the player is inside ("left" or "right"; "up" and "down" keep the normal view).</summary>
     public Enums.Side CameraSide = Enums.Side.up;
 }

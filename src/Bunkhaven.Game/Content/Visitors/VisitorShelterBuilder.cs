@@ -184,7 +184,7 @@ public static class VisitorShelterBuilder
             {
                 spawnObject = template,
                 usePool = true,
-                poolSize = 2,
+                poolSize = layout.TipPoolSize,
                 DropRadius = layout.TipDropRadius,
                 Jump = new TweenJumpValues(0.8f, 1, 0.45f, Engine.Tweening.Ease.OutQuad),
                 source = layout.Name + "Tips",
