@@ -57,7 +57,9 @@ public sealed class Bunkhaven2 : SceneDefinition
         var rewards = ShelterFacilityBuilder.Rewards(scene, RewardsPath);
         BuyingHelperBanner.Build(scene, rewards);
         ShelterBeggar.Build(scene, BeggarPath, rewards);
-        VisitorShelterBuilder.Build(scene, visitors, sequence);
+        var savers = VisitorShelterBuilder.Build(scene, visitors, sequence, facility);
+        ShelterFlowBuilder.Saves(scene, savers);
+        ShelterFlowBuilder.Tips(scene, layout);
         ShelterIncidents.Build(scene, IncidentsPath, sequence, player?.Transform);
         ShelterNeedyVisitors.Build(scene, NeedyVisitorsPath);
         LevelUpContent.Manager(scene, SceneName);
