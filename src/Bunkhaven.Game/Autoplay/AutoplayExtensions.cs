@@ -10,6 +10,7 @@ internal static class AutoplayExtensions
 
     public static IAutoplayWindow[] Windows() =>
     [
+        new IdleWarningWindow(),
         new AutoplayWindows(),
     ];
 }
