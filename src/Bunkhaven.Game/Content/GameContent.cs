@@ -35,6 +35,7 @@ public static class GameContent
         LoadingTemplates.Register(host);
         PopupTemplates.Register(host);
         AfkWarningTemplate.Register(host);
+        SettingsTemplate.Register(host);
         ProgressionTemplates.Register(host);
         LevelUpTemplates.Register(host);
         BootTemplates.Register(host);
