@@ -10,6 +10,7 @@ using Bunkhaven.Game.Content.Pooling;
 using Bunkhaven.Game.Content.Progression;
 using Bunkhaven.Game.Content.Sandbox;
 using Bunkhaven.Game.Content.Shelters;
+using Bunkhaven.Game.Scripting.SceneScripts;
 
 namespace Bunkhaven.Game.Content;
 
@@ -19,6 +20,7 @@ public static class GameContent
     public static void Register(Host host)
     {
         GameLayers.Define();
+        FileLogger.Attach(host);
         PlayerTemplate.Register(host.Templates);
         JoystickTemplate.Register(host.Templates);
         CameraRigTemplate.Register(host.Templates);
@@ -36,6 +38,7 @@ public static class GameContent
         PopupTemplates.Register(host);
         AfkWarningTemplate.Register(host);
         SettingsTemplate.Register(host);
+        DevToolsTemplate.Register(host);
         ProgressionTemplates.Register(host);
         LevelUpTemplates.Register(host);
         BootTemplates.Register(host);

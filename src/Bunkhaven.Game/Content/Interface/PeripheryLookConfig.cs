@@ -29,9 +29,9 @@ public sealed class PeripheryLookConfig : BaseConfig
     public string DevToolsButtonText = "Dev";
     public Vector2 DevToolsButtonSize = new(84f, 48f);
     public Vector2 DevToolsButtonMargin = new(24f, 160f);
-    public Vector2 DevToolsPanelSize = new(720f, 560f);
-    public Vector2 DevToolsToolSize = new(160f, 48f);
-    public int DevToolsColumns = 4;
+    public Vector2 DevToolsPanelSize = new(880f, 560f);
+    public Vector2 DevToolsToolSize = new(140f, 46f);
+    public int DevToolsColumns = 5;
     public Color DevToolsColor = Color.FromBytes(120, 80, 200);
 
     /// <summary>The shipped look, or the class defaults (with a log line from the loader) when the asset is missing or broken.</summary>

@@ -29,6 +29,7 @@ public sealed class Bunkhaven1 : SceneDefinition
     {
         var layout = scene.Host.Resources.Load<ShelterLayoutConfig>(LayoutPath) ?? new ShelterLayoutConfig();
         ShelterBuilder.ClientRoot(scene);
+        ShelterDiagnostics.Logger(scene);
         ShelterBuilder.Floor(scene, layout);
         ShelterBuilder.Walls(scene, layout);
         var spawn = ShelterBuilder.PlayerSpawnPoint(scene, layout);
