@@ -9,7 +9,7 @@ using Bunkhaven.Game.Services.UI.RuntimeUI;
 namespace Bunkhaven.Game.Content.Interface;
 
 /// <summary>
-/// The developer panel ("UI/Common/DevTools"): a small "Dev" button and a frame-rate counter at the left, and the
+/// The developer panel ("UI/Common/DevTools"): a small "Dev" button and a frame-rate counter at the right, under the settings button, and the
 /// panel, hidden at first (the button or F1 shows it), with one row of tools per group behind the group's switch,
 /// and the field and button that choose a local remote-configuration variant for the next start.
 /// </summary>
@@ -29,9 +29,9 @@ public static class DevToolsTemplate
         root.Stretch();
         var controller = new DevToolsController();
         var open = UiBuilder.CreateButton(root, OpenButtonName, look.DevToolsButtonText, look.DevToolsButtonSize, look.DevToolsColor, 22f);
-        open.RectTransform.SetAnchor(new Vector2(0f, 1f), look.DevToolsButtonSize, new Vector2(look.DevToolsButtonMargin.X, -look.DevToolsButtonMargin.Y));
+        open.RectTransform.SetAnchor(new Vector2(1f, 1f), look.DevToolsButtonSize, new Vector2(-look.DevToolsButtonMargin.X, -look.DevToolsButtonMargin.Y));
         var fps = UiBuilder.CreateText(root, "Fps", "", 20f, size: new Vector2(look.DevToolsButtonSize.X, 28f));
-        fps.RectTransform.SetAnchor(new Vector2(0f, 1f), new Vector2(look.DevToolsButtonSize.X, 28f), new Vector2(look.DevToolsButtonMargin.X, -look.DevToolsButtonMargin.Y - look.DevToolsButtonSize.Y - 6f));
+        fps.RectTransform.SetAnchor(new Vector2(1f, 1f), new Vector2(look.DevToolsButtonSize.X, 28f), new Vector2(-look.DevToolsButtonMargin.X, -look.DevToolsButtonMargin.Y - look.DevToolsButtonSize.Y - 6f));
         fps.GameObject.AddComponent(new FpsCounterController { text = fps });
 
         var panel = UiBuilder.CreatePanel(root, PanelName, look.DevToolsPanelSize, new Color(0.1f, 0.08f, 0.16f, 0.94f)).RectTransform;

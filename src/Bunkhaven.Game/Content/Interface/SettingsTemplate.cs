@@ -8,7 +8,7 @@ using Bunkhaven.Game.Services.Settings;
 namespace Bunkhaven.Game.Content.Interface;
 
 /// <summary>
-/// The settings element ("UI/Settings/--SETTINGS--"): an opener button at the top left and a window, hidden at
+/// The settings element ("UI/Settings/--SETTINGS--"): an opener button at the top right, under the pause button and a window, hidden at
 /// first, with the music, sound and haptics switches (each with its off mark), the music and effects volume sliders,
 /// the privacy buttons and a close button. The sound savers sit on the element itself, the volume saver first, so the
 /// switches read the level the sliders leave.
@@ -35,7 +35,7 @@ public static class SettingsTemplate
         var root = go.AddComponent<RectTransform>();
         root.Stretch();
         var open = UiBuilder.CreateButton(root, OpenButtonName, look.SettingsButtonText, ui.HudButtonSize, fontSize: 24f);
-        open.RectTransform.SetAnchor(new Vector2(0f, 1f), ui.HudButtonSize, new Vector2(look.SettingsButtonMargin.X, -look.SettingsButtonMargin.Y));
+        open.RectTransform.SetAnchor(new Vector2(1f, 1f), ui.HudButtonSize, new Vector2(-look.SettingsButtonMargin.X, -look.SettingsButtonMargin.Y));
 
         var windowRoot = UiBuilder.CreateRect(root, WindowName);
         UiBuilder.CreateBlocker(windowRoot, "Blocker", ui.PopupBlockerAlpha);

@@ -24,6 +24,8 @@ public sealed class AfkFeature : BaseFeature
 {
     public const string WarningPath = "UI/AFK/AFK_Warning";
     public const string DeactivatedLog = "Afk deactivated";
+    public const string IdleLog = "[AfkFeature] No touch for the idle time; the idle warning shows";
+    public const string PausedLog = "[AfkFeature] The game is paused while the player is idle";
     public const float DefaultThreshold = 60f;
 
     [Inject(Optional = true)] private Host? _host = null;
@@ -68,6 +70,7 @@ public sealed class AfkFeature : BaseFeature
         _loading?.OnLoaded.Remove(ActivateAfk);
         IsAFK = true;
         _timeScale?.PauseTime();
+        Log.Info(PausedLog);
     }
 
     /// <summary>Releases the pause taken by <see cref="ActivateAfk"/>, clears the flag and restarts the idle clock.</summary>
@@ -114,6 +117,7 @@ public sealed class AfkFeature : BaseFeature
         }
         if (IsAFK || Now - _lastTouchTime < afkTimeThreshold) return;
         IsAFK = true;
+        Log.Info(IdleLog);
         ActivateAfk();
         var warning = Warning;
         if (warning == null) return;
