@@ -36,21 +36,21 @@ public class PeripheryWindowTests
         PngImage? shown = null;
         var final = Run(data, 5400, [], (xdo, window, pixels) =>
         {
-            Assert.True(pixels.WaitUntil(image => Count(image, layout.IdleTitle, IsTitleGold) > 300, LongWaitSeconds), "the idle warning shows");
+            Assert.True(pixels.WaitUntil(image => Count(image, layout.IdleTitle, IsTitleGold) > 300 && IdleButtonDrawn(image, layout), LongWaitSeconds), "the idle warning shows");
             shown = pixels.Capture();
             xdo.Click(window, (int)layout.IdleButton.Center.X, (int)layout.IdleButton.Center.Y);
             Assert.True(pixels.WaitUntil(image => Count(image, layout.IdleTitle, IsTitleGold) < 50, LongWaitSeconds), "the click hides the warning");
         });
 
-        Assert.True(Count(shown!, layout.IdleButton, IsButtonBlue) > layout.IdleButton.Width * layout.IdleButton.Height * 0.4f, "the warning's button is drawn");
+        Assert.True(IdleButtonDrawn(shown!, layout), "the warning's button is drawn");
         Assert.True(Count(final, layout.IdleTitle, IsTitleGold) < 50, "no warning at the end");
         var log = File.ReadAllText(Path.Combine(data.File("data"), "Bunkhaven.log"));
         var idle = log.IndexOf(AfkFeature.IdleLog, StringComparison.Ordinal);
         var paused = log.IndexOf(AfkFeature.PausedLog, idle + 1, StringComparison.Ordinal);
         var released = log.IndexOf(AfkFeature.DeactivatedLog, paused + 1, StringComparison.Ordinal);
-        var resumed = log.IndexOf("[TimeScaleFeature] Resumed (pauseCount = 0).", released + 1, StringComparison.Ordinal);
+        var resumed = log.IndexOf("[TimeScaleFeature] Resumed (pauseCount = 0).", paused + 1, StringComparison.Ordinal);
         Assert.True(idle >= 0 && paused > idle, "the game was paused under the warning");
-        Assert.True(released > paused && resumed > released, "the click released the pause and the game ran on");
+        Assert.True(released > paused && resumed > paused && resumed < released, "the click released the pause and the game ran on");
     }
 
     [InputFact]
@@ -98,6 +98,8 @@ public class PeripheryWindowTests
         Assert.Contains("100100", File.ReadAllText(Path.Combine(data.File("data"), "Bunkhaven1Data.json")) + File.ReadAllText(Path.Combine(data.File("data"), "PlayerData.json")));
         Assert.True(Directory.GetFiles(Path.Combine(data.File("data"), GameplayLogger.LogsFolder), "GameLog_*.txt").Length > 0, "the gameplay log was written");
     }
+
+    private static bool IdleButtonDrawn(PngImage image, Places layout) => Count(image, layout.IdleButton, IsButtonBlue) > layout.IdleButton.Width * layout.IdleButton.Height * 0.4f;
 
     /// <summary>Clicks a HUD opener once the window draws, and waits until the part it opens shows.</summary>
     private static void Open(XdoTool xdo, string window, WindowPixels pixels, Rect opener, Rect part, Func<(byte R, byte G, byte B), bool>? look = null)
@@ -148,6 +150,8 @@ public class PeripheryWindowTests
         warning.SetActive(true);
         var settings = host.Container.Resolve<SettingsFeature>().Settings!.GetComponent<SettingsController>()!;
         settings.SettingsOn();
+        settings.musicButton!.Transform.Find(SettingsTemplate.OffMarkName)!.GameObject.SetActive(true);
+        settings.soundButton!.Transform.Find(SettingsTemplate.OffMarkName)!.GameObject.SetActive(true);
         var panel = host.Scenes.FindObjectOfType<DevToolsController>(includeInactive: true);
         panel?.Panel?.SetActive(true);
         if (panel != null) foreach (var tool in panel.CurrenciesTools) tool.SetActive(true);
