@@ -26,6 +26,9 @@ public class PeripheryWindowTests
     private const int LongWaitSeconds = 400;
     private readonly DisplayFixture _display;
 
+    /// <summary>Sixty frames a second, so the scripted clicks land well before the asked frames are run.</summary>
+    private static readonly string[] Paced = ["--fps", "60"];
+
     public PeripheryWindowTests(DisplayFixture display) => _display = display;
 
     [InputFact]
@@ -58,13 +61,13 @@ public class PeripheryWindowTests
     {
         var layout = Layout(devTools: false);
         using var data = new TempFolder();
-        var first = Run(data, 900, [], (xdo, window, pixels) =>
+        var first = Run(data, 1200, Paced, (xdo, window, pixels) =>
         {
             Open(xdo, window, pixels, layout.SettingsButton, layout.MusicButton);
             xdo.Click(window, (int)layout.MusicButton.Center.X, (int)layout.MusicButton.Center.Y);
             Assert.True(pixels.WaitUntil(image => Count(image, layout.MusicOff, IsOffRed) > layout.MusicOff.Width * layout.MusicOff.Height * 0.5f), "the music's off mark shows");
         });
-        var second = Run(data, 900, [], (xdo, window, pixels) => Open(xdo, window, pixels, layout.SettingsButton, layout.MusicButton));
+        var second = Run(data, 1200, Paced, (xdo, window, pixels) => Open(xdo, window, pixels, layout.SettingsButton, layout.MusicButton));
 
         Assert.True(Count(first, layout.MusicOff, IsOffRed) > layout.MusicOff.Width * layout.MusicOff.Height * 0.5f, "music is off after the press");
         Assert.True(Count(second, layout.MusicOff, IsOffRed) > layout.MusicOff.Width * layout.MusicOff.Height * 0.5f, "music is still off after the restart");
@@ -83,8 +86,8 @@ public class PeripheryWindowTests
             Directory.CreateDirectory(folder.File("data"));
             File.WriteAllText(Path.Combine(folder.File("data"), PublisherSdk.RemoteValuesFile), "{\"DevToolsConfig_IsDevToolsEnabled\": \"true\"}");
         }
-        var before = Run(plain, 900, [], (_, _, pixels) => Assert.True(pixels.WaitUntil(image => Count(image, layout.DevButton, IsDevPurple) > 500), "the panel's button shows"), scene: null);
-        var after = Run(data, 900, [], (xdo, window, pixels) =>
+        var before = Run(plain, 1200, Paced, (_, _, pixels) => Assert.True(pixels.WaitUntil(image => Count(image, layout.DevButton, IsDevPurple) > 500), "the panel's button shows"), scene: null);
+        var after = Run(data, 1200, Paced, (xdo, window, pixels) =>
         {
             Open(xdo, window, pixels, layout.DevButton, layout.CurrenciesGroup, IsDevPurple);
             xdo.Click(window, (int)layout.CurrenciesGroup.Center.X, (int)layout.CurrenciesGroup.Center.Y);
@@ -116,6 +119,8 @@ public class PeripheryWindowTests
         var args = new List<string> { "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", data.File("data"), "--width", Width.ToString(), "--height", Height.ToString() };
         if (scene != null) args.AddRange(["--scene", scene]);
         args.AddRange(extra);
+        var log = Path.Combine(data.File("data"), "Bunkhaven.log");
+        var logBefore = File.Exists(log) ? ReadShared(log).Length : 0;
         var running = DesktopProcess.Start(args, new Dictionary<string, string?> { ["DISPLAY"] = _display.Display });
         var xdo = new XdoTool(_display.Display);
         try
@@ -123,6 +128,7 @@ public class PeripheryWindowTests
             var window = xdo.WaitForWindow("Bunkhaven");
             using var pixels = new WindowPixels(_display.Display, window);
             pixels.WaitUntilDrawn();
+            Assert.True(WaitForLine(log, logBefore, "event loading_ended"), "the shelter's loading overlay ends");
             drive(xdo, window, pixels);
         }
         finally
@@ -132,6 +138,26 @@ public class PeripheryWindowTests
             Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
         }
         return PngImage.Load(shot);
+    }
+
+    /// <summary>Waits until the program's log holds, after what it held before the run, the line it writes when the shelter is ready to play.</summary>
+    private static bool WaitForLine(string log, int from, string text)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < LongWaitSeconds)
+        {
+            var content = File.Exists(log) ? ReadShared(log) : "";
+            if (content.IndexOf(text, Math.Min(from, content.Length), StringComparison.Ordinal) >= 0) return true;
+            Thread.Sleep(50);
+        }
+        return false;
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
     }
 
     private sealed record Places(Rect IdleTitle, Rect IdleButton, Rect SettingsButton, Rect MusicButton, Rect MusicOff, Rect SoundOff, Rect DevButton, Rect CurrenciesGroup, Rect AddMoney, Rect Money);

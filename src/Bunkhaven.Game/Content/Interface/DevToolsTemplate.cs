@@ -58,7 +58,7 @@ public static class DevToolsTemplate
         panel.GameObject.SetActive(false);
 
         controller.Panel = panel.GameObject;
-        open.OnClick.AddListener(() => panel.GameObject.SetActive(!panel.GameObject.ActiveSelf));
+        open.OnClick.AddListener(controller.TogglePanel);
         go.AddComponent(controller);
     }
 

@@ -102,7 +102,15 @@ public sealed class DevToolsController : Component
 
     protected override void Update()
     {
-        if (Panel != null && Host.Input.GetKeyDown(ToggleKey)) Panel.SetActive(!Panel.ActiveSelf);
+        if (Host.Input.GetKeyDown(ToggleKey)) TogglePanel();
+    }
+
+    /// <summary>Shows or hides the panel; shown, it draws over the other elements of its layer.</summary>
+    public void TogglePanel()
+    {
+        if (Panel == null) return;
+        Panel.SetActive(!Panel.ActiveSelf);
+        if (Panel.ActiveSelf) Transform.SetAsLastSibling();
     }
 
     protected override void OnDisable()
