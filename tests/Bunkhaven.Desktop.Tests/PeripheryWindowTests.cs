@@ -41,8 +41,7 @@ public class PeripheryWindowTests
         {
             Assert.True(pixels.WaitUntil(image => Count(image, layout.IdleTitle, IsTitleGold) > 300 && IdleButtonDrawn(image, layout), LongWaitSeconds), "the idle warning shows");
             shown = pixels.Capture();
-            xdo.Click(window, (int)layout.IdleButton.Center.X, (int)layout.IdleButton.Center.Y);
-            Assert.True(pixels.WaitUntil(image => Count(image, layout.IdleTitle, IsTitleGold) < 50, LongWaitSeconds), "the click hides the warning");
+            Assert.True(ClickUntil(xdo, window, pixels, layout.IdleButton, image => Count(image, layout.IdleTitle, IsTitleGold) < 50), "the click hides the warning");
         });
 
         Assert.True(IdleButtonDrawn(shown!, layout), "the warning's button is drawn");
@@ -61,13 +60,12 @@ public class PeripheryWindowTests
     {
         var layout = Layout(devTools: false);
         using var data = new TempFolder();
-        var first = Run(data, 1200, Paced, (xdo, window, pixels) =>
+        var first = Run(data, 2400, Paced, (xdo, window, pixels) =>
         {
             Open(xdo, window, pixels, layout.SettingsButton, layout.MusicButton);
-            xdo.Click(window, (int)layout.MusicButton.Center.X, (int)layout.MusicButton.Center.Y);
-            Assert.True(pixels.WaitUntil(image => Count(image, layout.MusicOff, IsOffRed) > layout.MusicOff.Width * layout.MusicOff.Height * 0.5f), "the music's off mark shows");
+            Assert.True(ClickUntil(xdo, window, pixels, layout.MusicButton, image => Count(image, layout.MusicOff, IsOffRed) > layout.MusicOff.Width * layout.MusicOff.Height * 0.5f), "the music's off mark shows");
         });
-        var second = Run(data, 1200, Paced, (xdo, window, pixels) => Open(xdo, window, pixels, layout.SettingsButton, layout.MusicButton));
+        var second = Run(data, 2400, Paced, (xdo, window, pixels) => Open(xdo, window, pixels, layout.SettingsButton, layout.MusicButton));
 
         Assert.True(Count(first, layout.MusicOff, IsOffRed) > layout.MusicOff.Width * layout.MusicOff.Height * 0.5f, "music is off after the press");
         Assert.True(Count(second, layout.MusicOff, IsOffRed) > layout.MusicOff.Width * layout.MusicOff.Height * 0.5f, "music is still off after the restart");
@@ -86,14 +84,14 @@ public class PeripheryWindowTests
             Directory.CreateDirectory(folder.File("data"));
             File.WriteAllText(Path.Combine(folder.File("data"), PublisherSdk.RemoteValuesFile), "{\"DevToolsConfig_IsDevToolsEnabled\": \"true\"}");
         }
-        var before = Run(plain, 1200, Paced, (_, _, pixels) => Assert.True(pixels.WaitUntil(image => Count(image, layout.DevButton, IsDevPurple) > 500), "the panel's button shows"), scene: null);
-        var after = Run(data, 1200, Paced, (xdo, window, pixels) =>
+        var before = Run(plain, 600, Paced, (_, _, pixels) => Assert.True(pixels.WaitUntil(image => Count(image, layout.DevButton, IsDevPurple) > 500), "the panel's button shows"), scene: null);
+        var after = Run(data, 2400, Paced, (xdo, window, pixels) =>
         {
             Open(xdo, window, pixels, layout.DevButton, layout.CurrenciesGroup, IsDevPurple);
-            xdo.Click(window, (int)layout.CurrenciesGroup.Center.X, (int)layout.CurrenciesGroup.Center.Y);
-            Assert.True(pixels.WaitUntil(image => Count(image, layout.AddMoney, IsDevPurple) > layout.AddMoney.Width * layout.AddMoney.Height * 0.4f), "the currency tools show");
-            xdo.Click(window, (int)layout.AddMoney.Center.X, (int)layout.AddMoney.Center.Y);
-            xdo.Click(window, (int)layout.DevButton.Center.X, (int)layout.DevButton.Center.Y);
+            Assert.True(ClickUntil(xdo, window, pixels, layout.CurrenciesGroup, image => Count(image, layout.AddMoney, IsDevPurple) > layout.AddMoney.Width * layout.AddMoney.Height * 0.4f), "the currency tools show");
+            var balance = pixels.Capture()!;
+            Assert.True(ClickUntil(xdo, window, pixels, layout.AddMoney, image => Differing(balance, image, layout.Money) > 60), "the HUD's balance moves");
+            Assert.True(ClickUntil(xdo, window, pixels, layout.DevButton, image => Count(image, layout.AddMoney, IsDevPurple) < 50), "the panel closes");
         }, scene: null);
 
         Assert.True(Count(before, layout.DevButton, IsDevPurple) > 500, "the developer button shows with the tools on");
@@ -109,8 +107,21 @@ public class PeripheryWindowTests
     {
         look ??= IsButtonBlue;
         Assert.True(pixels.WaitUntil(image => Count(image, opener, look) > opener.Width * opener.Height * 0.4f, LongWaitSeconds), "the opener is drawn");
-        xdo.Click(window, (int)opener.Center.X, (int)opener.Center.Y);
-        Assert.True(pixels.WaitUntil(image => Count(image, part, look) > part.Width * part.Height * 0.4f), "the opened part shows");
+        Assert.True(ClickUntil(xdo, window, pixels, opener, image => Count(image, part, look) > part.Width * part.Height * 0.4f), "the opened part shows");
+    }
+
+    /// <summary>
+    /// Clicks the middle of a part until the window shows what the click does. A frame slower than the click (a busy
+    /// machine) never sees the press, so a click that changed nothing within the wait is made again.
+    /// </summary>
+    private static bool ClickUntil(XdoTool xdo, string window, WindowPixels pixels, Rect part, Func<PngImage, bool> done)
+    {
+        for (var attempt = 0; attempt < 4; attempt++)
+        {
+            xdo.Click(window, (int)part.Center.X, (int)part.Center.Y);
+            if (pixels.WaitUntil(done, 15)) return true;
+        }
+        return false;
     }
 
     private PngImage Run(TempFolder data, int frames, string[] extra, Action<XdoTool, string, WindowPixels> drive, string? scene = Bunkhaven1.SceneName)

@@ -46,7 +46,7 @@ public sealed class TimeUtilsTests
     }
 
     [Fact]
-    public void A_time_server_that_answers_gives_its_time()
+    public async Task A_time_server_that_answers_gives_its_time()
     {
         using var server = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
         var serving = Task.Run(() =>
@@ -60,8 +60,9 @@ public sealed class TimeUtilsTests
         });
         var times = Query(((IPEndPoint)server.Client.LocalEndPoint!).Port, out var log);
 
-        Assert.Equal(0x1B, serving.Result[0]);
-        Assert.Equal(48, serving.Result.Length);
+        var request = await serving;
+        Assert.Equal(0x1B, request[0]);
+        Assert.Equal(48, request.Length);
         Assert.Equal(new DateTime(1900, 1, 1, 0, 0, 0, DateTimeKind.Utc).AddSeconds(3_900_000_000d), Assert.Single(times));
         Assert.Equal(0, log.CountStartingWith("[TimeUtils]"));
     }
