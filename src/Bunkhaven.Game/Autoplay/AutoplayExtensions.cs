@@ -6,11 +6,16 @@ internal static class AutoplayExtensions
     public static IAutoplayErrand[] Errands() =>
     [
         new CleanSpotErrand(),
+        new VolunteerDockErrand(),
     ];
 
     public static IAutoplayWindow[] Windows() =>
     [
         new IdleWarningWindow(),
+        new PickUpVideoWindow(),
+        new VolunteerProposalWindow(),
         new AutoplayWindows(),
+        new BuyingHelperWindow(),
+        new OfflineIncomeWindow(),
     ];
 }

@@ -39,6 +39,8 @@ public static class GameContent
         AfkWarningTemplate.Register(host);
         SettingsTemplate.Register(host);
         DevToolsTemplate.Register(host);
+        OfflineIncomeTemplate.Register(host);
+        VolunteerTemplates.Register(host);
         ProgressionTemplates.Register(host);
         LevelUpTemplates.Register(host);
         BootTemplates.Register(host);
