@@ -11,6 +11,7 @@ using Bunkhaven.Game.Content.Pooling;
 using Bunkhaven.Game.Content.Progression;
 using Bunkhaven.Game.Content.Sandbox;
 using Bunkhaven.Game.Content.Shelters;
+using Bunkhaven.Game.Scripting.SceneScripts;
 
 namespace Bunkhaven.Game.Content;
 
@@ -20,6 +21,7 @@ public static class GameContent
     public static void Register(Host host)
     {
         GameLayers.Define();
+        FileLogger.Attach(host);
         PlayerTemplate.Register(host.Templates);
         JoystickTemplate.Register(host.Templates);
         CameraRigTemplate.Register(host.Templates);
@@ -35,6 +37,9 @@ public static class GameContent
         StarBarTemplates.Register(host);
         LoadingTemplates.Register(host);
         PopupTemplates.Register(host);
+        AfkWarningTemplate.Register(host);
+        SettingsTemplate.Register(host);
+        DevToolsTemplate.Register(host);
         OfflineIncomeTemplate.Register(host);
         VolunteerTemplates.Register(host);
         ProgressionTemplates.Register(host);

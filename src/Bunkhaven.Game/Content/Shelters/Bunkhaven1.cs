@@ -34,6 +34,7 @@ public sealed class Bunkhaven1 : SceneDefinition
     {
         var layout = scene.Host.Resources.Load<ShelterLayoutConfig>(LayoutPath) ?? new ShelterLayoutConfig();
         ShelterBuilder.ClientRoot(scene);
+        ShelterDiagnostics.Logger(scene);
         ShelterBuilder.Floor(scene, layout);
         ShelterBuilder.Walls(scene, layout);
         FadableWalls.Mark(scene, layout);
