@@ -16,7 +16,7 @@ namespace Bunkhaven.Engine.Loop;
 /// Runs the game one frame at a time. A frame: input poll; physics steps (components' FixedUpdate, the fixed-step
 /// systems, routines and awaits waiting for a step) for each whole fixed step of accumulated game time, at most
 /// <see cref="MaxFixedStepsPerFrame"/>; Start of new components and Update; the update systems; routines and awaited
-/// continuations; LateUpdate and the late systems; end-of-frame destroys and scene loads; then the attached renderer.
+/// continuations; LateUpdate and the late systems; end-of-frame destroys and scene loads; then the attached renderer; last, the log file's buffer is written.
 /// Tests call <see cref="Step"/> with a fixed delta; the desktop calls it with real frame time.
 /// </summary>
 public sealed class Host : IDisposable
@@ -123,6 +123,7 @@ public sealed class Host : IDisposable
             Input.EndFrame();
             InFrame = false;
             SynchronizationContext.SetSynchronizationContext(previous);
+            Log.Flush();
         }
     }
 
@@ -221,6 +222,7 @@ public sealed class Host : IDisposable
         finally
         {
             SynchronizationContext.SetSynchronizationContext(previous);
+            Log.Flush();
         }
     }
 
