@@ -13,8 +13,10 @@ public sealed class DataFolderClaim : IDisposable
     public const string LockFileName = "Bunkhaven.lock";
     public const string LogFileName = "Bunkhaven.log";
 
-    /// <summary>The result code the system gives when another process holds the lock.</summary>
+    /// <summary>The result codes for a lock held elsewhere: Windows' sharing violation; the lock's "would block" on Linux and on the BSDs.</summary>
     private const int SharingViolation = unchecked((int)0x80070020);
+    private const int WouldBlockLinux = 11;
+    private const int WouldBlockBsd = 35;
 
     private FileStream? _lock;
 
@@ -49,7 +51,7 @@ public sealed class DataFolderClaim : IDisposable
         {
             lockFile = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException e) when (e.HResult == SharingViolation)
+        catch (IOException e) when (e.HResult is SharingViolation or WouldBlockLinux or WouldBlockBsd)
         {
             problem = "another Bunkhaven is already running on the data folder " + path + " (it holds " + LockFileName + "); close it first, or pass another --data-dir";
             return false;
