@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Bunkhaven.Desktop.Audio;
 using Bunkhaven.Desktop.Diagnostics;
 using Bunkhaven.Desktop.Input;
@@ -22,7 +23,8 @@ namespace Bunkhaven.Desktop;
 /// content, then either runs it headless (<see cref="HeadlessRun"/>) or opens the window (with raylib audio, silent
 /// when there is no sound device, and the SDK stand-in's ads as an overlay) and steps the host once per drawn frame
 /// until the window closes, the game quits or the asked number of frames ran. Minimising pauses the game, focus
-/// changes reach it, and closing raises quit once. The console shows warnings and errors only, unless --verbose.
+/// changes reach it, and closing the window (or Ctrl+C, or SIGTERM) ends the run cleanly and raises quit once. The
+/// console shows warnings and errors only, unless --verbose.
 /// </summary>
 public sealed class DesktopGame
 {
@@ -37,6 +39,7 @@ public sealed class DesktopGame
     private const float SdkCoreInitDelaySeconds = 0.3f;
 
     private readonly DesktopOptions _options;
+    private volatile bool _stopRequested;
     private bool _minimised;
     private bool _focused = true;
     private int _appliedFps = -1;
@@ -156,7 +159,11 @@ public sealed class DesktopGame
             if (_options.Autoplay) host.Services.Get<Autoplayer>();
             host.Scenes.LoadScene(_options.Scene);
 
-            RunFrames(host, renderer);
+            using (PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop))
+            using (PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop))
+            {
+                RunFrames(host, renderer);
+            }
             if (_options.ScreenshotPath != null && renderer.LastCaptureWritten == null)
             {
                 renderer.CaptureNextFrame(_options.ScreenshotPath);
@@ -188,7 +195,7 @@ public sealed class DesktopGame
         var readiness = new ReadinessSignal();
         for (var frame = 0; ; frame++)
         {
-            if (Raylib.WindowShouldClose() || host.App.QuitRequested || host.HasQuit) return;
+            if (_stopRequested || Raylib.WindowShouldClose() || host.App.QuitRequested || host.HasQuit) return;
             if (fixedStep && frame > lastFrame) return;
             allocations.BeforeFrame(frame);
             ApplyFrameRate(host, fixedStep);
@@ -200,6 +207,13 @@ public sealed class DesktopGame
             host.Step(dt);
             readiness.AfterFrame(host);
         }
+    }
+
+    /// <summary>Ctrl+C or SIGTERM end the run like closing the window: after the frame in progress, with the screenshot written.</summary>
+    private void RequestStop(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _stopRequested = true;
     }
 
     /// <summary>Caps the frame rate at the game's target (none with --frames unless --fps was given).</summary>

@@ -22,8 +22,10 @@ public class ShelterWindowTests
         var result = Run("--frames", "40", "--screenshot", shot, "--data-dir", data.Path);
 
         Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
-        Assert.Contains("[GameplaySceneLoader] Config Resolved, Is Found: True!", result.Output);
-        Assert.Contains("[LoadingScreenFeature] Loading started in scene: Bunkhaven1", result.Output);
+        var log = File.ReadAllText(data.File("Bunkhaven.log"));
+        Assert.Contains("[GameplaySceneLoader] Config Resolved, Is Found: True!", log);
+        Assert.Contains("[LoadingScreenFeature] Loading started in scene: Bunkhaven1", log);
+        Assert.DoesNotContain("[LoadingScreenFeature]", result.Output);
         var image = PngImage.Load(shot);
         var all = new Rect(0, 0, Width, Height);
         Assert.True(Count(image, all, IsOverlay) > Width * Height * 0.8f, "the overlay covers the screen");
@@ -41,7 +43,7 @@ public class ShelterWindowTests
         var result = Run("--frames", "400", "--screenshot", shot, "--data-dir", data.Path);
 
         Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
-        Assert.Contains("200 steady frames allocated 0 bytes", result.Output);
+        Assert.Contains("200 steady frames allocated 0 bytes", File.ReadAllText(data.File("Bunkhaven.log")));
         var image = PngImage.Load(shot);
         var all = new Rect(0, 0, Width, Height);
         Assert.True(Count(image, all, IsOverlay) < Width * Height * 0.01f, "the overlay is gone");

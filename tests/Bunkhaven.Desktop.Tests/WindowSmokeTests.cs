@@ -36,7 +36,8 @@ public class WindowSmokeTests
         var outside = Count(image, new Rect(0, 0, Width, Height), Palette.IsPlayerOrange) - Count(image, centre, Palette.IsPlayerOrange);
         Assert.True(outside < 50, "nothing else is the player's colour, found " + outside);
         Assert.True(File.Exists(data.File("Bunkhaven.log")), "the log is written to the data folder");
-        Assert.Contains("60 steady frames allocated 0 bytes", result.Output);
+        Assert.Contains("60 steady frames allocated 0 bytes", File.ReadAllText(data.File("Bunkhaven.log")));
+        Assert.DoesNotContain("steady frames", result.Output);
 
         using var shipped = new HeadlessHost(shippedContent: true);
         var config = shipped.Host.Resources.Load<SandboxConfig>(SandboxConfig.AssetPath)!;
@@ -54,7 +55,7 @@ public class WindowSmokeTests
         var result = RunWindow("--scene", RenderCheckScene.SceneName, "--frames", "60", "--screenshot", shot, "--data-dir", data.Path);
 
         Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
-        Assert.Contains("30 steady frames allocated 0 bytes", result.Output);
+        Assert.Contains("30 steady frames allocated 0 bytes", File.ReadAllText(data.File("Bunkhaven.log")));
         var image = PngImage.Load(shot);
         using var headless = new HeadlessHost();
         var scene = headless.Load(new RenderCheckScene());
