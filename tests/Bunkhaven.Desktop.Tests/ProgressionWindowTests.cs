@@ -34,7 +34,10 @@ public class ProgressionWindowTests
         using var data = new TempFolder();
         var layout = Layout(host => OpenTable(host));
 
-        var shot = Play(data, (layout.TasksButton, image => Count(image, layout.Window, Palette.IsPanelDark) > layout.Window.Width * layout.Window.Height * 0.3f));
+        // The table has opened once its window, its rows' titles and its countdown are drawn (it fades and grows in
+        // first, and the countdown is written on its first tick).
+        var shot = Play(data, (layout.TasksButton, image => Count(image, layout.Window, Palette.IsPanelDark) > layout.Window.Width * layout.Window.Height * 0.3f
+            && Count(image, layout.Rows, Palette.IsLight) > 400 && Count(image, layout.Timer, Palette.IsLight) > 150));
 
         var window = layout.Window;
         Assert.True(Count(shot, window, Palette.IsPanelDark) > window.Width * window.Height * 0.3f, "the table's window is drawn");
@@ -52,7 +55,8 @@ public class ProgressionWindowTests
         var layout = Layout(host => OpenLadder(host));
 
         var shot = Play(data,
-            (layout.LevelsButton, image => Count(image, layout.Window, Palette.IsPanelDark) > layout.Window.Width * layout.Window.Height * 0.3f),
+            (layout.LevelsButton, image => Count(image, layout.Window, Palette.IsPanelDark) > layout.Window.Width * layout.Window.Height * 0.3f
+                && Count(image, layout.Timer, IsUpgradeGreen) > layout.Timer.Width * layout.Timer.Height * 0.3f),
             (layout.Timer, image => Count(image, layout.Rows, IsLevelTagOrange) > 1500));
 
         var window = layout.Window;

@@ -98,9 +98,8 @@ public sealed class WindowSession : IDisposable
     }
 
     /// <summary>
-    /// Clicks a button until the window shows what the click should bring. The pointer rests on the button until its
-    /// hover tint shows, the press is held until its pressed tint shows (so the game saw it, however slow its frames),
-    /// and a click the game missed is made again.
+    /// Clicks a button until the window shows what the click should bring. The press is held until the button shows
+    /// its pressed tint (so the game saw it, however slow its frames), and a click the game missed is made again.
     /// </summary>
     public bool ClickUntil(Rect button, Func<PngImage, bool> shown, int attempts = 3)
     {
@@ -108,7 +107,7 @@ public sealed class WindowSession : IDisposable
         var y = (int)button.Center.Y;
         for (var attempt = 0; attempt < attempts; attempt++)
         {
-            WaitForChangeIn(button, () => Xdo.MoveTo(Window, x, y));
+            Xdo.MoveTo(Window, x, y);
             WaitForChangeIn(button, Press);
             LetGo();
             if (WaitUntil(shown, 30)) return true;
@@ -144,7 +143,7 @@ public sealed class WindowSession : IDisposable
     public DesktopProcess.Result Stop()
     {
         ReleaseAll();
-        if (!Process.Process.HasExited) Terminate(Process.Process.Id);
+        if (!Process.Process.HasExited) Signals.Terminate(Process.Process.Id);
         return Collect();
     }
 
@@ -187,9 +186,4 @@ public sealed class WindowSession : IDisposable
         foreach (var key in _held.ToList()) Release(key);
         if (_buttonDown) LetGo();
     }
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
-    private static extern int Kill(int pid, int signal);
-
-    private static void Terminate(int pid) => Kill(pid, 15);
 }
