@@ -116,6 +116,29 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Fact]
+    public void An_interpolated_line_only_the_file_sees_is_buffered_without_allocating()
+    {
+        Log.SetFile(LogPath);
+        var position = new System.Numerics.Vector3(1.5f, -2f, 0.25f);
+        var name = "Banknote";
+        var count = 3;
+        using var host = new Support.TestHost();
+        var context = host.Host.Scenes.ActiveScene.CreateObject("Pile");
+        void Line() => Log.Info($"Marker: '{name}' at {position} count {count} busy {true}", context);
+        Line();
+        Log.Flush();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++) Line();
+        Log.Flush();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(51, Markers().Count);
+        Assert.Equal("Marker: 'Banknote' at " + position + " count 3 busy True (Pile)", Markers()[^1]);
+    }
+
+    [Fact]
     public void A_listener_that_throws_does_not_reach_the_caller_and_the_line_is_still_written()
     {
         Log.SetFile(LogPath);
