@@ -32,6 +32,8 @@ public class InputDriveTests
         // How far a held drag walks depends on how fast this machine draws: it is held until the window shows the
         // label that the walk should bring into view, then a new press is held where the knob should show.
         var walked = session.DragUntil(400, 500, 500, 400, image => Count(image, world, IsLabelPlate) > 3000);
+        var dragEnd = new Rect(500 - 25, 400 - 25, 50, 50);
+        Assert.True(session.WaitUntil(image => Count(image, dragEnd, IsKnobWhite) < 50), "letting go took the joystick away");
         session.Xdo.MoveTo(session.Window, (int)pressAt.X, (int)pressAt.Y);
         session.Press();
         var knobShown = session.WaitUntil(image => Count(image, knob, IsKnobWhite) > 2000);

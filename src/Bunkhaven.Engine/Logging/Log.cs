@@ -8,7 +8,7 @@ namespace Bunkhaven.Engine.Logging;
 /// Every line is raised through <see cref="MessageLogged"/>, written to the console when enabled (warnings and errors;
 /// info lines too with <see cref="ConsoleInfo"/>), and added to the log file once one is set. The file is written
 /// through a buffer that <see cref="Flush"/> empties: the host calls it once a frame, an error flushes at once, and
-/// closing the file flushes it; the file is capped and rotated (<see cref="DefaultFileCapBytes"/>). Info lines and
+/// closing the file (or the process ending) flushes it; the file is capped and rotated (<see cref="DefaultFileCapBytes"/>). Info lines and
 /// warnings nobody would see (console off, or without info for info lines; no file; no subscriber) are dropped before
 /// they are built: an interpolated message is then not formatted at all, and one only the file sees goes into its
 /// buffer without becoming a string. Logging never throws into its caller: a failing console, file or listener is
@@ -22,6 +22,7 @@ public static class Log
     private static readonly object Gate = new();
     private static volatile LogFile? _file;
     private static bool _listenerFailed;
+    private static bool _flushAtExit;
 
     /// <summary>Raised for every line, on the thread that logged it.</summary>
     public static event Action<LogMessage>? MessageLogged;
@@ -83,6 +84,8 @@ public static class Log
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
                 _file = new LogFile(path, capBytes);
+                if (!_flushAtExit) AppDomain.CurrentDomain.ProcessExit += static (_, _) => Flush();
+                _flushAtExit = true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
