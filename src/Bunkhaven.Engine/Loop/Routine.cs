@@ -5,7 +5,8 @@ namespace Bunkhaven.Engine.Loop;
 /// <summary>
 /// A running frame-stepped routine: an enumerator whose yields say how long to wait
 /// (null: next frame; <see cref="WaitForSeconds"/>, <see cref="WaitForSecondsRealtime"/>, <see cref="WaitUntil"/>,
-/// <see cref="WaitWhile"/>, <see cref="WaitForFixedUpdate"/>, a nested enumerator, another routine, or a task).
+/// <see cref="WaitWhile"/>, <see cref="WaitForFixedUpdate"/>, an <see cref="IRoutineWait"/>, a nested enumerator, another
+/// routine, or a task).
 /// </summary>
 public sealed class Routine
 {
@@ -30,6 +31,7 @@ public sealed class Routine
     internal Func<bool>? Condition;
     internal Routine? Awaited;
     internal Task? AwaitedTask;
+    internal IRoutineWait? Custom;
 
     /// <summary>In the runner's lists (from its start until the frame after it ends); a listed routine is not restarted.</summary>
     internal bool Listed;
@@ -51,6 +53,7 @@ public sealed class Routine
         Condition = null;
         Awaited = null;
         AwaitedTask = null;
+        Custom = null;
     }
 
     /// <summary>Advances the routine until it yields a wait or ends; exceptions end it and are logged.</summary>
@@ -87,6 +90,7 @@ public sealed class Routine
         Condition = null;
         Awaited = null;
         AwaitedTask = null;
+        Custom = null;
         switch (yielded)
         {
             case null:
@@ -114,6 +118,10 @@ public sealed class Routine
             case WaitForFixedUpdate:
                 Kind = WaitKind.FixedStep;
                 return true;
+            case IRoutineWait custom:
+                Kind = WaitKind.Custom;
+                Custom = custom;
+                return KeepsWaiting(custom);
             case IEnumerator nested:
                 _stack.Push(nested);
                 return false;
@@ -149,6 +157,20 @@ public sealed class Routine
         }
     }
 
+    private bool KeepsWaiting(IRoutineWait wait)
+    {
+        try
+        {
+            return wait.KeepWaiting;
+        }
+        catch (Exception e)
+        {
+            Logging.Log.Exception(e, Owner);
+            IsDone = true;
+            return false;
+        }
+    }
+
     /// <summary>Whether the wait is over at a frame tick.</summary>
     internal bool ReadyOnFrame()
     {
@@ -161,6 +183,7 @@ public sealed class Routine
             WaitKind.Condition => Condition == null || Safe(Condition),
             WaitKind.Routine => Awaited == null || Awaited.IsDone,
             WaitKind.Task => AwaitedTask == null || AwaitedTask.IsCompleted,
+            WaitKind.Custom => Custom == null || !KeepsWaiting(Custom),
             _ => false,
         };
     }
@@ -174,5 +197,6 @@ public sealed class Routine
         FixedStep,
         Routine,
         Task,
+        Custom,
     }
 }

@@ -51,6 +51,18 @@ public sealed class Camera : Component
         return new Vector3(v.X * screen.Width, (1f - v.Y) * screen.Height, v.Z);
     }
 
+    /// <summary>The world point at a viewport point (0..1 from bottom left) whose z is the distance along the view direction.</summary>
+    public Vector3 ViewportToWorldPoint(Vector3 viewport, float aspect)
+    {
+        var tan = MathF.Tan(FieldOfView * MathUtil.Deg2Rad * 0.5f);
+        var local = new Vector3((viewport.X * 2f - 1f) * tan * aspect, (viewport.Y * 2f - 1f) * tan, 1f) * viewport.Z;
+        return Transform.Position + Transform.TransformDirection(local);
+    }
+
+    /// <summary>The world point at a screen pixel (from the top left) whose z is the distance along the view direction.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screenPoint, Screen screen)
+        => ViewportToWorldPoint(new Vector3(screenPoint.X / screen.Width, 1f - screenPoint.Y / screen.Height, screenPoint.Z), screen.Aspect);
+
     /// <summary>The ray from the camera through a screen pixel (from the top left).</summary>
     public Ray ScreenPointToRay(Vector2 screenPoint, Screen screen)
     {

@@ -2,7 +2,7 @@ using Bunkhaven.Engine.Mathematics;
 
 namespace Bunkhaven.Engine.Rendering;
 
-/// <summary>The window's size in pixels; the safe area is the whole window on the desktop.</summary>
+/// <summary>The window's size in pixels and its safe area, the whole window on the desktop.</summary>
 public sealed class Screen
 {
     public Screen(int width, int height) => Resize(width, height);
@@ -10,7 +10,13 @@ public sealed class Screen
     public int Width { get; private set; }
     public int Height { get; private set; }
     public float Aspect => Height > 0 ? (float)Width / Height : 1f;
-    public Rect SafeArea => new(0, 0, Width, Height);
+    private Rect? _safeArea;
+
+    /// <summary>The part of the window free of notches and system bars, in pixels from the top left: the whole window unless one was set.</summary>
+    public Rect SafeArea => _safeArea ?? new Rect(0, 0, Width, Height);
+
+    /// <summary>Sets the safe area (a device with a notch, a test); null gives the whole window back.</summary>
+    public void SetSafeArea(Rect? area) => _safeArea = area;
 
     /// <summary>Raised after the size changed.</summary>
     public event Action? Resized;

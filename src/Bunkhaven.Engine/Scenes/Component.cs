@@ -28,6 +28,9 @@ public abstract class Component
 
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>How tools treat the component; the running game ignores it.</summary>
+    public HideFlags HideFlags { get; set; }
+
     /// <summary>Whether the component runs; toggling it raises OnEnable and OnDisable while its object is active.</summary>
     public bool Enabled
     {

@@ -57,6 +57,29 @@ public sealed class ScrollRect : UiBehaviour, IBeginDragHandler, IDragHandler, I
         }
     }
 
+    /// <summary>0 with the content's left edge at the viewport's left, 1 with its right edge at the viewport's right (last layout).</summary>
+    public float HorizontalNormalizedPosition
+    {
+        get
+        {
+            if (_content == null) return 0f;
+            var view = ViewRect.ScreenRect;
+            var c = _content.ScreenRect;
+            var range = c.Width - view.Width;
+            return range <= 0f ? 0f : Math.Clamp((view.X - c.X) / range, 0f, 1f);
+        }
+        set
+        {
+            if (_content == null) return;
+            var view = ViewRect.ScreenRect;
+            var c = _content.ScreenRect;
+            var range = c.Width - view.Width;
+            if (range <= 0f) return;
+            var wantedX = view.X - Math.Clamp(value, 0f, 1f) * range;
+            MoveContent(new Vector2(wantedX - c.X, 0f));
+        }
+    }
+
     protected override void Awake()
     {
         base.Awake();

@@ -2,6 +2,7 @@ using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.UI;
+using Bunkhaven.Game.PublisherCore.SafeArea;
 using Bunkhaven.Game.Services.UI.RuntimeUI;
 
 namespace Bunkhaven.Game.Content.Interface;
@@ -32,12 +33,16 @@ public static class RuntimeUiTemplates
         scaler.MatchWidthOrHeight = look.MatchWidthOrHeight;
     }
 
-    /// <summary>A full-screen layer with its own canvas, so its sorting order puts it above or below the other layers.</summary>
+    /// <summary>
+    /// A full-screen layer with its own canvas, so its sorting order puts it above or below the other layers, kept on
+    /// the screen's safe area so the HUD built in it stays clear of notches and system bars.
+    /// </summary>
     private static void Container(GameObject go)
     {
         go.Layer = 5;
         go.AddComponent<RectTransform>().Stretch();
         go.AddComponent<Canvas>();
+        go.AddComponent<SafeAreaController>();
     }
 
     private static void FullScreenLayer(GameObject go)

@@ -1,0 +1,9 @@
+using Bunkhaven.Engine.Mathematics;
+
+namespace Bunkhaven.Game.PublisherCore.DataDriven.Accessors;
+
+/// <summary>The accessor of a data variable holding integer bounds.</summary>
+[Serializable]
+public sealed class IntBoundsAccessor : DataVariableAccessor<BoundsInt>
+{
+}
