@@ -50,12 +50,12 @@ public class DataFolderExitTests
                 break;
             case "read-only":
                 Directory.CreateDirectory(folder);
-                File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
+                FolderModes.MakeReadOnly(folder);
                 reason = "cannot be written";
                 break;
             default:
                 Directory.CreateDirectory(folder);
-                File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
+                FolderModes.MakeReadOnly(folder);
                 folder = Path.Combine(folder, "Bunkhaven");
                 reason = "cannot be created";
                 break;
@@ -64,7 +64,7 @@ public class DataFolderExitTests
         string[] args = viaEnvironment ? ["--headless", "--frames", "1"] : ["--headless", "--frames", "1", "--data-dir", folder];
 
         var result = DesktopProcess.Run(args, environment, unprivileged: kind is "read-only" or "not-creatable");
-        if (Directory.Exists(temp.File("data"))) File.SetUnixFileMode(temp.File("data"), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        if (Directory.Exists(temp.File("data"))) FolderModes.MakeWritable(temp.File("data"));
 
         Assert.True(result.ExitCode == 1, "exit " + result.ExitCode + ": " + result.Error);
         Assert.StartsWith("error: ", result.Error);

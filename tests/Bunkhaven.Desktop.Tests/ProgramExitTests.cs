@@ -72,11 +72,11 @@ public class ProgramExitTests
         using var temp = new TempFolder();
         var shots = temp.File("shots");
         Directory.CreateDirectory(shots);
-        File.SetUnixFileMode(shots, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
+        FolderModes.MakeReadOnly(shots);
         var environment = new Dictionary<string, string?>(NoDisplay) { ["BUNKHAVEN_DATA_DIR"] = temp.File("data") };
 
         var result = DesktopProcess.Run(["--headless", "--frames", "1", "--screenshot", Path.Combine(shots, "shot.png")], environment, unprivileged: true);
-        File.SetUnixFileMode(shots, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        FolderModes.MakeWritable(shots);
 
         Assert.True(result.ExitCode == 2, "exit " + result.ExitCode + ": " + result.Error);
         Assert.StartsWith("error: --screenshot " + Path.Combine(shots, "shot.png") + " cannot be written", result.Error);
