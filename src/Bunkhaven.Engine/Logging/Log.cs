@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Text;
 
 namespace Bunkhaven.Engine.Logging;
 
@@ -8,11 +7,11 @@ namespace Bunkhaven.Engine.Logging;
 /// Every line is raised through <see cref="MessageLogged"/>, written to the console when enabled (warnings and errors;
 /// info lines too with <see cref="ConsoleInfo"/>), and added to the log file once one is set. The file is written
 /// through a buffer that <see cref="Flush"/> empties: the host calls it once a frame, an error flushes at once, and
-/// closing the file (or the process ending) flushes it; the file is capped and rotated (<see cref="DefaultFileCapBytes"/>). Info lines and
-/// warnings nobody would see (console off, or without info for info lines; no file; no subscriber) are dropped before
-/// they are built: an interpolated message is then not formatted at all, and one only the file sees goes into its
-/// buffer without becoming a string. Logging never throws into its caller: a failing console, file or listener is
-/// told on standard error and the game goes on.
+/// closing the file (or the process ending) flushes it; the file is capped and rotated (<see cref="DefaultFileCapBytes"/>).
+/// Info lines and warnings nobody would see (console off, or without info for info lines; no file; no subscriber) are
+/// dropped before they are built: an interpolated message is then not formatted at all, and one only the file sees goes
+/// into its buffer without becoming a string. Logging never throws into its caller: a failing console, file or listener
+/// is told on standard error and the game goes on.
 /// </summary>
 public static class Log
 {
