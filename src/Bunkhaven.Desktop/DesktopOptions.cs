@@ -88,6 +88,7 @@ public sealed class DesktopOptions
             else return Fail(arg + " needs a value", out error);
             if (!options.Apply(arg, value, out error)) return false;
         }
+        if (options.Headless && options.ScreenshotPath != null) return Fail("--screenshot needs the window; it does not go with --headless", out error);
         return true;
     }
 

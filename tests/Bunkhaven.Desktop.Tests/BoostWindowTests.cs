@@ -42,7 +42,8 @@ public class BoostWindowTests
                 if (RingX(session.Capture()) < PlayerX) session.HoldKeysUntil(static image => RingX(image) >= PlayerX - 30f, "a");
                 else session.HoldKeysUntil(static image => RingX(image) <= PlayerX + 30f, "d");
             }
-            Assert.True(session.HoldKeysUntil(image => Count(image, video, IsVideoGreen) > video.Width * video.Height * 0.3f, "s"), "walking into the pick-up opened its proposal");
+            var walkedIn = session.HoldKeysUntil(image => Count(image, video, IsVideoGreen) > video.Width * video.Height * 0.3f, "s");
+            Assert.True(walkedIn, "walking into the pick-up opened its proposal; the ring shows at x = " + RingX(session.Capture()) + " against the player's " + PlayerX);
             Assert.True(session.ClickUntil(video, image => Count(image, pad, IsPadWhite) > 5000), "the stand-in ad started the boost with its corner pad");
             // The boost runs a few seconds before the game is closed: until its bar has visibly shrunk.
             var full = Count(session.Capture(), pad, IsBarGreen);

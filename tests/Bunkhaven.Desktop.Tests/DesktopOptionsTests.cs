@@ -27,12 +27,12 @@ public class DesktopOptionsTests
     public void ReadsEveryOptionInBothSpellings()
     {
         Assert.True(DesktopOptions.TryParse(
-            ["--scene", "Bunkhaven1", "--data-dir=/tmp/bh", "--frames", "120", "--screenshot=" + Shot, "--fps", "30", "--seed=-7", "--width", "800", "--height=600", "--help", "--autoplay", "--headless", "--verbose"],
+            ["--scene", "Bunkhaven1", "--data-dir=/tmp/bh", "--frames", "120", "--screenshot=" + Shot, "--fps", "30", "--seed=-7", "--width", "800", "--height=600", "--help", "--autoplay", "--verbose"],
             out var o, out var error), error);
 
         Assert.True(o.ShowHelp);
         Assert.True(o.Autoplay);
-        Assert.True(o.Headless);
+        Assert.False(o.Headless);
         Assert.True(o.Verbose);
         Assert.Equal("Bunkhaven1", o.Scene);
         Assert.Equal("/tmp/bh", o.DataDir);
@@ -58,6 +58,7 @@ public class DesktopOptionsTests
     [InlineData("--help takes no value", "--help=yes")]
     [InlineData("--autoplay takes no value", "--autoplay=on")]
     [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--screenshot needs the window; it does not go with --headless", "--headless", "--screenshot", "/tmp/shot.png")]
     [InlineData("--data-dir needs a value, not the option '--autoplay'", "--data-dir", "--autoplay")]
     [InlineData("--scene needs a value, not the option '--help'", "--scene", "--help")]
     [InlineData("--seed needs a value, not the option '-h'", "--seed", "-h")]
@@ -67,6 +68,16 @@ public class DesktopOptionsTests
     {
         Assert.False(DesktopOptions.TryParse(args, out _, out var error));
         Assert.StartsWith(reason, error);
+    }
+
+    [Fact]
+    public void ReadsTheHeadlessFlagWithFramesAndAutoplay()
+    {
+        Assert.True(DesktopOptions.TryParse(["--headless", "--frames", "600", "--autoplay"], out var o, out var error), error);
+
+        Assert.True(o.Headless);
+        Assert.True(o.Autoplay);
+        Assert.Equal(600, o.Frames);
     }
 
     [Fact]
