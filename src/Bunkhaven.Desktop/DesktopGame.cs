@@ -97,9 +97,30 @@ public sealed class DesktopGame
                 ScreenHeight = _options.Height,
                 LogToFile = true,
             });
-            GameContent.Register(host);
-            host.Scenes.Register(new RenderCheckScene());
-            return _options.Headless ? new HeadlessRun(_options).Run(host) : RunWindow(host);
+            if (_options.Headless)
+            {
+                RegisterContent(host);
+                return new HeadlessRun(_options).Run(host);
+            }
+            // The content's templates and scenes and the font's glyphs are made on worker threads while the window
+            // opens, so the first frame comes sooner; the frame loop starts once both are ready.
+            var content = Task.Run(() => RegisterContent(host));
+            var font = UiFont.Prepare();
+            var window = OpenWindow();
+            try
+            {
+                content.GetAwaiter().GetResult();
+                if (!window)
+                {
+                    Console.Error.WriteLine("error: the window could not be opened on display " + Environment.GetEnvironmentVariable("DISPLAY"));
+                    return ExitFailure;
+                }
+                return RunWindow(host, font.GetAwaiter().GetResult());
+            }
+            finally
+            {
+                if (window) Raylib.CloseWindow();
+            }
         }
         catch (Exception e)
         {
@@ -111,6 +132,12 @@ public sealed class DesktopGame
         {
             Close(host);
         }
+    }
+
+    private static void RegisterContent(Host host)
+    {
+        GameContent.Register(host);
+        host.Scenes.Register(new RenderCheckScene());
     }
 
     /// <summary>Quits the host if it is still running and closes the log; a failure there is logged, never thrown.</summary>
@@ -129,56 +156,51 @@ public sealed class DesktopGame
 
     public static bool HasDisplay() => !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    private int RunWindow(Host host)
+    /// <summary>Opens the window; false when it did not come up.</summary>
+    private bool OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(_options.Width, _options.Height, "Bunkhaven");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("error: the window could not be opened on display " + Environment.GetEnvironmentVariable("DISPLAY"));
-            return ExitFailure;
-        }
-        try
-        {
-            Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(320, 240);
-            using var font = new UiFont();
-            using var renderer = new RaylibRenderer(new UiRenderer(font));
-            using var audio = new RaylibAudioBackend();
-            host.Services.Set<ITextMeasurer>(new RaylibTextMeasurer(font));
-            host.Services.Get<AudioSystem>().Backend = audio;
-            var sdk = host.Services.Get<PublisherSdk>();
-            sdk.UseAdOverlay = true;
-            sdk.CoreInitDelaySeconds = SdkCoreInitDelaySeconds;
-            host.InputBackend = new RaylibInput();
-            host.Renderer = renderer;
-            host.App.UrlOpener = OpenInBrowser;
-            host.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (_options.Fps != null) host.Clock.TargetFrameRate = _options.Fps.Value;
-            if (_options.Autoplay) host.Services.Get<Autoplayer>();
-            host.Scenes.LoadScene(_options.Scene);
+        return Raylib.IsWindowReady();
+    }
 
-            using (PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop))
-            using (PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop))
-            {
-                RunFrames(host, renderer);
-            }
-            if (_options.ScreenshotPath != null && renderer.LastCaptureWritten == null)
-            {
-                renderer.CaptureNextFrame(_options.ScreenshotPath);
-                renderer.Render(host);
-            }
-            host.Quit();
-            host.Renderer = null;
-            host.InputBackend = null;
-            host.Services.Get<AudioSystem>().Backend = new NullAudioBackend();
-            return renderer.LastCaptureWritten == false ? ExitFailure : ExitOk;
-        }
-        finally
+    /// <summary>Plays in the open window with the font rasterised beforehand.</summary>
+    private int RunWindow(Host host, UiFontAtlas? atlas)
+    {
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 240);
+        using var font = new UiFont(atlas);
+        using var renderer = new RaylibRenderer(new UiRenderer(font));
+        using var audio = new RaylibAudioBackend();
+        host.Services.Set<ITextMeasurer>(new RaylibTextMeasurer(font));
+        host.Services.Get<AudioSystem>().Backend = audio;
+        var sdk = host.Services.Get<PublisherSdk>();
+        sdk.UseAdOverlay = true;
+        sdk.CoreInitDelaySeconds = SdkCoreInitDelaySeconds;
+        host.InputBackend = new RaylibInput();
+        host.Renderer = renderer;
+        host.App.UrlOpener = OpenInBrowser;
+        host.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (_options.Fps != null) host.Clock.TargetFrameRate = _options.Fps.Value;
+        if (_options.Autoplay) host.Services.Get<Autoplayer>();
+        host.Scenes.LoadScene(_options.Scene);
+
+        using (PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop))
+        using (PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop))
         {
-            Raylib.CloseWindow();
+            RunFrames(host, renderer);
         }
+        if (_options.ScreenshotPath != null && renderer.LastCaptureWritten == null)
+        {
+            renderer.CaptureNextFrame(_options.ScreenshotPath);
+            renderer.Render(host);
+        }
+        host.Quit();
+        host.Renderer = null;
+        host.InputBackend = null;
+        host.Services.Get<AudioSystem>().Backend = new NullAudioBackend();
+        return renderer.LastCaptureWritten == false ? ExitFailure : ExitOk;
     }
 
     /// <summary>

@@ -6,10 +6,15 @@ internal static class AutoplayExtensions
     public static IAutoplayErrand[] Errands() =>
     [
         new CleanSpotErrand(),
+        new VolunteerDockErrand(),
     ];
 
     public static IAutoplayWindow[] Windows() =>
     [
+        new PickUpVideoWindow(),
+        new VolunteerProposalWindow(),
         new AutoplayWindows(),
+        new BuyingHelperWindow(),
+        new OfflineIncomeWindow(),
     ];
 }

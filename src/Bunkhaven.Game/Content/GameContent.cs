@@ -35,6 +35,8 @@ public static class GameContent
         StarBarTemplates.Register(host);
         LoadingTemplates.Register(host);
         PopupTemplates.Register(host);
+        OfflineIncomeTemplate.Register(host);
+        VolunteerTemplates.Register(host);
         ProgressionTemplates.Register(host);
         LevelUpTemplates.Register(host);
         BootTemplates.Register(host);

@@ -4,6 +4,7 @@ using Bunkhaven.Game.Content.Shelters;
 using Bunkhaven.Game.Core.Loading;
 using Bunkhaven.Game.Facility.BuyZones;
 using Bunkhaven.Game.Facility.Purchases;
+using Bunkhaven.Game.Facility.Volunteer;
 using Bunkhaven.Game.Progression.LevelUp;
 using Bunkhaven.Game.Services.UI.Popups;
 using Bunkhaven.Game.Tests.Support;
@@ -33,15 +34,19 @@ public sealed class AutoplayerTests
         var bought = new List<string>();
 
         var frames = Frames(MaxMinutes, timeScale);
+        var volunteer = game.Host.Container.Resolve<VolunteerFeature>();
+        var volunteerWorked = false;
         var reached = game.Host.StepUntil(() =>
         {
             foreach (var zone in order)
                 if (zone.IsBought && !bought.Contains(zone.Name)) bought.Add(zone.Name);
+            volunteerWorked |= volunteer.IsActivated;
             return game.Host.Scenes.ActiveScene.Name == Bunkhaven2.SceneName;
         }, frames, GameTestHost.Frame);
 
         Assert.True(reached, "reached the second shelter; goal " + autoplayer.Goal + ", bought " + string.Join(", ", bought));
         Assert.Equal(order.Select(z => z.Name), bought);
+        Assert.True(volunteerWorked, "the autoplayer called the volunteer to work");
         Assert.Empty(Unexpected(game));
     }
 

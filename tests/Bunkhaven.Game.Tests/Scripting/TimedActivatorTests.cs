@@ -115,4 +115,22 @@ public sealed class TimedActivatorTests : IDisposable
 
         Assert.DoesNotContain("end", _fired);
     }
+
+    [Fact]
+    public void A_run_started_again_from_its_own_end_is_tracked_so_the_next_start_replaces_it()
+    {
+        var timer = Make(TimedActivator.TimerMode.TimeScaled);
+        var restarts = 0;
+        timer.OnEnd.AddListener(() =>
+        {
+            if (restarts++ == 0) timer.ActivateWithRoutine(2f);
+        });
+        timer.Activae(1f);
+        _t.StepSeconds(1.1f);
+        Assert.True(timer.IsRunning);
+        timer.ActivateWithRoutine(2f);
+        _t.StepSeconds(2.1f);
+
+        Assert.Equal(["told 1", "start", "end", "told 2", "start", "told 2", "start", "end"], _fired);
+    }
 }

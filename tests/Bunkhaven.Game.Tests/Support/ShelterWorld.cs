@@ -1,11 +1,13 @@
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.Sdk;
 using Bunkhaven.Engine.UI;
+using Bunkhaven.Game.Content.Boosts;
 using Bunkhaven.Game.Content.Shelters;
 using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Monetisation.MoneyBags;
 using Bunkhaven.Game.Monetisation.Proposals;
 using Bunkhaven.Game.Services.Ads;
+using Bunkhaven.Game.Services.Timers;
 using Bunkhaven.Game.Services.UI.Popups;
 using Bunkhaven.Game.Services.UI.RuntimeUI;
 
@@ -94,6 +96,11 @@ public sealed class ShelterWorld : IDisposable
         foreach (var name in PickUpRoots)
             if (name != rootName) Find<MoveToClosestPointBehind>(name).IsLocked = true;
     }
+
+    /// <summary>The shelter's pick-up timers place nothing more: every pick-up stays where it is.</summary>
+    public void StopPickUpTimers() => Find<RVObjectTimerController>(ShelterBoosts.TimersName)._timerGroups.Clear();
+
+    public RVObjectTimerController PickUpTimers => Find<RVObjectTimerController>(ShelterBoosts.TimersName);
 
     public static readonly string[] PickUpRoots = ["CleaningToolBoost", "HaircutToolBoost", "CapacityToolBoost", "PocketMagnetToolBoost", "SpeedBoost", "MoneyBag"];
 

@@ -9,7 +9,7 @@ namespace Bunkhaven.Game.Content.Beggar;
 /// <summary>
 /// The beggar by the entrance: after a nap he asks for change, and walking up to him
 /// then opens his proposal; a watched video pays the player the beggar reward, and any close starts the next rest.
-/// Life cycle: Start begins the first rest.
+/// Life cycle: Start begins the first rest, unless a rest kept from the last session already runs.
 /// </summary>
 public sealed class BeggarSpot : Component
 {
@@ -26,7 +26,11 @@ public sealed class BeggarSpot : Component
     /// <summary>Whether the beggar is asking, so walking up to him opens his proposal.</summary>
     public bool IsAsking => rest != null && !rest.IsRunning;
 
-    protected override void Start() => Rest(firstRestSeconds);
+    protected override void Start()
+    {
+        if (rest is { IsRunning: true }) ShowAsking(false);
+        else Rest(firstRestSeconds);
+    }
 
     /// <summary>The player walked up to the beggar.</summary>
     public void PlayerArrived()

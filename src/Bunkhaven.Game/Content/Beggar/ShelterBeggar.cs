@@ -3,16 +3,20 @@ using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Engine.Rendering;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.UI;
+using Bunkhaven.Game.Core.Save.Savers;
 using Bunkhaven.Game.Monetisation.Proposals;
 using Bunkhaven.Game.Player.Rewards;
 using Bunkhaven.Game.Scripting.Actions;
 using Bunkhaven.Game.Scripting.Activators;
+using Bunkhaven.Game.Services.Timers;
 
 namespace Bunkhaven.Game.Content.Beggar;
 
 /// <summary>
-/// Template method for a shelter's beggar: a seated figure with a cup, his snore or his ask over his head,
-/// a trigger that opens his proposal while he asks, and his reward from the shelter's reward manager.
+/// Template method for a shelter's beggar: a seated figure with a cup, his snore with the countdown of his rest or his
+/// ask over his head, a trigger that opens his proposal while he asks, and his reward from the shelter's reward manager.
+/// His rest is kept in the shelter's file with the time the game was closed counted, so it runs on across a restart,
+/// and is saved on pause, on quit and before a shelter change.
 /// </summary>
 public static class ShelterBeggar
 {
@@ -35,6 +39,20 @@ public static class ShelterBeggar
         canvas.Transform.LocalPosition = new Vector3(0f, 1.9f, 0f);
         var ask = UiBuilder.CreateText(canvas.RectTransform, "Ask", config.AskText, 28f, config.LabelColor);
         var resting = UiBuilder.CreateText(canvas.RectTransform, "Resting", config.RestText, 28f, config.LabelColor);
+        var countdown = UiBuilder.CreateText(resting.RectTransform, "RestCountdown", "", 24f, config.LabelColor);
+        countdown.RectTransform.AnchoredPosition = new Vector2(0f, config.CountdownOffset);
+        var timer = countdown.GameObject.AddComponent(new UI_Timer { text = countdown, TimedActivator = rest });
+        var saver = go.AddComponent(new TimerSaver
+        {
+            Key = config.RestSaveKey,
+            timer = rest,
+            enableOfflineProgress = true,
+            minimalRemainingSecondsThreshold = config.RestKeptAboveSeconds,
+            LoadInStart = true,
+            LoadInManager = false,
+            SaveInQuit = true,
+        });
+        go.AddComponent(new Save_LoadController { save_LoadScripts = { saver } });
         var controller = go.AddComponent(new BeggarController { ActivationDelay = config.RestSeconds, Banner = banner, timedActivator = rest });
 
         var spot = go.AddComponent(new BeggarSpot
@@ -46,6 +64,7 @@ public static class ShelterBeggar
             firstRestSeconds = config.FirstRestSeconds,
             restSeconds = config.RestSeconds,
         });
+        rest.OnEnd.Bind(timer.StopTimer);
         rest.OnEnd.Bind(spot.RestEnded);
         banner.onRvWatched.Bind(spot.Watched);
         banner.onBannerClosed.Bind(spot.Closed);

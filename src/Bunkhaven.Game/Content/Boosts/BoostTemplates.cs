@@ -28,6 +28,7 @@ public static class BoostTemplates
         "CornerTimer_HaircutToolBoost",
         "CornerTimer_CapacityToolBoost",
         "CornerTimer_PocketMagnetToolBoost",
+        "CornerTimer_Volunteer",
     ];
 
     public static readonly string[] SpeedProposalPaths =

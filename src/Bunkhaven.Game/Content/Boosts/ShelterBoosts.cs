@@ -1,9 +1,11 @@
 using System.Numerics;
 using Bunkhaven.Engine.Effects;
+using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Engine.Rendering;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.UI;
+using Bunkhaven.Game.Core.Config;
 using Bunkhaven.Game.Core.Config.Monetisation;
 using Bunkhaven.Game.Monetisation.MoneyBags;
 using Bunkhaven.Game.Monetisation.Proposals;
@@ -11,33 +13,48 @@ using Bunkhaven.Game.Player.Movement;
 using Bunkhaven.Game.Progression.Boosts;
 using Bunkhaven.Game.Scripting.Activators;
 using Bunkhaven.Game.Services.Analytics.Missions;
+using Bunkhaven.Game.Services.Timers;
 using Bunkhaven.Game.Visitors.Points;
+using Timer = Bunkhaven.Game.Scripting.Activators.Timer;
 
 namespace Bunkhaven.Game.Content.Boosts;
 
 /// <summary>
 /// Template methods for a shelter's boosts: the floor spots pick-ups are placed on behind the player, the four tool
 /// boosts and the speed boost with their world pick-ups (walking in opens the proposal) and the report of a booster
-/// taken for free, the player's boosted tools and vehicles, and the money bag with its case and safe.
+/// taken for free, the player's boosted tools and vehicles, and the money bag with its case and safe. One
+/// <see cref="RVObjectTimerController"/> places the pick-ups, a timer group per pick-up: a time point of the shelter's
+/// <see cref="Timer"/> places each one first, then each period its pick-up moves behind the player; after its proposal
+/// is taken the pick-up stays away for its placement's cooldown, and once the day's uses are spent.
 /// </summary>
 public static class ShelterBoosts
 {
     public const string SpotsName = "PickUpSpots";
+    public const string TimersName = "PickUpTimers";
     public const string MoverConfigPath = "Configs/MoveToClosestPointBehindConfig";
     private static readonly Vector2 LabelSize = new(220f, 40f);
 
-    /// <summary>Every boost of a shelter from its asset: the spots, the player's boosted tools, the four tool boosts, the speed boost and the money bag.</summary>
+    /// <summary>Every boost of a shelter from its asset: the spots, the pick-ups' timers, the player's boosted tools, the four tool boosts, the speed boost and the money bag.</summary>
     public static void All(Scene scene, string path, GameObject? player)
     {
         var boosts = Load(scene, path);
         var spots = PickUpSpots(scene, boosts);
+        var timers = PickUpTimers(scene);
         PlayerTools(scene, boosts, player);
-        CleaningBoost(scene, boosts, spots, player);
-        HaircutBoost(scene, boosts, spots, player);
-        CapacityBoost(scene, boosts, spots, player);
-        MagnetBoost(scene, boosts, spots, player);
-        SpeedBoost(scene, boosts, spots, player);
-        MoneyBag(scene, boosts, spots, player);
+        CleaningBoost(scene, boosts, spots, player, timers);
+        HaircutBoost(scene, boosts, spots, player, timers);
+        CapacityBoost(scene, boosts, spots, player, timers);
+        MagnetBoost(scene, boosts, spots, player, timers);
+        SpeedBoost(scene, boosts, spots, player, timers);
+        MoneyBag(scene, boosts, spots, player, timers);
+    }
+
+    /// <summary>The shelter's pick-up timers, without groups yet: each pick-up adds its own, and its first placement to the object's <see cref="Timer"/>.</summary>
+    public static RVObjectTimerController PickUpTimers(Scene scene)
+    {
+        var go = scene.CreateObject(TimersName);
+        go.AddComponent<Timer>();
+        return go.AddComponent<RVObjectTimerController>();
     }
 
     public static ShelterBoostsConfig Load(Scene scene, string path) => scene.Host.Resources.Load<ShelterBoostsConfig>(path) ?? new ShelterBoostsConfig();
@@ -56,20 +73,20 @@ public static class ShelterBoosts
         return spots;
     }
 
-    public static CleaningToolBoost CleaningBoost(Scene scene, ShelterBoostsConfig config, List<Point?> spots, GameObject? player)
-        => ToolBoost<CleaningToolBoost>(scene, config, spots, player, "CleaningToolBoost", config.CleaningProposal, config.CleaningColor, BroomModel);
+    public static CleaningToolBoost CleaningBoost(Scene scene, ShelterBoostsConfig config, List<Point?> spots, GameObject? player, RVObjectTimerController timers)
+        => ToolBoost<CleaningToolBoost>(scene, config, spots, player, timers, "CleaningToolBoost", config.CleaningProposal, config.CleaningTimer, config.CleaningColor, BroomModel);
 
-    public static HaircutToolBoost HaircutBoost(Scene scene, ShelterBoostsConfig config, List<Point?> spots, GameObject? player)
-        => ToolBoost<HaircutToolBoost>(scene, config, spots, player, "HaircutToolBoost", config.HaircutProposal, config.HaircutColor, ScissorsModel);
+    public static HaircutToolBoost HaircutBoost(Scene scene, ShelterBoostsConfig config, List<Point?> spots, GameObject? player, RVObjectTimerController timers)
+        => ToolBoost<HaircutToolBoost>(scene, config, spots, player, timers, "HaircutToolBoost", config.HaircutProposal, config.HaircutTimer, config.HaircutColor, ScissorsModel);
 
-    public static CapacityToolBoostController CapacityBoost(Scene scene, ShelterBoostsConfig config, List<Point?> spots, GameObject? player)
-        => ToolBoost<CapacityToolBoostController>(scene, config, spots, player, "CapacityToolBoost", config.CapacityProposal, config.CapacityColor, BackpackModel);
+    public static CapacityToolBoostController CapacityBoost(Scene scene, ShelterBoostsConfig config, List<Point?> spots, GameObject? player, RVObjectTimerController timers)
+        => ToolBoost<CapacityToolBoostController>(scene, config, spots, player, timers, "CapacityToolBoost", config.CapacityProposal, config.CapacityTimer, config.CapacityColor, BackpackModel);
 
-    public static PocketMagnetToolBoost MagnetBoost(Scene scene, ShelterBoostsConfig config, List<Point?> spots, GameObject? player)
-        => ToolBoost<PocketMagnetToolBoost>(scene, config, spots, player, "PocketMagnetToolBoost", config.MagnetProposal, config.MagnetColor, MagnetModel);
+    public static PocketMagnetToolBoost MagnetBoost(Scene scene, ShelterBoostsConfig config, List<Point?> spots, GameObject? player, RVObjectTimerController timers)
+        => ToolBoost<PocketMagnetToolBoost>(scene, config, spots, player, timers, "PocketMagnetToolBoost", config.MagnetProposal, config.MagnetTimer, config.MagnetColor, MagnetModel);
 
     /// <summary>The speed boost's pick-up (the one-wheeler), the hooks of the other two vehicles' proposals, and the vehicles under the player.</summary>
-    public static SpeedBoostBannerController SpeedBoost(Scene scene, ShelterBoostsConfig config, List<Point?> spots, GameObject? player)
+    public static SpeedBoostBannerController SpeedBoost(Scene scene, ShelterBoostsConfig config, List<Point?> spots, GameObject? player, RVObjectTimerController timers)
     {
         var root = scene.CreateObject("SpeedBoost");
         var banner = SpeedBanner(root, BoostTemplates.SpeedProposalPaths[0], 1);
@@ -79,7 +96,7 @@ public static class ShelterBoosts
         var pickUp = PickUp<ShowObject>(scene, "SpeedBoostPickUp", config, config.SpeedColor, WheelModel, () => provider.ShowBanner(hook));
         mover.SetMovePair(pickUp, pickUp.GameObject);
         root.AddComponent(new SpeedBoostActivatorController { _moveToClosestPointBehind = mover });
-        Placement(root, config, mover.Show);
+        Placement(timers, config, config.SpeedTimer, mover.Show);
         for (var type = 2; type <= BoostTemplates.SpeedProposalPaths.Length; type++)
             SpeedBanner(scene.CreateObject("SpeedBoost_Type" + type, root.Transform), BoostTemplates.SpeedProposalPaths[type - 1], type);
         if (player != null) Vehicles(scene, config, player);
@@ -111,8 +128,8 @@ public static class ShelterBoosts
         return visual;
     }
 
-    /// <summary>The money bag: a case and a safe, placed behind the player on the placement timer.</summary>
-    public static MoneyBagController MoneyBag(Scene scene, ShelterBoostsConfig config, List<Point?> spots, GameObject? player)
+    /// <summary>The money bag: a case and a safe, placed behind the player by its pick-up timer.</summary>
+    public static MoneyBagController MoneyBag(Scene scene, ShelterBoostsConfig config, List<Point?> spots, GameObject? player, RVObjectTimerController timers)
     {
         var resources = scene.Host.Resources;
         var root = scene.CreateObject("MoneyBag");
@@ -128,7 +145,7 @@ public static class ShelterBoosts
         bag.moneyBagTypes.Add(bag.moneyCase);
         bag.moneyBagTypes.Add(bag.moneySafe);
         mover.SetMovePair(bag.moneyCase, bag.moneyCase.GameObject);
-        Placement(root, config, () => PlaceMoneyBag(bag, mover));
+        Placement(timers, config, config.MoneyBagTimer, () => PlaceMoneyBag(bag, mover));
         return bag;
     }
 
@@ -143,8 +160,8 @@ public static class ShelterBoosts
         else if (mover.FindNewPoint() != null) bag.ShowActivator();
     }
 
-    private static T ToolBoost<T>(Scene scene, ShelterBoostsConfig config, List<Point?> spots, GameObject? player, string name, string proposalPath,
-        Color color, Action<Transform, Color> model) where T : TimedToolBoost<T>, new()
+    private static T ToolBoost<T>(Scene scene, ShelterBoostsConfig config, List<Point?> spots, GameObject? player, RVObjectTimerController timers,
+        string name, string proposalPath, string timerPath, Color color, Action<Transform, Color> model) where T : TimedToolBoost<T>, new()
     {
         var root = scene.CreateObject(name);
         var hook = Hook(root, proposalPath);
@@ -156,7 +173,7 @@ public static class ShelterBoosts
         FreeBoosterReport(root, hook, boost.BoosterName);
         boost.rvResultController = hook;
         boost.moveToClosestPointBehind = mover;
-        Placement(root, config, mover.Show);
+        Placement(timers, config, timerPath, mover.Show);
         return boost;
     }
 
@@ -198,12 +215,24 @@ public static class ShelterBoosts
         return mover;
     }
 
-    private static void Placement(GameObject root, ShelterBoostsConfig config, Action place)
+    /// <summary>
+    /// A timer group that places the pick-up each period of its timer asset, and a time point that places it first
+    /// when its group may run (not in a cooldown kept from an earlier session). A missing asset is logged and the
+    /// pick-up is never placed.
+    /// </summary>
+    private static void Placement(RVObjectTimerController timers, ShelterBoostsConfig config, string timerPath, Action place)
     {
-        var timer = root.AddComponent<PickUpPlacementTimer>();
-        timer.firstDelay = config.FirstPlacementDelay;
-        timer.interval = config.PlacementInterval;
-        timer.OnPlace.Bind(place);
+        var timer = timers.Host.Resources.Load<TimerConfig>(timerPath);
+        if (timer == null) Log.Error("[ShelterBoosts] No pick-up timer at " + timerPath + "; that pick-up is never placed", timers);
+        var group = new RVObjectTimerGroup { timerConfig = timer };
+        group.doOnCycle.Bind(place);
+        timers._timerGroups.Add(group);
+        var first = new TimePoint { Sec = config.FirstPlacementDelay, Message = "first placement of " + timerPath };
+        first.Action!.Bind(() =>
+        {
+            if (timers.CanRunTimerGroup(group)) place();
+        });
+        timers.GetComponent<Timer>()!.TimePoints.Add(first);
     }
 
     /// <summary>A hidden pick-up: a trigger that opens its proposal when the player walks in, and a model on a pad that scales in when placed.</summary>

@@ -5,14 +5,15 @@ using Bunkhaven.Game.Core.Config;
 namespace Bunkhaven.Game.Content.Boosts;
 
 /// <summary>
-/// A shelter's boost content: the floor spots pick-ups are placed on, how often they are placed again, the proposals
-/// of each pick-up, the pick-ups' and vehicles' looks, and the vehicles' speed bonuses (fractions of the walking speed).
+/// A shelter's boost content: the floor spots pick-ups are placed on, when they are first placed, the timer asset of each pick-up (how often it is
+/// placed again, its cooldown after a take and its uses a day), the proposals of each pick-up, the pick-ups' and vehicles' looks, and the vehicles' speed bonuses (fractions of the walking speed).
 /// </summary>
 public sealed class ShelterBoostsConfig : BaseConfig
 {
     public List<Vector3> PickUpSpots = new();
-    public float FirstPlacementDelay = 1.5f;
-    public float PlacementInterval = 6f;
+
+    /// <summary>Game time at which the pick-ups are first placed; later placements follow their timer assets.</summary>
+    public float FirstPlacementDelay = 0.5f;
     public Vector3 PickUpTriggerSize = new(1.4f, 1.6f, 1.4f);
     public float PickUpAnimationSeconds = 0.5f;
 
@@ -23,6 +24,13 @@ public sealed class ShelterBoostsConfig : BaseConfig
     public string MoneyCaseProposal = "Configs/Proposals/BannerMoneyBag_Case";
     public string MoneySafeProposal = "Configs/Proposals/BannerMoneyBag_Safe";
     public string MoneyBagConfigPath = "Configs/MoneyBagConfig";
+
+    public string CleaningTimer = "Configs/Timers/PickUps/CleaningPickUp";
+    public string HaircutTimer = "Configs/Timers/PickUps/HaircutPickUp";
+    public string CapacityTimer = "Configs/Timers/PickUps/CapacityPickUp";
+    public string MagnetTimer = "Configs/Timers/PickUps/MagnetPickUp";
+    public string SpeedTimer = "Configs/Timers/PickUps/SpeedPickUp";
+    public string MoneyBagTimer = "Configs/Timers/PickUps/MoneyBagPickUp";
 
     public Color PadColor = Color.FromBytes(250, 250, 250);
     public Color CleaningColor = Color.FromBytes(63, 167, 214);

@@ -40,6 +40,7 @@ public static class BotTemplates
     public static readonly Tag VisitorTag = Tag.Named("Hobo");
     public static readonly Tag CleanerTag = Tag.Named("Cleaner");
     public static readonly Tag SupplierTag = Tag.Named("Supplier");
+    public static readonly Tag VolunteerTag = Tag.Named("Volunteer");
 
     public static void Register(Host host) => host.Templates.Register(VisitorPath, BuildVisitor);
 
@@ -82,22 +83,28 @@ public static class BotTemplates
     /// <summary>A staff body in a uniform: agent, navigation, a kinematic body and collider (zones see it), stats and a carry; the worker kind is added by the scene.</summary>
     public static GameObject BuildStaff(Scene scene, string name, Color uniform, Tag tag, Vector3 position)
     {
-        var config = LoadConfig(scene.Host);
         var go = scene.CreateObject(name);
         go.Transform.Position = position;
+        Staff(go, uniform, tag);
+        return go;
+    }
+
+    /// <summary>Makes the object a staff body in a uniform (for templates of staff characters).</summary>
+    public static void Staff(GameObject go, Color uniform, Tag tag)
+    {
+        var config = LoadConfig(go.Scene.Host);
         go.AddComponent(new Tags(tag));
         var parts = BuildBody(go, config, uniform, config.StaffLegsColor, Pick(config.SkinColors, 0));
         var animator = go.AddComponent(CreateAnimator(config));
         AddMotion(go, config, animator, parts.Body);
         AddAgent(go, config);
         var navigation = go.AddComponent(new BotNavigation { useSpeedMultiplier = true });
-        navigation.SetConfig(LoadSpeed(scene.Host, StaffSpeedPath));
+        navigation.SetConfig(LoadSpeed(go.Scene.Host, StaffSpeedPath));
         go.AddComponent(new Rigidbody { IsKinematic = true });
         go.AddComponent(new CapsuleCollider { Radius = config.ColliderRadius, Height = config.ColliderHeight, Center = new Vector3(0f, config.ColliderHeight * 0.5f, 0f) });
         go.AddComponent<Stats>();
         AddCarry(go, config, config.StaffCarryCapacity, animator);
         go.AddComponent(new SetAnimationParameter { target = animator });
-        return go;
     }
 
     /// <summary>The bots' animator: a walk driven by the agent's speed, a carry twin of each, the use flag and the point and staff triggers.</summary>

@@ -140,6 +140,9 @@ public static class ShelterFacilityBuilder
         var leave = new Tag_Action(playerTag);
         leave.OnActivate.Bind(zone.PlayerExit);
         contact.ExitTags.Add(leave);
+        var helper = go.AddComponent(new BuyingHelper { BuyController = zone, Enabled = false });
+        pay.OnActivate.Bind(_ => helper.TryShow());
+        leave.OnActivate.Bind(_ => helper.DestroyCurrentUI());
 
         Pad(scene, go.Transform, "Pad", new Vector3(look.Size.X, look.PadHeight, look.Size.Z), look.PadColor, 0f);
         var fill = Pad(scene, go.Transform, "Fill", new Vector3(look.Size.X * FillInset, look.PadHeight, look.Size.Z * FillInset), look.FillColor, FillLift);

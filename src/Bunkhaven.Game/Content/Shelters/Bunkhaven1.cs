@@ -22,6 +22,7 @@ public sealed class Bunkhaven1 : SceneDefinition
     public const string BoostsPath = "Configs/Shelters/Bunkhaven1Boosts";
     public const string RewardsPath = "Configs/Shelters/Bunkhaven1Rewards";
     public const string BeggarPath = "Configs/Shelters/Bunkhaven1Beggar";
+    public const string NeedyVisitorsPath = "Configs/Shelters/Bunkhaven1NeedyVisitors";
 
     public override string Name => SceneName;
 
@@ -31,6 +32,7 @@ public sealed class Bunkhaven1 : SceneDefinition
         ShelterBuilder.ClientRoot(scene);
         ShelterBuilder.Floor(scene, layout);
         ShelterBuilder.Walls(scene, layout);
+        FadableWalls.Mark(scene, layout);
         var spawn = ShelterBuilder.PlayerSpawnPoint(scene, layout);
         var player = ShelterBuilder.Player(scene, spawn);
         ShelterBuilder.CameraRig(scene);
@@ -45,8 +47,10 @@ public sealed class Bunkhaven1 : SceneDefinition
         ShelterFacilityBuilder.StartMoney(scene);
         var sequence = ShelterFacilityBuilder.Purchases(scene, facility, exit.GameObject);
         var rewards = ShelterFacilityBuilder.Rewards(scene, RewardsPath);
+        BuyingHelperBanner.Build(scene, rewards);
         ShelterBeggar.Build(scene, BeggarPath, rewards);
         VisitorShelterBuilder.Build(scene, visitors, sequence);
+        ShelterNeedyVisitors.Build(scene, NeedyVisitorsPath);
         LevelUpContent.Manager(scene, SceneName);
         ShelterBoosts.All(scene, BoostsPath, player);
     }

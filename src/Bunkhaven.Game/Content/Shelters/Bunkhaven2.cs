@@ -22,6 +22,7 @@ public sealed class Bunkhaven2 : SceneDefinition
     public const string BoostsPath = "Configs/Shelters/Bunkhaven2Boosts";
     public const string RewardsPath = "Configs/Shelters/Bunkhaven2Rewards";
     public const string BeggarPath = "Configs/Shelters/Bunkhaven2Beggar";
+    public const string NeedyVisitorsPath = "Configs/Shelters/Bunkhaven2NeedyVisitors";
     public const string StartMoneyPath = "Configs/Shelters/Bunkhaven2StartMoney";
 
     public override string Name => SceneName;
@@ -33,6 +34,7 @@ public sealed class Bunkhaven2 : SceneDefinition
         ShelterBuilder.Floor(scene, layout);
         ShelterBuilder.Walls(scene, layout);
         ShelterBuilder.InnerWalls(scene, layout);
+        FadableWalls.Mark(scene, layout);
         var spawn = ShelterBuilder.PlayerSpawnPoint(scene, layout);
         var player = ShelterBuilder.Player(scene, spawn);
         ShelterBuilder.CameraRig(scene);
@@ -47,8 +49,10 @@ public sealed class Bunkhaven2 : SceneDefinition
         ShelterFacilityBuilder.StartMoney(scene, StartMoneyPath);
         var sequence = ShelterFacilityBuilder.Purchases(scene, facility);
         var rewards = ShelterFacilityBuilder.Rewards(scene, RewardsPath);
+        BuyingHelperBanner.Build(scene, rewards);
         ShelterBeggar.Build(scene, BeggarPath, rewards);
         VisitorShelterBuilder.Build(scene, visitors, sequence);
+        ShelterNeedyVisitors.Build(scene, NeedyVisitorsPath);
         LevelUpContent.Manager(scene, SceneName);
         ShelterBoosts.All(scene, BoostsPath, player);
     }

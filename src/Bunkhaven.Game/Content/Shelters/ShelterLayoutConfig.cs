@@ -20,6 +20,9 @@ public sealed class ShelterLayoutConfig : BaseConfig
     /// <summary>Walls inside the shell that divide the floor.</summary>
     public List<ShelterWall> InnerWalls = new();
 
+    /// <summary>The walls on the camera's side, by object name, that fade while they hide the player.</summary>
+    public List<string> FadableWalls = new() { "WallSouth" };
+
     /// <summary>Centre of the exit zone's foot on the floor, its size (the trigger volume), colour and sign.</summary>
     public Vector3 ExitZonePosition = new(0f, 0f, 7f);
     public Vector3 ExitZoneSize = new(4f, 2f, 2f);

@@ -110,7 +110,7 @@ public static class VisitorShelterBuilder
             var spot = layout.Spots[i];
             var point = ServiceKit.ServicePoint(scene, go.Transform, layout.Name + "Spot" + i, spot.Position, spot.Yaw, pointConfig, layout.Look);
             point.EndAction.Bind(hands.ClearCary);
-            if (layout.NeedsCleaning) ServiceKit.CleaningZone(scene, point, layout.CleaningZoneSize, layout.CleaningUnits, dirt, PlayerTag, BotTemplates.CleanerTag);
+            if (layout.NeedsCleaning) ServiceKit.CleaningZone(scene, point, layout.CleaningZoneSize, layout.CleaningUnits, dirt, PlayerTag, BotTemplates.CleanerTag, BotTemplates.VolunteerTag);
             room.EventPoints.Add(point);
         }
         source = null;

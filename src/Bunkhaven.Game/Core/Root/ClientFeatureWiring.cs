@@ -6,12 +6,15 @@ using Bunkhaven.Game.Core.Pooling;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Core.TimeScale;
 using Bunkhaven.Game.Facility.Events;
+using Bunkhaven.Game.Facility.OfflineIncome;
 using Bunkhaven.Game.Facility.Rooms;
 using Bunkhaven.Game.Facility.Unlocks;
 using Bunkhaven.Game.Facility.Volunteer;
 using Bunkhaven.Game.Monetisation.EndlessOffer;
+using Bunkhaven.Game.Monetisation.Offers;
 using Bunkhaven.Game.Monetisation.Proposals;
 using Bunkhaven.Game.Monetisation.Shop;
+using Bunkhaven.Game.Player.Camera;
 using Bunkhaven.Game.Player.Formulas;
 using Bunkhaven.Game.Player.Haptics;
 using Bunkhaven.Game.Player.Movement;
@@ -53,6 +56,9 @@ public sealed class ClientFeatureWiring
         .Add(nameof(RuntimeUIFeature), FeatureWiring.Plain(static _ => new RuntimeUIFeature(), static f => f.Initialize()))
         .Add(nameof(CurrenciesFeature), FeatureWiring.Plain(static _ => new CurrenciesFeature(), static f => f.Initialize()))
         .Add(nameof(EventManagerFeature), FeatureWiring.Plain(static _ => new EventManagerFeature()))
+        .Add(nameof(OfflineIncomeFeature), FeatureWiring.Plain(static _ => new OfflineIncomeFeature(), static f => f.Initialize()))
+        .Add(nameof(SituationalShowFeature), FeatureWiring.Plain(static _ => new SituationalShowFeature()))
+        .Add(nameof(FadeObjectBlockingPlayerFeature), FeatureWiring.Configured<FadeObjectBlockingPlayerFeature, FadeObjectsSettingsConfig>(static _ => new FadeObjectBlockingPlayerFeature()))
         .Add(nameof(PoolingFeature), FeatureWiring.Configured<PoolingFeature, PoolingConfig>(static _ => new PoolingFeature()))
         .Add(nameof(StringParserFeature), FeatureWiring.Plain(static _ => new StringParserFeature()))
         .Add(nameof(SaveMigrationFeature), FeatureWiring.Plain(static _ => new SaveMigrationFeature()))
@@ -71,7 +77,7 @@ public sealed class ClientFeatureWiring
         .Add(nameof(BoostsEventsFeature), FeatureWiring.Plain(static _ => new BoostsEventsFeature(), static f => f.Initialize()))
         .Add(nameof(FortuneWheelFeature), FeatureWiring.Plain(static _ => new FortuneWheelFeature()))
         .Add(nameof(NextDayRewardFeature), FeatureWiring.Plain(static _ => new NextDayRewardFeature(), static f => f.Initialize()))
-        .Add(nameof(VolunteerFeature), FeatureWiring.Plain(static _ => new VolunteerFeature()))
+        .Add(nameof(VolunteerFeature), FeatureWiring.Configured<VolunteerFeature, VolunteerConfig>(static _ => new VolunteerFeature()))
         .Add(nameof(HapticFeature), FeatureWiring.Plain(static _ => new HapticFeature(), static f => f.Initialize()))
         .Add(nameof(TimerFeature), FeatureWiring.Plain(static _ => new TimerFeature(), static f => f.Initialize()))
         .Add(nameof(CornerTimersFeature), FeatureWiring.Plain(static _ => new CornerTimersFeature()))
@@ -85,6 +91,13 @@ public sealed class ClientFeatureWiring
     public ClientFeatureWiring Add(string feature, FeatureWiring wiring)
     {
         _features[feature] = wiring;
+        return this;
+    }
+
+    /// <summary>Leaves a feature of the tables unwired, so the root skips its row (a test that stands in for it).</summary>
+    public ClientFeatureWiring Without(string feature)
+    {
+        _features.Remove(feature);
         return this;
     }
 

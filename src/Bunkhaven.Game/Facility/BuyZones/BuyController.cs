@@ -187,7 +187,13 @@ public class BuyController : ProgressActivator
         RefreshPriceText();
     }
 
-    public void SetIndex(int index) => _index = index;
+    /// <summary>Places the zone in the purchase sequence; its buying helper works from the index its configuration names.</summary>
+    public void SetIndex(int index)
+    {
+        _index = index;
+        var helper = GameObject.GetComponent<BuyingHelper>();
+        if (helper != null) helper.Enabled = _config != null && index >= _config.buyingHelperOpenId;
+    }
 
     public override void PlayerExit(Transform target) => ReportSpend();
 

@@ -16,7 +16,8 @@ namespace Bunkhaven.Game.Scripting.Activators;
 /// duration, fires <see cref="OnStart"/>, and after the wait fires <see cref="OnEnd"/>. <see cref="mode"/> picks the
 /// wait of <see cref="Activae"/>: a real-time asynchronous wait that a second start neither restarts nor extends, or a
 /// routine on real or game time that a second start replaces (the replaced run fires nothing). The routines belong to
-/// the component's object and stop with it.
+/// the component's object and stop with it. A run forgets itself before its end fires, so a start from an end reaction
+/// is tracked as the running one.
 /// </summary>
 public class TimedActivator : BaseController<TimerConfig>
 {
@@ -138,8 +139,8 @@ public class TimedActivator : BaseController<TimerConfig>
         EndTime = StartTime + seconds;
         Started(seconds);
         yield return realtime ? new WaitForSecondsRealtime(seconds) : new WaitForSeconds(seconds);
-        OnEnd.Invoke();
         runningRoutine = null;
+        OnEnd.Invoke();
     }
 
     private void Started(float seconds)

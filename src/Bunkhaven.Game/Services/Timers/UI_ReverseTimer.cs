@@ -13,10 +13,10 @@ namespace Bunkhaven.Game.Services.Timers;
 
 /// <summary>
 /// A countdown that runs down each frame on game time and shows itself in a label and, optionally, a corner pad.
-/// It follows a <see cref="Scripting.Activators.TimedActivator"/>: the activator's start sets the duration and
-/// restarts it, the activator's end ends it. A pad it spawned is destroyed when it ends, stops or the shelter changes;
+/// It follows a <see cref="Scripting.Activators.TimedActivator"/> and a <see cref="Scripting.Activators.CancelableTimeActivator"/>:
+/// an activator's start sets the duration and restarts it, its end ends it. A pad it spawned is destroyed when it ends, stops or the shelter changes;
 /// a pad set in the scene is kept. The label is rewritten only when the shown second changes.
-/// Life cycle: Awake follows the activator; OnEnable and OnDisable listen to and leave the shelter change; Update counts.
+/// Life cycle: Awake follows the activators; OnEnable and OnDisable listen to and leave the shelter change; Update counts.
 /// </summary>
 public sealed class UI_ReverseTimer : Component
 {
@@ -43,6 +43,7 @@ public sealed class UI_ReverseTimer : Component
     public ProposalPopupConfig? RVconfig;
 
     public TimedActivator? TimedActivator;
+    public CancelableTimeActivator? CancelableTimeActivator;
 
     [Inject(Optional = true)] private CornerTimersFeature? _cornerTimersFeature = null;
     [Inject(Optional = true)] private SceneFeature? _sceneFeature = null;
@@ -65,9 +66,14 @@ public sealed class UI_ReverseTimer : Component
 
     protected override void Awake()
     {
-        if (TimedActivator == null) return;
-        TimedActivator.onStart.Add(SetTime);
-        TimedActivator.OnEnd.AddListener(EndTimer);
+        if (TimedActivator != null)
+        {
+            TimedActivator.onStart.Add(SetTime);
+            TimedActivator.OnEnd.AddListener(EndTimer);
+        }
+        if (CancelableTimeActivator == null) return;
+        CancelableTimeActivator.onStart.Add(SetTime);
+        CancelableTimeActivator.OnEnd.AddListener(EndTimer);
     }
 
     protected override void OnEnable()

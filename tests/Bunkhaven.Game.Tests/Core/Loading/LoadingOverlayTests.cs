@@ -6,6 +6,7 @@ using Bunkhaven.Game.Content;
 using Bunkhaven.Game.Content.Interface;
 using Bunkhaven.Game.Core.Loading;
 using Bunkhaven.Game.Core.Root;
+using Bunkhaven.Game.Monetisation.Offers;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Content.Shelters;
 using Bunkhaven.Game.Player.Camera;
@@ -48,7 +49,7 @@ public sealed class LoadingOverlayTests : IDisposable
     {
         _game.LoadScene(name, scene =>
         {
-            scene.CreateObject(Client.ObjectName).AddComponent<Client>();
+            scene.CreateObject(Client.ObjectName).AddComponent(new Client(ClientFeatureWiring.CreateDefault().Without(nameof(SituationalShowFeature))));
             var player = scene.CreateObject("Player");
             player.Layer = GameLayers.PlayerIndex;
             player.AddComponent<Rigidbody>();

@@ -28,7 +28,7 @@ public sealed class MoneyBagTests : IDisposable
 
     private void Quiet()
     {
-        _w.Find<PickUpPlacementTimer>("MoneyBag").Enabled = false;
+        _w.StopPickUpTimers();
         _w.OnlyPickUp("MoneyBag");
     }
 

@@ -32,7 +32,7 @@ public sealed class RewardManagerShelterTests : IDisposable
         _w.Game.Step();
         Assert.Equal(150, Values.AnchorValue);
         Assert.Equal(50, Values.SoftBagValue);
-        _w.Find<PickUpPlacementTimer>("MoneyBag").Enabled = false;
+        _w.StopPickUpTimers();
         _w.OnlyPickUp("MoneyBag");
         Bag.ShowActivator();
         Assert.Equal(50, Bag.CurrentMoneyBonus);

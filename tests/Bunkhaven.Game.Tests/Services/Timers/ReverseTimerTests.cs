@@ -97,4 +97,26 @@ public sealed class ReverseTimerTests : IDisposable
         Assert.Equal("01:05", label.Value);
         Assert.Single(log.Lines(Bunkhaven.Engine.Logging.LogKind.Error));
     }
+
+    [Fact]
+    public void It_follows_a_cancelable_timer_from_its_start_to_its_end()
+    {
+        var activator = _scene.CreateObject("Order").AddComponent<CancelableTimeActivator>();
+        var go = _scene.CreateObject("OrderCountdown");
+        go.SetActive(false);
+        var label = go.AddComponent<Text>();
+        var timer = go.AddComponent(new UI_ReverseTimer { timerText = label, CancelableTimeActivator = activator });
+        go.SetActive(true);
+        activator.ActivateWithRoutine(5f);
+        Assert.Equal(5f, timer.startTimeInSeconds);
+        _t.StepSeconds(2.5f);
+        Assert.Equal("00:02", label.Value);
+
+        activator.ActivateWithRoutine(3f);
+        Assert.Equal("00:03", label.Value);
+        _t.StepSeconds(3.1f);
+        Assert.False(timer.isTimerRunning);
+        Assert.Equal(0f, timer.currentTime);
+        Assert.Equal("00:00", label.Value);
+    }
 }
