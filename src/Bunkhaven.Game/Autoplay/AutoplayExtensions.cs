@@ -5,6 +5,7 @@ internal static class AutoplayExtensions
 {
     public static IAutoplayErrand[] Errands() =>
     [
+        new IncidentErrand(),
         new CleanSpotErrand(),
         new VolunteerDockErrand(),
     ];

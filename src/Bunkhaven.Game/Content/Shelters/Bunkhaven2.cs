@@ -2,6 +2,7 @@ using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Content.Beggar;
 using Bunkhaven.Game.Content.Boosts;
 using Bunkhaven.Game.Content.Facility;
+using Bunkhaven.Game.Content.Incidents;
 using Bunkhaven.Game.Content.Progression;
 using Bunkhaven.Game.Content.Visitors;
 
@@ -22,6 +23,7 @@ public sealed class Bunkhaven2 : SceneDefinition
     public const string BoostsPath = "Configs/Shelters/Bunkhaven2Boosts";
     public const string RewardsPath = "Configs/Shelters/Bunkhaven2Rewards";
     public const string BeggarPath = "Configs/Shelters/Bunkhaven2Beggar";
+    public const string IncidentsPath = "Configs/Shelters/Bunkhaven2Incidents";
     public const string NeedyVisitorsPath = "Configs/Shelters/Bunkhaven2NeedyVisitors";
     public const string StartMoneyPath = "Configs/Shelters/Bunkhaven2StartMoney";
 
@@ -52,6 +54,7 @@ public sealed class Bunkhaven2 : SceneDefinition
         BuyingHelperBanner.Build(scene, rewards);
         ShelterBeggar.Build(scene, BeggarPath, rewards);
         VisitorShelterBuilder.Build(scene, visitors, sequence);
+        ShelterIncidents.Build(scene, IncidentsPath, sequence, player?.Transform);
         ShelterNeedyVisitors.Build(scene, NeedyVisitorsPath);
         LevelUpContent.Manager(scene, SceneName);
         ShelterBoosts.All(scene, BoostsPath, player);

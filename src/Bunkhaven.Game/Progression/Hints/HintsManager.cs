@@ -23,6 +23,9 @@ public sealed class HintsManager : Component
 
     public int currentTutorialIndex { get; private set; }
 
+    /// <summary>The incident hint on the panel, or waiting for a running tutorial sequence to end.</summary>
+    public Hint? lastIncidentHint { get; private set; }
+
     protected override void Awake()
     {
         if (Instance != null && Instance != this && !Instance.IsDestroyed && !Instance.Host.HasQuit)
@@ -68,6 +71,26 @@ public sealed class HintsManager : Component
     {
         if (index >= 0 && index < _hints.Count) _hints[index].used = true;
         if (currentType == HintType.Simple) Open();
+        return Task.CompletedTask;
+    }
+
+    /// <summary>Remembers an incident's hint; unless a tutorial sequence runs, the panel switches to it.</summary>
+    public Task ShowIncidentHint(Hint hint)
+    {
+        lastIncidentHint = hint;
+        if (currentType == HintType.Tutorial) return Task.CompletedTask;
+        currentType = HintType.Incident;
+        LastOpened = hint;
+        return Task.CompletedTask;
+    }
+
+    /// <summary>Forgets the incident hint; unless a tutorial sequence runs, the panel goes back to the next simple hint.</summary>
+    public Task CloseIncidentHint()
+    {
+        lastIncidentHint = null;
+        if (tutorialHints != null) return Task.CompletedTask;
+        currentType = HintType.Simple;
+        Open();
         return Task.CompletedTask;
     }
 
