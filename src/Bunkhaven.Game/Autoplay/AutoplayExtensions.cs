@@ -8,6 +8,7 @@ internal static class AutoplayExtensions
         new IncidentErrand(),
         new CleanSpotErrand(),
         new VolunteerDockErrand(),
+        new BlessingErrand(),
     ];
 
     public static IAutoplayWindow[] Windows() =>
@@ -17,5 +18,7 @@ internal static class AutoplayExtensions
         new AutoplayWindows(),
         new BuyingHelperWindow(),
         new OfflineIncomeWindow(),
+        new BlessingWindow(),
+        new HintRewardWindow(),
     ];
 }

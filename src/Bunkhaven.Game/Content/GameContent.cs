@@ -45,5 +45,7 @@ public static class GameContent
         BotTemplates.Register(host);
         BoostTemplates.Register(host);
         IncidentTemplates.Register(host);
+        HintTemplates.Register(host);
+        BlessingTemplates.Register(host);
     }
 }
