@@ -12,7 +12,7 @@ namespace Bunkhaven.Game.Content.Shelters;
 /// second shelter, the HUD, its facility (an entrance with the visitors' door and the exit, a reception hall with the
 /// desk's buy zone, and four room slots closed behind planks until their zones are bought in order, with a cleaner and
 /// a supplier to hire), the visitors who use the rooms it opens, the beggar by the entrance, and the boosts with their pick-ups behind the player
-/// and the money bag.
+/// and the money bag, and the next-day supply point by the reception.
 /// </summary>
 public sealed class Bunkhaven1 : SceneDefinition
 {
@@ -23,6 +23,7 @@ public sealed class Bunkhaven1 : SceneDefinition
     public const string RewardsPath = "Configs/Shelters/Bunkhaven1Rewards";
     public const string BeggarPath = "Configs/Shelters/Bunkhaven1Beggar";
     public const string NeedyVisitorsPath = "Configs/Shelters/Bunkhaven1NeedyVisitors";
+    public const string SupplyPointPath = "Configs/Shelters/Bunkhaven1SupplyPoint";
 
     public override string Name => SceneName;
 
@@ -52,6 +53,7 @@ public sealed class Bunkhaven1 : SceneDefinition
         VisitorShelterBuilder.Build(scene, visitors, sequence);
         ShelterNeedyVisitors.Build(scene, NeedyVisitorsPath);
         LevelUpContent.Manager(scene, SceneName);
+        ShelterSupplyPoint.Build(scene, SupplyPointPath);
         ShelterBoosts.All(scene, BoostsPath, player);
     }
 }

@@ -12,7 +12,7 @@ namespace Bunkhaven.Game.Content.Shelters;
 /// first shelter, the visitors' door, the reception desk's buy zone and the staff hires) and a corridor running east
 /// between six room slots behind planks, three on each side, bought in order at higher prices than the first shelter's.
 /// Two cleaners and two suppliers can be hired; visitors, the beggar, the boosts with their pick-ups and the money bag
-/// are built as in the first shelter. The way back is always open.
+/// are built as in the first shelter; the next-day supply point stands in the foyer. The way back is always open.
 /// </summary>
 public sealed class Bunkhaven2 : SceneDefinition
 {
@@ -23,6 +23,7 @@ public sealed class Bunkhaven2 : SceneDefinition
     public const string RewardsPath = "Configs/Shelters/Bunkhaven2Rewards";
     public const string BeggarPath = "Configs/Shelters/Bunkhaven2Beggar";
     public const string NeedyVisitorsPath = "Configs/Shelters/Bunkhaven2NeedyVisitors";
+    public const string SupplyPointPath = "Configs/Shelters/Bunkhaven2SupplyPoint";
     public const string StartMoneyPath = "Configs/Shelters/Bunkhaven2StartMoney";
 
     public override string Name => SceneName;
@@ -54,6 +55,7 @@ public sealed class Bunkhaven2 : SceneDefinition
         VisitorShelterBuilder.Build(scene, visitors, sequence);
         ShelterNeedyVisitors.Build(scene, NeedyVisitorsPath);
         LevelUpContent.Manager(scene, SceneName);
+        ShelterSupplyPoint.Build(scene, SupplyPointPath);
         ShelterBoosts.All(scene, BoostsPath, player);
     }
 }
