@@ -1,4 +1,6 @@
+using System.Collections;
 using Bunkhaven.Engine.Injection;
+using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.UI;
@@ -57,6 +59,7 @@ public sealed class NextDayRewardPopUpController : BasePopupController<NextDayRe
     private List<GameObject> _orderedItems = new();
     private bool isGenerated;
     private bool isTimerMoving;
+    private bool _refreshing;
 
     /// <summary>The screen shown: choose, wait or collect.</summary>
     public int CurrentScreen { get; private set; } = -1;
@@ -88,9 +91,25 @@ public sealed class NextDayRewardPopUpController : BasePopupController<NextDayRe
     {
         if (_nextDayRewardFeature.IsWaiting()) UpdateTimerUI();
         else if (isTimerMoving && !_nextDayRewardFeature.CanClaim()) RefreshUI();
+        // The wall clock may jump past the end of the wait (a resumed app): the wait screen then moves on by itself.
+        else if (CurrentScreen == WaitState) RefreshUI();
     }
 
     public void RefreshUI()
+    {
+        _refreshing = true;
+        try
+        {
+            Refresh();
+        }
+        finally
+        {
+            _refreshing = false;
+        }
+    }
+
+    /// <summary>Shows the screen of the order's state; the countdown it starts never calls back into it.</summary>
+    private void Refresh()
     {
         var feature = _nextDayRewardFeature;
         if (feature.CanClaim())
@@ -140,7 +159,7 @@ public sealed class NextDayRewardPopUpController : BasePopupController<NextDayRe
         timeText.Value = string.Format("{0:00}:{1:00}:{2:00}", (int)span.TotalHours, span.Minutes, span.Seconds);
         if (rushLabel != null) rushLabel.Value = RushText(left);
         isTimerMoving = true;
-        if (left <= 0.2f) RefreshUI();
+        if (left <= 0.2f && !_refreshing) RefreshUI();
     }
 
     public void UpdateRewardPreviewUI()
@@ -167,16 +186,11 @@ public sealed class NextDayRewardPopUpController : BasePopupController<NextDayRe
         Unsubscribe();
     }
 
-    public async void HandleSelectOrOrder()
+    public void HandleSelectOrOrder()
     {
         if (!StartCooldown()) return;
         _analyticsFeature.LogUIInteraction("nextDayReward HandleSelectOrOrder");
-        var rows = _orderedItems.Count;
-        var sequenceMs = 400 + Math.Max(0, rows - 1) * 100;
-        await Host.Async.Delay(sequenceMs + 300);
-        if (IsDestroyed) return;
-        _nextDayRewardFeature.OrderSelectedRewards();
-        closeButton?.GameObject.SetActive(true);
+        StartRoutine(OrderAfterSequence());
     }
 
     public void HandleRush()
@@ -241,7 +255,7 @@ public sealed class NextDayRewardPopUpController : BasePopupController<NextDayRe
         Collect(false);
     }
 
-    private async void Collect(bool plain)
+    private void Collect(bool plain)
     {
         if (plain) _analyticsFeature.LogUIInteraction("nextDayReward HandleClaim");
         _nextDayRewardFeature.CompleteFirstTime();
@@ -250,8 +264,28 @@ public sealed class NextDayRewardPopUpController : BasePopupController<NextDayRe
         isTimerMoving = false;
         RefreshUI();
         rewardScreen?.SetActive(false);
-        await Host.Async.NextFrame();
+        StartRoutine(ResetDoubledNextFrame());
+    }
+
+    /// <summary>The rows shrink away (the last first, each earlier one 0.1 s later, 0.4 s each); 0.3 s later the order is placed.</summary>
+    private IEnumerator OrderAfterSequence()
+    {
+        var sequence = 0.4f + Math.Max(0, _orderedItems.Count - 1) * 0.1f;
+        yield return new WaitForSecondsRealtime(sequence + 0.3f);
+        _nextDayRewardFeature.OrderSelectedRewards();
+        closeButton?.GameObject.SetActive(true);
+    }
+
+    private IEnumerator ResetDoubledNextFrame()
+    {
+        yield return null;
         _nextDayRewardFeature.ResetRewardDoubled();
+    }
+
+    private IEnumerator EndCooldownLater()
+    {
+        yield return new WaitForSecondsRealtime(ButtonCooldownDuration);
+        _buttonCooldown = false;
     }
 
     private void ShowRewardScreen(Action collect)
@@ -273,14 +307,8 @@ public sealed class NextDayRewardPopUpController : BasePopupController<NextDayRe
     {
         if (_buttonCooldown) return false;
         _buttonCooldown = true;
-        EndCooldownLater();
+        StartRoutine(EndCooldownLater());
         return true;
-    }
-
-    private async void EndCooldownLater()
-    {
-        await Host.Async.Delay((int)(ButtonCooldownDuration * 1000f));
-        _buttonCooldown = false;
     }
 
     private static void Bind(Button? button, Action handler)
