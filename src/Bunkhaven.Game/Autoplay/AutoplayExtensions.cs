@@ -7,6 +7,7 @@ internal static class AutoplayExtensions
     [
         new CleanSpotErrand(),
         new VolunteerDockErrand(),
+        new SupplyPointErrand(),
     ];
 
     public static IAutoplayWindow[] Windows() =>
@@ -16,5 +17,6 @@ internal static class AutoplayExtensions
         new AutoplayWindows(),
         new BuyingHelperWindow(),
         new OfflineIncomeWindow(),
+        new NextDayRewardWindow(),
     ];
 }

@@ -46,6 +46,8 @@ public sealed class NextDayRewardController : BaseController<NextDayRewardsConfi
 
     public bool IsPlayerInside => _playerInsideTrigger;
 
+    public NextDayRewardFeature Feature => _nextDayRewardFeature;
+
     protected override void Start()
     {
         _config ??= _nextDayRewardFeature.Config;

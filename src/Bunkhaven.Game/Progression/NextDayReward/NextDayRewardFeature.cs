@@ -96,6 +96,7 @@ public sealed class NextDayRewardFeature : BaseFeature
     {
         if (IsUnlocked()) return;
         _saveFeature?.Save(true, UnlockedKey, SaveFileVariant.General);
+        _dailyTaskFeature?.UnlockTask(SupplyTaskId);
         GenerateRewards();
         if (IsFirstTime()) ShowTutorial();
         OnUnlocked();
