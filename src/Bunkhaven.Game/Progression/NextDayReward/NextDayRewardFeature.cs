@@ -58,6 +58,11 @@ public sealed class NextDayRewardFeature : BaseFeature
     private readonly HashSet<int> _selectedIndexes = new();
     private List<NextDayRewardsModel> _currentRewards = new();
     private bool rewardDeselected;
+    private bool? _unlocked;
+    private bool? _tutorialDone;
+    private bool? _ordered;
+    private bool? _claimed;
+    private long? _stamp;
 
     public event Action OnUnlocked = static () => { };
     public event Action OnRushTriggered = static () => { };
@@ -90,12 +95,12 @@ public sealed class NextDayRewardFeature : BaseFeature
         else if (!IsWaiting() && !RewardsClaimed()) CreateNewRewards();
     }
 
-    public bool IsUnlocked() => Load(UnlockedKey);
+    public bool IsUnlocked() => Flag(ref _unlocked, UnlockedKey);
 
     public void Unlock()
     {
         if (IsUnlocked()) return;
-        _saveFeature?.Save(true, UnlockedKey, SaveFileVariant.General);
+        SetFlag(ref _unlocked, UnlockedKey, true);
         _dailyTaskFeature?.UnlockTask(SupplyTaskId);
         GenerateRewards();
         if (IsFirstTime()) ShowTutorial();
@@ -103,12 +108,12 @@ public sealed class NextDayRewardFeature : BaseFeature
     }
 
     /// <summary>Skips the first-time introduction and the short first wait.</summary>
-    public void DisableTutorial() => _saveFeature?.Save(true, TutorialKey, SaveFileVariant.General);
+    public void DisableTutorial() => SetFlag(ref _tutorialDone, TutorialKey, true);
 
     /// <summary>The first-time introduction is still to come.</summary>
-    public bool IsFirstTime() => !Load(TutorialKey);
+    public bool IsFirstTime() => !Flag(ref _tutorialDone, TutorialKey);
 
-    public void CompleteFirstTime() => _saveFeature?.Save(true, TutorialKey, SaveFileVariant.General);
+    public void CompleteFirstTime() => SetFlag(ref _tutorialDone, TutorialKey, true);
 
     /// <summary>Shows the supply point with the camera (when there is one) and logs the introduction.</summary>
     public void ShowTutorial()
@@ -125,9 +130,9 @@ public sealed class NextDayRewardFeature : BaseFeature
 
     public bool RewardsGenerated() => _saveFeature?.IsKeyPresent(CurrentKey, SaveFileVariant.General) ?? false;
 
-    public bool HasOrderedRewards() => Load(OrderedKey);
+    public bool HasOrderedRewards() => Flag(ref _ordered, OrderedKey);
 
-    public bool RewardsClaimed() => Load(ClaimedKey);
+    public bool RewardsClaimed() => Flag(ref _claimed, ClaimedKey);
 
     public bool IsWaiting() => HasOrderedRewards() && !IsRewardTimeReached() && !RewardsClaimed();
 
@@ -203,7 +208,7 @@ public sealed class NextDayRewardFeature : BaseFeature
         SaveRewards(order, UtcNow);
         _dailyTaskFeature?.TryProgressTask(SupplyTaskId, 1);
         _currentRewards = order;
-        _saveFeature?.Save(true, OrderedKey, SaveFileVariant.General);
+        SetFlag(ref _ordered, OrderedKey, true);
         _selectedIndexes.Clear();
         OnRewardsUpdated();
     }
@@ -218,7 +223,7 @@ public sealed class NextDayRewardFeature : BaseFeature
         var moved = remaining <= Config.finishRushTimeMinutes
             ? now.AddMinutes(-Config.resetTime)
             : now.AddMinutes(-(Config.resetTime - remaining / 2.0));
-        _saveFeature?.Save(moved.Ticks, LastGeneratedKey, SaveFileVariant.General);
+        SetStamp(moved.Ticks);
         OnRushTriggered();
     }
 
@@ -240,8 +245,8 @@ public sealed class NextDayRewardFeature : BaseFeature
     public void ClaimRewards()
     {
         var rewards = _currentRewards;
-        _saveFeature?.Save(true, ClaimedKey, SaveFileVariant.General);
-        _saveFeature?.Save(false, OrderedKey, SaveFileVariant.General);
+        SetFlag(ref _claimed, ClaimedKey, true);
+        SetFlag(ref _ordered, OrderedKey, false);
         foreach (var reward in rewards)
         {
             if (reward.IsBoost) GrantBoost(reward);
@@ -332,8 +337,8 @@ public sealed class NextDayRewardFeature : BaseFeature
     private void SaveRewards(List<NextDayRewardsModel> rewards, DateTime time)
     {
         _saveFeature?.Save(JsonSerializer.Serialize(new RewardsList { Rewards = rewards }, Json), CurrentKey, SaveFileVariant.General);
-        _saveFeature?.Save(time.Ticks, LastGeneratedKey, SaveFileVariant.General);
-        _saveFeature?.Save(false, ClaimedKey, SaveFileVariant.General);
+        SetStamp(time.Ticks);
+        SetFlag(ref _claimed, ClaimedKey, false);
         OnRewardsUpdated();
     }
 
@@ -402,11 +407,25 @@ public sealed class NextDayRewardFeature : BaseFeature
         _runtimeUi?.CollectiblesSpawner?.GetComponent<UICollectiblesSpawner>()?.Spawn(collectible, icons, null, null, 100);
     }
 
-    private long Stamp => _saveFeature?.Load(LastGeneratedKey, 0L, SaveFileVariant.General) ?? 0L;
+    private long Stamp => _stamp ??= _saveFeature?.Load(LastGeneratedKey, 0L, SaveFileVariant.General) ?? 0L;
+
+    private void SetStamp(long ticks)
+    {
+        _stamp = ticks;
+        _saveFeature?.Save(ticks, LastGeneratedKey, SaveFileVariant.General);
+    }
+
+    /// <summary>A stored flag, read once and then served from memory (the supply point asks every few frames).</summary>
+    private bool Flag(ref bool? cache, string key) => cache ??= _saveFeature?.Load(key, false, SaveFileVariant.General) ?? false;
+
+    private void SetFlag(ref bool? cache, string key, bool value)
+    {
+        cache = value;
+        _saveFeature?.Save(value, key, SaveFileVariant.General);
+    }
 
     private TimeSpan Elapsed(long stamp) => UtcNow - new DateTime(stamp, DateTimeKind.Utc);
 
-    private bool Load(string key) => _saveFeature?.Load(key, false, SaveFileVariant.General) ?? false;
 
     /// <summary>A stored JSON value, or null when absent or unreadable (logged; the stored text is left as it is).</summary>
     private T? ReadJson<T>(string key) where T : class
