@@ -37,11 +37,13 @@ public class ShelterWindowTests
         using var data = new TempFolder();
         var shot = data.File("shelter.png");
 
-        // The second half of the run is measured: by then the opening camera show of the first buy zone is over.
-        var result = Run("--frames", "400", "--screenshot", shot, "--data-dir", data.Path);
+        // The second half of the run is measured: by then the opening camera show of the first buy zone is over, and
+        // so is the shelter's save-version check, 3 s of game time after the loading overlay.
+        var result = Run("--frames", "600", "--screenshot", shot, "--data-dir", data.Path);
 
         Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
-        Assert.Contains("200 steady frames allocated 0 bytes", result.Output);
+        Assert.Contains("[Migration] Game save version updated to 3.9.0", result.Output);
+        Assert.Contains("300 steady frames allocated 0 bytes", result.Output);
         var image = PngImage.Load(shot);
         var all = new Rect(0, 0, Width, Height);
         Assert.True(Count(image, all, IsOverlay) < Width * Height * 0.01f, "the overlay is gone");

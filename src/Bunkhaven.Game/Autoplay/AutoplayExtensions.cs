@@ -5,18 +5,23 @@ internal static class AutoplayExtensions
 {
     public static IAutoplayErrand[] Errands() =>
     [
+        new IncidentErrand(),
         new CleanSpotErrand(),
         new VolunteerDockErrand(),
+        new BlessingErrand(),
         new SupplyPointErrand(),
     ];
 
     public static IAutoplayWindow[] Windows() =>
     [
+        new IdleWarningWindow(),
         new PickUpVideoWindow(),
         new VolunteerProposalWindow(),
         new AutoplayWindows(),
         new BuyingHelperWindow(),
         new OfflineIncomeWindow(),
+        new BlessingWindow(),
+        new HintRewardWindow(),
         new NextDayRewardWindow(),
     ];
 }

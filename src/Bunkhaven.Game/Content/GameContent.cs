@@ -5,11 +5,13 @@ using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Content.Economy;
 using Bunkhaven.Game.Content.Facility;
 using Bunkhaven.Game.Content.Hud;
+using Bunkhaven.Game.Content.Incidents;
 using Bunkhaven.Game.Content.Interface;
 using Bunkhaven.Game.Content.Pooling;
 using Bunkhaven.Game.Content.Progression;
 using Bunkhaven.Game.Content.Sandbox;
 using Bunkhaven.Game.Content.Shelters;
+using Bunkhaven.Game.Scripting.SceneScripts;
 
 namespace Bunkhaven.Game.Content;
 
@@ -19,6 +21,7 @@ public static class GameContent
     public static void Register(Host host)
     {
         GameLayers.Define();
+        FileLogger.Attach(host);
         PlayerTemplate.Register(host.Templates);
         JoystickTemplate.Register(host.Templates);
         CameraRigTemplate.Register(host.Templates);
@@ -34,6 +37,9 @@ public static class GameContent
         StarBarTemplates.Register(host);
         LoadingTemplates.Register(host);
         PopupTemplates.Register(host);
+        AfkWarningTemplate.Register(host);
+        SettingsTemplate.Register(host);
+        DevToolsTemplate.Register(host);
         OfflineIncomeTemplate.Register(host);
         VolunteerTemplates.Register(host);
         ProgressionTemplates.Register(host);
@@ -42,5 +48,8 @@ public static class GameContent
         CurrencyHudTemplates.Register(host);
         BotTemplates.Register(host);
         BoostTemplates.Register(host);
+        IncidentTemplates.Register(host);
+        HintTemplates.Register(host);
+        BlessingTemplates.Register(host);
     }
 }

@@ -24,12 +24,16 @@ using Bunkhaven.Game.Progression.Blessing;
 using Bunkhaven.Game.Progression.Boosts;
 using Bunkhaven.Game.Progression.DailyTasks;
 using Bunkhaven.Game.Progression.FortuneWheel;
+using Bunkhaven.Game.Progression.Hints;
 using Bunkhaven.Game.Progression.Level;
 using Bunkhaven.Game.Progression.NextDayReward;
 using Bunkhaven.Game.Progression.PlayerProgression;
+using Bunkhaven.Game.Progression.Tutorial;
 using Bunkhaven.Game.Services.Ads;
+using Bunkhaven.Game.Services.Afk;
 using Bunkhaven.Game.Services.Analytics;
 using Bunkhaven.Game.Services.RateUs;
+using Bunkhaven.Game.Services.Settings;
 using Bunkhaven.Game.Services.Timers;
 using Bunkhaven.Game.Services.UI.RuntimeUI;
 using Bunkhaven.Game.Visitors.Zones;
@@ -66,6 +70,8 @@ public sealed class ClientFeatureWiring
         .Add(nameof(PlayerBoostFeature), FeatureWiring.Plain(static _ => new PlayerBoostFeature(), static f => f.Initialize()))
         .Add(nameof(DelayedUnlockerFeature), FeatureWiring.Configured<DelayedUnlockerFeature, DelayedUnlockerConfig>(static _ => new DelayedUnlockerFeature()))
         .Add(nameof(RateUsFeature), FeatureWiring.Plain(static _ => new RateUsFeature(), static f => f.Initialize()))
+        .Add(nameof(AfkFeature), FeatureWiring.Plain(static _ => new AfkFeature(), static f => f.Initialize()))
+        .Add(nameof(SettingsFeature), FeatureWiring.Plain(static _ => new SettingsFeature(), static f => f.Initialize()))
         .Add(nameof(RoomProgressFeature), FeatureWiring.Plain(static _ => new RoomProgressFeature(), static f => f.Initialize()))
         .Add(nameof(LevelFeature), FeatureWiring.Configured<LevelFeature, StarLevelConfig>(static _ => new LevelFeature()))
         .Add(nameof(ShopFeature), FeatureWiring.Plain(static _ => new ShopFeature(), static f => f.Initialize()))
@@ -82,6 +88,8 @@ public sealed class ClientFeatureWiring
         .Add(nameof(TimerFeature), FeatureWiring.Plain(static _ => new TimerFeature(), static f => f.Initialize()))
         .Add(nameof(CornerTimersFeature), FeatureWiring.Plain(static _ => new CornerTimersFeature()))
         .Add(nameof(BannerFeature), FeatureWiring.Plain(static _ => new BannerFeature()))
+        .Add(nameof(HintsFeature), FeatureWiring.Configured<HintsFeature, HintsConfig>(static _ => new HintsFeature()))
+        .Add(nameof(TutorialFeature), FeatureWiring.Plain(static _ => new TutorialFeature()))
         .AddContainerMade<TimeScaleFeature>()
         .AddContainerMade<BotsSpeedFeature>()
         .AddContainerMade<PlayerCapacityBoostFeature>()

@@ -214,6 +214,9 @@ public partial class Event : Component, IBusy
         GoToFreePoint(visitor);
     }
 
+    /// <summary>Empties the visitor queue (an incident sent the waiting visitors away).</summary>
+    public void ClearQueue() => _queue.Clear();
+
     public void SetBusy()
     {
         isFree = false;
