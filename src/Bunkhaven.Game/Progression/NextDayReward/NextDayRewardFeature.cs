@@ -2,6 +2,7 @@ using System.Text.Json;
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
+using Bunkhaven.Engine.Randomness;
 using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Core.Features;
 using Bunkhaven.Game.Core.Save;
@@ -63,6 +64,7 @@ public sealed class NextDayRewardFeature : BaseFeature
     private bool? _ordered;
     private bool? _claimed;
     private long? _stamp;
+    private RandomSource? _random;
 
     public event Action OnUnlocked = static () => { };
     public event Action OnRushTriggered = static () => { };
@@ -80,6 +82,9 @@ public sealed class NextDayRewardFeature : BaseFeature
     public IReadOnlyList<BoostRewardType> UnlockedBoostTypes => _unlockedBoostTypes;
 
     private DateTime UtcNow => _host.WallClock.UtcNow;
+
+    /// <summary>The offers' own generator, seeded from the game's, so drawing an offer leaves the game's sequence as it was.</summary>
+    private RandomSource Random => _random ??= new RandomSource(_host.Random.Seed);
 
     public void Initialize()
     {
@@ -115,15 +120,20 @@ public sealed class NextDayRewardFeature : BaseFeature
 
     public void CompleteFirstTime() => SetFlag(ref _tutorialDone, TutorialKey, true);
 
-    /// <summary>Shows the supply point with the camera (when there is one) and logs the introduction.</summary>
+    /// <summary>
+    /// Shows the supply point with the camera (the scene's own point, else the configured one) and logs the
+    /// introduction. The camera move is queued at once, so it joins the camera tour of the purchase that unlocked it.
+    /// </summary>
     public void ShowTutorial()
     {
-        Log.Info("[NextDayRewardFeature] First-time introduction at " + Config.tutorialCameraPoint + ".");
+        var supplyPoint = _host.Scenes.FindObjectOfType<NextDayRewardController>(includeInactive: true);
+        var at = supplyPoint?.Transform.Position ?? Config.tutorialCameraPoint;
+        Log.Info("[NextDayRewardFeature] First-time introduction at " + at + ".");
         var camera = Player.Camera.CameraManager.Instance;
         if (camera == null) return;
         var point = _host.Scenes.ActiveScene.CreateObject("TempObject-TutorialPoint");
-        point.Transform.Position = Config.tutorialCameraPoint;
-        camera.ShowAndBackDelayed(point.Transform, 1f, () => Engine.Scenes.Component.Destroy(point));
+        point.Transform.Position = at;
+        camera.ShowAndBackDelayed(point.Transform, 0f, () => Engine.Scenes.Component.Destroy(point));
     }
 
     public void ShowUi() => _runtimeUi?.ShowPopUp(PopupPath, Config, null, null, false, "Scene", AnalyticsFeature.PopupOpenType.Required);
@@ -293,7 +303,7 @@ public sealed class NextDayRewardFeature : BaseFeature
     /// <summary>Makes a new offer in memory: one amount per currency slot and, when the pool has candidates, one boost.</summary>
     private void GenerateRewards()
     {
-        var random = _host.Random;
+        var random = Random;
         var rewards = new List<NextDayRewardsModel>();
         AddCurrencySlot(rewards, 0, Config.firstReward);
         AddCurrencySlot(rewards, 1, Config.secondReward);
@@ -324,7 +334,7 @@ public sealed class NextDayRewardFeature : BaseFeature
     {
         var low = Math.Min(bounds.lowBound, bounds.highBound);
         var high = Math.Max(bounds.lowBound, bounds.highBound);
-        return _host.Random.Range(low, high + 1);
+        return Random.Range(low, high + 1);
     }
 
     private void CreateNewRewards()
