@@ -9,6 +9,7 @@ internal static class AutoplayExtensions
         new CleanSpotErrand(),
         new VolunteerDockErrand(),
         new BlessingErrand(),
+        new SupplyPointErrand(),
     ];
 
     public static IAutoplayWindow[] Windows() =>
@@ -21,5 +22,6 @@ internal static class AutoplayExtensions
         new OfflineIncomeWindow(),
         new BlessingWindow(),
         new HintRewardWindow(),
+        new NextDayRewardWindow(),
     ];
 }

@@ -9,5 +9,6 @@ public static class ProgressionTemplates
     {
         DailyTaskTemplates.Register(host);
         PlayerLevelingTemplates.Register(host);
+        NextDayRewardTemplates.Register(host);
     }
 }

@@ -14,7 +14,7 @@ namespace Bunkhaven.Game.Content.Shelters;
 /// between six room slots behind planks, three on each side, bought in order at higher prices than the first shelter's.
 /// Two cleaners and two suppliers can be hired; visitors, the beggar, the boosts with their pick-ups and the money bag
 /// are built as in the first shelter, with the hint panel, a short tutorial (the reception, then the kitchen) and the
-/// blessing character's spot in the foyer. The way back is always open.
+/// blessing character's spot and the next-day supply point in the foyer. The way back is always open.
 /// </summary>
 public sealed class Bunkhaven2 : SceneDefinition
 {
@@ -27,6 +27,7 @@ public sealed class Bunkhaven2 : SceneDefinition
     public const string GuidancePath = "Configs/Shelters/Bunkhaven2Guidance";
     public const string IncidentsPath = "Configs/Shelters/Bunkhaven2Incidents";
     public const string NeedyVisitorsPath = "Configs/Shelters/Bunkhaven2NeedyVisitors";
+    public const string SupplyPointPath = "Configs/Shelters/Bunkhaven2SupplyPoint";
     public const string StartMoneyPath = "Configs/Shelters/Bunkhaven2StartMoney";
 
     public override string Name => SceneName;
@@ -64,6 +65,7 @@ public sealed class Bunkhaven2 : SceneDefinition
         ShelterIncidents.Build(scene, IncidentsPath, sequence, player?.Transform);
         ShelterNeedyVisitors.Build(scene, NeedyVisitorsPath);
         LevelUpContent.Manager(scene, SceneName);
+        ShelterSupplyPoint.Build(scene, SupplyPointPath);
         ShelterBoosts.All(scene, BoostsPath, player);
         GuidanceContent.Build(scene, tutorialAnchor, guidance);
     }
