@@ -7,6 +7,8 @@ using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Progression.Boosts;
 using Bunkhaven.Game.Scripting.Utilities;
 using Bunkhaven.Game.Services.Ads;
+using Bunkhaven.Game.Services.Analytics;
+using Bunkhaven.Game.Services.UI.RuntimeUI;
 using Bunkhaven.Game.Services.UI.Popups;
 
 namespace Bunkhaven.Game.Monetisation.PurchaseEffects;
@@ -15,7 +17,8 @@ namespace Bunkhaven.Game.Monetisation.PurchaseEffects;
 /// Grants what a special offer contains. Currencies are credited to the wallets at the grant and listed in the
 /// showcase, which only shows them, so quitting with the showcase open or queued loses nothing; effects apply at once,
 /// and the magnet and cleaning boosts are announced through <see cref="OnRewardGiven"/>. Soft amounts are percentages
-/// of the economy anchor, rounded per entry to the nearest 100.
+/// of the economy anchor, rounded per entry to the nearest 100. The showcase "Shop/PurchaseShowcase" then shows the grant
+/// at once, over any open pop-up.
 /// Life cycle: made by the container on first use; keeps the showcase lists of the last grant until the next one.
 /// </summary>
 public sealed class PurchaseRewardFeature : BaseFeature
@@ -28,6 +31,7 @@ public sealed class PurchaseRewardFeature : BaseFeature
     [Inject(Optional = true)] private BotsSpeedFeature? _botsSpeedFeature = null;
     [Inject(Optional = true)] private PlayerCapacityBoostFeature? _playerCapacityBoostFeature = null;
     [Inject(Optional = true)] private SpeedBoostFeature? _speedBoostFeature = null;
+    [Inject(Optional = true)] private RuntimeUIFeature? _runtimeUIFeature = null;
 
     /// <summary>The currencies the last grant credited, one entry per reward entry.</summary>
     public readonly List<Reward> rewardsShowcase = [];
@@ -61,7 +65,9 @@ public sealed class PurchaseRewardFeature : BaseFeature
                     break;
             }
         }
-        if (!string.IsNullOrEmpty(mainImage)) additionalShowcase.Insert(0, new AdditionalPurchaseShowcase { sprite = mainImage });
+        var config = new PurchaseShowcaseConfig([.. rewardsShowcase], [.. additionalShowcase], mainImage) { Analytics_Source = SourcePrefix + specialOfferName };
+        if (!string.IsNullOrEmpty(category)) config.Analytics_Category += category;
+        _runtimeUIFeature?.ShowPopUpIgnoreQueue(PurchaseShowcaseConfig.PopupPath, config, null, null, true, "MainUI", AnalyticsFeature.PopupOpenType.Required);
     }
 
     /// <summary>The amount of one currency in a reward list as the offer shows it (soft rounded once over the total).</summary>
