@@ -172,11 +172,13 @@ public sealed class ShopFeature : BaseFeature
         _offersTimer = null;
     }
 
+    /// <summary>Counts down to the midnight that was next when it started, so it reaches zero there and ends.</summary>
     private IEnumerator OffersTimerRoutine()
     {
+        var midnight = _host.WallClock.UtcNow.Date.AddDays(1);
         while (true)
         {
-            var left = GetTimeUntilOffersReset();
+            var left = midnight - _host.WallClock.UtcNow;
             if (left <= TimeSpan.Zero) break;
             onTick.Invoke(left);
             yield return new WaitForSecondsRealtime(1f);
