@@ -16,5 +16,6 @@ internal static class AutoplayExtensions
         new AutoplayWindows(),
         new BuyingHelperWindow(),
         new OfflineIncomeWindow(),
+        new ShopWindow(),
     ];
 }

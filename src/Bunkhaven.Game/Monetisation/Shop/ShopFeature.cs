@@ -59,6 +59,9 @@ public sealed class ShopFeature : BaseFeature
 
     public bool IsShopButtonCreated { get; private set; }
 
+    /// <summary>The HUD button that opens the shop, once made.</summary>
+    public Button? ShopButton { get; private set; }
+
     /// <summary>A shop has been opened and has not hidden yet.</summary>
     public bool IsShopOpen { get; private set; }
 
@@ -68,8 +71,8 @@ public sealed class ShopFeature : BaseFeature
     public void Initialize()
     {
         if (IsShopButtonCreated || !IsShopUnlocked()) return;
-        var button = _runtimeUIFeature?.GenerateUIElement(ShopButtonPath, UI_Priority.Low);
-        button?.GetComponentInChildren<Button>()?.OnClick.AddListener(OpenShopFromButton);
+        ShopButton = _runtimeUIFeature?.GenerateUIElement(ShopButtonPath, UI_Priority.Low)?.GetComponentInChildren<Button>();
+        ShopButton?.OnClick.AddListener(OpenShopFromButton);
         IsShopButtonCreated = true;
         ShopButtonCreated.Invoke();
     }
