@@ -11,11 +11,11 @@ internal static class AutoplayExtensions
 
     public static IAutoplayWindow[] Windows() =>
     [
+        new ShopWindow(),
         new PickUpVideoWindow(),
         new VolunteerProposalWindow(),
         new AutoplayWindows(),
         new BuyingHelperWindow(),
         new OfflineIncomeWindow(),
-        new ShopWindow(),
     ];
 }

@@ -10,7 +10,7 @@ namespace Bunkhaven.Game.Autoplay;
 
 /// <summary>
 /// The shop, once a UTC day: the autoplayer presses the HUD shop button when no other window shows, takes the free
-/// daily offer, and closes the shop. A store confirmation is always cancelled, and a purchase showcase is claimed.
+/// daily offer, and closes the shop; the button is pressed only while nothing covers it. A store confirmation is always cancelled, and a purchase showcase is claimed.
 /// </summary>
 public sealed class ShopWindow : IAutoplayWindow
 {
@@ -23,14 +23,18 @@ public sealed class ShopWindow : IAutoplayWindow
         var showcase = host.Scenes.FindObjectOfType<PurchaseShowcaseController>();
         if (showcase != null) return showcase.State == PopupWindowState.Active ? showcase.claimButton : null;
         if (host.Container.TryResolve<ShopFeature>() is not { } shop) return null;
+        var today = host.WallClock.UtcNow.Date;
         var open = shop.ShopController;
         if (shop.IsShopOpen && open != null && !open.IsDestroyed)
+        {
+            _openedOn = today;
             return open.State == PopupWindowState.Active ? FreeDailyOffer(open) ?? open.CloseButton : null;
-        var today = host.WallClock.UtcNow.Date;
-        if (_openedOn == today || shop.IsShopOpen || shop.ShopButton == null || !shop.ShopButton.IsInteractable) return null;
+        }
+        var button = shop.ShopButton;
+        if (_openedOn == today || shop.IsShopOpen || button == null || !button.IsInteractable || !button.RectTransform.IsLaidOut) return null;
         if (host.Container.TryResolve<RuntimeUIFeature>() is { } ui && (ui.IsPopupOpen() || ui.QueuedPopUps > 0)) return null;
-        _openedOn = today;
-        return shop.ShopButton;
+        var hit = host.Services.Get<UiSystem>().Raycast(button.RectTransform.ScreenRect.Center);
+        return hit != null && hit.Transform.IsChildOf(button.Transform) ? button : null;
     }
 
     private static Button? FreeDailyOffer(ShopController shop)
