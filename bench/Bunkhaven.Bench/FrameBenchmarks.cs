@@ -31,16 +31,23 @@ public class FrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _bench = new ShelterBench();
-        if (Case == ShelterCase.Crowded) _bench.Crowd(CrowdVisitors);
-        _bench.LoadShelter();
-        if (Case != ShelterCase.Fresh)
-        {
-            _bench.BuyAllButExit();
-            _bench.StandAtDesk();
-        }
-        _bench.Run(WarmUpSeconds);
+        _bench = Prepare(Case);
         Console.WriteLine("// " + Case + ": " + _bench.ActiveVisitors + " visitors and " + _bench.ActiveStaff + " staff in the shelter after the warm-up");
+    }
+
+    /// <summary>A shelter set up for one case and warmed up, ready to step.</summary>
+    public static ShelterBench Prepare(ShelterCase shelterCase)
+    {
+        var bench = new ShelterBench();
+        if (shelterCase == ShelterCase.Crowded) bench.Crowd(CrowdVisitors);
+        bench.LoadShelter();
+        if (shelterCase != ShelterCase.Fresh)
+        {
+            bench.BuyAllButExit();
+            bench.StandAtDesk();
+        }
+        bench.Run(WarmUpSeconds);
+        return bench;
     }
 
     [GlobalCleanup]

@@ -53,19 +53,40 @@ public sealed class DesktopGame
         });
         try
         {
-            GameContent.Register(host);
-            host.Scenes.Register(new RenderCheckScene());
-            if (host.Scenes.IndexOf(_options.Scene) < 0)
+            // The content's templates and scenes and the font's glyphs are made on worker threads while the window
+            // opens, so the first frame comes sooner; the frame loop starts once both are ready.
+            var content = Task.Run(() =>
             {
-                Console.Error.WriteLine("error: unknown scene '" + _options.Scene + "'; scenes: " + SceneNames(host));
-                return ExitUsage;
-            }
-            if (!HasDisplay())
+                GameContent.Register(host);
+                host.Scenes.Register(new RenderCheckScene());
+            });
+            var display = HasDisplay();
+            var font = display ? UiFont.Prepare() : null;
+            var window = display && OpenWindow();
+            try
             {
-                Console.Error.WriteLine("error: no display to open a window on (DISPLAY is not set); run inside a desktop session or under xvfb-run");
-                return ExitFailure;
+                content.GetAwaiter().GetResult();
+                if (host.Scenes.IndexOf(_options.Scene) < 0)
+                {
+                    Console.Error.WriteLine("error: unknown scene '" + _options.Scene + "'; scenes: " + SceneNames(host));
+                    return ExitUsage;
+                }
+                if (!display)
+                {
+                    Console.Error.WriteLine("error: no display to open a window on (DISPLAY is not set); run inside a desktop session or under xvfb-run");
+                    return ExitFailure;
+                }
+                if (!window)
+                {
+                    Console.Error.WriteLine("error: the window could not be opened on display " + Environment.GetEnvironmentVariable("DISPLAY"));
+                    return ExitFailure;
+                }
+                return RunWindow(host, font!.GetAwaiter().GetResult());
             }
-            return RunWindow(host);
+            finally
+            {
+                if (window) Raylib.CloseWindow();
+            }
         }
         catch (Exception e)
         {
@@ -82,52 +103,47 @@ public sealed class DesktopGame
 
     public static bool HasDisplay() => !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    private int RunWindow(Host host)
+    /// <summary>Opens the window; false when it did not come up.</summary>
+    private bool OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(_options.Width, _options.Height, "Bunkhaven");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("error: the window could not be opened on display " + Environment.GetEnvironmentVariable("DISPLAY"));
-            return ExitFailure;
-        }
-        try
-        {
-            Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(320, 240);
-            using var font = new UiFont();
-            using var renderer = new RaylibRenderer(new UiRenderer(font));
-            using var audio = new RaylibAudioBackend();
-            host.Services.Set<ITextMeasurer>(new RaylibTextMeasurer(font));
-            host.Services.Get<AudioSystem>().Backend = audio;
-            var sdk = host.Services.Get<PublisherSdk>();
-            sdk.UseAdOverlay = true;
-            sdk.CoreInitDelaySeconds = SdkCoreInitDelaySeconds;
-            host.InputBackend = new RaylibInput();
-            host.Renderer = renderer;
-            host.App.UrlOpener = OpenInBrowser;
-            host.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (_options.Fps != null) host.Clock.TargetFrameRate = _options.Fps.Value;
-            if (_options.Autoplay) host.Services.Get<Autoplayer>();
-            host.Scenes.LoadScene(_options.Scene);
+        return Raylib.IsWindowReady();
+    }
 
-            RunFrames(host, renderer);
-            if (_options.ScreenshotPath != null && renderer.LastCaptureWritten == null)
-            {
-                renderer.CaptureNextFrame(_options.ScreenshotPath);
-                renderer.Render(host);
-            }
-            host.Quit();
-            host.Renderer = null;
-            host.InputBackend = null;
-            host.Services.Get<AudioSystem>().Backend = new NullAudioBackend();
-            return renderer.LastCaptureWritten == false ? ExitFailure : ExitOk;
-        }
-        finally
+    /// <summary>Plays in the open window with the font rasterised beforehand.</summary>
+    private int RunWindow(Host host, UiFontAtlas? atlas)
+    {
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 240);
+        using var font = new UiFont(atlas);
+        using var renderer = new RaylibRenderer(new UiRenderer(font));
+        using var audio = new RaylibAudioBackend();
+        host.Services.Set<ITextMeasurer>(new RaylibTextMeasurer(font));
+        host.Services.Get<AudioSystem>().Backend = audio;
+        var sdk = host.Services.Get<PublisherSdk>();
+        sdk.UseAdOverlay = true;
+        sdk.CoreInitDelaySeconds = SdkCoreInitDelaySeconds;
+        host.InputBackend = new RaylibInput();
+        host.Renderer = renderer;
+        host.App.UrlOpener = OpenInBrowser;
+        host.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (_options.Fps != null) host.Clock.TargetFrameRate = _options.Fps.Value;
+        if (_options.Autoplay) host.Services.Get<Autoplayer>();
+        host.Scenes.LoadScene(_options.Scene);
+
+        RunFrames(host, renderer);
+        if (_options.ScreenshotPath != null && renderer.LastCaptureWritten == null)
         {
-            Raylib.CloseWindow();
+            renderer.CaptureNextFrame(_options.ScreenshotPath);
+            renderer.Render(host);
         }
+        host.Quit();
+        host.Renderer = null;
+        host.InputBackend = null;
+        host.Services.Get<AudioSystem>().Backend = new NullAudioBackend();
+        return renderer.LastCaptureWritten == false ? ExitFailure : ExitOk;
     }
 
     /// <summary>The frame loop: real frame time (at most <see cref="MaxFrameTime"/>) when playing, a fixed step with --frames.</summary>

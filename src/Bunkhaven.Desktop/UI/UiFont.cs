@@ -8,7 +8,8 @@ namespace Bunkhaven.Desktop.UI;
 /// <summary>
 /// The UI's font: the first TrueType font found among the usual system places, rasterised large with Latin letters
 /// and common symbols, or raylib's own font when none loads. Measures and draws text spans through a reused UTF-8
-/// buffer, so drawing allocates nothing. Create it only after the window is open.
+/// buffer, so drawing allocates nothing. Create it only after the window is open; <see cref="Prepare"/> rasterises
+/// the glyphs on a worker thread beforehand, so the window's opening and the font's loading overlap.
 /// </summary>
 public sealed class UiFont : ITextSpanMeasurer, IDisposable
 {
@@ -28,6 +29,39 @@ public sealed class UiFont : ITextSpanMeasurer, IDisposable
 
     private Font _font;
     private byte[] _utf8 = new byte[256];
+
+    /// <summary>Starts rasterising the font on a worker thread, before the window is open.</summary>
+    public static Task<UiFontAtlas?> Prepare() => UiFontAtlas.Prepare(Candidates, RasterSize, LatinCodepoints);
+
+    /// <summary>The font from glyphs rasterised beforehand (see <see cref="Prepare"/>); raylib's own font when there are none.</summary>
+    public unsafe UiFont(UiFontAtlas? atlas)
+    {
+        if (atlas != null)
+        {
+            var font = new Font
+            {
+                BaseSize = RasterSize,
+                GlyphCount = atlas.Count,
+                GlyphPadding = UiFontAtlas.GlyphPadding,
+                Glyphs = atlas.Glyphs,
+                Recs = atlas.Recs,
+                Texture = Raylib.LoadTextureFromImage(atlas.Atlas),
+            };
+            if (font.Texture.Id != 0 && font.GlyphCount > 0)
+            {
+                atlas.ReleaseImage();
+                Raylib.GenTextureMipmaps(ref font.Texture);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                _font = font;
+                Path = atlas.Path;
+                return;
+            }
+            atlas.Discard();
+            Log.Warning("[UI] Font " + atlas.Path + " could not be loaded");
+        }
+        Log.Warning("[UI] No TrueType font found; using raylib's built-in font (ASCII only)");
+        _font = Raylib.GetFontDefault();
+    }
 
     public UiFont(IReadOnlyList<string>? candidates = null)
     {

@@ -25,12 +25,16 @@ public static class AtomicFile
     /// </summary>
     public static void WriteAllBytes(string fullPath, string tempPath, ReadOnlySpan<byte> bytes)
     {
-        using (var handle = OpenTemp(tempPath))
-        {
-            RandomAccess.Write(handle, bytes, 0);
-            RandomAccess.FlushToDisk(handle);
-        }
+        WriteTemp(tempPath, bytes);
         File.Move(tempPath, fullPath, overwrite: true);
+    }
+
+    /// <summary>The first half of an atomic write: the temporary file written whole and flushed to disk, not yet renamed.</summary>
+    public static void WriteTemp(string tempPath, ReadOnlySpan<byte> bytes)
+    {
+        using var handle = OpenTemp(tempPath);
+        RandomAccess.Write(handle, bytes, 0);
+        RandomAccess.FlushToDisk(handle);
     }
 
     private static SafeFileHandle OpenTemp(string tempPath)

@@ -16,7 +16,9 @@ namespace Bunkhaven.Engine.Loop;
 /// Runs the game one frame at a time. A frame: input poll; physics steps (components' FixedUpdate, the fixed-step
 /// systems, routines and awaits waiting for a step) for each whole fixed step of accumulated game time, at most
 /// <see cref="MaxFixedStepsPerFrame"/>; Start of new components and Update; the update systems; routines and awaited
-/// continuations; LateUpdate and the late systems; end-of-frame destroys and scene loads; then the attached renderer.
+/// continuations; LateUpdate and the late systems; end-of-frame destroys and scene loads; the end of the frame's batch
+/// (<see cref="BatchEnded"/>); then the attached renderer. A frame, the broadcast of a pause or resume and the quit are
+/// each one batch (<see cref="InBatch"/>): what the game stores during one is meant to land together when it ends.
 /// Tests call <see cref="Step"/> with a fixed delta; the desktop calls it with real frame time.
 /// </summary>
 public sealed class Host : IDisposable
@@ -29,6 +31,7 @@ public sealed class Host : IDisposable
     private double _fixedTime;
     private bool _quitRaised;
     private bool _paused;
+    private bool _broadcasting;
 
     public Host(HostOptions? options = null)
     {
@@ -77,6 +80,15 @@ public sealed class Host : IDisposable
     /// <summary>True between the start and the end of <see cref="Step"/>.</summary>
     public bool InFrame { get; private set; }
 
+    /// <summary>True during a frame and while a pause, a resume or the quit is being heard.</summary>
+    public bool InBatch => InFrame || _broadcasting;
+
+    /// <summary>
+    /// Raised when a batch ends: after a frame's end-of-frame work (before drawing), after the listeners heard of a
+    /// pause or resume, and at quit after the container shut down (before the settings are saved).
+    /// </summary>
+    public event Action<HostBatch>? BatchEnded;
+
     public bool IsPaused => _paused;
 
     /// <summary>Raised after the components heard of a pause (true) or resume (false).</summary>
@@ -116,6 +128,7 @@ public sealed class Host : IDisposable
             RunSystems(LoopPhase.LateUpdate);
             Scenes.EndOfFrame();
             _context.Pump();
+            EndBatch(HostBatch.Frame);
             Renderer?.Render(this);
         }
         finally
@@ -186,8 +199,18 @@ public sealed class Host : IDisposable
     {
         if (_paused == paused) return;
         _paused = paused;
-        Scenes.Broadcast(paused ? static c => c.CallPause(true) : static c => c.CallPause(false));
-        Paused?.Invoke(paused);
+        var outer = _broadcasting;
+        _broadcasting = true;
+        try
+        {
+            Scenes.Broadcast(paused ? static c => c.CallPause(true) : static c => c.CallPause(false));
+            Paused?.Invoke(paused);
+        }
+        finally
+        {
+            _broadcasting = outer;
+        }
+        if (!InBatch) EndBatch(paused ? HostBatch.Pause : HostBatch.Resume);
     }
 
     public void SetFocus(bool focused)
@@ -196,13 +219,15 @@ public sealed class Host : IDisposable
         FocusChanged?.Invoke(focused);
     }
 
-    /// <summary>Raises quit exactly once: components, then listeners, then the container shuts down and settings are saved.</summary>
+    /// <summary>Raises quit exactly once: components, then listeners, then the container shuts down, the quit batch ends and settings are saved.</summary>
     public void Quit()
     {
         if (_quitRaised) return;
         _quitRaised = true;
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(_context);
+        var outer = _broadcasting;
+        _broadcasting = true;
         try
         {
             Scenes.Broadcast(static c => c.CallQuit());
@@ -215,16 +240,31 @@ public sealed class Host : IDisposable
                 Log.Exception(e);
             }
             Container.Dispose();
-            Prefs.Save();
             _context.Pump();
+            _broadcasting = outer;
+            EndBatch(HostBatch.Quit);
+            Prefs.Save();
         }
         finally
         {
+            _broadcasting = outer;
             SynchronizationContext.SetSynchronizationContext(previous);
         }
     }
 
     public bool HasQuit => _quitRaised;
+
+    private void EndBatch(HostBatch batch)
+    {
+        try
+        {
+            BatchEnded?.Invoke(batch);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
 
     public void Dispose() => Quit();
 }

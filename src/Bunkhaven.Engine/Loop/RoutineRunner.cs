@@ -43,12 +43,20 @@ public sealed class RoutineRunner
         routine.Step();
         if (routine.IsDone) return routine;
         routine.Listed = true;
+        var go = ObjectOf(routine.Owner);
+        if (go != null) go.ListedRoutines++;
         _started.Add(routine);
         return routine;
     }
 
+    /// <summary>
+    /// Stops every routine the owner started (for an object: also those of its components). An object with no
+    /// listed routine is passed over without a look at the lists, so deactivating objects costs the same however
+    /// many routines run.
+    /// </summary>
     public void StopAll(object owner)
     {
+        if (owner is GameObject { ListedRoutines: 0 }) return;
         for (var i = 0; i < _routines.Count; i++) StopIfOwned(_routines[i], owner);
         for (var i = 0; i < _started.Count; i++) StopIfOwned(_started[i], owner);
     }
@@ -83,8 +91,18 @@ public sealed class RoutineRunner
     {
         if (!routine.IsDone) return false;
         routine.Listed = false;
+        var go = ObjectOf(routine.Owner);
+        if (go != null) go.ListedRoutines--;
         return true;
     }
+
+    /// <summary>The scene object a routine's owner is or belongs to.</summary>
+    private static GameObject? ObjectOf(object? owner) => owner switch
+    {
+        GameObject go => go,
+        Component c => c.GameObject,
+        _ => null,
+    };
 
     private void Merge()
     {

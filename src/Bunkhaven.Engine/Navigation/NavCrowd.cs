@@ -8,12 +8,13 @@ namespace Bunkhaven.Engine.Navigation;
 /// spacing rather than being squeezed by the walkers behind). After walking, every pair closer than the sum of their
 /// radii is pushed apart along the line between them, a share of the overlap per frame (1 - e^(-rate dt)), each side
 /// by the share of its weight (a stopped agent does not give way, so the other takes the whole push). Pushes never
-/// leave the walkable map. Pairs are found through buckets of about two radii on the ground plane; the buffers are
-/// kept between frames.
+/// leave the walkable map. Pairs are found through buckets of two radii on the ground plane: a grid over the map
+/// while that takes at most <see cref="MaxGridBuckets"/> buckets, else the buckets hashed into a table about twice the
+/// crowd's size, so a frame costs the same per agent however large the map is. The buffers are kept between frames.
 /// </summary>
 internal sealed class NavCrowd
 {
-    private const int MaxBuckets = 1 << 14;
+    private const int MaxGridBuckets = 1 << 14;
     private const float GoldenAngle = 2.39996323f;
 
     /// <summary>How deep, as a share of the two radii, a walking agent may press into another before it has to slide.</summary>
@@ -22,11 +23,15 @@ internal sealed class NavCrowd
     private int[] _heads = Array.Empty<int>();
     private int[] _next = Array.Empty<int>();
     private Vector2[] _push = Array.Empty<Vector2>();
+    private Vector3[] _position = Array.Empty<Vector3>();
     private List<NavAgent> _agents = new();
+    private readonly int[] _near = new int[9];
     private NavGrid _grid = NavGrid.Empty;
     private float _bucket = 1f;
+    private bool _hashed;
     private int _bx;
     private int _bz;
+    private int _mask;
     private int _count;
 
     /// <summary>Files the agents on the map into buckets by their current positions.</summary>
@@ -40,26 +45,42 @@ internal sealed class NavCrowd
         {
             _next = new int[n * 2];
             _push = new Vector2[n * 2];
+            _position = new Vector3[n * 2];
         }
         var maxRadius = 0f;
         for (var i = 0; i < n; i++)
             if (agents[i].OnMap) maxRadius = MathF.Max(maxRadius, agents[i].Radius);
         if (maxRadius <= 0f) return;
+        _grid = grid;
+        _bucket = 2f * maxRadius;
         var spanX = grid.Width * grid.CellSize;
         var spanZ = grid.Depth * grid.CellSize;
-        _grid = grid;
-        _bucket = MathF.Max(2f * maxRadius, MathF.Sqrt(spanX * spanZ / MaxBuckets));
-        _bx = (int)(spanX / _bucket) + 1;
-        _bz = (int)(spanZ / _bucket) + 1;
-        if (_heads.Length < _bx * _bz) _heads = new int[_bx * _bz];
-        Array.Fill(_heads, -1, 0, _bx * _bz);
+        var columns = (long)(spanX / _bucket) + 1;
+        var rows = (long)(spanZ / _bucket) + 1;
+        _hashed = columns * rows > MaxGridBuckets;
+        int size;
+        if (_hashed)
+        {
+            size = (int)Math.Min(1u << 30, BitOperations.RoundUpToPowerOf2((uint)n * 2));
+            _mask = size - 1;
+        }
+        else
+        {
+            _bx = (int)columns;
+            _bz = (int)rows;
+            size = _bx * _bz;
+        }
+        if (_heads.Length < size) _heads = new int[size];
+        Array.Fill(_heads, -1, 0, size);
         for (var i = 0; i < n; i++)
         {
             _push[i] = Vector2.Zero;
             _next[i] = -1;
             var a = agents[i];
             if (!a.OnMap) continue;
-            var b = Bucket(a.NextPosition, out _, out _);
+            _position[i] = a.NextPosition;
+            Coordinates(_position[i], out var ix, out var iz);
+            var b = _hashed ? Slot(ix, iz) : iz * _bx + ix;
             _next[i] = _heads[b];
             _heads[b] = i;
         }
@@ -77,12 +98,11 @@ internal sealed class NavCrowd
         if (_count == 0 || self >= _count) return step;
         var a = agents[self];
         var pa = a.NextPosition;
-        Bucket(pa, out var ix, out var iz);
         var d = new Vector2(step.X, step.Z);
-        for (var z = Math.Max(0, iz - 1); z <= Math.Min(_bz - 1, iz + 1); z++)
-        for (var x = Math.Max(0, ix - 1); x <= Math.Min(_bx - 1, ix + 1); x++)
+        var slots = NearSlots(pa);
+        for (var s = 0; s < slots; s++)
         {
-            for (var j = _heads[z * _bx + x]; j >= 0; j = _next[j])
+            for (var j = _heads[_near[s]]; j >= 0; j = _next[j])
             {
                 if (j == self) continue;
                 var pb = agents[j].NextPosition;
@@ -113,12 +133,11 @@ internal sealed class NavCrowd
         {
             var a = agents[i];
             if (!a.OnMap) continue;
-            var pa = a.NextPosition;
-            Bucket(pa, out var ix, out var iz);
-            for (var z = Math.Max(0, iz - 1); z <= Math.Min(_bz - 1, iz + 1); z++)
-            for (var x = Math.Max(0, ix - 1); x <= Math.Min(_bx - 1, ix + 1); x++)
+            var pa = _position[i];
+            var slots = NearSlots(pa);
+            for (var s = 0; s < slots; s++)
             {
-                for (var j = _heads[z * _bx + x]; j >= 0; j = _next[j])
+                for (var j = _heads[_near[s]]; j >= 0; j = _next[j])
                 {
                     if (j <= i) continue;
                     any |= Pair(i, a, pa, j, agents[j]);
@@ -138,7 +157,7 @@ internal sealed class NavCrowd
 
     private bool Pair(int i, NavAgent a, Vector3 pa, int j, NavAgent b)
     {
-        var pb = b.NextPosition;
+        var pb = _position[j];
         var d = new Vector2(pb.X - pa.X, pb.Z - pa.Z);
         var reach = a.Radius + b.Radius;
         var sq = d.LengthSquared();
@@ -155,10 +174,45 @@ internal sealed class NavCrowd
         return true;
     }
 
-    private int Bucket(Vector3 p, out int ix, out int iz)
+    /// <summary>
+    /// Fills <see cref="_near"/> with the buckets (or table slots) of the 3 x 3 buckets around a point, each once, and
+    /// returns how many. On the grid they are the buckets inside the map; in the table two buckets may share a slot,
+    /// and agents of far buckets that share one are told apart by distance, like any neighbour out of reach.
+    /// </summary>
+    private int NearSlots(Vector3 p)
     {
-        ix = Math.Clamp((int)((p.X - _grid.OriginX) / _bucket), 0, _bx - 1);
-        iz = Math.Clamp((int)((p.Z - _grid.OriginZ) / _bucket), 0, _bz - 1);
-        return iz * _bx + ix;
+        Coordinates(p, out var ix, out var iz);
+        var count = 0;
+        if (!_hashed)
+        {
+            for (var z = Math.Max(0, iz - 1); z <= Math.Min(_bz - 1, iz + 1); z++)
+            for (var x = Math.Max(0, ix - 1); x <= Math.Min(_bx - 1, ix + 1); x++)
+                _near[count++] = z * _bx + x;
+            return count;
+        }
+        for (var z = iz - 1; z <= iz + 1; z++)
+        for (var x = ix - 1; x <= ix + 1; x++)
+        {
+            var slot = Slot(x, z);
+            var seen = false;
+            for (var k = 0; k < count && !seen; k++) seen = _near[k] == slot;
+            if (!seen) _near[count++] = slot;
+        }
+        return count;
     }
+
+    /// <summary>The bucket of a point from the map's corner: clamped to the grid, or unbounded for the table.</summary>
+    private void Coordinates(Vector3 p, out int ix, out int iz)
+    {
+        if (!_hashed)
+        {
+            ix = Math.Clamp((int)((p.X - _grid.OriginX) / _bucket), 0, _bx - 1);
+            iz = Math.Clamp((int)((p.Z - _grid.OriginZ) / _bucket), 0, _bz - 1);
+            return;
+        }
+        ix = (int)MathF.Floor(Math.Clamp((p.X - _grid.OriginX) / _bucket, -1e8f, 1e8f));
+        iz = (int)MathF.Floor(Math.Clamp((p.Z - _grid.OriginZ) / _bucket, -1e8f, 1e8f));
+    }
+
+    private int Slot(int ix, int iz) => (int)(((uint)ix * 73856093u) ^ ((uint)iz * 19349663u)) & _mask;
 }

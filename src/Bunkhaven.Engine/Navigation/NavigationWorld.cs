@@ -48,6 +48,9 @@ public sealed class NavigationWorld : IHostService, ILoopSystem
 
     public IReadOnlyList<NavAgent> Agents => _agents;
 
+    /// <summary>Agent paths planned since the world was made; for benchmarks and tests that count re-planning.</summary>
+    public long PlannedPaths { get; private set; }
+
     internal NavigationSettings ActiveSettings => _active;
 
     internal NavGrid Grid => _grid;
@@ -193,6 +196,7 @@ public sealed class NavigationWorld : IHostService, ILoopSystem
             }
             agent.Plan(this);
             planned++;
+            PlannedPaths++;
         }
     }
 

@@ -56,11 +56,11 @@ internal sealed class BodyMover
             hasSolid = true;
         }
         if (!hasSolid) return false;
-        world.Query(swept, _blockers);
+        world.Query(swept, _blockers, Skin);
         for (var i = _blockers.Count - 1; i >= 0; i--)
         {
             var c = _blockers[i];
-            if (c.IsTrigger || c.Body != null || !ShapeMath.BoundsNear(swept, c.WorldBounds, Skin)) _blockers.RemoveAt(i);
+            if (c.IsTrigger || c.Body != null) _blockers.RemoveAt(i);
         }
         return _blockers.Count > 0;
     }

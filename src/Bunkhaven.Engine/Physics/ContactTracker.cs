@@ -24,16 +24,26 @@ internal sealed class ContactTracker
 
     public int Count => _contacts.Count;
 
+    /// <summary>
+    /// Finds this step's contacts. The pairs in contact are re-tested in order: the ones still touching stay, the
+    /// others exit. Then each moving collider looks for new pairs among the colliders near it; a pair found there
+    /// that is not already kept is new, so it enters (a pair that failed its re-test fails this stricter test too).
+    /// So only the search for new pairs asks the key set, once per near candidate.
+    /// </summary>
     public void Update(PhysicsWorld world, List<Collider> moving)
     {
         _found.Clear();
         _foundKeys.Clear();
+        _events.Clear();
         for (var i = 0; i < _contacts.Count; i++)
         {
             var pair = _contacts[i];
             if (pair.IsCurrent && world.CanPair(pair.A, pair.B, requireMotion: false, out var trigger) && world.Touching(pair.A, pair.B, trigger))
                 Keep(pair);
+            else
+                _events.Add(new ContactEvent(pair, ContactPhase.Exit));
         }
+        var kept = _found.Count;
         for (var i = 0; i < moving.Count; i++)
         {
             var a = moving[i];
@@ -46,14 +56,10 @@ internal sealed class ContactTracker
                 if (world.CanPair(a, b, requireMotion: true, out var trigger) && world.Touching(a, b, trigger)) Keep(new ContactPair(a, b, trigger));
             }
         }
+        _candidates.Clear();
 
-        _events.Clear();
-        for (var i = 0; i < _contacts.Count; i++)
-            if (!_foundKeys.Contains(_contacts[i].Key)) _events.Add(new ContactEvent(_contacts[i], ContactPhase.Exit));
-        for (var i = 0; i < _found.Count; i++)
-            if (!_contactKeys.Contains(_found[i].Key)) _events.Add(new ContactEvent(_found[i], ContactPhase.Enter));
-        for (var i = 0; i < _found.Count; i++)
-            if (_contactKeys.Contains(_found[i].Key)) _events.Add(new ContactEvent(_found[i], ContactPhase.Stay));
+        for (var i = kept; i < _found.Count; i++) _events.Add(new ContactEvent(_found[i], ContactPhase.Enter));
+        for (var i = 0; i < kept; i++) _events.Add(new ContactEvent(_found[i], ContactPhase.Stay));
 
         (_contacts, _found) = (_found, _contacts);
         (_contactKeys, _foundKeys) = (_foundKeys, _contactKeys);

@@ -123,9 +123,9 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
         var origin = ray.Origin;
         var count = 0;
         _hash.BeginQuery();
-        var oversized = _hash.Oversized;
-        for (var i = 0; i < oversized.Count; i++)
-            TestRay(oversized[i], origin, direction, maxDistance, layerMask, includeTriggers, results, ref count);
+        var large = _hash.Large;
+        for (var i = 0; i < large.Count; i++)
+            TestRay(large[i], origin, direction, maxDistance, layerMask, includeTriggers, results, ref count);
         if (!_hash.HasCells || !ClipToGrid(origin, direction, maxDistance, out var tStart, out var tEnd)) return count;
 
         var size = _hash.CellSize;
@@ -231,14 +231,15 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
         return ShapeMath.BoundsNear(a.WorldBounds, b.WorldBounds, ContactOffset) && ShapeMath.Overlaps(a.WorldShape.Inflated(ContactOffset), b.WorldShape);
     }
 
-    /// <summary>The colliders whose cells come within the contact offset of <paramref name="c"/>.</summary>
+    /// <summary>The colliders whose bounds come within the contact offset of <paramref name="c"/>'s.</summary>
     internal void QueryNear(Collider c, List<Collider> results)
     {
         var b = c.WorldBounds;
-        _hash.Query(new Bounds(b.Center, b.Extents + new Vector3(ContactOffset)), results);
+        _hash.Query(new Bounds(b.Center, b.Extents + new Vector3(ContactOffset)), results, ContactOffset);
     }
 
-    internal void Query(Bounds bounds, List<Collider> results) => _hash.Query(bounds, results);
+    /// <summary>The colliders whose bounds come within <paramref name="margin"/> of <paramref name="bounds"/>.</summary>
+    internal void Query(Bounds bounds, List<Collider> results, float margin) => _hash.Query(bounds, results, margin);
 
     internal bool IsMoving(Collider c) => c.Body != null || StepCount - c.LastMovedStep < MovingSteps;
 
@@ -266,7 +267,7 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
         if (results.Length == 0) return 0;
         SyncTransforms();
         var bounds = shape.Bounds;
-        _hash.Query(bounds, _scratch);
+        _hash.Query(bounds, _scratch, 0f);
         var count = 0;
         for (var i = 0; i < _scratch.Count && count < results.Length; i++)
         {

@@ -4,13 +4,18 @@ namespace Bunkhaven.Engine.Physics;
 
 /// <summary>
 /// The broad phase: a uniform grid on the ground plane (X and Z) whose cells list the colliders whose bounds reach
-/// into them. A collider is refiled only when its cell block changes; one that would span more than
-/// <see cref="MaxCellsPerCollider"/> cells (a floor) sits in a short list every query looks at.
-/// Queries mark the colliders they return with a stamp, so a collider in several cells comes back once.
+/// into them. A collider is refiled only when its cell block changes. One that would span more than
+/// <see cref="MaxCellsPerCollider"/> cells (a floor) is filed in a coarse grid of cells <see cref="CoarseFactor"/>
+/// times larger instead, so a query meets only the large colliders near it, however many floors a world has; one
+/// too large even for that sits in a short list every query looks at. Queries mark the colliders they return with a
+/// stamp, so a collider in several cells comes back once.
 /// </summary>
 internal sealed class SpatialHash
 {
     public const int MaxCellsPerCollider = 64;
+
+    /// <summary>How many fine cells a coarse cell spans along each axis.</summary>
+    public const int CoarseFactor = 16;
     private const float MaxCoordinate = 1e6f;
 
     /// <summary>Room in a new cell's list, so bodies walking into a busy cell do not grow it frame after frame.</summary>
@@ -20,9 +25,13 @@ internal sealed class SpatialHash
     private const long MaxPrefilledCells = 16384;
 
     private readonly Dictionary<long, List<Collider>> _cells = new();
+    private readonly Dictionary<long, List<Collider>> _coarse = new();
     private readonly List<Collider> _oversized = new();
+    private readonly List<Collider> _large = new();
     private float _inverse;
     private int _stamp;
+    private Bounds _filter;
+    private float _margin;
 
     public SpatialHash(float cellSize) => Reset(cellSize);
 
@@ -33,7 +42,8 @@ internal sealed class SpatialHash
 
     public bool HasCells { get; private set; }
 
-    public IReadOnlyList<Collider> Oversized => _oversized;
+    /// <summary>Every collider too large for the fine grid (in the coarse grid or the short list); rays test them all.</summary>
+    public IReadOnlyList<Collider> Large => _large;
 
     /// <summary>Empties the grid and sets a new cell size; the caller files the colliders again.</summary>
     public void Reset(float cellSize)
@@ -42,7 +52,9 @@ internal sealed class SpatialHash
         CellSize = cellSize;
         _inverse = 1f / cellSize;
         _cells.Clear();
+        _coarse.Clear();
         _oversized.Clear();
+        _large.Clear();
         HasCells = false;
     }
 
@@ -53,7 +65,7 @@ internal sealed class SpatialHash
         c.Oversized = range.CellCount > MaxCellsPerCollider;
         if (c.Oversized)
         {
-            _oversized.Add(c);
+            InsertLarge(c);
             return;
         }
         for (var x = range.MinX; x <= range.MaxX; x++)
@@ -94,11 +106,50 @@ internal sealed class SpatialHash
         }
     }
 
+    /// <summary>Files a collider too large for the fine grid in the coarse cells it reaches, or in the short list.</summary>
+    private void InsertLarge(Collider c)
+    {
+        _large.Add(c);
+        var coarse = CoarseRange(c.Cells);
+        if (coarse.CellCount > MaxCellsPerCollider)
+        {
+            _oversized.Add(c);
+            return;
+        }
+        for (var x = coarse.MinX; x <= coarse.MaxX; x++)
+        {
+            for (var z = coarse.MinZ; z <= coarse.MaxZ; z++)
+            {
+                var key = Key(x, z);
+                if (!_coarse.TryGetValue(key, out var list))
+                {
+                    list = new List<Collider>(4);
+                    _coarse[key] = list;
+                }
+                list.Add(c);
+            }
+        }
+    }
+
+    private void RemoveLarge(Collider c)
+    {
+        RemoveFrom(_large, c);
+        var coarse = CoarseRange(c.Cells);
+        if (coarse.CellCount > MaxCellsPerCollider)
+        {
+            RemoveFrom(_oversized, c);
+            return;
+        }
+        for (var x = coarse.MinX; x <= coarse.MaxX; x++)
+            for (var z = coarse.MinZ; z <= coarse.MaxZ; z++)
+                if (_coarse.TryGetValue(Key(x, z), out var list)) RemoveFrom(list, c);
+    }
+
     public void Remove(Collider c)
     {
         if (c.Oversized)
         {
-            RemoveFrom(_oversized, c);
+            RemoveLarge(c);
             return;
         }
         var range = c.Cells;
@@ -126,7 +177,7 @@ internal sealed class SpatialHash
     {
         var range = RangeOf(c.WorldBounds);
         if (range == c.Cells) return;
-        if (c.Oversized && range.CellCount > MaxCellsPerCollider)
+        if (c.Oversized && range.CellCount > MaxCellsPerCollider && CoarseRange(range) == CoarseRange(c.Cells))
         {
             c.Cells = range;
             return;
@@ -147,13 +198,40 @@ internal sealed class SpatialHash
     }
 
     /// <summary>Fills <paramref name="results"/> (cleared first) with every collider whose cells touch the bounds, once each.</summary>
-    public void Query(Bounds bounds, List<Collider> results)
+    public void Query(Bounds bounds, List<Collider> results) => Query(bounds, results, float.PositiveInfinity);
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first), once each, with the colliders whose cells touch the bounds
+    /// and whose own bounds come within <paramref name="margin"/> of them. Testing the bounds while walking the
+    /// cells keeps the far colliders of a busy cell out of the list, so a crowd costs its callers only the near ones.
+    /// </summary>
+    public void Query(Bounds bounds, List<Collider> results, float margin)
     {
         results.Clear();
         BeginQuery();
-        for (var i = 0; i < _oversized.Count; i++)
-            if (Mark(_oversized[i])) results.Add(_oversized[i]);
+        _filter = bounds;
+        _margin = margin;
+        for (var i = 0; i < _oversized.Count; i++) Take(_oversized[i], results);
         var range = RangeOf(bounds);
+        if (_coarse.Count > 0)
+        {
+            var coarse = CoarseRange(range);
+            if (coarse.CellCount > _coarse.Count)
+            {
+                foreach (var pair in _coarse)
+                {
+                    var x = (int)(pair.Key >> 32);
+                    var z = (int)pair.Key;
+                    if (x >= coarse.MinX && x <= coarse.MaxX && z >= coarse.MinZ && z <= coarse.MaxZ) Collect(pair.Value, results);
+                }
+            }
+            else
+            {
+                for (var x = coarse.MinX; x <= coarse.MaxX; x++)
+                    for (var z = coarse.MinZ; z <= coarse.MaxZ; z++)
+                        if (_coarse.TryGetValue(Key(x, z), out var list)) Collect(list, results);
+            }
+        }
         if (range.CellCount > _cells.Count)
         {
             foreach (var pair in _cells)
@@ -175,8 +253,15 @@ internal sealed class SpatialHash
 
     private void Collect(List<Collider> list, List<Collider> results)
     {
-        for (var i = 0; i < list.Count; i++)
-            if (Mark(list[i])) results.Add(list[i]);
+        for (var i = 0; i < list.Count; i++) Take(list[i], results);
+    }
+
+    private void Take(Collider c, List<Collider> results)
+    {
+        if (c.QueryStamp == _stamp) return;
+        if (_margin < float.PositiveInfinity && !ShapeMath.BoundsNear(_filter, c.WorldBounds, _margin)) return;
+        c.QueryStamp = _stamp;
+        results.Add(c);
     }
 
     private CellRange RangeOf(Bounds b)
@@ -185,6 +270,11 @@ internal sealed class SpatialHash
         var max = b.Max;
         return new CellRange(CellOf(min.X), CellOf(min.Z), CellOf(max.X), CellOf(max.Z));
     }
+
+    private static CellRange CoarseRange(CellRange fine)
+        => new(FloorDiv(fine.MinX), FloorDiv(fine.MinZ), FloorDiv(fine.MaxX), FloorDiv(fine.MaxZ));
+
+    private static int FloorDiv(int cell) => cell >= 0 ? cell / CoarseFactor : (cell - CoarseFactor + 1) / CoarseFactor;
 
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 }

@@ -9,6 +9,8 @@ namespace Bunkhaven.Engine.Rendering;
 /// +Z forward): looking along +Z, +X appears on the right of the screen. The renderer draws with exactly these
 /// matrices, so projections computed here match the picture. Screen points are pixels from the top left;
 /// viewport points run 0..1 from the bottom left.
+/// Life cycle: Awake lists the camera with its host's scenes, so finding the main camera looks at the cameras only;
+/// OnDestroy takes it off the list.
 /// </summary>
 public sealed class Camera : Component
 {
@@ -74,18 +76,33 @@ public sealed class Camera : Component
         return new Ray(Transform.Position, dir);
     }
 
-    /// <summary>The main camera of the host's scenes, or null.</summary>
+    /// <summary>
+    /// The main camera of the host's scenes, or null: in the played scene, then in the kept one, the first enabled
+    /// main camera, else the first camera on an active object.
+    /// </summary>
     public static Camera? FindMain(SceneManager scenes)
     {
-        var cam = FindMainIn(scenes.ActiveScene);
-        return cam ?? FindMainIn(scenes.Persistent);
+        var cam = FindMainIn(scenes, scenes.ActiveScene);
+        return cam ?? FindMainIn(scenes, scenes.Persistent);
     }
 
-    private static Camera? FindMainIn(Scene scene)
+    protected override void Awake() => Host.Scenes.Cameras.Add(this);
+
+    protected override void OnDestroy() => Host.Scenes.Cameras.Remove(this);
+
+    private static Camera? FindMainIn(SceneManager scenes, Scene scene)
     {
-        var all = scene.AllComponents;
-        for (var i = 0; i < all.Count; i++)
-            if (all[i] is Camera c && c.IsMain && c.IsActiveAndEnabled) return c;
-        return scene.FindObjectOfType<Camera>();
+        var cameras = scenes.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            if (c.GameObject.Scene == scene && !c.IsDestroyed && c.IsMain && c.IsActiveAndEnabled) return c;
+        }
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            if (c.GameObject.Scene == scene && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) return c;
+        }
+        return null;
     }
 }

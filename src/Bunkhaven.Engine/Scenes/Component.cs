@@ -26,6 +26,9 @@ public abstract class Component
     internal bool EnabledCalled;
     internal bool Registered;
 
+    /// <summary>Stamp of the component's current registration in its scene's lists; 0 while it is in none.</summary>
+    internal int ListStamp;
+
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>How tools treat the component; the running game ignores it.</summary>
@@ -39,6 +42,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (this is UI.UiBehaviour or UI.RectTransform) UI.UiChanges.Touch(GameObject?.Transform);
             GameObject?.RefreshComponent(this);
         }
     }

@@ -32,6 +32,12 @@ public sealed class GameObject
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyPending;
 
+    /// <summary>Whether the object is in its scene's root list.</summary>
+    internal bool InRoots;
+
+    /// <summary>Routines owned by this object or its components that sit in the routine runner's lists.</summary>
+    internal int ListedRoutines;
+
     /// <summary>Set while a template builds this object: its components wait to awake until the build and injection are done.</summary>
     internal bool Dormant;
 
@@ -48,6 +54,7 @@ public sealed class GameObject
     {
         if (_activeSelf == active || IsDestroyed) return;
         _activeSelf = active;
+        UI.UiChanges.Touch(Transform);
         RefreshHierarchy();
     }
 
@@ -59,6 +66,8 @@ public sealed class GameObject
         if (component.GameObject != null) throw new InvalidOperationException(component.GetType().Name + " already belongs to " + component.GameObject.Name);
         component.GameObject = this;
         _components.Add(component);
+        if (component is UI.RectTransform rect) Transform.UiRect ??= rect;
+        if (component is UI.UiBehaviour or UI.RectTransform) UI.UiChanges.Touch(Transform);
         Scene.Register(component);
         RefreshComponent(component);
         return component;

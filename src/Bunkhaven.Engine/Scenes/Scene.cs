@@ -5,17 +5,27 @@ namespace Bunkhaven.Engine.Scenes;
 /// <summary>
 /// A loaded scene: its root objects and the components that the loop calls.
 /// Components added while a phase runs wait in a pending list until the next phase, so nothing is changed while it is iterated.
+/// A component that moves to another scene leaves stale entries behind (see <see cref="ComponentEntry"/>), which
+/// the lists skip and drop once they make up a good share of them, so a move costs the same however big the scene is.
 /// </summary>
 public sealed class Scene
 {
+    /// <summary>Stale entries a list may carry, beyond a quarter of its length, before they are dropped.</summary>
+    private const int StaleSlack = 64;
+
+    private static int s_nextStamp;
+
     private readonly List<GameObject> _roots = new();
-    private readonly List<Component> _fixed = new();
-    private readonly List<Component> _update = new();
-    private readonly List<Component> _late = new();
-    private readonly List<Component> _all = new();
+    private readonly List<ComponentEntry> _fixed = new();
+    private readonly List<ComponentEntry> _update = new();
+    private readonly List<ComponentEntry> _late = new();
+    private readonly List<ComponentEntry> _all = new();
+    private readonly List<Component> _allView = new();
     private readonly List<Component> _pending = new();
-    private readonly List<Component> _unstarted = new();
+    private readonly List<ComponentEntry> _unstarted = new();
     private bool _hasRemovals;
+    private bool _allViewStale = true;
+    private int _stale;
 
     internal Scene(Host host, string name, int buildIndex)
     {
@@ -35,12 +45,23 @@ public sealed class Scene
     public IReadOnlyList<GameObject> RootObjects => _roots;
 
     /// <summary>Every registered component, in creation order.</summary>
-    public IReadOnlyList<Component> AllComponents => _all;
+    public IReadOnlyList<Component> AllComponents
+    {
+        get
+        {
+            if (!_allViewStale) return _allView;
+            _allViewStale = false;
+            _allView.Clear();
+            for (var i = 0; i < _all.Count; i++)
+                if (_all[i].IsCurrent) _allView.Add(_all[i].Component);
+            return _allView;
+        }
+    }
 
     public GameObject CreateObject(string name, Transform? parent = null)
     {
         var go = new GameObject(name, this);
-        _roots.Add(go);
+        AddRoot(go);
         if (parent != null) go.Transform.SetParent(parent, false);
         return go;
     }
@@ -84,8 +105,8 @@ public sealed class Scene
     {
         for (var i = 0; i < _all.Count; i++)
         {
-            var c = _all[i];
-            if (c is T t && !c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) return t;
+            var c = _all[i].Component;
+            if (c is T t && _all[i].IsCurrent && !c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) return t;
         }
         for (var i = 0; i < _pending.Count; i++)
         {
@@ -97,7 +118,8 @@ public sealed class Scene
 
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        for (var i = 0; i < _all.Count; i++) Collect(_all[i], results, includeInactive);
+        for (var i = 0; i < _all.Count; i++)
+            if (_all[i].IsCurrent) Collect(_all[i].Component, results, includeInactive);
         for (var i = 0; i < _pending.Count; i++) Collect(_pending[i], results, includeInactive);
     }
 
@@ -131,20 +153,20 @@ public sealed class Scene
     {
         if (go.Transform.Parent == null)
         {
-            if (!_roots.Contains(go)) _roots.Add(go);
+            if (!go.InRoots) AddRoot(go);
         }
         else
         {
-            _roots.Remove(go);
+            RemoveRoot(go);
         }
     }
 
     /// <summary>Moves an object and its descendants, with their components, into another scene.</summary>
     internal void MoveRoot(GameObject go, Scene target)
     {
-        _roots.Remove(go);
+        RemoveRoot(go);
         MoveTree(go, target);
-        if (go.Transform.Parent == null) target._roots.Add(go);
+        if (go.Transform.Parent == null) target.AddRoot(go);
     }
 
     private void MoveTree(GameObject go, Scene target)
@@ -154,44 +176,78 @@ public sealed class Scene
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (_pending.Remove(c) || Unregister(c)) target._pending.Add(c);
+            if (RemoveLast(_pending, c) || Unregister(c)) target._pending.Add(c);
         }
         for (var i = 0; i < go.Transform.ChildCount; i++) MoveTree(go.Transform.GetChild(i).GameObject, target);
     }
 
+    /// <summary>Takes a component out of this scene's lists by making its entries stale.</summary>
     private bool Unregister(Component c)
     {
         if (!c.Registered) return false;
         c.Registered = false;
-        _all.Remove(c);
-        _fixed.Remove(c);
-        _update.Remove(c);
-        _late.Remove(c);
-        _unstarted.Remove(c);
+        c.ListStamp = 0;
+        _allViewStale = true;
+        if (++_stale > StaleSlack + _all.Count / 4) _hasRemovals = true;
+        return true;
+    }
+
+    /// <summary>
+    /// The index of an item searched from the end by reference: objects that come and go (pooled copies) are the
+    /// latest added, and the default comparer's virtual calls are avoided.
+    /// </summary>
+    private static int LastIndexOf<T>(List<T> list, T item) where T : class
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(list[i], item)) return i;
+        return -1;
+    }
+
+    private static bool RemoveLast<T>(List<T> list, T item) where T : class
+    {
+        var i = LastIndexOf(list, item);
+        if (i < 0) return false;
+        list.RemoveAt(i);
         return true;
     }
 
     internal void MarkRemoval() => _hasRemovals = true;
 
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    /// <summary>Takes an object out of the root list; one that is not a root (the flag says so) costs no search.</summary>
+    internal void RemoveRoot(GameObject go)
+    {
+        if (!go.InRoots) return;
+        go.InRoots = false;
+        RemoveLast(_roots, go);
+    }
+
+    private void AddRoot(GameObject go)
+    {
+        go.InRoots = true;
+        _roots.Add(go);
+    }
 
     /// <summary>Moves pending components into the phase lists.</summary>
     internal void ApplyPending()
     {
         if (_pending.Count == 0) return;
+        if (_stale > 0 && WouldGrow(_pending.Count)) DropStale();
         for (var i = 0; i < _pending.Count; i++)
         {
             var c = _pending[i];
             if (c.IsDestroyed) continue;
             c.Registered = true;
-            _all.Add(c);
+            c.ListStamp = ++s_nextStamp;
+            var entry = new ComponentEntry(c, c.ListStamp);
+            _all.Add(entry);
             var cb = ComponentCallbacks.Of(c.GetType());
-            if (cb.FixedUpdate) _fixed.Add(c);
-            if (cb.Update) _update.Add(c);
-            if (cb.LateUpdate) _late.Add(c);
-            if (!c.Started) _unstarted.Add(c);
+            if (cb.FixedUpdate) _fixed.Add(entry);
+            if (cb.Update) _update.Add(entry);
+            if (cb.LateUpdate) _late.Add(entry);
+            if (!c.Started) _unstarted.Add(entry);
         }
         _pending.Clear();
+        _allViewStale = true;
     }
 
     /// <summary>Calls Start on every component that is live and has not started yet.</summary>
@@ -200,20 +256,20 @@ public sealed class Scene
         ApplyPending();
         for (var i = 0; i < _unstarted.Count; i++)
         {
-            var c = _unstarted[i];
-            if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled || !c.Awoken) continue;
+            var c = _unstarted[i].Component;
+            if (!_unstarted[i].IsCurrent || c.Started || c.IsDestroyed || !c.IsActiveAndEnabled || !c.Awoken) continue;
             c.Started = true;
             Host.Scenes.Invoke(c, static x => x.CallStart());
         }
-        _unstarted.RemoveAll(static c => c.Started || c.IsDestroyed);
+        _unstarted.RemoveAll(static e => !e.IsCurrent || e.Component.Started || e.Component.IsDestroyed);
     }
 
     internal void RunFixedUpdate()
     {
         for (var i = 0; i < _fixed.Count; i++)
         {
-            var c = _fixed[i];
-            if (c.Started && c.IsActiveAndEnabled) Host.Scenes.Invoke(c, static x => x.CallFixedUpdate());
+            var c = _fixed[i].Component;
+            if (_fixed[i].IsCurrent && c.Started && c.IsActiveAndEnabled) Host.Scenes.Invoke(c, static x => x.CallFixedUpdate());
         }
     }
 
@@ -221,8 +277,8 @@ public sealed class Scene
     {
         for (var i = 0; i < _update.Count; i++)
         {
-            var c = _update[i];
-            if (c.Started && c.IsActiveAndEnabled) Host.Scenes.Invoke(c, static x => x.CallUpdate());
+            var c = _update[i].Component;
+            if (_update[i].IsCurrent && c.Started && c.IsActiveAndEnabled) Host.Scenes.Invoke(c, static x => x.CallUpdate());
         }
     }
 
@@ -231,8 +287,8 @@ public sealed class Scene
         ApplyPending();
         for (var i = 0; i < _late.Count; i++)
         {
-            var c = _late[i];
-            if (c.Started && c.IsActiveAndEnabled) Host.Scenes.Invoke(c, static x => x.CallLateUpdate());
+            var c = _late[i].Component;
+            if (_late[i].IsCurrent && c.Started && c.IsActiveAndEnabled) Host.Scenes.Invoke(c, static x => x.CallLateUpdate());
         }
     }
 
@@ -242,21 +298,33 @@ public sealed class Scene
         ApplyPending();
         for (var i = 0; i < _all.Count; i++)
         {
-            var c = _all[i];
-            if (!c.IsDestroyed && c.Awoken) Host.Scenes.Invoke(c, call);
+            var c = _all[i].Component;
+            if (_all[i].IsCurrent && !c.IsDestroyed && c.Awoken) Host.Scenes.Invoke(c, call);
         }
     }
 
-    /// <summary>Drops destroyed components from the phase lists.</summary>
+    /// <summary>Whether adding this many components would make a list grow; dropping stale entries first may spare that.</summary>
+    private bool WouldGrow(int adding)
+        => _all.Count + adding > _all.Capacity || _fixed.Count + adding > _fixed.Capacity || _update.Count + adding > _update.Capacity
+           || _late.Count + adding > _late.Capacity || _unstarted.Count + adding > _unstarted.Capacity;
+
+    /// <summary>Drops destroyed components and stale entries from the phase lists.</summary>
     internal void Compact()
     {
         if (!_hasRemovals) return;
+        DropStale();
+    }
+
+    private void DropStale()
+    {
         _hasRemovals = false;
-        _all.RemoveAll(static c => c.IsDestroyed);
-        _fixed.RemoveAll(static c => c.IsDestroyed);
-        _update.RemoveAll(static c => c.IsDestroyed);
-        _late.RemoveAll(static c => c.IsDestroyed);
-        _unstarted.RemoveAll(static c => c.IsDestroyed);
+        _stale = 0;
+        _allViewStale = true;
+        _all.RemoveAll(static e => !e.IsCurrent || e.Component.IsDestroyed);
+        _fixed.RemoveAll(static e => !e.IsCurrent || e.Component.IsDestroyed);
+        _update.RemoveAll(static e => !e.IsCurrent || e.Component.IsDestroyed);
+        _late.RemoveAll(static e => !e.IsCurrent || e.Component.IsDestroyed);
+        _unstarted.RemoveAll(static e => !e.IsCurrent || e.Component.IsDestroyed);
         _pending.RemoveAll(static c => c.IsDestroyed);
     }
 

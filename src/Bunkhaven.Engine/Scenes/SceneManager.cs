@@ -26,6 +26,9 @@ public sealed class SceneManager
         ActiveScene = new Scene(host, "", -1) { IsLoaded = true };
     }
 
+    /// <summary>The cameras awake in the host's scenes, in the order they woke; the main camera is looked for here.</summary>
+    internal readonly List<Rendering.Camera> Cameras = new();
+
     /// <summary>The scene being played.</summary>
     public Scene ActiveScene { get; private set; }
 

@@ -29,6 +29,9 @@ public sealed class Transform
     /// <summary>Bumped every time this transform or an ancestor moves; renderers and physics use it to skip unchanged work.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The UI rectangle on this object, so changes here reach the UI's change stamps.</summary>
+    internal UI.RectTransform? UiRect;
+
     public Transform Root
     {
         get
@@ -133,9 +136,12 @@ public sealed class Transform
         var pos = Position;
         var rot = Rotation;
         var scale = LossyScale;
-        Parent?._children.Remove(this);
+        var old = Parent;
+        old?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        UI.UiChanges.Touch(old);
+        UI.UiChanges.Touch(parent);
         if (parent != null && parent.GameObject.Scene != GameObject.Scene) GameObject.Scene.MoveRoot(GameObject, parent.GameObject.Scene);
         GameObject.Scene.OnParentChanged(GameObject);
         if (worldPositionStays)
@@ -161,6 +167,7 @@ public sealed class Transform
         var list = Parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        UI.UiChanges.Touch(Parent);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -191,6 +198,7 @@ public sealed class Transform
     internal void DetachFromParent()
     {
         Parent?._children.Remove(this);
+        UI.UiChanges.Touch(Parent);
         Parent = null;
     }
 
@@ -199,6 +207,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
+        if (UiRect != null) UI.UiChanges.Touch(this);
         if (_dirty) return;
         _dirty = true;
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();

@@ -10,18 +10,18 @@ namespace Bunkhaven.Engine.UI;
 /// </summary>
 public sealed class Canvas : UiBehaviour
 {
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
+    public CanvasRenderMode RenderMode { get; set => Change(ref field, value); } = CanvasRenderMode.ScreenSpaceOverlay;
 
-    public int SortingOrder { get; set; }
+    public int SortingOrder { get; set => Change(ref field, value); }
 
     /// <summary>For world canvases: the camera to project through; the main camera when null.</summary>
-    public Camera? WorldCamera { get; set; }
+    public Camera? WorldCamera { get; set => Change(ref field, value); }
 
     /// <summary>For world canvases: screen pixels per canvas unit (at <see cref="ReferenceDistance"/> when that is set).</summary>
-    public float WorldScale { get; set; } = 1f;
+    public float WorldScale { get; set => Change(ref field, value); } = 1f;
 
     /// <summary>For world canvases: the camera distance at which <see cref="WorldScale"/> holds; 0 keeps a constant size.</summary>
-    public float ReferenceDistance { get; set; }
+    public float ReferenceDistance { get; set => Change(ref field, value); }
 
     /// <summary>Pixels per canvas unit at the root, as of the last layout.</summary>
     public float ScaleFactor { get; internal set; } = 1f;
@@ -33,6 +33,15 @@ public sealed class Canvas : UiBehaviour
     public bool IsVisible { get; internal set; }
 
     internal int Sequence;
+
+    /// <summary>The last layout of this canvas as a root.</summary>
+    internal readonly CanvasCache Cache = new();
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        Cache.Valid = false;
+    }
 
     protected override void OnEnable() => Ui.AddCanvas(this);
 

@@ -9,14 +9,14 @@ namespace Bunkhaven.Engine.UI;
 /// </summary>
 public sealed class CanvasScaler : UiBehaviour
 {
-    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
+    public CanvasScaleMode ScaleMode { get; set => Change(ref field, value); } = CanvasScaleMode.ScaleWithScreenSize;
 
-    public Vector2 ReferenceResolution { get; set; } = new(1280f, 720f);
+    public Vector2 ReferenceResolution { get; set => Change(ref field, value); } = new(1280f, 720f);
 
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public float MatchWidthOrHeight { get; set => Change(ref field, value); } = 0.5f;
 
     /// <summary>Pixels per unit in <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
-    public float ConstantScaleFactor { get; set; } = 1f;
+    public float ConstantScaleFactor { get; set => Change(ref field, value); } = 1f;
 
     /// <summary>The scale factor for a screen of the given size.</summary>
     public float ComputeScaleFactor(float screenWidth, float screenHeight)

@@ -8,10 +8,10 @@ namespace Bunkhaven.Engine.UI;
 /// </summary>
 public abstract class Graphic : UiBehaviour
 {
-    public Color Color { get; set; } = Color.White;
+    public Color Color { get; set => Change(ref field, value); } = Color.White;
 
     /// <summary>Whether the pointer hits this graphic (and so the controls on it and above it).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget { get; set => Change(ref field, value); } = true;
 
     /// <summary>The control whose state tints this graphic; set by <see cref="Selectable.TargetGraphic"/>.</summary>
     internal Selectable? TintOwner;

@@ -5,10 +5,10 @@ namespace Bunkhaven.Engine.UI;
 /// <summary>Places its children in cells of <see cref="CellSize"/>, row by row from the top left, with <see cref="Spacing"/> between cells.</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    public Vector2 CellSize { get; set; } = new(100f, 100f);
-    public Vector2 Spacing { get; set; }
-    public GridConstraint Constraint { get; set; }
-    public int ConstraintCount { get; set; } = 2;
+    public Vector2 CellSize { get; set => Change(ref field, value); } = new(100f, 100f);
+    public Vector2 Spacing { get; set => Change(ref field, value); }
+    public GridConstraint Constraint { get; set => Change(ref field, value); }
+    public int ConstraintCount { get; set => Change(ref field, value); } = 2;
 
     private int CountChildren()
     {

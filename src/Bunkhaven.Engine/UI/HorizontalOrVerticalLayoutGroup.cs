@@ -9,11 +9,11 @@ namespace Bunkhaven.Engine.UI;
 /// </summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    public float Spacing { get; set; }
-    public bool ControlChildWidth { get; set; }
-    public bool ControlChildHeight { get; set; }
-    public bool ChildForceExpandWidth { get; set; }
-    public bool ChildForceExpandHeight { get; set; }
+    public float Spacing { get; set => Change(ref field, value); }
+    public bool ControlChildWidth { get; set => Change(ref field, value); }
+    public bool ControlChildHeight { get; set => Change(ref field, value); }
+    public bool ChildForceExpandWidth { get; set => Change(ref field, value); }
+    public bool ChildForceExpandHeight { get; set => Change(ref field, value); }
 
     /// <summary>0 for a horizontal line, 1 for a vertical one.</summary>
     protected abstract int MainAxis { get; }

@@ -11,26 +11,26 @@ public sealed class Image : Graphic
 {
     private float _fill = 1f;
 
-    public ImageShape Shape { get; set; }
+    public ImageShape Shape { get; set => Change(ref field, value); }
 
     /// <summary>An icon drawn instead of the plain shape; <see cref="IconShape.None"/> for none.</summary>
-    public IconShape Icon { get; set; }
+    public IconShape Icon { get; set => Change(ref field, value); }
 
     /// <summary>Corner radius in canvas units.</summary>
-    public float CornerRadius { get; set; }
+    public float CornerRadius { get; set => Change(ref field, value); }
 
-    public FillMethod FillMethod { get; set; }
+    public FillMethod FillMethod { get; set => Change(ref field, value); }
 
     public float FillAmount
     {
         get => _fill;
-        set => _fill = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        set => Change(ref _fill, float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f));
     }
 
     /// <summary>Outline thickness in canvas units; 0 draws none.</summary>
-    public float OutlineThickness { get; set; }
+    public float OutlineThickness { get; set => Change(ref field, value); }
 
-    public Color OutlineColor { get; set; } = Color.Black;
+    public Color OutlineColor { get; set => Change(ref field, value); } = Color.Black;
 
     internal override void Emit(UiDrawList list, RectTransform rect, float alpha, Rect clip)
     {

@@ -16,12 +16,12 @@ public sealed class InputField : Selectable, IPointerClickHandler
     public UiEvent<string> OnSubmit { get; } = new();
 
     /// <summary>The label that shows the text.</summary>
-    public Text? TextComponent { get; set; }
+    public Text? TextComponent { get; set => Change(ref field, value); }
 
-    public Graphic? Placeholder { get; set; }
+    public Graphic? Placeholder { get; set => Change(ref field, value); }
 
     /// <summary>Most characters the text may hold; 0 for no limit.</summary>
-    public int CharacterLimit { get; set; }
+    public int CharacterLimit { get; set => Change(ref field, value); }
 
     public bool IsFocused { get; private set; }
 

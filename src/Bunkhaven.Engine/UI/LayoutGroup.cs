@@ -9,9 +9,9 @@ namespace Bunkhaven.Engine.UI;
 /// </summary>
 public abstract class LayoutGroup : UiBehaviour
 {
-    public Padding Padding { get; set; }
+    public Padding Padding { get; set => Change(ref field, value); }
 
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    public TextAnchor ChildAlignment { get; set => Change(ref field, value); } = TextAnchor.UpperLeft;
 
     /// <summary>Places the children in the group's rectangle of <paramref name="size"/> canvas units.</summary>
     internal abstract void Arrange(RectTransform self, Vector2 size, ITextMeasurer measurer);

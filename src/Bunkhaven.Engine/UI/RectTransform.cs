@@ -13,17 +13,23 @@ namespace Bunkhaven.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMin { get; set => Set(ref field, value); } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax { get; set => Set(ref field, value); } = new(0.5f, 0.5f);
 
     /// <summary>The point of the rectangle that the anchored position places, as fractions of its size; also the centre of its scaling.</summary>
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot { get; set => Set(ref field, value); } = new(0.5f, 0.5f);
 
     /// <summary>Position of the pivot relative to the anchors' reference point, in canvas units, +Y up.</summary>
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 AnchoredPosition { get; set => Set(ref field, value); }
 
     /// <summary>Size beyond the distance between the anchors; with both anchors at one point this is the size.</summary>
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+    public Vector2 SizeDelta { get; set => Set(ref field, value); } = new(100f, 100f);
+
+    /// <summary>Epoch of the last change stamped here (see <see cref="UiChanges"/>).</summary>
+    internal int TouchEpoch;
+
+    /// <summary>For a canvas's rectangle: its batch's commands as last drawn.</summary>
+    internal BatchDrawing? Drawing;
 
     /// <summary>The lower left corner relative to the lower left anchor.</summary>
     public Vector2 OffsetMin
@@ -163,6 +169,19 @@ public sealed class RectTransform : Component
     {
         var r = ScreenRect;
         ScreenRect = new Rect(r.X + pixels.X, r.Y + pixels.Y, r.Width, r.Height);
+    }
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        if (GameObject != null) UiChanges.Touch(Transform);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Transform.UiRect == this) Transform.UiRect = null;
+        UiChanges.Touch(Transform.Parent);
     }
 
     internal void Attach(UiBehaviour behaviour)

@@ -11,13 +11,13 @@ public sealed class ScrollRect : UiBehaviour, IBeginDragHandler, IDragHandler, I
 {
     private RectTransform? _content;
 
-    public bool Horizontal { get; set; }
-    public bool Vertical { get; set; } = true;
+    public bool Horizontal { get; set => Change(ref field, value); }
+    public bool Vertical { get; set => Change(ref field, value); } = true;
 
     /// <summary>Canvas units moved per wheel step.</summary>
-    public float ScrollSensitivity { get; set; } = 40f;
+    public float ScrollSensitivity { get; set => Change(ref field, value); } = 40f;
 
-    public RectTransform? Viewport { get; set; }
+    public RectTransform? Viewport { get; set => Change(ref field, value); }
 
     public RectTransform? Content
     {

@@ -13,9 +13,9 @@ public abstract class Selectable : UiBehaviour, IPointerDownHandler, IPointerUpH
     private bool _hovered;
     private bool _pressed;
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable { get; set => Change(ref field, value); } = true;
 
-    public ColorTints Tints { get; set; } = ColorTints.Default;
+    public ColorTints Tints { get; set => Change(ref field, value); } = ColorTints.Default;
 
     /// <summary>The graphic tinted by the state; the image on the same object when not set.</summary>
     public Graphic? TargetGraphic
@@ -26,6 +26,7 @@ public abstract class Selectable : UiBehaviour, IPointerDownHandler, IPointerUpH
             if (_target != null && _target.TintOwner == this) _target.TintOwner = null;
             _target = value;
             if (_target != null) _target.TintOwner = this;
+            Changed();
         }
     }
 
@@ -55,18 +56,18 @@ public abstract class Selectable : UiBehaviour, IPointerDownHandler, IPointerUpH
 
     protected override void OnDisable()
     {
-        _pressed = false;
-        _hovered = false;
+        Change(ref _pressed, false);
+        Change(ref _hovered, false);
     }
 
     public virtual void OnPointerDown(PointerEventData data)
     {
-        if (IsInteractable) _pressed = true;
+        if (IsInteractable) Change(ref _pressed, true);
     }
 
-    public virtual void OnPointerUp(PointerEventData data) => _pressed = false;
+    public virtual void OnPointerUp(PointerEventData data) => Change(ref _pressed, false);
 
-    public void OnPointerEnter(PointerEventData data) => _hovered = true;
+    public void OnPointerEnter(PointerEventData data) => Change(ref _hovered, true);
 
-    public void OnPointerExit(PointerEventData data) => _hovered = false;
+    public void OnPointerExit(PointerEventData data) => Change(ref _hovered, false);
 }

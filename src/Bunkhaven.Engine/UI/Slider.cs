@@ -19,7 +19,7 @@ public sealed class Slider : Selectable, IDragHandler
 
     public UiEvent<float> OnValueChanged { get; } = new();
 
-    public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
+    public SliderDirection Direction { get; set => Change(ref field, value); } = SliderDirection.LeftToRight;
 
     public float MinValue
     {

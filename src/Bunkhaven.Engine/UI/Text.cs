@@ -49,6 +49,7 @@ public sealed class Text : Graphic
             if (string.Equals(_value, value, StringComparison.Ordinal)) return;
             _value = value;
             _settings++;
+            Changed();
         }
     }
 
@@ -97,6 +98,7 @@ public sealed class Text : Graphic
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
         _settings++;
+        Changed();
     }
 
     private void Parse()

@@ -8,7 +8,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     public UiEvent<bool> OnValueChanged { get; } = new();
 
     /// <summary>The graphic shown while the toggle is on.</summary>
-    public Graphic? Checkmark { get; set; }
+    public Graphic? Checkmark { get; set => Change(ref field, value); }
 
     public bool IsOn
     {

@@ -28,5 +28,23 @@ public abstract class UiBehaviour : Component
 
     protected override void Awake() => _ = RectTransform;
 
-    protected override void OnDestroy() => _rect?.Detach(this);
+    protected override void OnDestroy()
+    {
+        _rect?.Detach(this);
+        Changed();
+    }
+
+    /// <summary>Sets a property's field and, when the value differs, tells the UI (see <see cref="Changed"/>).</summary>
+    protected void Change<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Changed();
+    }
+
+    /// <summary>Tells the UI that something this component shows or arranges changed, so its canvas is laid out again.</summary>
+    protected void Changed()
+    {
+        if (GameObject != null) UiChanges.Touch(GameObject.Transform);
+    }
 }

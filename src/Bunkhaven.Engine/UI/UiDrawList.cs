@@ -14,4 +14,15 @@ public sealed class UiDrawList : IHostService
     public void Clear() => _commands.Clear();
 
     public void Add(in UiDrawCommand command) => _commands.Add(command);
+
+    public int Count => _commands.Count;
+
+    /// <summary>Drops the commands from <paramref name="count"/> on (this frame's debug labels, before the next frame's).</summary>
+    internal void Truncate(int count)
+    {
+        if (count < _commands.Count) _commands.RemoveRange(count, _commands.Count - count);
+    }
+
+    /// <summary>Appends every command of another list.</summary>
+    internal void AddAll(UiDrawList other) => _commands.AddRange(other._commands);
 }

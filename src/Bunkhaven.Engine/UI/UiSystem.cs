@@ -13,6 +13,10 @@ namespace Bunkhaven.Engine.UI;
 /// wheel; presses that hit no UI go to the background handlers, the joystick); the focused input field takes the
 /// typing; every canvas is laid out from the screen (or its world position) down; the draw list is refilled in draw
 /// order (canvas sorting order, then sibling order) followed by this frame's debug labels.
+/// A root canvas is laid out and drawn again only when something in it changed (see <see cref="UiChanges"/>), its
+/// root rectangle or scale moved (the screen, a world canvas's projection), the screen's safe area moved or the text
+/// measurer was replaced; the others keep their rectangles and draw commands, and a frame where no canvas changed
+/// keeps the whole draw list.
 /// </summary>
 public sealed class UiSystem : IHostService, ILoopSystem
 {
@@ -29,10 +33,16 @@ public sealed class UiSystem : IHostService, ILoopSystem
     private readonly List<DebugLabelEntry> _debugLabels = new();
     private readonly PointerEventData _data = new();
     private readonly ITextMeasurer _defaultMeasurer = new ApproximateTextMeasurer();
+    private CachedTextMeasurer? _measurer;
     private Host _host = null!;
     private UiDrawList _drawList = null!;
     private int _sequence;
     private int _pass;
+    private int _epoch;
+    private bool _changed;
+    private bool _canvasesChanged = true;
+    private int _uiCommands;
+    private readonly List<CanvasBatch> _lastOrder = new();
     private Camera? _camera;
     private bool _cameraLooked;
 
@@ -53,8 +63,19 @@ public sealed class UiSystem : IHostService, ILoopSystem
         host.AddSystem(LoopPhase.LateUpdate, this);
     }
 
-    /// <summary>The measurer the desktop installed (as a host service of type <see cref="ITextMeasurer"/>), else the approximate one.</summary>
-    public ITextMeasurer Measurer => _host.Services.TryGet<ITextMeasurer>(out var m) && m != null ? m : _defaultMeasurer;
+    /// <summary>
+    /// The measurer the desktop installed (as a host service of type <see cref="ITextMeasurer"/>), else the approximate
+    /// one, behind a cache of the sizes it gave by text and font size.
+    /// </summary>
+    public ITextMeasurer Measurer
+    {
+        get
+        {
+            var inner = _host.Services.TryGet<ITextMeasurer>(out var m) && m != null ? m : _defaultMeasurer;
+            if (_measurer == null || !ReferenceEquals(_measurer.Inner, inner)) _measurer = new CachedTextMeasurer(inner);
+            return _measurer;
+        }
+    }
 
     /// <summary>Whether the mouse is over a raycast target of the UI.</summary>
     public bool IsPointerOverUi => Raycast(_host.Input.MousePosition) != null;
@@ -130,9 +151,14 @@ public sealed class UiSystem : IHostService, ILoopSystem
         if (_canvases.Contains(canvas)) return;
         canvas.Sequence = _sequence++;
         _canvases.Add(canvas);
+        _canvasesChanged = true;
     }
 
-    internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
+    internal void RemoveCanvas(Canvas canvas)
+    {
+        if (_canvases.Remove(canvas)) _canvasesChanged = true;
+        canvas.Cache.Valid = false;
+    }
 
     internal void SetFocus(InputField? field)
     {
@@ -155,29 +181,52 @@ public sealed class UiSystem : IHostService, ILoopSystem
         public bool World;
     }
 
-    /// <summary>Lays out every canvas now; the frame does this itself, tools and scroll views call it for fresh rectangles.</summary>
+    /// <summary>
+    /// Brings every canvas's layout up to date now (laying out again only the canvases that changed); the frame does
+    /// this itself, tools and scroll views call it for fresh rectangles.
+    /// </summary>
     public void UpdateLayout()
     {
         _pass++;
+        _epoch = UiChanges.NextEpoch();
         _batches.Clear();
         _cameraLooked = false;
         _camera = null;
         var screen = _host.Screen;
         var measurer = Measurer;
-        for (var i = 0; i < _canvases.Count; i++)
+        _changed |= _canvasesChanged;
+        _canvasesChanged = false;
+        using (UiChanges.Suppress())
         {
-            var canvas = _canvases[i];
-            if (!canvas.IsActiveAndEnabled || IsNested(canvas)) continue;
-            LayoutRoot(canvas, screen, measurer);
+            for (var i = 0; i < _canvases.Count; i++)
+            {
+                var canvas = _canvases[i];
+                if (!canvas.IsActiveAndEnabled || IsNested(canvas)) continue;
+                LayoutRoot(canvas, screen, measurer);
+            }
         }
         SortBatches();
+        if (!SameOrder())
+        {
+            _changed = true;
+            _lastOrder.Clear();
+            _lastOrder.AddRange(_batches);
+        }
+    }
+
+    /// <summary>Whether the batches are the same, in the same order, as the last time the draw list was built.</summary>
+    private bool SameOrder()
+    {
+        if (_batches.Count != _lastOrder.Count) return false;
+        for (var i = 0; i < _batches.Count; i++)
+            if (_batches[i] != _lastOrder[i]) return false;
+        return true;
     }
 
     private static bool IsNested(Canvas canvas) => canvas.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() != null;
 
     private void LayoutRoot(Canvas canvas, Screen screen, ITextMeasurer measurer)
     {
-        canvas.IsVisible = false;
         var rt = canvas.RectTransform;
         Rect root;
         float scale;
@@ -191,22 +240,52 @@ public sealed class UiSystem : IHostService, ILoopSystem
         else
         {
             var camera = canvas.WorldCamera ?? MainCamera();
-            if (camera == null) return;
-            var p = camera.WorldToScreenPoint(canvas.Transform.Position, screen);
-            if (p.Z <= camera.NearClip) return;
+            var p = camera != null ? camera.WorldToScreenPoint(canvas.Transform.Position, screen) : default;
+            if (camera == null || p.Z <= camera.NearClip)
+            {
+                if (canvas.IsVisible || canvas.Cache.Batches.Count > 0) _changed = true;
+                canvas.IsVisible = false;
+                canvas.Cache.Valid = false;
+                canvas.Cache.Batches.Clear();
+                return;
+            }
             scale = canvas.WorldScale * (canvas.ReferenceDistance > 0f ? canvas.ReferenceDistance / p.Z : 1f);
             var size = rt.SizeDelta * scale;
             root = new Rect(p.X - size.X * rt.Pivot.X, p.Y - size.Y * (1f - rt.Pivot.Y), size.X, size.Y);
             canvas.Depth = p.Z;
         }
+        var cache = canvas.Cache;
+        var pixelScale = new Vector2(scale, scale);
+        if (cache.Valid && rt.TouchEpoch < cache.Epoch && cache.Root == root && cache.Scale == pixelScale && cache.Depth == canvas.Depth && cache.SafeArea == screen.SafeArea && cache.Measurer == measurer)
+        {
+            _batches.AddRange(cache.Batches);
+            return;
+        }
+        _changed = true;
         canvas.ScaleFactor = scale;
         canvas.IsVisible = true;
         rt.ScreenRect = root;
-        rt.PixelScale = new Vector2(scale, scale);
+        rt.PixelScale = pixelScale;
         var state = new NodeState { Alpha = 1f, Interactable = true, Blocks = true, World = world };
+        var first = _batches.Count;
         _batches.Add(new CanvasBatch(rt, world, canvas.SortingOrder, canvas.Depth, canvas.Sequence));
         FinishNode(rt, ref state, measurer);
         LayoutChildren(rt.Transform, root, rt.PixelScale, state, screen, measurer);
+        cache.Batches.Clear();
+        for (var i = first; i < _batches.Count; i++)
+        {
+            cache.Batches.Add(_batches[i]);
+            var drawing = _batches[i].Root.Drawing ??= new BatchDrawing();
+            drawing.Stale = true;
+            drawing.LayoutPass = _pass;
+        }
+        cache.Valid = true;
+        cache.Epoch = _epoch;
+        cache.Root = root;
+        cache.Scale = pixelScale;
+        cache.Depth = canvas.Depth;
+        cache.SafeArea = screen.SafeArea;
+        cache.Measurer = measurer;
     }
 
     private void LayoutChildren(Transform t, in Rect rect, Vector2 scale, in NodeState state, Screen screen, ITextMeasurer measurer)
@@ -326,12 +405,38 @@ public sealed class UiSystem : IHostService, ILoopSystem
 
     // ---- Drawing ----
 
+    /// <summary>
+    /// Draws again the batches of the canvases laid out again this pass, then, when anything changed, refills the
+    /// draw list and the raycast order from every batch's commands; either way ends with this frame's debug labels.
+    /// </summary>
     private void Draw()
     {
-        _drawList.Clear();
-        _hitOrder.Clear();
-        var measurer = Measurer;
-        for (var i = 0; i < _batches.Count; i++) DrawNode(_batches[i].Root.Transform, true, measurer);
+        if (_changed)
+        {
+            _changed = false;
+            var measurer = Measurer;
+            _drawList.Clear();
+            _hitOrder.Clear();
+            for (var i = 0; i < _batches.Count; i++)
+            {
+                var root = _batches[i].Root;
+                var drawing = root.Drawing ??= new BatchDrawing();
+                if (drawing.Stale)
+                {
+                    drawing.Commands.Clear();
+                    drawing.Hits.Clear();
+                    DrawNode(root.Transform, true, measurer, drawing);
+                    drawing.Stale = false;
+                }
+                _drawList.AddAll(drawing.Commands);
+                _hitOrder.AddRange(drawing.Hits);
+            }
+            _uiCommands = _drawList.Count;
+        }
+        else
+        {
+            _drawList.Truncate(_uiCommands);
+        }
         for (var i = 0; i < _debugLabels.Count; i++)
         {
             var label = _debugLabels[i];
@@ -341,25 +446,25 @@ public sealed class UiSystem : IHostService, ILoopSystem
         _debugLabels.Clear();
     }
 
-    private void DrawNode(Transform t, bool batchRoot, ITextMeasurer measurer)
+    private void DrawNode(Transform t, bool batchRoot, ITextMeasurer measurer, BatchDrawing drawing)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return;
         var rt = go.GetComponent<RectTransform>();
         if (rt != null)
         {
-            if (rt.LayoutPass != _pass) return;
+            if (rt.LayoutPass != drawing.LayoutPass) return;
             if (!batchRoot && rt.Canvas != null && rt.Canvas.IsActiveAndEnabled) return;
             var g = rt.Graphic;
             if (g != null && g.IsActiveAndEnabled && (!rt.HasClip || Overlaps(rt.Clip, rt.ScreenRect)))
             {
                 if (g is Text text) text.EnsureLayout(rt, measurer);
-                g.Emit(_drawList, rt, rt.EffectiveAlpha, rt.HasClip ? rt.Clip : default);
-                if (g.RaycastTarget && rt.EffectiveBlocksRaycasts) _hitOrder.Add(rt);
+                g.Emit(drawing.Commands, rt, rt.EffectiveAlpha, rt.HasClip ? rt.Clip : default);
+                if (g.RaycastTarget && rt.EffectiveBlocksRaycasts) drawing.Hits.Add(rt);
             }
         }
         var children = t.Children;
-        for (var i = 0; i < children.Count; i++) DrawNode(children[i], false, measurer);
+        for (var i = 0; i < children.Count; i++) DrawNode(children[i], false, measurer, drawing);
     }
 
     // ---- Pointer ----

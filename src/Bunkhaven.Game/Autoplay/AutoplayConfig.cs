@@ -32,6 +32,9 @@ public sealed class AutoplayConfig : BaseConfig
     /// <summary>An errand whose place is not reached in this long is given up.</summary>
     public float WalkSeconds = 20f;
 
+    /// <summary>How long it stands on an incident's zone at most before it looks again.</summary>
+    public float IncidentSeconds = 30f;
+
     /// <summary>Where it stands to clean a service spot, from the spot.</summary>
     public Vector3 CleanOffset = new(0f, 0f, 0.3f);
 

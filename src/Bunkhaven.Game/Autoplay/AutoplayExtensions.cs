@@ -5,8 +5,10 @@ internal static class AutoplayExtensions
 {
     public static IAutoplayErrand[] Errands() =>
     [
+        new IncidentErrand(),
         new CleanSpotErrand(),
         new VolunteerDockErrand(),
+        new BlessingErrand(),
     ];
 
     public static IAutoplayWindow[] Windows() =>
@@ -17,5 +19,7 @@ internal static class AutoplayExtensions
         new AutoplayWindows(),
         new BuyingHelperWindow(),
         new OfflineIncomeWindow(),
+        new BlessingWindow(),
+        new HintRewardWindow(),
     ];
 }

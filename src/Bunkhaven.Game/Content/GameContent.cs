@@ -5,6 +5,7 @@ using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Content.Economy;
 using Bunkhaven.Game.Content.Facility;
 using Bunkhaven.Game.Content.Hud;
+using Bunkhaven.Game.Content.Incidents;
 using Bunkhaven.Game.Content.Interface;
 using Bunkhaven.Game.Content.Pooling;
 using Bunkhaven.Game.Content.Progression;
@@ -44,5 +45,8 @@ public static class GameContent
         CurrencyHudTemplates.Register(host);
         BotTemplates.Register(host);
         BoostTemplates.Register(host);
+        IncidentTemplates.Register(host);
+        HintTemplates.Register(host);
+        BlessingTemplates.Register(host);
     }
 }

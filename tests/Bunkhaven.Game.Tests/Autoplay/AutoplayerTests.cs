@@ -41,6 +41,8 @@ public sealed class AutoplayerTests
         game.Host.Container.Resolve<ShopFeature>().ShopOpened.Add(shopVisits.Add);
         var reached = game.Host.StepUntil(() =>
         {
+            // An interstitial (a resolved incident shows one) puts the game back to normal speed when it ends.
+            if (game.Host.Clock.TimeScale == 1f) game.Host.Clock.TimeScale = timeScale;
             foreach (var zone in order)
                 if (zone.IsBought && !bought.Contains(zone.Name)) bought.Add(zone.Name);
             volunteerWorked |= volunteer.IsActivated;

@@ -77,6 +77,7 @@ public sealed class Bunkhaven1PlayTests
                     }
                     game.StepSeconds(1f);
                     Assert.True(zone.GetComponent<BuyControllerData>()!.isOpened());
+                    ShelterGuidance.TakeBlessing(game, driver);
                 }
 
                 var rooms = game.Host.Container.Resolve<RoomProgressFeature>();

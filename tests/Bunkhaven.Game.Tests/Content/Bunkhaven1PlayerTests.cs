@@ -21,18 +21,19 @@ public sealed class Bunkhaven1PlayerTests : IDisposable
     private const int Frames = 1500;
 
     /// <summary>
-    /// Bytes a frame of the full shelter may allocate on average (3 B now, 4,736 B over the 1,500 frames, the same on
+    /// Bytes a frame of the full shelter may allocate on average (2 B now, 3,072 B over the 1,500 frames, the same on
     /// every run). The visitors' and staff's walks, uses, pre-event routes and carried items allocate nothing, nor do
-    /// the counters' firings. What is left cannot reach 0 while every save is on disk when it returns: each save of a
-    /// money pile makes the handle of the file it writes and the text of the new value, about 96 B, for about 25
-    /// saves; the rest is point events that gain or lose a subscriber (a supplier waiting at a full counter). An info
-    /// line built for nobody costs 100-300 B and there are several a frame, so building them would go far past this.
+    /// the counters' firings. What is left: each save of a money pile makes the text of the new value, which the save
+    /// service keeps (the commit's file is written off the main thread, so the frame makes no file handle), for about
+    /// 25 saves; the rest is point events that gain or lose a subscriber (a supplier waiting at a full counter). An
+    /// info line built for nobody costs 100-300 B and there are several a frame, so building them would go far past this.
     /// </summary>
     private const long MostPerFrame = 4;
 
     /// <summary>
-    /// Bytes a single frame may allocate (248 B now): a save and what else that frame does. A save writes the file
-    /// from a reused buffer through paths made once, so it does not grow with the file or the data folder's path.
+    /// Bytes a single frame may allocate (184 B now): a save and what else that frame does. The frame's commit is made
+    /// into each file's reused buffer and written by the save writer, so it does not grow with the file or the data
+    /// folder's path.
     /// </summary>
     private const long MostInOneFrame = 256;
 

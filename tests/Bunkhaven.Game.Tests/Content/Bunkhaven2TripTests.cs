@@ -82,6 +82,7 @@ public sealed class Bunkhaven2TripTests
         driver.Wait(static () => false, 1.5f);
         var levelUps = game.Host.Scenes.FindObjectOfType<LevelUpUIManager>()!;
         Assert.True(driver.Wait(() => levelUps.PendingLevels.Count == 0 && game.Host.Scenes.FindObjectOfType<LevelUpPopupController>() == null, 30f), "the level-up windows are taken");
+        ShelterGuidance.SettleRewards(game, driver);
     }
 
     /// <summary>Steps into the shelter's exit zone and waits for the other shelter to open.</summary>

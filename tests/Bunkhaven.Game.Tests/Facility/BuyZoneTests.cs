@@ -174,4 +174,73 @@ public sealed class BuyZoneTests
             Directory.Delete(data, true);
         }
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Money_paid_into_a_zone_survives_a_quit_or_a_kill_mid_payment_and_wallet_and_zone_add_up(bool kill)
+    {
+        var data = GameTestHost.NewDataPath();
+        try
+        {
+            uint paid;
+            using (var first = new FacilityWorld([1000], data))
+            {
+                first.SetMoney(5000);
+                first.StandIn(0);
+                first.Game.StepSeconds(0.25f + 0.06f * 5);
+                paid = first.Zone(0).capacity;
+                Assert.InRange(paid, 48u, 999u);
+                Assert.Equal(5000UL - paid, first.Wallet.Money);
+                first.Game.Step();
+                paid = first.Zone(0).capacity;
+                if (kill)
+                {
+                    var store = first.Game.Host.Services.Get<SaveStore>();
+                    store.Flush();
+                    store.Writer.Disk = new Bunkhaven.Game.Tests.Core.Save.KillingDisk(0);
+                }
+            }
+
+            using (var second = new FacilityWorld([1000], data))
+            {
+                var zone = second.Zone(0);
+                Assert.Equal(paid, zone.capacity);
+                Assert.Equal(5000UL, second.Wallet.Money + zone.capacity);
+                Assert.Equal("$" + Bunkhaven.Game.Player.Money.MoneyFormatScript.MoneyFormat(1000f - paid, 2), zone.PriceText!.Value);
+                second.StandIn(0);
+                second.Game.StepSeconds(3f);
+                Assert.True(zone.IsBought);
+                Assert.Equal(4000UL, second.Wallet.Money);
+                Assert.False(second.Game.Host.Container.Resolve<ISaveFeature>().IsKeyPresent(zone.GetComponent<BuyControllerData>()!.PaidKey, SaveFileVariant.BunkhavenSpecific));
+            }
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
+
+    [Fact]
+    public void A_zone_found_paid_in_full_but_not_marked_bought_completes_at_start()
+    {
+        var data = GameTestHost.NewDataPath();
+        try
+        {
+            using (var first = new FacilityWorld([100, 200], data))
+            {
+                first.Game.Host.Container.Resolve<ISaveFeature>().Save(100L, first.Zone(0).GetComponent<BuyControllerData>()!.PaidKey, SaveFileVariant.BunkhavenSpecific);
+                first.Game.Host.Quit();
+            }
+            using var second = new FacilityWorld([100, 200], data);
+            second.Game.StepSeconds(0.5f);
+
+            Assert.True(second.Zone(0).IsBought);
+            Assert.True(second.Zone(0).GetComponent<BuyControllerData>()!.isOpened());
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
 }

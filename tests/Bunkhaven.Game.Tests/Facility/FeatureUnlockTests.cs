@@ -1,3 +1,4 @@
+using Bunkhaven.Game.Core.Features;
 using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Facility.Unlocks;
 using Bunkhaven.Game.Facility.Volunteer;
@@ -23,6 +24,7 @@ public sealed class FeatureUnlockTests : IDisposable
         _game.EmptyScene();
         var c = _game.Host.Container;
         c.BindInstance<ISaveFeature>(new JsonSaveFeature(_game.Host));
+        c.BindInstance(new DiInstanceGenerator(c));
         Shop = Bind<ShopFeature>();
         Endless = Bind<EndlessOfferFeature>();
         Tasks = Bind<DailyTaskFeature>();
@@ -169,7 +171,7 @@ public sealed class FeatureUnlockTests : IDisposable
         Assert.True(Endless.IsUnlocked());
         Assert.True(Tasks.AreTasksUnlocked());
         Assert.True(Progression.IsUnlocked);
-        Assert.True(Blessing.IsStarted);
+        Assert.NotNull(Blessing.BlessingGuy);
         Assert.True(NextDay.IsUnlocked());
         Assert.True(Wheel.IsUnlocked());
         Assert.True(Volunteer.IsUnlocked());

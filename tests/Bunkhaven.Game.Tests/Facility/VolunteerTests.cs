@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Game.Content.Shelters;
+using Bunkhaven.Engine.Physics;
 using Bunkhaven.Game.Core.Save;
+using Bunkhaven.Game.Facility.Rooms;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Facility.Volunteer;
 using Bunkhaven.Game.Tests.Support;
@@ -112,5 +114,42 @@ public sealed class VolunteerTests
         Assert.Equal(Bunkhaven2.SceneName, world.Game.Host.Scenes.ActiveScene.Name);
         Assert.Equal(table["Bunkhaven2"], feature.Dock!.Transform.Position);
         Assert.Equal(table["Bunkhaven2"], feature.Volunteer!.DockPosition);
+    }
+
+    [Fact]
+    public void It_cleans_only_the_rooms_last_dirty_spot_that_needs_cleaning_and_only_while_the_player_is_there()
+    {
+        using var game = new GameTestHost();
+        RoomController room = null!;
+        VolunteerController volunteer = null!;
+        EventPoint clean = null!, supply = null!;
+        BoxCollider wall = null!;
+        game.LoadScene(scene =>
+        {
+            var go = scene.CreateObject("Room");
+            room = go.AddComponent<RoomController>();
+            wall = scene.CreateObject("Floor", go.Transform).AddComponent(new BoxCollider { IsTrigger = true });
+            clean = scene.CreateObject("Bed", go.Transform).AddComponent(new EventPoint { eventPointType = EventPointType.WithClear, isInactive = true });
+            supply = scene.CreateObject("Shelf", go.Transform).AddComponent(new EventPoint { eventPointType = EventPointType.WithSupply, isInactive = true });
+            room.EventPoints.Add(clean);
+            room.EventPoints.Add(supply);
+            volunteer = scene.CreateObject("Volunteer").AddComponent<VolunteerController>();
+        });
+        game.Step();
+        volunteer.Activate();
+        volunteer.OnTriggerEnter(wall);
+        Assert.Same(room, volunteer.Room);
+
+        game.Step(3);
+        Assert.Equal(VolunteerState.FollowPlayer, volunteer.State);
+        room.IsPlayerInRoom = true;
+        game.Step(3);
+        Assert.NotEqual(VolunteerState.GoToClearPoint, volunteer.State);
+        supply.isInactive = false;
+        game.Step(3);
+        Assert.Equal(VolunteerState.GoToClearPoint, volunteer.State);
+        room.IsPlayerInRoom = false;
+        game.Step(3);
+        Assert.Equal(VolunteerState.FollowPlayer, volunteer.State);
     }
 }

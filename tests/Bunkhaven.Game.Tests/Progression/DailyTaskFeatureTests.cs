@@ -303,12 +303,13 @@ public sealed class DailyTaskFeatureTests
 
         world.Tasks.UnlockTask("b");
         var saved = world.Load("DailyTasksUnlockedTaskIds", "");
-        File.Delete(world.Save.GetSavePath(SaveFileVariant.BunkhavenSpecific));
+        var file = world.Save.GetSavePath(SaveFileVariant.BunkhavenSpecific);
+        File.Delete(file);
         world.Tasks.UnlockTask("b");
 
         Assert.Contains("\"taskIds\"", saved);
         Assert.Contains("\"b\"", saved);
-        Assert.False(world.Save.IsKeyPresent("DailyTasksUnlockedTaskIds", SaveFileVariant.BunkhavenSpecific));
+        Assert.False(File.Exists(file));
     }
 
     [Fact]

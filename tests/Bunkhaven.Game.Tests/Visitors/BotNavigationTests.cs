@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bunkhaven.Engine.Navigation;
 using Bunkhaven.Game.Core.Pooling;
 using Bunkhaven.Game.Tests.Support;
 using Bunkhaven.Game.Visitors.Movement;
@@ -108,6 +109,29 @@ public sealed class BotNavigationTests : IDisposable
         Assert.False(bot.IsFollowing);
         Assert.Equal(BotNavigation.DefaultStoppingDistance, bot.Agent.StoppingDistance);
         Assert.Same(bot.Marker, bot.Target);
+    }
+
+    [Fact]
+    public void A_follower_plans_a_new_path_only_when_the_followed_object_has_moved_on()
+    {
+        var bot = _w.Bot("Follower", Vector3.Zero);
+        var leader = _w.Object("Leader", new Vector3(5f, 0f, 0f)).Transform;
+        var navigation = _w.Host.Services.Get<NavigationWorld>();
+        bot.FollowTarget(leader, 1f);
+        _w.Step(2);
+        var planned = navigation.PlannedPaths;
+
+        _w.Step(30);
+        Assert.Equal(planned, navigation.PlannedPaths);
+        leader.Position = new Vector3(5.1f, 0f, 0f);
+        _w.Step(5);
+        Assert.Equal(planned, navigation.PlannedPaths);
+
+        leader.Position = new Vector3(3f, 0f, 3f);
+        _w.Step(5);
+        Assert.Equal(planned + 1, navigation.PlannedPaths);
+        _w.StepSeconds(3f);
+        Assert.True(Vector3.Distance(bot.Transform.Position, leader.Position) < 1.2f, "the follower reached the leader at " + bot.Transform.Position);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bunkhaven.Engine.Navigation;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Content.Economy;
@@ -52,6 +53,31 @@ public sealed class QueueTests : IDisposable
         Assert.True(Vector3.Distance(visitors[2].Transform.Position, queue.queuePoints[1].Transform.Position) < 0.7f);
         Assert.True(queue.queuePoints[2].isFree);
         Assert.False(queue.queuePoints[0].isFree);
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 2)]
+    public void Moving_up_plans_paths_only_for_the_visitors_whose_spot_changed(bool frontLeaves, int expectedPaths)
+    {
+        var queue = Line(3);
+        var visitors = Fill(queue, 3);
+        _w.StepSeconds(6f);
+        var navigation = _w.Host.Services.Get<NavigationWorld>();
+        var before = navigation.PlannedPaths;
+
+        if (frontLeaves) queue.RemoveFromQueue();
+        else queue.MoveQueueForward();
+        _w.Step(3);
+
+        Assert.Equal(expectedPaths, navigation.PlannedPaths - before);
+        _w.StepSeconds(4f);
+        var first = frontLeaves ? 1 : 0;
+        for (var i = first; i < visitors.Count; i++)
+        {
+            Assert.True(Vector3.Distance(visitors[i].Transform.Position, queue.queuePoints[i - first].Transform.Position) < 0.7f, "visitor " + i + " at its spot");
+            Assert.True(visitors[i].isFree, "visitor " + i + " stands");
+        }
     }
 
     [Fact]

@@ -7,6 +7,7 @@ using Bunkhaven.Game.Monetisation.Proposals;
 using Bunkhaven.Game.Player.Carrying;
 using Bunkhaven.Game.Player.Exchange;
 using Bunkhaven.Game.Player.Wallets;
+using Bunkhaven.Game.Progression.Blessing;
 using Bunkhaven.Game.Progression.LevelUp;
 using Bunkhaven.Game.Services.UI.Popups;
 using Bunkhaven.Game.Tests.Support;
@@ -18,8 +19,9 @@ namespace Bunkhaven.Game.Tests.Visitors;
 /// <summary>
 /// Plays a shelter the way a first session goes, by standing at places in turn (the player is put there and stays
 /// a while): it pays into the open buy zone once it can afford it, admits visitors at the reception desk, collects
-/// the rooms' money piles, cleans closed service spots and fetches trays and towels to counters running low. A
-/// level-up window that opens is taken with a click on its claim button before the next place.
+/// the rooms' money piles, cleans closed service spots and fetches trays and towels to counters running low, and
+/// walks up to the blessing character while he waits. A level-up window or the blessing pop-up that opens is taken
+/// with a click on its claim button before the next place.
 /// </summary>
 public sealed class ScriptedShelterPlayer
 {
@@ -49,6 +51,7 @@ public sealed class ScriptedShelterPlayer
         while (Elapsed < seconds)
         {
             Buy();
+            Blessing();
             Desk();
             CollectPiles();
             Clean();
@@ -69,6 +72,13 @@ public sealed class ScriptedShelterPlayer
             BoughtAt.Add(Elapsed);
         }
         Stand(zone.Transform.Position + new Vector3(0f, 0f, 2.5f), 0.5f);
+    }
+
+    private void Blessing()
+    {
+        var guy = _game.Host.Container.Resolve<StartingBlessingFeature>().BlessingGuy;
+        if (guy == null || guy.IsDestroyed || !guy.GameObject.ActiveInHierarchy || guy.arrow is not { ActiveSelf: true }) return;
+        Stand(guy.Transform.Position, 1f);
     }
 
     private void Desk()
@@ -130,6 +140,7 @@ public sealed class ScriptedShelterPlayer
     private void Stand(Vector3 place, float seconds)
     {
         ClaimLevelUp();
+        ClaimBlessing();
         CloseProposal();
         Player.Position = new Vector3(place.X, 0f, place.Z);
         var before = (int)Elapsed;
@@ -142,6 +153,12 @@ public sealed class ScriptedShelterPlayer
     private void ClaimLevelUp()
     {
         var popup = _game.Host.Scenes.FindObjectOfType<LevelUpPopupController>();
+        if (popup is { State: PopupWindowState.Active, ClaimButton: { } claim }) Click(claim);
+    }
+
+    private void ClaimBlessing()
+    {
+        var popup = _game.Host.Scenes.FindObjectOfType<StartingBlessingPopupController>();
         if (popup is { State: PopupWindowState.Active, ClaimButton: { } claim }) Click(claim);
     }
 

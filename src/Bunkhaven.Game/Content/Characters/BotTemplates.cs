@@ -77,6 +77,7 @@ public static class BotTemplates
         dress.defaultLegsMeshes = dress.LegsMeshes.Count > 0 ? dress.LegsMeshes[0] : null;
         dress.defaultHeadsMeshes = dress.HeadsMeshes.Count > 0 ? dress.HeadsMeshes[0] : null;
         go.AddComponent<EventActor>();
+        Incidents.IncidentTemplates.AddTaserImpact(go);
         go.AddComponent(new BotPoolingController { animator = animator, carry = carry, botDresUp = dress });
     }
 
@@ -105,6 +106,19 @@ public static class BotTemplates
         go.AddComponent<Stats>();
         AddCarry(go, config, config.StaffCarryCapacity, animator);
         go.AddComponent(new SetAnimationParameter { target = animator });
+    }
+
+    /// <summary>A plain walker in one outfit colour: body, animator, walk motion, agent and navigation (incident characters).</summary>
+    public static BotNavigation BuildWalker(GameObject go, Color torso)
+    {
+        var config = LoadConfig(go.Scene.Host);
+        var parts = BuildBody(go, config, torso, Pick(config.LegsColors, 0), Pick(config.SkinColors, 0));
+        var animator = go.AddComponent(CreateAnimator(config));
+        AddMotion(go, config, animator, parts.Body);
+        AddAgent(go, config);
+        var navigation = go.AddComponent(new BotNavigation());
+        navigation.SetConfig(LoadSpeed(go.Scene.Host, VisitorSpeedPath));
+        return navigation;
     }
 
     /// <summary>The bots' animator: a walk driven by the agent's speed, a carry twin of each, the use flag and the point and staff triggers.</summary>

@@ -2,6 +2,7 @@ using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Content.Beggar;
 using Bunkhaven.Game.Content.Boosts;
 using Bunkhaven.Game.Content.Facility;
+using Bunkhaven.Game.Content.Incidents;
 using Bunkhaven.Game.Content.Progression;
 using Bunkhaven.Game.Content.Visitors;
 
@@ -12,7 +13,8 @@ namespace Bunkhaven.Game.Content.Shelters;
 /// second shelter, the HUD, its facility (an entrance with the visitors' door and the exit, a reception hall with the
 /// desk's buy zone, and four room slots closed behind planks until their zones are bought in order, with a cleaner and
 /// a supplier to hire), the visitors who use the rooms it opens, the beggar by the entrance, and the boosts with their pick-ups behind the player
-/// and the money bag.
+/// and the money bag, the hint panel, the tutorial that starts with the reception (the desk, the first money pile, the
+/// kitchen zone) and the spot where the blessing character stands beside the reception.
 /// </summary>
 public sealed class Bunkhaven1 : SceneDefinition
 {
@@ -22,6 +24,8 @@ public sealed class Bunkhaven1 : SceneDefinition
     public const string BoostsPath = "Configs/Shelters/Bunkhaven1Boosts";
     public const string RewardsPath = "Configs/Shelters/Bunkhaven1Rewards";
     public const string BeggarPath = "Configs/Shelters/Bunkhaven1Beggar";
+    public const string GuidancePath = "Configs/Shelters/Bunkhaven1Guidance";
+    public const string IncidentsPath = "Configs/Shelters/Bunkhaven1Incidents";
     public const string NeedyVisitorsPath = "Configs/Shelters/Bunkhaven1NeedyVisitors";
 
     public override string Name => SceneName;
@@ -37,7 +41,9 @@ public sealed class Bunkhaven1 : SceneDefinition
         var player = ShelterBuilder.Player(scene, spawn);
         ShelterBuilder.CameraRig(scene);
         var exit = ShelterFlowBuilder.ExitZone(scene, layout, nextScene: true);
-        ShelterFlowBuilder.TutorialAnchor(scene);
+        var tutorialAnchor = ShelterFlowBuilder.TutorialAnchor(scene);
+        var guidance = GuidanceContent.Load(scene, GuidancePath);
+        GuidanceContent.HintsPanel(scene, guidance);
         ShelterFlowBuilder.Hud(scene);
         var facility = layout.Facility;
         var visitors = VisitorShelterBuilder.LoadLayout(scene.Host, VisitorsPath);
@@ -50,8 +56,10 @@ public sealed class Bunkhaven1 : SceneDefinition
         BuyingHelperBanner.Build(scene, rewards);
         ShelterBeggar.Build(scene, BeggarPath, rewards);
         VisitorShelterBuilder.Build(scene, visitors, sequence);
+        ShelterIncidents.Build(scene, IncidentsPath, sequence, player?.Transform);
         ShelterNeedyVisitors.Build(scene, NeedyVisitorsPath);
         LevelUpContent.Manager(scene, SceneName);
         ShelterBoosts.All(scene, BoostsPath, player);
+        GuidanceContent.Build(scene, tutorialAnchor, guidance);
     }
 }

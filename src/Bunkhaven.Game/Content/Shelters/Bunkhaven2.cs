@@ -2,6 +2,7 @@ using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Content.Beggar;
 using Bunkhaven.Game.Content.Boosts;
 using Bunkhaven.Game.Content.Facility;
+using Bunkhaven.Game.Content.Incidents;
 using Bunkhaven.Game.Content.Progression;
 using Bunkhaven.Game.Content.Visitors;
 
@@ -12,7 +13,8 @@ namespace Bunkhaven.Game.Content.Shelters;
 /// first shelter, the visitors' door, the reception desk's buy zone and the staff hires) and a corridor running east
 /// between six room slots behind planks, three on each side, bought in order at higher prices than the first shelter's.
 /// Two cleaners and two suppliers can be hired; visitors, the beggar, the boosts with their pick-ups and the money bag
-/// are built as in the first shelter. The way back is always open.
+/// are built as in the first shelter, with the hint panel, a short tutorial (the reception, then the kitchen) and the
+/// blessing character's spot in the foyer. The way back is always open.
 /// </summary>
 public sealed class Bunkhaven2 : SceneDefinition
 {
@@ -22,6 +24,8 @@ public sealed class Bunkhaven2 : SceneDefinition
     public const string BoostsPath = "Configs/Shelters/Bunkhaven2Boosts";
     public const string RewardsPath = "Configs/Shelters/Bunkhaven2Rewards";
     public const string BeggarPath = "Configs/Shelters/Bunkhaven2Beggar";
+    public const string GuidancePath = "Configs/Shelters/Bunkhaven2Guidance";
+    public const string IncidentsPath = "Configs/Shelters/Bunkhaven2Incidents";
     public const string NeedyVisitorsPath = "Configs/Shelters/Bunkhaven2NeedyVisitors";
     public const string StartMoneyPath = "Configs/Shelters/Bunkhaven2StartMoney";
 
@@ -39,7 +43,9 @@ public sealed class Bunkhaven2 : SceneDefinition
         var player = ShelterBuilder.Player(scene, spawn);
         ShelterBuilder.CameraRig(scene);
         ShelterFlowBuilder.ExitZone(scene, layout, nextScene: false);
-        ShelterFlowBuilder.TutorialAnchor(scene);
+        var tutorialAnchor = ShelterFlowBuilder.TutorialAnchor(scene);
+        var guidance = GuidanceContent.Load(scene, GuidancePath);
+        GuidanceContent.HintsPanel(scene, guidance);
         ShelterFlowBuilder.Hud(scene);
         var facility = layout.Facility;
         var visitors = VisitorShelterBuilder.LoadLayout(scene.Host, VisitorsPath);
@@ -52,8 +58,10 @@ public sealed class Bunkhaven2 : SceneDefinition
         BuyingHelperBanner.Build(scene, rewards);
         ShelterBeggar.Build(scene, BeggarPath, rewards);
         VisitorShelterBuilder.Build(scene, visitors, sequence);
+        ShelterIncidents.Build(scene, IncidentsPath, sequence, player?.Transform);
         ShelterNeedyVisitors.Build(scene, NeedyVisitorsPath);
         LevelUpContent.Manager(scene, SceneName);
         ShelterBoosts.All(scene, BoostsPath, player);
+        GuidanceContent.Build(scene, tutorialAnchor, guidance);
     }
 }

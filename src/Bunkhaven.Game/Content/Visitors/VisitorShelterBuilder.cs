@@ -99,6 +99,7 @@ public static class VisitorShelterBuilder
     {
         var resources = scene.Host.Resources;
         var go = scene.CreateObject(layout.Name + "Room", parent);
+        go.Transform.Position = Centre(layout.Spots);
         go.SetActive(false);
         var room = new RoomController { Event = zone, Level = layout.Level, variation = layout.Variation };
         if (Load<RoomIncomeConfig>(resources, layout.IncomePath) is { } income) room.SetConfig(income);
@@ -187,6 +188,15 @@ public static class VisitorShelterBuilder
                 if (optional.Name == name) return optional;
         }
         return null;
+    }
+
+    /// <summary>The middle of a room's service spots, where the room object stands (what looks at a room looks there).</summary>
+    private static Vector3 Centre(List<ServiceSpotLayout> spots)
+    {
+        if (spots.Count == 0) return Vector3.Zero;
+        var sum = Vector3.Zero;
+        foreach (var spot in spots) sum += spot.Position;
+        return sum / spots.Count;
     }
 
     private static ProgressActivatorConfig LoadDesk(Host host, string path)

@@ -25,9 +25,11 @@ using Bunkhaven.Game.Progression.Blessing;
 using Bunkhaven.Game.Progression.Boosts;
 using Bunkhaven.Game.Progression.DailyTasks;
 using Bunkhaven.Game.Progression.FortuneWheel;
+using Bunkhaven.Game.Progression.Hints;
 using Bunkhaven.Game.Progression.Level;
 using Bunkhaven.Game.Progression.NextDayReward;
 using Bunkhaven.Game.Progression.PlayerProgression;
+using Bunkhaven.Game.Progression.Tutorial;
 using Bunkhaven.Game.Services.Ads;
 using Bunkhaven.Game.Services.Analytics;
 using Bunkhaven.Game.Services.RateUs;
@@ -84,6 +86,8 @@ public sealed class ClientFeatureWiring
         .Add(nameof(TimerFeature), FeatureWiring.Plain(static _ => new TimerFeature(), static f => f.Initialize()))
         .Add(nameof(CornerTimersFeature), FeatureWiring.Plain(static _ => new CornerTimersFeature()))
         .Add(nameof(BannerFeature), FeatureWiring.Plain(static _ => new BannerFeature()))
+        .Add(nameof(HintsFeature), FeatureWiring.Configured<HintsFeature, HintsConfig>(static _ => new HintsFeature()))
+        .Add(nameof(TutorialFeature), FeatureWiring.Plain(static _ => new TutorialFeature()))
         .AddContainerMade<TimeScaleFeature>()
         .AddContainerMade<BotsSpeedFeature>()
         .AddContainerMade<PlayerCapacityBoostFeature>()

@@ -32,6 +32,14 @@ public static class SaveValueText
         _ => value.ToString() ?? "null",
     };
 
+    /// <summary>False for a float or double that is NaN or infinite (a stored "1e400" reads as infinity); true for every other value.</summary>
+    public static bool IsFinite<T>(T value)
+    {
+        if (typeof(T) == typeof(float)) return float.IsFinite((float)(object)value!);
+        if (typeof(T) == typeof(double)) return double.IsFinite((double)(object)value!);
+        return true;
+    }
+
     /// <summary>Converts stored text to <typeparamref name="T"/>; on failure returns false and the reason.</summary>
     public static bool TryParse<T>(string? text, out T value, out string error)
     {

@@ -161,7 +161,19 @@ public class BuyController : ProgressActivator
         wallet.Buy((uint)cost);
         FlyBanknote();
         base.Add((int)cost);
+        (_data ??= GetComponent<BuyControllerData>())?.SavePaid(capacity);
         RefreshPriceText();
+    }
+
+    /// <summary>
+    /// Takes back what was paid into the zone before the game stopped, charging no one; a zone found paid in full
+    /// completes as if its last payment had just been made.
+    /// </summary>
+    public void RestorePaid(uint paid)
+    {
+        if (paid == 0 || _isActivate || activated) return;
+        SetCapacity(Math.Min(paid, MaxCapacity));
+        if (isFull()) _ = Check();
     }
 
     /// <summary>Adds to the paid amount without charging anyone (the counter may complete).</summary>
@@ -207,6 +219,7 @@ public class BuyController : ProgressActivator
         {
             _data.isBuyed = true;
             _data.Save();
+            _data.ClearPaid();
         }
         _dailyTaskFeature?.TryProgressTask(RoomUpgradeTaskId, 1);
         if (!string.IsNullOrEmpty(UnlockedTaskId)) _dailyTaskFeature?.UnlockTask(UnlockedTaskId);

@@ -9,15 +9,18 @@ namespace Bunkhaven.Game.Facility.BuyZones;
 
 /// <summary>
 /// The saver of a buy zone: whether it is bought, under <see cref="Save_LoadBase.Key"/> + "isBuyed" in the shelter's
-/// own file. Restoring a bought zone fires the "before" reactions, replays the zone without show, hides it, renames it
-/// "LOADED_" + its name and fires the "on load" reactions. Only a saved true restores: a saved false leaves the zone
-/// buyable under its own name. A saver without a key logs an error and neither reads nor writes, so zones never share
+/// own file, and what has been paid into it so far, under the key + "paidAmount", saved with every payment (in the
+/// same frame as the wallet it came from, so the two always add up) and removed when the zone is bought. Restoring a
+/// bought zone fires the "before" reactions, replays the zone without show, hides it, renames it "LOADED_" + its name
+/// and fires the "on load" reactions. Only a saved true restores: a saved false leaves the zone buyable under its own
+/// name, with what was paid into it before. A saver without a key logs an error and neither reads nor writes, so zones never share
 /// one key. Life cycle: Awake takes the zone on its object; the purchase sequence calls <see cref="Load"/>.
 /// </summary>
 public sealed class BuyControllerData : Save_LoadBase
 {
     public const string KeySuffix = "isBuyed";
     public const string LoadedPrefix = "LOADED_";
+    public const string PaidSuffix = "paidAmount";
 
     [Inject(Optional = true)] private ISaveFeature? _saveFeature = null;
 
@@ -33,6 +36,8 @@ public sealed class BuyControllerData : Save_LoadBase
     public bool isBuyed;
 
     public string FullKey => Key + KeySuffix;
+
+    public string PaidKey => Key + PaidSuffix;
 
     private bool HasKey => !string.IsNullOrEmpty(Key);
 
@@ -60,9 +65,13 @@ public sealed class BuyControllerData : Save_LoadBase
     public override void Load()
     {
         BuyController = GetComponent<BuyController>();
-        if (!HasKey || _saveFeature == null || !_saveFeature.IsKeyPresent(FullKey, SaveFileVariant.BunkhavenSpecific)) return;
-        isBuyed = _saveFeature.Load(FullKey, false, SaveFileVariant.BunkhavenSpecific);
-        if (!isBuyed) return;
+        if (!HasKey || _saveFeature == null) return;
+        if (_saveFeature.IsKeyPresent(FullKey, SaveFileVariant.BunkhavenSpecific)) isBuyed = _saveFeature.Load(FullKey, false, SaveFileVariant.BunkhavenSpecific);
+        if (!isBuyed)
+        {
+            RestorePaid();
+            return;
+        }
         BeforeLoad.Invoke();
         foreach (var action in beforeLoad) action?.Activate(null!);
         if (!DontReactivate) BuyController?.ActivateWithoutShow();
@@ -70,6 +79,27 @@ public sealed class BuyControllerData : Save_LoadBase
         GameObject.Name = LoadedPrefix + GameObject.Name;
         OnLoad.Invoke();
         foreach (var action in onLoad) action?.Activate(null!);
+    }
+
+    /// <summary>Stores what has been paid into the zone so far.</summary>
+    public void SavePaid(uint paid)
+    {
+        if (!HasKey || _saveFeature == null) return;
+        _saveFeature.Save((long)paid, PaidKey, SaveFileVariant.BunkhavenSpecific);
+    }
+
+    /// <summary>Forgets the paid amount once the zone is bought: the flag says it all from then on.</summary>
+    public void ClearPaid()
+    {
+        if (!HasKey || _saveFeature == null || !_saveFeature.IsKeyPresent(PaidKey, SaveFileVariant.BunkhavenSpecific)) return;
+        _saveFeature.DeleteKey(PaidKey, SaveFileVariant.BunkhavenSpecific);
+    }
+
+    private void RestorePaid()
+    {
+        if (BuyController == null || !_saveFeature!.IsKeyPresent(PaidKey, SaveFileVariant.BunkhavenSpecific)) return;
+        var paid = _saveFeature.LoadInRange(PaidKey, 0, 0, int.MaxValue, SaveFileVariant.BunkhavenSpecific);
+        BuyController.RestorePaid((uint)paid);
     }
 
     /// <summary>Sets the flag without saving.</summary>

@@ -9,6 +9,7 @@ using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Monetisation.Proposals;
 using Bunkhaven.Game.Player.Camera;
+using Bunkhaven.Game.Progression.Hints;
 using Bunkhaven.Game.Services.Analytics;
 using Bunkhaven.Game.Services.Timers;
 using Bunkhaven.Game.Services.UI.Popups;
@@ -47,6 +48,7 @@ public sealed class VolunteerFeature : BaseFeature<VolunteerConfig>
     [Inject(Optional = true)] private SceneFeature? _sceneFeature = null;
     [Inject(Optional = true)] private RuntimeUIFeature? _runtimeUIFeature = null;
     [Inject(Optional = true)] private AnalyticsFeature? _analyticsFeature = null;
+    [Inject(Optional = true)] private HintsFeature? _hintsFeature = null;
     [Inject] private Host _host = null!;
 
     private ProposalPopupConfig? _proposal;
@@ -122,6 +124,7 @@ public sealed class VolunteerFeature : BaseFeature<VolunteerConfig>
         {
             ActivateDockPoint();
             if (Volunteer != null) CameraManager.Instance?.ShowAndBackDelayed(Volunteer.Transform, CameraDelay, null);
+            _hintsFeature?.StartHintForFeature(nameof(VolunteerFeature));
             return;
         }
         var seconds = LoadRemainingTime();
@@ -216,7 +219,9 @@ public sealed class VolunteerFeature : BaseFeature<VolunteerConfig>
         Dock?.DeactivateDock();
         Volunteer?.Activate();
         _activated = true;
-        if (tutorial) _saveFeature?.Save(false, TutorialKey, SaveFileVariant.General);
+        if (!tutorial) return;
+        _hintsFeature?.FinishHintTutorial();
+        _saveFeature?.Save(false, TutorialKey, SaveFileVariant.General);
     }
 
     public void ProlongTime(int seconds) => Activate(seconds, null);

@@ -21,7 +21,7 @@ public sealed class Save_Load_MovementSpeed : Save_LoadBase
     {
         var controller = GetComponent<TopDownCharacterMovementController>();
         if (_saveFeature == null || controller == null || !_saveFeature.IsKeyPresent(FullKey, SaveFileVariant.BunkhavenSpecific)) return;
-        controller.Speed = _saveFeature.Load(FullKey, 1f, SaveFileVariant.BunkhavenSpecific);
+        controller.Speed = _saveFeature.LoadInRange(FullKey, controller.Speed, StoredValueChecks.LeastMovementSpeed, StoredValueChecks.MostMovementSpeed, SaveFileVariant.BunkhavenSpecific);
     }
 
     public override void Save()

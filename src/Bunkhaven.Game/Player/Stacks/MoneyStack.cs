@@ -151,7 +151,7 @@ public sealed class MoneyStack : SpawnAndStack
     {
         while (_save == null) yield return RetryWait;
         var stored = _save.IsKeyPresent(StorageKey, SaveFileVariant.BunkhavenSpecific)
-            ? _save.Load(StorageKey, 0, SaveFileVariant.BunkhavenSpecific)
+            ? _save.LoadInRange(StorageKey, 0, 0, int.MaxValue, SaveFileVariant.BunkhavenSpecific)
             : 0;
         _restored = true;
         if (stored != 0) Change(stored);

@@ -62,6 +62,15 @@ public class ObjectToStack : Component
         isAlreadyOnMove = false;
     }
 
+    /// <summary>
+    /// The stack took the object out of its grid: the object no longer names it, so collecting it afterwards (a pile
+    /// removes each banknote, then sends it flying) does not ask the stack to remove it a second time.
+    /// </summary>
+    public void LeaveStack(StackManager stack)
+    {
+        if (stackManager == stack) stackManager = null;
+    }
+
     public bool IsOnCamera() => CheckOnScreenUtility.IsTargetVisibleToMainCamera(Host, Transform.Position);
 
     /// <summary>Leaves the stack and flies into the player with its own presets.</summary>

@@ -36,7 +36,7 @@ public sealed class SpawnAndStack_Saver : Save_LoadBase
         if (stack == null || _save == null) return;
         if (!StoreObjectVariants)
         {
-            var n = _save.Load(Key, 0, SaveFileVariant.BunkhavenSpecific);
+            var n = _save.LoadInRange(Key, 0, 0, StoredValueChecks.MostStackCount, SaveFileVariant.BunkhavenSpecific);
             Log.Info($"{Prefix}: Loading {n} total (no variants) with key: {Key}");
             stack.Add(n);
             return;
@@ -44,7 +44,7 @@ public sealed class SpawnAndStack_Saver : Save_LoadBase
         for (var i = 0; i < Variants.Count; i++)
         {
             var key = Key + i;
-            var n = _save.Load(key, 0, SaveFileVariant.BunkhavenSpecific);
+            var n = _save.LoadInRange(key, 0, 0, StoredValueChecks.MostStackCount, SaveFileVariant.BunkhavenSpecific);
             Log.Info($"{Prefix}: Loading {n} of variant [{i}] with key: {key}");
             for (var k = 0; k < n; k++)
             {

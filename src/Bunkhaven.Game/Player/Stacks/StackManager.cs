@@ -191,6 +191,7 @@ public class StackManager : Component, IObjectGiver, IObjectGetter
         if (obj == null) return;
         if (objects.Remove(obj, out var cell))
         {
+            obj.GetComponent<ObjectToStack>()?.LeaveStack(this);
             Listeners.Invoke(_onRemoved);
             Log.Info($"{Prefix}: removeFromList() → Removed object from [{cell.X}, {cell.Y}, {cell.Z}]. New Count: {Count}");
             if (Count == 0)

@@ -167,7 +167,7 @@ public sealed class SpeedBoostFeature : BaseFeature, IInitializable
             SpeedBoostType = 0;
             return;
         }
-        _timeRemaining = _saveFeature.Load(TimeRemainingKey, 0f, SaveFileVariant.Player);
+        _timeRemaining = _saveFeature.LoadInRange(TimeRemainingKey, 0f, 0f, StoredValueChecks.MostBoostSeconds, SaveFileVariant.Player);
         _isBoostActive = _saveFeature.Load(ConditionKey, false, SaveFileVariant.Player);
         SpeedBoostType = _saveFeature.Load(TypeKey, 0, SaveFileVariant.Player);
         _lastSaveTicks = _saveFeature.Load(LastSaveTicksKey, 0L, SaveFileVariant.Player);

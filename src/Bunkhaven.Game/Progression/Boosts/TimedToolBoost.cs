@@ -252,8 +252,8 @@ public abstract class TimedToolBoost<TSelf> : Component where TSelf : TimedToolB
     {
         Trace(string.Format(Invariant, "{0} Loaded state. Active: {1}, Remaining: {2:F1}s, Total: {3:F1}s", TracePrefix, isActive, remainingTime, totalDuration));
         isActive = _saveFeature.Load(KeyPrefix + IsActiveSuffix, false, SaveFileVariant.Player);
-        remainingTime = _saveFeature.Load(KeyPrefix + TimeRemainingSuffix, 0f, SaveFileVariant.Player);
-        totalDuration = _saveFeature.Load(KeyPrefix + TotalDurationSuffix, 0f, SaveFileVariant.Player);
+        remainingTime = _saveFeature.LoadInRange(KeyPrefix + TimeRemainingSuffix, 0f, 0f, StoredValueChecks.MostBoostSeconds, SaveFileVariant.Player);
+        totalDuration = _saveFeature.LoadInRange(KeyPrefix + TotalDurationSuffix, 0f, 0f, StoredValueChecks.MostBoostSeconds, SaveFileVariant.Player);
         lastSaveTicks = _saveFeature.Load(KeyPrefix + LastSaveSuffix, 0L, SaveFileVariant.Player);
         if (lastSaveTicks == 0 || !isActive) return;
         var now = UtcTicks;

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Player.Wallets;
@@ -9,13 +10,13 @@ namespace Bunkhaven.Game.Progression.Hints;
 public sealed class Hint
 {
     public bool IsTemporary;
-    public GameObject? sceneObject;
+    [JsonIgnore] public GameObject? sceneObject;
     public IconShape Icon;
     public string Name = "";
     public bool used;
     public string HintText = "";
     public int SliderMaxValue = 1;
-    public Transform? CameraLookPoint;
+    [JsonIgnore] public Transform? CameraLookPoint;
     public bool ShowReward = true;
     public Enums.CurrencyType CurrencyType;
     public int Reward = 100;

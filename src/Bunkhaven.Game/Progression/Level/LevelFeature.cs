@@ -129,9 +129,9 @@ public sealed class LevelFeature : BaseFeature<StarLevelConfig>, IStarLevelRecei
 
     public void Load()
     {
-        TotalXp = _saveFeature?.Load(TotalXpKey, 0, SaveFileVariant.BunkhavenSpecific) ?? 0;
-        CurrentXp = _saveFeature?.Load(CurrentXpKey, 0, SaveFileVariant.BunkhavenSpecific) ?? 0;
-        Level = _saveFeature?.Load(StarLevelKey, 0, SaveFileVariant.BunkhavenSpecific) ?? 0;
+        TotalXp = _saveFeature?.LoadInRange(TotalXpKey, 0, 0, int.MaxValue, SaveFileVariant.BunkhavenSpecific) ?? 0;
+        CurrentXp = _saveFeature?.LoadInRange(CurrentXpKey, 0, 0, int.MaxValue, SaveFileVariant.BunkhavenSpecific) ?? 0;
+        Level = _saveFeature?.LoadInRange(StarLevelKey, 0, 0, StoredValueChecks.MostStarLevel, SaveFileVariant.BunkhavenSpecific) ?? 0;
         ChangeText();
     }
 

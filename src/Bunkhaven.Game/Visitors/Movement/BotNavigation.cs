@@ -31,6 +31,9 @@ public class BotNavigation : BaseController<HoboSpeedConfig>
 
     public const float StuckProgress = 0.2f;
 
+    /// <summary>How far a followed object must move from where the last path went before the follower plans a new one.</summary>
+    public const float FollowRepathDistance = 0.25f;
+
     /// <summary>The scene's exit, shared by every bot; it keeps the last one registered.</summary>
     public static readonly List<Transform> ExitPoints = new();
 
@@ -51,6 +54,7 @@ public class BotNavigation : BaseController<HoboSpeedConfig>
     private Transform? _target;
     private Transform? _defaultTarget;
     private Vector3 _velocity;
+    private Vector3 _issued;
     private bool _subscribed;
     private float _bestRemaining = float.PositiveInfinity;
     private float _blockedFor;
@@ -115,7 +119,7 @@ public class BotNavigation : BaseController<HoboSpeedConfig>
     protected override void Update()
     {
         if (_agent == null || !_agent.IsOnMap) return;
-        if (_follow) Issue();
+        if (_follow) FollowOn(_agent);
         else if (_isMoving && HasArrived(_agent)) AgentOnDestinationReached();
         else if (_isMoving) WatchProgress(_agent, Host.Clock.DeltaTime);
         Smooth(_agent, Host.Clock.DeltaTime);
@@ -269,6 +273,17 @@ public class BotNavigation : BaseController<HoboSpeedConfig>
         ExitPoints.Add(exit);
     }
 
+    /// <summary>
+    /// Whether the bot already walks to (or stands at) the point: not following, and its marker is where the point is
+    /// on the ground, so a new walk there would only plan the same path again.
+    /// </summary>
+    public bool IsHeadingTo(Transform point)
+    {
+        if (_follow || _defaultTarget == null || _target != _defaultTarget || _agent == null || _agent.IsStopped) return false;
+        var d = point.Position - _defaultTarget.Position;
+        return d.X * d.X + d.Z * d.Z < 1e-6f;
+    }
+
     /// <summary>The arrival test: no path being planned, within stopping distance, and no path left or standing still.</summary>
     public static bool HasArrived(NavAgent agent)
         => !agent.PathPending && agent.RemainingDistance <= agent.StoppingDistance && (!agent.HasPath || agent.Velocity.LengthSquared() == 0f);
@@ -282,12 +297,25 @@ public class BotNavigation : BaseController<HoboSpeedConfig>
         onStop.InvokeAndDropListeners();
     }
 
-    /// <summary>Gives the agent the target's position without a trace line (follow mode does this every frame).</summary>
+    /// <summary>
+    /// Follow mode, each frame: a new path only when the followed object has moved <see cref="FollowRepathDistance"/>
+    /// from where the last one went, the agent lost its path or something stopped it; otherwise the path stands.
+    /// </summary>
+    private void FollowOn(NavAgent agent)
+    {
+        if (_target == null || _target.GameObject.IsDestroyed) return;
+        var moved = _target.Position - _issued;
+        moved.Y = 0f;
+        if (agent.IsStopped || (!agent.HasPath && !agent.PathPending) || moved.LengthSquared() > FollowRepathDistance * FollowRepathDistance) Issue();
+    }
+
+    /// <summary>Gives the agent the target's position without a trace line.</summary>
     private void Issue()
     {
         if (_agent == null || _target == null || _target.GameObject.IsDestroyed) return;
         _agent.IsStopped = false;
-        _agent.SetDestination(_target.Position);
+        _issued = _target.Position;
+        _agent.SetDestination(_issued);
         if (!_follow) EndSlip();
         _isMoving = true;
         _agent.UpdateRotation = true;

@@ -106,7 +106,7 @@ public class Queue : Component
         onActorRemoved.Invoke(removed);
     }
 
-    /// <summary>Re-seats the queued visitors from the front spot and frees the spot behind the last.</summary>
+    /// <summary>Re-seats the queued visitors from the front spot and frees the spot behind the last; a visitor whose spot stays the same keeps its walk.</summary>
     public void MoveQueueForward()
     {
         Log.Info($"{Prefix}: Moving remaining actors forward in the queue.", this);
@@ -117,7 +117,7 @@ public class Queue : Component
         {
             if (Point.Exists(queuePoints[spot])) queuePoints[spot].SetFree();
             Log.Info($"{Prefix}: Moving actor '{_walk[i].Name}' forward to point {spot}.", this);
-            Seat(_walk[i], spot);
+            Seat(_walk[i], spot, movingUp: true);
             spot++;
         }
         _walk.Clear();
@@ -168,7 +168,8 @@ public class Queue : Component
         FreeAllSpots();
     }
 
-    private void Seat(EventActor visitor, int spot)
+    /// <summary>Reserves the spot and walks the visitor there; moving up, a visitor already heading to it keeps its walk.</summary>
+    private void Seat(EventActor visitor, int spot, bool movingUp = false)
     {
         if (spot < 0 || spot >= queuePoints.Count || !Point.Exists(queuePoints[spot]))
         {
@@ -178,7 +179,7 @@ public class Queue : Component
         var point = queuePoints[spot];
         point.SetBusy();
         var navigation = visitor.Navigation;
-        if (navigation == null) return;
+        if (navigation == null || (movingUp && navigation.IsHeadingTo(point.Target))) return;
         Log.Info($"{Prefix}: Moving actor '{visitor.Name}' to queue point {spot} at position {point.Target.Position}", this);
         navigation.GoTo(point.Target);
         navigation.onStop.AddListener(() =>

@@ -214,6 +214,9 @@ public partial class Event : Component, IBusy
         GoToFreePoint(visitor);
     }
 
+    /// <summary>Empties the visitor queue (an incident sent the waiting visitors away).</summary>
+    public void ClearQueue() => _queue.Clear();
+
     public void SetBusy()
     {
         isFree = false;
@@ -283,7 +286,11 @@ public partial class Event : Component, IBusy
         reserved!.SetFree();
     }
 
-    /// <summary>Walks the visitors still queued to the spots from the front and frees the spot behind the last.</summary>
+    /// <summary>
+    /// Walks the visitors still queued to the spots from the front and frees the spot behind the last. A visitor
+    /// whose spot stays the same (it already walks to or stands at it) keeps its walk, so only the visitors whose spot
+    /// changed plan a path.
+    /// </summary>
     private void MoveQueue()
     {
         if (QueuePoints.Count == 0 || !isFree) return;
@@ -296,10 +303,11 @@ public partial class Event : Component, IBusy
             var navigation = Alive(visitor) ? visitor.Navigation : null;
             if (navigation == null) continue;
             var spot = QueuePoints[spotIndex];
+            spotIndex++;
+            if (visitor.Arrivals.QueueSpot == spot && navigation.IsHeadingTo(spot.Target)) continue;
             visitor.SetBusy();
             navigation.GoTo(spot.Target);
             navigation.onStop.AddListener(visitor.Arrivals.MovedUpTo(spot));
-            spotIndex++;
         }
         _walk.Clear();
         if (spotIndex < QueuePoints.Count && Point.Exists(QueuePoints[spotIndex])) QueuePoints[spotIndex].SetFree();

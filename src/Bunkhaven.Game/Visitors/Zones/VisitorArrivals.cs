@@ -29,6 +29,9 @@ public sealed class VisitorArrivals
         _passPre = OnPassPre;
     }
 
+    /// <summary>The queue spot the visitor's last queue walk went to.</summary>
+    public Point? QueueSpot => _spot;
+
     /// <summary>A visitor joining the queue at the spot: on arrival it stands free, then looks along the spot.</summary>
     public Action JoinedAt(Point spot)
     {

@@ -48,6 +48,13 @@ public sealed class PoolingFeatureTests : IDisposable
         public void OnDespawned() => Despawned++;
     }
 
+    private sealed class FrameCounter : Component
+    {
+        public int Updates;
+
+        protected override void Update() => Updates++;
+    }
+
     private GameObject Get(string key = "Coin") => _pooling.Get(key, new Vector3(1f, 0f, 2f), Quaternion.Identity, null)!;
 
     [Fact]
@@ -71,6 +78,32 @@ public sealed class PoolingFeatureTests : IDisposable
         Assert.Same(a, Get());
         Assert.Same(c, Get());
         Assert.Contains("PoolingFeature: Object fetched from pool 'Coin' → Spawned 'Coin' at <1, 0, 2>", _log.Lines(LogKind.Info));
+    }
+
+    [Fact]
+    public void Copies_cycled_many_times_in_one_frame_of_a_full_scene_run_once_each_and_are_found_once()
+    {
+        for (var i = 0; i < 400; i++) _game.Host.Scenes.ActiveScene.CreateObject("Filler" + i).AddComponent<FrameCounter>();
+        _pooling.CreatePool("Coin", _coin, 4);
+        _game.Step();
+        var held = new List<GameObject>();
+        for (var round = 0; round < 200; round++)
+        {
+            for (var i = 0; i < 3; i++) held.Add(Get());
+            foreach (var copy in held) _pooling.Return("Coin", copy, 0f);
+            held.Clear();
+        }
+        for (var i = 0; i < 3; i++) held.Add(Get());
+        foreach (var copy in held) copy.AddComponent<FrameCounter>();
+        _game.Step();
+
+        Assert.All(held, copy => Assert.Equal(1, copy.GetComponent<FrameCounter>()!.Updates));
+        Assert.Equal(3, held.Distinct().Count());
+        Assert.Equal(1, _pooling.GetPool("Coin")!.QueuedCount);
+        var counters = new List<SpawnCounter>();
+        _game.Host.Scenes.ActiveScene.FindObjectsOfType(counters);
+        Assert.Equal(6, counters.Count);
+        Assert.All(held, copy => Assert.Same(_game.Host.Scenes.ActiveScene, copy.Scene));
     }
 
     [Fact]

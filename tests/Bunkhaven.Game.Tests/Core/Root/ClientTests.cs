@@ -114,7 +114,8 @@ public sealed class ClientTests : IDisposable
     public void A_missing_configuration_is_logged_with_its_path_and_only_that_feature_is_skipped()
     {
         var starts = new List<string>();
-        var row = ClientFeatureTable.StartList(ClientFeatureTable.OrdinaryFeatures).First(e => e.ConfigPath != null && !Wired.Contains(e.Feature));
+        var row = ClientFeatureTable.StartList(ClientFeatureTable.CoreFeatures).Concat(ClientFeatureTable.StartList(ClientFeatureTable.OrdinaryFeatures))
+            .First(e => e.ConfigPath != null && !Wired.Contains(e.Feature));
         StandInWiring.RegisterConfigs(_game, row.ConfigPath!);
 
         _game.LoadScene("Shelter", scene => Shelter(scene, new Client(StandInWiring.Create(starts))));

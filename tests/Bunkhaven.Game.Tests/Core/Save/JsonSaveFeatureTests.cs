@@ -267,31 +267,53 @@ public sealed class JsonSaveFeatureTests : IDisposable
     }
 
     [Fact]
-    public void A_write_killed_between_temporary_file_and_rename_leaves_the_old_file()
+    public void A_write_killed_between_temporary_file_and_rename_leaves_the_old_file_and_keeps_the_save_in_memory()
     {
         _save.Save(100, "money", SaveFileVariant.General);
         var before = File.ReadAllText(GeneralPath);
         var temp = Path.Combine(_game.DataPath, ".GeneralData.json.tmp");
-        _save.WriteFile = (path, bytes) =>
-        {
-            File.WriteAllBytes(Path.Combine(Path.GetDirectoryName(path)!, "." + Path.GetFileName(path) + ".tmp"), bytes[..(bytes.Length / 2)].ToArray());
-            throw new IOException("process killed");
-        };
+        var disk = new KillingDisk(killAt: 1);
+        _game.Host.Services.Get<SaveStore>().Flush();
+        _game.Host.Services.Get<SaveStore>().Writer.Disk = disk;
 
         _save.Save(200, "money", SaveFileVariant.General);
 
         Assert.Equal(before, File.ReadAllText(GeneralPath));
         Assert.True(File.Exists(temp));
-        Assert.Contains("[JsonSaveFeature] SaveData failed — path: " + GeneralPath + ", error: process killed", _log.Lines(LogKind.Error));
+        Assert.Single(_log.Lines(LogKind.Error), l => l.StartsWith("[JsonSaveFeature] SaveData failed — path: " + GeneralPath + ", error: process killed", StringComparison.Ordinal));
         Assert.Contains("[JsonSaveFeature] Save failed — key: 'money', value: '200', variant: General, error: process killed", _log.Lines(LogKind.Error));
         Assert.Equal(1, _log.CountStartingWith("[JsonSaveFeature] Save successful — key: 'money'"));
+        Assert.Equal(200, _save.Load("money", 0, SaveFileVariant.General));
+        using (var restarted = new GameTestHost(dataPath: _game.DataPath))
+        {
+            Assert.Equal(100, new JsonSaveFeature(restarted.Host).Load("money", 0, SaveFileVariant.General));
+        }
+    }
 
-        var restarted = new JsonSaveFeature(_game.Host);
-        Assert.Equal(100, restarted.Load("money", 0, SaveFileVariant.General));
-        Assert.Equal(100, _save.Load("money", 0, SaveFileVariant.General));
-        restarted.Save(300, "money", SaveFileVariant.General);
+    [Fact]
+    public void A_failing_disk_is_reported_once_and_the_next_commit_writes_what_memory_kept()
+    {
+        _save.Save(100, "money", SaveFileVariant.General);
+        var disk = new KillingDisk(killAt: 0, reason: "No space left on device");
+        var store = _game.Host.Services.Get<SaveStore>();
+        store.Flush();
+        store.Writer.Disk = disk;
+
+        _save.Save(200, "money", SaveFileVariant.General);
+        _save.Save(300, "money", SaveFileVariant.General);
+        _save.Save(1, "gems", SaveFileVariant.Player);
+
+        Assert.Single(_log.Lines(LogKind.Error), l => l.StartsWith("[JsonSaveFeature] SaveData failed", StringComparison.Ordinal));
+        Assert.True(store.IsFailing);
+        Assert.Equal("100", StoredValues(GeneralPath)["money"]);
+
+        disk.Heal();
+        _save.Save(2, "gems", SaveFileVariant.Player);
+
         Assert.Equal("300", StoredValues(GeneralPath)["money"]);
-        Assert.False(File.Exists(temp));
+        Assert.Equal("2", StoredValues(Path.Combine(_game.DataPath, "PlayerData.json"))["gems"]);
+        Assert.False(store.IsFailing);
+        Assert.Contains("[JsonSaveFeature] Saves are written again.", _log.Lines(LogKind.Info));
     }
 
     [Fact]
@@ -344,17 +366,16 @@ public sealed class JsonSaveFeatureTests : IDisposable
     }
 
     [Fact]
-    public void A_file_changed_on_disk_is_read_again()
+    public void Reads_come_from_memory_so_a_file_changed_behind_the_running_game_is_not_read_again_and_is_replaced_at_the_next_save()
     {
         _save.Save(1, "a", SaveFileVariant.General);
-        Assert.Equal(1, _save.Load("a", 0, SaveFileVariant.General));
-
         File.WriteAllText(GeneralPath, "{\"Data\":{\"keys\":[\"a\"],\"values\":[\"2\"]}}");
-        File.SetLastWriteTimeUtc(GeneralPath, new DateTime(2021, 5, 5, 0, 0, 0, DateTimeKind.Utc));
+        File.Delete(Path.Combine(_game.DataPath, "PlayerData.json"));
 
-        Assert.Equal(2, _save.Load("a", 0, SaveFileVariant.General));
-        File.Delete(GeneralPath);
-        Assert.Equal(0, _save.Load("a", 0, SaveFileVariant.General));
+        Assert.Equal(1, _save.Load("a", 0, SaveFileVariant.General));
+        _save.Save(3, "b", SaveFileVariant.General);
+
+        Assert.Equal(new[] { "1", "3" }, StoredValues(GeneralPath).Values);
     }
 
     [Fact]
@@ -369,6 +390,68 @@ public sealed class JsonSaveFeatureTests : IDisposable
 
         Assert.Equal(3, _log.CountStartingWith("[JsonSaveFeature] LoadData failed — path: " + GeneralPath));
         Assert.Equal(1, _save.Load("a", 0, SaveFileVariant.General));
+    }
+
+    [Theory]
+    [InlineData("{\"keys\":[\"gems\"],\"values\":[\"50\"]}")]
+    [InlineData("{\"Data\":[\"gems\",\"50\"]}")]
+    [InlineData("{\"Data\":{\"keys\":[1,2],\"values\":[\"a\",\"b\"]}}")]
+    [InlineData("{\"Data\":{\"keys\":[\"gems\"],\"values\":[50]}}")]
+    [InlineData("{\"Data\":{\"keys\":[\"gems\"],\"values\":[{\"v\":50}]}}")]
+    [InlineData("{\"Data\":{\"keys\":[\"gems\"]}}")]
+    [InlineData("[{\"Data\":{}}]")]
+    [InlineData("\"GeneralData\"")]
+    [InlineData("null")]
+    public void Valid_json_of_the_wrong_shape_is_damaged_kept_aside_and_logged_never_wiped(string foreign)
+    {
+        File.WriteAllText(GeneralPath, foreign);
+
+        Assert.Equal(0, _save.Load("gems", 0, SaveFileVariant.General));
+        Assert.Single(_log.Lines(LogKind.Error), l => l.StartsWith("[JsonSaveFeature] LoadData failed — path: " + GeneralPath, StringComparison.Ordinal));
+        _save.Save(1, "tokens", SaveFileVariant.General);
+
+        Assert.Equal(foreign, File.ReadAllText(GeneralPath + ".corrupt-20261227120000"));
+        Assert.Equal(new[] { "tokens" }, StoredValues(GeneralPath).Keys);
+    }
+
+    [Theory]
+    [InlineData("NaN", 2.5f)]
+    [InlineData("Infinity", 2.5f)]
+    [InlineData("-Infinity", 2.5f)]
+    [InlineData("1e400", 2.5f)]
+    [InlineData("-1", 2.5f)]
+    [InlineData("700000", 2.5f)]
+    [InlineData("12.5", 12.5f)]
+    [InlineData("0", 0f)]
+    public void A_stored_float_outside_its_range_reads_as_the_default_with_one_warning_naming_the_key(string stored, float expected)
+    {
+        _save.Save(stored, "SpeedBoostTimeRemaining", SaveFileVariant.Player);
+        _log.Clear();
+
+        var value = _save.LoadInRange("SpeedBoostTimeRemaining", 2.5f, 0f, StoredValueChecks.MostBoostSeconds, SaveFileVariant.Player);
+
+        Assert.Equal(expected, value);
+        var warnings = _log.Lines(LogKind.Warning).Where(l => l.Contains("'SpeedBoostTimeRemaining'", StringComparison.Ordinal)).ToList();
+        Assert.Equal(expected == 2.5f ? 1 : 0, warnings.Count);
+    }
+
+    [Theory]
+    [InlineData("-5", 3, 3)]
+    [InlineData("10001", 1, 1)]
+    [InlineData("99999999999", 1, 1)]
+    [InlineData("abc", 1, 1)]
+    [InlineData("7", 1, 7)]
+    [InlineData("10000", 1, 10000)]
+    public void A_stored_level_outside_its_range_reads_as_the_default(string stored, int defaultValue, int expected)
+    {
+        _save.Save(stored, "StarLevel", SaveFileVariant.BunkhavenSpecific);
+        _log.Clear();
+
+        var value = _save.LoadInRange("StarLevel", defaultValue, 0, StoredValueChecks.MostStarLevel, SaveFileVariant.BunkhavenSpecific);
+
+        Assert.Equal(expected, value);
+        var complaints = _log.Lines(LogKind.Warning).Concat(_log.Lines(LogKind.Error)).Count(l => l.Contains("'StarLevel'", StringComparison.Ordinal));
+        Assert.Equal(stored is "7" or "10000" ? 0 : 1, complaints);
     }
 
     /// <summary>The pairs of a save file as it is on disk, in file order.</summary>

@@ -1,7 +1,9 @@
 using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Core.Config;
 using Bunkhaven.Game.Core.Save;
+using Bunkhaven.Engine.Logging;
 using Bunkhaven.Game.Player.Movement;
+using Bunkhaven.Game.Tests.Support;
 
 namespace Bunkhaven.Game.Tests.Player.Movement;
 
@@ -45,5 +47,26 @@ public sealed class MovementSpeedSaverTests : IDisposable
         player.GetComponent<Save_Load_MovementSpeed>()!.Save();
 
         Assert.Equal(7.25f, _save.Load("Player" + Save_Load_MovementSpeed.KeySuffix, 0f, SaveFileVariant.BunkhavenSpecific));
+    }
+
+    [Theory]
+    [InlineData("NaN")]
+    [InlineData("Infinity")]
+    [InlineData("1e400")]
+    [InlineData("-3")]
+    [InlineData("0")]
+    [InlineData("1e30")]
+    public void A_bad_stored_speed_keeps_the_configured_one_with_one_warning_and_is_not_saved_again(string stored)
+    {
+        const string key = "Player" + Save_Load_MovementSpeed.KeySuffix;
+        _save.Save(stored, key, SaveFileVariant.BunkhavenSpecific);
+        using var log = new LogCapture();
+
+        var player = _w.Player();
+        player.GetComponent<Save_Load_MovementSpeed>()!.Save();
+
+        Assert.Equal(6f, player.GetComponent<TopDownCharacterMovementControllerRb>()!.Speed);
+        Assert.Single(log.Lines(LogKind.Warning), l => l.Contains("'" + key + "'", StringComparison.Ordinal));
+        Assert.Equal(6f, _save.Load(key, 0f, SaveFileVariant.BunkhavenSpecific));
     }
 }

@@ -1,3 +1,4 @@
+using Bunkhaven.Engine.Logging;
 using System.Numerics;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Content.Economy;
@@ -68,6 +69,26 @@ public sealed class MoneyPileTests : IDisposable
         Assert.Equal(10, notes.Count);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void Collecting_takes_each_banknote_out_of_the_pile_once(int flying)
+    {
+        var pile = Pile(new Int3(5, 1, 2), cost: 1);
+        pile.MaxTweensCount = flying;
+        pile.Add(10);
+        var removed = 0;
+        pile.OnRemoveStart.AddListener(_ => removed++);
+        using var log = new LogCapture();
+
+        pile.Collect();
+        _w.Step(150);
+
+        Assert.DoesNotContain(log.Lines(LogKind.Warning), l => l.EndsWith("removeFromList() → Object not found in stack!", StringComparison.Ordinal));
+        Assert.Equal(10, removed);
+        Assert.Equal(10ul, _w.Money.Money);
+    }
+
     [Fact]
     public void Collecting_a_big_pile_pays_the_product_in_64_bits()
     {
@@ -115,6 +136,30 @@ public sealed class MoneyPileTests : IDisposable
         Assert.Equal(0, third.MoneyAmount);
         Assert.Equal(0, third.Count);
         Assert.Equal(14ul, _w.Money.Money);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_kill_at_any_write_of_the_frame_that_collects_a_pile_neither_doubles_nor_loses_the_money(int killAt)
+    {
+        var pile = Pile(new Int3(2, 1, 2), cost: 3);
+        pile.Add(10);
+        var frame = _w.Scene.CreateObject("Frame").AddComponent<RunInFrame>();
+        _w.Step(15);
+        var store = _w.Host.Services.Get<SaveStore>();
+        store.Flush();
+        store.Writer.Disk = new Bunkhaven.Game.Tests.Core.Save.KillingDisk(killAt);
+
+        frame.Next(pile.Collect);
+        _w.Step();
+        store.Flush();
+        Restart();
+        var again = Pile(new Int3(2, 1, 2), cost: 3);
+
+        Assert.Equal(30ul, _w.Money.Money + (ulong)again.MoneyAmount * 3);
+        Assert.Equal(killAt < 2 ? 10 : 0, again.MoneyAmount);
     }
 
     [Fact]

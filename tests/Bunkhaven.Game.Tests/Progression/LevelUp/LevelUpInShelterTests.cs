@@ -3,6 +3,7 @@ using Bunkhaven.Game.Content.Shelters;
 using Bunkhaven.Game.Facility.Purchases;
 using Bunkhaven.Game.Player.Camera;
 using Bunkhaven.Game.Player.Wallets;
+using Bunkhaven.Game.Progression.Hints;
 using Bunkhaven.Game.Progression.Level;
 using Bunkhaven.Game.Progression.LevelUp;
 using Bunkhaven.Game.Services.UI.Popups;
@@ -22,6 +23,8 @@ public sealed class LevelUpInShelterTests
         var reception = layout.Purchases[0];
         var zone = BuyingManager.Instance!.AllPurchases[0].Mandatory!;
         var driver = new PlayerDriver(game);
+        // The reception's hint leaves no reward card here, so the wallets move by the level-up's rewards alone.
+        HintsManager.Instance!.Hints[0].ShowReward = false;
         var currencies = game.Host.Container.Resolve<CurrenciesFeature>();
         var money = currencies.Money!.Money;
 

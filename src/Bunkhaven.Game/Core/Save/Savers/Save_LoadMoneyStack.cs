@@ -16,7 +16,7 @@ public sealed class Save_LoadMoneyStack : Save_LoadBase
     {
         _stack = GetComponent<MoneyStack>();
         if (_stack == null || !_saveFeature.IsKeyPresent(Key, SaveFileVariant.BunkhavenSpecific)) return;
-        _stack.SetSpawnAmount(_saveFeature.Load(Key, 0, SaveFileVariant.BunkhavenSpecific));
+        _stack.SetSpawnAmount(_saveFeature.LoadInRange(Key, 0, 0, StoredValueChecks.MostStackCount, SaveFileVariant.BunkhavenSpecific));
     }
 
     public override void Save()

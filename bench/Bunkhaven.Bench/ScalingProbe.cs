@@ -1,0 +1,91 @@
+using System.Diagnostics;
+
+namespace Bunkhaven.Bench;
+
+/// <summary>
+/// Physics step and crowd frame across sizes, timed with a stopwatch (the second best of nine rounds of many steps,
+/// which a busy machine disturbs least):
+/// 50 to 800 moving bodies and 100 to 1,600 agents, each dense (all on one floor) and spread (a floor per 100).
+/// Prints each cost and its ratio to the previous size, so growth beyond linear shows as a ratio above 2.
+/// </summary>
+public static class ScalingProbe
+{
+    public static int Run(string[] args)
+    {
+        var only = args.Length > 0 ? args[0] : "";
+        if (only == "spin" && args.Length > 2)
+        {
+            // For a profiler: one size stepped for about ten seconds.
+            var n = int.Parse(args[2]);
+            using IDisposable owner = args[1] == "physics" ? new PhysicsBench(n, 1, kinematic: false) : new CrowdBench(n, 1);
+            Action step = owner is PhysicsBench p ? p.Step : ((CrowdBench)owner).Step;
+            var until = Stopwatch.GetTimestamp() + Stopwatch.Frequency * 10;
+            while (Stopwatch.GetTimestamp() < until) step();
+            return 0;
+        }
+        using (var warm = new PhysicsBench(100, 1, kinematic: false)) Median(warm.Step);
+        if (only is "" or "physics")
+        {
+            foreach (var dense in new[] { true, false })
+            {
+                Console.WriteLine("physics step, free bodies, " + (dense ? "one floor" : "a floor per 100 bodies"));
+                Series(new[] { 50, 100, 200, 400, 800 }, n =>
+                {
+                    var bench = new PhysicsBench(n, dense ? 1 : Math.Max(1, n / 100), kinematic: false);
+                    Console.Write($"  ({bench.World.ContactCount} contacts)");
+                    return (bench.Step, bench);
+                });
+            }
+        }
+        if (only is "" or "crowd")
+        {
+            foreach (var dense in new[] { true, false })
+            {
+                Console.WriteLine("crowd frame, " + (dense ? "one shelter" : "a shelter per 100 agents"));
+                Series(new[] { 100, 200, 400, 800, 1600 }, n =>
+                {
+                    var bench = new CrowdBench(n, dense ? 1 : Math.Max(1, n / 100));
+                    return (bench.Step, bench);
+                });
+            }
+        }
+        return 0;
+    }
+
+    private static void Series(int[] sizes, Func<int, (Action Step, IDisposable Owner)> make)
+    {
+        var previous = 0.0;
+        foreach (var n in sizes)
+        {
+            var (step, owner) = make(n);
+            using (owner)
+            {
+                var us = Median(step);
+                var ratio = previous > 0 ? us / previous : 0;
+                Console.WriteLine($"  {n,5}: {us,9:F1} us" + (previous > 0 ? $"  x{ratio:F2}" : ""));
+                previous = us;
+            }
+        }
+    }
+
+    private static double Median(Action step)
+    {
+        for (var i = 0; i < 300; i++) step();
+        var rounds = new double[9];
+        for (var r = 0; r < rounds.Length; r++)
+        {
+            var steps = 0;
+            var start = Stopwatch.GetTimestamp();
+            long elapsed;
+            do
+            {
+                step();
+                steps++;
+                elapsed = Stopwatch.GetTimestamp() - start;
+            } while (elapsed < Stopwatch.Frequency / 10 && steps < 2000);
+            rounds[r] = elapsed * 1e6 / Stopwatch.Frequency / steps;
+        }
+        Array.Sort(rounds);
+        return rounds[1];
+    }
+}

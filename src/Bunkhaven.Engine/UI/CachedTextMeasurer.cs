@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace Bunkhaven.Engine.UI;
+
+/// <summary>
+/// Remembers the sizes another measurer gave, by text and font size, so a text laid out again (a canvas drawn anew,
+/// a counter back at a value it showed) is not measured again. The table has a fixed room made up front; when it is
+/// full it is emptied and fills anew, so it never grows during play.
+/// </summary>
+internal sealed class CachedTextMeasurer : ITextMeasurer
+{
+    public const int Capacity = 2048;
+
+    private readonly Dictionary<(string Text, float Size), Vector2> _sizes = new(Capacity);
+
+    public CachedTextMeasurer(ITextMeasurer inner) => Inner = inner;
+
+    public ITextMeasurer Inner { get; }
+
+    public Vector2 Measure(string text, float fontSize)
+    {
+        var key = (text, fontSize);
+        if (_sizes.TryGetValue(key, out var size)) return size;
+        size = Inner.Measure(text, fontSize);
+        if (_sizes.Count >= Capacity) _sizes.Clear();
+        _sizes[key] = size;
+        return size;
+    }
+}
