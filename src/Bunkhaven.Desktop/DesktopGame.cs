@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Bunkhaven.Desktop.Audio;
 using Bunkhaven.Desktop.Diagnostics;
 using Bunkhaven.Desktop.Input;
@@ -17,10 +18,13 @@ using Raylib_cs;
 namespace Bunkhaven.Desktop;
 
 /// <summary>
-/// Runs the game in a window: creates the host and the game's content, checks the scene and the display, opens the
-/// window (with raylib audio, silent when there is no sound device, and the SDK stand-in's ads as an overlay), then
-/// steps the host once per drawn frame until the window closes, the game quits or the asked number of frames ran.
-/// Minimising pauses the game, focus changes reach it, and closing raises quit once.
+/// Runs the game: checks the scene and (for a window) the display, claims the data folder (created if missing, locked
+/// for this process alone, refused with a clear message when it cannot be used), creates the host and the game's
+/// content, then either runs it headless (<see cref="HeadlessRun"/>) or opens the window (with raylib audio, silent
+/// when there is no sound device, and the SDK stand-in's ads as an overlay) and steps the host once per drawn frame
+/// until the window closes, the game quits or the asked number of frames ran. Minimising pauses the game, focus
+/// changes reach it, and closing the window (or Ctrl+C, or SIGTERM) ends the run cleanly and raises quit once. The
+/// console shows warnings and errors only, unless --verbose.
 /// </summary>
 public sealed class DesktopGame
 {
@@ -35,6 +39,7 @@ public sealed class DesktopGame
     private const float SdkCoreInitDelaySeconds = 0.3f;
 
     private readonly DesktopOptions _options;
+    private volatile bool _stopRequested;
     private bool _minimised;
     private bool _focused = true;
     private int _appliedFps = -1;
@@ -43,45 +48,74 @@ public sealed class DesktopGame
 
     public int Run()
     {
-        using var host = new Host(new HostOptions
+        Log.ConsoleInfo = _options.Verbose;
+        if (!SceneNames().Contains(_options.Scene))
         {
-            DataPath = DataFolder.Resolve(_options.DataDir),
-            Seed = _options.Seed ?? Environment.TickCount,
-            ScreenWidth = _options.Width,
-            ScreenHeight = _options.Height,
-            LogToFile = true,
-        });
+            Console.Error.WriteLine("error: unknown scene '" + _options.Scene + "'; scenes: " + string.Join(", ", SceneNames()));
+            return ExitUsage;
+        }
+        if (!_options.Headless && !HasDisplay())
+        {
+            Console.Error.WriteLine("error: no display to open a window on (DISPLAY is not set); run inside a desktop session, under xvfb-run, or with --headless");
+            return ExitFailure;
+        }
+        if (!ClaimDataFolder(out var claim)) return ExitFailure;
+        using (claim)
+        {
+            return RunHost(claim!.Path);
+        }
+    }
+
+    private bool ClaimDataFolder(out DataFolderClaim? claim)
+    {
+        claim = null;
+        string path;
         try
         {
+            path = DataFolder.Resolve(_options.DataDir);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Console.Error.WriteLine("error: the data folder is not a usable path (" + e.Message + ")");
+            return false;
+        }
+        if (DataFolderClaim.TryTake(path, out claim, out var problem)) return true;
+        Console.Error.WriteLine("error: " + problem);
+        return false;
+    }
+
+    private int RunHost(string dataPath)
+    {
+        Host? host = null;
+        try
+        {
+            host = new Host(new HostOptions
+            {
+                DataPath = dataPath,
+                Seed = _options.Seed ?? Environment.TickCount,
+                ScreenWidth = _options.Width,
+                ScreenHeight = _options.Height,
+                LogToFile = true,
+            });
+            if (_options.Headless)
+            {
+                RegisterContent(host);
+                return new HeadlessRun(_options).Run(host);
+            }
             // The content's templates and scenes and the font's glyphs are made on worker threads while the window
             // opens, so the first frame comes sooner; the frame loop starts once both are ready.
-            var content = Task.Run(() =>
-            {
-                GameContent.Register(host);
-                host.Scenes.Register(new RenderCheckScene());
-            });
-            var display = HasDisplay();
-            var font = display ? UiFont.Prepare() : null;
-            var window = display && OpenWindow();
+            var content = Task.Run(() => RegisterContent(host));
+            var font = UiFont.Prepare();
+            var window = OpenWindow();
             try
             {
                 content.GetAwaiter().GetResult();
-                if (host.Scenes.IndexOf(_options.Scene) < 0)
-                {
-                    Console.Error.WriteLine("error: unknown scene '" + _options.Scene + "'; scenes: " + SceneNames(host));
-                    return ExitUsage;
-                }
-                if (!display)
-                {
-                    Console.Error.WriteLine("error: no display to open a window on (DISPLAY is not set); run inside a desktop session or under xvfb-run");
-                    return ExitFailure;
-                }
                 if (!window)
                 {
                     Console.Error.WriteLine("error: the window could not be opened on display " + Environment.GetEnvironmentVariable("DISPLAY"));
                     return ExitFailure;
                 }
-                return RunWindow(host, font!.GetAwaiter().GetResult());
+                return RunWindow(host, font.GetAwaiter().GetResult());
             }
             finally
             {
@@ -91,14 +125,33 @@ public sealed class DesktopGame
         catch (Exception e)
         {
             Log.Exception(e);
-            Console.Error.WriteLine("error: the game stopped on an unexpected " + e.GetType().Name + "; see " + Path.Combine(host.App.DataPath, "Bunkhaven.log"));
+            Console.Error.WriteLine("error: the game stopped on an unexpected " + e.GetType().Name + ": " + e.Message + "; see " + Path.Combine(dataPath, DataFolderClaim.LogFileName));
             return ExitFailure;
         }
         finally
         {
-            host.Quit();
-            Log.SetFile(null);
+            Close(host);
         }
+    }
+
+    private static void RegisterContent(Host host)
+    {
+        GameContent.Register(host);
+        host.Scenes.Register(new RenderCheckScene());
+    }
+
+    /// <summary>Quits the host if it is still running and closes the log; a failure there is logged, never thrown.</summary>
+    private static void Close(Host? host)
+    {
+        try
+        {
+            host?.Quit();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+        Log.SetFile(null);
     }
 
     public static bool HasDisplay() => !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -133,7 +186,11 @@ public sealed class DesktopGame
         if (_options.Autoplay) host.Services.Get<Autoplayer>();
         host.Scenes.LoadScene(_options.Scene);
 
-        RunFrames(host, renderer);
+        using (PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop))
+        using (PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop))
+        {
+            RunFrames(host, renderer);
+        }
         if (_options.ScreenshotPath != null && renderer.LastCaptureWritten == null)
         {
             renderer.CaptureNextFrame(_options.ScreenshotPath);
@@ -146,21 +203,23 @@ public sealed class DesktopGame
         return renderer.LastCaptureWritten == false ? ExitFailure : ExitOk;
     }
 
-    /// <summary>The frame loop: real frame time (at most <see cref="MaxFrameTime"/>) when playing, a fixed step with --frames.</summary>
+    /// <summary>
+    /// The frame loop: real frame time (at most <see cref="MaxFrameTime"/>) when playing, a fixed step with --frames;
+    /// after each frame the readiness line is told once the player can play.
+    /// </summary>
     private void RunFrames(Host host, RaylibRenderer renderer)
     {
         var fixedStep = _options.Frames != null;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var lastFrame = fixedStep ? _options.Frames!.Value - 1 : -1;
-        var measureFrom = fixedStep ? lastFrame / 2 : -1;
-        long allocatedBefore = 0;
+        var allocations = new FrameAllocationProbe(_options.Frames);
+        var readiness = new ReadinessSignal();
         for (var frame = 0; ; frame++)
         {
-            if (Raylib.WindowShouldClose() || host.App.QuitRequested || host.HasQuit) return;
+            if (_stopRequested || Raylib.WindowShouldClose() || host.App.QuitRequested || host.HasQuit) return;
             if (fixedStep && frame > lastFrame) return;
-            if (frame == measureFrom) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            if (frame == lastFrame && lastFrame > measureFrom) ReportAllocations(lastFrame - measureFrom, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+            allocations.BeforeFrame(frame);
             ApplyFrameRate(host, fixedStep);
             TrackWindowState(host);
             var now = clock.Elapsed.TotalSeconds;
@@ -168,15 +227,16 @@ public sealed class DesktopGame
             last = now;
             if (frame == lastFrame && _options.ScreenshotPath != null) renderer.CaptureNextFrame(_options.ScreenshotPath);
             host.Step(dt);
+            readiness.AfterFrame(host);
         }
     }
 
-    /// <summary>
-    /// Tells how much the frames of the second half of a --frames run allocated, before the last one (which may write a
-    /// screenshot); a steady frame loop allocates nothing.
-    /// </summary>
-    private static void ReportAllocations(int frames, long bytes)
-        => Log.Info("[Desktop] " + frames + " steady frames allocated " + bytes + " bytes");
+    /// <summary>Ctrl+C or SIGTERM end the run like closing the window: after the frame in progress, with the screenshot written.</summary>
+    private void RequestStop(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _stopRequested = true;
+    }
 
     /// <summary>Caps the frame rate at the game's target (none with --frames unless --fps was given).</summary>
     private void ApplyFrameRate(Host host, bool fixedStep)
@@ -219,10 +279,12 @@ public sealed class DesktopGame
         }
     }
 
-    private static string SceneNames(Host host)
+    /// <summary>The scenes the program can start in, known before any host (or data folder) exists.</summary>
+    private static List<string> SceneNames()
     {
         var names = new List<string>();
-        for (var i = 0; i < host.Scenes.SceneCountInBuildSettings; i++) names.Add(host.Scenes.NameAt(i)!);
-        return string.Join(", ", names);
+        foreach (var scene in GameContent.Scenes()) names.Add(scene.Name);
+        names.Add(RenderCheckScene.SceneName);
+        return names;
     }
 }

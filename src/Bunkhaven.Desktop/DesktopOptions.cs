@@ -2,7 +2,11 @@ using System.Globalization;
 
 namespace Bunkhaven.Desktop;
 
-/// <summary>The desktop program's command line: options as "--name value" or "--name=value".</summary>
+/// <summary>
+/// The desktop program's command line: options as "--name value" or "--name=value". An option that takes a value
+/// does not take a following option as one ("--data-dir --autoplay" is an error; "--data-dir=--odd" is explicit), and
+/// a screenshot file must be one that can be written, so a bad command line is refused before anything is created.
+/// </summary>
 public sealed class DesktopOptions
 {
     public const string DefaultScene = "Boot";
@@ -14,17 +18,26 @@ public sealed class DesktopOptions
         "  --data-dir DIR     folder for saves, settings and the log (default: $BUNKHAVEN_DATA_DIR,\n" +
         "                     else $XDG_DATA_HOME/Bunkhaven, else ~/.local/share/Bunkhaven)\n" +
         "  --autoplay         let the autoplayer play (held keys still steer)\n" +
+        "  --headless         run the game loop without a window, as fast as the machine allows, and print a\n" +
+        "                     summary line at exit (with --frames N it stops after N frames)\n" +
         "  --frames N         run N frames with a fixed 1/60 s step, then exit\n" +
         "  --screenshot FILE  write the last frame as a PNG file\n" +
         "  --fps N            frame rate cap (default: 60; 0 for none)\n" +
         "  --seed N           seed of the game's random numbers\n" +
         "  --width N          window width in pixels (default: 1280)\n" +
-        "  --height N         window height in pixels (default: 720)";
+        "  --height N         window height in pixels (default: 720)\n" +
+        "  --verbose          write every log line to the console, not only warnings and errors";
 
     public bool ShowHelp { get; private set; }
 
     /// <summary>The autoplayer steers the player in the joystick's place.</summary>
     public bool Autoplay { get; private set; }
+
+    /// <summary>The game loop runs without a window or renderer, a fixed 1/60 s step per frame, as fast as it can.</summary>
+    public bool Headless { get; private set; }
+
+    /// <summary>Info lines go to the console too; without it the console shows warnings and errors only.</summary>
+    public bool Verbose { get; private set; }
     public string Scene { get; private set; } = DefaultScene;
     public string? DataDir { get; private set; }
 
@@ -61,20 +74,43 @@ public sealed class DesktopOptions
                 options.ShowHelp = true;
                 continue;
             }
-            if (arg == "--autoplay")
+            if (IsFlag(arg))
             {
-                if (inlineValue != null) return Fail("--autoplay takes no value", out error);
-                options.Autoplay = true;
+                if (inlineValue != null) return Fail(arg + " takes no value", out error);
+                options.SetFlag(arg);
                 continue;
             }
             if (!IsValueOption(arg)) return Fail("Unknown option '" + args[i] + "'", out error);
             string value;
             if (inlineValue != null) value = inlineValue;
-            else if (i + 1 < args.Count) value = args[++i];
+            else if (i + 1 < args.Count && !LooksLikeOption(args[i + 1])) value = args[++i];
+            else if (i + 1 < args.Count) return Fail(arg + " needs a value, not the option '" + args[i + 1] + "'", out error);
             else return Fail(arg + " needs a value", out error);
             if (!options.Apply(arg, value, out error)) return false;
         }
+        if (options.Headless && options.ScreenshotPath != null) return Fail("--screenshot needs the window; it does not go with --headless", out error);
         return true;
+    }
+
+    private static bool IsFlag(string name) => name is "--autoplay" or "--headless" or "--verbose";
+
+    /// <summary>An option's name where a value was expected; a single dash stays a value, so "--seed -5" works.</summary>
+    private static bool LooksLikeOption(string arg) => arg.StartsWith("--", StringComparison.Ordinal) || arg == "-h";
+
+    private void SetFlag(string name)
+    {
+        switch (name)
+        {
+            case "--autoplay":
+                Autoplay = true;
+                break;
+            case "--headless":
+                Headless = true;
+                break;
+            default:
+                Verbose = true;
+                break;
+        }
     }
 
     private static bool IsValueOption(string name) => name is "--scene" or "--data-dir" or "--frames" or "--screenshot" or "--fps" or "--seed" or "--width" or "--height";
@@ -94,7 +130,8 @@ public sealed class DesktopOptions
                 return true;
             case "--screenshot":
                 if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return Fail("--screenshot needs a file name ending in .png", out error);
-                ScreenshotPath = Path.GetFullPath(value);
+                if (!ScreenshotTarget.CanWrite(value, out var full, out var problem)) return Fail("--screenshot " + problem, out error);
+                ScreenshotPath = full;
                 return true;
             case "--frames":
                 if (!TryInt(value, 1, int.MaxValue, out var frames)) return Fail("--frames needs a whole number of at least 1, not '" + value + "'", out error);

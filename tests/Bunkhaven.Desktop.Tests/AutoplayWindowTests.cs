@@ -17,10 +17,13 @@ public class AutoplayWindowTests
         using var data = new TempFolder();
         var shot = data.File("autoplay.png");
 
+        // A fixed step per frame, as fast as the window draws: the run is the same however busy the machine is, only
+        // longer, so the bound is generous.
         var result = DesktopProcess.Run(["--autoplay", "--frames", "3000", "--fps", "0", "--screenshot", shot, "--data-dir", data.Path],
-            new Dictionary<string, string?> { ["DISPLAY"] = _display.Display });
+            new Dictionary<string, string?> { ["DISPLAY"] = _display.Display }, timeoutSeconds: 900);
 
         Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
+        Assert.Contains("ready: Bunkhaven1", result.Output);
         Assert.True(File.Exists(shot), "the last frame was written");
         // Buying the reception opens the first level-up window, which pauses the game: the kitchen can only be bought
         // once the autoplayer's press on the claim button reached the window's interface.

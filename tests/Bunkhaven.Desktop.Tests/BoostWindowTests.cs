@@ -9,6 +9,7 @@ using Bunkhaven.Game.Content.Shelters;
 using Bunkhaven.Game.Monetisation.Proposals;
 using Bunkhaven.Game.Services.UI.Popups;
 using Bunkhaven.Game.Services.UI.RuntimeUI;
+using static Bunkhaven.Desktop.Tests.Support.ImageCounts;
 
 namespace Bunkhaven.Desktop.Tests;
 
@@ -29,65 +30,54 @@ public class BoostWindowTests
         var pad = new Rect(Width - 260f, 110f, 250f, 90f);
         using var data = new TempFolder();
         var saves = data.File("saves");
-        bool placed = false, proposed = false, running = false;
 
-        var first = Play(data, "first.png", saves, 1500, (xdo, window, pixels) =>
+        PngImage first;
+        using (var session = Start(saves))
         {
-            xdo.Focus(window);
-            // The game steps a fixed time per drawn frame, so the walk is held by what the window shows, not by the clock:
-            // left until the pick-up (its blue ring, below the player) is straight below the player, then down into it.
-            placed = pixels.WaitUntil(static image => RingX(image) > 0f);
-            xdo.KeyDown("a");
-            pixels.WaitUntil(static image => RingX(image) >= PlayerX - 30f, 15);
-            xdo.KeyUp("a");
-            xdo.KeyDown("s");
-            proposed = pixels.WaitUntil(image => Count(image, video, IsVideoGreen) > video.Width * video.Height * 0.3f, 15);
-            xdo.KeyUp("s");
-            Thread.Sleep(300);
-            xdo.Click(window, (int)video.Center.X, (int)video.Center.Y);
-            running = pixels.WaitUntil(image => Count(image, pad, IsPadWhite) > 5000, 30);
-        });
-        Assert.True(placed, "the cleaning pick-up was placed behind the player");
-        Assert.True(proposed, "walking into the pick-up opened its proposal");
-        Assert.True(running, "the stand-in ad started the boost with its corner pad");
+            // The walk is held by what the window shows, not by the clock: sideways until the pick-up (its blue ring,
+            // below the player) is straight below the player, then down into it until its proposal shows.
+            Assert.True(session.WaitUntil(static image => RingX(image) > 0f), "the cleaning pick-up was placed behind the player");
+            for (var turn = 0; turn < 4 && Math.Abs(RingX(session.Capture()) - PlayerX) > 30f; turn++)
+            {
+                if (RingX(session.Capture()) < PlayerX) session.HoldKeysUntil(static image => RingX(image) >= PlayerX - 30f, "a");
+                else session.HoldKeysUntil(static image => RingX(image) <= PlayerX + 30f, "d");
+            }
+            var walkedIn = session.HoldKeysUntil(image => Count(image, video, IsVideoGreen) > video.Width * video.Height * 0.3f, "s");
+            Assert.True(walkedIn, "walking into the pick-up opened its proposal; the ring shows at x = " + RingX(session.Capture()) + " against the player's " + PlayerX);
+            Assert.True(session.ClickUntil(video, image => Count(image, pad, IsPadWhite) > 5000), "the stand-in ad started the boost with its corner pad");
+            // The boost runs a few seconds before the game is closed: until its bar has visibly shrunk.
+            var full = Count(session.Capture(), pad, IsBarGreen);
+            Assert.True(session.WaitUntil(image => Count(image, pad, IsBarGreen) < full * 0.92f), "the boost's bar shrinks as it runs");
+            first = session.Capture();
+            session.Stop();
+        }
         var left = Remaining(saves);
         Assert.InRange(left, 15f, 58f);
         Assert.True(Count(first, pad, IsPadWhite) > 5000, "the pad shows in the right corner panel");
         Assert.True(Count(first, pad, IsBroomBlue) > 80, "the pad shows the cleaning boost's icon");
         Assert.True(Count(first, pad, IsBarGreen) > 300, "the pad's bar is drawn");
 
+        // The game stays closed for a few seconds of the wall clock: the subject of the check, not a wait for the program.
         Thread.Sleep(4000);
-        var second = Play(data, "second.png", saves, 240, null);
+        PngImage second;
+        using (var session = Start(saves))
+        {
+            Assert.True(session.WaitUntil(image => Count(image, pad, IsPadWhite) > 5000), "the resumed boost shows its pad again");
+            second = session.Capture();
+            session.Stop();
+        }
         var resumed = Remaining(saves);
         Assert.True(left - resumed > 6f, "the closed time is taken off: " + left + " s before, " + resumed + " s after");
         Assert.True(resumed > 5f, "the boost still runs: " + resumed + " s");
         Assert.True(Count(second, pad, IsPadWhite) > 5000, "the resumed boost shows its pad again");
     }
 
-    private PngImage Play(TempFolder data, string name, string saves, int frames, Action<XdoTool, string, WindowPixels>? drive)
+    /// <summary>The first shelter at 60 frames a second on the given saves, once the program says it is ready.</summary>
+    private WindowSession Start(string saves)
     {
-        var shot = data.File(name);
-        var running = DesktopProcess.Start(new[]
-        {
-            "--scene", Bunkhaven1.SceneName, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--fps", "60",
-            "--screenshot", shot, "--data-dir", saves,
-        }, new Dictionary<string, string?> { ["DISPLAY"] = _display.Display });
-        var xdo = new XdoTool(_display.Display);
-        try
-        {
-            var window = xdo.WaitForWindow("Bunkhaven");
-            using var pixels = new WindowPixels(_display.Display, window);
-            pixels.WaitUntilDrawn();
-            drive?.Invoke(xdo, window, pixels);
-        }
-        finally
-        {
-            xdo.KeyUp("a");
-            xdo.KeyUp("s");
-            var result = DesktopProcess.Finish(running);
-            Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
-        }
-        return PngImage.Load(shot);
+        var session = WindowSession.Start(_display.Display, "--scene", Bunkhaven1.SceneName, "--fps", "60", "--data-dir", saves);
+        Assert.Equal(Bunkhaven1.SceneName, session.WaitUntilReady());
+        return session;
     }
 
     /// <summary>The middle column of the cleaning pick-up's blue ring in the lower half of the window, or -1 when none shows.</summary>
@@ -146,13 +136,4 @@ public class BoostWindowTests
     private static bool IsPadWhite((byte R, byte G, byte B) p) => p.R > 225 && p.G > 230 && p.B > 238;
     private static bool IsBroomBlue((byte R, byte G, byte B) p) => p.B > 150 && p.G > 110 && p.R < 110 && p.B > p.R * 1.8f;
     private static bool IsBarGreen((byte R, byte G, byte B) p) => p.G > 200 && p.R < 80 && p.B < 80;
-
-    private static int Count(PngImage image, Rect area, Func<(byte R, byte G, byte B), bool> match)
-    {
-        var count = 0;
-        for (var y = Math.Max(0, (int)area.Y); y < Math.Min(image.Height, (int)area.YMax); y++)
-            for (var x = Math.Max(0, (int)area.X); x < Math.Min(image.Width, (int)area.XMax); x++)
-                if (match(image[x, y])) count++;
-        return count;
-    }
 }

@@ -1,5 +1,6 @@
 using Bunkhaven.Desktop.Tests.Support;
 using Bunkhaven.Engine.Mathematics;
+using static Bunkhaven.Desktop.Tests.Support.ImageCounts;
 
 namespace Bunkhaven.Desktop.Tests;
 
@@ -43,13 +44,4 @@ public class EconomyWindowTests
     }
 
     private static bool IsWhite((byte R, byte G, byte B) p) => p.R > 200 && p.G > 200 && p.B > 200;
-
-    private static int Count(PngImage image, Rect area, Func<(byte R, byte G, byte B), bool> match)
-    {
-        var n = 0;
-        for (var y = (int)area.Y; y < (int)(area.Y + area.Height); y++)
-        for (var x = (int)area.X; x < (int)(area.X + area.Width); x++)
-            if (match(image[x, y])) n++;
-        return n;
-    }
 }

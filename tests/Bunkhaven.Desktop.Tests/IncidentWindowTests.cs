@@ -33,7 +33,7 @@ public class IncidentWindowTests
 
         var result = Run(data, shot, 1600, autoplay: false);
 
-        var log = result.Output + result.Error;
+        var log = LogText(data.Path) + result.Error;
         Assert.Contains(Lines(log, "event IncidentStarted"), l => l.Contains("\"IncidentType\":\"QueueFight\""));
         var image = PngImage.Load(shot);
         var all = new Rect(0f, 0f, image.Width, image.Height);
@@ -52,11 +52,18 @@ public class IncidentWindowTests
 
         var result = Run(data, shot, 5000, autoplay: true);
 
-        var log = result.Output + result.Error;
+        var log = LogText(data.Path) + result.Error;
         Assert.Contains(Lines(log, "event IncidentStarted"), l => l.Contains("\"IncidentType\":\"QueueFight\""));
         Assert.Contains(Lines(log, "event IncidentCompleted"), l => l.Contains("\"IncidentType\":\"QueueFight\",\"rewardAmountHC\":1"));
         var image = PngImage.Load(shot);
         Assert.True(Count(image, new Rect(0f, 0f, image.Width, image.Height), IsAngryMark) < 20, "no angry mark is left");
+    }
+
+    /// <summary>Every line the run logged: the console shows warnings and errors only, the log file (and its older part) all of them.</summary>
+    private static string LogText(string dataPath)
+    {
+        var older = Path.Combine(dataPath, "Bunkhaven.log.1");
+        return (File.Exists(older) ? File.ReadAllText(older) : "") + File.ReadAllText(Path.Combine(dataPath, "Bunkhaven.log"));
     }
 
     /// <summary>Lets the autoplayer play a fresh first shelter headless for a while, so its rooms are open and its queues long.</summary>

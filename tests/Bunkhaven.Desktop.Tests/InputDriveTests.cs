@@ -5,10 +5,11 @@ using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Game.Content;
 using Bunkhaven.Game.Content.Sandbox;
+using static Bunkhaven.Desktop.Tests.Support.ImageCounts;
 
 namespace Bunkhaven.Desktop.Tests;
 
-/// <summary>Drives the sandbox's real window with xdotool and reads back what it drew.</summary>
+/// <summary>Drives the sandbox's real window with xdotool once the program is ready, and reads back what it draws.</summary>
 [Collection(WindowCollection.Name)]
 public class InputDriveTests
 {
@@ -22,38 +23,30 @@ public class InputDriveTests
     public void DraggingOnTheFloorWalksThePlayerAndShowsTheJoystickWhileHeld()
     {
         using var data = new TempFolder();
-        var before = Screenshot(data, "before.png", 240, null);
+        using var session = Start(data);
+        var before = session.Capture();
         var pressAt = new Vector2(300, 600);
-
         var world = new Rect(0, 110, Width, Height - 110);
+        var knob = new Rect(pressAt.X - 25, pressAt.Y - 25, 50, 50);
 
-        var after = Screenshot(data, "after.png", 240, (xdo, window, pixels) =>
-        {
-            xdo.MoveTo(window, 400, 500);
-            xdo.Down();
-            Thread.Sleep(100);
-            for (var i = 1; i <= 5; i++)
-            {
-                xdo.MoveTo(window, 400 + i * 20, 500 - i * 20);
-                Thread.Sleep(30);
-            }
-            // The program steps a fixed time per drawn frame, so how far a held drag walks depends on how fast this
-            // machine draws: hold it until the window shows the label that the walk should bring into view.
-            Assert.True(pixels.WaitUntil(image => Count(image, world, IsLabelPlate) > 3000), "the held drag walked the label above the paid zone into view");
-            xdo.Up();
-            Thread.Sleep(200);
-            xdo.MoveTo(window, (int)pressAt.X, (int)pressAt.Y);
-            xdo.Down();
-        });
+        // How far a held drag walks depends on how fast this machine draws: it is held until the window shows the
+        // label that the walk should bring into view, then a new press is held where the knob should show.
+        var walked = session.DragUntil(400, 500, 500, 400, image => Count(image, world, IsLabelPlate) > 3000);
+        var dragEnd = new Rect(500 - 25, 400 - 25, 50, 50);
+        Assert.True(session.WaitUntil(image => Count(image, dragEnd, IsKnobWhite) < 50), "letting go took the joystick away");
+        session.Xdo.MoveTo(session.Window, (int)pressAt.X, (int)pressAt.Y);
+        session.Press();
+        var knobShown = session.WaitUntil(image => Count(image, knob, IsKnobWhite) > 2000);
+        var after = session.Capture();
+        session.Stop();
 
+        Assert.True(walked, "the held drag walked the label above the paid zone into view");
         var changed = CountDifferent(before, after, world);
         Assert.True(changed > 40_000, "the floor and walls moved under the following camera: " + changed + " pixels changed");
         var centre = new Rect(Width * 0.4f, Height * 0.3f, Width * 0.2f, Height * 0.4f);
         Assert.True(Count(after, centre, Palette.IsPlayerOrange) > 300, "the camera keeps the walking player in the middle");
 
-        var knob = new Rect(pressAt.X - 25, pressAt.Y - 25, 50, 50);
-        var knobPixels = Count(after, knob, IsKnobWhite);
-        Assert.True(knobPixels > 2000, "the joystick's knob shows where the press is held: " + knobPixels + " knob pixels");
+        Assert.True(knobShown, "the joystick's knob shows where the press is held: " + Count(after, knob, IsKnobWhite) + " knob pixels");
         Assert.True(Count(before, knob, IsKnobWhite) < 50, "no joystick before any press");
 
         var plate = Count(after, world, IsLabelPlate);
@@ -66,7 +59,8 @@ public class InputDriveTests
     {
         var (button, window, close) = HudLayout();
         using var data = new TempFolder();
-        var before = Screenshot(data, "before.png", 120, null);
+        using var session = Start(data);
+        var before = session.Capture();
         Assert.True(Count(before, window, Palette.IsPanelDark) < window.Width * window.Height * 0.1f, "no panel before the click");
         Assert.True(Count(before, button, IsButtonBlue) > button.Width * button.Height * 0.6f, "the HUD's settings button is drawn");
         Assert.True(Count(before, button, Palette.IsLight) > 100, "the button's label is drawn in white");
@@ -74,8 +68,12 @@ public class InputDriveTests
         Assert.True(Count(before, badge, IsCoinYellow) > 800, "the money badge shows its coin");
         Assert.True(Count(before, badge, Palette.IsLight) > 100, "the money badge shows the amount");
 
-        var after = Screenshot(data, "after.png", 120, (xdo, id, _) => xdo.Click(id, (int)button.Center.X, (int)button.Center.Y));
+        var opened = session.ClickUntil(button, image => Count(image, window, Palette.IsPanelDark) > window.Width * window.Height * 0.6f
+            && Count(image, close, IsCloseRed) > close.Width * close.Height * 0.5f);
+        var after = session.Capture();
+        session.Stop();
 
+        Assert.True(opened, "the click opened the panel");
         var dark = Count(after, window, Palette.IsPanelDark);
         Assert.True(dark > window.Width * window.Height * 0.6f, "the centred panel is drawn: " + dark + " dark pixels");
         var title = new Rect(window.X, window.Y, window.Width, window.Height * 0.3f);
@@ -84,40 +82,12 @@ public class InputDriveTests
         Assert.True(Count(after, close, IsCloseRed) > close.Width * close.Height * 0.5f, "the close button is drawn");
     }
 
-    /// <summary>
-    /// Runs the sandbox for a number of frames at 60 per second while <paramref name="drive"/> (if any) works the window
-    /// once it has drawn its first frame, watching its pixels as it needs, and loads its last frame.
-    /// </summary>
-    private PngImage Screenshot(TempFolder data, string name, int frames, Action<XdoTool, string, WindowPixels>? drive)
+    /// <summary>The sandbox at 60 frames a second in a fresh data folder, once the program says it is ready.</summary>
+    private WindowSession Start(TempFolder data)
     {
-        var shot = data.File(name);
-        var env = new Dictionary<string, string?> { ["DISPLAY"] = _display.Display };
-        var running = DesktopProcess.Start(new[]
-        {
-            "--scene", SandboxScene.SceneName, "--frames", frames.ToString(), "--fps", "60",
-            "--screenshot", shot, "--data-dir", data.File("data-" + name),
-        }, env);
-        var xdo = new XdoTool(_display.Display);
-        try
-        {
-            var window = xdo.WaitForWindow("Bunkhaven");
-            if (drive != null)
-            {
-                // The window appears before the scene has loaded; input sent before the first frame is lost, so the
-                // drive starts once frames are drawn one after another (the sandbox always has something moving).
-                using var pixels = new WindowPixels(_display.Display, window);
-                pixels.WaitUntilDrawn();
-                Assert.True(pixels.WaitUntilChanged(), "the sandbox's frames keep coming");
-                drive(xdo, window, pixels);
-            }
-        }
-        finally
-        {
-            var result = DesktopProcess.Finish(running);
-            xdo.Up();
-            Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
-        }
-        return PngImage.Load(shot);
+        var session = WindowSession.Start(_display.Display, "--scene", SandboxScene.SceneName, "--fps", "60", "--data-dir", data.File("data"));
+        Assert.Equal(SandboxScene.SceneName, session.WaitUntilReady());
+        return session;
     }
 
     /// <summary>Where the HUD's settings button, the panel's window and its close button are at the window's size, worked out without a window.</summary>
@@ -154,26 +124,4 @@ public class InputDriveTests
     private static bool IsButtonBlue((byte R, byte G, byte B) p) => p.B > 180 && p.B > p.R * 2.5f && p.G > 100;
     private static bool IsCoinYellow((byte R, byte G, byte B) p) => p.R > 220 && p.G > 180 && p.B < 120;
     private static bool IsCloseRed((byte R, byte G, byte B) p) => p.R > 180 && p.G < 120 && p.B < 110;
-
-    private static int Count(PngImage image, Rect area, Func<(byte R, byte G, byte B), bool> match)
-    {
-        var count = 0;
-        for (var y = Math.Max(0, (int)area.Y); y < Math.Min(image.Height, (int)area.YMax); y++)
-            for (var x = Math.Max(0, (int)area.X); x < Math.Min(image.Width, (int)area.XMax); x++)
-                if (match(image[x, y])) count++;
-        return count;
-    }
-
-    private static int CountDifferent(PngImage a, PngImage b, Rect area)
-    {
-        var count = 0;
-        for (var y = Math.Max(0, (int)area.Y); y < Math.Min(a.Height, (int)area.YMax); y++)
-            for (var x = Math.Max(0, (int)area.X); x < Math.Min(a.Width, (int)area.XMax); x++)
-            {
-                var p = a[x, y];
-                var q = b[x, y];
-                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 40) count++;
-            }
-        return count;
-    }
 }

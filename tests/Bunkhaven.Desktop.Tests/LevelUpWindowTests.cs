@@ -15,6 +15,7 @@ using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Progression.LevelUp;
 using Bunkhaven.Game.Services.UI.Popups;
 using PlayerHub = Bunkhaven.Game.Player.Hub.Player;
+using static Bunkhaven.Desktop.Tests.Support.ImageCounts;
 
 namespace Bunkhaven.Desktop.Tests;
 
@@ -50,9 +51,9 @@ public class LevelUpWindowTests
         Assert.True(Count(before, layout.Gem, IsGemPurple) < 50, "no window in a fresh shelter");
         Assert.True(Count(after, layout.Gem, IsGemPurple) < 50, "no window once the rewards are taken");
 
-        Assert.True(Differing(before, after, layout.Money) > 40, "the money balance moved");
-        Assert.True(Differing(before, after, layout.Gems) > 40, "the gem balance moved");
-        Assert.True(Differing(before, after, layout.Tokens) > 40, "the token balance moved");
+        Assert.True(CountDifferent(before, after, layout.Money, tolerance: 90) > 40, "the money balance moved");
+        Assert.True(CountDifferent(before, after, layout.Gems, tolerance: 90) > 40, "the gem balance moved");
+        Assert.True(CountDifferent(before, after, layout.Tokens, tolerance: 90) > 40, "the token balance moved");
     }
 
     /// <summary>Where the window's parts and the top panel's balances are drawn, in screen pixels.</summary>
@@ -156,27 +157,4 @@ public class LevelUpWindowTests
     private static bool IsTitleGold((byte R, byte G, byte B) p) => p.R > 210 && p.G is > 150 and < 205 && p.B < 100;
     private static bool IsVideoGreen((byte R, byte G, byte B) p) => p.G > 140 && p.G > p.R + 60 && p.G > p.B + 50;
     private static bool IsGemPurple((byte R, byte G, byte B) p) => p.B > 170 && p.R > 120 && p.G < 120 && p.B > p.R + 30;
-
-    private static int Count(PngImage image, Rect area, Func<(byte R, byte G, byte B), bool> match)
-    {
-        var count = 0;
-        for (var y = Math.Max(0, (int)area.Y); y < Math.Min(image.Height, (int)area.YMax); y++)
-            for (var x = Math.Max(0, (int)area.X); x < Math.Min(image.Width, (int)area.XMax); x++)
-                if (match(image[x, y])) count++;
-        return count;
-    }
-
-    /// <summary>Pixels of the area whose colour differs clearly between the two pictures.</summary>
-    private static int Differing(PngImage a, PngImage b, Rect area)
-    {
-        var count = 0;
-        for (var y = Math.Max(0, (int)area.Y); y < Math.Min(a.Height, (int)area.YMax); y++)
-            for (var x = Math.Max(0, (int)area.X); x < Math.Min(a.Width, (int)area.XMax); x++)
-            {
-                var p = a[x, y];
-                var q = b[x, y];
-                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 90) count++;
-            }
-        return count;
-    }
 }

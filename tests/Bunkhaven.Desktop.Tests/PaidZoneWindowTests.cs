@@ -4,6 +4,7 @@ using Bunkhaven.Desktop.Tests.Support;
 using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Game.Content.Sandbox;
 using Bunkhaven.Game.Core.Save.Savers;
+using static Bunkhaven.Desktop.Tests.Support.ImageCounts;
 
 namespace Bunkhaven.Desktop.Tests;
 
@@ -26,44 +27,21 @@ public class PaidZoneWindowTests
     public void Standing_in_the_paid_zone_for_a_moment_leaves_its_bar_part_filled_and_a_restart_keeps_it()
     {
         using var data = new TempFolder();
-        var shot = data.File("zone.png");
         var saves = data.File("saves");
-        bool paying = false, left = false;
-        var running = DesktopProcess.Start(new[]
+        bool paying, left;
+        PngImage image;
+        using (var session = Start(saves))
         {
-            "--scene", SandboxScene.SceneName, "--frames", "900", "--fps", "60", "--screenshot", shot, "--data-dir", saves,
-        }, new Dictionary<string, string?> { ["DISPLAY"] = _display.Display });
-        var xdo = new XdoTool(_display.Display);
-        try
-        {
-            var window = xdo.WaitForWindow("Bunkhaven");
-            using var pixels = new WindowPixels(_display.Display, window);
-            pixels.WaitUntilDrawn();
-            Assert.True(pixels.WaitUntilChanged(), "the sandbox's frames keep coming");
-            xdo.Focus(window);
-            // The game steps a fixed time per drawn frame, so the walk is held by what the window shows: up and right
-            // until the zone has taken its first payments, then left until the bar lies well right of the player.
-            xdo.KeyDown("w");
-            xdo.KeyDown("d");
-            paying = pixels.WaitUntil(static image => Count(image, World, IsFill) > 40, 30);
-            xdo.KeyUp("w");
-            xdo.KeyUp("d");
-            xdo.KeyDown("a");
-            left = pixels.WaitUntil(static image => BarX(image) > MiddleX + 220f, 15);
-            xdo.KeyUp("a");
-        }
-        finally
-        {
-            xdo.KeyUp("w");
-            xdo.KeyUp("d");
-            xdo.KeyUp("a");
-            var result = DesktopProcess.Finish(running);
-            Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
+            // The walk is held by what the window shows: up and right until the zone has taken its first payments,
+            // then left until the bar lies well right of the player.
+            paying = session.HoldKeysUntil(static image => Count(image, World, IsFill) > 40, "w", "d");
+            left = session.HoldKeysUntil(static image => BarX(image) > MiddleX + 220f, "a");
+            image = session.Capture();
+            session.Stop();
         }
         Assert.True(paying, "walking into the zone filled some of its bar");
         Assert.True(left, "walking left took the player out of the zone");
 
-        var image = PngImage.Load(shot);
         var (fillFrom, fillTo, top, bottom) = Extent(image, IsFill, (int)World.Y, image.Height);
         Assert.True(fillTo >= fillFrom, "the bar shows fill");
         var (barFrom, barTo, _, _) = Extent(image, IsBarBack, top, bottom + 1);
@@ -89,36 +67,25 @@ public class PaidZoneWindowTests
     /// </summary>
     private float BarShareAfterRestart(string saves)
     {
-        var running = DesktopProcess.Start(new[] { "--scene", SandboxScene.SceneName, "--frames", "900", "--fps", "60", "--data-dir", saves },
-            new Dictionary<string, string?> { ["DISPLAY"] = _display.Display });
-        var xdo = new XdoTool(_display.Display);
         PngImage? seen = null;
-        try
+        using (var session = Start(saves))
         {
-            var window = xdo.WaitForWindow("Bunkhaven");
-            using var pixels = new WindowPixels(_display.Display, window);
-            pixels.WaitUntilDrawn();
-            Assert.True(pixels.WaitUntilChanged(), "the restarted sandbox's frames keep coming");
-            xdo.Focus(window);
-            xdo.KeyDown("w");
-            xdo.KeyDown("d");
-            var shown = pixels.WaitUntil(static image => Count(image, World, IsBarBack) > 40, 30);
-            xdo.KeyUp("w");
-            xdo.KeyUp("d");
-            if (shown) seen = pixels.Capture();
-        }
-        finally
-        {
-            xdo.KeyUp("w");
-            xdo.KeyUp("d");
-            var result = DesktopProcess.Finish(running);
-            Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
+            if (session.HoldKeysUntil(static image => Count(image, World, IsBarBack) > 40, "w", "d")) seen = session.Capture();
+            session.Stop();
         }
         if (seen == null) return -1f;
         var (fillFrom, fillTo, top, bottom) = Extent(seen, IsFill, (int)World.Y, seen.Height);
         if (fillTo < fillFrom) return 0f;
         var (_, barTo, _, _) = Extent(seen, IsBarBack, top, bottom + 1);
         return (fillTo - fillFrom) / (float)(barTo - fillFrom);
+    }
+
+    /// <summary>The sandbox at 60 frames a second on the given saves, once the program says it is ready.</summary>
+    private WindowSession Start(string saves)
+    {
+        var session = WindowSession.Start(_display.Display, "--scene", SandboxScene.SceneName, "--fps", "60", "--data-dir", saves);
+        Assert.Equal(SandboxScene.SceneName, session.WaitUntilReady());
+        return session;
     }
 
     /// <summary>The middle column of the bar (fill and empty part) in the world, or -1 when it does not show.</summary>
@@ -180,13 +147,4 @@ public class PaidZoneWindowTests
 
     /// <summary>The bar's unlit empty part, #3B3B46.</summary>
     private static bool IsBarBack((byte R, byte G, byte B) p) => Math.Abs(p.R - 0x3B) < 6 && Math.Abs(p.G - 0x3B) < 6 && Math.Abs(p.B - 0x46) < 6;
-
-    private static int Count(PngImage image, Rect area, Func<(byte R, byte G, byte B), bool> match)
-    {
-        var count = 0;
-        for (var y = Math.Max(0, (int)area.Y); y < Math.Min(image.Height, (int)area.YMax); y++)
-            for (var x = Math.Max(0, (int)area.X); x < Math.Min(image.Width, (int)area.XMax); x++)
-                if (match(image[x, y])) count++;
-        return count;
-    }
 }

@@ -49,7 +49,11 @@ public class PickUpTimerWindowTests
             var watching = false;
             for (var attempt = 0; attempt < 3 && proposed && !watching; attempt++)
             {
-                xdo.Click(window, (int)video.Center.X, (int)video.Center.Y);
+                // The press is held until a new frame was drawn, so the game saw it however slow its frames.
+                xdo.MoveTo(window, (int)video.Center.X, (int)video.Center.Y);
+                xdo.Down();
+                pixels.WaitUntilChanged(10);
+                xdo.Up();
                 watching = pixels.WaitUntil(image => HasAdBackdrop(image) || Count(image, video, IsVideoGreen) == 0, 10);
             }
             taken = watching && pixels.WaitUntil(image => Count(image, video, IsVideoGreen) == 0 && !HasAdBackdrop(image), 90);

@@ -35,6 +35,83 @@ public class ProgramExitTests
         Assert.Contains("Usage:", result.Error);
     }
 
+    [Theory]
+    [InlineData("--data-dir", "--autoplay")]
+    [InlineData("--scene", "--headless")]
+    [InlineData("--frames", "--verbose")]
+    [InlineData("--screenshot", "--data-dir", "/tmp")]
+    [InlineData("--frames", "0")]
+    [InlineData("--scene", "Nowhere")]
+    [InlineData("--screenshot", "/no-such-folder/shot.png")]
+    public void OptionsAreCheckedBeforeTheDataFolderOrTheLogIsCreated(params string[] args)
+    {
+        using var temp = new TempFolder();
+        var folder = temp.File("data");
+        var environment = new Dictionary<string, string?>(NoDisplay) { ["BUNKHAVEN_DATA_DIR"] = folder };
+
+        var result = DesktopProcess.Run([.. args, "--headless"], environment);
+
+        Assert.True(result.ExitCode == 2, "exit " + result.ExitCode + ": " + result.Error);
+        Assert.StartsWith("error: ", result.Error);
+        Assert.False(Directory.Exists(folder), "no data folder was made");
+    }
+
+    [Fact]
+    public void AnOptionWaitingForAValueNamesTheOptionItWasGiven()
+    {
+        var result = DesktopProcess.Run(["--data-dir", "--autoplay"], NoDisplay);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.StartsWith("error: --data-dir needs a value, not the option '--autoplay'", result.Error);
+    }
+
+    [Fact]
+    public void AScreenshotInAFolderThatCannotBeWrittenIsRefusedAtStart()
+    {
+        Assert.True(DesktopProcess.CanRunUnprivileged, "setpriv is there to run the program as an unprivileged user");
+        using var temp = new TempFolder();
+        var shots = temp.File("shots");
+        Directory.CreateDirectory(shots);
+        FolderModes.MakeReadOnly(shots);
+        var environment = new Dictionary<string, string?>(NoDisplay) { ["BUNKHAVEN_DATA_DIR"] = temp.File("data") };
+
+        var result = DesktopProcess.Run(["--headless", "--frames", "1", "--screenshot", Path.Combine(shots, "shot.png")], environment, unprivileged: true);
+        FolderModes.MakeWritable(shots);
+
+        Assert.True(result.ExitCode == 2, "exit " + result.ExitCode + ": " + result.Error);
+        Assert.StartsWith("error: --screenshot " + Path.Combine(shots, "shot.png") + " cannot be written", result.Error);
+        Assert.False(Directory.Exists(temp.File("data")), "no data folder was made");
+    }
+
+    [Fact]
+    public void HeadlessRunsTheShelterWithoutADisplayAndPrintsOnlyItsReadinessAndSummaryLines()
+    {
+        using var data = new TempFolder();
+
+        var result = DesktopProcess.Run(["--headless", "--autoplay", "--frames", "600", "--scene", "Bunkhaven1", "--data-dir", data.Path], NoDisplay);
+
+        Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
+        var lines = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.Equal("ready: Bunkhaven1", lines[0]);
+        Assert.Matches(@"^headless: frames 600, game \d+\.\d s, wall \d+\.\d\d s, shelter Bunkhaven1, purchases \d+, money \d+$", lines[1]);
+        var log = File.ReadAllText(data.File("Bunkhaven.log"));
+        Assert.Contains("[LoadingScreenFeature] Loading started in scene: Bunkhaven1", log);
+        Assert.Contains("300 steady frames allocated ", log);
+    }
+
+    [Fact]
+    public void VerboseWritesTheInfoLinesToTheConsoleToo()
+    {
+        using var data = new TempFolder();
+
+        var result = DesktopProcess.Run(["--headless", "--verbose", "--frames", "30", "--scene", "Sandbox", "--data-dir", data.Path], NoDisplay);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Contains("15 steady frames allocated ", result.Output);
+        Assert.Contains("headless: frames 30, game 0.5 s", result.Output);
+    }
+
     [Fact]
     public void UnknownSceneIsNamedAndExitsTwo()
     {

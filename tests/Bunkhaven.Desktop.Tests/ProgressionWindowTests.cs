@@ -10,12 +10,14 @@ using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Progression.DailyTasks;
 using Bunkhaven.Game.Progression.PlayerProgression;
 using Bunkhaven.Game.Services.UI.RuntimeUI;
+using static Bunkhaven.Desktop.Tests.Support.ImageCounts;
 
 namespace Bunkhaven.Desktop.Tests;
 
 /// <summary>
 /// Runs the first shelter in a real window with the daily tasks and the player levels unlocked, clicks their HUD
-/// buttons with xdotool and reads back the task table and the ladder pop-up from the last frame.
+/// buttons with xdotool once the program says it is ready, and reads back the task table and the ladder pop-up from
+/// the window once it shows them.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class ProgressionWindowTests
@@ -32,7 +34,10 @@ public class ProgressionWindowTests
         using var data = new TempFolder();
         var layout = Layout(host => OpenTable(host));
 
-        var shot = Screenshot(data, "tasks.png", layout.TasksButton);
+        // The table has opened once its window, its rows' titles and its countdown are drawn (it fades and grows in
+        // first, and the countdown is written on its first tick).
+        var shot = Play(data, (layout.TasksButton, image => Count(image, layout.Window, Palette.IsPanelDark) > layout.Window.Width * layout.Window.Height * 0.3f
+            && Count(image, layout.Rows, Palette.IsLight) > 400 && Count(image, layout.Timer, Palette.IsLight) > 150));
 
         var window = layout.Window;
         Assert.True(Count(shot, window, Palette.IsPanelDark) > window.Width * window.Height * 0.3f, "the table's window is drawn");
@@ -49,7 +54,10 @@ public class ProgressionWindowTests
         using var data = new TempFolder();
         var layout = Layout(host => OpenLadder(host));
 
-        var shot = Screenshot(data, "ladder.png", layout.LevelsButton, layout.Timer);
+        var shot = Play(data,
+            (layout.LevelsButton, image => Count(image, layout.Window, Palette.IsPanelDark) > layout.Window.Width * layout.Window.Height * 0.3f
+                && Count(image, layout.Timer, IsUpgradeGreen) > layout.Timer.Width * layout.Timer.Height * 0.3f),
+            (layout.Timer, image => Count(image, layout.Rows, IsLevelTagOrange) > 1500));
 
         var window = layout.Window;
         Assert.True(Count(shot, window, Palette.IsPanelDark) > window.Width * window.Height * 0.3f, "the ladder's window is drawn");
@@ -70,34 +78,21 @@ public class ProgressionWindowTests
         save.Save(true, PlayerProgressionFeature.UnlockedKey, SaveFileVariant.Player);
     }
 
-    /// <summary>Runs the shelter at 60 frames a second, clicks the buttons in turn once the loading overlay is gone, and loads the last frame.</summary>
-    private PngImage Screenshot(TempFolder data, string name, params Rect[] buttons)
+    /// <summary>
+    /// Runs the shelter at 60 frames a second in a fresh data folder with the features unlocked, clicks the buttons in
+    /// turn once the program is ready, each until the window shows what it opens, and returns the window's picture then.
+    /// </summary>
+    private PngImage Play(TempFolder data, params (Rect Button, Func<PngImage, bool> Shown)[] clicks)
     {
-        var saves = data.File("data-" + name);
+        var saves = data.File("data");
         Seed(saves);
-        var shot = data.File(name);
-        var env = new Dictionary<string, string?> { ["DISPLAY"] = _display.Display };
-        var running = DesktopProcess.Start(new[]
-        {
-            "--scene", Bunkhaven1.SceneName, "--frames", "720", "--fps", "60", "--screenshot", shot, "--data-dir", saves,
-        }, env);
-        var xdo = new XdoTool(_display.Display);
-        try
-        {
-            var window = xdo.WaitForWindow("Bunkhaven");
-            Thread.Sleep(5000);
-            foreach (var button in buttons)
-            {
-                xdo.Click(window, (int)button.Center.X, (int)button.Center.Y);
-                Thread.Sleep(1500);
-            }
-        }
-        finally
-        {
-            var result = DesktopProcess.Finish(running);
-            Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
-        }
-        return PngImage.Load(shot);
+        using var session = WindowSession.Start(_display.Display, "--scene", Bunkhaven1.SceneName, "--fps", "60", "--data-dir", saves);
+        session.WaitUntilReady();
+        foreach (var (button, shown) in clicks)
+            Assert.True(session.ClickUntil(button, shown), "the click on the button at " + button.Center + " brought what it opens");
+        var picture = session.Capture();
+        session.Stop();
+        return picture;
     }
 
     private sealed record WindowLayout(Rect TasksButton, Rect LevelsButton, Rect Window, Rect Rows, Rect Timer);
@@ -153,13 +148,4 @@ public class ProgressionWindowTests
     private static bool IsLevelTagOrange((byte R, byte G, byte B) p) => p.R > 200 && p.G is > 130 and < 200 && p.B < 100;
     private static bool IsUpgradeGreen((byte R, byte G, byte B) p) => p.G > 150 && p.G > p.R * 1.4f && p.G > p.B * 1.6f;
     private static bool IsPaleText((byte R, byte G, byte B) p) => p.R > 150 && p.G > 150 && p.B > 150;
-
-    private static int Count(PngImage image, Rect area, Func<(byte R, byte G, byte B), bool> match)
-    {
-        var count = 0;
-        for (var y = Math.Max(0, (int)area.Y); y < Math.Min(image.Height, (int)area.YMax); y++)
-            for (var x = Math.Max(0, (int)area.X); x < Math.Min(image.Width, (int)area.XMax); x++)
-                if (match(image[x, y])) count++;
-        return count;
-    }
 }

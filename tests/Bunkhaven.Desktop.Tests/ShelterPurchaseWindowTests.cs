@@ -12,6 +12,7 @@ using Bunkhaven.Game.Progression.Level;
 using Bunkhaven.Game.Progression.LevelUp;
 using Bunkhaven.Game.Services.UI.Popups;
 using PlayerHub = Bunkhaven.Game.Player.Hub.Player;
+using static Bunkhaven.Desktop.Tests.Support.ImageCounts;
 
 namespace Bunkhaven.Desktop.Tests;
 
@@ -120,13 +121,4 @@ public class ShelterPurchaseWindowTests
     private static bool IsZonePad((byte R, byte G, byte B) p) => p.B > 120 && p.B > 1.4f * p.R && p.B > 1.1f * p.G && p.G > 1.3f * p.R;
     private static bool IsStar((byte R, byte G, byte B) p) => p.R > 200 && p.G > 150 && p.B < 90;
     private static bool IsPanel((byte R, byte G, byte B) p) => p.R < 45 && p.G < 50 && p.B < 65 && p.B >= p.R;
-
-    private static int Count(PngImage image, Rect area, Func<(byte R, byte G, byte B), bool> match)
-    {
-        var count = 0;
-        for (var y = Math.Max(0, (int)area.Y); y < Math.Min(image.Height, (int)area.YMax); y++)
-            for (var x = Math.Max(0, (int)area.X); x < Math.Min(image.Width, (int)area.XMax); x++)
-                if (match(image[x, y])) count++;
-        return count;
-    }
 }

@@ -1,5 +1,6 @@
 using Bunkhaven.Desktop.Tests.Support;
 using Bunkhaven.Engine.Mathematics;
+using static Bunkhaven.Desktop.Tests.Support.ImageCounts;
 
 namespace Bunkhaven.Desktop.Tests;
 
@@ -22,8 +23,10 @@ public class ShelterWindowTests
         var result = Run("--frames", "40", "--screenshot", shot, "--data-dir", data.Path);
 
         Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
-        Assert.Contains("[GameplaySceneLoader] Config Resolved, Is Found: True!", result.Output);
-        Assert.Contains("[LoadingScreenFeature] Loading started in scene: Bunkhaven1", result.Output);
+        var log = File.ReadAllText(data.File("Bunkhaven.log"));
+        Assert.Contains("[GameplaySceneLoader] Config Resolved, Is Found: True!", log);
+        Assert.Contains("[LoadingScreenFeature] Loading started in scene: Bunkhaven1", log);
+        Assert.DoesNotContain("[LoadingScreenFeature]", result.Output);
         var image = PngImage.Load(shot);
         var all = new Rect(0, 0, Width, Height);
         Assert.True(Count(image, all, IsOverlay) > Width * Height * 0.8f, "the overlay covers the screen");
@@ -37,11 +40,14 @@ public class ShelterWindowTests
         using var data = new TempFolder();
         var shot = data.File("shelter.png");
 
-        // The second half of the run is measured: by then the opening camera show of the first buy zone is over.
-        var result = Run("--frames", "400", "--screenshot", shot, "--data-dir", data.Path);
+        // The second half of the run is measured: by then the opening camera show of the first buy zone is over, and
+        // so is the shelter's save-version check, 3 s of game time after the loading overlay.
+        var result = Run("--frames", "600", "--screenshot", shot, "--data-dir", data.Path);
 
         Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
-        Assert.Contains("200 steady frames allocated 0 bytes", result.Output);
+        var log = File.ReadAllText(data.File("Bunkhaven.log"));
+        Assert.Contains("[Migration] Game save version updated to 3.9.0", log);
+        Assert.Contains("300 steady frames allocated 0 bytes", log);
         var image = PngImage.Load(shot);
         var all = new Rect(0, 0, Width, Height);
         Assert.True(Count(image, all, IsOverlay) < Width * Height * 0.01f, "the overlay is gone");
@@ -60,13 +66,4 @@ public class ShelterWindowTests
     private static bool IsFloor((byte R, byte G, byte B) p) => p.R is > 150 and < 215 && p.G is > 140 and < 205 && p.B is > 120 and < 190 && p.R > p.B + 15;
     private static bool IsExitPad((byte R, byte G, byte B) p) => p.G > 120 && p.G > p.R + 40 && p.G > p.B + 20;
     private static bool IsButtonBlue((byte R, byte G, byte B) p) => p.B > 200 && p.R < 100 && p.G is > 100 and < 180;
-
-    private static int Count(PngImage image, Rect area, Func<(byte R, byte G, byte B), bool> match)
-    {
-        var count = 0;
-        for (var y = Math.Max(0, (int)area.Y); y < Math.Min(image.Height, (int)area.YMax); y++)
-            for (var x = Math.Max(0, (int)area.X); x < Math.Min(image.Width, (int)area.XMax); x++)
-                if (match(image[x, y])) count++;
-        return count;
-    }
 }

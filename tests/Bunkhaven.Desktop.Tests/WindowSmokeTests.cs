@@ -5,6 +5,7 @@ using Bunkhaven.Desktop.Tests.Support;
 using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Engine.Rendering;
 using Bunkhaven.Game.Content.Sandbox;
+using static Bunkhaven.Desktop.Tests.Support.ImageCounts;
 
 namespace Bunkhaven.Desktop.Tests;
 
@@ -36,7 +37,8 @@ public class WindowSmokeTests
         var outside = Count(image, new Rect(0, 0, Width, Height), Palette.IsPlayerOrange) - Count(image, centre, Palette.IsPlayerOrange);
         Assert.True(outside < 50, "nothing else is the player's colour, found " + outside);
         Assert.True(File.Exists(data.File("Bunkhaven.log")), "the log is written to the data folder");
-        Assert.Contains("60 steady frames allocated 0 bytes", result.Output);
+        Assert.Contains("60 steady frames allocated 0 bytes", File.ReadAllText(data.File("Bunkhaven.log")));
+        Assert.DoesNotContain("steady frames", result.Output);
 
         using var shipped = new HeadlessHost(shippedContent: true);
         var config = shipped.Host.Resources.Load<SandboxConfig>(SandboxConfig.AssetPath)!;
@@ -54,7 +56,7 @@ public class WindowSmokeTests
         var result = RunWindow("--scene", RenderCheckScene.SceneName, "--frames", "60", "--screenshot", shot, "--data-dir", data.Path);
 
         Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
-        Assert.Contains("30 steady frames allocated 0 bytes", result.Output);
+        Assert.Contains("30 steady frames allocated 0 bytes", File.ReadAllText(data.File("Bunkhaven.log")));
         var image = PngImage.Load(shot);
         using var headless = new HeadlessHost();
         var scene = headless.Load(new RenderCheckScene());
@@ -180,14 +182,6 @@ public class WindowSmokeTests
     private static bool IsBlue((byte R, byte G, byte B) p) => p.B > 100 && p.B > 1.8f * p.R && p.B > 2f * p.G;
     private static bool IsGreen((byte R, byte G, byte B) p) => p.G > 90 && p.G > 2f * p.R && p.G > 1.8f * p.B;
 
-    private static int Count(PngImage image, Rect area, Func<(byte R, byte G, byte B), bool> match)
-    {
-        var count = 0;
-        for (var y = Math.Max(0, (int)area.Y); y < Math.Min(image.Height, (int)area.YMax); y++)
-            for (var x = Math.Max(0, (int)area.X); x < Math.Min(image.Width, (int)area.XMax); x++)
-                if (match(image[x, y])) count++;
-        return count;
-    }
 
     /// <summary>The box of the matching pixels, edges on pixel borders.</summary>
     private static Rect Bounds(PngImage image, Func<(byte R, byte G, byte B), bool> match)

@@ -73,6 +73,9 @@ public sealed class InputState
     }
 
     public bool GetKey(Key key) => _held[(int)key];
+
+    /// <summary>Whether any key is held this frame.</summary>
+    public bool AnyKey => Array.IndexOf(_held, true) >= 0;
     public bool GetKeyDown(Key key) => _held[(int)key] && !_previous[(int)key];
     public bool GetKeyUp(Key key) => !_held[(int)key] && _previous[(int)key];
 

@@ -1,18 +1,27 @@
 using System.Runtime.CompilerServices;
-using System.Text;
 
 namespace Bunkhaven.Engine.Logging;
 
 /// <summary>
 /// The engine log: info, warning and error lines, optionally naming the object they concern.
-/// Every line is raised through <see cref="MessageLogged"/>, written to the console when enabled,
-/// and appended to the log file once one is set. Info lines and warnings nobody would see (console off, or without info for info
-/// lines; no file; no subscriber) are dropped before they are built: an interpolated message is then not formatted at all.
+/// Every line is raised through <see cref="MessageLogged"/>, written to the console when enabled (warnings and errors;
+/// info lines too with <see cref="ConsoleInfo"/>), and added to the log file once one is set. The file is written
+/// through a buffer that <see cref="Flush"/> empties: the host calls it once a frame, an error flushes at once, and
+/// closing the file (or the process ending) flushes it; the file is capped and rotated (<see cref="DefaultFileCapBytes"/>).
+/// Info lines and warnings nobody would see (console off, or without info for info lines; no file; no subscriber) are
+/// dropped before they are built: an interpolated message is then not formatted at all, and one only the file sees goes
+/// into its buffer without becoming a string. Logging never throws into its caller: a failing console, file or listener
+/// is told on standard error and the game goes on.
 /// </summary>
 public static class Log
 {
+    /// <summary>The log file's size before it is rotated to "&lt;name&gt;.1".</summary>
+    public const long DefaultFileCapBytes = 4L * 1024 * 1024;
+
     private static readonly object Gate = new();
-    private static volatile StreamWriter? _file;
+    private static volatile LogFile? _file;
+    private static bool _listenerFailed;
+    private static bool _flushAtExit;
 
     /// <summary>Raised for every line, on the thread that logged it.</summary>
     public static event Action<LogMessage>? MessageLogged;
@@ -37,13 +46,13 @@ public static class Log
     /// <summary>An info line whose text is only formatted when <see cref="IsInfoWanted"/>; numbers in the current culture.</summary>
     public static void Info(ref LogInfoHandler message, object? context = null)
     {
-        if (message.IsEnabled) Write(message.ToStringAndClear(), LogKind.Info, null, context);
+        if (message.IsEnabled) Write(ref message, context);
     }
 
     /// <summary>An info line whose text is only formatted when <see cref="IsInfoWanted"/>, with numbers in <paramref name="provider"/>'s format.</summary>
     public static void Info(IFormatProvider? provider, [InterpolatedStringHandlerArgument(nameof(provider))] ref LogInfoHandler message, object? context = null)
     {
-        if (message.IsEnabled) Write(message.ToStringAndClear(), LogKind.Info, null, context);
+        if (message.IsEnabled) Write(ref message, context);
     }
 
     public static void Warning(string message, object? context = null)
@@ -62,8 +71,8 @@ public static class Log
     public static void Exception(Exception exception, object? context = null)
         => Write(exception.GetType().Name + ": " + exception.Message, LogKind.Exception, exception.StackTrace, context);
 
-    /// <summary>Appends every later line to <paramref name="path"/>; a null path closes the file.</summary>
-    public static void SetFile(string? path)
+    /// <summary>Adds every later line to the file at <paramref name="path"/> (capped at <paramref name="capBytes"/>); a null path flushes and closes the file.</summary>
+    public static void SetFile(string? path, long capBytes = DefaultFileCapBytes)
     {
         lock (Gate)
         {
@@ -72,38 +81,141 @@ public static class Log
             if (path == null) return;
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                _file = new LogFile(path, capBytes);
+                if (!_flushAtExit) AppDomain.CurrentDomain.ProcessExit += static (_, _) => Flush();
+                _flushAtExit = true;
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 Console.Error.WriteLine("[Log] Cannot open log file " + path + ": " + e.Message);
             }
         }
     }
 
+    /// <summary>Writes the lines buffered for the log file; the host calls it at the end of every frame.</summary>
+    public static void Flush()
+    {
+        if (_file == null) return;
+        lock (Gate) _file?.Flush();
+    }
+
+    private static void Write(ref LogInfoHandler message, object? context)
+    {
+        if (MessageLogged != null || (ConsoleEnabled && ConsoleInfo))
+        {
+            Write(message.ToStringAndClear(), LogKind.Info, null, context);
+            return;
+        }
+        try
+        {
+            lock (Gate) AddToFile(message.Text, LogKind.Info, null, context);
+        }
+        catch (Exception e)
+        {
+            Report("the log file", e);
+        }
+        message.Clear();
+    }
+
     private static void Write(string message, LogKind kind, string? stackTrace, object? context)
     {
-        var line = context == null ? message : message + " (" + DescribeContext(context) + ")";
-        lock (Gate)
+        try
         {
-            if (ConsoleEnabled && (kind != LogKind.Info || ConsoleInfo))
+            lock (Gate)
             {
-                var writer = kind == LogKind.Info ? Console.Out : Console.Error;
-                writer.WriteLine(Prefix(kind) + line);
+                if (ConsoleEnabled && (kind != LogKind.Info || ConsoleInfo))
+                {
+                    var line = context == null ? message : message + " (" + DescribeContext(context) + ")";
+                    var writer = kind == LogKind.Info ? Console.Out : Console.Error;
+                    writer.WriteLine(Prefix(kind) + line);
+                }
+                AddToFile(message, kind, stackTrace, context);
+                if (kind is LogKind.Error or LogKind.Exception) _file?.Flush();
             }
-            _file?.WriteLine(DateTime.UtcNow.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture) + " " + Prefix(kind) + line);
-            if (stackTrace != null) _file?.WriteLine(stackTrace);
         }
-        MessageLogged?.Invoke(new LogMessage(message, kind, stackTrace, context));
+        catch (Exception e)
+        {
+            Report("the console or the log file", e);
+        }
+        try
+        {
+            MessageLogged?.Invoke(new LogMessage(message, kind, stackTrace, context));
+        }
+        catch (Exception e)
+        {
+            if (_listenerFailed) return;
+            _listenerFailed = true;
+            Report("a log listener", e);
+        }
     }
+
+    /// <summary>One line into the file's buffer, its context described in place; the caller holds the lock.</summary>
+    private static void AddToFile(ReadOnlySpan<char> message, LogKind kind, string? stackTrace, object? context)
+    {
+        var file = _file;
+        if (file == null) return;
+        file.BeginLine(DateTime.UtcNow, Prefix(kind));
+        file.Append(message);
+        if (context != null)
+        {
+            file.Append(" (");
+            switch (context)
+            {
+                case Scenes.GameObject go:
+                    file.Append(go.Name);
+                    break;
+                case Scenes.Component c:
+                    file.Append(c.GameObject?.Name ?? NoObject);
+                    file.Append("/");
+                    file.Append(c.GetType().Name);
+                    break;
+                default:
+                    file.Append(DescribeContext(context));
+                    break;
+            }
+            file.Append(")");
+        }
+        file.EndLine();
+        if (stackTrace == null) return;
+        file.Append(stackTrace);
+        file.EndLine();
+    }
+
+    /// <summary>Told on standard error, the one place left when the log itself fails.</summary>
+    private static void Report(string what, Exception e)
+    {
+        try
+        {
+            Console.Error.WriteLine("[Log] Logging failed in " + what + ": " + e.GetType().Name + ": " + e.Message);
+        }
+        catch (Exception)
+        {
+            // Standard error is gone too: nothing is left to tell, and the game goes on.
+        }
+    }
+
+    /// <summary>How a component that has no object (removed, or never added) is named.</summary>
+    private const string NoObject = "(no object)";
 
     private static string DescribeContext(object context) => context switch
     {
         Scenes.GameObject go => go.Name,
-        Scenes.Component c => c.GameObject.Name + "/" + c.GetType().Name,
-        _ => context.ToString() ?? context.GetType().Name,
+        Scenes.Component c => (c.GameObject?.Name ?? NoObject) + "/" + c.GetType().Name,
+        _ => SafeToString(context),
     };
+
+    private static string SafeToString(object context)
+    {
+        try
+        {
+            return context.ToString() ?? context.GetType().Name;
+        }
+        catch (Exception)
+        {
+            return context.GetType().Name;
+        }
+    }
 
     private static string Prefix(LogKind kind) => kind switch
     {

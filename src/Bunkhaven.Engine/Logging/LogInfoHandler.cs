@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Bunkhaven.Engine.Logging;
@@ -10,6 +12,7 @@ namespace Bunkhaven.Engine.Logging;
 public ref struct LogInfoHandler
 {
     private DefaultInterpolatedStringHandler _text;
+    private readonly IFormatProvider? _provider;
 
     public LogInfoHandler(int literalLength, int formattedCount, out bool isEnabled)
     {
@@ -21,6 +24,7 @@ public ref struct LogInfoHandler
     {
         IsEnabled = isEnabled = Log.IsInfoWanted;
         _text = isEnabled ? new DefaultInterpolatedStringHandler(literalLength, formattedCount, provider) : default;
+        _provider = provider;
     }
 
     /// <summary>Whether the line is being built.</summary>
@@ -38,6 +42,36 @@ public ref struct LogInfoHandler
 
     public void AppendFormatted(ReadOnlySpan<char> value) => _text.AppendFormatted(value);
 
+    /// <summary>"True" or "False", as the flag's own text, without boxing it.</summary>
+    public void AppendFormatted(bool value) => _text.AppendLiteral(value ? bool.TrueString : bool.FalseString);
+
+    /// <summary>The vector as its own text gives it ("&lt;x, y, z&gt;" in the handler's culture), written in place without a string.</summary>
+    public void AppendFormatted(Vector3 value)
+    {
+        var separator = NumberFormatInfo.GetInstance(_provider).NumberGroupSeparator;
+        _text.AppendLiteral("<");
+        _text.AppendFormatted(value.X);
+        _text.AppendLiteral(separator);
+        _text.AppendLiteral(" ");
+        _text.AppendFormatted(value.Y);
+        _text.AppendLiteral(separator);
+        _text.AppendLiteral(" ");
+        _text.AppendFormatted(value.Z);
+        _text.AppendLiteral(">");
+    }
+
+    /// <summary>The vector as its own text gives it ("&lt;x, y&gt;" in the handler's culture), written in place without a string.</summary>
+    public void AppendFormatted(Vector2 value)
+    {
+        var separator = NumberFormatInfo.GetInstance(_provider).NumberGroupSeparator;
+        _text.AppendLiteral("<");
+        _text.AppendFormatted(value.X);
+        _text.AppendLiteral(separator);
+        _text.AppendLiteral(" ");
+        _text.AppendFormatted(value.Y);
+        _text.AppendLiteral(">");
+    }
+
     public void AppendFormatted(ReadOnlySpan<char> value, int alignment = 0, string? format = null) => _text.AppendFormatted(value, alignment, format);
 
     public void AppendFormatted(string? value) => _text.AppendFormatted(value);
@@ -48,4 +82,10 @@ public ref struct LogInfoHandler
 
     /// <summary>The built text; the handler's buffer goes back to the pool.</summary>
     internal string ToStringAndClear() => _text.ToStringAndClear();
+
+    /// <summary>The text built so far, read in place (for the log file's buffer) without making a string.</summary>
+    internal ReadOnlySpan<char> Text => _text.Text;
+
+    /// <summary>Gives the handler's buffer back to the pool without making a string.</summary>
+    internal void Clear() => _text.Clear();
 }

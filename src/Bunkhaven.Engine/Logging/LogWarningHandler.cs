@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Bunkhaven.Engine.Logging;
@@ -31,6 +33,36 @@ public ref struct LogWarningHandler
     public void AppendFormatted<T>(T value, int alignment, string? format) => _text.AppendFormatted(value, alignment, format);
 
     public void AppendFormatted(ReadOnlySpan<char> value) => _text.AppendFormatted(value);
+
+    /// <summary>"True" or "False", as the flag's own text, without boxing it.</summary>
+    public void AppendFormatted(bool value) => _text.AppendLiteral(value ? bool.TrueString : bool.FalseString);
+
+    /// <summary>The vector as its own text gives it ("&lt;x, y, z&gt;" in the current culture), written in place without a string.</summary>
+    public void AppendFormatted(Vector3 value)
+    {
+        var separator = NumberFormatInfo.CurrentInfo.NumberGroupSeparator;
+        _text.AppendLiteral("<");
+        _text.AppendFormatted(value.X);
+        _text.AppendLiteral(separator);
+        _text.AppendLiteral(" ");
+        _text.AppendFormatted(value.Y);
+        _text.AppendLiteral(separator);
+        _text.AppendLiteral(" ");
+        _text.AppendFormatted(value.Z);
+        _text.AppendLiteral(">");
+    }
+
+    /// <summary>The vector as its own text gives it ("&lt;x, y&gt;" in the current culture), written in place without a string.</summary>
+    public void AppendFormatted(Vector2 value)
+    {
+        var separator = NumberFormatInfo.CurrentInfo.NumberGroupSeparator;
+        _text.AppendLiteral("<");
+        _text.AppendFormatted(value.X);
+        _text.AppendLiteral(separator);
+        _text.AppendLiteral(" ");
+        _text.AppendFormatted(value.Y);
+        _text.AppendLiteral(">");
+    }
 
     public void AppendFormatted(ReadOnlySpan<char> value, int alignment = 0, string? format = null) => _text.AppendFormatted(value, alignment, format);
 

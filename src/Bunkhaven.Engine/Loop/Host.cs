@@ -17,8 +17,9 @@ namespace Bunkhaven.Engine.Loop;
 /// systems, routines and awaits waiting for a step) for each whole fixed step of accumulated game time, at most
 /// <see cref="MaxFixedStepsPerFrame"/>; Start of new components and Update; the update systems; routines and awaited
 /// continuations; LateUpdate and the late systems; end-of-frame destroys and scene loads; the end of the frame's batch
-/// (<see cref="BatchEnded"/>); then the attached renderer. A frame, the broadcast of a pause or resume and the quit are
-/// each one batch (<see cref="InBatch"/>): what the game stores during one is meant to land together when it ends.
+/// (<see cref="BatchEnded"/>); then the attached renderer; last, the log file's buffer is written. A frame, the
+/// broadcast of a pause or resume and the quit are each one batch (<see cref="InBatch"/>): what the game stores during
+/// one is meant to land together when it ends.
 /// Tests call <see cref="Step"/> with a fixed delta; the desktop calls it with real frame time.
 /// </summary>
 public sealed class Host : IDisposable
@@ -136,6 +137,7 @@ public sealed class Host : IDisposable
             Input.EndFrame();
             InFrame = false;
             SynchronizationContext.SetSynchronizationContext(previous);
+            Log.Flush();
         }
     }
 
@@ -249,6 +251,7 @@ public sealed class Host : IDisposable
         {
             _broadcasting = outer;
             SynchronizationContext.SetSynchronizationContext(previous);
+            Log.Flush();
         }
     }
 

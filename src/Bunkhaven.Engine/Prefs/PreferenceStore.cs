@@ -8,7 +8,9 @@ namespace Bunkhaven.Engine.Prefs;
 /// <summary>
 /// The key-value preference store: int, float and text values under string keys, kept in one JSON file in the data
 /// folder and written atomically by <see cref="Save"/>. A key holds one value; reading it as another kind gives the default.
-/// A file that cannot be read is kept aside and the store starts empty.
+/// A file that cannot be read is kept aside and the store starts empty; a single entry of the wrong shape or type
+/// (a text where a whole number belongs, an unknown kind) is dropped with a warning naming its key, and the rest of
+/// the file is kept.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -66,6 +68,35 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>One entry, {"int": n}, {"float": x} or {"string": "text"}, with a value of that very type.</summary>
+    private static bool TryReadEntry(JsonNode? node, out object value)
+    {
+        value = "";
+        if (node is not JsonObject { Count: 1 } entry) return false;
+        var (kind, inner) = entry.First();
+        if (inner is not JsonValue json) return false;
+        switch (kind)
+        {
+            case "int" when json.GetValueKind() == JsonValueKind.Number && json.TryGetValue<int>(out var i):
+                value = i;
+                return true;
+            case "float" when json.GetValueKind() == JsonValueKind.Number && json.TryGetValue<float>(out var f) && float.IsFinite(f):
+                value = f;
+                return true;
+            case "string" when json.GetValueKind() == JsonValueKind.String && json.TryGetValue<string>(out var text):
+                value = text;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static string Describe(JsonNode? node)
+    {
+        var text = node?.ToJsonString() ?? "null";
+        return text.Length <= 60 ? text : text[..60] + "...";
+    }
+
     private void Set(string key, object value)
     {
         _values[key] = value;
@@ -80,10 +111,8 @@ public sealed class PreferenceStore
             var root = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject ?? throw new JsonException("not an object");
             foreach (var (key, node) in root)
             {
-                if (node is not JsonObject entry) continue;
-                if (entry["int"] is JsonValue i) _values[key] = i.GetValue<int>();
-                else if (entry["float"] is JsonValue f) _values[key] = f.GetValue<float>();
-                else if (entry["string"] is JsonValue s) _values[key] = s.GetValue<string>();
+                if (TryReadEntry(node, out var value)) _values[key] = value;
+                else Log.Warning("[Prefs] Dropped the setting '" + key + "' of " + FilePath + ": " + Describe(node) + " is no int, float or string entry");
             }
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Bunkhaven.Engine.IO;
 using Bunkhaven.Engine.Logging;
 
 namespace Bunkhaven.Engine.Sdk;
@@ -9,16 +10,32 @@ namespace Bunkhaven.Engine.Sdk;
 /// <summary>
 /// Appends analytics records to a JSON-lines file, one object per line: "time" (UTC, round-trip format), "kind",
 /// "name" and "parameters" (an object in the order given). Parameter values are written as JSON numbers, booleans,
-/// null or text (enumerations by name). A failing write is logged once and the game goes on.
+/// null or text (enumerations by name). The file is capped at <see cref="CapBytes"/> and rotated to
+/// "analytics.jsonl.1", keeping one older file. A failing write is logged once (and again after a write that worked)
+/// and the game goes on; the next record tries the disk again.
 /// </summary>
-internal sealed class AnalyticsLog
+internal sealed class AnalyticsLog : IDisposable
 {
+    public const long DefaultCapBytes = 4L * 1024 * 1024;
+
+    private static readonly UTF8Encoding Utf8 = new(false);
+
     private readonly string _path;
+    private RotatingFile? _file;
     private bool _failed;
 
     public AnalyticsLog(string path) => _path = path;
 
     public string Path => _path;
+
+    /// <summary>The file's size before it is rotated; set it before the first record.</summary>
+    public long CapBytes { get; set; } = DefaultCapBytes;
+
+    public void Dispose()
+    {
+        _file?.Dispose();
+        _file = null;
+    }
 
     /// <summary>Writes one record and returns its parameters as JSON text (for the log line).</summary>
     public string Append(DateTime utcNow, string kind, string name, IEnumerable<KeyValuePair<string, object?>>? parameters)
@@ -36,9 +53,11 @@ internal sealed class AnalyticsLog
         });
         try
         {
-            File.AppendAllText(_path, line + "\n", new UTF8Encoding(false));
+            _file ??= new RotatingFile(_path, CapBytes);
+            _file.Append(Utf8.GetBytes(line + "\n"));
+            _failed = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             if (!_failed) Log.Warning("[PublisherSdk] Cannot write " + System.IO.Path.GetFileName(_path) + ": " + e.Message);
             _failed = true;

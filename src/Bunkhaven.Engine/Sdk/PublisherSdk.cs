@@ -33,6 +33,7 @@ public sealed class PublisherSdk : IHostService, ILoopSystem
     {
         _host = host;
         _analytics = new AnalyticsLog(Path.Combine(host.App.DataPath, AnalyticsFile));
+        host.Quitting += _analytics.Dispose;
         host.AddSystem(LoopPhase.Update, this);
     }
 
@@ -130,6 +131,13 @@ public sealed class PublisherSdk : IHostService, ILoopSystem
 
     /// <summary>The file the analytics records go to.</summary>
     public string AnalyticsPath => _analytics.Path;
+
+    /// <summary>The analytics file's size before it is rotated to "analytics.jsonl.1"; set it before the first record.</summary>
+    public long AnalyticsCapBytes
+    {
+        get => _analytics.CapBytes;
+        set => _analytics.CapBytes = value;
+    }
 
     private void Record(string kind, string name, IEnumerable<KeyValuePair<string, object?>>? parameters)
     {

@@ -1,16 +1,21 @@
+using System.Globalization;
 using System.Text;
 using Bunkhaven.Engine.Mathematics;
 
 namespace Bunkhaven.Engine.UI;
 
 /// <summary>
-/// Splits a text with colour tags (&lt;color=#RRGGBB&gt; or #RRGGBBAA, optionally quoted, closed by &lt;/color&gt;, nestable)
-/// into its plain characters and colour runs. A tag that does not parse stays in the text as it is written.
+/// Splits a text with colour and size tags into its plain characters and runs. A colour tag is
+/// &lt;color=#RRGGBB&gt; or #RRGGBBAA or one of the names "white", "black", "red", "green", "blue", "yellow", "orange",
+/// optionally quoted, closed by &lt;/color&gt;; a size tag is &lt;size=NN%&gt; (a share of the text's font size), closed by
+/// &lt;/size&gt;. Both nest. A tag that does not parse stays in the text as it is written.
 /// </summary>
 internal static class RichText
 {
-    private const string OpenTag = "<color=";
-    private const string CloseTag = "</color>";
+    private const string ColorOpenText = "<color=";
+    private const string ColorCloseText = "</color>";
+    private const string SizeOpenText = "<size=";
+    private const string SizeCloseText = "</size>";
 
     public static string Parse(string source, List<TextRun> runs)
     {
@@ -21,51 +26,115 @@ internal static class RichText
             return source;
         }
         var plain = new StringBuilder(source.Length);
-        var stack = new List<Color>();
+        var colors = new List<Color>();
+        var sizes = new List<float>();
         var runStart = 0;
         var i = 0;
         while (i < source.Length)
         {
-            if (source[i] == '<')
+            if (source[i] == '<' && TryTag(source, i, colors.Count > 0, sizes.Count > 0, out var tag, out var color, out var size, out var end))
             {
-                if (TryOpen(source, i, out var color, out var end))
+                CloseRun(runs, plain.Length, ref runStart, colors, sizes);
+                switch (tag)
                 {
-                    CloseRun(runs, plain.Length, ref runStart, stack);
-                    stack.Add(color);
-                    i = end;
-                    continue;
+                    case Tag.ColorOpen: colors.Add(color); break;
+                    case Tag.SizeOpen: sizes.Add(size); break;
+                    case Tag.ColorClose: colors.RemoveAt(colors.Count - 1); break;
+                    case Tag.SizeClose: sizes.RemoveAt(sizes.Count - 1); break;
                 }
-                if (stack.Count > 0 && string.Compare(source, i, CloseTag, 0, CloseTag.Length, StringComparison.OrdinalIgnoreCase) == 0)
-                {
-                    CloseRun(runs, plain.Length, ref runStart, stack);
-                    stack.RemoveAt(stack.Count - 1);
-                    i += CloseTag.Length;
-                    continue;
-                }
+                i = end;
+                continue;
             }
             plain.Append(source[i]);
             i++;
         }
-        CloseRun(runs, plain.Length, ref runStart, stack);
+        CloseRun(runs, plain.Length, ref runStart, colors, sizes);
         return plain.ToString();
     }
 
-    private static void CloseRun(List<TextRun> runs, int position, ref int runStart, List<Color> stack)
+    private enum Tag
     {
-        if (position > runStart) runs.Add(new TextRun(runStart, position - runStart, stack.Count > 0 ? stack[^1] : null));
+        ColorOpen,
+        ColorClose,
+        SizeOpen,
+        SizeClose,
+    }
+
+    /// <summary>Reads one tag at <paramref name="at"/>; a closing tag counts only while a tag of its kind is open.</summary>
+    private static bool TryTag(string s, int at, bool colorOpen, bool sizeOpen, out Tag tag, out Color color, out float size, out int end)
+    {
+        color = default;
+        size = 1f;
+        if (TryValue(s, at, ColorOpenText, out var value, out end) && TryColor(value, out color))
+        {
+            tag = Tag.ColorOpen;
+            return true;
+        }
+        if (TryValue(s, at, SizeOpenText, out value, out end) && TryPercent(value, out size))
+        {
+            tag = Tag.SizeOpen;
+            return true;
+        }
+        if (colorOpen && Matches(s, at, ColorCloseText))
+        {
+            tag = Tag.ColorClose;
+            end = at + ColorCloseText.Length;
+            return true;
+        }
+        if (sizeOpen && Matches(s, at, SizeCloseText))
+        {
+            tag = Tag.SizeClose;
+            end = at + SizeCloseText.Length;
+            return true;
+        }
+        tag = default;
+        end = at;
+        return false;
+    }
+
+    private static void CloseRun(List<TextRun> runs, int position, ref int runStart, List<Color> colors, List<float> sizes)
+    {
+        if (position > runStart) runs.Add(new TextRun(runStart, position - runStart, colors.Count > 0 ? colors[^1] : null, sizes.Count > 0 ? sizes[^1] : 1f));
         runStart = position;
     }
 
-    private static bool TryOpen(string s, int at, out Color color, out int end)
+    private static bool Matches(string s, int at, string tag) => string.Compare(s, at, tag, 0, tag.Length, StringComparison.OrdinalIgnoreCase) == 0;
+
+    private static bool TryValue(string s, int at, string open, out string value, out int end)
     {
-        color = default;
+        value = "";
         end = at;
-        if (string.Compare(s, at, OpenTag, 0, OpenTag.Length, StringComparison.OrdinalIgnoreCase) != 0) return false;
-        var close = s.IndexOf('>', at + OpenTag.Length);
+        if (!Matches(s, at, open)) return false;
+        var close = s.IndexOf('>', at + open.Length);
         if (close < 0) return false;
-        var value = s.Substring(at + OpenTag.Length, close - at - OpenTag.Length).Trim().Trim('"', '\'');
-        if (value.Length == 0 || value[0] != '#' || !Color.TryParseHex(value, out color)) return false;
+        value = s.Substring(at + open.Length, close - at - open.Length).Trim().Trim('"', '\'');
         end = close + 1;
+        return value.Length > 0;
+    }
+
+    private static bool TryColor(string value, out Color color)
+    {
+        if (value[0] == '#') return Color.TryParseHex(value, out color);
+        switch (value.ToLowerInvariant())
+        {
+            case "white": color = Color.White; return true;
+            case "black": color = Color.Black; return true;
+            case "red": color = new Color(1f, 0f, 0f); return true;
+            case "green": color = new Color(0f, 1f, 0f); return true;
+            case "blue": color = new Color(0f, 0f, 1f); return true;
+            case "yellow": color = new Color(1f, 0.92f, 0.016f); return true;
+            case "orange": color = new Color(1f, 0.5f, 0f); return true;
+            default: color = default; return false;
+        }
+    }
+
+    /// <summary>"130%" as 1.3; a value without the percent sign, or not above 0, is not a size this reads.</summary>
+    private static bool TryPercent(string value, out float size)
+    {
+        size = 1f;
+        if (!value.EndsWith('%')) return false;
+        if (!float.TryParse(value.AsSpan(0, value.Length - 1), NumberStyles.Float, CultureInfo.InvariantCulture, out var percent) || !(percent > 0f)) return false;
+        size = percent / 100f;
         return true;
     }
 }

@@ -173,8 +173,8 @@ public sealed class Text : Graphic
             var s = segments[i];
             var color = FinalColor(s.Color is { } run ? run with { A = run.A * Color.A } : Color, alpha);
             if (color.A <= 0.001f) continue;
-            list.Add(new UiDrawCommand(UiDrawKind.Text, new Rect(r.X + s.X, r.Y + s.Y, s.Width, lineHeight), color,
-                Text: s.Text, FontSize: px, Alignment: TextAnchor.MiddleLeft, Clip: clip));
+            list.Add(new UiDrawCommand(UiDrawKind.Text, new Rect(r.X + s.X, r.Y + s.Y, s.Width, lineHeight * s.Size), color,
+                Text: s.Text, FontSize: px * s.Size, Alignment: TextAnchor.MiddleLeft, Clip: clip));
         }
     }
 }

@@ -41,7 +41,10 @@ internal sealed class TextLayout
     /// <summary>Whether the last broken lines fit the box.</summary>
     public bool Fits(float width, float height) => _lines.Count * LineHeight <= height + 0.5f && MaxLineWidth <= width + 0.5f;
 
-    /// <summary>Places the runs of the last broken lines in a box of the given size, aligned as asked.</summary>
+    /// <summary>
+    /// Places the runs of the last broken lines in a box of the given size, aligned as asked. A run drawn at another
+    /// size (&lt;size=..%&gt;) is measured at its own size and centred on the line's middle.
+    /// </summary>
     public void Place(string plain, List<TextRun> runs, float boxWidth, float boxHeight, TextAnchor alignment, float fontSize, ITextMeasurer measurer)
     {
         Segments.Clear();
@@ -54,13 +57,9 @@ internal sealed class TextLayout
         };
         for (var l = 0; l < _lines.Count; l++)
         {
-            var (start, end, width) = _lines[l];
-            var x = alignment switch
-            {
-                TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => 0f,
-                TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => boxWidth - width,
-                _ => (boxWidth - width) * 0.5f,
-            };
+            var (start, end, _) = _lines[l];
+            var first = Segments.Count;
+            var x = 0f;
             for (var r = 0; r < runs.Count; r++)
             {
                 var run = runs[r];
@@ -68,10 +67,18 @@ internal sealed class TextLayout
                 var segEnd = Math.Min(end, run.Start + run.Length);
                 if (segEnd <= segStart) continue;
                 var text = plain.Substring(segStart, segEnd - segStart);
-                var before = segStart > start ? measurer.Measure(plain.Substring(start, segStart - start), fontSize).X : 0f;
-                var w = measurer.Measure(text, fontSize).X;
-                Segments.Add(new TextSegment(text, x + before, y, w, run.Color));
+                var w = measurer.Measure(text, fontSize * run.Size).X;
+                var lift = LineHeight * (run.Size - 1f) * 0.5f;
+                Segments.Add(new TextSegment(text, x, y - lift, w, run.Color, run.Size));
+                x += w;
             }
+            var shift = alignment switch
+            {
+                TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => 0f,
+                TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => boxWidth - x,
+                _ => (boxWidth - x) * 0.5f,
+            };
+            for (var i = first; i < Segments.Count; i++) Segments[i] = Segments[i] with { X = Segments[i].X + shift };
             y += LineHeight;
         }
     }

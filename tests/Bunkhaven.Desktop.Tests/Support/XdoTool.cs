@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Bunkhaven.Desktop.Tests.Support;
 
-/// <summary>Drives a real window with xdotool: finding it, moving the pointer inside it, pressing and releasing buttons and keys.</summary>
+/// <summary>Drives a real window with xdotool: finding it, moving the pointer inside it, pressing and releasing the button and keys (the pacing of clicks and drags lives in <see cref="WindowSession"/>).</summary>
 public sealed class XdoTool
 {
     private readonly string _display;
@@ -42,16 +42,6 @@ public sealed class XdoTool
     public void KeyDown(string key) => Run(10, "keydown", key);
 
     public void KeyUp(string key) => Run(10, "keyup", key);
-
-    /// <summary>A click as a person makes one: the button stays down for a tenth of a second, so the game sees it held in a frame.</summary>
-    public void Click(string window, int x, int y)
-    {
-        MoveTo(window, x, y);
-        Thread.Sleep(100);
-        Down();
-        Thread.Sleep(100);
-        Up();
-    }
 
     private string Run(int timeoutSeconds, params string[] args)
     {

@@ -36,7 +36,10 @@ public class TextTests
 
     [Theory]
     [InlineData("<color=#12345>bad</color>", "<color=#12345>bad</color>")]
-    [InlineData("<color=red>x</color>", "<color=red>x</color>")]
+    [InlineData("<color=reddish>x</color>", "<color=reddish>x</color>")]
+    [InlineData("<size=130>x</size>", "<size=130>x</size>")]
+    [InlineData("<size=-5%>x</size>", "<size=-5%>x</size>")]
+    [InlineData("a</size>b", "a</size>b")]
     [InlineData("a</color>b", "a</color>b")]
     [InlineData("<COLOR=\"#00ff00\">ok</Color>", "ok")]
     [InlineData("<color=#FF0000>un<color=#00FF00>nest</color>ed</color>", "unnested")]
@@ -45,6 +48,27 @@ public class TextTests
         using var t = new TestHost();
         var label = Label(t, source, new Vector2(500, 40));
         Assert.Equal(plain, label.PlainText);
+    }
+
+    [Fact]
+    public void SizeTagsAndColourNamesStyleTheirRunsAndLineUpSideBySide()
+    {
+        using var t = new TestHost();
+        var label = Label(t, "<color=green><size=130%>12</size></color>/<size=100%>30</size>", new Vector2(1000, 40));
+        Assert.Equal("12/30", label.PlainText);
+        Assert.Equal(new[]
+        {
+            new TextRun(0, 2, new Color(0f, 1f, 0f), 1.3f), new TextRun(2, 1, null), new TextRun(3, 2, null, 1f),
+        }, label.Runs);
+
+        t.Step();
+        var texts = Commands(t);
+        Assert.Equal(new[] { "12", "/", "30" }, texts.ConvertAll(c => c.Text));
+        Assert.Equal(26f, texts[0].FontSize, 3);
+        Assert.Equal(20f, texts[1].FontSize, 3);
+        Assert.Equal(texts[0].Rect.XMax, texts[1].Rect.X, 3);
+        Assert.True(texts[0].Rect.Width > texts[2].Rect.Width, "the larger run is measured at its own size");
+        Assert.Equal(texts[1].Rect.Center.Y, texts[0].Rect.Center.Y, 3);
     }
 
     [Fact]

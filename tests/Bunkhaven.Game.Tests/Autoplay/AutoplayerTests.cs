@@ -41,7 +41,7 @@ public sealed class AutoplayerTests
         game.Host.Container.Resolve<ShopFeature>().ShopOpened.Add(shopVisits.Add);
         var reached = game.Host.StepUntil(() =>
         {
-            // An interstitial (a resolved incident shows one) puts the game back to normal speed when it ends.
+            // An interstitial (a staff hire's, a resolved incident's) puts the game back to normal speed when it ends.
             if (game.Host.Clock.TimeScale == 1f) game.Host.Clock.TimeScale = timeScale;
             foreach (var zone in order)
                 if (zone.IsBought && !bought.Contains(zone.Name)) bought.Add(zone.Name);
@@ -54,6 +54,7 @@ public sealed class AutoplayerTests
         Assert.True(volunteerWorked, "the autoplayer called the volunteer to work");
         Assert.Contains(shopVisits, static o => o.Source == "Shop_Button");
         Assert.Empty(Unexpected(game));
+        Assert.Empty(MissingPieces(game));
     }
 
     [Fact]
@@ -144,6 +145,14 @@ public sealed class AutoplayerTests
     /// </summary>
     private static List<LogMessage> Unexpected(GameTestHost game)
         => game.Problems.Where(m => m.Text != DuplicateRoot).ToList();
+
+    /// <summary>Warnings and errors that tell of a level, a binding or a template the shelters lack.</summary>
+    private static List<string> MissingPieces(GameTestHost game)
+        => game.Messages.Where(m => m.Kind is LogKind.Warning or LogKind.Error or LogKind.Exception)
+            .Select(m => m.Text)
+            .Where(t => t == "Invalid level number." || t.Contains("template", StringComparison.OrdinalIgnoreCase)
+                || t.Contains("binding", StringComparison.OrdinalIgnoreCase) || t.Contains("not bound", StringComparison.OrdinalIgnoreCase))
+            .Distinct().ToList();
 
     private const string DuplicateRoot = "Client singleton already exists! Destroying duplicate instance.";
 }

@@ -31,7 +31,7 @@ public sealed class PlayerProgressionInterfaceTests
         Assert.Equal(5, popup.pads.Count);
         Assert.False(popup.closeButton!.GameObject.ActiveSelf);
         Assert.True(popup.tutorialAHand!.ActiveSelf);
-        Assert.Contains("Free", popup.costText!.Value);
+        Assert.Equal("<color=green><size=130%>Free</size></color>", popup.costText!.Value);
 
         ShelterUi.Press(popup.UpgradeButton!.Button);
         ui.Wait();
@@ -77,7 +77,7 @@ public sealed class PlayerProgressionInterfaceTests
         Assert.True(popup.fadingText!.text!.Color.A > 0f, "the notice shows");
         Assert.Equal(1, ui.Progression.LastLevel);
         Assert.Equal(3UL, ui.Tokens.Value);
-        Assert.Contains("/4", popup.costText.Value);
+        Assert.Equal("<color=red><size=130%>0</size></color>/<size=100%>4</size>", popup.costText.Value);
     }
 
     [Fact]
@@ -113,7 +113,7 @@ public sealed class PlayerProgressionInterfaceTests
         Assert.Equal(new[] { true, true, false, false, false }, popup.pads.Select(p => p.IsActive));
         Assert.True(popup.closeButton!.GameObject.ActiveSelf);
         Assert.Equal("6", popup.UpgradeButton!.costText!.Value);
-        Assert.EndsWith(">0</color>/6", popup.costText!.Value);
+        Assert.Equal("<color=red><size=130%>0</size></color>/<size=100%>6</size>", popup.costText!.Value);
     }
 
     [Fact]

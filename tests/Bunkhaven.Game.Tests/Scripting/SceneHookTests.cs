@@ -43,6 +43,24 @@ public sealed class SceneHookTests : IDisposable
         Assert.Equal(new[] { "created", "activated", "start", "quit", "quit" }, _calls);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Space_reloads_the_scene_only_while_the_developer_tools_are_on(bool devTools, bool reloaded)
+    {
+        _t.Host.Resources.Register("Configs/DevToolsConfig", new Bunkhaven.Game.Services.DevTools.DevToolsConfig { IsDevToolsEnabled = devTools });
+        var scene = _t.LoadScene(s => s.CreateObject("Hook").AddComponent<My_SceneManager>(), "Bunkhaven1");
+        _t.Step();
+
+        _t.Host.Input.SetKey(Bunkhaven.Engine.Input.Key.Space, true);
+        _t.Step(2);
+        _t.Host.Input.SetKey(Bunkhaven.Engine.Input.Key.Space, false);
+        _t.Step(2);
+
+        Assert.Equal(reloaded, !ReferenceEquals(scene, _t.Host.Scenes.ActiveScene));
+        Assert.Equal("Bunkhaven1", _t.Host.Scenes.ActiveScene.Name);
+    }
+
     [Fact]
     public void On_a_later_run_nothing_fires()
     {

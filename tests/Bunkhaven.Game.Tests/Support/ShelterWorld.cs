@@ -7,6 +7,7 @@ using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Monetisation.MoneyBags;
 using Bunkhaven.Game.Monetisation.Proposals;
 using Bunkhaven.Game.Services.Ads;
+using Bunkhaven.Game.Services.Afk;
 using Bunkhaven.Game.Services.Timers;
 using Bunkhaven.Game.Services.UI.Popups;
 using Bunkhaven.Game.Services.UI.RuntimeUI;
@@ -87,6 +88,9 @@ public sealed class ShelterWorld : IDisposable
 
     /// <summary>Steps real time until no proposal pop-up is left on screen.</summary>
     public void WaitPopupGone() => Assert.True(Game.Host.StepUntil(() => OpenPopup == null && Resolve<RuntimeUIFeature>().CanvasObject!.GetComponentInChildren<ProposalPopupController>() == null, 200, GameTestHost.Frame), "the pop-up goes");
+
+    /// <summary>Switches the idle warning off, for a test that leaves the player untouched for more than a minute of game time.</summary>
+    public void StayPresent() => Resolve<AfkFeature>().OffAfk();
 
     public GameObject? Object(string name) => Game.Host.Scenes.Find(name);
 

@@ -3,6 +3,7 @@ using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Content.Shelters;
 using Bunkhaven.Game.Facility.Rooms;
 using Bunkhaven.Game.Scripting.Spawners;
+using Bunkhaven.Game.Services.Afk;
 using Bunkhaven.Game.Tests.Support;
 using Bunkhaven.Game.Visitors.Actors;
 using Bunkhaven.Game.Visitors.Zones;
@@ -19,6 +20,7 @@ public sealed class Bunkhaven1VisitorTests : IDisposable
     public void Ten_minutes_of_play_run_without_a_fault_and_the_money_flows_through_the_rooms_piles()
     {
         _game.LoadScene(Bunkhaven1.SceneName);
+        _game.Host.Container.Resolve<AfkFeature>().OffAfk();
         _game.StepSeconds(1f);
         var scene = _game.Host.Scenes.ActiveScene;
         var spawner = scene.FindObjectOfType<OptimizedBotSpawner>()!;

@@ -8,7 +8,11 @@ using Bunkhaven.Engine.Rendering;
 using Bunkhaven.Engine.Resources;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.Tweening;
+using Bunkhaven.Engine.UI;
+using Bunkhaven.Game.Content.Interface;
 using Bunkhaven.Game.Core.Config;
+using Bunkhaven.Game.Facility.Tips;
+using Bunkhaven.Game.Services.UI.Widgets;
 using Bunkhaven.Game.Facility.Workers;
 using Bunkhaven.Game.Player.Carrying;
 using Bunkhaven.Game.Player.Haptics;
@@ -25,7 +29,7 @@ namespace Bunkhaven.Game.Content.Characters;
 /// The player character template ("Player/Player"): a low-poly figure (capsule body, head, backpack) on layer
 /// "PLAYER" with a rigid body that slides along walls, a capsule collider, the camera-relative mover with its walk
 /// animation feed, its carry with the hold point in front (saved, and raised by permanent carry slots), stats, the
-/// worker and haptic hooks, the contact activators, an animator with walk and carry states, the player hub, and the
+/// worker (whose cleaning may ask for an interstitial) and haptic hooks, the carry's indicator over its head, the contact activators, an animator with walk and carry states, the player hub, and the
 /// three zones the permanent boosts widen: cleaning dirt, picking up tips and collecting money piles.
 /// </summary>
 public static class PlayerTemplate
@@ -39,6 +43,7 @@ public static class PlayerTemplate
     public const string TipsZoneName = "TipsPickZone";
     public const string MoneyStackZoneName = "MoneyStackPickZone";
     public const string MagnetEffectName = "MagnetEffect";
+    public const string CarryIndicatorName = "CarryIndicator";
 
     public const string SpeedParameter = CharacterMoveAnimation.SpeedParameter;
     public const string CarryParameter = "Carry";
@@ -89,12 +94,35 @@ public static class PlayerTemplate
 
         player.AddComponent<Stats>();
         player.AddComponent<Worker>();
+        player.AddComponent<ClearingResult>();
         player.AddComponent<HapticActivator>();
         player.AddComponent(new OnEnter_ExitActivator { DetectionType = OnEnter_ExitActivator.CollisitonType.trigger });
         player.AddComponent<TriggerStayActivator>();
         player.AddComponent(new PlayerHub { BuyingZoneTag = Tag.Named(config.BuyingZoneTag) });
         BuildZones(player, config);
         BuildMagnetEffect(player, config);
+        BuildCarryIndicator(player, config);
+    }
+
+    /// <summary>The carry's "count/capacity" bar over the player's head, shown while the carry changes and hidden a moment after.</summary>
+    public static CarryIndicator BuildCarryIndicator(GameObject player, PlayerTemplateConfig config)
+    {
+        var canvas = UiBuilder.CreateWorldCanvas(player.Scene, CarryIndicatorName, config.CarryIndicatorSize, player.Transform);
+        canvas.Transform.LocalPosition = new Vector3(0f, config.CarryIndicatorHeight, 0f);
+        var background = UiBuilder.CreateImage(canvas.RectTransform, "Background", new Color(0f, 0f, 0f, 0.5f), cornerRadius: 8f);
+        background.RaycastTarget = false;
+        var size = config.CarryIndicatorSize;
+        var textSize = new Vector2(size.X, size.Y * 0.55f);
+        var text = UiBuilder.CreateText(background.RectTransform, "Count", "", config.CarryIndicatorFontSize, size: textSize);
+        text.RectTransform.SetAnchor(new Vector2(0.5f, 1f), textSize);
+        var bar = GaugeBar.Create(background.RectTransform, "Bar", new Vector2(size.X * 0.8f, config.CarryIndicatorBarHeight), config.CarryIndicatorFill);
+        bar.RectTransform.SetAnchor(new Vector2(0.5f, 0.25f), bar.RectTransform.SizeDelta);
+        var indicator = player.AddComponent(new CarryIndicator { Slider = bar, Text = text });
+        var shown = canvas.GameObject;
+        indicator.Show.Bind(() => shown.SetActive(true));
+        indicator.Hide.Bind(() => shown.SetActive(false));
+        shown.SetActive(false);
+        return indicator;
     }
 
     /// <summary>The pocket magnet's ring: hidden until the magnet starts, then grown from nothing around the player's feet with a few sparks.</summary>

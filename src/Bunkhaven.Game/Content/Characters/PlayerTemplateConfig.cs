@@ -55,6 +55,13 @@ public sealed class PlayerTemplateConfig : BaseConfig
 
     /// <summary>The tags the zones react to: dirt to clean, tips and money piles to pick up.</summary>
     public string ClearZoneTag = "Dirt";
+
+    /// <summary>The carry's indicator over the head: its sign's size and height, its bar and text.</summary>
+    public Vector2 CarryIndicatorSize = new(110f, 50f);
+    public float CarryIndicatorHeight = 2.4f;
+    public float CarryIndicatorBarHeight = 9f;
+    public float CarryIndicatorFontSize = 22f;
+    public Color CarryIndicatorFill = Color.FromBytes(250, 200, 60);
     public string TipsTag = "Tips";
     public string MoneyStackTag = "MoneyStack";
 

@@ -17,6 +17,10 @@ public sealed class CarriablesConfig : BaseConfig
     /// <summary>Soft money one banknote is worth.</summary>
     public int BanknoteCost = 1;
 
+    /// <summary>A tip on the floor, and the box around it the player's tips zone finds it by.</summary>
+    public CarriableLook Tip = new() { Size = new Vector3(0.42f, 0.05f, 0.22f), Color = Color.FromBytes(120, 200, 110), DetailSize = new Vector3(0.1f, 0.06f, 0.23f), DetailColor = Color.FromBytes(250, 220, 90) };
+    public Vector3 TipPickSize = new(0.5f, 0.3f, 0.5f);
+
     /// <summary>Seconds a collected banknote takes to fly into the player.</summary>
     public float BanknoteFlySeconds = 0.4f;
 }

@@ -13,6 +13,9 @@ public static class EconomyTags
     /// <summary>Banknotes and tips; the tips collector knows them by this name.</summary>
     public static readonly Tag Money = Make("Money", AnalyticsFeature.ItemType.AutoDelete);
 
+    /// <summary>Tips lying on the floor; the player's tips zone picks up what carries it.</summary>
+    public static readonly Tag Tips = Make("Tips", AnalyticsFeature.ItemType.AutoDelete);
+
     private static Tag Make(string name, AnalyticsFeature.ItemType kind)
     {
         var tag = Tag.Named(name);

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
+using Bunkhaven.Engine.Physics;
 using Bunkhaven.Engine.Rendering;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Core.Pooling;
 using Bunkhaven.Game.Player.Carrying;
 using Bunkhaven.Game.Player.Stacks;
 using Bunkhaven.Game.Player.Wallets;
+using Bunkhaven.Game.Scripting.Actions;
 using Bunkhaven.Game.Scripting.Tagging;
 using Bunkhaven.Game.Scripting.Tweens;
 
@@ -23,6 +25,7 @@ public static class EconomyTemplates
     public const string TowelPath = PoolingFeature.TemplatesPath + "Towel";
     public const string FoodTrayPath = PoolingFeature.TemplatesPath + "FoodTray";
     public const string BanknotePath = PoolingFeature.TemplatesPath + "Banknote";
+    public const string TipPath = PoolingFeature.TemplatesPath + "Tip";
 
     public static void Register(Host host)
     {
@@ -32,6 +35,7 @@ public static class EconomyTemplates
         host.Templates.Register(TowelPath, go => CreateCarriable(go, config.Towel, EconomyTags.Towel));
         host.Templates.Register(FoodTrayPath, go => CreateCarriable(go, config.FoodTray, EconomyTags.FoodTray));
         host.Templates.Register(BanknotePath, go => CreateBanknote(go, config));
+        host.Templates.Register(TipPath, go => CreateTip(go, config));
         var panel = LoadPanelConfig(host);
         host.Templates.Register(CurrencyPanelTemplate.Path, go => CurrencyPanelTemplate.Build(go, panel));
     }
@@ -87,6 +91,23 @@ public static class EconomyTemplates
         note.model = go.Transform.Find("Model")?.GameObject;
         note.RemoveJump = new TweenJumpValues(1f, 1, config.BanknoteFlySeconds, Bunkhaven.Engine.Tweening.Ease.OutQuad);
         note.RemoveScale = new TweenScaleValues(Vector3.Zero, config.BanknoteFlySeconds, Bunkhaven.Engine.Tweening.Ease.InQuad);
+    }
+
+    /// <summary>
+    /// A tip a visitor left on the floor: a banknote the player's tips zone picks up (its work A flies it into the
+    /// player, who is paid its cost as a tip), known to the tips collector while it lies there.
+    /// </summary>
+    private static void CreateTip(GameObject go, CarriablesConfig config)
+    {
+        go.AddComponent(new Tags(EconomyTags.Money, EconomyTags.Tips));
+        BuildModel(go, config.Tip);
+        go.AddComponent(new BoxCollider { Size = config.TipPickSize, Center = new Vector3(0f, config.TipPickSize.Y / 2f, 0f), IsTrigger = true });
+        var tip = go.AddComponent<MoneyStackable>();
+        tip.sourceType = MoneySourceType.Tips;
+        tip.model = go.Transform.Find("Model")?.GameObject;
+        tip.RemoveJump = new TweenJumpValues(1f, 1, config.BanknoteFlySeconds, Bunkhaven.Engine.Tweening.Ease.OutQuad);
+        tip.RemoveScale = new TweenScaleValues(Vector3.Zero, config.BanknoteFlySeconds, Bunkhaven.Engine.Tweening.Ease.InQuad);
+        go.AddComponent<Work>().ActionA.Bind(_ => tip.JumpIntoPlayer());
     }
 
     /// <summary>The visible box (with its detail) standing on the object's origin, and the "Top" marker where the next object sits.</summary>

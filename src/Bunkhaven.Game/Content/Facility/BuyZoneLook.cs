@@ -3,7 +3,7 @@ using Bunkhaven.Engine.Mathematics;
 
 namespace Bunkhaven.Game.Content.Facility;
 
-/// <summary>How every buy zone of a shelter looks and feels: its pad and progress fill, its sign, its banknotes and its timing.</summary>
+/// <summary>How every buy zone of a shelter looks and feels: its pad, its sign with the bar of what is paid, its banknotes and its timing.</summary>
 public sealed class BuyZoneLook
 {
     /// <summary>The trigger volume; the pad is its foot.</summary>
@@ -11,7 +11,9 @@ public sealed class BuyZoneLook
 
     public float PadHeight = 0.05f;
     public Color PadColor = Color.FromBytes(70, 140, 220);
+    /// <summary>The sign's bar of what is paid.</summary>
     public Color FillColor = Color.FromBytes(250, 200, 60);
+    public float BarHeight = 12f;
     public float SignHeight = 1.8f;
     public Vector2 SignSize = new(220f, 90f);
     public float TitleFontSize = 26f;

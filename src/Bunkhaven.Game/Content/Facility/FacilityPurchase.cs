@@ -24,4 +24,7 @@ public sealed class FacilityPurchase
 
     /// <summary>Buying it opens the shelter's exit zone.</summary>
     public bool IsExit;
+
+    /// <summary>Buying it hires a staff member (set by the visitor layout that adds the hire to the sequence).</summary>
+    public bool HiresStaff;
 }

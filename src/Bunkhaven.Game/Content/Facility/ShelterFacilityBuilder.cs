@@ -7,6 +7,7 @@ using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.Tweening;
 using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Content.Economy;
+using Bunkhaven.Game.Content.Interface;
 using Bunkhaven.Game.Core.Config.Economy;
 using Bunkhaven.Game.Core.Config.Facility;
 using Bunkhaven.Game.Core.Save.Savers;
@@ -20,6 +21,8 @@ using Bunkhaven.Game.Scripting.Contact;
 using Bunkhaven.Game.Scripting.Spawners;
 using Bunkhaven.Game.Scripting.Tagging;
 using Bunkhaven.Game.Scripting.Tweens;
+using Bunkhaven.Game.Services.Ads;
+using Bunkhaven.Game.Services.UI.Widgets;
 using Color = Bunkhaven.Engine.Mathematics.Color;
 
 namespace Bunkhaven.Game.Content.Facility;
@@ -41,8 +44,8 @@ public static class ShelterFacilityBuilder
     public const string TitleName = "Title";
     public const string PriceName = "Price";
     public const string RewardsName = "RewardManager";
-    private const float FillInset = 0.8f;
-    private const float FillLift = 0.01f;
+    public const string BarName = "PaidBar";
+    private const float BarWidthShare = 0.8f;
 
     public static GameObject RoomWalls(Scene scene, ShelterFacilityLayout layout)
     {
@@ -106,7 +109,7 @@ public static class ShelterFacilityBuilder
         return reveal;
     }
 
-    /// <summary>A buy zone: trigger pad, progress fill, sign with the price, savers and the payment wiring.</summary>
+    /// <summary>A buy zone: trigger pad, sign with the bar of what is paid and the price, savers, the payment wiring and, on a staff hire, its interstitial.</summary>
     public static BuyController Zone(Scene scene, Transform parent, BuyZoneLook look, FacilityPurchase purchase, RoomReveal? reveal)
     {
         var go = scene.CreateObject(purchase.Name, parent);
@@ -145,9 +148,9 @@ public static class ShelterFacilityBuilder
         leave.OnActivate.Bind(_ => helper.DestroyCurrentUI());
 
         Pad(scene, go.Transform, "Pad", new Vector3(look.Size.X, look.PadHeight, look.Size.Z), look.PadColor, 0f);
-        var fill = Pad(scene, go.Transform, "Fill", new Vector3(look.Size.X * FillInset, look.PadHeight, look.Size.Z * FillInset), look.FillColor, FillLift);
-        go.AddComponent(new BuyZoneFill { Zone = zone, Fill = fill.Transform });
-        zone.PriceText = Sign(scene, go.Transform, look, purchase.Title);
+        zone.PriceText = Sign(scene, go.Transform, look, purchase.Title, out var bar);
+        go.AddComponent(new ProgressBar { Slider = bar });
+        if (purchase.HiresStaff) go.AddComponent(new StaffHireOrUpgradeInterstitialController { Type = StaffHireOrUpgradeInterstitialController.Hire_Upgrade.Hire });
 
         var pop = go.AddComponent(new ZonePop { Seconds = look.PopSeconds });
         zone.interact.activate.Bind(_ =>
@@ -212,17 +215,20 @@ public static class ShelterFacilityBuilder
         return go;
     }
 
-    /// <summary>The zone's sign: its title over its price.</summary>
-    private static Text Sign(Scene scene, Transform zone, BuyZoneLook look, string title)
+    /// <summary>The zone's sign: its title over the bar of what is paid, over the price still to pay.</summary>
+    private static Text Sign(Scene scene, Transform zone, BuyZoneLook look, string title, out Slider bar)
     {
         var canvas = UiBuilder.CreateWorldCanvas(scene, "Sign", look.SignSize, zone);
         canvas.Transform.LocalPosition = new Vector3(0f, look.SignHeight, 0f);
         var background = UiBuilder.CreateImage(canvas.RectTransform, "Background", look.SignColor, cornerRadius: 12f);
         background.RaycastTarget = false;
-        var titleText = UiBuilder.CreateText(background.RectTransform, TitleName, title, look.TitleFontSize, size: new Vector2(look.SignSize.X, look.SignSize.Y * 0.45f));
-        titleText.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(look.SignSize.X, look.SignSize.Y * 0.45f));
-        var price = UiBuilder.CreateText(background.RectTransform, PriceName, "", look.PriceFontSize, look.PriceColor, size: new Vector2(look.SignSize.X, look.SignSize.Y * 0.55f));
-        price.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(look.SignSize.X, look.SignSize.Y * 0.55f));
+        var titleSize = new Vector2(look.SignSize.X, look.SignSize.Y * 0.4f);
+        var titleText = UiBuilder.CreateText(background.RectTransform, TitleName, title, look.TitleFontSize, size: titleSize);
+        titleText.RectTransform.SetAnchor(new Vector2(0.5f, 1f), titleSize);
+        bar = GaugeBar.Create(background.RectTransform, BarName, new Vector2(look.SignSize.X * BarWidthShare, look.BarHeight), look.FillColor);
+        var priceSize = new Vector2(look.SignSize.X, look.SignSize.Y * 0.45f);
+        var price = UiBuilder.CreateText(background.RectTransform, PriceName, "", look.PriceFontSize, look.PriceColor, size: priceSize);
+        price.RectTransform.SetAnchor(new Vector2(0.5f, 0f), priceSize);
         return price;
     }
 }

@@ -6,6 +6,10 @@ using Bunkhaven.Engine.Physics;
 using Bunkhaven.Engine.Rendering;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Content.Economy;
+using Bunkhaven.Game.Content.Interface;
+using Bunkhaven.Engine.UI;
+using Bunkhaven.Game.Facility.Tips;
+using Bunkhaven.Game.Services.Ads;
 using Bunkhaven.Game.Core.Config;
 using Bunkhaven.Game.Facility.Workers;
 using Bunkhaven.Game.Player.Carrying;
@@ -30,6 +34,9 @@ namespace Bunkhaven.Game.Content.Rooms;
 public static class ServiceKit
 {
     public const string DirtName = "Dirt";
+    public const string StockKeySuffix = "Stock";
+    public const string GaugeName = "StockGauge";
+    public const string BedLocation = "Clear bed";
 
     /// <summary>A service spot facing <paramref name="yaw"/> degrees, drawn as <paramref name="look"/>, using the given use settings.</summary>
     public static EventPoint ServicePoint(Scene scene, Transform parent, string name, Vector3 position, float yaw, EventPointConfig config, ServiceLook look)
@@ -52,20 +59,38 @@ public static class ServiceKit
     /// <summary>
     /// The cleaning zone of a service spot: while the spot is closed, each physics step a cleaner standing in it adds
     /// its cleaning stat (at least 1) to a counter of <paramref name="capacity"/> units, and the full counter reopens the
-    /// spot. A dirt mark shows while the spot is closed.
+    /// spot. A dirt mark shows while the spot is closed. The cleaner who finished the cleaning hears it was a cleaning
+    /// (the player then may be shown the room-point interstitial; staff ignore it).
     /// </summary>
     public static ProgressActivator CleaningZone(Scene scene, EventPoint point, Vector3 size, int capacity, Color dirt, params Tag[] cleaners)
+        => CleaningZone(scene, point, size, capacity, dirt, false, cleaners);
+
+    /// <summary>
+    /// The cleaning zone as above; for a bed (<paramref name="bed"/>) finishing it is no room-point cleaning, and the
+    /// player who made the bed is asked for the bed interstitial through a scene provider.
+    /// </summary>
+    public static ProgressActivator CleaningZone(Scene scene, EventPoint point, Vector3 size, int capacity, Color dirt, bool bed, params Tag[] cleaners)
     {
         var go = scene.CreateObject("CleaningZone", point.Transform);
         go.Transform.LocalPosition = Vector3.Zero;
         go.AddComponent(new BoxCollider { Size = size, Center = new Vector3(0f, size.Y * 0.5f, 0f), IsTrigger = true });
         var counter = go.AddComponent(new ProgressActivator { MaxCapacity = (uint)Math.Max(1, capacity), AutoReset = true, StatName = Stats.ClearSpeedStatName });
-        counter.interact.activate.Bind(_ => point.OpenEventPoint());
+        var report = go.AddComponent(new ClearingProvider { clearType = bed ? ClearType.None : ClearType.Clear });
+        var bedAd = bed ? go.AddComponent(new SceneInterstitialsProvider { interstitialID = InterstitialParameterId.InterstitialOnClearBed, defaultLocation = BedLocation }) : null;
+        Transform? lastCleaner = null;
+        counter.interact.activate.Bind(_ =>
+        {
+            point.OpenEventPoint();
+            if (lastCleaner == null || lastCleaner.GameObject.IsDestroyed) return;
+            report.EndClearing(lastCleaner);
+            if (bedAd != null && lastCleaner.GameObject.GetComponent<ClearingResult>() != null) bedAd.ActivateInterstitial();
+        });
         var stay = go.AddComponent<TriggerStayActivator>();
         var entry = new Tag_Action(cleaners);
         entry.OnActivate.Bind(cleaner =>
         {
             if (!point.isInactive || counter.isFull()) return;
+            lastCleaner = cleaner;
             counter.Add(Math.Max(1, (int)Target_plus.GetStat(cleaner, Stats.ClearSpeedStatName)));
         });
         stay.CheckTags.Add(entry);
@@ -84,9 +109,14 @@ public static class ServiceKit
     /// <paramref name="stand"/>, the items lie in a grid at <paramref name="shelf"/> (on a shelf box of
     /// <paramref name="shelfSize"/> when it is not zero), which can also be filled with fresh items of
     /// <paramref name="itemTemplate"/> (<see cref="SpawnAndStack.Add(int)"/>). Carriers standing in its zone put the
-    /// items they hold into the grid, one per <paramref name="takeInterval"/> seconds.
+    /// items they hold into the grid, one per <paramref name="takeInterval"/> seconds. The grid's stock is saved under
+    /// <paramref name="name"/> + "Stock" at pause, quit and shelter change, and a gauge over the shelf shows it.
     /// </summary>
     public static ObjectDispenserPreEventPoint Counter(Scene scene, Transform parent, string name, Vector3 stand, Vector3 shelf, Vector3 shelfSize, Int3 cells, Tag item, string itemTemplate, float takeInterval, Vector3 zoneSize, Color color, params Tag[] carriers)
+        => Counter(scene, parent, name, stand, shelf, shelfSize, cells, item, itemTemplate, takeInterval, zoneSize, color, new GaugeLook(), carriers);
+
+    /// <summary>The counter as above, its stock gauge drawn as <paramref name="gauge"/>.</summary>
+    public static ObjectDispenserPreEventPoint Counter(Scene scene, Transform parent, string name, Vector3 stand, Vector3 shelf, Vector3 shelfSize, Int3 cells, Tag item, string itemTemplate, float takeInterval, Vector3 zoneSize, Color color, GaugeLook gauge, params Tag[] carriers)
     {
         var go = scene.CreateObject(name, parent);
         go.Transform.Position = stand;
@@ -101,6 +131,8 @@ public static class ServiceKit
         grid.AddComponent<ConnectController>();
         grid.AddComponent(new OneObjectSpawner { spawnObject = scene.Host.Templates.Get(itemTemplate), usePool = true, poolSize = 0 });
         var stack = grid.AddComponent(new SpawnAndStack { Size = cells, Offset = new Vector3(0.6f, 0.08f, 0.45f), Filter = true, FilterTags = { item }, Area = name });
+        grid.AddComponent(new SpawnAndStack_Saver { Key = name + StockKeySuffix, SaveInQuit = true });
+        Gauge(scene, grid, gauge);
         var dispenser = go.AddComponent(new ObjectDispenserPreEventPoint { StackManager = stack });
         var zone = scene.CreateObject("StockZone", go.Transform);
         zone.Transform.LocalPosition = Vector3.Zero;
@@ -190,6 +222,21 @@ public static class ServiceKit
             spot.Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
             zone.QueuePoints.Add(spot.AddComponent<Point>());
         }
+    }
+
+    /// <summary>The stock gauge of a counter's grid: a bar and a "count/capacity" text on a small world sign over it.</summary>
+    public static StackSlider Gauge(Scene scene, GameObject grid, GaugeLook look)
+    {
+        var canvas = UiBuilder.CreateWorldCanvas(scene, GaugeName, look.Size, grid.Transform);
+        canvas.Transform.LocalPosition = new Vector3(0f, look.Height, 0f);
+        var background = UiBuilder.CreateImage(canvas.RectTransform, "Background", look.Background, cornerRadius: 8f);
+        background.RaycastTarget = false;
+        var textSize = new Vector2(look.Size.X, look.Size.Y * 0.55f);
+        var text = UiBuilder.CreateText(background.RectTransform, "Count", "", look.FontSize, size: textSize);
+        text.RectTransform.SetAnchor(new Vector2(0.5f, 1f), textSize);
+        var bar = GaugeBar.Create(background.RectTransform, "Bar", new Vector2(look.Size.X * 0.8f, look.BarHeight), look.Fill);
+        bar.RectTransform.SetAnchor(new Vector2(0.5f, 0.25f), bar.RectTransform.SizeDelta);
+        return grid.AddComponent(new StackSlider { Slider = bar, Text = text });
     }
 
     public static MeshRenderer Box(GameObject go, Vector3 size, Color color)

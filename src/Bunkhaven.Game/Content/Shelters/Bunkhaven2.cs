@@ -35,6 +35,7 @@ public sealed class Bunkhaven2 : SceneDefinition
     {
         var layout = scene.Host.Resources.Load<ShelterLayoutConfig>(LayoutPath) ?? new ShelterLayoutConfig();
         ShelterBuilder.ClientRoot(scene);
+        ShelterDiagnostics.Logger(scene);
         ShelterBuilder.Floor(scene, layout);
         ShelterBuilder.Walls(scene, layout);
         ShelterBuilder.InnerWalls(scene, layout);
@@ -57,7 +58,9 @@ public sealed class Bunkhaven2 : SceneDefinition
         var rewards = ShelterFacilityBuilder.Rewards(scene, RewardsPath);
         BuyingHelperBanner.Build(scene, rewards);
         ShelterBeggar.Build(scene, BeggarPath, rewards);
-        VisitorShelterBuilder.Build(scene, visitors, sequence);
+        var savers = VisitorShelterBuilder.Build(scene, visitors, sequence, facility);
+        ShelterFlowBuilder.Saves(scene, savers);
+        ShelterFlowBuilder.Tips(scene, layout);
         ShelterIncidents.Build(scene, IncidentsPath, sequence, player?.Transform);
         ShelterNeedyVisitors.Build(scene, NeedyVisitorsPath);
         LevelUpContent.Manager(scene, SceneName);

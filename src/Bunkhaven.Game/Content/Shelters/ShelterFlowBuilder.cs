@@ -5,15 +5,21 @@ using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Content.Interface;
 using Bunkhaven.Game.Core.Loading;
+using Bunkhaven.Game.Core.Migration;
+using Bunkhaven.Game.Core.Save.Savers;
+using Bunkhaven.Game.Facility.Tips;
+using Bunkhaven.Game.Scripting.Tweens;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Services.UI.RuntimeUI;
 
 namespace Bunkhaven.Game.Content.Shelters;
 
-/// <summary>Template methods for how a shelter joins the flow between shelters: its exit zone, the tutorial's anchor object and its HUD.</summary>
+/// <summary>Template methods for how a shelter joins the flow between shelters: its exit zone, its save hub, its tips registry, the tutorial's anchor object and its HUD.</summary>
 public static class ShelterFlowBuilder
 {
     public const string ExitZoneName = "ExitZone";
+    public const string SavesName = "SaveManager";
+    public const string TipsName = "TipsCollector";
     private const float PadHeight = 0.04f;
     private const float LabelHeight = 2.2f;
     private static readonly Vector2 LabelSize = new(260f, 44f);
@@ -36,6 +42,26 @@ public static class ShelterFlowBuilder
         trigger.delayBeforeSceneChange = layout.ExitZoneDelay;
         if (layout.ExitZoneLabel.Length > 0) Sign(scene, zone.Transform, layout.ExitZoneLabel);
         return trigger;
+    }
+
+    /// <summary>
+    /// The shelter's save hub: its scene saver controller, which saves the listed shelter objects before every shelter
+    /// change and at pause and quit, and the migration check that stamps the shelter's file with its save version.
+    /// </summary>
+    public static Save_LoadController Saves(Scene scene, IEnumerable<Save_LoadBase> savers)
+    {
+        var go = scene.CreateObject(SavesName);
+        var controller = go.AddComponent<Save_LoadController>();
+        controller.save_LoadScripts.AddRange(savers);
+        go.AddComponent<SaveMigrationRunner>();
+        return controller;
+    }
+
+    /// <summary>The registry of the tips lying in the shelter, with the magnet's flight.</summary>
+    public static TipsCollector Tips(Scene scene, ShelterLayoutConfig layout)
+    {
+        var go = scene.CreateObject(TipsName);
+        return go.AddComponent(new TipsCollector { speed = layout.MagnetSpeed, moneyJumpValues = new TweenJumpValues(1f, 1, 0.5f, Engine.Tweening.Ease.OutQuad) });
     }
 
     /// <summary>The object the loading overlay waits for; the shelter's tutorial lives on it.</summary>

@@ -32,6 +32,9 @@ public sealed class ShelterLayoutConfig : BaseConfig
     /// <summary>Seconds of game time between stepping into the exit zone and the shelter change.</summary>
     public float ExitZoneDelay = 0.5f;
 
+    /// <summary>Flight speed of tips pulled by the magnet, in units per second.</summary>
+    public float MagnetSpeed = 14f;
+
     /// <summary>The room slots, the purchase sequence and the entrance's money pile.</summary>
     public ShelterFacilityLayout Facility = new();
 }

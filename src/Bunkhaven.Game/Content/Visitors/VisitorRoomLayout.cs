@@ -1,12 +1,13 @@
 using System.Numerics;
 using Bunkhaven.Game.Content.Rooms;
+using Bunkhaven.Game.Player.Wallets;
 
 namespace Bunkhaven.Game.Content.Visitors;
 
 /// <summary>
 /// One service room of a shelter and its visitor zone: the buy zone that opens it, its level and variant, the assets
 /// with its income and its points' use settings, its service spots, its queue line, its money pile, the stock counter
-/// when it has one, and the cleaning of its spots.
+/// when it has one, the cleaning of its spots, the tips its visitors leave and the camera view inside it.
 /// </summary>
 public sealed class VisitorRoomLayout
 {
@@ -35,4 +36,22 @@ public sealed class VisitorRoomLayout
     public Vector3 CleaningZoneSize = new(1.3f, 2f, 1.3f);
     public int CleaningUnits = 30;
     public bool NeedsCleaning = true;
+
+    /// <summary>The spots are beds: the player making one asks for the bed interstitial instead of the room-point one.</summary>
+    public bool Beds;
+
+    /// <summary>The tips asset of a room whose visitors leave tips on the floor after a use; none when empty.</summary>
+    public string TipsPath = "";
+
+    /// <summary>How far from the service spot a tip lands.</summary>
+    public float TipDropRadius = 0.7f;
+
+    /// <summary>The most tips the room's floor holds at once; visitors leave no more until some are picked up.</summary>
+    public int MostTipsLying = 4;
+
+    /// <summary>The shelter's pool of tips, made ready by the first room that drops them, so tips lying in every room come from it without new copies.</summary>
+    public int TipPoolSize = 24;
+
+    /// <summary>The camera view while the player is inside ("left" or "right"; "up" and "down" keep the normal view).</summary>
+    public Enums.Side CameraSide = Enums.Side.up;
 }

@@ -9,9 +9,13 @@ using Bunkhaven.Game.Content.Facility;
 using Bunkhaven.Game.Content.Rooms;
 using Bunkhaven.Game.Core.Config;
 using Bunkhaven.Game.Core.Config.Visitors;
+using Bunkhaven.Game.Core.Config.Facility;
+using Bunkhaven.Game.Core.Save.Savers;
+using Bunkhaven.Game.Scripting.Tweens;
 using Bunkhaven.Game.Facility.BuyZones;
 using Bunkhaven.Game.Facility.Purchases;
 using Bunkhaven.Game.Facility.Rooms;
+using Bunkhaven.Game.Facility.Tips;
 using Bunkhaven.Game.Facility.Workers;
 using Bunkhaven.Game.Player.Stacks;
 using Bunkhaven.Game.Scripting.Spawners;
@@ -35,6 +39,7 @@ public static class VisitorShelterBuilder
     public const string ExitName = "VisitorExit";
     public const string CleanerKind = "Cleaner";
     public const string SupplierKind = "Supplier";
+    public const string TipDropperName = "TipDropper";
 
     /// <summary>The layout at the path, or an empty one (with a warning) when the asset is missing or broken.</summary>
     public static VisitorShelterLayout LoadLayout(Host host, string path)
@@ -50,14 +55,20 @@ public static class VisitorShelterBuilder
         foreach (var staff in visitors.Staff)
         {
             if (staff?.Purchase == null || staff.Purchase.Name.Length == 0) continue;
+            staff.Purchase.HiresStaff = true;
             var at = facility.Purchases.FindIndex(p => p.Name == staff.After);
             facility.Purchases.Insert(at < 0 ? facility.Purchases.Count : at + 1, staff.Purchase);
         }
     }
 
-    /// <summary>Builds the visitor traffic; <paramref name="sequence"/> is the facility's purchase sequence whose zones open the rooms and hire the staff.</summary>
-    public static void Build(Scene scene, VisitorShelterLayout layout, BuyingManager? sequence)
+    /// <summary>
+    /// Builds the visitor traffic; <paramref name="sequence"/> is the facility's purchase sequence whose zones open the
+    /// rooms and hire the staff, and <paramref name="facility"/> the floor plan whose room slots give each room its
+    /// walls, door and enter trigger. Returns the savers of what must survive a restart (the counters' stock).
+    /// </summary>
+    public static List<Save_LoadBase> Build(Scene scene, VisitorShelterLayout layout, BuyingManager? sequence, ShelterFacilityLayout? facility = null)
     {
+        var savers = new List<Save_LoadBase>();
         var root = scene.CreateObject(RootName);
         var exit = scene.CreateObject(ExitName, root.Transform);
         exit.Transform.Position = layout.Exit;
@@ -70,7 +81,8 @@ public static class VisitorShelterBuilder
         {
             if (roomLayout == null) continue;
             var zone = Zone(scene, root.Transform, roomLayout);
-            var room = Room(scene, root.Transform, zone, roomLayout, out var source);
+            var room = Room(scene, root.Transform, zone, roomLayout, out var source, savers);
+            if (SlotOf(facility, roomLayout.Purchase) is { } slot) RoomSlot.Fit(scene, room, slot, roomLayout.CameraSide, PlayerTag);
             if (source != null) sources[roomLayout.Name] = source;
             if (zones.Count == 0) ServiceKit.Desk(scene, room.Transform, zone, layout.DeskZonePosition, layout.DeskZoneSize, LoadDesk(scene.Host, layout.DeskPath), PlayerTag);
             OpenWith(sequence, roomLayout.Purchase, room.OpenRoom, room.Name);
@@ -81,6 +93,15 @@ public static class VisitorShelterBuilder
         Door(scene, root.Transform, layout);
         foreach (var staff in layout.Staff)
             if (staff != null) Staff(scene, root.Transform, staff, rooms, sources, sequence);
+        return savers;
+    }
+
+    private static FacilityPurchase? SlotOf(ShelterFacilityLayout? facility, string purchase)
+    {
+        if (facility == null || purchase.Length == 0) return null;
+        foreach (var slot in facility.Purchases)
+            if (slot != null && slot.Name == purchase && slot.Floor.Size != Vector3.Zero) return slot;
+        return null;
     }
 
     public static Tag PlayerTag => Tag.Named(ShelterFacilityBuilder.PlayerTagName);
@@ -94,8 +115,12 @@ public static class VisitorShelterBuilder
         return zone;
     }
 
-    /// <summary>The room, hidden until its purchase: service spots (each emptying its visitor's hands at the end of a use), their cleaning zones, the stock counter and source, and the money pile.</summary>
-    private static RoomController Room(Scene scene, Transform parent, Event zone, VisitorRoomLayout layout, out Transform? source)
+    /// <summary>
+    /// The room, hidden until its purchase: service spots (each emptying its visitor's hands at the end of a use, and
+    /// maybe dropping a tip), their cleaning zones, the stock counter (its saved stock back, or its start items the
+    /// first time) and source, and the money pile.
+    /// </summary>
+    private static RoomController Room(Scene scene, Transform parent, Event zone, VisitorRoomLayout layout, out Transform? source, List<Save_LoadBase> savers)
     {
         var resources = scene.Host.Resources;
         var go = scene.CreateObject(layout.Name + "Room", parent);
@@ -111,9 +136,10 @@ public static class VisitorShelterBuilder
             var spot = layout.Spots[i];
             var point = ServiceKit.ServicePoint(scene, go.Transform, layout.Name + "Spot" + i, spot.Position, spot.Yaw, pointConfig, layout.Look);
             point.EndAction.Bind(hands.ClearCary);
-            if (layout.NeedsCleaning) ServiceKit.CleaningZone(scene, point, layout.CleaningZoneSize, layout.CleaningUnits, dirt, PlayerTag, BotTemplates.CleanerTag, BotTemplates.VolunteerTag);
+            if (layout.NeedsCleaning) ServiceKit.CleaningZone(scene, point, layout.CleaningZoneSize, layout.CleaningUnits, dirt, layout.Beds, PlayerTag, BotTemplates.CleanerTag, BotTemplates.VolunteerTag);
             room.EventPoints.Add(point);
         }
+        if (layout.TipsPath.Length > 0) Tips(scene, go, room, layout);
         source = null;
         if (layout.Counter is { } counter)
         {
@@ -122,13 +148,71 @@ public static class VisitorShelterBuilder
             var dispenser = ServiceKit.Counter(scene, go.Transform, layout.Name + "Counter", counter.Position, counter.ShelfPosition, counter.ShelfSize, cells, item, ItemPath(counter.Item), counter.StockInterval, counter.StockZoneSize, counter.Color, PlayerTag, BotTemplates.SupplierTag);
             room.PreEventPoints.Add(dispenser);
             var start = counter.StartItems;
-            if (start > 0 && dispenser.StackManager is SpawnAndStack stock) room.OnOpen.Bind(() => stock.Add(start));
+            if (dispenser.StackManager is SpawnAndStack stock && stock.GetComponent<SpawnAndStack_Saver>() is { } saver)
+            {
+                savers.Add(saver);
+                room.OnOpen.Bind(() =>
+                {
+                    if (saver.HasStoredStock) saver.Load();
+                    else if (start > 0) stock.Add(start);
+                });
+            }
             source = ServiceKit.ItemSource(scene, go.Transform, layout.Name + "Source", counter.SourcePosition, counter.SourceCrateSize, ItemPath(counter.Item), counter.SourceInterval, counter.SourceZoneSize, counter.SourceColor, PlayerTag, BotTemplates.SupplierTag).Transform;
         }
         var pileCells = layout.PileCells.Length >= 3 ? new Int3(layout.PileCells[0], layout.PileCells[1], layout.PileCells[2]) : new Int3(3, 8, 3);
         room.MoneyStack = ServiceKit.MoneyPile(scene, go.Transform, layout.Name, layout.PilePosition, pileCells, PlayerTag, layout.PileZoneSize);
         go.AddComponent(room);
         return room;
+    }
+
+    /// <summary>
+    /// A tip dropper at each service spot that may throw a tip down when a use ends, set up by the room's tips asset;
+    /// while the room's floor already holds its most tips, visitors leave no more.
+    /// </summary>
+    private static void Tips(Scene scene, GameObject room, RoomController controller, VisitorRoomLayout layout)
+    {
+        var config = Load<RoomTipsConfig>(scene.Host.Resources, layout.TipsPath);
+        if (config == null) return;
+        var tips = new RoomTipsSetupController();
+        tips.SetConfig(config);
+        var template = scene.Host.Templates.Get(EconomyTemplates.TipPath);
+        foreach (var point in controller.EventPoints)
+        {
+            var go = scene.CreateObject(TipDropperName, point.Transform);
+            go.Transform.LocalPosition = Vector3.Zero;
+            var dropper = go.AddComponent(new ObjectDroper
+            {
+                spawnObject = template,
+                usePool = true,
+                poolSize = layout.TipPoolSize,
+                DropRadius = layout.TipDropRadius,
+                Jump = new TweenJumpValues(0.8f, 1, 0.45f, Engine.Tweening.Ease.OutQuad),
+                source = layout.Name + "Tips",
+                area = layout.Name,
+                sourceLevel = layout.Level,
+            });
+            var source = dropper.source;
+            var most = layout.MostTipsLying;
+            point.EndAction.Bind(_ =>
+            {
+                if (TipsLying(dropper, source) < most) dropper.Activate();
+            });
+            tips._objectDropers.Add(dropper);
+        }
+        room.AddComponent(tips);
+    }
+
+    /// <summary>How many tips of that source lie in the dropper's running game, waiting to be picked up.</summary>
+    private static int TipsLying(ObjectDroper dropper, string source)
+    {
+        var count = 0;
+        var tips = TipsCollector.Tips;
+        for (var i = 0; i < tips.Count; i++)
+        {
+            var tip = tips[i];
+            if (tip != null && !tip.IsDestroyed && tip.Host == dropper.Host && tip.GameObject.ActiveInHierarchy && tip.source == source) count++;
+        }
+        return count;
     }
 
     /// <summary>The visitors' door: a pooled spawner at the facility's visitor spawn point that dresses each visitor at random.</summary>

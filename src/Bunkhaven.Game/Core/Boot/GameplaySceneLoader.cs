@@ -9,7 +9,8 @@ namespace Bunkhaven.Game.Core.Boot;
 
 /// <summary>
 /// The boot loader: brings up the SDK bootstrap, waits until the remote values are resolved, then loads the shelter
-/// named by "SavedSceneName" (default <see cref="defaultSceneName"/>; also when the stored name is no scene) in the
+/// named by "SavedSceneName" (default <see cref="defaultSceneName"/>; also, with a warning, when the stored name is
+/// no shelter: see <see cref="SavedShelter"/>) in the
 /// background through a helper object kept across loads, letting it activate at 90 % progress. Life cycle: Awake
 /// starts it (it proceeds once); OnDestroy stops listening.
 /// </summary>
@@ -55,13 +56,7 @@ public sealed class GameplaySceneLoader : Component
         _proceeded = true;
         if (_controller != null) _controller.RemoteConfigResolved -= OnRemoteConfigResolved;
         Log.Info(string.Format("[GameplaySceneLoader] Config Resolved, Is Found: {0}!", _controller?.IsConfigFound ?? false));
-        var sceneName = Host.Prefs.GetString(SceneSaveNameKey, defaultSceneName);
-        if (Host.Scenes.IndexOf(sceneName) < 0)
-        {
-            Log.Warning("[GameplaySceneLoader] Stored scene '" + sceneName + "' does not exist; loading " + defaultSceneName + ".", this);
-            sceneName = defaultSceneName;
-        }
-        Internal.LoadScene(Host, sceneName);
+        Internal.LoadScene(Host, SavedShelter.Resolve(Host, defaultSceneName, nameof(GameplaySceneLoader), this));
     }
 
     internal static void SetProgress(float progress)

@@ -31,8 +31,10 @@ using Bunkhaven.Game.Progression.NextDayReward;
 using Bunkhaven.Game.Progression.PlayerProgression;
 using Bunkhaven.Game.Progression.Tutorial;
 using Bunkhaven.Game.Services.Ads;
+using Bunkhaven.Game.Services.Afk;
 using Bunkhaven.Game.Services.Analytics;
 using Bunkhaven.Game.Services.RateUs;
+using Bunkhaven.Game.Services.Settings;
 using Bunkhaven.Game.Services.Timers;
 using Bunkhaven.Game.Services.UI.RuntimeUI;
 using Bunkhaven.Game.Visitors.Zones;
@@ -70,6 +72,8 @@ public sealed class ClientFeatureWiring
         .Add(nameof(PlayerBoostFeature), FeatureWiring.Plain(static _ => new PlayerBoostFeature(), static f => f.Initialize()))
         .Add(nameof(DelayedUnlockerFeature), FeatureWiring.Configured<DelayedUnlockerFeature, DelayedUnlockerConfig>(static _ => new DelayedUnlockerFeature()))
         .Add(nameof(RateUsFeature), FeatureWiring.Plain(static _ => new RateUsFeature(), static f => f.Initialize()))
+        .Add(nameof(AfkFeature), FeatureWiring.Plain(static _ => new AfkFeature(), static f => f.Initialize()))
+        .Add(nameof(SettingsFeature), FeatureWiring.Plain(static _ => new SettingsFeature(), static f => f.Initialize()))
         .Add(nameof(RoomProgressFeature), FeatureWiring.Plain(static _ => new RoomProgressFeature(), static f => f.Initialize()))
         .Add(nameof(LevelFeature), FeatureWiring.Configured<LevelFeature, StarLevelConfig>(static _ => new LevelFeature()))
         .Add(nameof(ShopFeature), FeatureWiring.Plain(static _ => new ShopFeature(), static f => f.Initialize()))

@@ -8,7 +8,7 @@ namespace Bunkhaven.Game.Core.Scenes;
 
 /// <summary>
 /// A loader-scene component: <see cref="delay"/> seconds of game time after it starts, loads the shelter named by
-/// "SavedSceneName" (default <see cref="defaultSceneName"/>) in the background, its bar rising to 0.6 while the load
+/// "SavedSceneName" (default <see cref="defaultSceneName"/>, also when the stored name is no shelter) in the background, its bar rising to 0.6 while the load
 /// reaches 0.9, and lets the shelter activate from there.
 /// </summary>
 public sealed class LoadAppSceneChanger : Component
@@ -26,7 +26,7 @@ public sealed class LoadAppSceneChanger : Component
     private IEnumerator LoadSaved()
     {
         yield return new WaitForSeconds(delay);
-        var name = Host.Prefs.GetString(SceneSaveNameKey, defaultSceneName);
+        var name = SavedShelter.Resolve(Host, defaultSceneName, nameof(LoadAppSceneChanger), this);
         Log.Info("Loading last saved scene asynchronously: " + name);
         yield return LoadRoutine(name);
     }

@@ -78,6 +78,9 @@ public class BuyController : ProgressActivator
     public bool SmartBuyValue = true;
 
     public string UnlockedTaskId = "";
+
+    /// <summary>Raised whenever any zone completes its purchase (not when a bought zone is replayed at scene start).</summary>
+    public static event Action? AnyBought;
     public bool unlocksBoost;
     public BoostRewardType unlockedBoost;
 
@@ -242,6 +245,7 @@ public class BuyController : ProgressActivator
             _analytics?.StartMission(Name + ActivatedMissionSuffix);
         _roomProgressFeature?.NotifyBuyControllerLoaded(Name);
         ReportSpend();
+        AnyBought?.Invoke();
     }
 
     /// <summary>Replays a bought zone's effects without payment, stars or analytics.</summary>

@@ -61,8 +61,10 @@ public sealed class TipsCollector : Component
         }
     }
 
+    /// <summary>Registers a tip; a full registry first drops the tips destroyed without leaving it (a shelter unloaded under them), so it never grows with them.</summary>
     public static void AddTips(MoneyStackable tip)
     {
+        if (moneyTips.Count == moneyTips.Capacity) moneyTips.RemoveAll(static t => !Exists(t));
         moneyTips.Add(tip);
         Listeners.Invoke(OnTipAdded, tip);
     }

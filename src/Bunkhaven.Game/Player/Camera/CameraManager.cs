@@ -27,7 +27,14 @@ public sealed class CameraManager : BaseController<CameraConfig>
     private const float InitialWaitTimeBonus = 1.32f;
     private const float FocusDelaySeconds = 0.66f;
 
-    public static CameraManager? Instance { get; private set; }
+    private static CameraManager? _instance;
+
+    /// <summary>The live director; none once it is destroyed or its host has quit.</summary>
+    public static CameraManager? Instance
+    {
+        get => _instance is { IsDestroyed: false } live && !live.Host.HasQuit ? live : null;
+        private set => _instance = value;
+    }
 
     public float GlobalWaitTime = 0.2f;
 
@@ -90,7 +97,7 @@ public sealed class CameraManager : BaseController<CameraConfig>
     [Inject]
     public void Construct()
     {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed && !Instance.Host.HasQuit)
+        if (Instance != null && Instance != this)
         {
             _isDuplicate = true;
             Destroy(GameObject);
@@ -144,7 +151,7 @@ public sealed class CameraManager : BaseController<CameraConfig>
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (_instance == this) Instance = null;
     }
 
     public float GetWaitTime() => GlobalWaitTime;

@@ -9,6 +9,7 @@ using Bunkhaven.Game.Progression.Level;
 using Bunkhaven.Game.Scripting.Actions;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Scripting.Tagging;
+using Bunkhaven.Game.Services.Ads;
 using Bunkhaven.Game.Services.Analytics;
 using Bunkhaven.Game.Scripting.Tweens;
 
@@ -67,6 +68,7 @@ public class Carry : Component, IAnalyticsCarry
     [Inject(Optional = true)] private ISaveFeature? _save = null;
     [Inject(Optional = true)] private LevelFeature? _levelFeature = null;
     [Inject(Optional = true)] private PoolingFeature? _pooling = null;
+    [Inject(Optional = true)] private AdsFeature? _ads = null;
 
     /// <summary>The carried objects in stacking order, bottom first.</summary>
     public readonly List<GameObject> CarryingObjects = new();
@@ -492,12 +494,20 @@ public class Carry : Component, IAnalyticsCarry
     private void FullCapacity()
     {
         AnalyticsCarryCollect();
+        if (InterstitialAllowed) _ads?.ShowInterstitialIfUnlocked(InterstitialParameterId.InterstitialOnPlayerPickItem, InterstitialId_Pickup);
     }
 
     private void EmptyCapacity()
     {
         AnalyticsCarryDrop();
+        if (InterstitialAllowed) _ads?.ShowInterstitialIfUnlocked(InterstitialParameterId.InterstitialOnPlayerDropItem, InterstitialId_Drop);
     }
+
+    /// <summary>
+    /// The player's carry offers an interstitial on filling up or emptying out, except after the kinds that
+    /// <see cref="IgnoreInterstitialCarryTypes"/> keeps out and while a capacity boost or a temporary capacity is in force.
+    /// </summary>
+    private bool InterstitialAllowed => isAnalyticsEnabled && IgnoreInterstitialCarryTypes() && MaxCapacity == defaultMaxCapacity;
 
     private void Connect(GameObject obj, TweenJumpValues jump)
     {

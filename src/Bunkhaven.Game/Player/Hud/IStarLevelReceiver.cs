@@ -11,6 +11,9 @@ public interface IStarLevelReceiver
     /// <summary>Adds star-level points.</summary>
     void Add(int xp);
 
+    /// <summary>One flying star reached the star bar.</summary>
+    void StarLanded();
+
     /// <summary>Hands the receiver the spawner that flies its stars.</summary>
     void SetUpSpawner(UICollectiblesSpawner spawner);
 }

@@ -107,6 +107,10 @@ public sealed class UICollectiblesSpawner : Component
             var to = LocalPoint(EndPoint);
             for (var i = 0; i < count; i++) Fly(from, to, r, stars);
         }
+        else if (stars)
+        {
+            for (var i = 0; i < count; i++) _starLevel?.StarLanded();
+        }
         OnEnd.RemoveAllListeners();
     }
 
@@ -130,7 +134,7 @@ public sealed class UICollectiblesSpawner : Component
     private void Land(GameObject icon, bool star)
     {
         OnEnd.Invoke();
-        if (star) _starLevel?.Add(1);
+        if (star) _starLevel?.StarLanded();
         if (DestroyOnEnd) Destroy(icon);
     }
 

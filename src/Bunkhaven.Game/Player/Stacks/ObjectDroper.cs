@@ -24,6 +24,8 @@ public sealed class ObjectDroper : OneObjectSpawner
     /// <summary>Raised with a dropped object once it rests on the floor.</summary>
     public Action<GameObject>? onLanded;
 
+    private Action<object?>? _landed;
+
     protected override void Start() => AfterSpawn += Drop;
 
     protected override void OnDestroy() => AfterSpawn -= Drop;
@@ -46,7 +48,8 @@ public sealed class ObjectDroper : OneObjectSpawner
         var end = new Vector3(here.X + dx, here.Y, here.Z + dz);
         if (CheckOnScreenUtility.IsTargetVisibleToMainCamera(Host, here))
         {
-            obj.Transform.JumpTo(end, Jump).SetLink(obj).OnComplete(() => onLanded?.Invoke(obj));
+            _landed ??= Landed;
+            obj.Transform.JumpTo(end, Jump).SetLink(obj).OnComplete(_landed, obj);
             obj.Transform.RotateTo(rotation, Rotate).SetLink(obj);
         }
         else
@@ -56,5 +59,10 @@ public sealed class ObjectDroper : OneObjectSpawner
             onLanded?.Invoke(obj);
         }
         OnDrop.Invoke();
+    }
+
+    private void Landed(object? obj)
+    {
+        if (obj is GameObject landed) onLanded?.Invoke(landed);
     }
 }

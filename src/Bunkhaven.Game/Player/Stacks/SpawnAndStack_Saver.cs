@@ -9,6 +9,7 @@ namespace Bunkhaven.Game.Player.Stacks;
 /// <summary>
 /// Restores how many objects a spawning stack holds, in total or per template variant, from the shelter's file.
 /// Saving counts the objects registered in the grid's cells, so objects still flying to their cells are counted too.
+/// A stack whose object is not in play (a room not opened yet) saves nothing, so what it stored before stays.
 /// </summary>
 public sealed class SpawnAndStack_Saver : Save_LoadBase
 {
@@ -28,6 +29,9 @@ public sealed class SpawnAndStack_Saver : Save_LoadBase
     }
 
     private string Prefix => "SpawnAndStack_Saver (Root: " + (Transform.Parent?.Parent?.Name ?? "") + ", Object: " + Name + ")";
+
+    /// <summary>Whether a stock was ever saved under the key (in total, or for the first variant).</summary>
+    public bool HasStoredStock => _save != null && _save.IsKeyPresent(StoreObjectVariants ? Key + 0 : Key, SaveFileVariant.BunkhavenSpecific);
 
     public override void Load()
     {
@@ -59,7 +63,7 @@ public sealed class SpawnAndStack_Saver : Save_LoadBase
     {
         Log.Info($"{Prefix}: Save() called. StoreObjectVariants = {StoreObjectVariants}");
         var stack = GetComponent<SpawnAndStack>();
-        if (stack == null || _save == null) return;
+        if (stack == null || _save == null || !GameObject.ActiveInHierarchy) return;
         if (!StoreObjectVariants)
         {
             _save.Save(stack.Count, Key, SaveFileVariant.BunkhavenSpecific);

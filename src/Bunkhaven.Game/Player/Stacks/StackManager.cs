@@ -113,7 +113,9 @@ public class StackManager : Component, IObjectGiver, IObjectGetter
 
     /// <summary>The stack's place in the scene: grandparent, parent and own name joined by "/".</summary>
     protected virtual string Prefix
-        => (Transform.Parent?.Parent?.Name ?? "") + "/" + (Transform.Parent?.Name ?? "") + "/" + Name;
+        => _prefix.Get(Transform.Parent?.Parent?.Name, Transform.Parent?.Name, Name, static (grandparent, parent, name) => grandparent + "/" + parent + "/" + name);
+
+    private LogPrefixCache _prefix;
 
     protected override void Start() => Initialize();
 

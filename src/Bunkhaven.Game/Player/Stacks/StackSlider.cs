@@ -17,6 +17,7 @@ public sealed class StackSlider : SmoothSliderBase
     private StackManager? _stack;
     private Action? _refresh;
     private Action? _expand;
+    private string[] _texts = [];
 
     protected override bool ReferencesIsGood => Slider != null && _stack != null;
 
@@ -56,7 +57,15 @@ public sealed class StackSlider : SmoothSliderBase
     {
         if (_stack == null) return;
         if (Slider != null) Slider.Value = _stack.Count;
-        if (Text != null) Text.Value = string.Format(CultureInfo.InvariantCulture, "{0}{1}{2}", _stack.Count, TextSeparator, _stack.MaxCapacity);
+        if (Text != null) Text.Value = CountText(_stack.Count, _stack.MaxCapacity);
+    }
+
+    /// <summary>"count/capacity", each made once per capacity, so a stack filling and emptying all day writes no new text.</summary>
+    private string CountText(int count, int capacity)
+    {
+        if (count < 0 || count > capacity) return string.Format(CultureInfo.InvariantCulture, "{0}{1}{2}", count, TextSeparator, capacity);
+        if (_texts.Length != capacity + 1) _texts = new string[capacity + 1];
+        return _texts[count] ??= string.Format(CultureInfo.InvariantCulture, "{0}{1}{2}", count, TextSeparator, capacity);
     }
 
     private void Expanded()

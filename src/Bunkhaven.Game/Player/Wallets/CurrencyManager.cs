@@ -1,6 +1,7 @@
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Monetisation.Shop;
+using Bunkhaven.Game.Player.Haptics;
 using Bunkhaven.Game.Progression.DailyTasks;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Services.Analytics;
@@ -22,6 +23,14 @@ public sealed class CurrencyManager : CountWallet<CurrencyManager>
     [Inject(Optional = true)] private ShopFeature? _shop = null;
 
     protected override Text? FindPanelText() => _currencies?.GetHcText();
+
+    /// <summary>Every add and every spend of gems gives a rigid tap through the haptics manager.</summary>
+    protected override void OnBecameInstance()
+    {
+        base.OnBecameInstance();
+        OnAddMoney.AddListener(static _ => HapticManager.Instance?.Haptic_Rigid());
+        OnGiveMoney.AddListener(static () => HapticManager.Instance?.Haptic_Rigid());
+    }
 
     protected override string DuplicateMessage => "CurrencyManager singleton already exists! Destroying duplicate instance.";
 

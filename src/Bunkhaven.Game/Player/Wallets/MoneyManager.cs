@@ -1,6 +1,8 @@
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.UI;
+using Bunkhaven.Game.Player.Haptics;
 using Bunkhaven.Game.Progression.Boosts;
+using Bunkhaven.Game.Progression.Level;
 using Bunkhaven.Game.Progression.DailyTasks;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Services.Analytics;
@@ -11,6 +13,7 @@ namespace Bunkhaven.Game.Player.Wallets;
 /// The soft-money wallet, one balance per shelter. Every income goes through <see cref="Add(int, MoneySourceType)"/>
 /// (multiplier and income boost applied) and every price through <see cref="Buy(uint)"/>. Money collected from piles
 /// is reported to analytics per area: a pending report is flushed when the area changes or the collection ends.
+/// Every add gives a rigid tap and every spend a paced light pulse through the haptics manager.
 /// </summary>
 public sealed class MoneyManager : Wallet<MoneyManager>
 {
@@ -35,6 +38,7 @@ public sealed class MoneyManager : Wallet<MoneyManager>
     [Inject(Optional = true)] private DailyTaskFeature? _dailyTasks = null;
     [Inject(Optional = true)] private CurrenciesFeature? _currencies = null;
     [Inject(Optional = true)] private PlayerBoostFeature? _playerBoosts = null;
+    [Inject(Optional = true)] private LevelFeature? _level = null;
 
     /// <summary>An optional second text element that also shows the balance.</summary>
     public Text? TextBox;
@@ -69,6 +73,8 @@ public sealed class MoneyManager : Wallet<MoneyManager>
         pooledSource = "";
         pooledArea = "";
         pooledSourceLevel = 0;
+        OnAddMoney.AddListener(static _ => HapticManager.Instance?.Haptic_Rigid());
+        OnGiveMoney.AddListener(static () => HapticManager.Instance?.Haptic_repetitive_Light());
     }
 
     protected override void Start() => RefreshText();
@@ -159,8 +165,8 @@ public sealed class MoneyManager : Wallet<MoneyManager>
         pooledSourceLevel = 0;
     }
 
-    /// <summary>The star level reported with level-up rewards.</summary>
-    private int CurrentLevel => 0;
+    /// <summary>The shown star level of the shelter, reported with level-up rewards.</summary>
+    private int CurrentLevel => _level?.LevelInt ?? 0;
 
     /// <summary>Counts the amount before bonuses toward the earning task, then credits the income.</summary>
     private void AddIncome(long value, MoneySourceType source)

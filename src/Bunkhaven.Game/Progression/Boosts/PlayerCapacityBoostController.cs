@@ -9,7 +9,7 @@ namespace Bunkhaven.Game.Progression.Boosts;
 /// <summary>
 /// On the player: moves permanent carry slots into the carry on both roads, the slots granted through
 /// <see cref="PlayerCapacityBoostFeature"/> and the <see cref="PlayerBoostType.CarryCapacity"/> boost, which is then
-/// lowered by the slots given. Both go past the carry's level-up gate, since they were earned for good. What was
+/// cleared. Both go past the carry's level-up gate, since they were earned for good. What was
 /// granted while no player existed is taken when the controller starts.
 /// Life cycle: Start takes the carry, listens to both roads and takes what waits; OnDestroy stops listening.
 /// </summary>
@@ -52,16 +52,16 @@ public sealed class PlayerCapacityBoostController : BaseController<BaseConfig>
 
     public void UpgradeCapacity(int capacityBoostAmount) => _carry?.AddPermanentCapacity(capacityBoostAmount);
 
-    /// <summary>Gives the whole slots of the carry-capacity boost to the carry and lowers the boost by what was given.</summary>
+    /// <summary>
+    /// Gives the whole slots of the carry-capacity boost to the carry and clears the boost; a part of a slot left over
+    /// is dropped with it, so the boost never holds slots already given.
+    /// </summary>
     public void CheckBoostUpdate(PlayerBoostType type)
     {
         if (type != PlayerBoostType.CarryCapacity || _carry == null || _playerBoostFeature == null) return;
         var value = _playerBoostFeature.GetBoost(PlayerBoostType.CarryCapacity);
-        if (value == 0f || !float.IsFinite(value)) return;
-        var given = _carry.AddPermanentCapacity((int)MathF.Min(value, int.MaxValue));
-        if (given == 0) return;
-        var left = value - given;
-        if (left > 0f) _playerBoostFeature.SetBoostValue(PlayerBoostType.CarryCapacity, left);
-        else _playerBoostFeature.RemoveBoost(PlayerBoostType.CarryCapacity);
+        if (value == 0f) return;
+        if (float.IsFinite(value)) _carry.AddPermanentCapacity((int)Math.Clamp(value, int.MinValue, int.MaxValue));
+        _playerBoostFeature.RemoveBoost(PlayerBoostType.CarryCapacity);
     }
 }

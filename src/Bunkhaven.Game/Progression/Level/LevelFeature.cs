@@ -2,6 +2,7 @@ using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Core.Features;
+using Bunkhaven.Game.Core.Loop;
 using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Player.Hud;
@@ -15,8 +16,10 @@ namespace Bunkhaven.Game.Progression.Level;
 /// The star level of the loaded shelter: XP earned (mostly one per landing star), the XP inside the current level
 /// and the number of completed levels, saved in the shelter's own file at every change and read again after every
 /// scene load. Passing a level's requirement raises <see cref="OnLevelUp"/> with the new shown level; one addition
-/// may pass several levels. Life cycle: <see cref="BaseFeature{TModel}.Initialize"/> once at start-up (listens to scene
-/// loads, creates the HUD star bar, loads); lives for the whole run.
+/// may pass several levels. Stars are earned by the shelter where they were spawned: stars still flying when the
+/// shelter changes or the game quits are credited to that shelter at once, and their icons landing later add nothing.
+/// Life cycle: <see cref="BaseFeature{TModel}.Initialize"/> once at start-up (listens to scene loads, shelter changes
+/// and quit, creates the HUD star bar, loads); lives for the whole run.
 /// </summary>
 public sealed class LevelFeature : BaseFeature<StarLevelConfig>, IStarLevelReceiver
 {
@@ -28,6 +31,7 @@ public sealed class LevelFeature : BaseFeature<StarLevelConfig>, IStarLevelRecei
     [Inject(Optional = true)] private ISaveFeature? _saveFeature = null;
     [Inject(Optional = true)] private SceneFeature? _sceneFeature = null;
     [Inject(Optional = true)] private RuntimeUIFeature? _runtimeUIFeature = null;
+    [Inject(Optional = true)] private MonoFeature? _monoFeature = null;
 
     /// <summary>All XP earned in this shelter since its star level was last reset.</summary>
     public int TotalXp;
@@ -41,6 +45,7 @@ public sealed class LevelFeature : BaseFeature<StarLevelConfig>, IStarLevelRecei
     private GameObject? _starsObject;
     private LevelStarsController? _starsController;
     private UICollectiblesSpawner? _spawner;
+    private int _starsInFlight;
 
     /// <summary>Raised once per level gained, with the new shown level.</summary>
     public event Action<int>? OnLevelUp;
@@ -54,9 +59,17 @@ public sealed class LevelFeature : BaseFeature<StarLevelConfig>, IStarLevelRecei
 
     public UICollectiblesSpawner? Spawner => _spawner;
 
+    /// <summary>Stars spawned in this shelter that have not landed yet.</summary>
+    public int StarsInFlight => _starsInFlight;
+
     protected override void OnInitialize()
     {
-        if (_sceneFeature != null) _sceneFeature.OnSceneLoaded += Load;
+        if (_sceneFeature != null)
+        {
+            _sceneFeature.OnSceneLoaded += Load;
+            _sceneFeature.BeforeSceneLoaded += CreditStarsInFlight;
+        }
+        if (_monoFeature != null) _monoFeature.OnAppQuitEvent += CreditStarsInFlight;
         _starsObject = _runtimeUIFeature?.GenerateUIElement(TemplateSourcePath, UI_Priority.High);
         _starsController = _starsObject?.GetComponentInChildren<LevelStarsController>(true);
         if (_starsController != null) _starsController.Feature = this;
@@ -81,13 +94,36 @@ public sealed class LevelFeature : BaseFeature<StarLevelConfig>, IStarLevelRecei
             Add(count);
             return;
         }
+        _starsInFlight += count;
         _spawner.Spawn(CollectiblesType.Star, count);
+    }
+
+    /// <summary>A flying star reached the bar: 1 XP, unless its shelter was already credited with it.</summary>
+    public void StarLanded()
+    {
+        if (_starsInFlight <= 0) return;
+        _starsInFlight--;
+        Add(1);
+    }
+
+    /// <summary>Credits the stars still flying to the shelter that earned them, before it is left or the game ends.</summary>
+    public void CreditStarsInFlight()
+    {
+        if (_starsInFlight <= 0) return;
+        var stars = _starsInFlight;
+        _starsInFlight = 0;
+        Add(stars);
     }
 
     public override void Dispose()
     {
         base.Dispose();
-        if (_sceneFeature != null) _sceneFeature.OnSceneLoaded -= Load;
+        if (_sceneFeature != null)
+        {
+            _sceneFeature.OnSceneLoaded -= Load;
+            _sceneFeature.BeforeSceneLoaded -= CreditStarsInFlight;
+        }
+        if (_monoFeature != null) _monoFeature.OnAppQuitEvent -= CreditStarsInFlight;
     }
 
     /// <summary>Adds XP, carrying what passes a requirement into the next level, then refreshes the bar and saves.</summary>

@@ -31,10 +31,6 @@ public sealed class PlayerProgressionConfig : BasePopupConfig
 
     public float costTweenScale = 0.3f;
 
-    /// <summary>Colours of the cost's balance when the tokens cover it and when they do not.</summary>
-    public Color affordableColor = new(0.42f, 0.88f, 0.35f);
-    public Color unaffordableColor = new(0.95f, 0.35f, 0.3f);
-
     /// <summary>The ladder, rebuilt from the three lists below.</summary>
     [System.Text.Json.Serialization.JsonIgnore]
     public List<PlayerProgressionPad> playerProgressionPads = new();

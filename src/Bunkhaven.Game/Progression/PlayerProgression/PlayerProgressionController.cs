@@ -24,7 +24,8 @@ namespace Bunkhaven.Game.Progression.PlayerProgression;
 /// </summary>
 public sealed class PlayerProgressionController : BasePopupController<PlayerProgressionConfig>
 {
-    public const string FreeText = "Free";
+    public const string FreeText = "<color=green><size=130%>Free</size></color>";
+    public const string CostFormat = "<color={0}><size=130%>{1}</size></color>/<size=100%>{2}</size>";
     public const string MaxText = "Max level";
 
     /// <summary>Milliseconds after closing before the rate-us prompt may show.</summary>
@@ -144,8 +145,7 @@ public sealed class PlayerProgressionController : BasePopupController<PlayerProg
         var tokens = _currenciesFeature?.Token ?? TokenManager.BaseInstance;
         var affordable = tokens != null && tokens.CanBuy(cost);
         UpgradeButton?.Setup(cost);
-        var color = affordable ? _config!.affordableColor : _config!.unaffordableColor;
-        TextLabelWriter.TryToWrite(costText, Colored(color, (tokens?.Value ?? 0UL).ToString(CultureInfo.InvariantCulture)) + "/" + cost.ToString(CultureInfo.InvariantCulture));
+        TextLabelWriter.TryToWrite(costText, string.Format(CultureInfo.InvariantCulture, CostFormat, affordable ? "green" : "red", tokens?.Value ?? 0UL, cost));
     }
 
     /// <summary>Scrolls so that pad <paramref name="index"/> sits in the middle of the view as far as the ladder allows.</summary>
@@ -187,7 +187,7 @@ public sealed class PlayerProgressionController : BasePopupController<PlayerProg
     {
         closeButton?.GameObject.SetActive(false);
         tutorialAHand?.SetActive(true);
-        TextLabelWriter.TryToWrite(costText, Colored(_config!.affordableColor, FreeText));
+        TextLabelWriter.TryToWrite(costText, FreeText);
     }
 
     public void EndTutorial()
@@ -262,11 +262,5 @@ public sealed class PlayerProgressionController : BasePopupController<PlayerProg
             return;
         }
         SetCost(pads[index].Info?.Pad.cost ?? 0);
-    }
-
-    private static string Colored(Color color, string text)
-    {
-        static string Hex(float c) => ((int)MathF.Round(Math.Clamp(c, 0f, 1f) * 255f)).ToString("X2", CultureInfo.InvariantCulture);
-        return "<color=#" + Hex(color.R) + Hex(color.G) + Hex(color.B) + ">" + text + "</color>";
     }
 }

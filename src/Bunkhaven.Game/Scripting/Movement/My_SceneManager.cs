@@ -4,6 +4,7 @@ using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Scripting.Events;
+using Bunkhaven.Game.Services.DevTools;
 
 namespace Bunkhaven.Game.Scripting.Movement;
 
@@ -12,12 +13,14 @@ namespace Bunkhaven.Game.Scripting.Movement;
 /// The first run is decided once per process, by the first instance, from a flag in the general save file keyed by
 /// the scene then active. Life cycle: Awake decides and fires <see cref="OnCreated"/>; OnEnable fires
 /// <see cref="onActivated"/>; Start requests 300 frames per second and fires <see cref="OnStart"/>; the first pause
-/// or the quit fires <see cref="OnQuit"/> once until the app resumes. Space reloads the active scene.
+/// or the quit fires <see cref="OnQuit"/> once until the app resumes. While the developer tools are on ("Configs/DevToolsConfig"),
+/// Space reloads the active scene; in a player's game the key does nothing.
 /// </summary>
 public class My_SceneManager : Component
 {
     private const string FirstLoadSuffix = "_IsFirstLoad";
     private const int TargetFrameRate = 300;
+    private const string DevToolsConfigPath = "Configs/DevToolsConfig";
 
     public static bool? isFirstLoad;
 
@@ -30,12 +33,14 @@ public class My_SceneManager : Component
     [Inject(Optional = true)] private ISaveFeature? _saveFeature = null;
 
     private bool isQuited;
+    private bool _reloadKeyOn;
 
     private bool Allowed => isFirstLoad == true || !OnFirstRunOnly;
 
     protected override void Awake()
     {
         isFirstLoad ??= DecideFirstLoad();
+        _reloadKeyOn = Host.Resources.Exists(DevToolsConfigPath) && Host.Resources.Load<DevToolsConfig>(DevToolsConfigPath) is { IsDevToolsEnabled: true };
         if (Allowed) OnCreated.Activate();
     }
 
@@ -52,7 +57,7 @@ public class My_SceneManager : Component
 
     protected override void Update()
     {
-        if (Host.Input.GetKeyDown(Key.Space)) Host.Scenes.LoadScene(Host.Scenes.ActiveScene.Name);
+        if (_reloadKeyOn && Host.Input.GetKeyDown(Key.Space)) Host.Scenes.LoadScene(Host.Scenes.ActiveScene.Name);
     }
 
     protected override void OnApplicationPause(bool paused)

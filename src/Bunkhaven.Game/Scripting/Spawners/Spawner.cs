@@ -23,7 +23,7 @@ public abstract class Spawner : Component
     public bool usePool;
     public int poolSize = 10;
 
-    /// <summary>Raised with every spawned object once it is placed; with null when a pool could not give one.</summary>
+    /// <summary>Raised with every spawned object once it is placed; a failed pool fetch raises nothing.</summary>
     public event Action<GameObject?> AfterSpawn = static _ => { };
 
     protected override void Awake()
@@ -46,6 +46,11 @@ public abstract class Spawner : Component
         if (usePool && PoolingFeature != null)
         {
             spawned = PoolingFeature.Get(template.Name, position, Quaternion.Identity, spawnParent);
+            if (spawned == null)
+            {
+                Log.Warning("[Spawner] The pool of " + template.Name + " gave nothing; nothing is spawned", this);
+                return;
+            }
         }
         else
         {

@@ -4,30 +4,39 @@ using Bunkhaven.Engine.Scenes;
 namespace Bunkhaven.Game.Scripting.Utilities;
 
 /// <summary>
-/// A registry of an object's parts by name, so code that fills a template (a card, a row) finds its parts by key
-/// instead of by position in the tree.
+/// A table of an object's parts by name, so code that fills a template (a card, a row) finds its parts by key
+/// instead of by position in the tree. Only the first entry of a name counts.
 /// </summary>
 public sealed class ObjectReferenceManager : Component
 {
-    public List<ObjectReference> references = new();
+    public const string NotFoundError = "Can`t find object with name: ";
 
-    public ObjectReferenceManager Add(string name, Component? reference)
+    public List<ScriptReference> ScriptReferences = new();
+
+    public ObjectReferenceManager Add(string name, Component? script)
     {
-        references.Add(new ObjectReference(name, reference));
+        ScriptReferences.Add(new ScriptReference(name, script));
         return this;
     }
 
-    /// <summary>The component registered under <paramref name="name"/> as a <typeparamref name="T"/>; null, with an error, when there is none.</summary>
+    /// <summary>
+    /// The component of the first entry named <paramref name="name"/> (exact, case-sensitive); null, with an error,
+    /// when there is none or it is empty. A component of another type than <typeparamref name="T"/> is a cast error.
+    /// </summary>
     public T? FindScriptByKey<T>(string name) where T : class
     {
-        for (var i = 0; i < references.Count; i++)
+        ScriptReference? entry = null;
+        foreach (var candidate in ScriptReferences)
         {
-            var entry = references[i];
-            if (entry == null || entry.name != name) continue;
-            if (entry.reference is T found && !entry.reference.IsDestroyed) return found;
+            if (candidate == null || !string.Equals(candidate.Name, name, StringComparison.Ordinal)) continue;
+            entry = candidate;
             break;
         }
-        Log.Error(string.Format("[ObjectReferenceManager] {0} has no {1} registered under '{2}'.", Name, typeof(T).Name, name), this);
-        return null;
+        if (entry?.Script == null || entry.Script.IsDestroyed)
+        {
+            Log.Error(NotFoundError + name, this);
+            return null;
+        }
+        return (T)(object)entry.Script;
     }
 }

@@ -50,12 +50,12 @@ public sealed partial class AdsFeature
         });
     }
 
-    /// <summary>Shows the SDK's video with one pause held and the sound paused; the SDK's answer is taken once.</summary>
+    /// <summary>Shows the SDK's video with one pause held (the sound is left to the SDK); the SDK's answer is taken once.</summary>
     private void ShowVideo(string placement, Action<bool> onResult)
     {
         Log.Info($"[AdsFeature] Showing RV at location: {placement}");
         Log.Info(CultureInfo.InvariantCulture, $"[AdsFeature] Pausing time scale (was {_host.Clock.TimeScale}) for RV playback.");
-        HoldGame(pauseAudio: true);
+        HoldGame(pauseAudio: false);
         var finished = false;
         Sdk.ShowRewardedVideo(placement, result =>
         {
@@ -63,7 +63,6 @@ public sealed partial class AdsFeature
             finished = true;
             Log.Info(CultureInfo.InvariantCulture, $"[AdsFeature] RV finished at {placement}, result = {result}");
             _adInProgress = false;
-            ReleaseAudio();
             _timeScaleFeature.ResetTimeScale(false);
             onResult(result);
             Listeners.Invoke(OnRvFinished);

@@ -17,8 +17,9 @@ namespace Bunkhaven.Game.Services.Ads;
 /// <summary>
 /// Every advertisement passes through here. Interstitials are gated by placement (the runtime switch, the global
 /// placement and the requested one) and never shown to a player who owns no-ads; rewarded videos are played by
-/// placement and may start a cooldown. While an ad runs, game time holds one counted pause and the sound is paused.
-/// Each ad's callback reaches its caller exactly once, whatever the SDK does, and only one ad runs at a time.
+/// placement and may start a cooldown. While an ad runs, game time holds one counted pause; an interstitial also
+/// pauses the sound. Each ad's callback reaches its caller exactly once, whatever the SDK does, and only one ad runs
+/// at a time: an interstitial's end clears every pause when no pop-up is open, which would release a running video's.
 /// Life cycle: <see cref="Initialize"/> once in core start-up (loads the no-ads flag); lives until the container shuts down.
 /// </summary>
 public sealed partial class AdsFeature : BaseFeature<AdsFeatureConfig>, IRvStateSource

@@ -53,7 +53,9 @@ public class EventActor : Component, IPoolingObject
     /// <summary>The queue spot the visitor holds.</summary>
     public Point? OccupiedPoint => _occupiedPoint;
 
-    public string LogPrefix => "EventActor (ObjectName: " + Name + ")";
+    private LogPrefixCache _logPrefix;
+
+    public string LogPrefix => _logPrefix.Get(Name, null, null, static (name, _, _) => "EventActor (ObjectName: " + name + ")");
 
     protected override void OnEnable()
     {

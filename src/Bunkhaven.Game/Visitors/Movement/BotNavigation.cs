@@ -84,7 +84,9 @@ public class BotNavigation : BaseController<HoboSpeedConfig>
     /// <summary>The bot was blocked by others on its way and slips through them until it arrives.</summary>
     public bool IsSlipping => _crowdRadius >= 0f;
 
-    public string LogPrefix => "BotNavigation (ObjectName: " + Name + ")";
+    private LogPrefixCache _logPrefix;
+
+    public string LogPrefix => _logPrefix.Get(Name, null, null, static (name, _, _) => "BotNavigation (ObjectName: " + name + ")");
 
     protected override void Awake()
     {

@@ -48,6 +48,22 @@ public sealed class BootLoaderTests
     }
 
     [Theory]
+    [InlineData(BootScene.SceneName)]
+    [InlineData("Sandbox")]
+    public void A_stored_scene_that_is_no_shelter_falls_back_to_the_first_shelter_with_a_warning(string stored)
+    {
+        using var world = new BootWorld();
+        world.Game.Host.Prefs.SetString(SceneFeature.SceneSaveNameKey, stored);
+
+        world.Boot();
+
+        Assert.True(world.RunUntil(Bunkhaven1.SceneName, 2f));
+        Assert.Contains("[GameplaySceneLoader] Stored scene '" + stored + "' is not a shelter; loading Bunkhaven1.", world.Log.Lines(LogKind.Warning));
+        world.Game.Step(30);
+        Assert.Equal(Bunkhaven1.SceneName, world.Game.Host.Scenes.ActiveScene.Name);
+    }
+
+    [Theory]
     [InlineData(0.45f, 0.3f)]
     [InlineData(0.9f, 0.6f)]
     [InlineData(1f, 0.6f)]

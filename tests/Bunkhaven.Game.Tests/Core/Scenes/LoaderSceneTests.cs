@@ -11,6 +11,9 @@ public sealed class LoaderSceneTests
     [Theory]
     [InlineData(null, "Bunkhaven1")]
     [InlineData("Bunkhaven2", "Bunkhaven2")]
+    [InlineData("AppLoader", "Bunkhaven1")]
+    [InlineData("Boot", "Bunkhaven1")]
+    [InlineData("Nowhere", "Bunkhaven1")]
     public void The_app_scene_changer_loads_the_stored_shelter_after_its_delay_with_its_bar_ending_at_six_tenths(string? stored, string expected)
     {
         using var game = new GameTestHost();

@@ -28,6 +28,7 @@ public sealed class MoneyBagTests : IDisposable
 
     private void Quiet()
     {
+        _w.StayPresent();
         _w.StopPickUpTimers();
         _w.OnlyPickUp("MoneyBag");
     }

@@ -123,6 +123,8 @@ public sealed class CollectiblesSpawnerTests
 
         public void Add(int xp) => Points += xp;
 
+        public void StarLanded() => Points++;
+
         public void SetUpSpawner(UICollectiblesSpawner spawner) => Spawner = spawner;
     }
 }

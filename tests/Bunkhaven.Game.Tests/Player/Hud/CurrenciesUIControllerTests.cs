@@ -2,6 +2,7 @@ using Bunkhaven.Game.Content.Hud;
 using Bunkhaven.Game.Monetisation.Shop;
 using Bunkhaven.Game.Player.Hud;
 using Bunkhaven.Game.Player.Wallets;
+using Bunkhaven.Game.Core.Loading;
 using Bunkhaven.Game.Services.Afk;
 using Bunkhaven.Game.Tests.Support;
 
@@ -19,7 +20,6 @@ public sealed class CurrenciesUIControllerTests : IDisposable
     private CurrenciesUIControllerTests(string? dataPath)
     {
         _t = new GameTestHost(dataPath: dataPath);
-        _t.Host.Container.BindInstance(Afk);
         _t.LoadScene("Bunkhaven1");
         _t.Step(2);
         Shop.ShopOpened.Add(_openings.Add);
@@ -28,7 +28,7 @@ public sealed class CurrenciesUIControllerTests : IDisposable
 
     public void Dispose() => _t.Dispose();
 
-    private AfkFeature Afk { get; } = new();
+    private AfkFeature Afk => _t.Host.Container.Resolve<AfkFeature>();
     private ShopFeature Shop => _t.Host.Container.Resolve<ShopFeature>();
     private CurrenciesUIController Panel { get; }
 
@@ -70,6 +70,7 @@ public sealed class CurrenciesUIControllerTests : IDisposable
     public void An_idle_player_presses_in_vain_until_the_idle_flag_clears()
     {
         Shop.UnlockShop();
+        Assert.True(_t.Host.StepUntil(() => _t.Host.Container.Resolve<LoadingScreenFeature>().IsLoaded, 200), "the loading overlay ends");
         Afk.ActivateAfk();
 
         Press("Gem");

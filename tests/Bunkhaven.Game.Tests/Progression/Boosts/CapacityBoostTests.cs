@@ -38,17 +38,17 @@ public sealed class CapacityBoostTests : IDisposable
     }
 
     [Fact]
-    public void Only_whole_slots_are_given_and_the_boost_is_lowered_by_them_alone()
+    public void Only_whole_slots_are_given_and_the_part_slot_left_over_is_cleared_with_the_boost()
     {
         var carry = BoostWorld.CarryOf(W.Player());
         var before = carry.MaxCapacity;
 
         W.Boosts.AddBoost(PlayerBoostType.CarryCapacity, 1.9f);
         Assert.Equal(before + 1, carry.MaxCapacity);
-        Assert.Equal(0.9f, W.Boosts.GetBoost(PlayerBoostType.CarryCapacity), 4);
+        Assert.Equal(0f, W.Boosts.GetBoost(PlayerBoostType.CarryCapacity));
 
-        W.Boosts.AddBoost(PlayerBoostType.CarryCapacity, 0.1f);
-        Assert.Equal(before + 2, carry.MaxCapacity);
+        W.Boosts.AddBoost(PlayerBoostType.CarryCapacity, 0.5f);
+        Assert.Equal(before + 1, carry.MaxCapacity);
         Assert.Equal(0f, W.Boosts.GetBoost(PlayerBoostType.CarryCapacity));
     }
 

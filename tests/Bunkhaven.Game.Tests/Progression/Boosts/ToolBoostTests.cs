@@ -79,6 +79,7 @@ public sealed class ToolBoostTests
         {
             using (var first = new ShelterWorld(data))
             {
+                first.StayPresent();
                 ToolBoosts.Apply(first, kind, 600);
                 first.Game.StepSeconds(100f);
                 first.Game.WallClock.Advance(TimeSpan.FromSeconds(100));

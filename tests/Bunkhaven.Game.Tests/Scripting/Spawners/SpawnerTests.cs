@@ -241,6 +241,27 @@ public sealed class SpawnerTests : IDisposable
     }
 
     [Fact]
+    public void A_pool_that_gives_nothing_is_logged_and_no_spawn_is_announced()
+    {
+        var spawner = Add<OneObjectSpawner>(s =>
+        {
+            s.usePool = true;
+            s.spawnObject = _trash;
+        });
+        var spawned = new List<GameObject?>();
+        spawner.AfterSpawn += spawned.Add;
+        spawner.Activate();
+        Assert.Single(spawned);
+
+        _pooling.DestroyPool("Trash");
+        spawner.Activate();
+
+        Assert.Single(spawned);
+        Assert.NotNull(spawned[0]);
+        Assert.Equal(1, _log.Count("[Spawner] The pool of Trash gave nothing; nothing is spawned"));
+    }
+
+    [Fact]
     public void A_missing_template_spawns_nothing_and_raises_nothing()
     {
         var spawner = Add<OneObjectSpawner>();

@@ -25,7 +25,7 @@ public sealed class RewardedVideoTests : IDisposable
     [Theory]
     [InlineData(ScriptedAdResult.Succeed, true)]
     [InlineData(ScriptedAdResult.Fail, false)]
-    public void A_video_holds_game_time_and_sound_until_its_single_result(ScriptedAdResult script, bool earned)
+    public void A_video_holds_game_time_but_not_the_sound_until_its_single_result(ScriptedAdResult script, bool earned)
     {
         _w.Sdk.ScriptedResult = script;
         _w.Sdk.ScriptedAdDelaySeconds = 0.3f;
@@ -33,7 +33,7 @@ public sealed class RewardedVideoTests : IDisposable
         Play(RvLocations.DailyOfferGems);
         _w.Game.Step(3);
         Assert.Equal(0f, _w.TimeScale);
-        Assert.True(_w.Audio.Paused);
+        Assert.False(_w.Audio.Paused);
         Assert.Equal("DailyOfferGems", _w.Sdk.ShowingPlacement);
         Assert.Empty(_results);
 
