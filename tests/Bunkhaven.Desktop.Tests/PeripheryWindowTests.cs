@@ -118,7 +118,11 @@ public class PeripheryWindowTests
     {
         for (var attempt = 0; attempt < 4; attempt++)
         {
-            xdo.Click(window, (int)part.Center.X, (int)part.Center.Y);
+            xdo.MoveTo(window, (int)part.Center.X, (int)part.Center.Y);
+            var before = pixels.Capture();
+            xdo.Down();
+            if (before != null) pixels.WaitUntil(image => ImageCounts.CountDifferent(before, image, part, tolerance: 0) > 0, 10);
+            xdo.Up();
             if (pixels.WaitUntil(done, 15)) return true;
         }
         return false;
