@@ -15,6 +15,7 @@ internal static class AutoplayExtensions
     public static IAutoplayWindow[] Windows() =>
     [
         new IdleWarningWindow(),
+        new ShopWindow(),
         new PickUpVideoWindow(),
         new VolunteerProposalWindow(),
         new AutoplayWindows(),

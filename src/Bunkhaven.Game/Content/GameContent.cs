@@ -10,6 +10,7 @@ using Bunkhaven.Game.Content.Incidents;
 using Bunkhaven.Game.Content.Interface;
 using Bunkhaven.Game.Content.Pooling;
 using Bunkhaven.Game.Content.Progression;
+using Bunkhaven.Game.Content.Shop;
 using Bunkhaven.Game.Content.Sandbox;
 using Bunkhaven.Game.Content.Shelters;
 using Bunkhaven.Game.Scripting.SceneScripts;
@@ -45,6 +46,7 @@ public static class GameContent
         VolunteerTemplates.Register(host);
         ProgressionTemplates.Register(host);
         LevelUpTemplates.Register(host);
+        ShopTemplates.Register(host);
         BootTemplates.Register(host);
         CurrencyHudTemplates.Register(host);
         BotTemplates.Register(host);

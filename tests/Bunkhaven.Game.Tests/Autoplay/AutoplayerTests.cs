@@ -5,6 +5,7 @@ using Bunkhaven.Game.Core.Loading;
 using Bunkhaven.Game.Facility.BuyZones;
 using Bunkhaven.Game.Facility.Purchases;
 using Bunkhaven.Game.Facility.Volunteer;
+using Bunkhaven.Game.Monetisation.Shop;
 using Bunkhaven.Game.Progression.LevelUp;
 using Bunkhaven.Game.Services.UI.Popups;
 using Bunkhaven.Game.Tests.Support;
@@ -36,6 +37,8 @@ public sealed class AutoplayerTests
         var frames = Frames(MaxMinutes, timeScale);
         var volunteer = game.Host.Container.Resolve<VolunteerFeature>();
         var volunteerWorked = false;
+        var shopVisits = new List<ShopOpening>();
+        game.Host.Container.Resolve<ShopFeature>().ShopOpened.Add(shopVisits.Add);
         var reached = game.Host.StepUntil(() =>
         {
             // An interstitial (a staff hire's, a resolved incident's) puts the game back to normal speed when it ends.
@@ -49,6 +52,7 @@ public sealed class AutoplayerTests
         Assert.True(reached, "reached the second shelter; goal " + autoplayer.Goal + ", bought " + string.Join(", ", bought));
         Assert.Equal(order.Select(z => z.Name), bought);
         Assert.True(volunteerWorked, "the autoplayer called the volunteer to work");
+        Assert.Contains(shopVisits, static o => o.Source == "Shop_Button");
         Assert.Empty(Unexpected(game));
         Assert.Empty(MissingPieces(game));
     }

@@ -13,6 +13,7 @@ using Bunkhaven.Game.Facility.Volunteer;
 using Bunkhaven.Game.Monetisation.EndlessOffer;
 using Bunkhaven.Game.Monetisation.Offers;
 using Bunkhaven.Game.Monetisation.Proposals;
+using Bunkhaven.Game.Monetisation.PurchaseEffects;
 using Bunkhaven.Game.Monetisation.Shop;
 using Bunkhaven.Game.Player.Camera;
 using Bunkhaven.Game.Player.Formulas;
@@ -53,6 +54,7 @@ public sealed class ClientFeatureWiring
     public static ClientFeatureWiring CreateDefault() => new ClientFeatureWiring()
         .Add(nameof(InterstitialCheckFeature), FeatureWiring.Configured<InterstitialCheckFeature, InterstitialParameters>(static _ => new InterstitialCheckFeature()))
         .Add(nameof(MonoFeature), FeatureWiring.Plain(static _ => new MonoFeature(), static f => f.Initialize()))
+        .Add(nameof(PurchasingFeature), FeatureWiring.Configured<PurchasingFeature, PurchaseListSo>(static _ => new PurchasingFeature()))
         .Add(nameof(SceneFeature), FeatureWiring.Configured<SceneFeature, SceneFeatureConfig>(static host => new SceneFeature(host)))
         .Add(nameof(AdsFeature), FeatureWiring.Plain(static _ => new AdsFeature(), static f => f.Initialize()))
         .Add(nameof(AnalyticsFeature), FeatureWiring.Plain(static _ => new AnalyticsFeature(), static f => f.Initialize()))
@@ -94,7 +96,8 @@ public sealed class ClientFeatureWiring
         .AddContainerMade<BotsSpeedFeature>()
         .AddContainerMade<PlayerCapacityBoostFeature>()
         .AddContainerMade<SpeedBoostFeature>()
-        .AddContainerMade<RewardsValueFeature>();
+        .AddContainerMade<RewardsValueFeature>()
+        .AddContainerMade<PurchaseRewardFeature>();
 
     public ClientFeatureWiring Add(string feature, FeatureWiring wiring)
     {

@@ -47,6 +47,7 @@ public abstract class TimedToolBoost<TSelf> : Component where TSelf : TimedToolB
     [Inject] protected CornerTimersFeature _cornerTimersFeature = null!;
     [Inject] protected AnalyticsFeature _analyticsFeature = null!;
     [Inject] protected BannerFeature _bannerFeature = null!;
+    [Inject(Optional = true)] private PurchaseRewardFeature? _purchaseRewardFeature = null;
 
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
@@ -116,6 +117,7 @@ public abstract class TimedToolBoost<TSelf> : Component where TSelf : TimedToolB
         if (moveToClosestPointBehind != null) moveToClosestPointBehind.OnShowAction += KeepPickUpAway;
         _monoFeature.OnUpdate += UpdateTimer;
         _monoFeature.OnAppQuitEvent += SaveOnQuit;
+        if (_purchaseRewardFeature != null) _purchaseRewardFeature.OnRewardGiven += HandlePurchaseReward;
         LoadState();
         _loaded = true;
         if (!isActive || remainingTime <= 0f) return;
@@ -141,6 +143,7 @@ public abstract class TimedToolBoost<TSelf> : Component where TSelf : TimedToolB
         if (moveToClosestPointBehind != null) moveToClosestPointBehind.OnShowAction -= KeepPickUpAway;
         _monoFeature.OnUpdate -= UpdateTimer;
         _monoFeature.OnAppQuitEvent -= SaveOnQuit;
+        if (_purchaseRewardFeature != null) _purchaseRewardFeature.OnRewardGiven -= HandlePurchaseReward;
     }
 
     /// <summary>Starts the boost for <paramref name="duration"/> seconds, or adds them to a running one (the bar fills again).</summary>

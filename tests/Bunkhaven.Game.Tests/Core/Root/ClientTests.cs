@@ -114,9 +114,10 @@ public sealed class ClientTests : IDisposable
     public void A_missing_configuration_is_logged_with_its_path_and_only_that_feature_is_skipped()
     {
         var starts = new List<string>();
-        var row = ClientFeatureTable.StartList(ClientFeatureTable.CoreFeatures).Concat(ClientFeatureTable.StartList(ClientFeatureTable.OrdinaryFeatures))
-            .First(e => e.ConfigPath != null && !Wired.Contains(e.Feature));
+        var rows = ClientFeatureTable.StartList(ClientFeatureTable.CoreFeatures).Concat(ClientFeatureTable.StartList(ClientFeatureTable.OrdinaryFeatures)).ToList();
+        var row = rows.FirstOrDefault(e => e.ConfigPath != null && !Wired.Contains(e.Feature)) ?? rows.First(e => e.Feature == "PurchasingFeature");
         StandInWiring.RegisterConfigs(_game, row.ConfigPath!);
+        if (Wired.Contains(row.Feature)) _game.Host.Resources.Register(row.ConfigPath!, new object());
 
         _game.LoadScene("Shelter", scene => Shelter(scene, new Client(StandInWiring.Create(starts))));
 

@@ -68,7 +68,9 @@ public sealed class ShortfallShopTests : IDisposable
         BuyShort(gems: true);
         BuyShort(gems: false);
         Assert.Single(_openings);
+        Assert.True(_t.Host.StepUntil(() => _shop.ShopController?.State == Bunkhaven.Game.Services.UI.Popups.PopupWindowState.Active, 200, GameTestHost.Frame), "the shop shows");
         _shop.CloseShop();
+        Assert.True(_t.Host.StepUntil(() => !_shop.IsShopOpen, 200, GameTestHost.Frame), "the shop hides");
         BuyShort(gems: false);
         Assert.Equal(2, _openings.Count);
     }

@@ -1,0 +1,188 @@
+using System.Globalization;
+using Bunkhaven.Engine.Injection;
+using Bunkhaven.Engine.Logging;
+using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Engine.UI;
+using Bunkhaven.Game.Core.Save;
+using Bunkhaven.Game.Player.Hud;
+using Bunkhaven.Game.Player.Money;
+using Bunkhaven.Game.Player.Rewards;
+using Bunkhaven.Game.Player.Wallets;
+using Bunkhaven.Game.Progression.DailyTasks;
+using Bunkhaven.Game.Progression.Level;
+using Bunkhaven.Game.Services.Ads;
+using Bunkhaven.Game.Services.Analytics;
+using Bunkhaven.Game.Services.UI.RuntimeUI;
+
+namespace Bunkhaven.Game.Monetisation.Shop;
+
+/// <summary>
+/// A daily offer's card: the first use of the day free when so set (it advances the daily task "tokens_claim"), the
+/// others paid by a rewarded video; the reward is credited at once with flying icons and the shop stays open. The
+/// counter shows the uses left; a used-up card shows the countdown to the next UTC midnight.
+/// Life cycle: initialised by the shop pop-up; every frame it follows whether a video is ready.
+/// </summary>
+public sealed class AdsShopOffer : BaseShopOffer
+{
+    public const string TokensClaimTask = "tokens_claim";
+    private const int MaxIcons = 10;
+    private const int IconRadius = 100;
+
+    public Text? priceText;
+    public Text? rewardText;
+    public GameObject? hintHandObject;
+    public GameObject? rvRoot;
+    public GameObject? rvBaseIcon;
+    public Text? rvCountsText;
+    public GameObject? rvLoadingIcon;
+    public bool lastRes = true;
+
+    [Inject] private ShopFeature _shopFeature = null!;
+    [Inject] private ISaveFeature _saveFeature = null!;
+    [Inject] private AnalyticsFeature _analyticsFeature = null!;
+    [Inject(Optional = true)] private AdsFeature? _adsFeature = null;
+    [Inject(Optional = true)] private RewardsValueFeature? _rewardsValueFeature = null;
+    [Inject(Optional = true)] private LevelFeature? _levelFeature = null;
+    [Inject(Optional = true)] private DailyTaskFeature? _dailyTaskFeature = null;
+    [Inject(Optional = true)] private RuntimeUIFeature? _runtimeUIFeature = null;
+
+    public AdsOfferData? Offer { get; private set; }
+
+    /// <summary>How many reward icons the last grant flew to the HUD.</summary>
+    public int LastIconCount { get; private set; }
+
+    private int SoftBagValue => _rewardsValueFeature?.SoftBagValue ?? RewardsValueFeature.MinSoftBagValue;
+
+    public void Initialize(AdsOfferData offer)
+    {
+        Offer = offer;
+        purcaseType = PurcaseType.ADS;
+        if (button != null)
+        {
+            button.OnClick.RemoveAllListeners();
+            button.OnClick.AddListener(TryToGive);
+        }
+        if (priceText != null) priceText.Value = "Free";
+        if (rewardText != null)
+            rewardText.Value = offer.rewardCurrency == Enums.CurrencyType.soft
+                ? MoneyFormatScript.MoneyRoundedFormat(offer.rewardAmount * SoftBagValue)
+                : offer.rewardAmount.ToString(CultureInfo.InvariantCulture);
+        if (offer.activates >= offer.activatesCount)
+        {
+            if (hintHandObject != null) hintHandObject.SetActive(false);
+            if (rvRoot != null) rvRoot.SetActive(false);
+            ShowDisableUI(_shopFeature);
+        }
+        else if (offer.activates > 0 || !offer.isFirstFree) SetRvUi();
+        else
+        {
+            if (hintHandObject != null) hintHandObject.SetActive(true);
+            if (rvRoot != null) rvRoot.SetActive(false);
+        }
+    }
+
+    public void SetRvUi()
+    {
+        if (hintHandObject != null) hintHandObject.SetActive(false);
+        if (rvRoot != null) rvRoot.SetActive(true);
+        if (rvCountsText != null && Offer != null) rvCountsText.Value = (Offer.activatesCount - Offer.activates).ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void Update()
+    {
+        if (Offer == null) return;
+        var ready = (_adsFeature?.IsRvAvailable ?? false) || Offer.CanFreeActivate;
+        if (ready == lastRes) return;
+        if (button != null) button.Interactable = ready && Offer.CanActivate;
+        if (rvBaseIcon != null) rvBaseIcon.SetActive(ready);
+        if (rvLoadingIcon != null) rvLoadingIcon.SetActive(!ready);
+        lastRes = ready;
+    }
+
+    public void TryToGive()
+    {
+        if (Offer == null || !Offer.CanActivate) return;
+        _analyticsFeature.LogPopupAction(string.Format(CultureInfo.InvariantCulture, "ShopButton (Type: {0})", purcaseType),
+            string.Format(CultureInfo.InvariantCulture, "Reward (Type: {0}", Offer.rewardCurrency), "Shop", AnalyticsFeature.PopupOpenType.Required);
+        if (Offer.CanFreeActivate)
+        {
+            GiveReward(true);
+            _dailyTaskFeature?.TryProgressTask(TokensClaimTask, 1);
+            if (hintHandObject != null) hintHandObject.SetActive(false);
+            return;
+        }
+        if (_adsFeature == null)
+        {
+            GiveReward(false);
+            return;
+        }
+        _adsFeature.PlayRewardedVideo(GiveReward, GetAdsOfferLocation());
+    }
+
+    public RvLocations GetAdsOfferLocation() => Offer?.rewardCurrency switch
+    {
+        Enums.CurrencyType.hard => RvLocations.DailyOfferGems,
+        Enums.CurrencyType.token => RvLocations.DailyOfferTokens,
+        _ => RvLocations.DailyOfferCash,
+    };
+
+    public void GiveReward(bool result)
+    {
+        if (!result)
+        {
+            Log.Warning("[AP-01] AdsPurchasePanel: Rewarded video failed or was skipped — reward not granted.");
+            return;
+        }
+        Log.Info("[AP-02] AdsPurchasePanel: Starting reward distribution for currency type: " + Offer?.rewardCurrency);
+        if (Offer == null)
+        {
+            Log.Error("[AP-03] AdsPurchasePanel: currentOffer is null. Cannot give reward.");
+            return;
+        }
+        if (Offer.rewardAmount <= 0f)
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "[AP-04] AdsPurchasePanel: Reward amount is zero or negative: {0}", Offer.rewardAmount));
+        var level = _levelFeature?.LevelInt ?? 0;
+        var amount = 0;
+        CollectiblesType? icons = null;
+        switch (Offer.rewardCurrency)
+        {
+            case Enums.CurrencyType.soft:
+                amount = SoftBagValue * (int)Offer.rewardAmount;
+                MoneyManager.BaseInstance?.Add(amount, MoneySourceType.Other);
+                Log.Info("[AP-06] AdsPurchasePanel: Soft currency reward added: " + amount.ToString(CultureInfo.InvariantCulture));
+                _analyticsFeature.DetectMoneyIncome("Reward", purcaseType.ToString(), "-", level);
+                icons = CollectiblesType.Money;
+                break;
+            case Enums.CurrencyType.hard:
+                amount = (int)Offer.rewardAmount;
+                CurrencyManager.BaseInstance?.Add(amount, purcaseType.ToString());
+                Log.Info("[AP-07] AdsPurchasePanel: Hard currency (Gems) reward added: " + amount.ToString(CultureInfo.InvariantCulture));
+                icons = CollectiblesType.Gem;
+                break;
+            case Enums.CurrencyType.token:
+                amount = (int)Offer.rewardAmount;
+                TokenManager.BaseInstance?.Add(amount);
+                Log.Info("[AP-08] AdsPurchasePanel: Token reward added: " + amount.ToString(CultureInfo.InvariantCulture));
+                _analyticsFeature.DetectTokenIncome("Reward", purcaseType.ToString(), "-", level);
+                icons = CollectiblesType.Token;
+                break;
+            default:
+                Log.Error("[AP-09] AdsPurchasePanel: Unknown reward currency type: " + Offer.rewardCurrency);
+                break;
+        }
+        if (icons is { } kind) FlyIcons(kind, Math.Max(1, Math.Min(amount, MaxIcons)));
+        Offer.Activate(_saveFeature);
+        Log.Info("[AP-11] AdsPurchasePanel: Offer activated — after activation: activates=" + Offer.activates.ToString(CultureInfo.InvariantCulture));
+        Initialize(Offer);
+        Log.Info("[AP-13] AdsPurchasePanel: Reward process complete, panel reinitialized.");
+    }
+
+    private void FlyIcons(CollectiblesType kind, int count)
+    {
+        LastIconCount = count;
+        var spawner = _runtimeUIFeature?.CollectiblesSpawner?.GetComponent<UICollectiblesSpawner>();
+        var rect = GameObject.GetComponent<RectTransform>();
+        System.Numerics.Vector2? start = rect != null && rect.IsLaidOut ? rect.ScreenRect.Center : null;
+        spawner?.Spawn(kind, count, start, null, IconRadius);
+    }
+}
