@@ -42,7 +42,7 @@ public static class ShopTemplates
     private static void Popup(GameObject go, ShopLookConfig look)
     {
         go.Layer = 5;
-        var config = go.Scene.Host.Resources.Load<ShopPopupConfig>(ShopPopupConfig.ResourcePath) ?? new ShopPopupConfig();
+        var config = go.Scene.Host.Resources.Load<ShopPopupConfig>(ShopPopupConfig.AssetPath) ?? new ShopPopupConfig();
         var root = go.AddComponent<RectTransform>();
         root.Stretch();
         UiBuilder.CreateBlocker(root, "Blocker");

@@ -25,7 +25,7 @@ public sealed class PurchaseShowcaseController : BasePopupController<PurchaseSho
     protected override void OnInitialize()
     {
         claimButton?.OnClick.AddListener(Claim);
-        foreach (var reward in _config.Rewards) Lines.Add(Line(reward));
+        foreach (var reward in _config!.Rewards) Lines.Add(Line(reward));
         foreach (var icon in _config.AdditionalIcons)
             if (!string.IsNullOrEmpty(icon.description)) Lines.Add(icon.description);
         if (rewardAmountText != null) rewardAmountText.Value = Lines.Count > 0 ? Lines[0] : "";

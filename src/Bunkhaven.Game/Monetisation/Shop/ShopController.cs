@@ -48,7 +48,7 @@ public sealed class ShopController : BasePopupController<ShopPopupConfig>
         Log.Info("ShopController: Initializing shop popup.");
         _shopFeature.ShopController = this;
         _shopFeature.StartOffersTimer();
-        _config.SetAllOffersReward();
+        _config!.SetAllOffersReward();
         _config.RemoteSyncRvActivations();
         var online = _host.Services.Get<LocalStore>().IsReachable;
         if (activeShop != null) activeShop.SetActive(online);
@@ -79,7 +79,7 @@ public sealed class ShopController : BasePopupController<ShopPopupConfig>
     {
         var reset = _shopFeature.IsOffersReset;
         Log.Info("ShopController.ConfigureUI() → OffersReset: " + reset);
-        for (var i = 0; i < _config.GemOffers.Count && i < GemOffers.Count; i++)
+        for (var i = 0; i < _config!.GemOffers.Count && i < GemOffers.Count; i++)
         {
             if (GemOffers[i] is not { } card) continue;
             var offer = _config.GemOffers[i];
@@ -132,14 +132,14 @@ public sealed class ShopController : BasePopupController<ShopPopupConfig>
 
     private int Rank(Transform child)
     {
-        var index = _config.desiredOffersOrder.IndexOf(child.GameObject.Name);
+        var index = _config!.desiredOffersOrder.IndexOf(child.GameObject.Name);
         return index < 0 ? int.MaxValue : index;
     }
 
     private IEnumerator OpeningScroll()
     {
         yield return null;
-        if (_config.SectionToFocus is { } section)
+        if (_config!.SectionToFocus is { } section)
         {
             FocusOnSectionInstant(section);
             yield break;

@@ -194,7 +194,7 @@ public sealed class ShopFeature : BaseFeature
     {
         if (IsShopOpen) return;
         IsShopOpen = true;
-        var config = _host.Resources.Load<ShopPopupConfig>(ShopPopupConfig.ResourcePath);
+        var config = _host.Resources.Load<ShopPopupConfig>(ShopPopupConfig.AssetPath);
         if (config != null && _runtimeUIFeature != null)
         {
             config.RemoteSyncRvActivations();

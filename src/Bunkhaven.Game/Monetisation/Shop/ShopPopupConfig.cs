@@ -10,7 +10,7 @@ namespace Bunkhaven.Game.Monetisation.Shop;
 /// </summary>
 public sealed class ShopPopupConfig : BasePopupConfig
 {
-    public const string ResourcePath = "ShopModel";
+    public const string AssetPath = "ShopModel";
 
     private ShopSection? _sectionToFocus;
 

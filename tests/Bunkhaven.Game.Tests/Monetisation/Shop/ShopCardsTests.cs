@@ -10,7 +10,7 @@ namespace Bunkhaven.Game.Tests.Monetisation.Shop;
 
 public sealed class ShopCardsTests
 {
-    private static ShopPopupConfig Model(ShelterWorld w) => w.Game.Host.Resources.Load<ShopPopupConfig>(ShopPopupConfig.ResourcePath)!;
+    private static ShopPopupConfig Model(ShelterWorld w) => w.Game.Host.Resources.Load<ShopPopupConfig>(ShopPopupConfig.AssetPath)!;
 
     [Fact]
     public void The_free_daily_offer_pays_at_once_then_videos_count_down_two_one_and_the_card_shows_its_countdown()
