@@ -10,6 +10,7 @@ using Bunkhaven.Game.Progression.Blessing;
 using Bunkhaven.Game.Progression.Hints;
 using Bunkhaven.Game.Services.UI.Popups;
 using Bunkhaven.Game.Services.UI.RuntimeUI;
+using static Bunkhaven.Desktop.Tests.Support.ImageCounts;
 
 namespace Bunkhaven.Desktop.Tests;
 
@@ -117,15 +118,6 @@ public class GuidanceWindowTests
            && Count(image, layout.TwoPads, IsPadSlate) > layout.TwoPads.Width * layout.TwoPads.Height * 0.5f
            && Count(image, layout.ThirdPad, IsPadSlate) < layout.ThirdPad.Width * layout.ThirdPad.Height * 0.2f
            && Count(image, layout.Title, IsTitleGold) > 300;
-
-    private static int Count(PngImage image, Rect area, Func<(byte R, byte G, byte B), bool> match)
-    {
-        var count = 0;
-        for (var y = Math.Max(0, (int)area.Y); y < Math.Min(image.Height, (int)area.YMax); y++)
-            for (var x = Math.Max(0, (int)area.X); x < Math.Min(image.Width, (int)area.XMax); x++)
-                if (match(image[x, y])) count++;
-        return count;
-    }
 
     private static bool IsCardBlue((byte R, byte G, byte B) p) => Math.Abs(p.R - 22) < 16 && Math.Abs(p.G - 66) < 16 && Math.Abs(p.B - 96) < 16;
     private static bool IsVideoGreen((byte R, byte G, byte B) p) => p.G > 140 && p.G > p.R + 60 && p.G > p.B + 50;

@@ -1,5 +1,6 @@
 using Bunkhaven.Desktop.Tests.Support;
 using Bunkhaven.Engine.Mathematics;
+using static Bunkhaven.Desktop.Tests.Support.ImageCounts;
 
 namespace Bunkhaven.Desktop.Tests;
 
@@ -41,13 +42,4 @@ public class HudSafeAreaWindowTests
     private static bool IsMoneyGreen((byte R, byte G, byte B) p) => Near(p.R, 0x78) && Near(p.G, 0xC8) && Near(p.B, 0x5A);
     private static bool IsTokenYellow((byte R, byte G, byte B) p) => Near(p.R, 0xF5) && Near(p.G, 0xC3) && Near(p.B, 0x3C);
     private static bool IsButtonBlue((byte R, byte G, byte B) p) => p.B > 170 && p.R < 110 && p.G > 100 && p.G < 170;
-
-    private static int Count(PngImage image, Rect area, Func<(byte R, byte G, byte B), bool> match)
-    {
-        var n = 0;
-        for (var y = Math.Max(0, (int)area.Y); y < Math.Min(image.Height, (int)area.YMax); y++)
-            for (var x = Math.Max(0, (int)area.X); x < Math.Min(image.Width, (int)area.XMax); x++)
-                if (match(image[x, y])) n++;
-        return n;
-    }
 }

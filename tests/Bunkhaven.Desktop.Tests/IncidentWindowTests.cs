@@ -8,6 +8,7 @@ using Bunkhaven.Game.Content.Shelters;
 using Bunkhaven.Game.Facility.Purchases;
 using Bunkhaven.Game.Progression.LevelUp;
 using Bunkhaven.Game.Services.UI.Popups;
+using static Bunkhaven.Desktop.Tests.Support.ImageCounts;
 
 namespace Bunkhaven.Desktop.Tests;
 
@@ -119,13 +120,4 @@ public class IncidentWindowTests
     private static bool IsAngryMark((byte R, byte G, byte B) p) => p.R > 150 && p.R > 4 * p.G && p.R > 4 * p.B;
     private static bool IsZonePad((byte R, byte G, byte B) p) => p.R > 190 && p.G > 85 && p.G < 145 && p.B < 75;
     private static bool IsArrow((byte R, byte G, byte B) p) => p.R > 240 && p.G > 190 && p.G < 230 && p.B < 90;
-
-    private static int Count(PngImage image, Rect area, Func<(byte R, byte G, byte B), bool> match)
-    {
-        var count = 0;
-        for (var y = Math.Max(0, (int)area.Y); y < Math.Min(image.Height, (int)area.YMax); y++)
-            for (var x = Math.Max(0, (int)area.X); x < Math.Min(image.Width, (int)area.XMax); x++)
-                if (match(image[x, y])) count++;
-        return count;
-    }
 }

@@ -7,6 +7,7 @@ using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Content.Shelters;
 using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Facility.OfflineIncome;
+using static Bunkhaven.Desktop.Tests.Support.ImageCounts;
 
 namespace Bunkhaven.Desktop.Tests;
 
@@ -64,13 +65,4 @@ public class OfflineIncomeWindowTests
 
     private static bool IsIncomeGreen((byte R, byte G, byte B) p) => p.G > 170 && p.R is > 90 and < 150 && p.B < 120;
     private static bool IsGemBlue((byte R, byte G, byte B) p) => p.B > 200 && p.G is > 160 and < 215 && p.R < 120;
-
-    private static int Count(PngImage image, Rect area, Func<(byte R, byte G, byte B), bool> match)
-    {
-        var n = 0;
-        for (var y = Math.Max(0, (int)area.Y); y < Math.Min(image.Height, (int)area.YMax); y++)
-            for (var x = Math.Max(0, (int)area.X); x < Math.Min(image.Width, (int)area.XMax); x++)
-                if (match(image[x, y])) n++;
-        return n;
-    }
 }

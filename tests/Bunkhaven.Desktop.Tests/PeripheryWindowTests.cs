@@ -11,6 +11,7 @@ using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Services.Afk;
 using Bunkhaven.Game.Services.DevTools;
 using Bunkhaven.Game.Services.Settings;
+using static Bunkhaven.Desktop.Tests.Support.ImageCounts;
 
 namespace Bunkhaven.Desktop.Tests;
 
@@ -218,15 +219,6 @@ public class PeripheryWindowTests
     private static bool IsButtonBlue((byte R, byte G, byte B) p) => p.B > 180 && p.B > p.R * 2f && p.G > 100;
     private static bool IsOffRed((byte R, byte G, byte B) p) => p.R > 180 && p.G < 100 && p.B < 100;
     private static bool IsDevPurple((byte R, byte G, byte B) p) => p.B > 100 && p.B > p.G + 50 && p.R > 50 && p.R < p.B - 40;
-
-    private static int Count(PngImage image, Rect area, Func<(byte R, byte G, byte B), bool> match)
-    {
-        var count = 0;
-        for (var y = Math.Max(0, (int)area.Y); y < Math.Min(image.Height, (int)area.YMax); y++)
-            for (var x = Math.Max(0, (int)area.X); x < Math.Min(image.Width, (int)area.XMax); x++)
-                if (match(image[x, y])) count++;
-        return count;
-    }
 
     private static int Differing(PngImage a, PngImage b, Rect area)
     {

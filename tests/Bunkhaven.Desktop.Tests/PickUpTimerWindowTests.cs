@@ -9,6 +9,7 @@ using Bunkhaven.Game.Content.Shelters;
 using Bunkhaven.Game.Monetisation.Proposals;
 using Bunkhaven.Game.Services.UI.Popups;
 using Bunkhaven.Game.Services.UI.RuntimeUI;
+using static Bunkhaven.Desktop.Tests.Support.ImageCounts;
 
 namespace Bunkhaven.Desktop.Tests;
 
@@ -191,13 +192,4 @@ public class PickUpTimerWindowTests
 
     /// <summary>The stand-in ad darkens the whole window.</summary>
     private static bool HasAdBackdrop(PngImage image) => image[Width / 2, 20].R < 40 && image[20, Height - 20].R < 40;
-
-    private static int Count(PngImage image, Rect area, Func<(byte R, byte G, byte B), bool> match)
-    {
-        var count = 0;
-        for (var y = Math.Max(0, (int)area.Y); y < Math.Min(image.Height, (int)area.YMax); y++)
-            for (var x = Math.Max(0, (int)area.X); x < Math.Min(image.Width, (int)area.XMax); x++)
-                if (match(image[x, y])) count++;
-        return count;
-    }
 }

@@ -18,6 +18,7 @@ using Bunkhaven.Game.Progression.LevelUp;
 using Bunkhaven.Game.Services.Ads;
 using Bunkhaven.Game.Services.UI.Popups;
 using PlayerHub = Bunkhaven.Game.Player.Hub.Player;
+using static Bunkhaven.Desktop.Tests.Support.ImageCounts;
 
 namespace Bunkhaven.Desktop.Tests;
 
@@ -182,13 +183,4 @@ public class RoomWindowTests
     private static bool IsKitchenTile((byte R, byte G, byte B) p) => p.R > 200 && p.G > 195 && p.B is > 160 and < 215 && p.R - p.B > 12;
 
     private static bool IsHallFloor((byte R, byte G, byte B) p) => p.R is > 150 and < 215 && p.G is > 140 and < 205 && p.B is > 120 and < 190 && p.R > p.B + 15;
-
-    private static int Count(PngImage image, Rect area, Func<(byte R, byte G, byte B), bool> match)
-    {
-        var count = 0;
-        for (var y = Math.Max(0, (int)area.Y); y < Math.Min(image.Height, (int)area.YMax); y++)
-            for (var x = Math.Max(0, (int)area.X); x < Math.Min(image.Width, (int)area.XMax); x++)
-                if (match(image[x, y])) count++;
-        return count;
-    }
 }

@@ -7,6 +7,7 @@ using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Content.Shelters;
 using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Monetisation.Shop;
+using static Bunkhaven.Desktop.Tests.Support.ImageCounts;
 
 namespace Bunkhaven.Desktop.Tests;
 
@@ -71,13 +72,4 @@ public class ShopWindowTests
     }
 
     private static bool IsDailyGreen((byte R, byte G, byte B) p) => p.G is > 70 and < 100 && p.R is > 40 and < 65 && p.B is > 60 and < 85;
-
-    private static int Count(PngImage image, Rect area, Func<(byte R, byte G, byte B), bool> match)
-    {
-        var n = 0;
-        for (var y = Math.Max(0, (int)area.Y); y < Math.Min(image.Height, (int)area.YMax); y++)
-            for (var x = Math.Max(0, (int)area.X); x < Math.Min(image.Width, (int)area.XMax); x++)
-                if (match(image[x, y])) n++;
-        return n;
-    }
 }

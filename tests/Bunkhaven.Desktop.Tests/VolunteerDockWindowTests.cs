@@ -1,6 +1,7 @@
 using Bunkhaven.Desktop.Tests.Support;
 using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Game.Content.Shelters;
+using static Bunkhaven.Desktop.Tests.Support.ImageCounts;
 
 namespace Bunkhaven.Desktop.Tests;
 
@@ -39,13 +40,4 @@ public class VolunteerDockWindowTests
     }
 
     private static bool IsDockGreen((byte R, byte G, byte B) p) => p.G > p.R + 25 && p.G > p.B + 10 && p.G is > 150 and < 215 && p.R > 90;
-
-    private static int Count(PngImage image, Rect area, Func<(byte R, byte G, byte B), bool> match)
-    {
-        var n = 0;
-        for (var y = Math.Max(0, (int)area.Y); y < Math.Min(image.Height, (int)area.YMax); y++)
-            for (var x = Math.Max(0, (int)area.X); x < Math.Min(image.Width, (int)area.XMax); x++)
-                if (match(image[x, y])) n++;
-        return n;
-    }
 }
