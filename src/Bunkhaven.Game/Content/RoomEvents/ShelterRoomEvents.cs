@@ -201,6 +201,7 @@ public static class ShelterRoomEvents
         var aisle = new Vector3(target.X, 0f, layout.AisleZ);
         var foot = new Vector3(target.X, 0f, target.Z - layout.BedSize.Z * 0.5f - 0.4f);
         path.Waypoints.Clear();
+        path.Waypoints.Add(layout.QueueStart);
         path.Waypoints.Add(aisle);
         path.Waypoints.Add(foot);
         path.Relative = false;
