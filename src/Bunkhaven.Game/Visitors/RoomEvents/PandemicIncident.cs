@@ -106,8 +106,8 @@ public sealed class PandemicIncident : Incident, IActivatedEvent
     {
         this.manager = manager;
         if (!Check()) return false;
-        Activate(manager);
         manager.SetBusy();
+        Activate(manager);
         return true;
     }
 
