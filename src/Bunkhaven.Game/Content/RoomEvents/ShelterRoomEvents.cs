@@ -63,13 +63,29 @@ public static class ShelterRoomEvents
         var pandemic = Pandemic(scene, root, layout, look, room);
         if (director != null)
         {
-            director.events.Add(room);
+            // The director's first turn goes to the entry after the current one, so the room's own event comes first.
             director.events.Add(pandemic);
+            director.events.Add(room);
         }
         var index = sequence?.Purchases.FindIndex(p => p?.Mandatory?.Name == layout.Purchase) ?? -1;
-        if (index >= 0) ShelterIncidents.Gate(root, sequence, index);
-        else Log.Warning("[ShelterRoomEvents] No purchase " + layout.Purchase + " opens the emergency room; it is open at once");
+        if (index < 0 || sequence == null)
+        {
+            Log.Warning("[ShelterRoomEvents] No purchase " + layout.Purchase + " opens the emergency room; it is open at once");
+            return room;
+        }
+        ShelterIncidents.Gate(root, sequence, index);
+        var zone = sequence.Purchases[index].Mandatory!;
+        zone.interact.activate.Bind(_ =>
+        {
+            if (zone.IsBought && director != null) BringEventNearer(director, layout.FirstEventSeconds);
+        });
         return room;
+    }
+
+    /// <summary>A room just bought gets its first event soon: the director's event countdown is cut to <paramref name="seconds"/> when it is longer.</summary>
+    private static void BringEventNearer(IncidentsManager director, float seconds)
+    {
+        if (director.isEventTimerRunning && director.eventRemainingTime > seconds) director.eventRemainingTime = seconds;
     }
 
     private static EmergencyRoom EmergencyRoom(Scene scene, GameObject root, EmergencyRoomLayout layout, RoomEventsLookConfig look)
