@@ -1,5 +1,7 @@
 using Bunkhaven.Game.Autoplay;
+using Bunkhaven.Game.Content.Economy;
 using Bunkhaven.Game.Content.RoomEvents;
+using Bunkhaven.Game.Content.Shelters;
 using Bunkhaven.Game.Tests.Visitors.RoomEvents;
 
 namespace Bunkhaven.Game.Tests.Autoplay;
@@ -8,17 +10,20 @@ public sealed class AutoplayerRoomEventTests : IDisposable
 {
     private readonly RoomEventWorld _w = new();
 
-    public AutoplayerRoomEventTests() => _w.Game.Host.Services.Get<Autoplayer>();
+    public AutoplayerRoomEventTests()
+    {
+        // With every zone bought the autoplayer would walk on to the second shelter; here it stays for the events.
+        _w.World.Object(ShelterFlowBuilder.ExitZoneName)!.SetActive(false);
+        _w.Game.Host.Services.Get<Autoplayer>();
+    }
 
     public void Dispose() => _w.Dispose();
 
     [Fact]
-    public void It_fetches_the_medicine_each_bed_asks_for_and_cures_the_patients()
+    public void It_throws_away_what_no_bed_needs_fetches_the_asked_medicine_and_cures_the_patients()
     {
-        var handed = new List<string>();
-        foreach (var bed in _w.Room.BedPoints) bed.Getter!.ObjectAction.AddListener(item => handed.Add(item.Name));
         var player = _w.PlayerCarry;
-        player.Add(_w.Game.Host.Scenes.ActiveScene.Instantiate(_w.Game.Host.Templates.Get(EconomyTemplatesTowel())!));
+        Assert.True(player.Add(_w.Game.Host.Scenes.ActiveScene.Instantiate(_w.Game.Host.Templates.Get(EconomyTemplates.TowelPath)!)));
 
         Assert.True(_w.Room.TryStartEvent(_w.Director));
         _w.WaitDirectorFree(90f);
@@ -43,6 +48,4 @@ public sealed class AutoplayerRoomEventTests : IDisposable
         Assert.False(Equals(_w.PlayerCarry.CarryingTag, RoomEventTemplates.SickHoboTag), "no sick visitor is left in the carry");
         Assert.Empty(_w.Game.Problems);
     }
-
-    private static string EconomyTemplatesTowel() => Bunkhaven.Game.Content.Economy.EconomyTemplates.TowelPath;
 }
