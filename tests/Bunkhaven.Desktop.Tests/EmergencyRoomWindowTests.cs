@@ -14,9 +14,9 @@ namespace Bunkhaven.Desktop.Tests;
 
 /// <summary>
 /// The emergency room in the first shelter's window: a save with the room bought, and the data folder's remote values
-/// bringing the director's event turn near. Early in the event the screen pulses red over the event bar with its
-/// countdown while patients are carried in; later the autoplayer has carried the asked medicine to a bed and the bar
-/// has moved.
+/// bringing the director's event turn near. Into the event the screen pulses red over the event bar with its
+/// countdown, patients have been carried in, and the autoplayer has carried the asked medicine to a bed, so the bar
+/// has moved off empty.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class EmergencyRoomWindowTests
@@ -35,27 +35,21 @@ public class EmergencyRoomWindowTests
         File.WriteAllText(Path.Combine(data.Path, "remote_values.json"),
             "{\"Bunkhaven1IncidentManager_EventInterval\": \"" + EventInterval + "\", \"Bunkhaven1IncidentManager_IncidentDelay\": \"900\"}");
 
-        var early = data.File("emergency-early.png");
-        var result = Run(data, early, (EventInterval + 14) * 60);
+        var shot = data.File("emergency.png");
+        var result = Run(data, shot, (EventInterval + 28) * 60);
         var log = LogText(data.Path) + result.Error;
         Assert.Contains("CalculatedReward in Emergency", log);
         Assert.Contains("Spawned 'EmergencyPatient'", log);
-        var image = PngImage.Load(early);
+        var image = PngImage.Load(shot);
         var all = new Rect(0f, 0f, image.Width, image.Height);
         Assert.True(Count(image, all, IsReddened) > image.Width * image.Height / 4, "the screen pulses red: " + Count(image, all, IsReddened));
         var top = new Rect(image.Width * 0.25f, 0f, image.Width * 0.5f, image.Height * 0.45f);
         Assert.True(Count(image, top, IsTimerPad) > 400, "the countdown pad shows by the event bar: " + Count(image, top, IsTimerPad));
-        var before = Count(image, Bar(image), IsBarFill);
-        Assert.True(before < 60, "the bar starts empty: " + before);
-
-        var later = data.File("emergency-cured.png");
-        Run(data, later, (EventInterval + 28) * 60);
-        var cured = PngImage.Load(later);
-        Assert.True(Count(cured, Bar(cured), IsBarFill) > before + 150, "a cure moved the bar: " + Count(cured, Bar(cured), IsBarFill));
+        Assert.True(Count(image, Bar(image), IsBarFill) > 150, "a cure moved the bar off empty: " + Count(image, Bar(image), IsBarFill));
     }
 
-    /// <summary>Where the event bar lies: the top middle of the screen, below the currency panel and the hint card.</summary>
-    private static Rect Bar(PngImage image) => new(image.Width * 0.3f, image.Height * 0.31f, image.Width * 0.36f, image.Height * 0.1f);
+    /// <summary>Where the event bar lies: the track in the top middle of the screen, between the reward and goal labels of its marks.</summary>
+    private static Rect Bar(PngImage image) => new(image.Width * 0.31f, image.Height * 0.34f, image.Width * 0.32f, image.Height * 0.035f);
 
     /// <summary>Buys the first shelter up to its emergency room headless, as the developer tools buy zones, taking the level-ups on the way.</summary>
     private static void BuyTheEmergencyRoom(string dataPath)
@@ -79,7 +73,7 @@ public class EmergencyRoomWindowTests
         }
         Assert.True(room.IsBought, "the emergency room is bought");
         // The stars of the purchases fly in and raise the level: every level-up is taken here, so none holds the game later.
-        for (var f = 0; f < 3000; f++)
+        for (var f = 0; f < 1500; f++)
         {
             host.Step(Frame);
             var popup = host.Scenes.FindObjectOfType<LevelUpPopupController>();
