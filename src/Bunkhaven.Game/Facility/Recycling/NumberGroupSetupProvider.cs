@@ -112,7 +112,7 @@ public sealed class NumberGroupSetupProvider : BaseController<RecycleOrderConfig
     {
         if (Autoconfiguration) TryAutoconfigure();
         OrderAmount = TutorialValue;
-        if (Instance != null && Instance != this && !Instance.IsDestroyed)
+        if (Instance != null && Instance != this && !Instance.IsDestroyed && !Instance.Host.HasQuit)
         {
             Log.Warning("NumberGroupSetupProvider: Multiple instances detected!", this);
             return;

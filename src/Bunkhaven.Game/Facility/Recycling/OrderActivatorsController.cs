@@ -94,7 +94,7 @@ public sealed class OrderActivatorsController : Component
 
     protected override void Start()
     {
-        _incidentsManager = IncidentsManager.Instance;
+        _incidentsManager = Scene.FindObjectOfType<IncidentsManager>();
         CheckSetUp();
         _subscribed = true;
         _boostsEventsFeature.OnEvent += HandleBoostsEvent;
