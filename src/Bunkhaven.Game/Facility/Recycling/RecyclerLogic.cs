@@ -230,11 +230,13 @@ public sealed class RecyclerLogic : BaseController<RecyclerGeneralConfig>
         spawned++;
         var center = ConveyorCenter != null ? ConveyorCenter.Position : Transform.Position;
         item.TweenMove(center, inputMovingTime).SetEase(Ease.Linear).SetLink(item.GameObject).OnComplete(_inputArrived, item.GameObject);
+        Log.Info($"{Prefix}: MoveToConveyor() → spawned = {spawned}");
     }
 
     /// <summary>An item reached the machine: it is used up and counted; a full batch makes a box.</summary>
     private void Consume(GameObject item)
     {
+        Log.Info($"{Prefix}: Consume() → input used");
         if (_pooling != null) _pooling.Return(item.Name, item, 0f);
         else Destroy(item);
         if (activator != null)
