@@ -143,7 +143,7 @@ public static class ShelterRecyclingYard
         var lines = new List<RecyclingLine>();
         for (var k = 0; k < config.Kinds.Count; k++)
         {
-            var line = Line(scene, root.Transform, config, machineConfig, config.Kinds[k], k, playerTag);
+            var line = Line(scene, root.Transform, config, machineConfig, config.Kinds[k], k, playerTag, bay);
             lines.Add(line);
             var group = order.numberGroups[k];
             group.Activator = board.Rows[k];
@@ -351,8 +351,8 @@ public static class ShelterRecyclingYard
         });
     }
 
-    /// <summary>One trash kind's pile, recycler (input, conveyor, batch sign) and output pile of boxes.</summary>
-    private static RecyclingLine Line(Scene scene, Transform parent, RecyclingYardConfig config, RecyclerGeneralConfig machineConfig, RecyclingKindLayout kind, int index, Tag player)
+    /// <summary>One trash kind's pile, recycler (input, conveyor, batch sign) and output pile of boxes, handed out while the truck's order wants them and taken back otherwise.</summary>
+    private static RecyclingLine Line(Scene scene, Transform parent, RecyclingYardConfig config, RecyclerGeneralConfig machineConfig, RecyclingKindLayout kind, int index, Tag player, TruckLoadingBay bay)
     {
         var trashTag = RecyclingTemplates.TrashTag(kind);
         var boxTag = RecyclingTemplates.BoxTag(kind);
@@ -385,7 +385,19 @@ public static class ShelterRecyclingYard
         });
         var output = Pile(scene, machine.Transform, "Output", kind.RecyclerPosition + new Vector3(half + 0.9f, 0f, 0f), kind.Box, new Int3(2, 2, 2), SetupStackAndSpawnByConfigController.SetupSizeParameter.RecyclerOutputStackCapacity, machineConfig, spawnAmount: false);
         output.GameObject.AddComponent(new OneObjectSpawner { spawnObject = scene.Host.Templates.Get(RecyclingTemplates.BoxPath(kind)), usePool = true, poolSize = 4 });
-        Stay(output.GameObject, player, config.PickSeconds, carrier => Give(output, carrier));
+        output.Filter = true;
+        output.FilterTags.Add(boxTag);
+        // While the truck's order wants this kind the pile fills the carrier's hands; otherwise boxes in hand go back onto it.
+        Stay(output.GameObject, player, config.PickSeconds, carrier =>
+        {
+            if (bay.WantsKind(index))
+            {
+                Give(output, carrier);
+                return;
+            }
+            var carry = carrier.GameObject.GetComponent<Carry>();
+            if (carry != null && output.HaveSpace && carry.HasTagInCarryingObjects(boxTag)) output.AddFromCarry(carrier);
+        });
 
         var batch = machine.AddComponent(new ProgressActivator());
         var sign = UiBuilder.CreateWorldCanvas(scene, "BatchSign", new Vector2(90f, 40f), machine.Transform);

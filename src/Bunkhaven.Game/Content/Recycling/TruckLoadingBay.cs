@@ -29,6 +29,17 @@ public sealed class TruckLoadingBay : Component
     /// <summary>Whether the carrier holds a box the open order still wants.</summary>
     public bool Wants(Carry? carry) => Pick(carry) >= 0;
 
+    /// <summary>Whether the open order still wants boxes of the kind.</summary>
+    public bool WantsKind(int kind) => Needed(kind) > 0;
+
+    /// <summary>How many more boxes of the kind the open order wants.</summary>
+    public int Needed(int kind)
+    {
+        if (Order == null || !Order.IsOrderOpen || kind < 0 || kind >= Order.NumberGroups.Count) return 0;
+        var group = Order.NumberGroups[kind];
+        return group.IsUnlocked ? Math.Max(group.BoxCount - group.DeliveredCount, 0) : 0;
+    }
+
     /// <summary>One pass of a carrier standing in the bay.</summary>
     public void Load(Transform carrier)
     {
