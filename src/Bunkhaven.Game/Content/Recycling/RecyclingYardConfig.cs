@@ -79,6 +79,10 @@ public sealed class RecyclingYardConfig : BaseConfig
     public Color MachineColor = Color.FromBytes(70, 90, 140);
     public float ConveyorLength = 3.2f;
 
+    /// <summary>The yard's order tuning (a <c>RecycleOrderConfig</c>) and its recyclers' (a <c>RecyclerGeneralConfig</c>).</summary>
+    public string OrderConfigPath = "Configs/RecycleOrderConfig";
+    public string MachineConfigPath = "Configs/RecyclerGeneralConfig";
+
     public string RewardProposal = "Configs/Proposals/RecyclerReward";
     public string SpeedUpProposal = "Configs/Proposals/RecyclerTruckReload";
 

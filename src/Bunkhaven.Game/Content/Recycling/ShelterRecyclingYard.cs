@@ -89,8 +89,8 @@ public static class ShelterRecyclingYard
     public static RecyclingYard Build(Scene scene, RecyclingYardConfig config, BuyingManager sequence)
     {
         var resources = scene.Host.Resources;
-        var orderConfig = resources.Load<RecycleOrderConfig>("Configs/RecycleOrderConfig") ?? new RecycleOrderConfig();
-        var machineConfig = resources.Load<RecyclerGeneralConfig>("Configs/RecyclerGeneralConfig") ?? new RecyclerGeneralConfig();
+        var orderConfig = resources.Load<RecycleOrderConfig>(config.OrderConfigPath) ?? new RecycleOrderConfig();
+        var machineConfig = resources.Load<RecyclerGeneralConfig>(config.MachineConfigPath) ?? new RecyclerGeneralConfig();
         RecyclingTemplates.Register(scene.Host, config, EconomyTemplates.LoadConfig(scene.Host));
         var playerTag = Tag.Named(PlayerTagName);
 
@@ -358,6 +358,7 @@ public static class ShelterRecyclingYard
         var boxTag = RecyclingTemplates.BoxTag(kind);
         var root = scene.CreateObject(kind.Name + "Line", parent);
         var trashPile = Pile(scene, root.Transform, kind.Name + "TrashPile", kind.PilePosition, kind.Trash, new Int3(2, 2, 2), SetupStackAndSpawnByConfigController.SetupSizeParameter.ReceptionTableStackCapacity, machineConfig, spawnAmount: true);
+        Keep(scene, trashPile, RecyclingTemplates.TrashPath(kind));
         Stay(trashPile.GameObject, player, config.PickSeconds, carrier => Give(trashPile, carrier));
 
         var machine = scene.CreateObject(kind.Name + "Recycler", root.Transform);
@@ -384,7 +385,7 @@ public static class ShelterRecyclingYard
             if (carry != null && carry.count > 0 && input.HaveSpace && carry.HasTagInCarryingObjects(trashTag)) input.AddFromCarry(carrier);
         });
         var output = Pile(scene, machine.Transform, "Output", kind.RecyclerPosition + new Vector3(half + 0.9f, 0f, 0f), kind.Box, new Int3(2, 2, 2), SetupStackAndSpawnByConfigController.SetupSizeParameter.RecyclerOutputStackCapacity, machineConfig, spawnAmount: false);
-        output.GameObject.AddComponent(new OneObjectSpawner { spawnObject = scene.Host.Templates.Get(RecyclingTemplates.BoxPath(kind)), usePool = true, poolSize = 4 });
+        Keep(scene, output, RecyclingTemplates.BoxPath(kind));
         output.Filter = true;
         output.FilterTags.Add(boxTag);
         // While the truck's order wants this kind the pile fills the carrier's hands; otherwise boxes in hand go back onto it.
@@ -493,6 +494,13 @@ public static class ShelterRecyclingYard
             scene.Find(zoneName + "Room")?.GetComponent<RoomReveal>()?.Opened.Add(opens);
         }
         zone.interact.activate.Bind(_ => reaction());
+    }
+
+    /// <summary>A pile that keeps what lies on it across runs: its spawner makes the template's copies, its saver counts them.</summary>
+    private static void Keep(Scene scene, SpawnAndStack pile, string template)
+    {
+        pile.GameObject.AddComponent(new OneObjectSpawner { spawnObject = scene.Host.Templates.Get(template), usePool = true, poolSize = 4 });
+        pile.GameObject.AddComponent(new SpawnAndStack_Saver { Key = scene.Name + pile.Area + "Stock", SaveInQuit = true });
     }
 
     private static void Give(StackManager pile, Transform carrier)
