@@ -55,16 +55,17 @@ public sealed class RecyclingYardConfig : BaseConfig
     public float BayTakeSeconds = 0.2f;
     public float BoxFlySeconds = 0.45f;
 
-    public Vector3 BoardPosition = new(25.6f, 2.9f, 2.6f);
+    public Vector3 BoardPosition = new(26f, 1.8f, 8.2f);
     public Vector2 BoardSize = new(300f, 190f);
     public Color BoardColor = new(0f, 0f, 0f, 0.6f);
     public Color BarColor = Color.FromBytes(130, 230, 120);
     public Color TextColor = Color.White;
     public string HereText = "Truck is here!";
+    public string TutorialLabel = "First order";
     /// <summary>The wait as the board shows it, a time-span pattern.</summary>
     public string AwayFormat = "'Next truck in 'm\\:ss";
 
-    public Vector3 RewardPilePosition = new(23.6f, 0f, 2.2f);
+    public Vector3 RewardPilePosition = new(23.6f, 0f, 3.1f);
     public Vector3 SpeedUpPosition = new(23.6f, 0f, -2.2f);
     public Vector3 SpeedUpSize = new(1.6f, 2f, 1.6f);
     public Color SpeedUpColor = Color.FromBytes(240, 180, 60);
@@ -77,7 +78,10 @@ public sealed class RecyclingYardConfig : BaseConfig
     public float PickSeconds = 0.25f;
     public Vector3 MachineSize = new(1.4f, 1.3f, 1.4f);
     public Color MachineColor = Color.FromBytes(70, 90, 140);
-    public float ConveyorLength = 3.2f;
+    public float ConveyorLength = 2.4f;
+
+    /// <summary>The floor area around a pile in which a carrier is served; piles stand far enough apart that these never overlap.</summary>
+    public Vector3 PileZoneSize = new(1.6f, 1.5f, 1.6f);
 
     /// <summary>The yard's order tuning (a <c>RecycleOrderConfig</c>) and its recyclers' (a <c>RecyclerGeneralConfig</c>).</summary>
     public string OrderConfigPath = "Configs/RecycleOrderConfig";

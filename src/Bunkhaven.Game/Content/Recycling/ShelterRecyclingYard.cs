@@ -12,6 +12,7 @@ using Bunkhaven.Game.Content.Facility;
 using Bunkhaven.Game.Content.Rooms;
 using Bunkhaven.Game.Core.Config;
 using Bunkhaven.Game.Core.Config.Facility;
+using Bunkhaven.Game.Core.Save.Savers;
 using Bunkhaven.Game.Facility.BuyZones;
 using Bunkhaven.Game.Facility.Events;
 using Bunkhaven.Game.Facility.Purchases;
@@ -263,7 +264,13 @@ public static class ShelterRecyclingYard
         var lineSize = new Vector2(config.BoardSize.X, 30f);
         var y = config.BoardSize.Y / 2f - 20f;
         var money = Line(background.RectTransform, "Money", "", 26f, config.TextColor, lineSize, y);
+        Label(money, "$", config);
         MoneyText(orderCounter, money);
+        order.AfterSetupWithActualMoney.Bind(value =>
+        {
+            orderCounter.ResetProgress();
+            orderCounter.SetMaxCapacity(value);
+        });
         y -= 28f;
         var bar = Interface.GaugeBar.Create(background.RectTransform, "Bar", new Vector2(config.BoardSize.X * 0.8f, 12f), config.BarColor);
         bar.RectTransform.AnchoredPosition = new Vector2(0f, y);
@@ -275,8 +282,7 @@ public static class ShelterRecyclingYard
             var row = scene.CreateObject(config.Kinds[k].Name + "Row", go.Transform);
             var counter = row.AddComponent(new ProgressActivator());
             var text = Line(background.RectTransform, config.Kinds[k].Name + "Boxes", "", 24f, config.Kinds[k].Box.Color, lineSize, y);
-            var label = Line(text.RectTransform, "Kind", config.Kinds[k].Name, 24f, config.TextColor, new Vector2(120f, 30f), 0f);
-            label.RectTransform.AnchoredPosition = new Vector2(-config.BoardSize.X * 0.28f, 0f);
+            Label(text, config.Kinds[k].Name, config);
             var progress = row.AddComponent(new ProgressText { activator = counter, progressText = text });
             text.GameObject.SetActive(false);
             var group = order.numberGroups[k];
@@ -300,6 +306,7 @@ public static class ShelterRecyclingYard
         var tutorialCounter = tutorialObject.AddComponent(new ProgressActivator());
         tutorialObject.AddComponent(new RecyclerTutorialBoxCountController()).SetConfig(order.GetConfig() ?? new RecycleOrderConfig());
         var tutorialText = Line(background.RectTransform, "TutorialText", "", 20f, config.BarColor, lineSize, y);
+        Label(tutorialText, config.TutorialLabel, config);
         tutorialObject.AddComponent(new ProgressText { activator = tutorialCounter, progressText = tutorialText });
         rows[0].OnAdd.Bind(_ => { if (order.isDefaultAmount) tutorialCounter.Add(1); });
         tutorialText.GameObject.SetActive(false);
@@ -310,6 +317,13 @@ public static class ShelterRecyclingYard
         return new BoardParts(rows, truckLine, countdown, tutorial);
 
         static void MoneyText(ProgressActivator counter, Text text) => counter.GameObject.AddComponent(new ProgressText { activator = counter, progressText = text });
+    }
+
+    /// <summary>A name to the left of a board line.</summary>
+    private static void Label(Text line, string name, RecyclingYardConfig config)
+    {
+        var label = Line(line.RectTransform, "Label", name, 22f, config.TextColor, new Vector2(140f, 30f), 0f);
+        label.RectTransform.AnchoredPosition = new Vector2(-config.BoardSize.X * 0.3f, 0f);
     }
 
     private static Text Line(RectTransform parent, string name, string value, float size, Color color, Vector2 box, float y)
@@ -357,7 +371,7 @@ public static class ShelterRecyclingYard
         var trashTag = RecyclingTemplates.TrashTag(kind);
         var boxTag = RecyclingTemplates.BoxTag(kind);
         var root = scene.CreateObject(kind.Name + "Line", parent);
-        var trashPile = Pile(scene, root.Transform, kind.Name + "TrashPile", kind.PilePosition, kind.Trash, new Int3(2, 2, 2), SetupStackAndSpawnByConfigController.SetupSizeParameter.ReceptionTableStackCapacity, machineConfig, spawnAmount: true);
+        var trashPile = Pile(scene, root.Transform, kind.Name + "TrashPile", kind.PilePosition, kind.Trash, new Int3(2, 2, 2), SetupStackAndSpawnByConfigController.SetupSizeParameter.ReceptionTableStackCapacity, machineConfig, spawnAmount: true, config.PileZoneSize);
         Keep(scene, trashPile, RecyclingTemplates.TrashPath(kind));
         Stay(trashPile.GameObject, player, config.PickSeconds, carrier => Give(trashPile, carrier));
 
@@ -375,7 +389,7 @@ public static class ShelterRecyclingYard
         var start = scene.CreateObject("ConveyorStart", machine.Transform);
         start.Transform.Position = kind.RecyclerPosition + new Vector3(-half, 0.35f, 0f);
 
-        var input = Pile(scene, machine.Transform, "Input", kind.RecyclerPosition + new Vector3(-half - 0.9f, 0f, 0f), kind.Trash, new Int3(2, 2, 1), SetupStackAndSpawnByConfigController.SetupSizeParameter.RecyclerInputStackCapacity, machineConfig, spawnAmount: false);
+        var input = Pile(scene, machine.Transform, "Input", kind.RecyclerPosition + new Vector3(-half - 0.9f, 0f, 0f), kind.Trash, new Int3(2, 2, 1), SetupStackAndSpawnByConfigController.SetupSizeParameter.RecyclerInputStackCapacity, machineConfig, spawnAmount: false, config.PileZoneSize);
         input.Filter = true;
         input.FilterTags.Add(trashTag);
         input.targetPoint = start.Transform;
@@ -384,7 +398,7 @@ public static class ShelterRecyclingYard
             var carry = carrier.GameObject.GetComponent<Carry>();
             if (carry != null && carry.count > 0 && input.HaveSpace && carry.HasTagInCarryingObjects(trashTag)) input.AddFromCarry(carrier);
         });
-        var output = Pile(scene, machine.Transform, "Output", kind.RecyclerPosition + new Vector3(half + 0.9f, 0f, 0f), kind.Box, new Int3(2, 2, 2), SetupStackAndSpawnByConfigController.SetupSizeParameter.RecyclerOutputStackCapacity, machineConfig, spawnAmount: false);
+        var output = Pile(scene, machine.Transform, "Output", kind.RecyclerPosition + new Vector3(half + 0.9f, 0f, 0f), kind.Box, new Int3(2, 2, 2), SetupStackAndSpawnByConfigController.SetupSizeParameter.RecyclerOutputStackCapacity, machineConfig, spawnAmount: false, config.PileZoneSize);
         Keep(scene, output, RecyclingTemplates.BoxPath(kind));
         output.Filter = true;
         output.FilterTags.Add(boxTag);
@@ -500,7 +514,8 @@ public static class ShelterRecyclingYard
     private static void Keep(Scene scene, SpawnAndStack pile, string template)
     {
         pile.GameObject.AddComponent(new OneObjectSpawner { spawnObject = scene.Host.Templates.Get(template), usePool = true, poolSize = 4 });
-        pile.GameObject.AddComponent(new SpawnAndStack_Saver { Key = scene.Name + pile.Area + "Stock", SaveInQuit = true });
+        var saver = pile.GameObject.AddComponent(new SpawnAndStack_Saver { Key = scene.Name + pile.Area + "Stock", SaveInQuit = true, LoadInStart = true, LoadInManager = false });
+        pile.GameObject.AddComponent(new Save_LoadController { save_LoadScripts = { saver } });
     }
 
     private static void Give(StackManager pile, Transform carrier)
@@ -510,14 +525,14 @@ public static class ShelterRecyclingYard
     }
 
     private static SpawnAndStack Pile(Scene scene, Transform parent, string name, Vector3 position, CarriableLook look, Int3 cells,
-        SetupStackAndSpawnByConfigController.SetupSizeParameter size, RecyclerGeneralConfig machineConfig, bool spawnAmount)
+        SetupStackAndSpawnByConfigController.SetupSizeParameter size, RecyclerGeneralConfig machineConfig, bool spawnAmount, Vector3 zone)
     {
         var go = scene.CreateObject(name, parent);
         go.Transform.Position = position;
         go.AddComponent<ConnectController>();
         var pile = go.AddComponent(new SpawnAndStack { Size = cells, Offset = new Vector3(look.Size.X + 0.08f, look.Size.Y, look.Size.Z + 0.08f), Area = name });
         go.AddComponent(new SetupStackAndSpawnByConfigController { stackSizeSetupType = size, IsSpawnAmountSetup = spawnAmount }).SetConfig(machineConfig);
-        go.AddComponent(new BoxCollider { Size = new Vector3(1.8f, 1.5f, 1.8f), Center = new Vector3(0f, 0.75f, 0f), IsTrigger = true });
+        go.AddComponent(new BoxCollider { Size = zone, Center = new Vector3(0f, zone.Y / 2f, 0f), IsTrigger = true });
         return pile;
     }
 
