@@ -8,6 +8,7 @@ using Bunkhaven.Game.Content;
 using Bunkhaven.Game.Content.Recycling;
 using Bunkhaven.Game.Content.Shelters;
 using Bunkhaven.Game.Core.Save;
+using Bunkhaven.Game.Facility.Events;
 using Bunkhaven.Game.Facility.Purchases;
 using Bunkhaven.Game.Facility.Recycling;
 using Bunkhaven.Game.Monetisation.Proposals;
@@ -77,7 +78,10 @@ public class RecyclingWindowTests
     {
         var yard = host.Scenes.ActiveScene.FindObjectOfType<RecyclingYard>()!;
         var order = yard.Order!;
-        Assert.True(host.StepUntil(() => order.IsOrderOpen, 3000, Frame), "the first truck came");
+        // The first truck is called at once, as the granted speed-up proposal does.
+        Assert.True(host.StepUntil(() => order.IsInCooldown, 600, Frame), "the first truck is on its way");
+        host.Container.Resolve<BoostsEventsFeature>().CallBoostsEvent(BoostEvent.RecyclerInstantArrival);
+        Assert.True(host.StepUntil(() => order.IsOrderOpen, 600, Frame), "the first truck came");
         var player = PlayerHub.GetTransform()!;
         var carry = player.GameObject.GetComponent<Carry>()!;
         var paper = yard.Lines[0];
@@ -121,7 +125,7 @@ public class RecyclingWindowTests
         var truck = host.Scenes.Find(ShelterRecyclingYard.TruckName)!.Transform;
         var best = -1;
         var closest = float.MaxValue;
-        for (var frame = 1; frame <= 40 * 60; frame++)
+        for (var frame = 1; frame <= 40 * 60 && !(closest < 15f && frame > best + 60); frame++)
         {
             host.Step(Frame);
             var camera = Camera.FindMain(host.Scenes);

@@ -447,28 +447,20 @@ public sealed class NumberGroupSetupProvider : BaseController<RecycleOrderConfig
         var boxes = (int)(value / (total / unlocked));
         if (boxes > 0) return MorrinsRandomGenerator.GenerateRandomNumbersWithPercentages(boxes, unlocked, Host.Random);
         Log.Warning(string.Format(Invariant, "[SetupNumberGroupsByRandom] Order value {0} is below the average box price; the order asks for one box of the cheapest kind", value), this);
-        var cheapest = -1;
-        var index = 0;
+        var cheapest = 0;
+        var cheapestCost = int.MaxValue;
         foreach (var group in numberGroups)
         {
             if (!group.IsUnlocked) continue;
-            if (cheapest < 0 || group.Cost < numberGroups[UnlockedAt(cheapest)].Cost) cheapest = index;
+            if (group.Cost < cheapestCost)
+            {
+                cheapestCost = group.Cost;
+                cheapest = counts.Count;
+            }
             counts.Add(0);
-            index++;
         }
         counts[cheapest] = 1;
         return counts;
-    }
-
-    /// <summary>The list index of the <paramref name="n"/>-th unlocked group.</summary>
-    private int UnlockedAt(int n)
-    {
-        for (var i = 0; i < numberGroups.Count; i++)
-        {
-            if (!numberGroups[i].IsUnlocked) continue;
-            if (n-- == 0) return i;
-        }
-        return -1;
     }
 
     private void SetUpCompensation(int value, int priced, int boxes)

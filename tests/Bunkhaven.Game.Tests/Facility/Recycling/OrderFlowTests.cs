@@ -166,6 +166,53 @@ public sealed class OrderFlowTests
         Assert.Equal(ShowTruckReceiver.CooldownDuration, receiver.Cooldown);
     }
 
+    [Fact]
+    public void Each_order_reports_its_start_with_its_boxes_and_its_end_once_with_the_reward()
+    {
+        using var w = new RecyclingWorld([100], truck: true, extra: (scene, world) =>
+        {
+            var analytics = scene.CreateObject("TruckAnalytics").AddComponent(new TruckAnalytics { BoxProgressActivator = world.Counter, MoneyStack = world.Pile });
+            analytics.Recyclers.Add(scene.CreateObject("PaperRecycler"));
+            analytics.Recyclers.Add(scene.CreateObject("PlasticRecycler"));
+            analytics.Recyclers[1]!.SetActive(false);
+        });
+        w.Provider.Unlock();
+        w.Provider.SetIsTutorial();
+        w.Provider.Setup();
+        w.Truck!.SetBaseReward(500);
+        w.Hub.CallBoostsEvent(BoostEvent.ClaimReward);
+        w.Hub.CallBoostsEvent(BoostEvent.AfterArrival);
+        w.Provider.OnOrderCompleted.Invoke();
+
+        var started = Assert.Single(w.Sink.Events, e => e.Name == "recycleEventStarted");
+        Assert.Contains(new KeyValuePair<string, object?>("boxAmount", 5), started.Parameters);
+        Assert.Contains(new KeyValuePair<string, object?>("boxColorsAmount", 1), started.Parameters);
+        var ended = Assert.Single(w.Sink.Events, e => e.Name == "recycleEventEnded");
+        Assert.Contains(new KeyValuePair<string, object?>("rewardAmount", 500), ended.Parameters);
+        Assert.Contains(new KeyValuePair<string, object?>("currency", "soft"), ended.Parameters);
+    }
+
+    [Fact]
+    public void The_granted_machine_boost_starts_its_timer_for_the_proposals_duration()
+    {
+        RecyclerBoostTimerController boost = null!;
+        using var w = new RecyclingWorld([100], extra: (scene, _) =>
+        {
+            var timer = scene.CreateObject("BoostTimer").AddComponent<Bunkhaven.Game.Scripting.Activators.CancelableTimeActivator>();
+            boost = scene.CreateObject("Boost").AddComponent(new RecyclerBoostTimerController
+            {
+                timeActivator = timer,
+                proposalPopupConfig = new Bunkhaven.Game.Monetisation.Proposals.ProposalPopupConfig { ID = "RecyclerBoost", TimerDuration = 90 },
+            });
+        });
+
+        w.Hub.CallBoostsEvent(BoostEvent.RecyclerBoostEnded);
+        Assert.False(boost.timeActivator!.IsRunning);
+        w.Hub.CallBoostsEvent(BoostEvent.RecyclerBoostStarted);
+
+        Assert.Equal(90f, boost.timeActivator.RemainingTime, 0);
+    }
+
     private static SpawnTrashController Gate(Bunkhaven.Engine.Scenes.Scene scene, RecyclingWorld w)
     {
         var spawner = scene.CreateObject("TrashChute").AddComponent(new MultipleSpawner());

@@ -31,6 +31,7 @@ public sealed class RecyclingWorld : IDisposable
     {
         Game = new GameTestHost();
         Game.WallClock.UtcNow = Noon;
+        Game.Host.Container.BindInstance<Bunkhaven.Game.Services.Analytics.IAnalyticsSink>(Sink);
         Config = config ?? new RecycleOrderConfig();
         Config.trashTypePrices = new List<int>(prices);
         Game.LoadScene("RecyclingTest", scene =>
@@ -43,6 +44,7 @@ public sealed class RecyclingWorld : IDisposable
     }
 
     public GameTestHost Game { get; }
+    public Bunkhaven.Game.Tests.Services.RecordingSink Sink { get; } = new();
     public RecycleOrderConfig Config { get; }
     public NumberGroupSetupProvider Provider { get; private set; } = null!;
     public ProgressActivator Counter { get; private set; } = null!;
