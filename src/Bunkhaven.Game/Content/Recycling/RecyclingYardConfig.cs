@@ -79,6 +79,8 @@ public sealed class RecyclingYardConfig : BaseConfig
     public Vector3 MachineSize = new(1.4f, 1.3f, 1.4f);
     public Color MachineColor = Color.FromBytes(70, 90, 140);
     public float ConveyorLength = 2.4f;
+    public Color ConveyorColor = Color.FromBytes(50, 50, 55);
+    public Color ChuteColor = Color.FromBytes(120, 120, 110);
 
     /// <summary>The floor area around a pile in which a carrier is served; piles stand far enough apart that these never overlap.</summary>
     public Vector3 PileZoneSize = new(1.6f, 1.5f, 1.6f);

@@ -101,7 +101,7 @@ public static class ShelterRecyclingYard
         var timer = scene.CreateObject("TruckTimer", root.Transform).AddComponent<CancelableTimeActivator>();
         var orderObject = scene.CreateObject("Order", root.Transform);
         var orderCounter = orderObject.AddComponent(new ProgressActivator());
-        var order = new NumberGroupSetupProvider { orderArrivalTimer = timer, proposalPopupConfig = null };
+        var order = new NumberGroupSetupProvider { orderArrivalTimer = timer };
         order.SetConfig(orderConfig);
         foreach (var kind in config.Kinds) order.numberGroups.Add(new NumberGroup { Name = kind.Name });
         yard.Order = orderObject.AddComponent(order);
@@ -221,10 +221,9 @@ public static class ShelterRecyclingYard
     {
         var truck = scene.CreateObject(TruckName, parent);
         truck.Transform.Position = config.TruckStop;
-        var body = Piece(scene, truck.Transform, "Body", config.TruckStop + new Vector3(0f, 0.2f, -0.5f), new Vector3(config.TruckSize.X, config.TruckSize.Y, config.TruckSize.Z * 0.7f), config.TruckColor, solid: false);
-        body.Transform.Position = config.TruckStop + new Vector3(0f, 0.2f, -config.TruckSize.Z * 0.15f);
-        var cab = Piece(scene, truck.Transform, "Cab", config.TruckStop, new Vector3(config.TruckSize.X, config.TruckSize.Y * 0.7f, config.TruckSize.Z * 0.28f), config.CabColor, solid: false);
-        cab.Transform.Position = config.TruckStop + new Vector3(0f, 0.2f, config.TruckSize.Z * 0.36f);
+        var size = config.TruckSize;
+        Piece(scene, truck.Transform, "Body", config.TruckStop + new Vector3(0f, 0.2f, -size.Z * 0.15f), new Vector3(size.X, size.Y, size.Z * 0.7f), config.TruckColor, solid: false);
+        Piece(scene, truck.Transform, "Cab", config.TruckStop + new Vector3(0f, 0.2f, size.Z * 0.36f), new Vector3(size.X, size.Y * 0.7f, size.Z * 0.28f), config.CabColor, solid: false);
         truck.AddComponent(new TweenAnimation
         {
             Kind = TweenAnimationKind.Move, EndValue = config.TruckAway, Duration = config.TruckDriveSeconds, Ease = Ease.InOutQuad, AutoPlay = true,
@@ -381,7 +380,7 @@ public static class ShelterRecyclingYard
         var stripe = Piece(scene, body.Transform, "Stripe", kind.RecyclerPosition, new Vector3(config.MachineSize.X + 0.02f, 0.2f, config.MachineSize.Z + 0.02f), kind.Box.Color, solid: false);
         stripe.Transform.LocalPosition = new Vector3(0f, config.MachineSize.Y * 0.25f, 0f);
         var half = config.ConveyorLength / 2f;
-        Piece(scene, machine.Transform, "Conveyor", kind.RecyclerPosition + new Vector3(0f, 0f, 0f), new Vector3(config.ConveyorLength + 1.2f, 0.3f, 0.7f), Color.FromBytes(50, 50, 55), solid: false);
+        Piece(scene, machine.Transform, "Conveyor", kind.RecyclerPosition, new Vector3(config.ConveyorLength + 1.2f, 0.3f, 0.7f), config.ConveyorColor, solid: false);
         var center = scene.CreateObject("ConveyorCenter", machine.Transform);
         center.Transform.Position = kind.RecyclerPosition + new Vector3(0f, 0.35f, 0f);
         var end = scene.CreateObject("ConveyorEnd", machine.Transform);
@@ -442,7 +441,7 @@ public static class ShelterRecyclingYard
     {
         var go = scene.CreateObject("TrashChute", parent);
         go.Transform.Position = config.ChutePosition;
-        Piece(scene, go.Transform, "Hopper", config.ChutePosition, new Vector3(1.2f, 0.5f, 1.2f), Color.FromBytes(120, 120, 110), solid: false);
+        Piece(scene, go.Transform, "Hopper", config.ChutePosition, new Vector3(1.2f, 0.5f, 1.2f), config.ChuteColor, solid: false);
         var spawner = go.AddComponent(new MultipleSpawner { usePool = true, poolSize = 8, spawnPoint = go.Transform });
         var chute = new TrashChute { Spawner = spawner, Seconds = config.ChuteSeconds };
         var gate = new SpawnTrashController { spawner = spawner, numberGroupSetupProvider = order };
