@@ -12,6 +12,7 @@ internal static class AutoplayExtensions
         new VolunteerDockErrand(),
         new BlessingErrand(),
         new SupplyPointErrand(),
+        new RecyclingErrand(),
     ];
 
     public static IAutoplayWindow[] Windows() =>
@@ -26,5 +27,6 @@ internal static class AutoplayExtensions
         new BlessingWindow(),
         new HintRewardWindow(),
         new NextDayRewardWindow(),
+        new RecyclerRewardWindow(),
     ];
 }
