@@ -185,6 +185,7 @@ public sealed class DesktopGame
         using var font = new UiFont(atlas);
         using var renderer = new RaylibRenderer(new UiRenderer(font));
         host.Services.Set<ITextMeasurer>(new RaylibTextMeasurer(font));
+        audio.ReportState();
         host.Services.Get<AudioSystem>().Backend = audio;
         var sdk = host.Services.Get<PublisherSdk>();
         sdk.UseAdOverlay = true;

@@ -145,6 +145,9 @@ public class PeripheryWindowTests
             pixels.WaitUntilDrawn();
             Assert.True(running.WaitForLine(ReadinessSignal.Prefix, LongWaitSeconds) != null, "the program said the shelter is ready to play");
             drive(xdo, window, pixels);
+            // Driven to what the check is about: the run ends now (saving and writing its screenshot as a closed
+            // window does) rather than after its frames, which only bound it.
+            Signals.Terminate(running.Process.Id);
         }
         finally
         {
