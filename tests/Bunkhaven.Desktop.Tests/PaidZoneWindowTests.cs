@@ -29,22 +29,26 @@ public class PaidZoneWindowTests
         using var data = new TempFolder();
         var saves = data.File("saves");
         bool paying, left;
-        PngImage image;
+        PngImage? image = null;
         using (var session = Start(saves))
         {
             // The walk is held by what the window shows: up and right until the zone's bar shows its first payments,
             // then left until the bar lies well right of the player. On the way the player picks up boxes, whose
             // carry indicator has a fill of nearly the bar's colour, so only the fill that meets the bar's empty part
             // counts as the bar's.
-            paying = session.HoldKeysUntil(static image => FindBar(image) is { FillPixels: > 40 }, "w", "d");
-            left = session.HoldKeysUntil(static image => FindBar(image) is { } bar && bar.Middle > MiddleX + 220f, "a");
-            image = session.Capture();
+            // The frame that met the sight is the one read: a capture taken after it may catch the window mid-draw.
+            paying = session.HoldKeysUntil(static shown => FindBar(shown) is { FillPixels: > 40 } bar && bar.FillWidth >= 4, "w", "d");
+            left = session.HoldKeysUntil(shown =>
+            {
+                image = shown;
+                return FindBar(shown) is { FillPixels: > 40 } bar && bar.FillWidth >= 4 && bar.Middle > MiddleX + 220f;
+            }, "a");
             session.Stop();
         }
         Assert.True(paying, "walking into the zone filled some of its bar");
         Assert.True(left, "walking left took the player out of the zone");
 
-        var shown = FindBar(image);
+        var shown = FindBar(image!);
         Assert.True(shown is { FillPixels: > 0 }, "the bar shows fill");
         var (fillFrom, barFrom, barTo) = (shown!.FillFrom, shown.BackFrom, shown.BackTo);
         var bar = "fill " + fillFrom + "-" + barFrom + ", empty part " + barFrom + "-" + barTo;
@@ -73,7 +77,13 @@ public class PaidZoneWindowTests
         PngImage? seen = null;
         using (var session = Start(saves))
         {
-            if (session.HoldKeysUntil(static image => FindBar(image) is { } bar && bar.Top > World.Y + 2 && bar.Bottom - bar.Top >= 4, "w", "d")) seen = session.Capture();
+            PngImage? last = null;
+            var came = session.HoldKeysUntil(shown =>
+            {
+                last = shown;
+                return FindBar(shown) is { } bar && bar.Top > World.Y + 2 && bar.Bottom - bar.Top >= 4;
+            }, "w", "d");
+            if (came) seen = last;
             session.Stop();
         }
         return seen != null && FindBar(seen) is { } bar ? bar.Share : -1f;
@@ -132,6 +142,8 @@ public class PaidZoneWindowTests
     private sealed record ShownBar(int FillFrom, int BackFrom, int BackTo, int Top, int Bottom, int FillPixels)
     {
         public float Middle => (FillFrom + BackTo) / 2f;
+
+        public int FillWidth => BackFrom - FillFrom;
 
         public float Share => BackTo > FillFrom ? (BackFrom - FillFrom) / (float)(BackTo - FillFrom) : 0f;
     }
