@@ -105,7 +105,13 @@ public class PickUpTimerWindowTests
             var window = xdo.WaitForWindow("Bunkhaven");
             using var pixels = new WindowPixels(_display.Display, window);
             pixels.WaitUntilDrawn();
-            drive?.Invoke(xdo, window, pixels);
+            if (drive != null)
+            {
+                drive(xdo, window, pixels);
+                // Driven to what the check is about: the run ends now (saving as a closed window does) rather than
+                // after its frames, which only bound it.
+                Signals.Terminate(running.Process.Id);
+            }
         }
         finally
         {

@@ -64,6 +64,8 @@ public class RoomWindowTests
             xdo.KeyUp("w");
             Assert.True(pixels.WaitUntil(image => Count(image, World(image), IsGaugeBlue) > blueBefore + 60, 20), "the kitchen counter's gauge shows its stock");
             inside = pixels.Capture();
+            // Seen what the check is about: the run is ended now rather than after its frames (its upper bound).
+            Signals.Terminate(running.Process.Id);
         }
         finally
         {

@@ -90,7 +90,7 @@ public sealed class ShelterIncidentsTests
         }, (int)(60f / GameTestHost.Frame), GameTestHost.Frame), "the autoplayer breaks the fight up");
         Assert.True(errand, "the autoplayer went for the incident");
         Assert.True(reception.isFree);
-        Assert.False(QueueIncident.isQueueIncidentActive);
+        Assert.False(game.Host.Services.Get<QueueFightState>().IsActive);
         Assert.False(director.Arrow.GameObject.ActiveSelf);
         Assert.DoesNotContain(game.Problems, p => p.Text != "Client singleton already exists! Destroying duplicate instance.");
     }
