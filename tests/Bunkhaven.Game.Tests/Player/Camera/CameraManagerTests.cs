@@ -330,7 +330,8 @@ public sealed class CameraManagerTests : IDisposable
         var focus = player.Position + new System.Numerics.Vector3(0f, 0.9f, 1.5f);
         var toFocus = System.Numerics.Vector3.Normalize(focus - camera.Position);
         Assert.True(System.Numerics.Vector3.Dot(toFocus, camera.Forward) > 0.999f, "centred a little ahead of the player");
-        Assert.Equal(14f, System.Numerics.Vector3.Distance(focus, camera.Position), 2);
+        var rig = _w.Game.Host.Resources.Load<CameraRigConfig>(CameraRigConfig.AssetPath)!;
+        Assert.Equal(rig.Distance, System.Numerics.Vector3.Distance(focus, camera.Position), 2);
     }
 }
 
