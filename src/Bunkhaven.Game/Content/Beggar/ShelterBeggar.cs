@@ -3,6 +3,7 @@ using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Engine.Rendering;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.UI;
+using Bunkhaven.Game.Content.Interface;
 using Bunkhaven.Game.Core.Save.Savers;
 using Bunkhaven.Game.Monetisation.Proposals;
 using Bunkhaven.Game.Player.Rewards;
@@ -21,7 +22,7 @@ namespace Bunkhaven.Game.Content.Beggar;
 public static class ShelterBeggar
 {
     public const string Name = "Beggar";
-    private static readonly Vector2 LabelSize = new(260f, 44f);
+    private static readonly Vector2 LabelSize = new(260f, 70f);
 
     public static BeggarSpot Build(Scene scene, string configPath, RewardManager? rewards)
     {
@@ -37,8 +38,10 @@ public static class ShelterBeggar
         var rest = go.AddComponent(new TimedActivator { mode = TimedActivator.TimerMode.TimeScaled });
         var canvas = UiBuilder.CreateWorldCanvas(scene, "Label", LabelSize, go.Transform);
         canvas.Transform.LocalPosition = new Vector3(0f, 1.9f, 0f);
-        var ask = UiBuilder.CreateText(canvas.RectTransform, "Ask", config.AskText, 28f, config.LabelColor);
-        var resting = UiBuilder.CreateText(canvas.RectTransform, "Resting", config.RestText, 28f, config.LabelColor);
+        var bubble = LabelLook.Bubble(canvas.RectTransform);
+        var ask = UiBuilder.CreateText(bubble, "Ask", config.AskText, 26f, config.LabelColor);
+        var resting = UiBuilder.CreateText(bubble, "Resting", config.RestText, 26f, config.LabelColor);
+        resting.RectTransform.AnchoredPosition = new Vector2(0f, -config.CountdownOffset * 0.45f);
         var countdown = UiBuilder.CreateText(resting.RectTransform, "RestCountdown", "", 24f, config.LabelColor);
         countdown.RectTransform.AnchoredPosition = new Vector2(0f, config.CountdownOffset);
         var timer = countdown.GameObject.AddComponent(new UI_Timer { text = countdown, TimedActivator = rest });

@@ -148,7 +148,11 @@ public static class ShelterFacilityBuilder
         leave.OnActivate.Bind(_ => helper.DestroyCurrentUI());
 
         Pad(scene, go.Transform, "Pad", new Vector3(look.Size.X, look.PadHeight, look.Size.Z), look.PadColor, 0f);
+        FloorMark.Frame(go.Transform, new Vector2(look.Size.X + 2f * FloorMark.BarWidth + 0.1f, look.Size.Z + 2f * FloorMark.BarWidth + 0.1f));
         zone.PriceText = Sign(scene, go.Transform, look, purchase.Title, out var bar);
+        var signGroup = zone.PriceText.GetComponentInParent<Canvas>()!.GameObject.AddComponent<CanvasGroup>();
+        enter.OnActivate.Bind(_ => signGroup.Alpha = look.SignAlphaWhileOn);
+        leave.OnActivate.Bind(_ => signGroup.Alpha = 1f);
         go.AddComponent(new ProgressBar { Slider = bar });
         if (purchase.HiresStaff) go.AddComponent(new StaffHireOrUpgradeInterstitialController { Type = StaffHireOrUpgradeInterstitialController.Hire_Upgrade.Hire });
 
