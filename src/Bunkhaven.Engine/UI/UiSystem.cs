@@ -278,7 +278,8 @@ public sealed class UiSystem : IHostService, ILoopSystem
                 canvas.Cache.Batches.Clear();
                 return;
             }
-            scale = canvas.WorldScale * (canvas.ReferenceDistance > 0f ? canvas.ReferenceDistance / p.Z : 1f);
+            scale = canvas.WorldScale * (canvas.ReferenceDistance > 0f ? canvas.ReferenceDistance / p.Z : 1f)
+                    * (canvas.ReferenceScreenHeight > 0f ? screen.Height / canvas.ReferenceScreenHeight : 1f);
             var size = rt.SizeDelta * scale;
             root = new Rect(p.X - size.X * rt.Pivot.X, p.Y - size.Y * (1f - rt.Pivot.Y), size.X, size.Y);
             if (canvas.KeepInView && !PlaceInView(ref root, new Vector2(p.X, p.Y), screen))

@@ -17,7 +17,7 @@ public sealed class CameraRigConfig : BaseConfig
     public float Pitch = 54f;
     public float Yaw;
     public float SideYaw = 35f;
-    public float Distance = 20f;
+    public float Distance = 22f;
 
     /// <summary>Height above the player's feet that the main views centre on.</summary>
     public float TargetHeight = 0.9f;
