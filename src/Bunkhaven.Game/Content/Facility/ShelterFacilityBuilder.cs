@@ -97,14 +97,25 @@ public static class ShelterFacilityBuilder
         return rewards;
     }
 
-    /// <summary>One room slot: its planks, standing until it is bought, and what appears then.</summary>
+    /// <summary>One room slot: its planks, standing until it is bought, and what appears then, dressed by <see cref="FurnitureLook"/>.</summary>
     public static RoomReveal Room(Scene scene, FacilityPurchase purchase)
     {
         var room = scene.CreateObject(purchase.Name + "Room");
         var reveal = room.AddComponent<RoomReveal>();
         foreach (var box in purchase.Closed) reveal.Closed.Add(Solid(scene, room.Transform, box, carve: true));
-        foreach (var box in purchase.Opened) reveal.Opened.Add(Solid(scene, room.Transform, box, carve: true));
-        if (purchase.Floor.Size != Vector3.Zero) reveal.Opened.Add(Flat(scene, room.Transform, purchase.Floor));
+        Vector3? centre = purchase.Floor.Size != Vector3.Zero ? purchase.Floor.Position : null;
+        foreach (var box in purchase.Opened)
+        {
+            var piece = Solid(scene, room.Transform, box, carve: true);
+            FurnitureLook.Dress(piece, box, centre);
+            reveal.Opened.Add(piece);
+        }
+        if (purchase.Floor.Size != Vector3.Zero)
+        {
+            var floor = Flat(scene, room.Transform, purchase.Floor);
+            FurnitureLook.Floor(floor, purchase.Floor);
+            reveal.Opened.Add(floor);
+        }
         foreach (var go in reveal.Opened) go.SetActive(false);
         return reveal;
     }
