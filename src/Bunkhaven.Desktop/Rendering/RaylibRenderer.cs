@@ -38,7 +38,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public static readonly Vector3 FillTint = new(0.28f, 0.3f, 0.34f);
 
     /// <summary>Share of a lit colour that shows on faces turned away from both lights.</summary>
-    public const float Ambient = 0.45f;
+    public const float Ambient = 0.5f;
 
     /// <summary>
     /// What the lights make of a lit surface facing <paramref name="normal"/>, per channel: the shader's own sum,

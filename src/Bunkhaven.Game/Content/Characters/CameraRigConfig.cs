@@ -23,7 +23,7 @@ public sealed class CameraRigConfig : BaseConfig
     public float TargetHeight = 0.9f;
 
     /// <summary>How far ahead of the player (along the view, on the floor) the main views centre, so more of the room ahead shows.</summary>
-    public float LookAhead = 1.5f;
+    public float LookAhead = 2.8f;
 
     public float FieldOfView = 30f;
 

@@ -19,7 +19,7 @@ public sealed class ShelterLayoutConfig : BaseConfig
 
     /// <summary>The yard the building stands in: how far the ground reaches past the floor on every side, and its colour.</summary>
     public float GroundMargin = 40f;
-    public Color GroundColor = Color.FromBytes(122, 160, 92);
+    public Color GroundColor = Color.FromBytes(138, 156, 96);
 
     /// <summary>The street along the building's south (camera) side: its distance from the wall, width and colours.</summary>
     public float StreetGap = 2.5f;
