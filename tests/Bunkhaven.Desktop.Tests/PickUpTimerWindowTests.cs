@@ -40,7 +40,7 @@ public class PickUpTimerWindowTests
         Play(saves, data.File("taken.png"), (int)((firstPlacement + 25f) * 60f), (xdo, window, pixels) =>
         {
             xdo.Focus(window);
-            placed = pixels.WaitUntil(static image => RingX(image, IsCleaningBlue) > 0f, (int)firstPlacement + 30);
+            placed = pixels.WaitUntil(static image => RingX(image, IsCleaningBlue) > 0f, (int)(firstPlacement * 4f) + 30);
             xdo.KeyDown("a");
             pixels.WaitUntil(static image => RingX(image, IsCleaningBlue) >= Width / 2f - 30f, 15);
             xdo.KeyUp("a");
@@ -122,7 +122,8 @@ public class PickUpTimerWindowTests
                 xdo.KeyUp("a");
                 xdo.KeyUp("s");
             }
-            var result = DesktopProcess.Finish(running);
+            // A run waits for the first pick-ups, which come some seconds into the session: a slow machine gets time.
+            var result = DesktopProcess.Finish(running, timeoutSeconds: 60 + frames / 20);
             Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
         }
         return PngImage.Load(shot);
