@@ -10,6 +10,7 @@ internal static class AutoplayExtensions
         new VolunteerDockErrand(),
         new BlessingErrand(),
         new SupplyPointErrand(),
+        new RecyclingErrand(),
     ];
 
     public static IAutoplayWindow[] Windows() =>
@@ -24,5 +25,6 @@ internal static class AutoplayExtensions
         new BlessingWindow(),
         new HintRewardWindow(),
         new NextDayRewardWindow(),
+        new RecyclerRewardWindow(),
     ];
 }
