@@ -27,6 +27,8 @@ public sealed class AutoplayerTests
     {
         using var game = new GameTestHost();
         var autoplayer = game.Host.Services.Get<Autoplayer>();
+        // Ads show their stand-in window as in the desktop program, so its texts are among the drawn ones.
+        game.Host.Services.Get<Bunkhaven.Engine.Sdk.PublisherSdk>().UseAdOverlay = true;
         game.LoadScene(Bunkhaven1.SceneName);
         game.Step(3);
         game.Host.Clock.TimeScale = timeScale;
@@ -39,10 +41,13 @@ public sealed class AutoplayerTests
         var volunteerWorked = false;
         var shopVisits = new List<ShopOpening>();
         game.Host.Container.Resolve<ShopFeature>().ShopOpened.Add(shopVisits.Add);
+        var drawnPlacements = new HashSet<string>();
+        var step = 0;
         var reached = game.Host.StepUntil(() =>
         {
             // An interstitial (a staff hire's, a resolved incident's) puts the game back to normal speed when it ends.
             if (game.Host.Clock.TimeScale == 1f) game.Host.Clock.TimeScale = timeScale;
+            if (step++ % 25 == 0) PlacementsDrawn(game, drawnPlacements);
             foreach (var zone in order)
                 if (zone.IsBought && !bought.Contains(zone.Name)) bought.Add(zone.Name);
             volunteerWorked |= volunteer.IsActivated;
@@ -56,6 +61,7 @@ public sealed class AutoplayerTests
         Assert.Contains(game.Messages, static m => m.Text.StartsWith(EmergencyReport, StringComparison.Ordinal) && m.Text.Contains("\"savedPatients\":", StringComparison.Ordinal) && !m.Text.Contains("\"savedPatients\":0", StringComparison.Ordinal));
         Assert.Empty(Unexpected(game));
         Assert.Empty(MissingPieces(game));
+        Assert.Empty(drawnPlacements);
     }
 
     [Fact]
@@ -147,12 +153,26 @@ public sealed class AutoplayerTests
     private static List<LogMessage> Unexpected(GameTestHost game)
         => game.Problems.Where(m => m.Text != DuplicateRoot).ToList();
 
-    /// <summary>Warnings and errors that tell of a level, a binding or a template the shelters lack.</summary>
+    private static readonly System.Text.RegularExpressions.Regex Placement = new(
+        string.Join("|", Enum.GetNames<Bunkhaven.Game.Services.Ads.RvLocations>().Concat(Enum.GetNames<Bunkhaven.Game.Services.Ads.InterstitialParameterId>())
+            .Concat(["Interstitial:", "Rewarded video:", "dont chose RV"]).Select(System.Text.RegularExpressions.Regex.Escape)),
+        System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
+    /// <summary>Adds every drawn text of this frame that shows an ad placement's name, which is the game's own and meant for the log.</summary>
+    private static void PlacementsDrawn(GameTestHost game, HashSet<string> found)
+    {
+        var commands = game.Host.Services.Get<Bunkhaven.Engine.UI.UiDrawList>().Commands;
+        for (var i = 0; i < commands.Count; i++)
+            if (commands[i].Text is { Length: > 0 } text && Placement.IsMatch(text)) found.Add(text);
+    }
+
+    /// <summary>Warnings and errors that tell of a level, a binding, a template or a look the shelters lack.</summary>
     private static List<string> MissingPieces(GameTestHost game)
         => game.Messages.Where(m => m.Kind is LogKind.Warning or LogKind.Error or LogKind.Exception)
             .Select(m => m.Text)
             .Where(t => t == "Invalid level number." || t.Contains("template", StringComparison.OrdinalIgnoreCase)
-                || t.Contains("binding", StringComparison.OrdinalIgnoreCase) || t.Contains("not bound", StringComparison.OrdinalIgnoreCase))
+                || t.Contains("binding", StringComparison.OrdinalIgnoreCase) || t.Contains("not bound", StringComparison.OrdinalIgnoreCase)
+                || (t.Contains("look", StringComparison.OrdinalIgnoreCase) && t.Contains("default", StringComparison.OrdinalIgnoreCase)))
             .Distinct().ToList();
 
     /// <summary>The analytics line of a finished emergency-room event; the autoplayer cured at least one patient in it.</summary>

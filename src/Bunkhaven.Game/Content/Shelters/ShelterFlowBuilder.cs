@@ -37,6 +37,7 @@ public static class ShelterFlowBuilder
         volume.Size = layout.ExitZoneSize;
         volume.Center = new Vector3(0f, layout.ExitZoneSize.Y / 2f, 0f);
         volume.IsTrigger = true;
+        FloorMark.Frame(zone.Transform, new Vector2(layout.ExitZoneSize.X + 0.3f, layout.ExitZoneSize.Z + 0.3f));
         var trigger = zone.AddComponent<SceneChangeTrigger>();
         trigger.nextScene = nextScene;
         trigger.delayBeforeSceneChange = layout.ExitZoneDelay;

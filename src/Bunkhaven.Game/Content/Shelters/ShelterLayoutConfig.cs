@@ -20,6 +20,17 @@ public sealed class ShelterLayoutConfig : BaseConfig
     public Color WallColor = Color.FromBytes(142, 128, 112);
     public Vector3 PlayerSpawnPoint = new(0f, 0f, -6f);
 
+    /// <summary>The yard the building stands in: how far the ground reaches past the floor on every side, and its colour.</summary>
+    public float GroundMargin = 40f;
+    public Color GroundColor = Color.FromBytes(138, 156, 96);
+
+    /// <summary>The street along the building's south (camera) side: its distance from the wall, width and colours.</summary>
+    public float StreetGap = 2.5f;
+    public float StreetWidth = 6f;
+    public Color StreetColor = Color.FromBytes(84, 88, 96);
+    public Color PavementColor = Color.FromBytes(176, 172, 164);
+    public Color StreetLineColor = Color.FromBytes(236, 226, 180);
+
     /// <summary>Walls inside the shell that divide the floor.</summary>
     public List<ShelterWall> InnerWalls = new();
 

@@ -110,7 +110,7 @@ public sealed class SpeedBoostTests
     {
         using var w = new ShelterWorld();
         w.OnlyPickUp("SpeedBoost");
-        w.Game.StepSeconds(3f);
+        w.StepPastFirstPickUps();
         var pickUp = w.Object("SpeedBoostPickUp")!;
         w.Object("Player")!.Transform.Position = pickUp.Transform.Position;
 
