@@ -51,7 +51,7 @@ public sealed class FortunePopupController : BasePopupController<NoPopupConfig>
     private bool _listening;
     private Vector3? _restingPosition;
 
-    /// <summary>Whether the reward screen is up (shown and not closing).</summary>
+    /// <summary>Whether the reward screen is up and can be closed (its opening has finished; a press before then is ignored).</summary>
     public bool IsRewardScreenShown { get; private set; }
 
     private FortuneWheelConfig Wheel => fortuneWheelConfig ??= Host.Resources.Load<FortuneWheelConfig>("Configs/" + nameof(FortuneWheelConfig)) ?? new FortuneWheelConfig();
@@ -178,8 +178,8 @@ public sealed class FortunePopupController : BasePopupController<NoPopupConfig>
             if (entry != null) rewardText.Value = FormatRewardText(type, value?.RewardValue ?? 0f, entry.TextValue, _fortuneWheelFeature.SoftAmount);
             if (descriptionText != null) descriptionText.Value = value?.Description ?? "";
         }
-        IsRewardScreenShown = true;
         await AnimateRewardScreen(opening: true);
+        IsRewardScreenShown = true;
         onRewardScreenClosed = () =>
         {
             _fortuneWheelFeature.AdvanceSpinIndex();

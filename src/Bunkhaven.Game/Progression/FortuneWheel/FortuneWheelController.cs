@@ -26,7 +26,8 @@ namespace Bunkhaven.Game.Progression.FortuneWheel;
 /// is available that opens "FortuneWheel_popup". A spin turns the wheel to the sector the feature chooses; when it
 /// stops a currency sector is paid at once and a boost sector is held back until the pop-up hides, then granted in
 /// spin order. Held-back boosts are also granted when the app pauses or quits and before a shelter change, so a spin
-/// is never lost. Life cycle: Start shows or hides the wheel, offers the activator and subscribes; OnDestroy
+/// is never lost. A wheel unlocked while its shelter runs offers its spin at once (its introduction points at it).
+/// Life cycle: Awake takes "Configs/FortuneWheelConfig" unless the scene set one; Start shows or hides the wheel, offers the activator and subscribes; OnDestroy
 /// unsubscribes.
 /// </summary>
 public sealed class FortuneWheelController : BaseController<FortuneWheelConfig>
@@ -94,6 +95,8 @@ public sealed class FortuneWheelController : BaseController<FortuneWheelConfig>
         return sectorCount > 0 ? 360f / sectorCount * sector : 0f;
     }
 
+    protected override void Awake() => TryAutoconfigure();
+
     protected override void Start()
     {
         wheelAppearAnimation?.Rewind();
@@ -103,7 +106,7 @@ public sealed class FortuneWheelController : BaseController<FortuneWheelConfig>
         if (_fortuneWheelFeature.IsUnlocked()) UnlockWheel();
         else ShowWheel(false);
         UpdateArrowState(false);
-        _fortuneWheelFeature.OnUnlocked.Add(UnlockWheel);
+        _fortuneWheelFeature.OnUnlocked.Add(OnWheelUnlocked);
         TryShowSpinActivator();
         _subscribed = true;
         if (_boostsEventsFeature != null) _boostsEventsFeature.OnEvent += HandleBoostEvent;
@@ -122,7 +125,7 @@ public sealed class FortuneWheelController : BaseController<FortuneWheelConfig>
         _spinTween.Kill();
         if (!_subscribed) return;
         _subscribed = false;
-        _fortuneWheelFeature.OnUnlocked.Remove(UnlockWheel);
+        _fortuneWheelFeature.OnUnlocked.Remove(OnWheelUnlocked);
         if (_boostsEventsFeature != null) _boostsEventsFeature.OnEvent -= HandleBoostEvent;
         _fortuneWheelFeature.FortuneEvents -= HandleFortuneEvent;
         _fortuneWheelFeature.OnTutorialActivated -= HandleFortuneWheelTutorial;
@@ -142,6 +145,13 @@ public sealed class FortuneWheelController : BaseController<FortuneWheelConfig>
         if (_fortuneWheelFeature.IsFirstActivation) return;
         _analytics?.LogDailyBoosterAvailable(GroupIndex());
         _fortuneWheelFeature.IsFirstActivation = true;
+    }
+
+    /// <summary>The wheel unlocked in this scene: it shows, and so does today's spin, which its introduction points at.</summary>
+    private void OnWheelUnlocked()
+    {
+        UnlockWheel();
+        TryShowSpinActivator();
     }
 
     public void UpdateSpinGroup()
