@@ -10,6 +10,7 @@ internal static class AutoplayExtensions
         new VolunteerDockErrand(),
         new BlessingErrand(),
         new SupplyPointErrand(),
+        new FortuneWheelErrand(),
     ];
 
     public static IAutoplayWindow[] Windows() =>
@@ -24,5 +25,7 @@ internal static class AutoplayExtensions
         new BlessingWindow(),
         new HintRewardWindow(),
         new NextDayRewardWindow(),
+        new FortuneWheelWindow(),
+        new DailyRewardWindow(),
     ];
 }

@@ -14,7 +14,7 @@ namespace Bunkhaven.Game.Progression.DailyRewards;
 /// The daily-reward pop-up ("DailyRewards_popup"): the row of day pads with today's open, the time left until the
 /// next local midnight, a free claim and a doubled claim for a rewarded video or gems. Opening it saves today as the
 /// row's last day; the claimable state is saved with it, so an unclaimed day is offered again at the next start that
-/// day. Life cycle: <see cref="OnInitialize"/> wires the buttons, loads and lays out the row; each frame writes the
+/// day. A saved pad beyond the row starts it again at its first pad. Life cycle: <see cref="OnInitialize"/> wires the buttons, loads and lays out the row; each frame writes the
 /// timer; a claim pays the pad, saves and closes.
 /// </summary>
 public sealed class DailyRewardsController : BasePopupController<DailyRewardsPopupConfig>, AnalyticsFeature.IRvAnalytics
@@ -36,6 +36,7 @@ public sealed class DailyRewardsController : BasePopupController<DailyRewardsPop
 
     private bool canClaim;
     private int currentDayIndex;
+    private bool _rowRestarted;
 
     public bool CanClaim => canClaim;
 
@@ -64,6 +65,10 @@ public sealed class DailyRewardsController : BasePopupController<DailyRewardsPop
         LoadProgress();
         switch (Config.dailyRewardInitType)
         {
+            case DailyRewardInitType.UnlockNextReward when _rowRestarted:
+                canClaim = true;
+                CurrentRewardGroup?.ActivatePads(0, true);
+                break;
             case DailyRewardInitType.UnlockNextReward:
                 UnlockNextReward();
                 break;
@@ -90,7 +95,8 @@ public sealed class DailyRewardsController : BasePopupController<DailyRewardsPop
         currentDayIndex = Load(DailyRewardFeature.CurrentDayIndexKey, 0);
         var today = _host.WallClock.Now;
         canClaim = Load(DailyRewardFeature.LastClaimDayKey, 0) != today.Day || Load(DailyRewardFeature.LastClaimMonthKey, 0) != today.Month;
-        if (currentDayIndex < PadCount && currentDayIndex >= 0) return;
+        _rowRestarted = currentDayIndex >= PadCount || currentDayIndex < 0;
+        if (!_rowRestarted) return;
         currentDayIndex = 0;
         ResetProgress();
         SaveProgress();
