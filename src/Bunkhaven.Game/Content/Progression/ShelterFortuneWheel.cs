@@ -18,7 +18,7 @@ public static class ShelterFortuneWheel
     public const string Name = "FortuneWheel";
     public const int Sectors = 8;
     public const int LabelGroups = 3;
-    private static readonly Vector2 CanvasSize = new(400f, 400f);
+    private static readonly Vector2 LabelSize = new(130f, 34f);
 
     public static FortuneWheelController Build(Scene scene, string configPath)
     {
@@ -33,21 +33,20 @@ public static class ShelterFortuneWheel
         var pivot = scene.CreateObject("WheelPivot");
         pivot.Transform.SetParent(stand.Transform, false);
         pivot.Transform.LocalPosition = new Vector3(0f, config.WheelHeight, 0f);
+        // Leaned back, so the face looks up at the camera above the hall.
+        pivot.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -config.WheelTiltDegrees * MathF.PI / 180f);
         var wheel = scene.CreateObject("Wheel");
         wheel.Transform.SetParent(pivot.Transform, false);
         var disc = ModelParts.Part(wheel.Transform, "Rim", PrimitiveShape.Cylinder, config.RimColor, new Vector3(config.WheelRadius * 2.1f, 0.08f, config.WheelRadius * 2.1f), Vector3.Zero);
         disc.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         var labels = scene.CreateObject("Labels").AddComponent<FortuneWheelLabelController>();
         labels.Transform.SetParent(wheel.Transform, false);
-        var canvas = UiBuilder.CreateWorldCanvas(scene, "SectorCanvas", CanvasSize, wheel.Transform);
-        canvas.Transform.LocalPosition = new Vector3(0f, 0f, 0.09f);
         var groups = new List<RewardLabelGroup>();
-        var roots = new List<RectTransform>();
         for (var g = 0; g < LabelGroups; g++)
         {
-            var root = UiBuilder.CreateRect(canvas.RectTransform, "Group" + g, CanvasSize);
-            roots.Add(root);
-            groups.Add(new RewardLabelGroup { groupRoot = root.GameObject });
+            var root = scene.CreateObject("LabelGroup" + g);
+            root.Transform.SetParent(wheel.Transform, false);
+            groups.Add(new RewardLabelGroup { groupRoot = root });
         }
         for (var i = 0; i < Sectors; i++)
         {
@@ -58,14 +57,12 @@ public static class ShelterFortuneWheel
             var block = ModelParts.Part(wheel.Transform, "Sector" + i, PrimitiveShape.Box, color,
                 new Vector3(0.5f, config.WheelRadius * 0.9f, 0.06f), direction * config.WheelRadius * 0.5f + new Vector3(0f, 0f, 0.05f));
             block.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
-            for (var g = 0; g < groups.Count; g++)
+            foreach (var group in groups)
             {
-                var group = groups[g];
-                var label = UiBuilder.CreateText(roots[g], "Label" + i, "", config.LabelFontSize, config.LabelColor, size: new Vector2(120f, 30f));
-                var at = new Vector2(direction.X, direction.Y) * (CanvasSize.X * 0.34f);
-                label.RectTransform.AnchoredPosition = at;
-                label.RectTransform.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
-                group.sectorLabels.Add(label);
+                // Each label hangs over its sector's outer end, so it travels round with the wheel.
+                var canvas = UiBuilder.CreateWorldCanvas(scene, "Label" + i, LabelSize, group.groupRoot!.Transform);
+                canvas.Transform.LocalPosition = direction * config.WheelRadius * 0.72f + new Vector3(0f, 0f, 0.12f);
+                group.sectorLabels.Add(UiBuilder.CreateText(canvas.RectTransform, "Text", "", config.LabelFontSize, config.LabelColor));
             }
         }
         labels.labelGroups = groups;

@@ -162,13 +162,10 @@ public sealed class FortunePopupController : BasePopupController<NoPopupConfig>
         var entry = GroupOf(type);
         if (rewardImage != null)
         {
+            if (entry != null) rewardImage.Color = entry.ImageColor;
             if (type == SpinRewardType.SoftCurrency && _currencies?.SoftCurrencyExample is { } soft)
                 rewardImage.Icon = soft.GetSpriteForCurrentScene(Host.Scenes.ActiveScene.Name);
-            else if (entry != null)
-            {
-                rewardImage.Icon = entry.ImageSprite;
-                rewardImage.Color = entry.ImageColor;
-            }
+            else if (entry != null) rewardImage.Icon = entry.ImageSprite;
             else Log.Warning(string.Format("FortunePopupController: No sprite found for reward type: {0}", type), this);
         }
         foreach (var part in showRewardScreen) part.SetActive(true);
