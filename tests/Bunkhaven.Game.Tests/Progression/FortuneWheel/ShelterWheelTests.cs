@@ -136,6 +136,26 @@ public sealed class ShelterWheelTests
     }
 
     [Fact]
+    public void Speed_and_helper_sectors_reach_the_speed_banner_and_the_volunteer()
+    {
+        using var world = new ShelterWorld();
+        var feature = world.Resolve<FortuneWheelFeature>();
+        var config = world.Game.Host.Resources.Load<FortuneWheelConfig>("Configs/FortuneWheelConfig")!;
+        feature.SetActiveGroup([WheelWorld.Group("", [0], SpinRewardType.SpeedBoost, SpinRewardType.Helper)], static _ => false);
+        var speed = world.Resolve<SpeedBoostFeature>();
+        var volunteer = world.Resolve<Bunkhaven.Game.Facility.Volunteer.VolunteerFeature>();
+        Assert.False(speed.IsBoostActive);
+        Assert.False(volunteer.IsActivated);
+
+        feature.GrantRewardByIndex(0, config);
+        feature.GrantRewardByIndex(1, config);
+
+        Assert.True(speed.IsBoostActive, "the speed sector starts the vehicle boost");
+        Assert.Equal(FortuneWheelFeature.GetRewardTypeValue(SpinRewardType.SpeedBoost, config)!.RewardValue, speed.GetRemainingTime(), 0);
+        Assert.True(volunteer.IsActivated, "the helper sector calls the volunteer");
+    }
+
+    [Fact]
     public void With_the_permanent_speed_boost_a_speed_sector_becomes_the_groups_first_cleaning_sector()
     {
         using var world = new ShelterWorld();
