@@ -74,11 +74,11 @@ public sealed class ShelterRoomsTests
         StandAt(w, outside);
         Assert.True(driver.WalkTo(30f, inside), "walked into the " + room);
         // The seats stand on both sides of the table: a tip by a seat is reached along that seat's side.
-        var side = new Vector3(0f, 0f, spot.Transform.Position.Z < inside.Z ? spot.Transform.Position.Z - 1.1f : spot.Transform.Position.Z + 1.1f);
-        if (TipsCollector.Tips.Contains(tip)) driver.WalkTo(new Vector3(inside.X, 0f, side.Z), 10f, 0.5f);
-        if (TipsCollector.Tips.Contains(tip)) driver.WalkTo(new Vector3(tip.Transform.Position.X, 0f, side.Z), 10f, 0.5f);
+        var sideZ = spot.Transform.Position.Z < inside.Z ? spot.Transform.Position.Z - 1.1f : spot.Transform.Position.Z + 1.1f;
+        if (TipsCollector.Tips.Contains(tip)) driver.WalkTo(new Vector3(inside.X, 0f, sideZ), 10f, 0.5f);
+        if (TipsCollector.Tips.Contains(tip)) driver.WalkTo(new Vector3(tip.Transform.Position.X, 0f, sideZ), 10f, 0.5f);
         if (TipsCollector.Tips.Contains(tip)) driver.WalkTo(tip.Transform.Position, 10f, 1f);
-        Assert.True(driver.Wait(() => !TipsCollector.Tips.Contains(tip), 5f), "the tip is picked up " + tip.Transform.Position + " spot " + spot.Transform.Position + " player " + Bunkhaven.Game.Player.Hub.Player.GetTransform()!.Position);
+        Assert.True(driver.Wait(() => !TipsCollector.Tips.Contains(tip), 5f), "the tip is picked up");
         Assert.True(MoneyManager.BaseInstance!.Money >= money + 3, "the tip is paid");
     }
 

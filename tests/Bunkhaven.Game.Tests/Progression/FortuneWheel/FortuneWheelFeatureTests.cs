@@ -235,6 +235,29 @@ public sealed class FortuneWheelFeatureTests
     }
 
     [Fact]
+    public void The_test_tool_forgets_the_spin_day_and_the_order_position()
+    {
+        using var world = new WheelWorld();
+        using var log = new LogCapture();
+        world.Feature.SetActiveGroup([WheelWorld.Group("", [3, 1], Eight)], static _ => false);
+        world.Feature.GetNextRewardIndex();
+        world.Feature.SaveLastSpinDate();
+        var tool = world.Game.Host.Container.InstantiateComponent<FortuneWheelTestTool>(world.Game.Host.Scenes.ActiveScene.CreateObject("Tool"));
+        var events = new List<FortuneWheelEventType>();
+        world.Feature.FortuneEvents += events.Add;
+        world.Game.Host.Container.InstantiateComponent<CallFortuneEventController>(world.Game.Host.Scenes.ActiveScene.CreateObject("Caller")).Call();
+
+        tool.ResetAll();
+
+        Assert.True(world.Feature.IsAvailableToday());
+        Assert.False(world.Save.IsKeyPresent(FortuneWheelFeature.RewardOrderIndexKey, SaveFileVariant.Player));
+        Assert.Equal([FortuneWheelEventType.Test_SpinReset], events);
+        Assert.Equal(1, log.Count("FortuneWheelTestTool: FULL reset completed."));
+        world.Feature.LoadOrInitializeIndexes();
+        Assert.Equal(3, world.Feature.GetNextRewardIndex());
+    }
+
+    [Fact]
     public void The_shuffle_keeps_every_element()
     {
         using var world = new WheelWorld();

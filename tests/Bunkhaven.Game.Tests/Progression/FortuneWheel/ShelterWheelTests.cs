@@ -75,9 +75,8 @@ public sealed class ShelterWheelTests
         Assert.True(popup.rewardText!.Value.Length > 0, "the reward screen shows the amount");
 
         world.Click(popup.claimRewardButton);
-        Assert.True(world.Game.Host.StepUntil(() => popup.gemButton.GameObject.ActiveSelf, 200, GameTestHost.Frame), "the paid spin is offered");
-        Assert.True(popup.rvClaimButton!.GameObject.ActiveSelf);
-        Assert.True(popup.skipButton.GameObject.ActiveSelf);
+        Assert.True(world.Game.Host.StepUntil(() => popup.gemButton.GameObject.ActiveSelf && popup.rvClaimButton!.GameObject.ActiveSelf && popup.skipButton.GameObject.ActiveSelf,
+            200, GameTestHost.Frame), "the paid spin is offered for gems or a video, with the skip: " + Feature(world).GetCurrentSpinType(Config(world)));
         Assert.False(popup.claimButton.GameObject.ActiveSelf);
 
         world.Click(popup.skipButton);
@@ -187,6 +186,10 @@ public sealed class ShelterWheelTests
         world.Click(popup.gemButton!.Button);
         Assert.Equal(1, Progress(tasks) - before);
     }
+
+    private static FortuneWheelFeature Feature(ShelterWorld world) => world.Resolve<FortuneWheelFeature>();
+
+    private static FortuneWheelConfig Config(ShelterWorld world) => world.Game.Host.Resources.Load<FortuneWheelConfig>("Configs/FortuneWheelConfig")!;
 
     /// <summary>The spin task's progress kept for the next set (today's set was drawn before the wheel unlocked).</summary>
     private static int Progress(Bunkhaven.Game.Progression.DailyTasks.DailyTaskFeature tasks)
