@@ -11,6 +11,7 @@ internal static class AutoplayExtensions
         new BlessingErrand(),
         new SupplyPointErrand(),
         new FortuneWheelErrand(),
+        new RecyclingErrand(),
     ];
 
     public static IAutoplayWindow[] Windows() =>
@@ -27,5 +28,6 @@ internal static class AutoplayExtensions
         new NextDayRewardWindow(),
         new FortuneWheelWindow(),
         new DailyRewardWindow(),
+        new RecyclerRewardWindow(),
     ];
 }
