@@ -12,6 +12,7 @@ internal static class AutoplayExtensions
         new VolunteerDockErrand(),
         new BlessingErrand(),
         new SupplyPointErrand(),
+        new FortuneWheelErrand(),
         new RecyclingErrand(),
     ];
 
@@ -27,6 +28,8 @@ internal static class AutoplayExtensions
         new BlessingWindow(),
         new HintRewardWindow(),
         new NextDayRewardWindow(),
+        new FortuneWheelWindow(),
+        new DailyRewardWindow(),
         new RecyclerRewardWindow(),
     ];
 }

@@ -3,6 +3,8 @@ using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Physics;
 using Bunkhaven.Game.Content.Facility;
 using Bunkhaven.Game.Content.Shelters;
+using Bunkhaven.Game.Progression.FortuneWheel;
+using Bunkhaven.Game.Progression.NextDayReward;
 using Bunkhaven.Game.Facility.BuyZones;
 using Bunkhaven.Game.Facility.Purchases;
 using Bunkhaven.Game.Facility.Rooms;
@@ -60,6 +62,10 @@ public sealed class Bunkhaven1PlayTests
             {
                 game.LoadScene(Bunkhaven1.SceneName);
                 game.Step(3);
+                // The next-day reward's and the wheel's introductions hide the zones until those features are used;
+                // they have their own tests, this walk is about the zones.
+                game.Host.Container.Resolve<NextDayRewardFeature>().DisableTutorial();
+                game.Host.Container.Resolve<FortuneWheelFeature>().DisableTutorial();
                 var driver = new PlayerDriver(game);
                 var sequence = BuyingManager.Instance!;
                 var wallet = MoneyManager.BaseInstance!;

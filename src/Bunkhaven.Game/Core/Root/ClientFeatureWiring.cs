@@ -22,6 +22,7 @@ using Bunkhaven.Game.Player.Movement;
 using Bunkhaven.Game.Player.Rewards;
 using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Progression.Blessing;
+using Bunkhaven.Game.Progression.DailyRewards;
 using Bunkhaven.Game.Progression.Boosts;
 using Bunkhaven.Game.Progression.DailyTasks;
 using Bunkhaven.Game.Progression.FortuneWheel;
@@ -83,7 +84,7 @@ public sealed class ClientFeatureWiring
         .Add(nameof(DailyTaskFeature), FeatureWiring.Plain(static _ => new DailyTaskFeature(), static f => f.Initialize()))
         .Add(nameof(StarAnimationFeature), FeatureWiring.Plain(static _ => new StarAnimationFeature()))
         .Add(nameof(BoostsEventsFeature), FeatureWiring.Plain(static _ => new BoostsEventsFeature(), static f => f.Initialize()))
-        .Add(nameof(FortuneWheelFeature), FeatureWiring.Plain(static _ => new FortuneWheelFeature()))
+        .Add(nameof(FortuneWheelFeature), FeatureWiring.Plain(static _ => new FortuneWheelFeature(), static f => f.Initialize()))
         .Add(nameof(NextDayRewardFeature), FeatureWiring.Plain(static _ => new NextDayRewardFeature(), static f => f.Initialize()))
         .Add(nameof(VolunteerFeature), FeatureWiring.Configured<VolunteerFeature, VolunteerConfig>(static _ => new VolunteerFeature()))
         .Add(nameof(HapticFeature), FeatureWiring.Plain(static _ => new HapticFeature(), static f => f.Initialize()))
@@ -97,7 +98,8 @@ public sealed class ClientFeatureWiring
         .AddContainerMade<PlayerCapacityBoostFeature>()
         .AddContainerMade<SpeedBoostFeature>()
         .AddContainerMade<RewardsValueFeature>()
-        .AddContainerMade<PurchaseRewardFeature>();
+        .AddContainerMade<PurchaseRewardFeature>()
+        .AddContainerMade<DailyRewardFeature>();
 
     public ClientFeatureWiring Add(string feature, FeatureWiring wiring)
     {
