@@ -5,6 +5,7 @@ using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Sdk;
 using Bunkhaven.Game.Core.Features;
 using Bunkhaven.Game.Core.Save;
+using Bunkhaven.Game.Facility.Workers;
 using Bunkhaven.Game.Monetisation.Shop;
 using Bunkhaven.Game.Player.Movement;
 using Bunkhaven.Game.Player.Wallets;
@@ -36,6 +37,7 @@ public sealed class PurchasingFeature : BaseFeature<PurchaseListSo>
     [Inject(Optional = true)] private LevelFeature? _levelFeature = null;
     [Inject(Optional = true)] private PlayerCapacityBoostFeature? _playerCapacityBoostFeature = null;
     [Inject(Optional = true)] private SpeedBoostFeature? _speedBoostFeature = null;
+    [Inject(Optional = true)] private WorkerCapacityBoostFeature? _workerCapacityBoostFeature = null;
 
     /// <summary>Raised with the product identifier after a product was bought and granted.</summary>
     public event Action<string> OnProductPurchased = static _ => { };
@@ -116,7 +118,7 @@ public sealed class PurchasingFeature : BaseFeature<PurchaseListSo>
                 _playerCapacityBoostFeature?.GiveBoost(whole);
                 break;
             case PurchaseEffectType.EmployeeCarryMultiplier:
-                Log.Warning("[PurchasingFeature] The staff capacity boost is not available; its effect waits for it");
+                _workerCapacityBoostFeature?.GiveBoost();
                 break;
             case PurchaseEffectType.EmployeeSpeedMultiplier:
                 _botsSpeedFeature?.SetSpeedModifier(effect.value);
