@@ -24,5 +24,8 @@ internal static class AutoplayExtensions
         new BlessingWindow(),
         new HintRewardWindow(),
         new NextDayRewardWindow(),
+        new UpgradeChooserWindow(),
+        new WorkerUpgradeWindow(),
+        new PremiumUpgradeWindow(),
     ];
 }

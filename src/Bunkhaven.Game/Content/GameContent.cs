@@ -13,6 +13,7 @@ using Bunkhaven.Game.Content.Progression;
 using Bunkhaven.Game.Content.Shop;
 using Bunkhaven.Game.Content.Sandbox;
 using Bunkhaven.Game.Content.Shelters;
+using Bunkhaven.Game.Content.Upgrades;
 using Bunkhaven.Game.Scripting.SceneScripts;
 
 namespace Bunkhaven.Game.Content;
@@ -54,5 +55,6 @@ public static class GameContent
         IncidentTemplates.Register(host);
         HintTemplates.Register(host);
         BlessingTemplates.Register(host);
+        UpgradeTemplates.Register(host);
     }
 }

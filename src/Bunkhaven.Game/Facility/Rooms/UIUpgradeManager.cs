@@ -17,7 +17,8 @@ namespace Bunkhaven.Game.Facility.Rooms;
 /// The room-upgrade chooser, a scene singleton. <see cref="Show"/> turns the camera to a slot and holds it there,
 /// clears the standing room and opens three cards (two free variants and a premium one for a rewarded video or gems);
 /// a card's picture previews its variant in place, its button applies it. Requests for other slots wait in a queue
-/// and open in turn once the chooser has closed. The slot's saver replays saved choices through
+/// and open in turn once the chooser has closed; a chooser also waits while another one (a staff member's) holds the
+/// camera, so two held camera shows never queue up behind each other. The slot's saver replays saved choices through
 /// <see cref="PrepearTheRoom"/> and <see cref="LoadUpgrade"/>, without stars, analytics or camera tour.
 /// States: idle, opening, showing, waiting for a video, closing, idle again.
 /// Life cycle: Awake takes <see cref="Instance"/>; OnDestroy gives it up.
@@ -27,6 +28,7 @@ public sealed class UIUpgradeManager : Component, AnalyticsFeature.IRvAnalytics
     public const InterstitialParameterId InterstitialId = InterstitialParameterId.InterstitialOnUpgradeRoom;
     public const string RvArea = "Corridor";
     public const float DetectUpgradeDelaySeconds = 6.5f;
+    public const int CameraPollMilliseconds = 50;
     public static int UPGRADES_NUMBER = 3;
 
     [Inject(Optional = true)] private AdsFeature? _adsFeature = null;
@@ -227,11 +229,10 @@ public sealed class UIUpgradeManager : Component, AnalyticsFeature.IRvAnalytics
         TryShowNextInQueue();
     }
 
-    /// <summary>Opens the oldest queued slot.</summary>
+    /// <summary>Opens the oldest queued slot that can still be upgraded.</summary>
     public void TryShowNextInQueue()
     {
-        if (_isShowing || _upgradeQueue.Count == 0) return;
-        Show(_upgradeQueue.Dequeue());
+        while (!_isShowing && _upgradeQueue.Count > 0) Show(_upgradeQueue.Dequeue());
     }
 
     public void AnalyticsRvAvailable()
@@ -255,6 +256,8 @@ public sealed class UIUpgradeManager : Component, AnalyticsFeature.IRvAnalytics
 
     private async Task Open(RoomUpgradeController slot)
     {
+        while (CameraManager.Instance is { isBlocked: true } && !IsDestroyed) await Host.Async.Delay(CameraPollMilliseconds).OnMainThread(Host);
+        if (IsDestroyed) return;
         slot.SetNextCameraPoint();
         var target = slot.CameraPoint ?? slot.Transform;
         CameraManager.Instance?.ShowAndBlock(target);

@@ -23,6 +23,8 @@ public sealed class WorkerUpgradeController : UpgradeController
 {
     public const string KeyPrefix = "WorkerUpgrade";
     public const string CleanSpeedStat = "ClearSpead";
+    public const int CameraWaitMilliseconds = 5000;
+    public const int CameraPollMilliseconds = 50;
 
     [Inject(Optional = true)] private WorkerUpgradeFeature? _workerUpgradeFeature = null;
     [Inject(Optional = true)] private DiInstanceGenerator? _generator = null;
@@ -72,11 +74,22 @@ public sealed class WorkerUpgradeController : UpgradeController
         _workerUpgradeFeature?.StartUpgrade(this);
     }
 
-    /// <summary>Turns the camera to the worker and holds it there.</summary>
-    public override Task StartUpgrade()
+    /// <summary>
+    /// Turns the camera to the worker and holds it there, and completes once the camera looks at the worker (at most
+    /// <see cref="CameraWaitMilliseconds"/>), so the choice cannot end before the camera has arrived and leave it on
+    /// the worker after the camera was let go.
+    /// </summary>
+    public override async Task StartUpgrade()
     {
-        if (workerActor != null) CameraManager.Instance?.ShowAndBlock(workerActor.Transform);
-        return Task.CompletedTask;
+        var director = CameraManager.Instance;
+        if (workerActor == null || director == null) return;
+        var worker = workerActor.Transform;
+        director.ShowAndBlock(worker);
+        for (var waited = 0; waited < CameraWaitMilliseconds; waited += CameraPollMilliseconds)
+        {
+            if (IsDestroyed || director.IsDestroyed || director.ActiveCamera?.Follow == worker) return;
+            await Host.Async.Delay(CameraPollMilliseconds).OnMainThread(Host);
+        }
     }
 
     public override void Preview(int index)
@@ -101,14 +114,24 @@ public sealed class WorkerUpgradeController : UpgradeController
         FinishUpgrade();
     }
 
-    /// <summary>After the camera pause (game time), the camera lets go and goes back to the player.</summary>
+    /// <summary>
+    /// After the camera pause (game time), the camera lets go and goes back to the player. The way back is queued
+    /// behind the camera's own commands, so a show of the worker still waiting in the queue cannot leave the camera
+    /// on the worker afterwards.
+    /// </summary>
     public override async Task EndUpgrade()
     {
         await Host.AsyncWait(config?.cameraStayTime ?? 0f);
+        ReleaseCamera();
+    }
+
+    /// <summary>Lets the camera go and queues its way back to the player.</summary>
+    public static void ReleaseCamera()
+    {
         var director = CameraManager.Instance;
         if (director == null) return;
         director.UnblockCameras();
-        director.Focus();
+        director.ShowManyFromShowList();
     }
 
     /// <summary>Stores the variant and marks the upgrade done.</summary>

@@ -2,6 +2,7 @@ using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Game.Core.Features;
 using Bunkhaven.Game.Core.Loading;
+using Bunkhaven.Game.Facility.Rooms;
 using Bunkhaven.Game.Player.Camera;
 using Bunkhaven.Game.Services.Analytics;
 using Bunkhaven.Game.Scripting.Utilities;
@@ -10,7 +11,7 @@ using Bunkhaven.Game.Services.UI.RuntimeUI;
 namespace Bunkhaven.Game.Facility.Workers;
 
 /// <summary>
-/// Runs the worker-upgrade chooser: once the loading overlay is gone, the camera turns to the worker and the pop-up
+/// Runs the worker-upgrade chooser: once the loading overlay is gone and no other pop-up is open, the camera turns to the worker and the pop-up
 /// "UpgradeUI/WorkerUpgrade/WorkerUpgradePopUp" opens with the upgrade's three cards; the pop-up's answers come back
 /// through <see cref="PreviewUpgrade"/> and <see cref="Upgrade"/>. One worker is handled at a time: a request made
 /// while a chooser is open waits in a queue until that one is answered (or its pop-up closes), so no worker is left
@@ -35,6 +36,15 @@ public sealed class WorkerUpgradeFeature : BaseFeature
 
     public int QueuedWorkers => _queue.Count;
 
+    /// <summary>
+    /// The chooser waits while the loading overlay shows, another pop-up is open or queued, or another chooser holds
+    /// the camera, so the camera is never held on a worker behind another window or another held show.
+    /// </summary>
+    private bool MustWait => (_loadingScreenFeature != null && !_loadingScreenFeature.IsLoaded)
+                             || (_runtimeUIFeature != null && (_runtimeUIFeature.IsPopupOpen() || _runtimeUIFeature.QueuedPopUps > 0))
+                             || CameraManager.Instance is { isBlocked: true }
+                             || UIUpgradeManager.Instance is { IsShowing: true };
+
     /// <summary>Opens the chooser for a worker, or queues the worker while another chooser is open.</summary>
     public void StartUpgrade(WorkerUpgradeController controller)
     {
@@ -51,7 +61,7 @@ public sealed class WorkerUpgradeFeature : BaseFeature
 
     private async Task Open(WorkerUpgradeController controller)
     {
-        while (_loadingScreenFeature != null && !_loadingScreenFeature.IsLoaded)
+        while (MustWait)
         {
             await _host.Async.Delay(LoadingPollMilliseconds).OnMainThread(_host);
             if (controller.IsDestroyed) break;
@@ -93,9 +103,7 @@ public sealed class WorkerUpgradeFeature : BaseFeature
     private void OnPopupClosed(WorkerUpgradeController controller)
     {
         if (_answered || _currentUpgradeController != controller) return;
-        var director = CameraManager.Instance;
-        director?.UnblockCameras();
-        director?.Focus();
+        WorkerUpgradeController.ReleaseCamera();
         Release(controller);
     }
 
