@@ -19,13 +19,13 @@ internal static class AutoplayExtensions
         new PickUpVideoWindow(),
         new VolunteerProposalWindow(),
         new AutoplayWindows(),
+        new UpgradeChooserWindow(),
+        new WorkerUpgradeWindow(),
+        new PremiumUpgradeWindow(),
         new BuyingHelperWindow(),
         new OfflineIncomeWindow(),
         new BlessingWindow(),
         new HintRewardWindow(),
         new NextDayRewardWindow(),
-        new UpgradeChooserWindow(),
-        new WorkerUpgradeWindow(),
-        new PremiumUpgradeWindow(),
     ];
 }

@@ -5,7 +5,6 @@ using Bunkhaven.Engine.Physics;
 using Bunkhaven.Engine.Rendering;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.UI;
-using Bunkhaven.Game.Content.Incidents;
 using Bunkhaven.Game.Content.Interface;
 using Bunkhaven.Game.Facility.Rooms;
 using Bunkhaven.Game.Facility.Workers;
@@ -44,7 +43,7 @@ public static class UpgradeTemplates
         progress.Enabled = false;
         var controller = go.AddComponent(new PremiumRoomUpgradeController { progressBarActivator = progress });
         progress.onActivate += controller.ShowPopup;
-        var player = IncidentTemplates.PlayerTag(go.Scene.Host);
+        var player = Incidents.IncidentTemplates.PlayerTag(go.Scene.Host);
         var stay = go.AddComponent<TriggerStayActivator>();
         var fill = new Tag_Action(player);
         fill.OnActivate.Bind(_ =>
@@ -65,7 +64,7 @@ public static class UpgradeTemplates
         var inner = ModelParts.Part(go.Transform, "Fill", PrimitiveShape.Cylinder, look.FillColor, new Vector3(size.X * 0.9f, 0.04f, size.Z * 0.9f), new Vector3(0f, 0.03f, 0f));
         inner.GetComponent<MeshRenderer>()!.Lit = false;
         inner.Transform.LocalScale = new Vector3(0f, 1f, 0f);
-        go.AddComponent(new ProgressZoneFill { Progress = progress, Fill = inner.Transform });
+        go.AddComponent(new PremiumZoneFill { Progress = progress, Fill = inner.Transform });
         var sign = UiBuilder.CreateWorldCanvas(go.Scene, "Sign", look.SignSize, go.Transform);
         sign.Transform.LocalPosition = new Vector3(0f, look.SignHeight, 0f);
         var back = UiBuilder.CreateImage(sign.RectTransform, "Background", new Color(0.3f, 0.15f, 0.45f, 0.8f), cornerRadius: 10f);

@@ -37,7 +37,6 @@ public sealed class PurchasingFeature : BaseFeature<PurchaseListSo>
     [Inject(Optional = true)] private LevelFeature? _levelFeature = null;
     [Inject(Optional = true)] private PlayerCapacityBoostFeature? _playerCapacityBoostFeature = null;
     [Inject(Optional = true)] private SpeedBoostFeature? _speedBoostFeature = null;
-    [Inject(Optional = true)] private WorkerCapacityBoostFeature? _workerCapacityBoostFeature = null;
 
     /// <summary>Raised with the product identifier after a product was bought and granted.</summary>
     public event Action<string> OnProductPurchased = static _ => { };
@@ -118,7 +117,7 @@ public sealed class PurchasingFeature : BaseFeature<PurchaseListSo>
                 _playerCapacityBoostFeature?.GiveBoost(whole);
                 break;
             case PurchaseEffectType.EmployeeCarryMultiplier:
-                _workerCapacityBoostFeature?.GiveBoost();
+                _host.Container.TryResolve<WorkerCapacityBoostFeature>()?.GiveBoost();
                 break;
             case PurchaseEffectType.EmployeeSpeedMultiplier:
                 _botsSpeedFeature?.SetSpeedModifier(effect.value);
