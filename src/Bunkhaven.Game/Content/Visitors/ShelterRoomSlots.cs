@@ -9,6 +9,7 @@ using Bunkhaven.Game.Core.Save.Savers;
 using Bunkhaven.Game.Facility.BuyZones;
 using Bunkhaven.Game.Facility.Rooms;
 using Bunkhaven.Game.Facility.Workers;
+using Bunkhaven.Game.Scripting.Utilities;
 using Bunkhaven.Game.Visitors.Zones;
 
 namespace Bunkhaven.Game.Content.Visitors;
@@ -112,10 +113,8 @@ public static class ShelterRoomSlots
             var level = upgrade.Level;
             zone.interact.activate.Bind(bought =>
             {
-                var chooser = UIUpgradeManager.Instance;
-                if (chooser == null) return;
-                if (zone.IsBought) chooser.Show(slot);
-                else _ = chooser.DetectUpgrade(level, saver);
+                if (zone.IsBought) UIUpgradeManager.Instance?.Show(slot);
+                else _ = DetectAfterStart(zone, level, saver);
             });
         }
     }
@@ -135,6 +134,14 @@ public static class ShelterRoomSlots
         var root = scene.Find(VisitorShelterBuilder.RootName)?.Transform;
         root?.Find(zone + SlotSuffix)?.GameObject.GetComponent<RoomFitting>()?.Fittings.Add(fit);
         if (RoomOf(scene, zone) is { } room) fit(room);
+    }
+
+    /// <summary>A zone restored at the scene's start (before the chooser wakes) asks the chooser once the first frame has run.</summary>
+    private static async Task DetectAfterStart(BuyController zone, int level, RoomUpgradeData saver)
+    {
+        var host = zone.Host;
+        await host.Async.NextFrame().OnMainThread(host);
+        if (UIUpgradeManager.Instance is { } chooser && !saver.IsDestroyed) await chooser.DetectUpgrade(level, saver);
     }
 
     private static int LastLevel(RoomUpgradeController slot)
