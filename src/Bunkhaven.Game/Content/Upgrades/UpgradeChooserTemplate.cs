@@ -36,6 +36,9 @@ public static class UpgradeChooserTemplate
         var root = canvas.RectTransform;
         var panel = UiBuilder.CreateRect(root, PanelName, new Vector2(CardSize.X * 3f + CardGap * 4f, CardSize.Y + 110f));
         panel.SetAnchor(new Vector2(0.5f, 0f), panel.SizeDelta, new Vector2(0f, 24f));
+        var banner = UiBuilder.CreateImage(panel, "Banner", new Color(0.1f, 0.12f, 0.17f, 0.85f), new Vector2(420f, 84f), 14f);
+        banner.RaycastTarget = false;
+        banner.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(420f, 84f), new Vector2(0f, 0f));
         var level = UiBuilder.CreateText(panel, "Level", "", 34f, size: new Vector2(panel.SizeDelta.X, 44f));
         level.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(panel.SizeDelta.X, 44f), new Vector2(0f, -4f));
         var title = UiBuilder.CreateText(panel, "Title", "Choose the new look", 24f, Color.FromBytes(210, 216, 230), size: new Vector2(panel.SizeDelta.X, 30f));

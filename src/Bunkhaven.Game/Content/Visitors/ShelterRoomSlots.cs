@@ -31,11 +31,12 @@ public static class ShelterRoomSlots
     private const float RugMargin = 0.9f;
 
     /// <summary>
-    /// The slot of a room with upgrade levels and its first room, hidden until the room's purchase; the shared parts
-    /// appear with the first room. <paramref name="floor"/> is the room's place in the floor plan (its enter trigger,
-    /// camera point and door), when it has one.
+    /// The slot of a room with upgrade levels and its first room, hidden until the room's purchase runs
+    /// <paramref name="open"/>: the shared parts appear, then the standing room opens (so its zone meets an active
+    /// counter). <paramref name="floor"/> is the room's place in the floor plan (its enter trigger, camera point and
+    /// door), when it has one.
     /// </summary>
-    public static RoomController Build(Scene scene, Transform parent, Event zone, VisitorRoomLayout layout, FacilityPurchase? floor, List<Save_LoadBase> savers, out Transform? source)
+    public static RoomController Build(Scene scene, Transform parent, Event zone, VisitorRoomLayout layout, FacilityPurchase? floor, List<Save_LoadBase> savers, out Transform? source, out Action open)
     {
         var slotObject = scene.CreateObject(layout.Name + SlotSuffix, parent);
         slotObject.Transform.Position = Centre(layout.Spots);
@@ -47,11 +48,6 @@ public static class ShelterRoomSlots
         first.Transform.Position = slotObject.Transform.Position;
         first.SetActive(false);
         var room = Finish(scene, first, zone, layout, floor, stock, layout.Level, layout.Variation, layout.Look, null);
-        room.OnOpen.Bind(() =>
-        {
-            foreach (var part in stock.Parts)
-                if (!part.IsDestroyed) part.SetActive(true);
-        });
         if (stock.Restore != null) room.OnOpen.Bind(stock.Restore);
 
         var cameraPoint = scene.CreateObject(SlotCameraPointName, slotObject.Transform);
@@ -71,6 +67,12 @@ public static class ShelterRoomSlots
         }
         slotObject.AddComponent(slot);
         slotObject.AddComponent(new RoomUpgradeData { Key = layout.Name + SlotSuffix, LoadInStart = true });
+        open = () =>
+        {
+            foreach (var part in stock.Parts)
+                if (!part.IsDestroyed) part.SetActive(true);
+            slot.Room?.OpenRoom();
+        };
         return room;
     }
 

@@ -97,15 +97,17 @@ public static class VisitorShelterBuilder
             var floor = SlotOf(facility, roomLayout.Purchase);
             Transform? source;
             RoomController room;
-            if (roomLayout.Upgrades.Count > 0) room = ShelterRoomSlots.Build(scene, root.Transform, zone, roomLayout, floor, savers, out source);
+            Action open;
+            if (roomLayout.Upgrades.Count > 0) room = ShelterRoomSlots.Build(scene, root.Transform, zone, roomLayout, floor, savers, out source, out open);
             else
             {
                 room = Room(scene, root.Transform, zone, roomLayout, out source, savers);
                 if (floor != null) RoomSlot.Fit(scene, room, floor, roomLayout.CameraSide, PlayerTag);
+                open = room.OpenRoom;
             }
             if (source != null) sources[roomLayout.Name] = source;
             if (zones.Count == 0) ServiceKit.Desk(scene, room.Transform, zone, layout.DeskZonePosition, layout.DeskZoneSize, LoadDesk(scene.Host, layout.DeskPath), PlayerTag);
-            OpenWith(sequence, roomLayout.Purchase, room.OpenRoom, room.Name);
+            OpenWith(sequence, roomLayout.Purchase, open, room.Name);
             zones.Add(zone);
             rooms[roomLayout.Name] = room;
         }
