@@ -66,6 +66,8 @@ public class RecyclingWindowTests
         while (sequence.currentPurchase is { } step)
         {
             var name = step.Mandatory!.Name;
+            // The upgrades bought on the way are chosen before the yard, so the yard's own timing is as a player meets it.
+            if (name == "RecyclingYardZone") TakeLevelUps(host);
             sequence.ForceBuyNextRoom();
             host.Step(Frame);
             if (name == "RecyclingYardZone") break;
