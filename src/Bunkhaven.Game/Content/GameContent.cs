@@ -10,6 +10,7 @@ using Bunkhaven.Game.Content.Incidents;
 using Bunkhaven.Game.Content.Interface;
 using Bunkhaven.Game.Content.Pooling;
 using Bunkhaven.Game.Content.Progression;
+using Bunkhaven.Game.Content.RoomEvents;
 using Bunkhaven.Game.Content.Shop;
 using Bunkhaven.Game.Content.Sandbox;
 using Bunkhaven.Game.Content.Shelters;
@@ -56,5 +57,7 @@ public static class GameContent
         HintTemplates.Register(host);
         BlessingTemplates.Register(host);
         UpgradeTemplates.Register(host);
+        EventSliderTemplate.Register(host);
+        RoomEventTemplates.Register(host);
     }
 }

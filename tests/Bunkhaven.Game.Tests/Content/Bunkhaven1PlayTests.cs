@@ -6,6 +6,7 @@ using Bunkhaven.Game.Content.Shelters;
 using Bunkhaven.Game.Facility.BuyZones;
 using Bunkhaven.Game.Facility.Purchases;
 using Bunkhaven.Game.Facility.Rooms;
+using Bunkhaven.Game.Facility.Volunteer;
 using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Progression.Hints;
 using Bunkhaven.Game.Progression.Level;
@@ -19,7 +20,7 @@ public sealed class Bunkhaven1PlayTests
     /// <summary>The stars of the first cards chosen on the way: the cleaner's, the kitchen's and the shower's level 2.</summary>
     private const int ChosenStars = 6;
 
-    private static readonly string[] Order = ["ReceptionDeskZone", "KitchenZone", "ShowerZone", "WardrobeZone", "CleanerZone", "SupplierZone", "CleanerUpgrade2Zone", "BarbershopZone", "KitchenUpgrade2Zone", "ShowerUpgrade2Zone", "ExitGateZone"];
+    private static readonly string[] Order = ["ReceptionDeskZone", "KitchenZone", "ShowerZone", "WardrobeZone", "CleanerZone", "SupplierZone", "CleanerUpgrade2Zone", "BarbershopZone", "KitchenUpgrade2Zone", "ShowerUpgrade2Zone", "EmergencyRoomZone", "ExitGateZone"];
 
     [Fact]
     public void A_fresh_shelter_opens_the_reception_first_at_its_price_with_the_start_money()
@@ -30,8 +31,8 @@ public sealed class Bunkhaven1PlayTests
 
         var sequence = BuyingManager.Instance!;
         Assert.Equal(Order, sequence.AllPurchases.Select(p => p.Mandatory!.Name));
-        Assert.Equal(new uint[] { 50, 150, 300, 600, 900, 1200, 1400, 1800, 2000, 2400, 3000 }, sequence.AllPurchases.Select(p => p.Mandatory!.MaxCapacity));
-        Assert.Equal(new[] { true, false, false, false, false, false, false, false, false, false, false }, sequence.AllPurchases.Select(p => p.Mandatory!.GameObject.ActiveSelf));
+        Assert.Equal(new uint[] { 50, 150, 300, 600, 900, 1200, 1400, 1800, 2000, 2200, 2400, 3000 }, sequence.AllPurchases.Select(p => p.Mandatory!.MaxCapacity));
+        Assert.Equal(new[] { true, false, false, false, false, false, false, false, false, false, false, false }, sequence.AllPurchases.Select(p => p.Mandatory!.GameObject.ActiveSelf));
         Assert.Equal("$50", sequence.AllPurchases[0].Mandatory!.PriceText!.Value);
         Assert.Equal(100UL, MoneyManager.BaseInstance!.Money);
         Assert.Equal(50, sequence.GetNextPrice());
@@ -67,6 +68,8 @@ public sealed class Bunkhaven1PlayTests
                 var sequence = BuyingManager.Instance!;
                 var wallet = MoneyManager.BaseInstance!;
                 var layout = game.Host.Resources.Load<ShelterLayoutConfig>(Bunkhaven1.LayoutPath)!.Facility;
+                // The volunteer's guided introduction hides the buy zones until the volunteer is used; this walk is about the zones.
+                game.Host.Container.Resolve<VolunteerFeature>().DisableTutorial();
 
                 foreach (var step in sequence.AllPurchases)
                 {

@@ -28,13 +28,15 @@ public static class ShelterPurchases
     /// <summary>Answers every open or queued room chooser and every shown staff chooser with its first card, until none holds the camera.</summary>
     public static void AnswerUpgrades(GameTestHost game)
     {
-        Assert.True(game.Host.StepUntil(() =>
+        for (var i = 0; i < 6000; i++)
         {
-            var chooser = UIUpgradeManager.Instance;
-            if (chooser is { upgradeUIOpen: true }) chooser.Upgrade(1);
+            var chooser = UIUpgradeManager.Instance is { } current && current.Host == game.Host ? current : null;
             var popup = game.Host.Scenes.FindObjectOfType<WorkerUpgradePopupController>();
+            if (chooser is not { IsShowing: true } && (chooser?.QueuedSlots ?? 0) == 0 && popup == null && CameraManager.Instance is not { isBlocked: true }) return;
+            if (chooser is { upgradeUIOpen: true }) chooser.Upgrade(1);
             if (popup is { State: PopupWindowState.Active }) popup.Upgrade(1);
-            return chooser is not { IsShowing: true } && (chooser?.QueuedSlots ?? 0) == 0 && popup == null && CameraManager.Instance is not { isBlocked: true };
-        }, 6000, GameTestHost.Frame), "every upgrade chooser was answered");
+            game.Step();
+        }
+        Assert.Fail("every upgrade chooser was answered");
     }
 }

@@ -62,7 +62,7 @@ public sealed class UIUpgradeManager : Component, AnalyticsFeature.IRvAnalytics
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed && !Instance.Host.HasQuit)
+        if (Instance != null && Instance != this && !Instance.IsDestroyed && Instance.Host == Host && !Instance.Host.HasQuit)
         {
             Destroy(GameObject);
             return;
