@@ -10,6 +10,7 @@ using Bunkhaven.Game.Facility.OfflineIncome;
 using Bunkhaven.Game.Facility.Rooms;
 using Bunkhaven.Game.Facility.Unlocks;
 using Bunkhaven.Game.Facility.Volunteer;
+using Bunkhaven.Game.Facility.Workers;
 using Bunkhaven.Game.Monetisation.EndlessOffer;
 using Bunkhaven.Game.Monetisation.Offers;
 using Bunkhaven.Game.Monetisation.Proposals;
@@ -93,13 +94,15 @@ public sealed class ClientFeatureWiring
         .Add(nameof(BannerFeature), FeatureWiring.Plain(static _ => new BannerFeature()))
         .Add(nameof(HintsFeature), FeatureWiring.Configured<HintsFeature, HintsConfig>(static _ => new HintsFeature()))
         .Add(nameof(TutorialFeature), FeatureWiring.Plain(static _ => new TutorialFeature()))
+        .Add(nameof(WorkerUpgradeFeature), FeatureWiring.Plain(static _ => new WorkerUpgradeFeature()))
         .AddContainerMade<TimeScaleFeature>()
         .AddContainerMade<BotsSpeedFeature>()
         .AddContainerMade<PlayerCapacityBoostFeature>()
         .AddContainerMade<SpeedBoostFeature>()
         .AddContainerMade<RewardsValueFeature>()
         .AddContainerMade<PurchaseRewardFeature>()
-        .AddContainerMade<DailyRewardFeature>();
+        .AddContainerMade<DailyRewardFeature>()
+        .AddContainerMade<WorkerCapacityBoostFeature>();
 
     public ClientFeatureWiring Add(string feature, FeatureWiring wiring)
     {
