@@ -101,7 +101,7 @@ public sealed class Bunkhaven1PlayTests
                 var level = game.Host.Container.Resolve<LevelFeature>();
                 game.StepSeconds(3f);
                 Assert.Equal(2 * Order.Length + ChosenStars, level.TotalXp);
-                Assert.Equal(5, level.LevelInt);
+                Assert.Equal(6, level.LevelInt);
                 Assert.DoesNotContain(game.Problems, p => p.Kind == LogKind.Exception);
 
                 var exit = game.Host.Resources.Load<ShelterLayoutConfig>(Bunkhaven1.LayoutPath)!.ExitZonePosition;

@@ -37,6 +37,7 @@ public static class ShelterPurchases
             if (popup is { State: PopupWindowState.Active }) popup.Upgrade(1);
             game.Step();
         }
-        Assert.Fail("every upgrade chooser was answered");
+        var last = UIUpgradeManager.Instance;
+        Assert.Fail($"every upgrade chooser was answered (chooser showing {last?.IsShowing}, open {last?.upgradeUIOpen}, queued {last?.QueuedSlots}, staff chooser {game.Host.Scenes.FindObjectOfType<WorkerUpgradePopupController>()?.State}, camera blocked {CameraManager.Instance?.isBlocked})");
     }
 }

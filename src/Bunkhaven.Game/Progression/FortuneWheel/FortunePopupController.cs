@@ -12,6 +12,7 @@ using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Progression.DailyTasks;
 using Bunkhaven.Game.Services.Ads;
 using Bunkhaven.Game.Services.UI.Popups;
+using Bunkhaven.Game.Scripting.Utilities;
 using Bunkhaven.Game.Services.UI.Widgets;
 
 namespace Bunkhaven.Game.Progression.FortuneWheel;
@@ -229,7 +230,7 @@ public sealed class FortunePopupController : BasePopupController<NoPopupConfig>
             .Join(runner.LocalMove(screen, opening ? rest : below, RewardScreenDuration))
             .SetUpdate(true)
             .SetLink(GameObject)
-            .AwaitCompletion();
+            .AwaitCompletion().OnMainThread(Host);
         if (opening) return;
         foreach (var part in showRewardScreen) part.SetActive(false);
         group.GameObject.SetActive(false);
