@@ -10,6 +10,7 @@ internal static class AutoplayExtensions
         new VolunteerDockErrand(),
         new BlessingErrand(),
         new SupplyPointErrand(),
+        new StageTicketsErrand(),
     ];
 
     public static IAutoplayWindow[] Windows() =>

@@ -56,5 +56,6 @@ public static class GameContent
         HintTemplates.Register(host);
         BlessingTemplates.Register(host);
         EventSliderTemplate.Register(host);
+        StageTemplates.Register(host);
     }
 }

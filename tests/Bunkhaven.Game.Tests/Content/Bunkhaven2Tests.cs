@@ -20,10 +20,10 @@ public sealed class Bunkhaven2Tests : IDisposable
     public static readonly string[] Order =
     [
         "ReceptionDeskZone", "KitchenZone", "WardrobeZone", "ShowerZone", "CleanerZone", "BarbershopZone",
-        "SupplierZone", "LaundryZone", "TowelSupplierZone", "DormitoryZone", "SecondCleanerZone",
+        "SupplierZone", "LaundryZone", "TowelSupplierZone", "DormitoryZone", "SecondCleanerZone", "StageZone",
     ];
 
-    public static readonly uint[] Prices = [300, 600, 900, 1400, 1800, 2400, 3000, 3800, 4600, 5500, 6500];
+    public static readonly uint[] Prices = [300, 600, 900, 1400, 1800, 2400, 3000, 3800, 4600, 5500, 6500, 7800];
 
     private readonly GameTestHost _game = new();
 

@@ -4,6 +4,7 @@ using Bunkhaven.Game.Content.Boosts;
 using Bunkhaven.Game.Content.Facility;
 using Bunkhaven.Game.Content.Incidents;
 using Bunkhaven.Game.Content.Progression;
+using Bunkhaven.Game.Content.RoomEvents;
 using Bunkhaven.Game.Content.Visitors;
 
 namespace Bunkhaven.Game.Content.Shelters;
@@ -14,7 +15,8 @@ namespace Bunkhaven.Game.Content.Shelters;
 /// between six room slots behind planks, three on each side, bought in order at higher prices than the first shelter's.
 /// Two cleaners and two suppliers can be hired; visitors, the beggar, the boosts with their pick-ups and the money bag
 /// are built as in the first shelter, with the hint panel, a short tutorial (the reception, then the kitchen) and the
-/// blessing character's spot and the next-day supply point in the foyer. The way back is always open.
+/// blessing character's spot and the next-day supply point in the foyer. The last purchase opens a doorway at the
+/// corridor's east end onto the stage annex, where celebrity concerts are the director's room event. The way back is always open.
 /// </summary>
 public sealed class Bunkhaven2 : SceneDefinition
 {
@@ -29,6 +31,7 @@ public sealed class Bunkhaven2 : SceneDefinition
     public const string NeedyVisitorsPath = "Configs/Shelters/Bunkhaven2NeedyVisitors";
     public const string SupplyPointPath = "Configs/Shelters/Bunkhaven2SupplyPoint";
     public const string StartMoneyPath = "Configs/Shelters/Bunkhaven2StartMoney";
+    public const string StagePath = "Configs/Shelters/Bunkhaven2Stage";
 
     public override string Name => SceneName;
 
@@ -52,6 +55,8 @@ public sealed class Bunkhaven2 : SceneDefinition
         var facility = layout.Facility;
         var visitors = VisitorShelterBuilder.LoadLayout(scene.Host, VisitorsPath);
         VisitorShelterBuilder.AddStaffPurchases(facility, visitors);
+        var stage = ShelterStage.LoadLayout(scene.Host, StagePath);
+        ShelterStage.AddPurchase(facility, stage);
         ShelterFacilityBuilder.RoomWalls(scene, facility);
         ShelterFacilityBuilder.VisitorSpawnPoint(scene, facility);
         ShelterFacilityBuilder.StartMoney(scene, StartMoneyPath);
@@ -63,6 +68,7 @@ public sealed class Bunkhaven2 : SceneDefinition
         ShelterFlowBuilder.Saves(scene, savers);
         ShelterFlowBuilder.Tips(scene, layout);
         ShelterIncidents.Build(scene, IncidentsPath, sequence, player?.Transform);
+        ShelterStage.Build(scene, stage, sequence);
         ShelterNeedyVisitors.Build(scene, NeedyVisitorsPath);
         LevelUpContent.Manager(scene, SceneName);
         ShelterSupplyPoint.Build(scene, SupplyPointPath);
