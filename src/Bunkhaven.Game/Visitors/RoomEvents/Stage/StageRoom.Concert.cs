@@ -30,7 +30,7 @@ public sealed partial class StageRoom
         selledTickets = 0;
         currentCheckpointIndex = 0;
         _barShown = false;
-        StartRoutine(SpawnNextCelebrity());
+        _celebrityRoutine = StartRoutine(SpawnNextCelebrity());
         if (ticketStack != null) ticketStack.OnAdded += _onTicketAdded;
         OnCelebritySpawned.Invoke();
         if (_analyticsFeature != null) _analyticsFeature.IsStarEventStarted = true;
@@ -124,7 +124,7 @@ public sealed partial class StageRoom
         celebrity.onStop.AddListener(OnBotReachedDestination);
     }
 
-    private void OnBotReachedDestination() => StartRoutine(CelebrityOnStage());
+    private void OnBotReachedDestination() => _onStageRoutine = StartRoutine(CelebrityOnStage());
 
     /// <summary>The celebrity performs, waits (at most a minute) for the player to come in, then the bar appears and the pile's tickets count as sold.</summary>
     private IEnumerator CelebrityOnStage()

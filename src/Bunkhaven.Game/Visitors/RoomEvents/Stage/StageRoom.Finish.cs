@@ -23,6 +23,8 @@ public sealed partial class StageRoom
     {
         if (!eventActive) return;
         eventActive = false;
+        StopRoutine(_celebrityRoutine);
+        StopRoutine(_onStageRoutine);
         if (ticketStack != null)
         {
             ticketStack.OnEmpty -= _onEmpty;

@@ -112,6 +112,8 @@ public sealed partial class StageRoom : BaseController<StageEventConfig>, IActiv
     private DateTime _barShownAt;
     private bool _barShown;
     private Routine? _countdownRoutine;
+    private Routine? _celebrityRoutine;
+    private Routine? _onStageRoutine;
     private bool _countdownStopped;
     private bool _sceneSubscribed;
     private readonly Action _onFull;

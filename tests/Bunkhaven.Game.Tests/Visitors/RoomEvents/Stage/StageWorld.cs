@@ -1,6 +1,7 @@
 using Bunkhaven.Game.Content.RoomEvents;
 using Bunkhaven.Game.Content.Shelters;
 using Bunkhaven.Game.Player.Rewards;
+using Bunkhaven.Game.Progression.LevelUp;
 using Bunkhaven.Game.Player.Stacks;
 using Bunkhaven.Game.Services.Analytics;
 using Bunkhaven.Game.Tests.Services;
@@ -23,6 +24,8 @@ public sealed class StageWorld : IDisposable
         World = new ShelterWorld(scene: Bunkhaven2.SceneName, beforeLoad: w => w.Game.Host.Container.BindInstance<IAnalyticsSink>(Sink));
         World.StayPresent();
         ShelterPurchases.BuyEverything(World.Game);
+        Settle();
+        World.StopPickUpTimers();
         Stage = World.Find<StageRoom>(ShelterStage.RootName);
         World.Resolve<RewardsValueFeature>().SoftBagValue = MoneyBag;
         Stage.SetPlayerInRoom(true);
@@ -48,4 +51,14 @@ public sealed class StageWorld : IDisposable
         => Assert.True(Game.Host.StepUntil(condition, (int)(seconds / GameTestHost.Frame), GameTestHost.Frame), what);
 
     public void Dispose() => World.Dispose();
+
+    /// <summary>Takes the level-up windows and hint rewards the purchases earned, so the game runs unpaused.</summary>
+    private void Settle()
+    {
+        var driver = new PlayerDriver(Game);
+        driver.Wait(static () => false, 1.5f);
+        var levelUps = Game.Host.Scenes.FindObjectOfType<LevelUpUIManager>()!;
+        Assert.True(driver.Wait(() => levelUps.PendingLevels.Count == 0 && Game.Host.Scenes.FindObjectOfType<LevelUpPopupController>() == null, 60f), "the level-up windows are taken");
+        ShelterGuidance.SettleRewards(Game, driver);
+    }
 }
