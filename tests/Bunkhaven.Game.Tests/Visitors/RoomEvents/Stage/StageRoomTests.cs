@@ -254,7 +254,44 @@ public sealed class StageRoomTests
     }
 
     [Fact]
-    public void Goal_setters_refuse_bad_checkpoint_indices_and_change_nothing()
+    public void A_concert_without_a_celebrity_still_ends_when_its_pile_runs_empty_and_frees_the_director()
+    {
+        using var w = new StageWorld();
+        w.Stage.SetConfig(new StageEventConfig { celebritySpawnOrder = [5] });
+        w.FillPile();
+        w.Stage.HobosSpawnerActivator!.EndUpdating();
+        Assert.True(w.Stage.eventActive);
+        Assert.Contains(w.Game.Messages, m => m.Text == "Invalid celebrity index in spawn order: 5");
+
+        while (w.Pile.Count > 0) w.Pile.RemoveAndDestroy();
+
+        w.Until(() => w.Reports.Count == 1, 10f, "the concert ends");
+        w.Until(() => !w.Director.eventActive, 10f, "the director is freed");
+        Assert.Equal(-1, w.Reports[0]["eventDuration"]);
+        Assert.Null(w.Stage.celebrity);
+    }
+
+    [Fact]
+    public void A_pile_emptied_while_the_celebrity_waits_for_the_player_ends_the_concert_once_the_bar_shows()
+    {
+        using var w = new StageWorld();
+        w.Stage.SetPlayerInRoom(false);
+        w.FillPile();
+        w.Stage.HobosSpawnerActivator!.EndUpdating();
+        w.Until(() => w.Stage.celebrity != null, 10f, "the celebrity appears");
+        while (w.Pile.Count > 0) w.Pile.RemoveAndDestroy();
+        w.Game.StepSeconds(5f);
+        Assert.True(w.Stage.eventActive, "the celebrity still waits for the player");
+
+        w.Stage.SetPlayerInRoom(true);
+
+        w.Until(() => w.Reports.Count == 1, 10f, "the concert ends");
+        Assert.Equal(0, w.Reports[0]["tickets"]);
+        w.Until(() => !w.Director.eventActive, 10f, "the director is freed");
+    }
+
+    [Fact]
+    public void Goal_setters_refuse_bad_checkpoint_indices_and_a_difficulty_asset_sets_the_goals_it_has()
     {
         using var w = new StageWorld();
 
@@ -264,6 +301,9 @@ public sealed class StageRoomTests
         w.Stage.SetGoal(12);
 
         Assert.Equal([5, 12, 20], w.Stage.ticketCheckpoints.Select(c => c.goal));
+        w.Stage.SetDifficultyConfig(new StageDifficultyConfig { Goals = [4, 8, 16, 32], Rewards = [0.3f, 0.6f] });
+        Assert.Equal([4, 8, 16], w.Stage.ticketCheckpoints.Select(c => c.goal));
+        Assert.Equal([0.3f, 0.6f, 1.2f], w.Stage.ticketCheckpoints.Select(c => c.coeff));
         Assert.Contains(w.Game.Messages, m => m.Text.Contains("Invalid checkpoint index on setting goal index"));
         Assert.Contains(w.Game.Messages, m => m.Text == "Invalid checkpoint index on setting goal");
     }
