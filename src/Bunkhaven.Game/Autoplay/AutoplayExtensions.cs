@@ -6,6 +6,8 @@ internal static class AutoplayExtensions
     public static IAutoplayErrand[] Errands() =>
     [
         new IncidentErrand(),
+        new EmergencyRoomErrand(),
+        new PandemicErrand(),
         new CleanSpotErrand(),
         new VolunteerDockErrand(),
         new BlessingErrand(),

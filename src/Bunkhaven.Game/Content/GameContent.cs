@@ -56,6 +56,7 @@ public static class GameContent
         HintTemplates.Register(host);
         BlessingTemplates.Register(host);
         EventSliderTemplate.Register(host);
+        RoomEventTemplates.Register(host);
         StageTemplates.Register(host);
     }
 }

@@ -53,6 +53,7 @@ public sealed class AutoplayerTests
         Assert.Equal(order.Select(z => z.Name), bought);
         Assert.True(volunteerWorked, "the autoplayer called the volunteer to work");
         Assert.Contains(shopVisits, static o => o.Source == "Shop_Button");
+        Assert.Contains(game.Messages, static m => m.Text.StartsWith(EmergencyReport, StringComparison.Ordinal) && m.Text.Contains("\"savedPatients\":", StringComparison.Ordinal) && !m.Text.Contains("\"savedPatients\":0", StringComparison.Ordinal));
         Assert.Empty(Unexpected(game));
         Assert.Empty(MissingPieces(game));
     }
@@ -153,6 +154,9 @@ public sealed class AutoplayerTests
             .Where(t => t == "Invalid level number." || t.Contains("template", StringComparison.OrdinalIgnoreCase)
                 || t.Contains("binding", StringComparison.OrdinalIgnoreCase) || t.Contains("not bound", StringComparison.OrdinalIgnoreCase))
             .Distinct().ToList();
+
+    /// <summary>The analytics line of a finished emergency-room event; the autoplayer cured at least one patient in it.</summary>
+    private const string EmergencyReport = "[PublisherSdk] event emergencyEvent";
 
     private const string DuplicateRoot = "Client singleton already exists! Destroying duplicate instance.";
 }

@@ -4,6 +4,7 @@ using Bunkhaven.Game.Content.Boosts;
 using Bunkhaven.Game.Content.Facility;
 using Bunkhaven.Game.Content.Incidents;
 using Bunkhaven.Game.Content.Progression;
+using Bunkhaven.Game.Content.RoomEvents;
 using Bunkhaven.Game.Content.Visitors;
 
 namespace Bunkhaven.Game.Content.Shelters;
@@ -28,6 +29,7 @@ public sealed class Bunkhaven1 : SceneDefinition
     public const string IncidentsPath = "Configs/Shelters/Bunkhaven1Incidents";
     public const string NeedyVisitorsPath = "Configs/Shelters/Bunkhaven1NeedyVisitors";
     public const string SupplyPointPath = "Configs/Shelters/Bunkhaven1SupplyPoint";
+    public const string RoomEventsPath = "Configs/Shelters/Bunkhaven1RoomEvents";
 
     public override string Name => SceneName;
 
@@ -60,7 +62,8 @@ public sealed class Bunkhaven1 : SceneDefinition
         var savers = VisitorShelterBuilder.Build(scene, visitors, sequence, facility);
         ShelterFlowBuilder.Saves(scene, savers);
         ShelterFlowBuilder.Tips(scene, layout);
-        ShelterIncidents.Build(scene, IncidentsPath, sequence, player?.Transform);
+        var director = ShelterIncidents.Build(scene, IncidentsPath, sequence, player?.Transform);
+        ShelterRoomEvents.Build(scene, RoomEventsPath, sequence, director);
         ShelterNeedyVisitors.Build(scene, NeedyVisitorsPath);
         LevelUpContent.Manager(scene, SceneName);
         ShelterSupplyPoint.Build(scene, SupplyPointPath);

@@ -16,7 +16,7 @@ public static class ShelterBuilder
     public static GameObject Floor(Scene scene, ShelterLayoutConfig layout)
     {
         var floor = scene.CreateObject("Floor");
-        floor.Transform.Position = new Vector3(0f, -layout.FloorThickness / 2f, 0f);
+        floor.Transform.Position = new Vector3(layout.FloorCenter.X, -layout.FloorThickness / 2f, layout.FloorCenter.Y);
         var renderer = floor.AddComponent<MeshRenderer>();
         renderer.Size = new Vector3(layout.FloorSize.X, layout.FloorThickness, layout.FloorSize.Y);
         renderer.Color = layout.FloorColor;
@@ -28,14 +28,15 @@ public static class ShelterBuilder
     public static GameObject Walls(Scene scene, ShelterLayoutConfig layout)
     {
         var walls = scene.CreateObject("Walls");
+        var c = new Vector3(layout.FloorCenter.X, 0f, layout.FloorCenter.Y);
         var halfX = layout.FloorSize.X / 2f;
         var halfZ = layout.FloorSize.Y / 2f;
         var spanX = layout.FloorSize.X + layout.WallThickness;
         var spanZ = layout.FloorSize.Y + layout.WallThickness;
-        Wall(scene, walls, layout, "WallNorth", new Vector3(0f, 0f, halfZ), new Vector3(spanX, layout.WallHeight, layout.WallThickness));
-        Wall(scene, walls, layout, "WallSouth", new Vector3(0f, 0f, -halfZ), new Vector3(spanX, layout.WallHeight, layout.WallThickness));
-        Wall(scene, walls, layout, "WallEast", new Vector3(halfX, 0f, 0f), new Vector3(layout.WallThickness, layout.WallHeight, spanZ));
-        Wall(scene, walls, layout, "WallWest", new Vector3(-halfX, 0f, 0f), new Vector3(layout.WallThickness, layout.WallHeight, spanZ));
+        Wall(scene, walls, layout, "WallNorth", c + new Vector3(0f, 0f, halfZ), new Vector3(spanX, layout.WallHeight, layout.WallThickness));
+        Wall(scene, walls, layout, "WallSouth", c + new Vector3(0f, 0f, -halfZ), new Vector3(spanX, layout.WallHeight, layout.WallThickness));
+        Wall(scene, walls, layout, "WallEast", c + new Vector3(halfX, 0f, 0f), new Vector3(layout.WallThickness, layout.WallHeight, spanZ));
+        Wall(scene, walls, layout, "WallWest", c + new Vector3(-halfX, 0f, 0f), new Vector3(layout.WallThickness, layout.WallHeight, spanZ));
         return walls;
     }
 

@@ -10,6 +10,9 @@ public sealed class ShelterLayoutConfig : BaseConfig
 {
     /// <summary>Floor width (X) and depth (Z) in metres.</summary>
     public Vector2 FloorSize = new(24f, 18f);
+
+    /// <summary>Where the floor's centre lies (X, Z), so a shelter can grow on one side only.</summary>
+    public Vector2 FloorCenter = Vector2.Zero;
     public float FloorThickness = 0.2f;
     public Color FloorColor = Color.FromBytes(196, 186, 168);
     public float WallHeight = 2.5f;

@@ -1,9 +1,6 @@
 namespace Bunkhaven.Game.Visitors.RoomEvents;
 
-/// <summary>
-/// The gem price of a lost room event's second chance: the less of the goal was reached, the dearer it is — 4 below a
-/// quarter, 3 below half, 2 below three quarters, else 1; 0 when there is no goal.
-/// </summary>
+/// <summary>The price grade of a lost event's rescue offer: the less was achieved, the higher the price (4 under a quarter, 3 under half, 2 under three quarters, else 1).</summary>
 public static class PriceCalculator
 {
     public static int PriceCalculate(float value, float maxValue)
