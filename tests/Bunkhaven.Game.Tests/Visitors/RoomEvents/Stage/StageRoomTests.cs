@@ -146,6 +146,24 @@ public sealed class StageRoomTests
         Assert.Empty(w.Game.Problems);
     }
 
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(0.55f, 110)]
+    [InlineData(1f, 200)]
+    public void The_money_pile_receives_the_whole_part_of_the_multiplier_times_the_concerts_money(float multiplier, int units)
+    {
+        using var w = new StageWorld();
+        w.Stage.rewardStackMultiplier = multiplier;
+        var before = w.Stage.moneyStack!.MoneyAmount;
+        StartAndShowBar(w);
+
+        while (w.Pile.Count > 0) w.Pile.RemoveAndDestroy();
+        w.Until(() => !w.Director.eventActive && w.Reports.Count == 1, 20f, "the concert ends");
+
+        Assert.Equal(200, w.Stage.earnedMoney);
+        Assert.Equal(before + units, w.Stage.moneyStack.MoneyAmount);
+    }
+
     [Fact]
     public void With_the_order_2_0_and_three_celebrities_concerts_book_celebrity_2_then_0_then_2()
     {
