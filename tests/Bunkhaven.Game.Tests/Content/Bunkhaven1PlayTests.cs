@@ -6,6 +6,7 @@ using Bunkhaven.Game.Content.Shelters;
 using Bunkhaven.Game.Facility.BuyZones;
 using Bunkhaven.Game.Facility.Purchases;
 using Bunkhaven.Game.Facility.Rooms;
+using Bunkhaven.Game.Facility.Volunteer;
 using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Progression.Level;
 using Bunkhaven.Game.Tests.Support;
@@ -15,7 +16,7 @@ namespace Bunkhaven.Game.Tests.Content;
 /// <summary>The first shelter played from a fresh data folder the way a person would: with the keyboard, earning from the entrance pile.</summary>
 public sealed class Bunkhaven1PlayTests
 {
-    private static readonly string[] Order = ["ReceptionDeskZone", "KitchenZone", "ShowerZone", "WardrobeZone", "CleanerZone", "SupplierZone", "BarbershopZone", "ExitGateZone"];
+    private static readonly string[] Order = ["ReceptionDeskZone", "KitchenZone", "ShowerZone", "WardrobeZone", "CleanerZone", "SupplierZone", "BarbershopZone", "EmergencyRoomZone", "ExitGateZone"];
 
     [Fact]
     public void A_fresh_shelter_opens_the_reception_first_at_its_price_with_the_start_money()
@@ -26,8 +27,8 @@ public sealed class Bunkhaven1PlayTests
 
         var sequence = BuyingManager.Instance!;
         Assert.Equal(Order, sequence.AllPurchases.Select(p => p.Mandatory!.Name));
-        Assert.Equal(new uint[] { 50, 150, 300, 600, 900, 1200, 1800, 3000 }, sequence.AllPurchases.Select(p => p.Mandatory!.MaxCapacity));
-        Assert.Equal(new[] { true, false, false, false, false, false, false, false }, sequence.AllPurchases.Select(p => p.Mandatory!.GameObject.ActiveSelf));
+        Assert.Equal(new uint[] { 50, 150, 300, 600, 900, 1200, 1800, 2400, 3000 }, sequence.AllPurchases.Select(p => p.Mandatory!.MaxCapacity));
+        Assert.Equal(new[] { true, false, false, false, false, false, false, false, false }, sequence.AllPurchases.Select(p => p.Mandatory!.GameObject.ActiveSelf));
         Assert.Equal("$50", sequence.AllPurchases[0].Mandatory!.PriceText!.Value);
         Assert.Equal(100UL, MoneyManager.BaseInstance!.Money);
         Assert.Equal(50, sequence.GetNextPrice());
@@ -63,6 +64,8 @@ public sealed class Bunkhaven1PlayTests
                 var sequence = BuyingManager.Instance!;
                 var wallet = MoneyManager.BaseInstance!;
                 var layout = game.Host.Resources.Load<ShelterLayoutConfig>(Bunkhaven1.LayoutPath)!.Facility;
+                // The volunteer's guided introduction hides the buy zones until the volunteer is used; this walk is about the zones.
+                game.Host.Container.Resolve<VolunteerFeature>().DisableTutorial();
 
                 foreach (var step in sequence.AllPurchases)
                 {

@@ -18,7 +18,7 @@ public sealed class ShelterIncidentsTests
         Assert.Equal(["QueueIncident", "FoodFightIncident", "SmellyHoboIncident", "TrashCanDropIncident"], kinds);
         Assert.Equal(300f, director.IncidentDelay);
         Assert.Equal(600f, director.EventInterval);
-        Assert.Empty(director.events);
+        Assert.Equal(["PandemicIncident", "EmergencyRoom"], director.events.Select(e => e.GetType().Name));
         Assert.All(director.incidents, i => Assert.False(i.GameObject.ActiveInHierarchy));
 
         var sequence = BuyingManager.Instance!;

@@ -54,6 +54,18 @@ public sealed class PlayerDriver
         return false;
     }
 
+    /// <summary>Walks the navigation path to the target corner by corner, so furniture between is walked round; false when it was not reached in time.</summary>
+    public bool WalkAround(Vector3 target, float maxSeconds = 10f, float radius = 0.35f)
+    {
+        var path = new Bunkhaven.Engine.Navigation.NavPath();
+        var navigation = _game.Host.Services.Get<Bunkhaven.Engine.Navigation.NavigationWorld>();
+        if (!navigation.IsBuilt || !navigation.CalculatePath(Position, target, path)) return WalkTo(target, maxSeconds, radius);
+        var corners = path.Corners.ToArray();
+        for (var i = 0; i < corners.Length - 1; i++)
+            if (!WalkTo(corners[i], maxSeconds)) return false;
+        return WalkTo(target, maxSeconds, radius);
+    }
+
     /// <summary>Stands still until the condition holds; false after <paramref name="maxSeconds"/>.</summary>
     public bool Wait(Func<bool> condition, float maxSeconds)
     {

@@ -15,7 +15,7 @@ public sealed class EmergencyRoomLayout : BaseConfig
     public string Purchase = "EmergencyRoomZone";
 
     /// <summary>Seconds from the room's purchase to the director's next event turn, when its countdown is longer.</summary>
-    public float FirstEventSeconds = 30f;
+    public float FirstEventSeconds = 120f;
     public string EventConfigPath = "Configs/EmergencyEventConfig";
     public PatientMoveToBedType MoveToBedType = PatientMoveToBedType.WithRoll;
     public List<BedLayout> Beds = new();

@@ -29,7 +29,7 @@ namespace Bunkhaven.Game.Content.RoomEvents;
 /// </summary>
 public static class RoomEventTemplates
 {
-    public const string PatientName = "Patient";
+    public const string PatientName = "EmergencyPatient";
     public const string PatientPath = PoolingFeature.TemplatesPath + PatientName;
     public const string SickHoboPath = "RoomEvents/SickHobo";
     public const string MedicinePrefix = "Medicine_";

@@ -108,7 +108,7 @@ public static class ShelterRoomEvents
 
         var spawner = scene.CreateObject(SpawnerName, root.Transform);
         spawner.Transform.Position = layout.PatientSpawn;
-        var patients = new MultipleSpawner { usePool = true, poolSize = layout.Beds.Count + 1 };
+        var patients = new MultipleSpawner { usePool = true, poolSize = 0 };
         patients.spawnObjects.objects.Add(new SpawnedObject { sceneObject = host.Templates.Get(RoomEventTemplates.PatientPath) });
         spawner.AddComponent(patients);
         patients.AfterSpawn += go => Route(go, layout);
