@@ -10,10 +10,13 @@ public sealed class EventSliderLookConfig : BaseConfig
     public const string AssetPath = "Configs/UI/EventSlider";
 
     /// <summary>The panel's offset from the screen's top centre and its size, in canvas units.</summary>
-    public Vector2 Offset = new(0f, -150f);
+    public Vector2 Offset = new(0f, -185f);
     public Vector2 Size = new(620f, 120f);
     public Color PanelColor = Color.FromBytes(26, 31, 46, 230);
-    public Vector2 BarSize = new(440f, 26f);
+    public Vector2 BarSize = new(400f, 26f);
+
+    /// <summary>The bar's offset from the panel's centre, leaving the icon on its left and the countdown pad on its right clear.</summary>
+    public Vector2 BarOffset = new(-30f, -10f);
     public Color BarBackground = Color.FromBytes(60, 64, 78);
     public Color BarFill = Color.FromBytes(90, 200, 110);
 

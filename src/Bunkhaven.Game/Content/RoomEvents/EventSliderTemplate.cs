@@ -53,7 +53,7 @@ public static class EventSliderTemplate
         var bar = UiBuilder.CreateSlider(panel.RectTransform, BarName, look.BarSize, fill: look.BarFill);
         bar.Interactable = false;
         bar.HandleRect?.GameObject.SetActive(false);
-        bar.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), look.BarSize, new Vector2(0f, -look.Size.Y * 0.08f));
+        bar.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), look.BarSize, look.BarOffset);
         var background = bar.GetComponent<Image>()!;
         background.Color = look.BarBackground;
         background.RaycastTarget = false;

@@ -28,7 +28,7 @@ public sealed class RoomEventsLookConfig : BaseConfig
     public Color BinColor = Color.FromBytes(70, 70, 80);
     public Vector3 MedicineSize = new(0.35f, 0.25f, 0.35f);
     public Color RedScreenColor = Color.FromBytes(230, 20, 20);
-    public float RedScreenLow = 0.05f;
-    public float RedScreenHigh = 0.3f;
+    public float RedScreenLow = 0.15f;
+    public float RedScreenHigh = 0.4f;
     public float RedScreenPulseSeconds = 0.6f;
 }

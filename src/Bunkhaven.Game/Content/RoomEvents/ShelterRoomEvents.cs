@@ -181,7 +181,6 @@ public static class ShelterRoomEvents
         {
             sign.GameObject.SetActive(false);
             zone.SetActive(false);
-            room.RedScreenDeactivate();
         });
         bed.OnPatientDie.Bind(() =>
         {
