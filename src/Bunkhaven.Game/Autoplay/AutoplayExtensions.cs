@@ -12,6 +12,7 @@ internal static class AutoplayExtensions
         new VolunteerDockErrand(),
         new BlessingErrand(),
         new SupplyPointErrand(),
+        new RecyclingErrand(),
         new StageTicketsErrand(),
     ];
 
@@ -27,5 +28,6 @@ internal static class AutoplayExtensions
         new BlessingWindow(),
         new HintRewardWindow(),
         new NextDayRewardWindow(),
+        new RecyclerRewardWindow(),
     ];
 }

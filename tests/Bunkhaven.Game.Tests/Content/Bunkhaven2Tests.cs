@@ -21,9 +21,10 @@ public sealed class Bunkhaven2Tests : IDisposable
     [
         "ReceptionDeskZone", "KitchenZone", "WardrobeZone", "ShowerZone", "CleanerZone", "BarbershopZone",
         "SupplierZone", "LaundryZone", "TowelSupplierZone", "DormitoryZone", "SecondCleanerZone", "StageZone",
+        "RecyclingYardZone", "PlasticRecyclerZone",
     ];
 
-    public static readonly uint[] Prices = [300, 600, 900, 1400, 1800, 2400, 3000, 3800, 4600, 5500, 6500, 7800];
+    public static readonly uint[] Prices = [300, 600, 900, 1400, 1800, 2400, 3000, 3800, 4600, 5500, 6500, 7000, 7500, 8500];
 
     private readonly GameTestHost _game = new();
 

@@ -4,6 +4,7 @@ using Bunkhaven.Game.Content.Boosts;
 using Bunkhaven.Game.Content.Facility;
 using Bunkhaven.Game.Content.Incidents;
 using Bunkhaven.Game.Content.Progression;
+using Bunkhaven.Game.Content.Recycling;
 using Bunkhaven.Game.Content.RoomEvents;
 using Bunkhaven.Game.Content.Visitors;
 
@@ -15,8 +16,10 @@ namespace Bunkhaven.Game.Content.Shelters;
 /// between six room slots behind planks, three on each side, bought in order at higher prices than the first shelter's.
 /// Two cleaners and two suppliers can be hired; visitors, the beggar, the boosts with their pick-ups and the money bag
 /// are built as in the first shelter, with the hint panel, a short tutorial (the reception, then the kitchen) and the
-/// blessing character's spot and the next-day supply point in the foyer. The last purchase opens a doorway at the
-/// corridor's east end onto the stage annex, where celebrity concerts are the director's room event. The way back is always open.
+/// blessing character's spot and the next-day supply point in the foyer. Near the end a doorway in the foyer's west
+/// wall opens onto the stage annex, where celebrity concerts are the director's room event; the last purchases open the
+/// recycling yard beyond the corridor's east end, with its truck orders, and then its second recycler. The way back is
+/// always open.
 /// </summary>
 public sealed class Bunkhaven2 : SceneDefinition
 {
@@ -31,6 +34,7 @@ public sealed class Bunkhaven2 : SceneDefinition
     public const string NeedyVisitorsPath = "Configs/Shelters/Bunkhaven2NeedyVisitors";
     public const string SupplyPointPath = "Configs/Shelters/Bunkhaven2SupplyPoint";
     public const string StartMoneyPath = "Configs/Shelters/Bunkhaven2StartMoney";
+    public const string RecyclingPath = "Configs/Shelters/Bunkhaven2Recycling";
     public const string StagePath = "Configs/Shelters/Bunkhaven2Stage";
 
     public override string Name => SceneName;
@@ -55,11 +59,13 @@ public sealed class Bunkhaven2 : SceneDefinition
         var facility = layout.Facility;
         var visitors = VisitorShelterBuilder.LoadLayout(scene.Host, VisitorsPath);
         VisitorShelterBuilder.AddStaffPurchases(facility, visitors);
-        var stage = ShelterStage.LoadLayout(scene.Host, StagePath);
-        ShelterStage.AddPurchase(facility, stage);
         ShelterFacilityBuilder.RoomWalls(scene, facility);
         ShelterFacilityBuilder.VisitorSpawnPoint(scene, facility);
         ShelterFacilityBuilder.StartMoney(scene, StartMoneyPath);
+        var stage = ShelterStage.LoadLayout(scene.Host, StagePath);
+        ShelterStage.AddPurchase(facility, stage);
+        var recycling = ShelterRecyclingYard.Load(scene, RecyclingPath);
+        ShelterRecyclingYard.AddPurchases(facility, recycling);
         var sequence = ShelterFacilityBuilder.Purchases(scene, facility);
         var rewards = ShelterFacilityBuilder.Rewards(scene, RewardsPath);
         BuyingHelperBanner.Build(scene, rewards);
@@ -72,6 +78,7 @@ public sealed class Bunkhaven2 : SceneDefinition
         ShelterNeedyVisitors.Build(scene, NeedyVisitorsPath);
         LevelUpContent.Manager(scene, SceneName);
         ShelterSupplyPoint.Build(scene, SupplyPointPath);
+        ShelterRecyclingYard.Build(scene, recycling, sequence);
         ShelterBoosts.All(scene, BoostsPath, player);
         GuidanceContent.Build(scene, tutorialAnchor, guidance);
     }
