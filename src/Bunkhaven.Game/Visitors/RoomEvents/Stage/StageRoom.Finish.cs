@@ -111,7 +111,9 @@ public sealed partial class StageRoom
         if (proposal == null || _bannerFeature == null) return false;
         proposal.CurrencyCost = PriceCalculator.PriceCalculate(sold, total);
         proposal.DescriptionText = "+" + remaining;
-        return await _bannerFeature.ShowBannerWithResult(proposal);
+        var answer = _bannerFeature.ShowBannerWithResult(proposal);
+        await answer.OnMainThread(Host);
+        return answer.Result;
     }
 
     /// <summary>The bought tickets go into a one-column pile of their number and are sold one by one, then the pile gets its own size back.</summary>
@@ -145,10 +147,10 @@ public sealed partial class StageRoom
         ticketStack?.RemoveAndDestroy();
     }
 
-    /// <summary>A real-time pause; false when the stage is gone meanwhile.</summary>
+    /// <summary>A real-time pause resumed on the main thread; false when the stage is gone meanwhile.</summary>
     private async Task<bool> Pause(int milliseconds)
     {
-        await Host.Async.Delay(milliseconds);
+        await Host.Async.Delay(milliseconds).OnMainThread(Host);
         return !IsDestroyed;
     }
 }
