@@ -14,6 +14,7 @@ internal static class AutoplayExtensions
         new SupplyPointErrand(),
         new FortuneWheelErrand(),
         new RecyclingErrand(),
+        new StageTicketsErrand(),
     ];
 
     public static IAutoplayWindow[] Windows() =>

@@ -59,5 +59,6 @@ public static class GameContent
         UpgradeTemplates.Register(host);
         EventSliderTemplate.Register(host);
         RoomEventTemplates.Register(host);
+        StageTemplates.Register(host);
     }
 }

@@ -51,7 +51,8 @@ public sealed class AutoplayerRecyclingTests
             + string.Join(", ", yard.Order!.NumberGroups.Select(g => g.DeliveredCount + "/" + g.BoxCount)));
         Assert.True(errands > 0);
         var pile = Pile(game);
-        Assert.True(game.Host.StepUntil(() => pile.MoneyAmount == 0, (int)(60f / GameTestHost.Frame), GameTestHost.Frame), "the reward pile is collected");
+        // The stage bought before the yard plays its first concert meanwhile, which keeps the autoplayer busy for a while.
+        Assert.True(game.Host.StepUntil(() => pile.MoneyAmount == 0, (int)(180f / GameTestHost.Frame), GameTestHost.Frame), "the reward pile is collected");
         Assert.False(yard.Order.isDefaultAmount, "the tutorial order is over");
         Assert.DoesNotContain(game.Problems, m => m.Text != "Client singleton already exists! Destroying duplicate instance.");
     }

@@ -69,10 +69,13 @@ public static class BoostTemplates
     }
 
     private static void Pad(GameObject go, string name, Func<GameObject, Action<UI_CornerTimer>>? driver)
+        => CornerPad(go, BoostsLookConfig.Load(go.Scene.Host).Pad(name), driver);
+
+    /// <summary>A corner countdown pad in the boosters' style (bar, hint bubble, spree offer) with its own icon, accent and hint.</summary>
+    public static void CornerPad(GameObject go, CornerPadLook padLook, Func<GameObject, Action<UI_CornerTimer>>? driver = null)
     {
         var host = go.Scene.Host;
         var look = BoostsLookConfig.Load(host);
-        var padLook = look.Pad(name);
         go.Layer = 5;
         var rt = go.AddComponent<RectTransform>();
         rt.SizeDelta = look.PadSize;

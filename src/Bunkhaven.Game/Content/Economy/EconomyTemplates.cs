@@ -72,7 +72,8 @@ public static class EconomyTemplates
         holder.AddComponent<TokenManager>();
     }
 
-    private static void CreateCarriable(GameObject go, CarriableLook look, Tag tag)
+    /// <summary>A carriable object of one kind: its tag, its model and what lets carries and floor stacks hold it.</summary>
+    public static void CreateCarriable(GameObject go, CarriableLook look, Tag tag)
     {
         go.AddComponent(new Tags(tag));
         var top = BuildModel(go, look);

@@ -5,6 +5,7 @@ using Bunkhaven.Game.Content.Facility;
 using Bunkhaven.Game.Content.Incidents;
 using Bunkhaven.Game.Content.Progression;
 using Bunkhaven.Game.Content.Recycling;
+using Bunkhaven.Game.Content.RoomEvents;
 using Bunkhaven.Game.Content.Visitors;
 
 namespace Bunkhaven.Game.Content.Shelters;
@@ -15,7 +16,9 @@ namespace Bunkhaven.Game.Content.Shelters;
 /// between six room slots behind planks, three on each side, bought in order at higher prices than the first shelter's.
 /// Two cleaners and two suppliers can be hired; visitors, the beggar, the boosts with their pick-ups and the money bag
 /// are built as in the first shelter, with the hint panel, a short tutorial (the reception, then the kitchen) and the
-/// blessing character's spot, the next-day supply point and the fortune wheel in the foyer. The last purchases open the
+/// blessing character's spot, the next-day supply point and the fortune wheel in the foyer. Near the end a doorway in
+/// the foyer's west wall opens onto the stage annex, where celebrity concerts are the director's room event; the last
+/// purchases open the
 /// recycling yard beyond the corridor's east end, with its truck orders, and then its second recycler. The way back is
 /// always open.
 /// </summary>
@@ -34,6 +37,7 @@ public sealed class Bunkhaven2 : SceneDefinition
     public const string FortuneWheelPath = "Configs/Shelters/Bunkhaven2FortuneWheel";
     public const string StartMoneyPath = "Configs/Shelters/Bunkhaven2StartMoney";
     public const string RecyclingPath = "Configs/Shelters/Bunkhaven2Recycling";
+    public const string StagePath = "Configs/Shelters/Bunkhaven2Stage";
 
     public override string Name => SceneName;
 
@@ -60,6 +64,8 @@ public sealed class Bunkhaven2 : SceneDefinition
         ShelterFacilityBuilder.RoomWalls(scene, facility);
         ShelterFacilityBuilder.VisitorSpawnPoint(scene, facility);
         ShelterFacilityBuilder.StartMoney(scene, StartMoneyPath);
+        var stage = ShelterStage.LoadLayout(scene.Host, StagePath);
+        ShelterStage.AddPurchase(facility, stage);
         var recycling = ShelterRecyclingYard.Load(scene, RecyclingPath);
         ShelterRecyclingYard.AddPurchases(facility, recycling);
         var sequence = ShelterFacilityBuilder.Purchases(scene, facility);
@@ -70,6 +76,7 @@ public sealed class Bunkhaven2 : SceneDefinition
         ShelterFlowBuilder.Saves(scene, savers);
         ShelterFlowBuilder.Tips(scene, layout);
         ShelterIncidents.Build(scene, IncidentsPath, sequence, player?.Transform);
+        ShelterStage.Build(scene, stage, sequence);
         ShelterNeedyVisitors.Build(scene, NeedyVisitorsPath);
         LevelUpContent.Manager(scene, SceneName);
         ShelterSupplyPoint.Build(scene, SupplyPointPath);

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Bunkhaven.Game.Player.Carrying;
+using Bunkhaven.Game.Player.Exchange;
+using Bunkhaven.Game.Player.Stacks;
+using Bunkhaven.Game.Visitors.RoomEvents.Stage;
+
+namespace Bunkhaven.Game.Autoplay;
+
+/// <summary>
+/// Keeps the stage's ticket pile stocked: with empty hands it fetches tickets at the stage's ticket source (no more
+/// than the pile has room for), holding tickets it carries them to the pile. Urgent while a concert runs, since the
+/// concert is lost when the pile runs empty.
+/// </summary>
+public sealed class StageTicketsErrand : IAutoplayErrand
+{
+    private StageRoom? _stage;
+    private StackManager? _pile;
+    private bool _delivering;
+
+    public bool IsUrgent => _stage is { eventActive: true, IsDestroyed: false };
+
+    public void OnRoundStart()
+    {
+    }
+
+    public bool TryBegin(AutoplayContext context, out Vector3 target)
+    {
+        target = default;
+        _stage = context.Scene.FindObjectOfType<StageRoom>();
+        _pile = _stage?.ticketStack;
+        var carry = context.Carry;
+        if (_stage == null || !_stage.IsActiveAndEnabled || _pile == null || carry == null || !_pile.HaveSpace) return false;
+        if (_stage.CarryInputCollider is { Enabled: false }) return false;
+        if (carry.count > 0)
+        {
+            if (!HoldsTickets(carry)) return false;
+            _delivering = true;
+            target = _pile.Transform.Position;
+            return true;
+        }
+        var source = _stage.GetComponentInChildren<ObjectDispenser>();
+        if (source == null) return false;
+        _delivering = false;
+        target = source.Transform.Position + context.Config.SourceOffset;
+        return true;
+    }
+
+    public bool IsDone(AutoplayContext context, double stood)
+    {
+        var carry = context.Carry;
+        if (_stage == null || _stage.IsDestroyed || _pile == null || carry == null || !_pile.HaveSpace) return true;
+        if (stood >= context.Config.StandSeconds) return true;
+        if (_delivering) return carry.count == 0 || !HoldsTickets(carry);
+        return !carry.HaveSpace || carry.count >= _pile.MaxCapacity - _pile.Count;
+    }
+
+    private bool HoldsTickets(Carry carry)
+        => _pile != null && (!_pile.Filter || (carry.CarryingTag is { } held && _pile.FilterTags.Contains(held)));
+}
