@@ -24,5 +24,7 @@ internal static class AutoplayExtensions
         new BlessingWindow(),
         new HintRewardWindow(),
         new NextDayRewardWindow(),
+        new OfferPopupWindow(),
+        new EndlessOfferWindow(),
     ];
 }

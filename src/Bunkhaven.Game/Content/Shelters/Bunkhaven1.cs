@@ -3,6 +3,7 @@ using Bunkhaven.Game.Content.Beggar;
 using Bunkhaven.Game.Content.Boosts;
 using Bunkhaven.Game.Content.Facility;
 using Bunkhaven.Game.Content.Incidents;
+using Bunkhaven.Game.Content.Offers;
 using Bunkhaven.Game.Content.Progression;
 using Bunkhaven.Game.Content.Visitors;
 
@@ -28,6 +29,7 @@ public sealed class Bunkhaven1 : SceneDefinition
     public const string IncidentsPath = "Configs/Shelters/Bunkhaven1Incidents";
     public const string NeedyVisitorsPath = "Configs/Shelters/Bunkhaven1NeedyVisitors";
     public const string SupplyPointPath = "Configs/Shelters/Bunkhaven1SupplyPoint";
+    public const string OffersPath = "Configs/Shelters/Bunkhaven1Offers";
 
     public override string Name => SceneName;
 
@@ -66,5 +68,6 @@ public sealed class Bunkhaven1 : SceneDefinition
         ShelterSupplyPoint.Build(scene, SupplyPointPath);
         ShelterBoosts.All(scene, BoostsPath, player);
         GuidanceContent.Build(scene, tutorialAnchor, guidance);
+        ShelterOffers.Build(scene, OffersPath);
     }
 }

@@ -3,6 +3,7 @@ using Bunkhaven.Game.Content.Beggar;
 using Bunkhaven.Game.Content.Boosts;
 using Bunkhaven.Game.Content.Facility;
 using Bunkhaven.Game.Content.Incidents;
+using Bunkhaven.Game.Content.Offers;
 using Bunkhaven.Game.Content.Progression;
 using Bunkhaven.Game.Content.Visitors;
 
@@ -28,6 +29,7 @@ public sealed class Bunkhaven2 : SceneDefinition
     public const string IncidentsPath = "Configs/Shelters/Bunkhaven2Incidents";
     public const string NeedyVisitorsPath = "Configs/Shelters/Bunkhaven2NeedyVisitors";
     public const string SupplyPointPath = "Configs/Shelters/Bunkhaven2SupplyPoint";
+    public const string OffersPath = "Configs/Shelters/Bunkhaven2Offers";
     public const string StartMoneyPath = "Configs/Shelters/Bunkhaven2StartMoney";
 
     public override string Name => SceneName;
@@ -68,5 +70,6 @@ public sealed class Bunkhaven2 : SceneDefinition
         ShelterSupplyPoint.Build(scene, SupplyPointPath);
         ShelterBoosts.All(scene, BoostsPath, player);
         GuidanceContent.Build(scene, tutorialAnchor, guidance);
+        ShelterOffers.Build(scene, OffersPath);
     }
 }
