@@ -25,6 +25,7 @@ public static class ShelterOffers
             var template = host.Templates.Get(RuntimeUIFeature.PopUpUIFolder + "/" + offer.popupName);
             if (template != null) scene.Instantiate(template, holder.Transform);
         }
+        foreach (var offer in offers.offers) LinkBlockingOffers(holder, offer);
         var shelter = host.Resources.Load<ShelterOffersConfig>(path) ?? new ShelterOffersConfig();
         var scheduling = scene.CreateObject("ShowOffers").AddComponent<ShowOffersController>();
         foreach (var entry in shelter.groups)
@@ -39,6 +40,15 @@ public static class ShelterOffers
     {
         var holder = host.Scenes.Find(DefinitionsName);
         return holder == null ? null : Find(holder, popupName);
+    }
+
+    /// <summary>Points a definition's blocking offers at the other definitions, which may have been made after it.</summary>
+    private static void LinkBlockingOffers(GameObject holder, SpecialOfferDefinition offer)
+    {
+        var definition = Find(holder, offer.popupName);
+        if (definition == null) return;
+        definition.notShowWhenBoughtOffers.Clear();
+        foreach (var name in offer.notShowWhenBoughtOffers) definition.notShowWhenBoughtOffers.Add(Find(holder, name));
     }
 
     private static SpecialOfferController? Find(GameObject holder, string popupName)
