@@ -15,6 +15,7 @@ internal static class AutoplayExtensions
     public static IAutoplayWindow[] Windows() =>
     [
         new IdleWarningWindow(),
+        new OfferPopupWindow(),
         new ShopWindow(),
         new PickUpVideoWindow(),
         new VolunteerProposalWindow(),
@@ -24,7 +25,6 @@ internal static class AutoplayExtensions
         new BlessingWindow(),
         new HintRewardWindow(),
         new NextDayRewardWindow(),
-        new OfferPopupWindow(),
         new EndlessOfferWindow(),
     ];
 }

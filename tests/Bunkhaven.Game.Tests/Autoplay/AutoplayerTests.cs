@@ -5,6 +5,8 @@ using Bunkhaven.Game.Core.Loading;
 using Bunkhaven.Game.Facility.BuyZones;
 using Bunkhaven.Game.Facility.Purchases;
 using Bunkhaven.Game.Facility.Volunteer;
+using Bunkhaven.Game.Monetisation.EndlessOffer;
+using Bunkhaven.Game.Monetisation.Offers;
 using Bunkhaven.Game.Monetisation.Shop;
 using Bunkhaven.Game.Progression.LevelUp;
 using Bunkhaven.Game.Services.UI.Popups;
@@ -39,6 +41,9 @@ public sealed class AutoplayerTests
         var volunteerWorked = false;
         var shopVisits = new List<ShopOpening>();
         game.Host.Container.Resolve<ShopFeature>().ShopOpened.Add(shopVisits.Add);
+        var offersClosed = new List<string>();
+        game.Host.Container.Resolve<SpecialOfferFeature>().SpecialOfferShow += offersClosed.Add;
+        var endless = game.Host.Container.Resolve<EndlessOfferFeature>();
         var reached = game.Host.StepUntil(() =>
         {
             // An interstitial (a staff hire's, a resolved incident's) puts the game back to normal speed when it ends.
@@ -53,6 +58,8 @@ public sealed class AutoplayerTests
         Assert.Equal(order.Select(z => z.Name), bought);
         Assert.True(volunteerWorked, "the autoplayer called the volunteer to work");
         Assert.Contains(shopVisits, static o => o.Source == "Shop_Button");
+        Assert.NotEmpty(offersClosed);
+        Assert.True(endless.LoadProgress() > 0, "the autoplayer claimed a free endless card");
         Assert.Empty(Unexpected(game));
         Assert.Empty(MissingPieces(game));
     }

@@ -8,7 +8,8 @@ namespace Bunkhaven.Game.Content.Offers;
 /// <summary>
 /// A shelter's special offers: the offers' definitions (one copy of each offer pop-up, kept inactive under
 /// "SpecialOfferDefinitions", which the rules, the shop's cards and the HUD's badges read), the scheduling with the
-/// shelter's list of offers and rules, and the HUD's notification root for the discount badges.
+/// shelter's list of offers and rules, the offer opened once a while into a visit, and the HUD's notification root for
+/// the discount badges.
 /// </summary>
 public static class ShelterOffers
 {
@@ -30,6 +31,13 @@ public static class ShelterOffers
         var scheduling = scene.CreateObject("ShowOffers").AddComponent<ShowOffersController>();
         foreach (var entry in shelter.groups)
             scheduling.offerGroups.Add(new ShowOfferGroup { SpecialOfferController = Find(holder, entry.popupName), config = entry.config });
+        if (shelter.timedOffer is { } timed)
+        {
+            var controller = scene.CreateObject("TimedOffer").AddComponent<ShowOfferController>();
+            controller.specialOfferController = Find(holder, timed.popupName);
+            controller.showOnCreate = true;
+            controller.SetConfig(timed.config);
+        }
         var notifies = scene.CreateObject("OfferNotifies").AddComponent<HudElementSpawner>();
         notifies.resourcePath = OfferTemplates.NotifiesPath;
         notifies.priority = UI_Priority.Low;

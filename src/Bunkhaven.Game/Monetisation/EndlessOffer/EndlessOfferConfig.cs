@@ -20,6 +20,9 @@ public sealed class EndlessOfferConfig : BasePopupConfig
     public List<EndlessOfferChestRewardConfig> ChestRewards = [];
     public List<EndlessOfferRewardConfig>? offerRewards = [];
 
+    /// <summary>Real seconds the HUD button waits at most for the camera to show a main view.</summary>
+    public float buttonFocusWaitSeconds = 10f;
+
     /// <summary>The sprite of the first entry of that rarity; none gives a warning.</summary>
     public string? GetSpriteByRarity(Enums.Rarity rarity)
     {

@@ -20,7 +20,8 @@ namespace Bunkhaven.Game.Monetisation.EndlessOffer;
 /// goal. The chain starts over on the first button made on a new UTC day; that day stamp lives in the general file
 /// beside the chain, so a second shelter started the same day does not reset it again. Positions past the configured
 /// list cycle through its last <c>loopLast</c> offers. Life cycle: the root starts it with "EndlessOfferModel"; the
-/// button is made once the shelter is unlocked and the camera shows a main view.
+/// button is made once the shelter is unlocked and the camera shows a main view, or after the model's longest wait
+/// for it, so a camera left on a shown target does not hold the button back for good.
 /// </summary>
 public sealed class EndlessOfferFeature : BaseFeature<EndlessOfferConfig>
 {
@@ -174,7 +175,8 @@ public sealed class EndlessOfferFeature : BaseFeature<EndlessOfferConfig>
 
     private IEnumerator CreateButton()
     {
-        while (CameraManager.Instance is { } camera && !camera.IsDestroyed && !camera.isFocused) yield return null;
+        var waitUntil = _host.Clock.UnscaledTime + (model?.buttonFocusWaitSeconds ?? 0d);
+        while (CameraManager.Instance is { } camera && !camera.IsDestroyed && !camera.isFocused && _host.Clock.UnscaledTime < waitUntil) yield return null;
         _creating = false;
         if (IsEndlessOfferButtonCreated || !IsUnlocked()) yield break;
         var button = _runtimeUIFeature?.GenerateUIElement(ButtonPath, UI_Priority.Low);

@@ -29,8 +29,6 @@ public sealed class ShowOfferController : BaseController<ShowOfferConfig>
 
     public string DiscountAllowedKey => SpecialOfferFeature.DiscountKeyPrefix + specialOfferController?.OfferId;
 
-    public void SetConfig(ShowOfferConfig config) => _config = config;
-
     protected override void Start()
     {
         if (showOnCreate) ShowOffer();
