@@ -8,11 +8,13 @@ namespace Bunkhaven.Game.Autoplay;
 
 /// <summary>
 /// The endless offer: while its HUD button shows the exclamation mark (a free card waits) and no other window shows,
-/// the autoplayer opens it, claims the free first card each time the row has settled, and closes it when the first
-/// card is a paid one.
+/// the autoplayer opens it, claims the free first card each time the row has settled and it has looked at it for a
+/// moment, and closes it when the first card is a paid one.
 /// </summary>
 public sealed class EndlessOfferWindow : IAutoplayWindow
 {
+    private readonly OfferLook _look = new();
+
     public Button? ButtonToPress(Host host)
     {
         if (host.Container.TryResolve<EndlessOfferFeature>() is not { } feature) return null;
@@ -21,6 +23,7 @@ public sealed class EndlessOfferWindow : IAutoplayWindow
         {
             if (popup.State != PopupWindowState.Active || popup.IsAnimating || popup.offers.Count == 0) return null;
             var first = popup.offers[0];
+            if (!_look.Done(host, first)) return null;
             return first is { IsUnlocked: true, OfferReward.isPaid: false } ? first.ClaimButton : popup.closeButton;
         }
         var button = feature.EndlessOfferButton;

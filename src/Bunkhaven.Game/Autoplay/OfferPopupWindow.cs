@@ -5,12 +5,15 @@ using Bunkhaven.Game.Services.UI.Popups;
 
 namespace Bunkhaven.Game.Autoplay;
 
-/// <summary>A special offer's pop-up is closed unbought with its exit button.</summary>
+/// <summary>A special offer's pop-up is looked at for a moment, then closed unbought with its exit button.</summary>
 public sealed class OfferPopupWindow : IAutoplayWindow
 {
+    private readonly OfferLook _look = new();
+
     public Button? ButtonToPress(Host host)
     {
         var offer = host.Scenes.FindObjectOfType<SpecialOfferController>();
-        return offer != null && offer.State == PopupWindowState.Active ? offer.exitButton : null;
+        if (offer == null || offer.State != PopupWindowState.Active) return null;
+        return _look.Done(host, offer) ? offer.exitButton : null;
     }
 }
