@@ -44,7 +44,7 @@ public static class EndlessTemplates
         title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(500f, 56f), new Vector2(0f, -14f));
         var controller = go.AddComponent<EndlessOfferController>();
         var timer = UiBuilder.CreateText(window, "Timer", "", 26f, new Color(0.95f, 0.85f, 0.4f), size: new Vector2(260f, 40f));
-        timer.RectTransform.SetAnchor(new Vector2(0f, 1f), new Vector2(260f, 40f), new Vector2(160f, -30f));
+        timer.RectTransform.SetAnchor(new Vector2(1f, 1f), new Vector2(260f, 40f), new Vector2(-230f, -44f));
         controller.timerText = timer;
         Slider(window, controller, look);
         var row = UiBuilder.CreateRect(window, "Cards", new Vector2(look.EndlessWindowSize.X - 60f, look.EndlessCardSize.Y));
