@@ -3,6 +3,7 @@ using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Monetisation.Offers;
 using Bunkhaven.Game.Monetisation.PurchaseEffects;
 using Bunkhaven.Game.Player.Wallets;
+using Bunkhaven.Game.Services.UI.RuntimeUI;
 using Bunkhaven.Game.Tests.Support;
 
 namespace Bunkhaven.Game.Tests.Monetisation.Offers;
@@ -72,6 +73,23 @@ public sealed class SpecialOfferPopupTests
         w.World.Game.Step(5);
         Assert.Equal([Premium], w.Made);
         Assert.Null(w.Open);
+    }
+
+    [Fact]
+    public void An_offer_blocked_by_a_bought_offer_hides_at_once_and_says_why()
+    {
+        using var w = new OfferWorld();
+        using var log = new LogCapture();
+        w.World.Save.Save(true, "com.quellmark.bunkhaven.premiumpack" + SpecialOfferController.BoughtKeySuffix, SaveFileVariant.General);
+
+        w.Hub.ShowSpecialOffer(NoAds);
+        w.World.Game.Step(5);
+
+        Assert.Equal([NoAds], w.Made);
+        Assert.Null(w.Open);
+        Assert.Equal(1, log.Count("SpecialOfferController: Blocked by offer com.quellmark.bunkhaven.premiumpack"));
+        Assert.Equal(1, log.Count("SpecialOfferController: Offer com.quellmark.bunkhaven.noads was hidden due to being bought or blocked by other offers."));
+        Assert.False(w.World.Resolve<RuntimeUIFeature>().IsPopupOpen());
     }
 
     [Fact]
