@@ -6,7 +6,9 @@ namespace Bunkhaven.Bench;
 /// Physics step and crowd frame across sizes, timed with a stopwatch (the second best of nine rounds of many steps,
 /// which a busy machine disturbs least):
 /// 50 to 800 moving bodies and 100 to 1,600 agents, each dense (all on one floor) and spread (a floor per 100).
-/// Prints each cost and its ratio to the previous size, so growth beyond linear shows as a ratio above 2.
+/// Prints each cost and its ratio to the previous size, so growth beyond linear shows as a ratio above 2; the physics
+/// lines also print the pairs in contact and the cost per pair, since every touching pair is re-tested and told its
+/// stay each step whatever the broad phase does.
 /// </summary>
 public static class ScalingProbe
 {
@@ -32,9 +34,8 @@ public static class ScalingProbe
                 Series(new[] { 50, 100, 200, 400, 800 }, n =>
                 {
                     var bench = new PhysicsBench(n, dense ? 1 : Math.Max(1, n / 100), kinematic: false);
-                    Console.Write($"  ({bench.World.ContactCount} contacts)");
                     return (bench.Step, bench);
-                });
+                }, owner => ((PhysicsBench)owner).World.ContactCount);
             }
         }
         if (only is "" or "crowd")
@@ -46,13 +47,14 @@ public static class ScalingProbe
                 {
                     var bench = new CrowdBench(n, dense ? 1 : Math.Max(1, n / 100));
                     return (bench.Step, bench);
-                });
+                }, null);
             }
         }
         return 0;
     }
 
-    private static void Series(int[] sizes, Func<int, (Action Step, IDisposable Owner)> make)
+    /// <param name="contacts">The pairs in contact after the timed steps, for a physics series; null for a crowd.</param>
+    private static void Series(int[] sizes, Func<int, (Action Step, IDisposable Owner)> make, Func<IDisposable, int>? contacts)
     {
         var previous = 0.0;
         foreach (var n in sizes)
@@ -62,7 +64,9 @@ public static class ScalingProbe
             {
                 var us = Median(step);
                 var ratio = previous > 0 ? us / previous : 0;
-                Console.WriteLine($"  {n,5}: {us,9:F1} us" + (previous > 0 ? $"  x{ratio:F2}" : ""));
+                var pairs = contacts?.Invoke(owner) ?? 0;
+                Console.WriteLine($"  {n,5}: {us,9:F1} us" + (previous > 0 ? $"  x{ratio:F2}" : "       ")
+                    + (contacts != null ? $"  {pairs,5} contacts, {us / Math.Max(1, pairs):F2} us each" : ""));
                 previous = us;
             }
         }

@@ -9,6 +9,7 @@ using Bunkhaven.Game.Core.Loading;
 using Bunkhaven.Game.Facility.Purchases;
 using Bunkhaven.Game.Facility.Workers;
 using Bunkhaven.Game.Progression.LevelUp;
+using Bunkhaven.Game.Services.Afk;
 using Bunkhaven.Game.Services.UI.Popups;
 using Bunkhaven.Game.Visitors.Actors;
 using PlayerHub = Bunkhaven.Game.Player.Hub.Player;
@@ -17,7 +18,7 @@ namespace Bunkhaven.Bench;
 
 /// <summary>
 /// A headless game in a temporary data folder on a fixed step, for the frame and scene-load benchmarks: the first
-/// shelter loaded past its loading screen, optionally with every room open, its staff hired and the player standing
+/// shelter loaded past its loading screen (with the idle warning off), optionally with every room open, its staff hired and the player standing
 /// at the reception desk so that the shelter's own visitors stream in through its door and are served.
 /// </summary>
 public sealed class ShelterBench : IDisposable
@@ -93,6 +94,9 @@ public sealed class ShelterBench : IDisposable
     {
         Host.Scenes.LoadScene(Bunkhaven1.SceneName);
         Host.StepUntil(() => Host.Container.Resolve<LoadingScreenFeature>().IsLoaded, 600, Frame);
+        // The benchmarks' player stands still on purpose; a minute of that would be taken for a player gone away,
+        // and the idle warning would pause the game, so the frames measured would be those of a paused shelter.
+        Host.Container.Resolve<AfkFeature>().OffAfk();
         Host.StepFrames(2, Frame);
         if (BuyingManager.Instance == null || Host.Scenes.ActiveScene.Name != Bunkhaven1.SceneName)
             throw new InvalidOperationException("The first shelter did not load with its purchases; is " + Host.Resources.ContentPath + " the game's content folder?");

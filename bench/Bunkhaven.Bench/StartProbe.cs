@@ -4,12 +4,17 @@ namespace Bunkhaven.Bench;
 
 /// <summary>
 /// The game's start against the bare window program, side by side: runs, in turn, the game for one frame
-/// (<c>Bunkhaven.Desktop --frames 1</c> in a fresh data folder) and <see cref="BareWindow"/>, each as its own
-/// process under the current display, several times, and prints the median wall time of each from launch to exit and
-/// their ratio. Both open the same window, draw one frame and close, so the difference is the game's start.
+/// (<c>Bunkhaven.Desktop --frames 1 --verbose</c> in a fresh data folder) and <see cref="BareWindow"/>, each as its own
+/// process under the current display, several times, and prints the medians of each from launch to the first frame
+/// (the moment the program's first-frame line reaches this process: the game's "First frame drawn" log line, the bare
+/// program's "first frame" line) and from launch to exit, and their ratios. Both open the same window and draw, so the
+/// difference is the game's start; launch to exit also holds the game's quit (its saves and log written).
 /// </summary>
 public static class StartProbe
 {
+    private const string GameFirstFrame = "First frame drawn";
+    private const string BareFirstFrame = "bare window: first frame";
+
     public static int Run(string[] args)
     {
         if (args.Length == 0)
@@ -20,13 +25,15 @@ public static class StartProbe
         var game = args[0];
         var rounds = args.Length > 1 ? int.Parse(args[1]) : 7;
         var self = typeof(StartProbe).Assembly.Location;
-        var gameTimes = new List<double>();
-        var bareTimes = new List<double>();
+        var gameFirst = new List<double>();
+        var gameExit = new List<double>();
+        var bareFirst = new List<double>();
+        var bareExit = new List<double>();
         for (var i = 0; i < rounds; i++)
         {
             var data = Path.Combine(Path.GetTempPath(), "bunkhaven-start-" + Guid.NewGuid().ToString("N"));
-            gameTimes.Add(Time(game, "--frames", "1", "--data-dir", data));
-            bareTimes.Add(Time(self, "bare-window"));
+            Time(game, GameFirstFrame, gameFirst, gameExit, "--frames", "1", "--verbose", "--data-dir", data);
+            Time(self, BareFirstFrame, bareFirst, bareExit, "bare-window");
             try
             {
                 Directory.Delete(data, recursive: true);
@@ -35,24 +42,40 @@ public static class StartProbe
             {
             }
         }
-        gameTimes.Sort();
-        bareTimes.Sort();
-        var g = gameTimes[rounds / 2];
-        var b = bareTimes[rounds / 2];
-        Console.WriteLine($"start: game {g:F0} ms, bare window {b:F0} ms (medians of {rounds} runs side by side), ratio {g / b:F2}");
+        var gf = Median(gameFirst);
+        var bf = Median(bareFirst);
+        var ge = Median(gameExit);
+        var be = Median(bareExit);
+        Console.WriteLine($"start (medians of {rounds} runs side by side): launch to first frame: game {gf:F0} ms, bare window {bf:F0} ms, ratio {gf / bf:F2}; launch to exit: game {ge:F0} ms, bare window {be:F0} ms, ratio {ge / be:F2}");
         return 0;
     }
 
-    private static double Time(string dll, params string[] arguments)
+    private static double Median(List<double> times)
+    {
+        if (times.Count == 0) return double.NaN;
+        times.Sort();
+        return times[times.Count / 2];
+    }
+
+    /// <summary>Runs the program once; adds when its first-frame line came (if it came) and when it exited.</summary>
+    private static void Time(string dll, string firstFrameLine, List<double> firstFrame, List<double> exit, params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(dll);
         foreach (var a in arguments) start.ArgumentList.Add(a);
         var watch = Stopwatch.StartNew();
         using var process = Process.Start(start)!;
-        process.StandardOutput.ReadToEnd();
-        process.StandardError.ReadToEnd();
+        var errors = process.StandardError.ReadToEndAsync();
+        var seen = false;
+        while (process.StandardOutput.ReadLine() is { } line)
+        {
+            if (seen || !line.Contains(firstFrameLine, StringComparison.Ordinal)) continue;
+            seen = true;
+            firstFrame.Add(watch.Elapsed.TotalMilliseconds);
+        }
+        errors.GetAwaiter().GetResult();
         process.WaitForExit();
-        return watch.Elapsed.TotalMilliseconds;
+        exit.Add(watch.Elapsed.TotalMilliseconds);
+        if (!seen) Console.Error.WriteLine("no first-frame line from " + Path.GetFileName(dll));
     }
 }

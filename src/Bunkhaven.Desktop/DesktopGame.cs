@@ -32,6 +32,9 @@ public sealed class DesktopGame
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
 
+    /// <summary>Logged once the first frame is drawn, so a start-up measure can see when the window shows the game.</summary>
+    public const string FirstFrameLine = "[Desktop] First frame drawn";
+
     private const float FixedFrame = 1f / 60f;
     private const float MaxFrameTime = 0.1f;
 
@@ -89,23 +92,23 @@ public sealed class DesktopGame
         Host? host = null;
         try
         {
-            host = new Host(new HostOptions
-            {
-                DataPath = dataPath,
-                Seed = _options.Seed ?? Environment.TickCount,
-                ScreenWidth = _options.Width,
-                ScreenHeight = _options.Height,
-                LogToFile = true,
-            });
             if (_options.Headless)
             {
+                host = CreateHost(dataPath);
                 RegisterContent(host);
                 return new HeadlessRun(_options).Run(host);
             }
-            // The content's templates and scenes and the font's glyphs are made on worker threads while the window
-            // opens, so the first frame comes sooner; the frame loop starts once both are ready.
-            var content = Task.Run(() => RegisterContent(host));
+            // The host with the content's templates and scenes, the font's glyphs and the audio device are made on
+            // worker threads while the window opens, so the first frame comes sooner; the frame loop starts once all
+            // are ready.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            var content = Task.Run(() =>
+            {
+                host = CreateHost(dataPath);
+                RegisterContent(host);
+            });
             var font = UiFont.Prepare();
+            var audio = Task.Run(() => new RaylibAudioBackend());
             var window = OpenWindow();
             try
             {
@@ -115,10 +118,11 @@ public sealed class DesktopGame
                     Console.Error.WriteLine("error: the window could not be opened on display " + Environment.GetEnvironmentVariable("DISPLAY"));
                     return ExitFailure;
                 }
-                return RunWindow(host, font.GetAwaiter().GetResult());
+                return RunWindow(host!, font.GetAwaiter().GetResult(), audio.GetAwaiter().GetResult());
             }
             finally
             {
+                audio.GetAwaiter().GetResult().Dispose();
                 if (window) Raylib.CloseWindow();
             }
         }
@@ -133,6 +137,15 @@ public sealed class DesktopGame
             Close(host);
         }
     }
+
+    private Host CreateHost(string dataPath) => new(new HostOptions
+    {
+        DataPath = dataPath,
+        Seed = _options.Seed ?? Environment.TickCount,
+        ScreenWidth = _options.Width,
+        ScreenHeight = _options.Height,
+        LogToFile = true,
+    });
 
     private static void RegisterContent(Host host)
     {
@@ -159,21 +172,20 @@ public sealed class DesktopGame
     /// <summary>Opens the window; false when it did not come up.</summary>
     private bool OpenWindow()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(_options.Width, _options.Height, "Bunkhaven");
         return Raylib.IsWindowReady();
     }
 
-    /// <summary>Plays in the open window with the font rasterised beforehand.</summary>
-    private int RunWindow(Host host, UiFontAtlas? atlas)
+    /// <summary>Plays in the open window with the font rasterised and the audio device opened beforehand.</summary>
+    private int RunWindow(Host host, UiFontAtlas? atlas, RaylibAudioBackend audio)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
         using var font = new UiFont(atlas);
         using var renderer = new RaylibRenderer(new UiRenderer(font));
-        using var audio = new RaylibAudioBackend();
         host.Services.Set<ITextMeasurer>(new RaylibTextMeasurer(font));
+        audio.ReportState();
         host.Services.Get<AudioSystem>().Backend = audio;
         var sdk = host.Services.Get<PublisherSdk>();
         sdk.UseAdOverlay = true;
@@ -205,7 +217,7 @@ public sealed class DesktopGame
 
     /// <summary>
     /// The frame loop: real frame time (at most <see cref="MaxFrameTime"/>) when playing, a fixed step with --frames;
-    /// after each frame the readiness line is told once the player can play.
+    /// the first frame is logged, and after each frame the readiness line is told once the player can play.
     /// </summary>
     private void RunFrames(Host host, RaylibRenderer renderer)
     {
@@ -227,6 +239,7 @@ public sealed class DesktopGame
             last = now;
             if (frame == lastFrame && _options.ScreenshotPath != null) renderer.CaptureNextFrame(_options.ScreenshotPath);
             host.Step(dt);
+            if (frame == 0) Log.Info(FirstFrameLine);
             readiness.AfterFrame(host);
         }
     }

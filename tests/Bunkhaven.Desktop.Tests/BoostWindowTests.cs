@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Bunkhaven.Desktop.Tests.Support;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
@@ -7,6 +8,7 @@ using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Game.Content;
 using Bunkhaven.Game.Content.Shelters;
 using Bunkhaven.Game.Monetisation.Proposals;
+using Bunkhaven.Game.Progression.Boosts;
 using Bunkhaven.Game.Services.UI.Popups;
 using Bunkhaven.Game.Services.UI.RuntimeUI;
 using static Bunkhaven.Desktop.Tests.Support.ImageCounts;
@@ -57,8 +59,9 @@ public class BoostWindowTests
         Assert.True(Count(first, pad, IsBroomBlue) > 80, "the pad shows the cleaning boost's icon");
         Assert.True(Count(first, pad, IsBarGreen) > 300, "the pad's bar is drawn");
 
-        // The game stays closed for a few seconds of the wall clock: the subject of the check, not a wait for the program.
-        Thread.Sleep(4000);
+        // The game stays closed for a while of the wall clock: the boost's save is moved that far into the past, as
+        // if the game had been closed that long, instead of waiting for the clock.
+        ShiftSavedTime(saves, ClosedSeconds);
         PngImage second;
         using (var session = Start(saves))
         {
@@ -67,7 +70,7 @@ public class BoostWindowTests
             session.Stop();
         }
         var resumed = Remaining(saves);
-        Assert.True(left - resumed > 6f, "the closed time is taken off: " + left + " s before, " + resumed + " s after");
+        Assert.True(left - resumed > ClosedSeconds, "the closed time is taken off: " + left + " s before, " + resumed + " s after " + ClosedSeconds + " s closed");
         Assert.True(resumed > 5f, "the boost still runs: " + resumed + " s");
         Assert.True(Count(second, pad, IsPadWhite) > 5000, "the resumed boost shows its pad again");
     }
@@ -106,6 +109,21 @@ public class BoostWindowTests
         return float.Parse(values[keys.IndexOf("CleaningToolBoost_TimeRemaining")]!, CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Moves the cleaning boost's last save back by the given seconds, as a game closed that much longer would have left it.</summary>
+    private static void ShiftSavedTime(string saves, int seconds)
+    {
+        var path = Path.Combine(saves, "PlayerData.json");
+        var file = JsonNode.Parse(File.ReadAllText(path))!;
+        var store = file["Data"]!;
+        var keys = store["keys"]!.AsArray().Select(k => k!.GetValue<string>()).ToList();
+        var values = store["values"]!.AsArray();
+        var at = keys.IndexOf("CleaningToolBoost" + TimedToolBoost<CleaningToolBoost>.LastSaveSuffix);
+        Assert.True(at >= 0, "the running boost saved when it was last saved");
+        var ticks = long.Parse(values[at]!.GetValue<string>(), CultureInfo.InvariantCulture);
+        values[at] = (ticks - seconds * TimeSpan.TicksPerSecond).ToString(CultureInfo.InvariantCulture);
+        File.WriteAllText(path, file.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+    }
+
     /// <summary>Where the proposal pop-up's video button lies at the window's size, worked out without a window.</summary>
     private static Rect VideoButton()
     {
@@ -130,6 +148,9 @@ public class BoostWindowTests
     }
 
     private const float PlayerX = Width / 2f;
+
+    /// <summary>How long the game counts as closed between the two runs.</summary>
+    private const int ClosedSeconds = 6;
 
     private static bool IsRingBlue((byte R, byte G, byte B) p) => Math.Abs(p.R - 63) < 30 && Math.Abs(p.G - 167) < 30 && Math.Abs(p.B - 214) < 30;
     private static bool IsVideoGreen((byte R, byte G, byte B) p) => Math.Abs(p.R - 76) < 25 && Math.Abs(p.G - 176) < 25 && Math.Abs(p.B - 92) < 25;

@@ -27,6 +27,9 @@ public class GuidanceWindowTests
     private const int Height = 720;
     private readonly DisplayFixture _display;
 
+    /// <summary>How long a sight may take before the run counts as hung.</summary>
+    private const int HungSeconds = 400;
+
     public GuidanceWindowTests(DisplayFixture display) => _display = display;
 
     [InputFact]
@@ -46,14 +49,16 @@ public class GuidanceWindowTests
             var window = xdo.WaitForWindow("Bunkhaven");
             using var pixels = new WindowPixels(_display.Display, window);
             pixels.WaitUntilDrawn();
-            Assert.True(Wait(pixels, shots, "hint", image => Count(image, layout.Card, IsCardBlue) > layout.Card.Width * layout.Card.Height * 0.6f, 30),
+            Assert.True(Wait(pixels, shots, "hint", image => Count(image, layout.Card, IsCardBlue) > layout.Card.Width * layout.Card.Height * 0.6f),
                 "the hint panel shows the reception's card at " + layout.Card);
-            Assert.True(Wait(pixels, shots, "reward", image => Count(image, layout.Video, IsVideoGreen) > layout.Video.Width * layout.Video.Height * 0.4f, 60),
+            Assert.True(Wait(pixels, shots, "reward", image => Count(image, layout.Video, IsVideoGreen) > layout.Video.Width * layout.Video.Height * 0.4f),
                 "buying the reception brings the hint's reward card with its video button");
-            Assert.True(Wait(pixels, shots, "blessing", image => IsBlessing(image, layout), 90),
+            Assert.True(Wait(pixels, shots, "blessing", image => IsBlessing(image, layout)),
                 "walking up to the blessing character opens its pop-up with two pads");
-            Assert.True(Wait(pixels, shots, "boosts", image => Count(image, layout.FirstCornerPad, IsPadWhite) > 6000 && Count(image, layout.SecondCornerPad, IsPadWhite) > 6000, 30),
+            Assert.True(Wait(pixels, shots, "boosts", image => Count(image, layout.FirstCornerPad, IsPadWhite) > 6000 && Count(image, layout.SecondCornerPad, IsPadWhite) > 6000),
                 "claiming starts the clean and magnet boosts with their corner pads");
+            // Everything the check is about has shown: the run ends now rather than after its frames, which only bound it.
+            Signals.Terminate(running.Process.Id);
         }
         finally
         {
@@ -104,13 +109,17 @@ public class GuidanceWindowTests
 
     private static Rect Screen(Bunkhaven.Engine.Scenes.Transform part) => part.GameObject.GetComponent<RectTransform>()!.ScreenRect;
 
-    private static bool Wait(WindowPixels pixels, Dictionary<string, PngImage> shots, string name, Func<PngImage, bool> shows, int seconds)
+    /// <summary>
+    /// Waits until the window shows the sight and keeps that frame. The bound only ends a hung run: the game's own pace
+    /// sets when each sight comes, and a machine with every core busy draws its frames several times slower.
+    /// </summary>
+    private static bool Wait(WindowPixels pixels, Dictionary<string, PngImage> shots, string name, Func<PngImage, bool> shows)
         => pixels.WaitUntil(image =>
         {
             if (!shows(image)) return false;
             shots[name] = image;
             return true;
-        }, seconds);
+        }, HungSeconds);
 
     /// <summary>The blessing pop-up: its title, two filled pad slots and no third, and none of the level-up window's purple gem button.</summary>
     private static bool IsBlessing(PngImage image, Layout layout)

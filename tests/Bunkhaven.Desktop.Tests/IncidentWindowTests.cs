@@ -14,12 +14,19 @@ namespace Bunkhaven.Desktop.Tests;
 
 /// <summary>
 /// Queue fights in the first shelter's window: the data folder's remote values shorten the director's incident delay
-/// and leave the queue fight as its only incident, after a scripted run has opened the reception.
+/// and leave the queue fight as its only incident, after a scripted run has opened the reception. Each run lasts
+/// until the program tells the fight's event and the window shows what the check is about, then it is closed.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class IncidentWindowTests
 {
     private const float Frame = 1f / 50f;
+
+    /// <summary>Bound for the incident's waits: a hung program fails the check, a slow one only takes longer.</summary>
+    private const int LongWaitSeconds = 600;
+
+    private const string StartedLine = "[PublisherSdk] event IncidentStarted";
+    private const string CompletedLine = "[PublisherSdk] event IncidentCompleted";
     private readonly DisplayFixture _display;
 
     public IncidentWindowTests(DisplayFixture display) => _display = display;
@@ -30,14 +37,24 @@ public class IncidentWindowTests
         using var data = new TempFolder();
         BuyTheReception(data.Path);
         RemoteValues(data.Path, incidentDelay: 20);
-        var shot = data.File("fight.png");
 
-        var result = Run(data, shot, 1600, autoplay: false);
+        PngImage? image = null;
+        using (var session = Start(data, autoplay: false))
+        {
+            var started = session.Process.WaitForLine(StartedLine, LongWaitSeconds);
+            Assert.True(started != null, "the program told the incident's start");
+            Assert.Contains("\"IncidentType\":\"QueueFight\"", started);
+            // The window is watched until one frame shows the marks, the zone and the arrow together.
+            session.WaitUntil(shown =>
+            {
+                image = shown;
+                return Count(shown, All(shown), IsAngryMark) > 80 && Count(shown, All(shown), IsZonePad) > 300 && Count(shown, All(shown), IsArrow) > 60;
+            }, LongWaitSeconds);
+            Assert.Equal(0, session.Stop().ExitCode);
+        }
+        Assert.NotNull(image);
 
-        var log = LogText(data.Path) + result.Error;
-        Assert.Contains(Lines(log, "event IncidentStarted"), l => l.Contains("\"IncidentType\":\"QueueFight\""));
-        var image = PngImage.Load(shot);
-        var all = new Rect(0f, 0f, image.Width, image.Height);
+        var all = All(image);
         Assert.True(Count(image, all, IsAngryMark) > 80, "angry marks float over the waiting visitors: " + Count(image, all, IsAngryMark));
         Assert.True(Count(image, all, IsZonePad) > 300, "the fight's zone lies between the fighters: " + Count(image, all, IsZonePad));
         Assert.True(Count(image, all, IsArrow) > 60, "the guide arrow points at it: " + Count(image, all, IsArrow));
@@ -49,22 +66,22 @@ public class IncidentWindowTests
         using var data = new TempFolder();
         Autoplay(data.Path, seconds: 130f);
         RemoteValues(data.Path, incidentDelay: 60);
-        var shot = data.File("resolved.png");
 
-        var result = Run(data, shot, 5000, autoplay: true);
+        string? started, completed;
+        bool cleared;
+        using (var session = Start(data, autoplay: true))
+        {
+            started = session.Process.WaitForLine(StartedLine, LongWaitSeconds);
+            completed = started == null ? null : session.Process.WaitForLine(CompletedLine, LongWaitSeconds);
+            cleared = completed != null && session.WaitUntil(image => Count(image, All(image), IsAngryMark) < 20, LongWaitSeconds);
+            Assert.Equal(0, session.Stop().ExitCode);
+        }
 
-        var log = LogText(data.Path) + result.Error;
-        Assert.Contains(Lines(log, "event IncidentStarted"), l => l.Contains("\"IncidentType\":\"QueueFight\""));
-        Assert.Contains(Lines(log, "event IncidentCompleted"), l => l.Contains("\"IncidentType\":\"QueueFight\",\"rewardAmountHC\":1"));
-        var image = PngImage.Load(shot);
-        Assert.True(Count(image, new Rect(0f, 0f, image.Width, image.Height), IsAngryMark) < 20, "no angry mark is left");
-    }
-
-    /// <summary>Every line the run logged: the console shows warnings and errors only, the log file (and its older part) all of them.</summary>
-    private static string LogText(string dataPath)
-    {
-        var older = Path.Combine(dataPath, "Bunkhaven.log.1");
-        return (File.Exists(older) ? File.ReadAllText(older) : "") + File.ReadAllText(Path.Combine(dataPath, "Bunkhaven.log"));
+        Assert.True(started != null, "the program told the incident's start");
+        Assert.Contains("\"IncidentType\":\"QueueFight\"", started);
+        Assert.True(completed != null, "the program told the incident's end");
+        Assert.Contains("\"IncidentType\":\"QueueFight\",\"rewardAmountHC\":1", completed);
+        Assert.True(cleared, "no angry mark is left once the fight is over");
     }
 
     /// <summary>Lets the autoplayer play a fresh first shelter headless for a while, so its rooms are open and its queues long.</summary>
@@ -106,16 +123,18 @@ public class IncidentWindowTests
         => File.WriteAllText(Path.Combine(dataPath, "remote_values.json"),
             "{\"Bunkhaven1IncidentManager_IncidentDelay\": \"" + incidentDelay + "\", \"Bunkhaven1IncidentManager_Incidents\": \"QueueIncident\"}");
 
-    private DesktopProcess.Result Run(TempFolder data, string shot, int frames, bool autoplay)
+    /// <summary>
+    /// The shelter as fast as the machine draws it, with every log line on the console (the incident's events among
+    /// them), on the prepared data folder; it runs until the test closes it.
+    /// </summary>
+    private WindowSession Start(TempFolder data, bool autoplay)
     {
-        var args = new List<string> { "--frames", frames.ToString(), "--fps", "0", "--screenshot", shot, "--data-dir", data.Path };
+        var args = new List<string> { "--fps", "0", "--verbose", "--data-dir", data.Path };
         if (autoplay) args.Insert(0, "--autoplay");
-        var result = DesktopProcess.Run(args, new Dictionary<string, string?> { ["DISPLAY"] = _display.Display }, timeoutSeconds: 900);
-        Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
-        return result;
+        return WindowSession.Start(_display.Display, args.ToArray());
     }
 
-    private static IEnumerable<string> Lines(string log, string start) => log.Split('\n').Where(l => l.Contains(start));
+    private static Rect All(PngImage image) => new(0f, 0f, image.Width, image.Height);
 
     private static bool IsAngryMark((byte R, byte G, byte B) p) => p.R > 150 && p.R > 4 * p.G && p.R > 4 * p.B;
     private static bool IsZonePad((byte R, byte G, byte B) p) => p.R > 190 && p.G > 85 && p.G < 145 && p.B < 75;

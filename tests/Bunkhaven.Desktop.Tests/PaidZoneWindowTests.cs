@@ -23,36 +23,42 @@ public class PaidZoneWindowTests
 
     public PaidZoneWindowTests(DisplayFixture display) => _display = display;
 
-    [InputFact(Skip = "Since the last merges the scripted walk finds the zone's bar filled at once and then loses it; the walk is to be re-authored")]
+    [InputFact]
     public void Standing_in_the_paid_zone_for_a_moment_leaves_its_bar_part_filled_and_a_restart_keeps_it()
     {
         using var data = new TempFolder();
         var saves = data.File("saves");
         bool paying, left;
-        PngImage image;
+        PngImage? image = null;
         using (var session = Start(saves))
         {
-            // The walk is held by what the window shows: up and right until the zone has taken its first payments,
-            // then left until the bar lies well right of the player.
-            paying = session.HoldKeysUntil(static image => Count(image, World, IsFill) > 40, "w", "d");
-            left = session.HoldKeysUntil(static image => BarX(image) > MiddleX + 220f, "a");
-            image = session.Capture();
+            // The walk is held by what the window shows: up and right until the zone's bar shows its first payments,
+            // then left until the bar lies well right of the player. On the way the player picks up boxes, whose
+            // carry indicator has a fill of nearly the bar's colour, so only the fill that meets the bar's empty part
+            // counts as the bar's.
+            // The frame that met the sight is the one read: a capture taken after it may catch the window mid-draw.
+            paying = session.HoldKeysUntil(static shown => FindBar(shown) is { FillPixels: > 40 } bar && bar.FillWidth >= 4, "w", "d");
+            left = session.HoldKeysUntil(shown =>
+            {
+                image = shown;
+                return FindBar(shown) is { FillPixels: > 40 } bar && bar.FillWidth >= 4 && bar.Middle > MiddleX + 220f;
+            }, "a");
             session.Stop();
         }
         Assert.True(paying, "walking into the zone filled some of its bar");
         Assert.True(left, "walking left took the player out of the zone");
 
-        var (fillFrom, fillTo, top, bottom) = Extent(image, IsFill, (int)World.Y, image.Height);
-        Assert.True(fillTo >= fillFrom, "the bar shows fill");
-        var (barFrom, barTo, _, _) = Extent(image, IsBarBack, top, bottom + 1);
-        var bar = "fill " + fillFrom + "-" + fillTo + ", empty part " + barFrom + "-" + barTo;
-        Assert.True(barTo > fillTo + 10, "the bar's right end is still empty: " + bar);
-        Assert.True(barFrom > fillFrom - 3, "the fill grows from the bar's left end: " + bar);
+        var shown = FindBar(image!);
+        Assert.True(shown is { FillPixels: > 0 }, "the bar shows fill");
+        var (fillFrom, barFrom, barTo) = (shown!.FillFrom, shown.BackFrom, shown.BackTo);
+        var bar = "fill " + fillFrom + "-" + barFrom + ", empty part " + barFrom + "-" + barTo;
+        Assert.True(barTo > barFrom + 10, "the bar's right end is still empty: " + bar);
+        Assert.True(barFrom > fillFrom + 3, "the fill grows from the bar's left end: " + bar);
 
         var paid = SavedPayments(saves);
         var price = ShippedPrice();
         Assert.True(paid > 0 && paid < price, "the zone saved a part payment: " + paid + " of " + price);
-        var share = (fillTo - fillFrom) / (float)(barTo - fillFrom);
+        var share = shown.Share;
         Assert.True(Math.Abs(share - paid / (float)price) < 0.15f, "the bar shows the share paid: " + share + " shown, " + paid + " of " + price + " paid");
 
         var resumed = BarShareAfterRestart(saves);
@@ -63,21 +69,24 @@ public class PaidZoneWindowTests
 
     /// <summary>
     /// Starts the sandbox again on the same saves and walks towards the zone only until its bar comes into view (the
-    /// player is still short of the zone then), returning the share of the bar filled, or -1 when it never showed.
+    /// player is still short of the zone then: the whole bar has come out from under the HUD's row), returning the
+    /// share of the bar filled, or -1 when it never showed.
     /// </summary>
     private float BarShareAfterRestart(string saves)
     {
         PngImage? seen = null;
         using (var session = Start(saves))
         {
-            if (session.HoldKeysUntil(static image => Count(image, World, IsBarBack) > 40, "w", "d")) seen = session.Capture();
+            PngImage? last = null;
+            var came = session.HoldKeysUntil(shown =>
+            {
+                last = shown;
+                return FindBar(shown) is { } bar && bar.Top > World.Y + 2 && bar.Bottom - bar.Top >= 4;
+            }, "w", "d");
+            if (came) seen = last;
             session.Stop();
         }
-        if (seen == null) return -1f;
-        var (fillFrom, fillTo, top, bottom) = Extent(seen, IsFill, (int)World.Y, seen.Height);
-        if (fillTo < fillFrom) return 0f;
-        var (_, barTo, _, _) = Extent(seen, IsBarBack, top, bottom + 1);
-        return (fillTo - fillFrom) / (float)(barTo - fillFrom);
+        return seen != null && FindBar(seen) is { } bar ? bar.Share : -1f;
     }
 
     /// <summary>The sandbox at 60 frames a second on the given saves, once the program says it is ready.</summary>
@@ -88,20 +97,55 @@ public class PaidZoneWindowTests
         return session;
     }
 
-    /// <summary>The middle column of the bar (fill and empty part) in the world, or -1 when it does not show.</summary>
-    private static float BarX(PngImage image)
+    /// <summary>
+    /// The zone's bar as the window shows it, or null when its empty part does not show. In each row of the block of
+    /// the empty part's colour, the run of fill pixels that ends where the row's empty part begins (a gap of a pixel
+    /// or two is bridged) is the bar's fill, so other yellow things on screen are not taken for it; the empty part is
+    /// read in the rows that have fill (the fill box is deeper than the bar, so other rows show the bar under it).
+    /// </summary>
+    private static ShownBar? FindBar(PngImage image)
     {
-        long sum = 0;
-        var count = 0;
-        for (var y = (int)World.Y; y < image.Height; y += 2)
-            for (var x = 0; x < image.Width; x += 2)
+        var (blockFrom, blockTo, top, bottom) = Extent(image, IsBarBack, (int)World.Y, image.Height);
+        if (blockTo < blockFrom || Count(image, World, IsBarBack) < 20) return null;
+        int fillFrom = int.MaxValue, backFrom = int.MaxValue, backTo = -1, fillPixels = 0;
+        for (var y = top; y <= bottom; y++)
+        {
+            var rowBack = blockFrom;
+            while (rowBack <= blockTo && !IsBarBack(image[rowBack, y])) rowBack++;
+            if (rowBack > blockTo) continue;
+            int left = rowBack, gap = 0, rowFill = 0;
+            for (var x = rowBack - 1; x >= 0 && gap <= 2; x--)
             {
-                var p = image[x, y];
-                if (!IsFill(p) && !IsBarBack(p)) continue;
-                sum += x;
-                count++;
+                if (!IsFill(image[x, y]))
+                {
+                    gap++;
+                    continue;
+                }
+                gap = 0;
+                rowFill++;
+                left = x;
             }
-        return count > 20 ? sum / (float)count : -1f;
+            if (rowFill == 0) continue;
+            var rowEnd = blockTo;
+            while (rowEnd > rowBack && !IsBarBack(image[rowEnd, y])) rowEnd--;
+            fillPixels += rowFill;
+            fillFrom = Math.Min(fillFrom, left);
+            backFrom = Math.Min(backFrom, rowBack);
+            backTo = Math.Max(backTo, rowEnd);
+        }
+        return fillPixels == 0
+            ? new ShownBar(blockFrom, blockFrom, blockTo, top, bottom, 0)
+            : new ShownBar(fillFrom, backFrom, backTo, top, bottom, fillPixels);
+    }
+
+    /// <summary>The bar on screen: where the fill starts, where the empty part starts and ends, the empty part's rows.</summary>
+    private sealed record ShownBar(int FillFrom, int BackFrom, int BackTo, int Top, int Bottom, int FillPixels)
+    {
+        public float Middle => (FillFrom + BackTo) / 2f;
+
+        public int FillWidth => BackFrom - FillFrom;
+
+        public float Share => BackTo > FillFrom ? (BackFrom - FillFrom) / (float)(BackTo - FillFrom) : 0f;
     }
 
     /// <summary>The leftmost and rightmost columns and the top and bottom rows of the matching pixels between two rows.</summary>

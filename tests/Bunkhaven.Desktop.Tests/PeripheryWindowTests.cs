@@ -1,3 +1,4 @@
+using Bunkhaven.Desktop.Diagnostics;
 using Bunkhaven.Desktop.Tests.Support;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
@@ -135,8 +136,6 @@ public class PeripheryWindowTests
         var args = new List<string> { "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", data.File("data"), "--width", Width.ToString(), "--height", Height.ToString() };
         if (scene != null) args.AddRange(["--scene", scene]);
         args.AddRange(extra);
-        var log = Path.Combine(data.File("data"), "Bunkhaven.log");
-        var logBefore = File.Exists(log) ? ReadShared(log).Length : 0;
         var running = DesktopProcess.Start(args, new Dictionary<string, string?> { ["DISPLAY"] = _display.Display });
         var xdo = new XdoTool(_display.Display);
         try
@@ -144,8 +143,11 @@ public class PeripheryWindowTests
             var window = xdo.WaitForWindow("Bunkhaven");
             using var pixels = new WindowPixels(_display.Display, window);
             pixels.WaitUntilDrawn();
-            Assert.True(WaitForLine(log, logBefore, "event loading_ended"), "the shelter's loading overlay ends");
+            Assert.True(running.WaitForLine(ReadinessSignal.Prefix, LongWaitSeconds) != null, "the program said the shelter is ready to play");
             drive(xdo, window, pixels);
+            // Driven to what the check is about: the run ends now (saving and writing its screenshot as a closed
+            // window does) rather than after its frames, which only bound it.
+            Signals.Terminate(running.Process.Id);
         }
         finally
         {
@@ -154,26 +156,6 @@ public class PeripheryWindowTests
             Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
         }
         return PngImage.Load(shot);
-    }
-
-    /// <summary>Waits until the program's log holds, after what it held before the run, the line it writes when the shelter is ready to play.</summary>
-    private static bool WaitForLine(string log, int from, string text)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < LongWaitSeconds)
-        {
-            var content = File.Exists(log) ? ReadShared(log) : "";
-            if (content.IndexOf(text, Math.Min(from, content.Length), StringComparison.Ordinal) >= 0) return true;
-            Thread.Sleep(50);
-        }
-        return false;
-    }
-
-    private static string ReadShared(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
     }
 
     private sealed record Places(Rect IdleTitle, Rect IdleButton, Rect SettingsButton, Rect MusicButton, Rect MusicOff, Rect SoundOff, Rect DevButton, Rect CurrenciesGroup, Rect AddMoney, Rect Money);

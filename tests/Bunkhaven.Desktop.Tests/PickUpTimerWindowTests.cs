@@ -35,10 +35,12 @@ public class PickUpTimerWindowTests
         var saves = data.File("saves");
         bool placed = false, proposed = false, taken = false;
 
-        Play(saves, data.File("taken.png"), 1500, (xdo, window, pixels) =>
+        // The pick-ups first come some seconds into the session (the shelter's boosts asset says how many).
+        var firstPlacement = FirstPlacementSeconds();
+        Play(saves, data.File("taken.png"), (int)((firstPlacement + 25f) * 60f), (xdo, window, pixels) =>
         {
             xdo.Focus(window);
-            placed = pixels.WaitUntil(static image => RingX(image, IsCleaningBlue) > 0f);
+            placed = pixels.WaitUntil(static image => RingX(image, IsCleaningBlue) > 0f, (int)(firstPlacement * 4f) + 30);
             xdo.KeyDown("a");
             pixels.WaitUntil(static image => RingX(image, IsCleaningBlue) >= Width / 2f - 30f, 15);
             xdo.KeyUp("a");
@@ -66,7 +68,7 @@ public class PickUpTimerWindowTests
         Assert.InRange((cooldownEnd - DateTimeOffset.UtcNow).TotalSeconds, 60d, 181d);
         Assert.Equal("1", Value(saves, "GeneralData.json", "rv_daily_use_ProposalCleaningBoost"));
 
-        var again = Play(saves, data.File("again.png"), SecondFrames, null);
+        var again = Play(saves, data.File("again.png"), (int)((firstPlacement + 4f) * 60f), null);
         Assert.True(RingX(again, IsCleaningBlue) < 0f, "the cleaning pick-up stays away");
         var others = new[] { RingX(again, IsHaircutPurple), RingX(again, IsCapacityOrange), RingX(again, IsMagnetRed) }.Count(x => x > 0f);
         Assert.True(others >= 2, "the other pick-ups come: " + others + " of 3 seen");
@@ -92,6 +94,12 @@ public class PickUpTimerWindowTests
         Assert.InRange(before - after, 20f + SecondFrames / 60f - 1f, 20f + away + SecondFrames / 60f + 1f);
     }
 
+    private static float FirstPlacementSeconds()
+    {
+        using var shipped = new HeadlessHost(shippedContent: true);
+        return shipped.Host.Resources.Load<Bunkhaven.Game.Content.Boosts.ShelterBoostsConfig>(Bunkhaven1.BoostsPath)!.FirstPlacementDelay;
+    }
+
     private PngImage Play(string saves, string shot, int frames, Action<XdoTool, string, WindowPixels>? drive)
     {
         var running = DesktopProcess.Start(new[]
@@ -105,7 +113,13 @@ public class PickUpTimerWindowTests
             var window = xdo.WaitForWindow("Bunkhaven");
             using var pixels = new WindowPixels(_display.Display, window);
             pixels.WaitUntilDrawn();
-            drive?.Invoke(xdo, window, pixels);
+            if (drive != null)
+            {
+                drive(xdo, window, pixels);
+                // Driven to what the check is about: the run ends now (saving as a closed window does) rather than
+                // after its frames, which only bound it.
+                Signals.Terminate(running.Process.Id);
+            }
         }
         finally
         {
@@ -114,7 +128,8 @@ public class PickUpTimerWindowTests
                 xdo.KeyUp("a");
                 xdo.KeyUp("s");
             }
-            var result = DesktopProcess.Finish(running);
+            // A run waits for the first pick-ups, which come some seconds into the session: a slow machine gets time.
+            var result = DesktopProcess.Finish(running, timeoutSeconds: 60 + frames / 20);
             Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
         }
         return PngImage.Load(shot);

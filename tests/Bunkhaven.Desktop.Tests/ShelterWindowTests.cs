@@ -51,7 +51,7 @@ public class ShelterWindowTests
         var image = PngImage.Load(shot);
         var all = new Rect(0, 0, Width, Height);
         Assert.True(Count(image, all, IsOverlay) < Width * Height * 0.01f, "the overlay is gone");
-        Assert.True(Count(image, new Rect(300, 430, 680, 200), IsFloor) > 100000, "the entrance's floor fills the lower middle");
+        Assert.True(Count(image, new Rect(300, 320, 680, 240), IsFloor) > 100000, "the entrance's floor fills the middle");
         Assert.True(Count(image, new Rect(Width * 0.4f, Height * 0.3f, Width * 0.2f, Height * 0.4f), Palette.IsPlayerOrange) > 300, "the player stands in the middle");
         Assert.True(Count(image, new Rect(1080, 0, 200, 110), IsButtonBlue) > 3000, "the pause button sits at the top right");
     }

@@ -72,8 +72,7 @@ public class WindowSmokeTests
         // The face turned to the camera is lit as the light falls on it: seeing a back face would be darker.
         var plusX = scene.Find("PlusX")!;
         var front = plusX.Transform.TransformDirection(-Vector3.UnitZ);
-        var diffuse = MathF.Max(0f, Vector3.Dot(front, -Vector3.Normalize(RaylibRenderer.LightDirection)));
-        var expectedRed = RenderCheckScene.Red.R * (RaylibRenderer.Ambient + (1f - RaylibRenderer.Ambient) * diffuse) * 255f;
+        var expectedRed = MathF.Min(1f, RenderCheckScene.Red.R * RaylibRenderer.Light(front).X) * 255f;
         var centre = camera.WorldToScreenPoint(plusX.Transform.Position, headless.Host.Screen);
         Assert.InRange(image[(int)centre.X, (int)centre.Y].R, expectedRed - 8f, expectedRed + 8f);
 
@@ -81,22 +80,26 @@ public class WindowSmokeTests
         var glass = camera.WorldToScreenPoint(scene.Find("SeeThrough")!.Transform.Position, headless.Host.Screen);
         var c = RenderCheckScene.SeeThrough;
         var bg = RenderCheckScene.Background;
-        var glassShade = RaylibRenderer.Ambient + (1f - RaylibRenderer.Ambient) * MathF.Max(0f, Vector3.Dot(-Vector3.UnitZ, -Vector3.Normalize(RaylibRenderer.LightDirection)));
+        var glassShade = RaylibRenderer.Light(-Vector3.UnitZ);
         var seen = image[(int)glass.X, (int)glass.Y];
-        Assert.InRange(seen.R, (c.R * glassShade * c.A + bg.R * (1f - c.A)) * 255f - 8f, (c.R * glassShade * c.A + bg.R * (1f - c.A)) * 255f + 8f);
-        Assert.InRange(seen.G, (c.G * glassShade * c.A + bg.G * (1f - c.A)) * 255f - 8f, (c.G * glassShade * c.A + bg.G * (1f - c.A)) * 255f + 8f);
+        var glassR = MathF.Min(1f, c.R * glassShade.X) * c.A + bg.R * (1f - c.A);
+        var glassG = MathF.Min(1f, c.G * glassShade.Y) * c.A + bg.G * (1f - c.A);
+        Assert.InRange(seen.R, glassR * 255f - 8f, glassR * 255f + 8f);
+        Assert.InRange(seen.G, glassG * 255f - 8f, glassG * 255f + 8f);
 
         // A material tints the base colour; a transparent material blends it over what lies behind.
         var tinted = scene.Find("Tinted")!;
         var tint = RenderCheckScene.TintBase * RenderCheckScene.Tint;
         var tintShade = FrontShade(tinted);
-        AssertPixel(image, camera.WorldToScreenPoint(tinted.Transform.Position, headless.Host.Screen), tint.R * tintShade, tint.G * tintShade, tint.B * tintShade);
+        AssertPixel(image, camera.WorldToScreenPoint(tinted.Transform.Position, headless.Host.Screen),
+            MathF.Min(1f, tint.R * tintShade.X), MathF.Min(1f, tint.G * tintShade.Y), MathF.Min(1f, tint.B * tintShade.Z));
         var glassBox = scene.Find("Glass")!;
         var boxShade = FrontShade(glassBox);
         var lit = RenderCheckScene.GlassBase;
         var a = RenderCheckScene.GlassTint.A;
         AssertPixel(image, camera.WorldToScreenPoint(glassBox.Transform.Position, headless.Host.Screen),
-            lit.R * boxShade * a + bg.R * (1f - a), lit.G * boxShade * a + bg.G * (1f - a), lit.B * boxShade * a + bg.B * (1f - a));
+            MathF.Min(1f, lit.R * boxShade.X) * a + bg.R * (1f - a), MathF.Min(1f, lit.G * boxShade.Y) * a + bg.G * (1f - a),
+            MathF.Min(1f, lit.B * boxShade.Z) * a + bg.B * (1f - a));
 
         // A particle is an unlit square of its size facing the camera.
         var spark = scene.Find("Spark")!.Transform.Position;
@@ -141,12 +144,8 @@ public class WindowSmokeTests
         return drawn;
     }
 
-    /// <summary>The lit share of a turned box's face that looks at the camera (its local -Z side).</summary>
-    private static float FrontShade(Bunkhaven.Engine.Scenes.GameObject box)
-    {
-        var front = box.Transform.TransformDirection(-Vector3.UnitZ);
-        return RaylibRenderer.Ambient + (1f - RaylibRenderer.Ambient) * MathF.Max(0f, Vector3.Dot(front, -Vector3.Normalize(RaylibRenderer.LightDirection)));
-    }
+    /// <summary>The light per channel on a turned box's face that looks at the camera (its local -Z side).</summary>
+    private static Vector3 FrontShade(Bunkhaven.Engine.Scenes.GameObject box) => RaylibRenderer.Light(box.Transform.TransformDirection(-Vector3.UnitZ));
 
     /// <summary>Checks the pixel at a screen point against a colour given in 0..1 channels.</summary>
     private static void AssertPixel(PngImage image, Vector3 at, float r, float g, float b)

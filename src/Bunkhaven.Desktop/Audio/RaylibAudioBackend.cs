@@ -22,10 +22,15 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         Raylib.InitAudioDevice();
         _ready = Raylib.IsAudioDeviceReady();
-        if (!_ready) Log.Info("[Audio] No audio device is ready; sounds are silent");
     }
 
     public bool IsReady => _ready;
+
+    /// <summary>Logs when there is no device; told once the log is set up, as the device may be opened before that.</summary>
+    public void ReportState()
+    {
+        if (!_ready) Log.Info("[Audio] No audio device is ready; sounds are silent");
+    }
 
     public int Play(AudioClip clip, float gain, float pitch, bool loop)
     {

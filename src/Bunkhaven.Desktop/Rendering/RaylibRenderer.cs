@@ -25,11 +25,32 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private const int CullFrontFaces = 0;
     private const int CullBackFaces = 1;
 
-    /// <summary>The direction the one light travels in: from above, behind the default camera and a little to its left.</summary>
+    /// <summary>The direction the warm key light travels in: from above, behind the default camera and a little to its left.</summary>
     public static readonly Vector3 LightDirection = new(0.35f, -1f, 0.55f);
 
-    /// <summary>Share of a lit colour that shows on faces turned away from the light.</summary>
+    /// <summary>The direction the cool fill light travels in: low, from the front right, into the faces the key leaves dark.</summary>
+    public static readonly Vector3 FillDirection = new(-0.6f, -0.45f, -0.65f);
+
+    /// <summary>The key light's colour, warm: a little more red, a little less blue.</summary>
+    public static readonly Vector3 KeyTint = new(1.03f, 1f, 0.94f);
+
+    /// <summary>The fill light's colour and strength: cool and about a third of the key.</summary>
+    public static readonly Vector3 FillTint = new(0.28f, 0.3f, 0.34f);
+
+    /// <summary>Share of a lit colour that shows on faces turned away from both lights.</summary>
     public const float Ambient = 0.5f;
+
+    /// <summary>
+    /// What the lights make of a lit surface facing <paramref name="normal"/>, per channel: the shader's own sum,
+    /// so a colour drawn there is this times the base colour, each channel capped at 1.
+    /// </summary>
+    public static Vector3 Light(Vector3 normal)
+    {
+        var n = Vector3.Normalize(normal);
+        var key = MathF.Max(Vector3.Dot(n, -Vector3.Normalize(LightDirection)), 0f);
+        var fill = MathF.Max(Vector3.Dot(n, -Vector3.Normalize(FillDirection)), 0f);
+        return new Vector3(Ambient) + (1f - Ambient) * (key * KeyTint + fill * FillTint);
+    }
 
     private static readonly EngineColor NoCameraColor = EngineColor.FromBytes(40, 44, 52);
 
@@ -94,7 +115,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.SetCullFace(CullFrontFaces);
-        _shader.SetLight(LightDirection);
+        _shader.SetLights(LightDirection, KeyTint, FillDirection, FillTint);
 
         _seeThroughCount = 0;
         _emitterCount = 0;

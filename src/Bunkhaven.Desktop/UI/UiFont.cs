@@ -50,7 +50,6 @@ public sealed class UiFont : ITextSpanMeasurer, IDisposable
             if (font.Texture.Id != 0 && font.GlyphCount > 0)
             {
                 atlas.ReleaseImage();
-                Raylib.GenTextureMipmaps(ref font.Texture);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 _font = font;
                 Path = atlas.Path;

@@ -64,6 +64,9 @@ public sealed unsafe class UiFontAtlas
                 Raylib.UnloadImage(glyphs[i].Image);
                 glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
             }
+            // The atlas's smaller levels are made here too: a graphics driver that renders in software takes a
+            // tenth of a second to make them from the texture, on the main thread once the window is open.
+            Raylib.ImageMipmaps(&atlas);
             return new UiFontAtlas(path, glyphs, recs, codepoints.Length, atlas);
         }
         return null;

@@ -8,14 +8,18 @@ using Bunkhaven.Engine.UI;
 namespace Bunkhaven.Engine.Sdk;
 
 /// <summary>
-/// The stand-in ad in the window: a modal canvas over everything (dark backdrop, an "AD" title, the placement, a
-/// countdown in real seconds and a close button). It ends on its own when the countdown runs out, which earns a video's
+/// The stand-in ad in the window: a modal canvas over everything (dark backdrop, an "Advertisement" title, a line
+/// saying what it is for, a countdown in real seconds and a close button). The placement is the game's own name for
+/// where the ad was asked for: it goes to the log, never on screen. It ends on its own when the countdown runs out, which earns a video's
 /// reward; the close button ends it at once, and before the end that is a video's failure. It lives in the persistent
 /// scene, so a scene load does not end it; if it is destroyed some other way before it ended, the ad ends as failed.
 /// </summary>
 public sealed class AdOverlay : Component
 {
     public const int SortingOrder = 32000;
+    public const string Title = "Advertisement";
+    public const string RewardLine = "Watch to the end for your reward";
+    public const string BreakLine = "A short break";
 
     private PublisherSdk _sdk = null!;
     private PendingAd _ad = null!;
@@ -40,14 +44,10 @@ public sealed class AdOverlay : Component
         var root = canvas.RectTransform;
         UiBuilder.CreateBlocker(root, "Backdrop", 0.85f);
         var panel = UiBuilder.CreatePanel(root, "Panel", new Vector2(640, 400));
-        var title = UiBuilder.CreateText(panel.RectTransform, "Title", "AD", 72, Color.Yellow, size: new Vector2(600, 100));
+        var title = UiBuilder.CreateText(panel.RectTransform, "Title", Title, 56, Color.Yellow, size: new Vector2(600, 100));
         title.RectTransform.AnchoredPosition = new Vector2(0, 110);
-        var what = ad.Kind == AdKind.RewardedVideo ? "Rewarded video: " : "Interstitial: ";
-        var placement = UiBuilder.CreateText(panel.RectTransform, "Placement", what + ad.Placement, 26, size: new Vector2(600, 40));
-        placement.RichText = false;
-        placement.BestFit = true;
-        placement.MaxFontSize = 26;
-        placement.RectTransform.AnchoredPosition = new Vector2(0, 30);
+        var what = UiBuilder.CreateText(panel.RectTransform, "Kind", ad.Kind == AdKind.RewardedVideo ? RewardLine : BreakLine, 26, size: new Vector2(600, 40));
+        what.RectTransform.AnchoredPosition = new Vector2(0, 30);
         overlay._countdown = UiBuilder.CreateText(panel.RectTransform, "Countdown", "", 30, size: new Vector2(600, 50));
         overlay._countdown.RectTransform.AnchoredPosition = new Vector2(0, -50);
         var close = UiBuilder.CreateButton(panel.RectTransform, "Close", "X", new Vector2(56, 56), Color.Red, 30);

@@ -23,6 +23,18 @@ public sealed class Canvas : UiBehaviour
     /// <summary>For world canvases: the camera distance at which <see cref="WorldScale"/> holds; 0 keeps a constant size.</summary>
     public float ReferenceDistance { get; set => Change(ref field, value); }
 
+    /// <summary>
+    /// For world canvases: the window height at which <see cref="WorldScale"/> holds, so labels grow and shrink with the
+    /// window as the HUD does; 0 keeps the same pixels at every size.
+    /// </summary>
+    public float ReferenceScreenHeight { get; set => Change(ref field, value); }
+
+    /// <summary>
+    /// For world canvases: whether the label keeps inside the window (a margin from its edges) and off the HUD's boxes,
+    /// moved the least way that frees it, and is hidden while its object is out of view or no place is free.
+    /// </summary>
+    public bool KeepInView { get; set => Change(ref field, value); } = true;
+
     /// <summary>Pixels per canvas unit at the root, as of the last layout.</summary>
     public float ScaleFactor { get; internal set; } = 1f;
 

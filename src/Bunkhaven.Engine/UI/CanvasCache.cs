@@ -11,6 +11,9 @@ namespace Bunkhaven.Engine.UI;
 internal sealed class CanvasCache
 {
     public readonly List<CanvasBatch> Batches = new();
+
+    /// <summary>For a screen canvas: the HUD boxes its last layout found.</summary>
+    public readonly List<Rect> HudBoxes = new();
     public bool Valid;
     public int Epoch;
     public Rect Root;

@@ -8,6 +8,8 @@ namespace Bunkhaven.Engine.UI;
 /// which picks the largest whole size between <see cref="MinFontSize"/> and <see cref="MaxFontSize"/> at which the text
 /// fits. With <see cref="RichText"/> on, colour tags split the text into runs. Parsing and line layout are cached and
 /// redone only when the text, a setting, the rectangle's size or the measurer changes. Not a raycast target by default.
+/// An <see cref="Outline"/> colour with alpha draws the text first in that colour a little offset to each side, so it
+/// reads on any background.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -60,6 +62,12 @@ public sealed class Text : Graphic
     public float MinFontSize { get => _minFontSize; set => Set(ref _minFontSize, value); }
     public float MaxFontSize { get => _maxFontSize; set => Set(ref _maxFontSize, value); }
     public bool RichText { get => _richText; set => Set(ref _richText, value); }
+
+    /// <summary>The colour drawn around the letters; transparent (the default) draws none.</summary>
+    public Color Outline { get; set => Change(ref field, value); } = Color.Clear;
+
+    /// <summary>How far the outline reaches out from the letters, in pixels.</summary>
+    public float OutlineWidth { get; set => Change(ref field, value); } = 2f;
 
     /// <summary>Line height as a multiple of the font size.</summary>
     public float LineSpacing { get => _lineSpacing; set => Set(ref _lineSpacing, value); }
@@ -173,8 +181,21 @@ public sealed class Text : Graphic
             var s = segments[i];
             var color = FinalColor(s.Color is { } run ? run with { A = run.A * Color.A } : Color, alpha);
             if (color.A <= 0.001f) continue;
+            if (Outline.A > 0.001f) EmitOutline(list, new Rect(r.X + s.X, r.Y + s.Y, s.Width, lineHeight * s.Size), s.Text, px * s.Size, alpha, clip);
             list.Add(new UiDrawCommand(UiDrawKind.Text, new Rect(r.X + s.X, r.Y + s.Y, s.Width, lineHeight * s.Size), color,
                 Text: s.Text, FontSize: px * s.Size, Alignment: TextAnchor.MiddleLeft, Clip: clip));
+        }
+    }
+
+    private static readonly Vector2[] OutlineOffsets = [new(-1f, -1f), new(1f, -1f), new(-1f, 1f), new(1f, 1f), new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1f)];
+
+    private void EmitOutline(UiDrawList list, Rect at, string text, float px, float alpha, Rect clip)
+    {
+        var color = Outline with { A = Outline.A * alpha };
+        for (var i = 0; i < OutlineOffsets.Length; i++)
+        {
+            var o = OutlineOffsets[i] * OutlineWidth;
+            list.Add(new UiDrawCommand(UiDrawKind.Text, new Rect(at.X + o.X, at.Y + o.Y, at.Width, at.Height), color, Text: text, FontSize: px, Alignment: TextAnchor.MiddleLeft, Clip: clip));
         }
     }
 }

@@ -28,6 +28,9 @@ public static class UiBuilder
         return canvas;
     }
 
+    /// <summary>The window height at which world labels have their authored size; they scale with the window's height.</summary>
+    public const float WorldLabelReferenceHeight = 720f;
+
     /// <summary>A world canvas of <paramref name="size"/> units, centred on its object (put it under the object it labels).</summary>
     public static Canvas CreateWorldCanvas(Scene scene, string name, Vector2 size, Transform? parent = null)
     {
@@ -37,6 +40,7 @@ public static class UiBuilder
         rt.SizeDelta = size;
         var canvas = go.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.ReferenceScreenHeight = WorldLabelReferenceHeight;
         return canvas;
     }
 

@@ -16,7 +16,8 @@ namespace Bunkhaven.Engine.UI;
 /// A root canvas is laid out and drawn again only when something in it changed (see <see cref="UiChanges"/>), its
 /// root rectangle or scale moved (the screen, a world canvas's projection), the screen's safe area moved or the text
 /// measurer was replaced; the others keep their rectangles and draw commands, and a frame where no canvas changed
-/// keeps the whole draw list.
+/// keeps the whole draw list. Screen canvases are laid out before world canvases, so each world label, kept in view
+/// (<see cref="Canvas.KeepInView"/>), is moved off this frame's HUD boxes (<see cref="HudBoxes"/>).
 /// </summary>
 public sealed class UiSystem : IHostService, ILoopSystem
 {
@@ -45,6 +46,16 @@ public sealed class UiSystem : IHostService, ILoopSystem
     private readonly List<CanvasBatch> _lastOrder = new();
     private Camera? _camera;
     private bool _cameraLooked;
+    private readonly List<Rect> _hudRects = new();
+    private List<Rect>? _collectingHud;
+    private float _hudAreaLimit;
+    private readonly List<Rect> _worldLabels = new();
+
+    /// <summary>Pixels world labels keep from the window's edges and from HUD boxes.</summary>
+    public const float LabelMargin = 6f;
+
+    /// <summary>Largest share of the window a HUD box covers; larger images (backdrops, windows) are no box.</summary>
+    public const float HudBoxMostShare = 0.15f;
 
     private bool _pressing;
     private bool _pressOverUi;
@@ -108,6 +119,15 @@ public sealed class UiSystem : IHostService, ILoopSystem
     }
 
     public void RemoveBackgroundHandler(IBackgroundPointerHandler handler) => _background.Remove(handler);
+
+    /// <summary>
+    /// This frame's HUD boxes, in pixels from the top left: the images shown on screen canvases (active, not faded
+    /// out) that cover at most <see cref="HudBoxMostShare"/> of the window, such as pills, buttons, bars and cards.
+    /// </summary>
+    public IReadOnlyList<Rect> HudBoxes => _hudRects;
+
+    /// <summary>This frame's world labels kept in view, where they were placed, in pixels from the top left.</summary>
+    public IReadOnlyList<Rect> WorldLabels => _worldLabels;
 
     /// <summary>Draws a text in a dark box this frame only; the rectangle is in screen pixels from the top left.</summary>
     public void DebugLabel(Rect rect, string text) => _debugLabels.Add(new DebugLabelEntry(rect, text ?? ""));
@@ -192,7 +212,9 @@ public sealed class UiSystem : IHostService, ILoopSystem
         _batches.Clear();
         _cameraLooked = false;
         _camera = null;
+        _hudRects.Clear();
         var screen = _host.Screen;
+        _hudAreaLimit = HudBoxMostShare * screen.Width * screen.Height;
         var measurer = Measurer;
         _changed |= _canvasesChanged;
         _canvasesChanged = false;
@@ -201,7 +223,14 @@ public sealed class UiSystem : IHostService, ILoopSystem
             for (var i = 0; i < _canvases.Count; i++)
             {
                 var canvas = _canvases[i];
-                if (!canvas.IsActiveAndEnabled || IsNested(canvas)) continue;
+                if (!canvas.IsActiveAndEnabled || canvas.RenderMode == CanvasRenderMode.WorldSpace || IsNested(canvas)) continue;
+                LayoutRoot(canvas, screen, measurer);
+            }
+            _worldLabels.Clear();
+            for (var i = 0; i < _canvases.Count; i++)
+            {
+                var canvas = _canvases[i];
+                if (!canvas.IsActiveAndEnabled || canvas.RenderMode != CanvasRenderMode.WorldSpace || IsNested(canvas)) continue;
                 LayoutRoot(canvas, screen, measurer);
             }
         }
@@ -249,9 +278,19 @@ public sealed class UiSystem : IHostService, ILoopSystem
                 canvas.Cache.Batches.Clear();
                 return;
             }
-            scale = canvas.WorldScale * (canvas.ReferenceDistance > 0f ? canvas.ReferenceDistance / p.Z : 1f);
+            scale = canvas.WorldScale * (canvas.ReferenceDistance > 0f ? canvas.ReferenceDistance / p.Z : 1f)
+                    * (canvas.ReferenceScreenHeight > 0f ? screen.Height / canvas.ReferenceScreenHeight : 1f);
             var size = rt.SizeDelta * scale;
             root = new Rect(p.X - size.X * rt.Pivot.X, p.Y - size.Y * (1f - rt.Pivot.Y), size.X, size.Y);
+            if (canvas.KeepInView && !PlaceInView(ref root, new Vector2(p.X, p.Y), screen))
+            {
+                if (canvas.IsVisible || canvas.Cache.Batches.Count > 0) _changed = true;
+                canvas.IsVisible = false;
+                canvas.Cache.Valid = false;
+                canvas.Cache.Batches.Clear();
+                return;
+            }
+            if (canvas.KeepInView) _worldLabels.Add(root);
             canvas.Depth = p.Z;
         }
         var cache = canvas.Cache;
@@ -259,6 +298,7 @@ public sealed class UiSystem : IHostService, ILoopSystem
         if (cache.Valid && rt.TouchEpoch < cache.Epoch && cache.Root == root && cache.Scale == pixelScale && cache.Depth == canvas.Depth && cache.SafeArea == screen.SafeArea && cache.Measurer == measurer)
         {
             _batches.AddRange(cache.Batches);
+            _hudRects.AddRange(cache.HudBoxes);
             return;
         }
         _changed = true;
@@ -269,8 +309,12 @@ public sealed class UiSystem : IHostService, ILoopSystem
         var state = new NodeState { Alpha = 1f, Interactable = true, Blocks = true, World = world };
         var first = _batches.Count;
         _batches.Add(new CanvasBatch(rt, world, canvas.SortingOrder, canvas.Depth, canvas.Sequence));
+        cache.HudBoxes.Clear();
+        _collectingHud = world ? null : cache.HudBoxes;
         FinishNode(rt, ref state, measurer);
         LayoutChildren(rt.Transform, root, rt.PixelScale, state, screen, measurer);
+        _collectingHud = null;
+        _hudRects.AddRange(cache.HudBoxes);
         cache.Batches.Clear();
         for (var i = first; i < _batches.Count; i++)
         {
@@ -317,7 +361,16 @@ public sealed class UiSystem : IHostService, ILoopSystem
             _batches.Add(new CanvasBatch(rt, state.World, nested.SortingOrder, 0f, nested.Sequence));
         }
         FinishNode(rt, ref state, measurer);
+        if (_collectingHud != null) CollectHudBox(rt);
         LayoutChildren(t, rt.ScreenRect, rt.PixelScale, state, screen, measurer);
+    }
+
+    private void CollectHudBox(RectTransform rt)
+    {
+        if (rt.Graphic is not Image image || !image.IsActiveAndEnabled || image.Color.A * rt.EffectiveAlpha < 0.05f) return;
+        var r = rt.HasClip ? Intersect(rt.Clip, rt.ScreenRect) : rt.ScreenRect;
+        var area = r.Width * r.Height;
+        if (area > 0f && area <= _hudAreaLimit) _collectingHud!.Add(r);
     }
 
     /// <summary>Stores the inherited state on a laid-out node, then lets its canvas group, mask and layout group act for its children.</summary>
@@ -402,6 +455,47 @@ public sealed class UiSystem : IHostService, ILoopSystem
     }
 
     private static bool Overlaps(in Rect a, in Rect b) => a.X < b.XMax && a.XMax > b.X && a.Y < b.YMax && a.YMax > b.Y;
+
+    /// <summary>
+    /// Keeps a world label inside the safe area less a margin and off every HUD box, moving it the shortest way (up or
+    /// down past a box, then back inside); false when its anchor is out of the window or no such place is found.
+    /// </summary>
+    private bool PlaceInView(ref Rect label, Vector2 anchor, Screen screen)
+    {
+        var area = screen.SafeArea;
+        var inner = new Rect(area.X + LabelMargin, area.Y + LabelMargin, area.Width - 2f * LabelMargin, area.Height - 2f * LabelMargin);
+        if (!area.Contains(anchor) || label.Width > inner.Width || label.Height > inner.Height) return false;
+        label = ClampInto(label, inner);
+        for (var pass = 0; pass < 3; pass++)
+        {
+            var moved = false;
+            for (var i = 0; i < _hudRects.Count; i++)
+            {
+                var box = _hudRects[i];
+                if (!Overlaps(label, Grow(box, LabelMargin))) continue;
+                var down = label with { Y = box.YMax + LabelMargin };
+                var up = label with { Y = box.Y - LabelMargin - label.Height };
+                var downFits = down.YMax <= inner.YMax;
+                var upFits = up.Y >= inner.Y;
+                if (!downFits && !upFits) return false;
+                label = !upFits || (downFits && down.Y - label.Y <= label.Y - up.Y) ? down : up;
+                moved = true;
+            }
+            if (!moved) return true;
+        }
+        for (var i = 0; i < _hudRects.Count; i++)
+            if (Overlaps(label, _hudRects[i])) return false;
+        return true;
+    }
+
+    private static Rect ClampInto(Rect r, in Rect area)
+    {
+        var x = MathF.Min(MathF.Max(r.X, area.X), area.XMax - r.Width);
+        var y = MathF.Min(MathF.Max(r.Y, area.Y), area.YMax - r.Height);
+        return r with { X = x, Y = y };
+    }
+
+    private static Rect Grow(in Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
 
     // ---- Drawing ----
 

@@ -6,10 +6,14 @@ internal static class AutoplayExtensions
     public static IAutoplayErrand[] Errands() =>
     [
         new IncidentErrand(),
+        new EmergencyRoomErrand(),
+        new PandemicErrand(),
         new CleanSpotErrand(),
         new VolunteerDockErrand(),
         new BlessingErrand(),
         new SupplyPointErrand(),
+        new FortuneWheelErrand(),
+        new RecyclingErrand(),
     ];
 
     public static IAutoplayWindow[] Windows() =>
@@ -20,11 +24,17 @@ internal static class AutoplayExtensions
         new PickUpVideoWindow(),
         new VolunteerProposalWindow(),
         new AutoplayWindows(),
+        new UpgradeChooserWindow(),
+        new WorkerUpgradeWindow(),
+        new PremiumUpgradeWindow(),
         new BuyingHelperWindow(),
         new OfflineIncomeWindow(),
         new BlessingWindow(),
         new HintRewardWindow(),
         new NextDayRewardWindow(),
         new EndlessOfferWindow(),
+        new FortuneWheelWindow(),
+        new DailyRewardWindow(),
+        new RecyclerRewardWindow(),
     ];
 }

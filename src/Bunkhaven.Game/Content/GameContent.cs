@@ -11,9 +11,11 @@ using Bunkhaven.Game.Content.Incidents;
 using Bunkhaven.Game.Content.Interface;
 using Bunkhaven.Game.Content.Pooling;
 using Bunkhaven.Game.Content.Progression;
+using Bunkhaven.Game.Content.RoomEvents;
 using Bunkhaven.Game.Content.Shop;
 using Bunkhaven.Game.Content.Sandbox;
 using Bunkhaven.Game.Content.Shelters;
+using Bunkhaven.Game.Content.Upgrades;
 using Bunkhaven.Game.Scripting.SceneScripts;
 
 namespace Bunkhaven.Game.Content;
@@ -56,5 +58,8 @@ public static class GameContent
         IncidentTemplates.Register(host);
         HintTemplates.Register(host);
         BlessingTemplates.Register(host);
+        UpgradeTemplates.Register(host);
+        EventSliderTemplate.Register(host);
+        RoomEventTemplates.Register(host);
     }
 }

@@ -12,7 +12,7 @@ public sealed class AutoplayerPickUpTests
     {
         using var w = new ShelterWorld();
         w.Game.Host.Services.Get<Autoplayer>().Enabled = false;
-        w.Game.StepSeconds(3f);
+        w.StepPastFirstPickUps();
         w.Object("Player")!.Transform.Position = w.Object("CleaningToolBoostPickUp")!.Transform.Position;
         w.ShownPopup();
         w.Game.Host.Services.Get<Autoplayer>().Enabled = true;

@@ -1,6 +1,8 @@
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Game.Autoplay;
 using Bunkhaven.Game.Content.Shelters;
+using Bunkhaven.Game.Core.Config.Progression;
+using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Core.Loading;
 using Bunkhaven.Game.Facility.BuyZones;
 using Bunkhaven.Game.Facility.Purchases;
@@ -8,6 +10,9 @@ using Bunkhaven.Game.Facility.Volunteer;
 using Bunkhaven.Game.Monetisation.EndlessOffer;
 using Bunkhaven.Game.Monetisation.Offers;
 using Bunkhaven.Game.Monetisation.Shop;
+using Bunkhaven.Game.Progression.DailyRewards;
+using Bunkhaven.Game.Progression.FortuneWheel;
+using Bunkhaven.Game.Progression.NextDayReward;
 using Bunkhaven.Game.Progression.LevelUp;
 using Bunkhaven.Game.Services.UI.Popups;
 using Bunkhaven.Game.Tests.Support;
@@ -29,6 +34,8 @@ public sealed class AutoplayerTests
     {
         using var game = new GameTestHost();
         var autoplayer = game.Host.Services.Get<Autoplayer>();
+        // Ads show their stand-in window as in the desktop program, so its texts are among the drawn ones.
+        game.Host.Services.Get<Bunkhaven.Engine.Sdk.PublisherSdk>().UseAdOverlay = true;
         game.LoadScene(Bunkhaven1.SceneName);
         game.Step(3);
         game.Host.Clock.TimeScale = timeScale;
@@ -44,10 +51,15 @@ public sealed class AutoplayerTests
         var offersClosed = new List<string>();
         game.Host.Container.Resolve<SpecialOfferFeature>().SpecialOfferShow += offersClosed.Add;
         var endless = game.Host.Container.Resolve<EndlessOfferFeature>();
+        var drawnPlacements = new HashSet<string>();
+        var step = 0;
+        var wheelRewards = new List<SpinRewardType>();
+        game.Host.Container.Resolve<FortuneWheelFeature>().OnSpinRewardGiven += v => wheelRewards.Add(v.RewardType);
         var reached = game.Host.StepUntil(() =>
         {
             // An interstitial (a staff hire's, a resolved incident's) puts the game back to normal speed when it ends.
             if (game.Host.Clock.TimeScale == 1f) game.Host.Clock.TimeScale = timeScale;
+            if (step++ % 25 == 0) PlacementsDrawn(game, drawnPlacements);
             foreach (var zone in order)
                 if (zone.IsBought && !bought.Contains(zone.Name)) bought.Add(zone.Name);
             volunteerWorked |= volunteer.IsActivated;
@@ -60,8 +72,13 @@ public sealed class AutoplayerTests
         Assert.Contains(shopVisits, static o => o.Source == "Shop_Button");
         Assert.NotEmpty(offersClosed);
         Assert.True(endless.LoadProgress() > 0, "the autoplayer claimed a free endless card");
+        Assert.Contains(game.Messages, static m => m.Text.StartsWith(EmergencyReport, StringComparison.Ordinal) && m.Text.Contains("\"savedPatients\":", StringComparison.Ordinal) && !m.Text.Contains("\"savedPatients\":0", StringComparison.Ordinal));
+        Assert.NotEmpty(wheelRewards);
+        Assert.False(game.Host.Container.Resolve<FortuneWheelFeature>().IsAvailableToday(), "the day's free spin was taken");
+        Assert.True(game.Host.Container.Resolve<NextDayRewardFeature>().HasOrderedRewards(), "a next-day order was placed");
         Assert.Empty(Unexpected(game));
         Assert.Empty(MissingPieces(game));
+        Assert.Empty(drawnPlacements);
     }
 
     [Fact]
@@ -84,6 +101,7 @@ public sealed class AutoplayerTests
             }
 
             using var restarted = new GameTestHost(dataPath: data);
+            restarted.WallClock.UtcNow = restarted.WallClock.UtcNow.AddDays(1);
             var autoplayer = restarted.Host.Services.Get<Autoplayer>();
             restarted.LoadScene(Bunkhaven1.SceneName);
             restarted.Step(3);
@@ -91,8 +109,18 @@ public sealed class AutoplayerTests
             Assert.Equal(boughtBefore, resumed.AllPurchases.Count(p => p.Mandatory!.IsBought || p.Mandatory.Name.StartsWith(BuyControllerData.LoadedPrefix)));
             Assert.NotNull(resumed.currentPurchase);
 
-            Assert.True(restarted.Host.StepUntil(() => restarted.Host.Scenes.ActiveScene.Name == Bunkhaven2.SceneName, Frames(MaxMinutes, 1f), GameTestHost.Frame),
+            var save = restarted.Host.Container.Resolve<ISaveFeature>();
+            var dailyClaimed = false;
+            Assert.True(restarted.Host.StepUntil(() =>
+                {
+                    // The restart comes a day later: the first shelter offers its second pad, taken with the plain claim.
+                    if (restarted.Host.Scenes.ActiveScene.Name == Bunkhaven1.SceneName)
+                        dailyClaimed |= save.Load(DailyRewardFeature.CurrentDayIndexKey, -1, SaveFileVariant.BunkhavenSpecific) == 1
+                                        && !save.Load(DailyRewardFeature.CanClaimKey, true, SaveFileVariant.BunkhavenSpecific);
+                    return restarted.Host.Scenes.ActiveScene.Name == Bunkhaven2.SceneName;
+                }, Frames(MaxMinutes, 1f), GameTestHost.Frame),
                 "reached the second shelter after the restart; goal " + autoplayer.Goal);
+            Assert.True(dailyClaimed, "the next day's pad was claimed in the first shelter");
             Assert.Empty(Unexpected(restarted));
         }
         finally
@@ -153,13 +181,30 @@ public sealed class AutoplayerTests
     private static List<LogMessage> Unexpected(GameTestHost game)
         => game.Problems.Where(m => m.Text != DuplicateRoot).ToList();
 
-    /// <summary>Warnings and errors that tell of a level, a binding or a template the shelters lack.</summary>
+    private static readonly System.Text.RegularExpressions.Regex Placement = new(
+        string.Join("|", Enum.GetNames<Bunkhaven.Game.Services.Ads.RvLocations>().Concat(Enum.GetNames<Bunkhaven.Game.Services.Ads.InterstitialParameterId>())
+            .Concat(["Interstitial:", "Rewarded video:", "dont chose RV"]).Select(System.Text.RegularExpressions.Regex.Escape)),
+        System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
+    /// <summary>Adds every drawn text of this frame that shows an ad placement's name, which is the game's own and meant for the log.</summary>
+    private static void PlacementsDrawn(GameTestHost game, HashSet<string> found)
+    {
+        var commands = game.Host.Services.Get<Bunkhaven.Engine.UI.UiDrawList>().Commands;
+        for (var i = 0; i < commands.Count; i++)
+            if (commands[i].Text is { Length: > 0 } text && Placement.IsMatch(text)) found.Add(text);
+    }
+
+    /// <summary>Warnings and errors that tell of a level, a binding, a template or a look the shelters lack.</summary>
     private static List<string> MissingPieces(GameTestHost game)
         => game.Messages.Where(m => m.Kind is LogKind.Warning or LogKind.Error or LogKind.Exception)
             .Select(m => m.Text)
             .Where(t => t == "Invalid level number." || t.Contains("template", StringComparison.OrdinalIgnoreCase)
-                || t.Contains("binding", StringComparison.OrdinalIgnoreCase) || t.Contains("not bound", StringComparison.OrdinalIgnoreCase))
+                || t.Contains("binding", StringComparison.OrdinalIgnoreCase) || t.Contains("not bound", StringComparison.OrdinalIgnoreCase)
+                || (t.Contains("look", StringComparison.OrdinalIgnoreCase) && t.Contains("default", StringComparison.OrdinalIgnoreCase)))
             .Distinct().ToList();
+
+    /// <summary>The analytics line of a finished emergency-room event; the autoplayer cured at least one patient in it.</summary>
+    private const string EmergencyReport = "[PublisherSdk] event emergencyEvent";
 
     private const string DuplicateRoot = "Client singleton already exists! Destroying duplicate instance.";
 }

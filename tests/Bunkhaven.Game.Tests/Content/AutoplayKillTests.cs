@@ -17,18 +17,20 @@ namespace Bunkhaven.Game.Tests.Content;
 /// The autoplaying first shelter killed at random moments, again and again on one data folder: each run plays a
 /// random number of frames, then its writes stop at a random step of whatever the writer is doing (the disk refuses
 /// everything from there on, so the run's quit writes nothing more), and the next run starts on what was left.
+/// Saves are written off the main thread, so what was left may be the commit of any frame of the killed run, not
+/// only its last: a machine busy enough holds the writer back by several frames.
 /// </summary>
 public sealed class AutoplayKillTests
 {
     private const int Kills = 60;
 
     [Fact]
-    public void What_the_player_owns_never_goes_down_across_a_kill_nor_jumps_by_more_than_the_last_frames_income()
+    public void What_the_player_owns_never_goes_down_across_a_kill_nor_rises_above_what_any_frame_of_the_killed_run_held()
     {
         var data = GameTestHost.NewDataPath();
         var random = new Random(2112);
         long? lastStart = null;
-        long lastOwned = 0, lastIncome = 0;
+        long highest = 0, lastIncome = 0;
         try
         {
             for (var run = 0; run < Kills; run++)
@@ -41,13 +43,14 @@ public sealed class AutoplayKillTests
                 if (lastStart is { } start)
                 {
                     Assert.True(owned >= start, $"run {run}: {owned} owned at start, {start} at the previous start");
-                    Assert.True(owned <= lastOwned + lastIncome, $"run {run}: {owned} owned at start, {lastOwned} before the kill with {lastIncome} of income in its last frame");
+                    Assert.True(owned <= highest + lastIncome, $"run {run}: {owned} owned at start, at most {highest} in a frame of the killed run, {lastIncome} of income in its last frame");
                 }
                 lastStart = owned;
                 game.Host.StepUntil(() => game.Host.Container.Resolve<LoadingScreenFeature>().IsLoaded, 600, GameTestHost.Frame);
                 game.Host.Services.Get<Autoplayer>();
                 var frames = random.Next(200, 2000);
                 var previous = Owned(game.Host);
+                highest = Math.Max(owned, previous);
                 for (var f = 0; f < frames; f++)
                 {
                     if (f == frames - 1) KillDuringTheLastFrame(game.Host, random.Next(0, 8));
@@ -55,8 +58,8 @@ public sealed class AutoplayKillTests
                     var now = Owned(game.Host);
                     lastIncome = Math.Max(0, now - previous);
                     previous = now;
+                    highest = Math.Max(highest, now);
                 }
-                lastOwned = previous;
                 Assert.Equal(Bunkhaven1.SceneName, game.Host.Scenes.ActiveScene.Name);
             }
         }

@@ -14,7 +14,7 @@ public sealed class Bunkhaven1BoostsTests
     public void The_pick_ups_are_placed_behind_the_player_on_separate_spots_nearest_first()
     {
         using var w = new ShelterWorld();
-        w.Game.StepSeconds(3f);
+        w.StepPastFirstPickUps();
         var player = w.Object("Player")!.Transform;
         var taken = new List<Point>();
         foreach (var name in ShelterWorld.PickUpRoots)
@@ -39,7 +39,7 @@ public sealed class Bunkhaven1BoostsTests
         {
             using (var first = new ShelterWorld(data))
             {
-                first.Game.StepSeconds(3f);
+                first.StepPastFirstPickUps();
                 var pickUp = first.Object("CleaningToolBoostPickUp")!;
                 first.Object("Player")!.Transform.Position = pickUp.Transform.Position;
 

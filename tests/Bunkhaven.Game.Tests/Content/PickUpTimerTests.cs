@@ -33,7 +33,7 @@ public sealed class PickUpTimerTests
             float cooldown;
             using (var first = new ShelterWorld(data))
             {
-                first.Game.StepSeconds(3f);
+                first.StepPastFirstPickUps();
                 first.Object("Player")!.Transform.Position = first.Object("CleaningToolBoostPickUp")!.Transform.Position;
                 first.Click(first.ShownPopup().PlayRVButton);
                 first.FinishAd();
@@ -52,7 +52,7 @@ public sealed class PickUpTimerTests
             using (var second = new ShelterWorld(data, ShelterWorld.Noon.AddSeconds(cooldown - 30f)))
             {
                 Assert.False(second.Find<CleaningToolBoost>("CleaningToolBoost").isActive);
-                second.Game.StepSeconds(20f);
+                second.StepPastFirstPickUps();
                 Assert.False(Placed(second, "CleaningToolBoost"));
                 Assert.False(second.Object("CleaningToolBoostPickUp")!.Transform.GetChild(0).GameObject.ActiveSelf);
                 var others = ShelterWorld.PickUpRoots.Where(r => r != "CleaningToolBoost" && Placed(second, r)).ToList();
@@ -62,8 +62,13 @@ public sealed class PickUpTimerTests
                 second.Game.WallClock.Advance(TimeSpan.FromSeconds(40));
                 second.OnlyPickUp("CleaningToolBoost");
                 foreach (var other in others) second.Find<MoveToClosestPointBehind>(other).FreeAndHideCurrentPoint();
-                second.Game.StepSeconds(8f);
-                Assert.True(Placed(second, "CleaningToolBoost"));
+                var period = second.PickUpTimers._timerGroups[0]!.timerConfig!.Duration;
+                for (var waited = 0f; waited < period + 2f && !Placed(second, "CleaningToolBoost"); waited += 5f)
+                {
+                    second.StayPresent();
+                    second.Game.StepSeconds(5f);
+                }
+                Assert.True(Placed(second, "CleaningToolBoost"), "placed again within its period of " + period + " s");
                 Assert.Empty(second.Game.Problems);
             }
         }

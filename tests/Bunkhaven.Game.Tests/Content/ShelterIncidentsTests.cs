@@ -18,7 +18,7 @@ public sealed class ShelterIncidentsTests
         Assert.Equal(["QueueIncident", "FoodFightIncident", "SmellyHoboIncident", "TrashCanDropIncident"], kinds);
         Assert.Equal(300f, director.IncidentDelay);
         Assert.Equal(600f, director.EventInterval);
-        Assert.Empty(director.events);
+        Assert.Equal(["PandemicIncident", "EmergencyRoom"], director.events.Select(e => e.GetType().Name));
         Assert.All(director.incidents, i => Assert.False(i.GameObject.ActiveInHierarchy));
 
         var sequence = BuyingManager.Instance!;
@@ -90,7 +90,7 @@ public sealed class ShelterIncidentsTests
         }, (int)(60f / GameTestHost.Frame), GameTestHost.Frame), "the autoplayer breaks the fight up");
         Assert.True(errand, "the autoplayer went for the incident");
         Assert.True(reception.isFree);
-        Assert.False(QueueIncident.isQueueIncidentActive);
+        Assert.False(game.Host.Services.Get<QueueFightState>().IsActive);
         Assert.False(director.Arrow.GameObject.ActiveSelf);
         Assert.DoesNotContain(game.Problems, p => p.Text != "Client singleton already exists! Destroying duplicate instance.");
     }

@@ -73,7 +73,7 @@ public sealed class ShelterRoomsTests
         var (outside, inside) = Doorway(controller);
         StandAt(w, outside);
         Assert.True(driver.WalkTo(30f, inside), "walked into the " + room);
-        if (TipsCollector.Tips.Contains(tip)) driver.WalkTo(tip.Transform.Position, 10f, 1f);
+        if (TipsCollector.Tips.Contains(tip)) driver.WalkAround(tip.Transform.Position, 10f, 1f);
         Assert.True(driver.Wait(() => !TipsCollector.Tips.Contains(tip), 5f), "the tip is picked up");
         Assert.True(MoneyManager.BaseInstance!.Money >= money + 3, "the tip is paid");
     }

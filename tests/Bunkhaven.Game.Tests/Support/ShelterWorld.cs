@@ -102,6 +102,10 @@ public sealed class ShelterWorld : IDisposable
     }
 
     /// <summary>The shelter's pick-up timers place nothing more: every pick-up stays where it is.</summary>
+    /// <summary>Steps past the shelter's first placement of the pick-ups (its boosts asset's delay) and a little more, so they stand on the floor.</summary>
+    public void StepPastFirstPickUps(string boostsPath = Bunkhaven1.BoostsPath)
+        => Game.StepSeconds(Game.Host.Resources.Load<Bunkhaven.Game.Content.Boosts.ShelterBoostsConfig>(boostsPath)!.FirstPlacementDelay + 3f);
+
     public void StopPickUpTimers() => Find<RVObjectTimerController>(ShelterBoosts.TimersName)._timerGroups.Clear();
 
     public RVObjectTimerController PickUpTimers => Find<RVObjectTimerController>(ShelterBoosts.TimersName);

@@ -27,5 +27,5 @@ public sealed class BeggarConfig : BaseConfig
     public Color SkinColor = Color.FromBytes(224, 178, 140);
     public Color HatColor = Color.FromBytes(64, 70, 80);
     public Color CupColor = Color.FromBytes(200, 200, 206);
-    public Color LabelColor = Color.White;
+    public Color LabelColor = Color.FromBytes(40, 40, 48);
 }

@@ -62,7 +62,7 @@ public static class BoostTemplates
         go.Layer = 5;
         var rt = go.AddComponent<RectTransform>();
         var corner = new Vector2(left ? 0f : 1f, 1f);
-        rt.SetAnchor(corner, new Vector2(look.PanelWidth, 600f), new Vector2(left ? look.PanelMargin.X : -look.PanelMargin.X, -look.PanelMargin.Y));
+        rt.SetAnchor(corner, new Vector2(look.PanelWidth, look.PanelHeight), new Vector2(left ? look.PanelMargin.X : -look.PanelMargin.X, -look.PanelMargin.Y));
         var layout = go.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = look.PadSpacing;
         layout.ChildAlignment = left ? TextAnchor.UpperLeft : TextAnchor.UpperRight;

@@ -11,8 +11,11 @@ public sealed class BoostsLookConfig : BaseConfig
     public const string AssetPath = "Configs/UI/BoostsLook";
 
     /// <summary>Canvas units from the screen's top and side to the first pad of a panel.</summary>
-    public Vector2 PanelMargin = new(16f, 120f);
+    public Vector2 PanelMargin = new(16f, 162f);
     public float PanelWidth = 240f;
+
+    /// <summary>Height of a corner panel of timers: from its top margin down to just above the window's bottom.</summary>
+    public float PanelHeight = 520f;
     public float PadSpacing = 10f;
     public Vector2 PadSize = new(230f, 64f);
     public Color PadColor = Color.FromBytes(238, 242, 250);

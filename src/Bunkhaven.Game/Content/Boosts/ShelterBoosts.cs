@@ -5,6 +5,7 @@ using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Engine.Rendering;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.UI;
+using Bunkhaven.Game.Content.Interface;
 using Bunkhaven.Game.Core.Config;
 using Bunkhaven.Game.Core.Config.Monetisation;
 using Bunkhaven.Game.Monetisation.MoneyBags;
@@ -90,6 +91,8 @@ public static class ShelterBoosts
     {
         var root = scene.CreateObject("SpeedBoost");
         var banner = SpeedBanner(root, BoostTemplates.SpeedProposalPaths[0], 1);
+        // The one-wheeler's banner takes the fortune wheel's speed sectors.
+        banner.reactToProlong = true;
         var provider = root.AddComponent<PropousalBannerProvider>();
         var mover = Mover(root, spots, player);
         var hook = root.GetComponent<RvResultController>()!;
@@ -123,7 +126,7 @@ public static class ShelterBoosts
         MagnetModel(magnet.Transform, config.MagnetColor);
         visual.pocketMagnetTools.Add(magnet);
         var ring = Holder(scene, tools, "MagnetRange", new Vector3(0f, 0.02f, 0f));
-        ModelParts.Shape(ring, PrimitiveShape.Cylinder, config.MagnetColor, new Vector3(6f, 0.02f, 6f), Vector3.Zero);
+        ModelParts.Shape(ring, PrimitiveShape.Cylinder, config.MagnetColor with { A = 0.22f }, new Vector3(6f, 0.02f, 6f), Vector3.Zero).Lit = false;
         visual.pocketMagnetEffects.Add(ring);
         return visual;
     }
@@ -245,6 +248,8 @@ public static class ShelterBoosts
         ModelParts.Shape(pad, PrimitiveShape.Cylinder, config.PadColor, new Vector3(1.3f, 0.06f, 1.3f), new Vector3(0f, 0.03f, 0f));
         var ring = scene.CreateObject("Ring", visual.Transform);
         ModelParts.Shape(ring, PrimitiveShape.Cylinder, color, new Vector3(1.5f, 0.04f, 1.5f), new Vector3(0f, 0.02f, 0f));
+        var rim = scene.CreateObject(FloorMark.MarkName, visual.Transform);
+        ModelParts.Shape(rim, PrimitiveShape.Cylinder, FloorMark.PlayerColor(scene), new Vector3(1.75f, 0.017f, 1.75f), new Vector3(0f, 0.017f, 0f)).Lit = false;
         var holder = scene.CreateObject("Model", visual.Transform);
         holder.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
         model(holder.Transform, color);
@@ -264,7 +269,7 @@ public static class ShelterBoosts
         look.Source = source;
         var canvas = UiBuilder.CreateWorldCanvas(scene, "Label", LabelSize, look.transformToShow);
         canvas.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
-        look.rewardText3D = UiBuilder.CreateText(canvas.RectTransform, "Reward", "$10", 30f, config.LabelColor);
+        look.rewardText3D = LabelLook.Outlined(UiBuilder.CreateText(canvas.RectTransform, "Reward", "$10", 30f, config.LabelColor));
         return look;
     }
 

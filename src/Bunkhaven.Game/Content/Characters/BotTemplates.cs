@@ -23,7 +23,8 @@ namespace Bunkhaven.Game.Content.Characters;
 /// <summary>
 /// The characters the player does not steer, built from low-poly parts: the pooled visitor ("Pooling/Templates/Hobo",
 /// dressed at random from a few clothing and skin colours) and the staff bodies that scenes place (a cleaner, a
-/// supplier). Each walks with a navigation agent under <see cref="BotNavigation"/>, its body bobbing while it walks.
+/// supplier, each in a uniform and cap of its job). Each walks with a navigation agent under <see cref="BotNavigation"/>,
+/// its body bobbing while it walks, over a soft shadow.
 /// </summary>
 public static class BotTemplates
 {
@@ -69,6 +70,7 @@ public static class BotTemplates
         var navigation = go.AddComponent(new BotNavigation { useSpeedMultiplier = true });
         navigation.SetConfig(LoadSpeed(go.Scene.Host, VisitorSpeedPath));
         var carry = AddCarry(go, config, config.VisitorCarryCapacity, animator);
+        CharacterLook.CarryShadow(go.Transform, carry, config.HoldOffset, config.CarryShadowRadius);
         var dress = go.AddComponent(new BotDresUp { Torso = parts.Torso, Legs = parts.Legs, Head = parts.Head });
         Looks(dress.TorsoMeshes, config.TorsoColors, PrimitiveShape.Capsule, TorsoSize(config));
         Looks(dress.LegsMeshes, config.LegsColors, PrimitiveShape.Box, LegsSize(config));
@@ -104,7 +106,9 @@ public static class BotTemplates
         go.AddComponent(new Rigidbody { IsKinematic = true });
         go.AddComponent(new CapsuleCollider { Radius = config.ColliderRadius, Height = config.ColliderHeight, Center = new Vector3(0f, config.ColliderHeight * 0.5f, 0f) });
         go.AddComponent<Stats>();
-        AddCarry(go, config, config.StaffCarryCapacity, animator);
+        var carry = AddCarry(go, config, config.StaffCarryCapacity, animator);
+        CharacterLook.CarryShadow(go.Transform, carry, config.HoldOffset, config.CarryShadowRadius);
+        CharacterLook.Cap(parts.Body, parts.Head.Transform.LocalPosition, config.HeadSize, uniform, config.StaffCapBrimColor);
         go.AddComponent(new SetAnimationParameter { target = animator });
     }
 
@@ -147,6 +151,7 @@ public static class BotTemplates
         var head = scene.CreateObject("Head", body.Transform);
         head.Transform.LocalPosition = new Vector3(0f, config.LegsHeight + config.TorsoHeight + config.HeadSize * 0.45f, 0f);
         var headRenderer = ModelParts.Shape(head, PrimitiveShape.Sphere, skin, new Vector3(config.HeadSize));
+        CharacterLook.BlobShadow(go.Transform, config.ShadowRadius);
         return new BodyParts(body.Transform, torsoRenderer, legsRenderer, headRenderer);
     }
 

@@ -102,6 +102,8 @@ public static class PlayerTemplate
         BuildZones(player, config);
         BuildMagnetEffect(player, config);
         BuildCarryIndicator(player, config);
+        CharacterLook.BlobShadow(player.Transform, config.ShadowRadius);
+        CharacterLook.CarryShadow(player.Transform, carry, config.HoldOffset, config.CarryShadowRadius);
     }
 
     /// <summary>The carry's "count/capacity" bar over the player's head, shown while the carry changes and hidden a moment after.</summary>
@@ -232,6 +234,7 @@ public static class PlayerTemplate
         var backpack = scene.CreateObject("Backpack", look.Transform);
         backpack.Transform.LocalPosition = config.BackpackOffset;
         ModelParts.Shape(backpack, PrimitiveShape.Box, config.BackpackColor, config.BackpackSize);
+        CharacterLook.Cap(look.Transform, head.Transform.LocalPosition, config.HeadSize, config.CapColor, config.CapBrimColor);
         return look.Transform;
     }
 }

@@ -18,6 +18,14 @@ public sealed class PlayerTemplateConfig : BaseConfig
     public Vector3 BackpackOffset = new(0f, 0.85f, -0.42f);
     public Color BackpackColor = Color.FromBytes(0x8A, 0x55, 0x2E);
 
+    /// <summary>The player's cap: a crown in the player's own colour and a white brim, worn by no one else.</summary>
+    public Color CapColor = Color.FromBytes(0xF5, 0x8A, 0x2B);
+    public Color CapBrimColor = Color.FromBytes(0xFA, 0xF4, 0xEA);
+
+    /// <summary>Radius of the soft shadow under the player, and of the one under the carried stack.</summary>
+    public float ShadowRadius = 0.5f;
+    public float CarryShadowRadius = 0.36f;
+
     /// <summary>Where carried objects stack, relative to the player's feet.</summary>
     public Vector3 HoldOffset = new(0f, 0.75f, 0.55f);
 

@@ -21,6 +21,9 @@ public sealed class BuyZoneLook
     public Color SignColor = new(0f, 0f, 0f, 0.55f);
     public Color PriceColor = Color.FromBytes(130, 230, 120);
 
+    /// <summary>How opaque the sign is while the player stands in the zone, so it does not hide the player.</summary>
+    public float SignAlphaWhileOn = 0.3f;
+
     /// <summary>Standing time after entering or moving before the zone takes money.</summary>
     public float StayTimeToActivate = 0.25f;
 

@@ -97,14 +97,25 @@ public static class ShelterFacilityBuilder
         return rewards;
     }
 
-    /// <summary>One room slot: its planks, standing until it is bought, and what appears then.</summary>
+    /// <summary>One room slot: its planks, standing until it is bought, and what appears then, dressed by <see cref="FurnitureLook"/>.</summary>
     public static RoomReveal Room(Scene scene, FacilityPurchase purchase)
     {
         var room = scene.CreateObject(purchase.Name + "Room");
         var reveal = room.AddComponent<RoomReveal>();
         foreach (var box in purchase.Closed) reveal.Closed.Add(Solid(scene, room.Transform, box, carve: true));
-        foreach (var box in purchase.Opened) reveal.Opened.Add(Solid(scene, room.Transform, box, carve: true));
-        if (purchase.Floor.Size != Vector3.Zero) reveal.Opened.Add(Flat(scene, room.Transform, purchase.Floor));
+        Vector3? centre = purchase.Floor.Size != Vector3.Zero ? purchase.Floor.Position : null;
+        foreach (var box in purchase.Opened)
+        {
+            var piece = Solid(scene, room.Transform, box, carve: true);
+            FurnitureLook.Dress(piece, box, centre);
+            reveal.Opened.Add(piece);
+        }
+        if (purchase.Floor.Size != Vector3.Zero)
+        {
+            var floor = Flat(scene, room.Transform, purchase.Floor);
+            FurnitureLook.Floor(floor, purchase.Floor);
+            reveal.Opened.Add(floor);
+        }
         foreach (var go in reveal.Opened) go.SetActive(false);
         return reveal;
     }
@@ -148,7 +159,11 @@ public static class ShelterFacilityBuilder
         leave.OnActivate.Bind(_ => helper.DestroyCurrentUI());
 
         Pad(scene, go.Transform, "Pad", new Vector3(look.Size.X, look.PadHeight, look.Size.Z), look.PadColor, 0f);
+        FloorMark.Frame(go.Transform, new Vector2(look.Size.X + 2f * FloorMark.BarWidth + 0.1f, look.Size.Z + 2f * FloorMark.BarWidth + 0.1f));
         zone.PriceText = Sign(scene, go.Transform, look, purchase.Title, out var bar);
+        var signGroup = zone.PriceText.GetComponentInParent<Canvas>()!.GameObject.AddComponent<CanvasGroup>();
+        enter.OnActivate.Bind(_ => signGroup.Alpha = look.SignAlphaWhileOn);
+        leave.OnActivate.Bind(_ => signGroup.Alpha = 1f);
         go.AddComponent(new ProgressBar { Slider = bar });
         if (purchase.HiresStaff) go.AddComponent(new StaffHireOrUpgradeInterstitialController { Type = StaffHireOrUpgradeInterstitialController.Hire_Upgrade.Hire });
 

@@ -39,6 +39,9 @@ public sealed class CurrencyHudConfig : BaseConfig
     public float ShrinkSeconds = 0.15f;
     public float LandingScale = 0.4f;
 
+    /// <summary>Gap between the "+" mark and the pill's right end.</summary>
+    public float PlusInset = 8f;
+
     /// <summary>The "+" mark at the right end of each balance pill once the shop exists.</summary>
     public float PlusSize = 34f;
     public float PlusFontSize = 30f;

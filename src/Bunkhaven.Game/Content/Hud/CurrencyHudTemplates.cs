@@ -5,6 +5,7 @@ using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.Tweening;
 using Bunkhaven.Engine.UI;
+using Bunkhaven.Game.Content.Interface;
 using Bunkhaven.Game.Player.Hud;
 using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Scripting.Tweens;
@@ -70,7 +71,7 @@ public static class CurrencyHudTemplates
 
     private static void Pop(RectTransform pill, int currency, CurrencyHudConfig config)
     {
-        var text = UiBuilder.CreateText(pill, PopName, "", config.PopFontSize, config.PopColor, TextAnchor.MiddleCenter, config.PopSize);
+        var text = LabelLook.Outlined(UiBuilder.CreateText(pill, PopName, "", config.PopFontSize, config.PopColor, TextAnchor.MiddleCenter, config.PopSize));
         text.RectTransform.AnchoredPosition = config.PopOffset;
         text.Transform.LocalScale = Vector3.Zero;
         pill.GameObject.AddComponent(new AddMoneyUIFX
@@ -84,13 +85,13 @@ public static class CurrencyHudTemplates
         });
     }
 
-    /// <summary>Makes the pill a button with a hidden "+" mark at its right end, and hands both to the panel's controller.</summary>
+    /// <summary>Makes the pill a button with a hidden "+" mark inside its right end (so it never reaches the next pill), and hands both to the panel's controller.</summary>
     private static void ShopButton(RectTransform pill, int currency, CurrencyHudConfig config, CurrenciesUIController buttons)
     {
         var button = pill.GameObject.AddComponent<Button>();
         button.TargetGraphic = pill.GameObject.GetComponent<Image>();
         var plus = UiBuilder.CreateImage(pill, PlusName, config.PlusColor, new Vector2(config.PlusSize, config.PlusSize), config.PlusSize * 0.5f);
-        plus.RectTransform.AnchoredPosition = new Vector2(pill.SizeDelta.X * 0.5f, 0f);
+        plus.RectTransform.AnchoredPosition = new Vector2(pill.SizeDelta.X * 0.5f - config.PlusSize * 0.5f - config.PlusInset, 0f);
         plus.RaycastTarget = false;
         var sign = UiBuilder.CreateText(plus.RectTransform, "Label", "+", config.PlusFontSize, config.PlusTextColor, TextAnchor.MiddleCenter, new Vector2(config.PlusSize, config.PlusSize));
         sign.RaycastTarget = false;

@@ -49,6 +49,10 @@ public sealed class LevelUpPopupLookConfig : BaseConfig
     public Vector2 ButtonSize = new(220f, 68f);
     public float ButtonSpacing = 24f;
     public float ButtonFontSize = 24f;
+
+    /// <summary>The close button in the window's top right corner.</summary>
+    public float CloseSize = 52f;
+    public Color CloseColor = Color.FromBytes(200, 70, 70);
     public string ClaimText = "Claim";
     public Color ClaimColor = Color.FromBytes(90, 100, 124);
     public string VideoText = "x2";

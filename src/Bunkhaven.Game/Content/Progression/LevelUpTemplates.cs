@@ -25,6 +25,9 @@ public static class LevelUpTemplates
     public const string ClaimName = "ClaimButton";
     public const string VideoName = "X2Button";
     public const string GemName = "X2ByGemButton";
+
+    /// <summary>The window's close button: closing takes the single rewards, so nothing earned is lost.</summary>
+    public const string CloseName = "CloseButton";
     public const string UnlocksName = "Unlocks";
     public const string RewardsName = "Rewards";
 
@@ -68,7 +71,11 @@ public static class LevelUpTemplates
         var gem = Button(window, GemName, look.GemText, step, look.GemColor, look);
         var price = GemPrice(gem, look);
 
+        var close = UiBuilder.CreateButton(window, CloseName, "X", new Vector2(look.CloseSize), look.CloseColor, look.ButtonFontSize);
+        close.RectTransform.SetAnchor(new Vector2(1f, 1f), new Vector2(look.CloseSize), new Vector2(-16f, -16f));
+
         var controller = go.AddComponent<LevelUpPopupController>();
+        close.OnClick.AddListener(controller.ClaimX1);
         controller.LevelText = level;
         controller.ClaimButton = claim;
         controller.X2_Button = video;

@@ -3,6 +3,7 @@ using Bunkhaven.Engine.Physics;
 using Bunkhaven.Engine.Rendering;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.UI;
+using Bunkhaven.Game.Content.Interface;
 using Bunkhaven.Game.Progression.NextDayReward;
 
 namespace Bunkhaven.Game.Content.Progression;
@@ -31,8 +32,8 @@ public static class ShelterSupplyPoint
 
         var canvas = UiBuilder.CreateWorldCanvas(scene, "Label", LabelSize, go.Transform);
         canvas.Transform.LocalPosition = new Vector3(0f, config.LabelHeight, 0f);
-        var message = UiBuilder.CreateText(canvas.RectTransform, "Message", "", config.LabelFontSize, config.LabelColor);
-        var timer = UiBuilder.CreateText(canvas.RectTransform, "Timer", "", config.LabelFontSize, config.TimerColor);
+        var message = LabelLook.Outlined(UiBuilder.CreateText(canvas.RectTransform, "Message", "", config.LabelFontSize, config.LabelColor));
+        var timer = LabelLook.Outlined(UiBuilder.CreateText(canvas.RectTransform, "Timer", "", config.LabelFontSize, config.TimerColor));
         var slider = UiBuilder.CreateSlider(canvas.RectTransform, "StayBar", new Vector2(200f, 16f));
         slider.RectTransform.AnchoredPosition = new Vector2(0f, -40f);
         slider.Interactable = false;

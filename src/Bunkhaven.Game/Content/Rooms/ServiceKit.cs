@@ -45,7 +45,8 @@ public static class ServiceKit
         go.Transform.Position = position;
         go.Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
         var model = scene.CreateObject("Model", go.Transform);
-        model.Transform.LocalPosition = look.Offset + new Vector3(0f, look.Size.Y * 0.5f, 0f);
+        var flat = look.Size.Y <= FloorMark.FloorLayer.RoomFloor * 2f;
+        model.Transform.LocalPosition = look.Offset + new Vector3(0f, look.Size.Y * 0.5f + (flat ? FloorMark.FloorLayer.Mat : 0f), 0f);
         Box(model, look.Size, look.Color);
         var point = go.AddComponent(new EventPoint { config = config });
         if (look.UsePose)
@@ -163,6 +164,7 @@ public static class ServiceKit
         go.AddComponent(new OneObjectSpawner { spawnObject = scene.Host.Templates.Get(itemTemplate), usePool = true, poolSize = 4 });
         var dispenser = go.AddComponent(new ObjectDispenser { area = name });
         go.AddComponent(new BoxCollider { Size = zoneSize, Center = new Vector3(0f, zoneSize.Y * 0.5f, 0f), IsTrigger = true });
+        FloorMark.Frame(go.Transform, new Vector2(zoneSize.X, zoneSize.Z));
         var stay = go.AddComponent(new TriggerStayActivator { StayActivateTimeDelay = giveInterval });
         var entry = new Tag_Action(carriers);
         entry.OnActivate.Bind(carrier =>
@@ -187,6 +189,7 @@ public static class ServiceKit
         go.AddComponent(new OneObjectSpawner { spawnObject = scene.Host.Templates.Get(EconomyTemplates.BanknotePath), usePool = true, poolSize = 0 });
         var pile = go.AddComponent(new MoneyStack { Size = cells, Offset = new Vector3(0.46f, 0.055f, 0.26f), Area = area, MaxTweensCount = 8, MoneyStackArea = area, Source = area + "Pile" });
         go.AddComponent(new BoxCollider { Size = zoneSize, Center = new Vector3(0f, zoneSize.Y * 0.5f, 0f), IsTrigger = true });
+        FloorMark.Frame(go.Transform, new Vector2(zoneSize.X, zoneSize.Z));
         var stay = go.AddComponent<TriggerStayActivator>();
         var entry = new Tag_Action(player);
         entry.OnActivate.Bind(_ => pile.Collect());
@@ -194,7 +197,7 @@ public static class ServiceKit
         return pile;
     }
 
-    /// <summary>The reception desk: each physics step the player stands in its zone fills it by one unit.</summary>
+    /// <summary>The reception desk: each physics step the player stands in its zone fills it by one unit; a floor mark shows where.</summary>
     public static EventActivator Desk(Scene scene, Transform? parent, Event zone, Vector3 position, Vector3 zoneSize, ProgressActivatorConfig config, Tag player)
     {
         var go = scene.CreateObject("ReceptionDesk", parent);
@@ -203,6 +206,7 @@ public static class ServiceKit
         var desk = new EventActivator { Event = zone };
         desk.SetConfig(config);
         go.AddComponent(desk);
+        FloorMark.Frame(go.Transform, new Vector2(MathF.Min(zoneSize.X, 2.4f), MathF.Min(zoneSize.Z, 1.6f)));
         var stay = go.AddComponent<TriggerStayActivator>();
         var entry = new Tag_Action(player);
         entry.OnActivate.Bind(desk.Add);

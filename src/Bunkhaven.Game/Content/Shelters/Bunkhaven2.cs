@@ -5,6 +5,7 @@ using Bunkhaven.Game.Content.Facility;
 using Bunkhaven.Game.Content.Incidents;
 using Bunkhaven.Game.Content.Offers;
 using Bunkhaven.Game.Content.Progression;
+using Bunkhaven.Game.Content.Recycling;
 using Bunkhaven.Game.Content.Visitors;
 
 namespace Bunkhaven.Game.Content.Shelters;
@@ -15,7 +16,9 @@ namespace Bunkhaven.Game.Content.Shelters;
 /// between six room slots behind planks, three on each side, bought in order at higher prices than the first shelter's.
 /// Two cleaners and two suppliers can be hired; visitors, the beggar, the boosts with their pick-ups and the money bag
 /// are built as in the first shelter, with the hint panel, a short tutorial (the reception, then the kitchen) and the
-/// blessing character's spot and the next-day supply point in the foyer. The way back is always open.
+/// blessing character's spot, the next-day supply point and the fortune wheel in the foyer. The last purchases open the
+/// recycling yard beyond the corridor's east end, with its truck orders, and then its second recycler. The way back is
+/// always open.
 /// </summary>
 public sealed class Bunkhaven2 : SceneDefinition
 {
@@ -30,7 +33,9 @@ public sealed class Bunkhaven2 : SceneDefinition
     public const string NeedyVisitorsPath = "Configs/Shelters/Bunkhaven2NeedyVisitors";
     public const string SupplyPointPath = "Configs/Shelters/Bunkhaven2SupplyPoint";
     public const string OffersPath = "Configs/Shelters/Bunkhaven2Offers";
+    public const string FortuneWheelPath = "Configs/Shelters/Bunkhaven2FortuneWheel";
     public const string StartMoneyPath = "Configs/Shelters/Bunkhaven2StartMoney";
+    public const string RecyclingPath = "Configs/Shelters/Bunkhaven2Recycling";
 
     public override string Name => SceneName;
 
@@ -57,6 +62,8 @@ public sealed class Bunkhaven2 : SceneDefinition
         ShelterFacilityBuilder.RoomWalls(scene, facility);
         ShelterFacilityBuilder.VisitorSpawnPoint(scene, facility);
         ShelterFacilityBuilder.StartMoney(scene, StartMoneyPath);
+        var recycling = ShelterRecyclingYard.Load(scene, RecyclingPath);
+        ShelterRecyclingYard.AddPurchases(facility, recycling);
         var sequence = ShelterFacilityBuilder.Purchases(scene, facility);
         var rewards = ShelterFacilityBuilder.Rewards(scene, RewardsPath);
         BuyingHelperBanner.Build(scene, rewards);
@@ -68,6 +75,8 @@ public sealed class Bunkhaven2 : SceneDefinition
         ShelterNeedyVisitors.Build(scene, NeedyVisitorsPath);
         LevelUpContent.Manager(scene, SceneName);
         ShelterSupplyPoint.Build(scene, SupplyPointPath);
+        ShelterFortuneWheel.Build(scene, FortuneWheelPath);
+        ShelterRecyclingYard.Build(scene, recycling, sequence);
         ShelterBoosts.All(scene, BoostsPath, player);
         GuidanceContent.Build(scene, tutorialAnchor, guidance);
         ShelterOffers.Build(scene, OffersPath);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Engine.Navigation;
 using Bunkhaven.Engine.Physics;
 using Bunkhaven.Engine.Rendering;
@@ -8,7 +9,10 @@ using Bunkhaven.Game.Core.Root;
 
 namespace Bunkhaven.Game.Content.Shelters;
 
-/// <summary>Template methods for the parts every shelter scene has: floor, outer walls, the composition root, the player's spawn point and the player, the camera rig.</summary>
+/// <summary>
+/// Template methods for the parts every shelter scene has: floor (standing in its yard by a street), outer walls, the
+/// composition root, the player's spawn point and the player, the camera rig.
+/// </summary>
 public static class ShelterBuilder
 {
     public const string SpawnPointName = "PlayerSpawnPoint";
@@ -16,26 +20,60 @@ public static class ShelterBuilder
     public static GameObject Floor(Scene scene, ShelterLayoutConfig layout)
     {
         var floor = scene.CreateObject("Floor");
-        floor.Transform.Position = new Vector3(0f, -layout.FloorThickness / 2f, 0f);
+        floor.Transform.Position = new Vector3(layout.FloorCenter.X, -layout.FloorThickness / 2f, layout.FloorCenter.Y);
         var renderer = floor.AddComponent<MeshRenderer>();
         renderer.Size = new Vector3(layout.FloorSize.X, layout.FloorThickness, layout.FloorSize.Y);
         renderer.Color = layout.FloorColor;
         floor.AddComponent(new NavSurface { Size = layout.FloorSize, Center = new Vector3(0f, layout.FloorThickness / 2f, 0f) });
+        Grounds(scene, layout);
         return floor;
+    }
+
+    /// <summary>
+    /// The yard around the building and the street along its south side, under one "Grounds" object: flat boxes just
+    /// below the floor's top, each a little lower than the one it lies on, so no two surfaces share a depth. Nothing
+    /// walks there; it only keeps the view from showing empty backdrop.
+    /// </summary>
+    public static GameObject Grounds(Scene scene, ShelterLayoutConfig layout)
+    {
+        var grounds = scene.CreateObject("Grounds");
+        var width = layout.FloorSize.X + 2f * layout.GroundMargin;
+        var depth = layout.FloorSize.Y + 2f * layout.GroundMargin;
+        Slab(grounds, "Yard", layout.GroundColor, new Vector3(width, depth, 0f), new Vector2(0f, 0f), 0.06f);
+        var south = -layout.FloorSize.Y / 2f - layout.WallThickness / 2f;
+        var pavementDepth = layout.StreetGap;
+        Slab(grounds, "Pavement", layout.PavementColor, new Vector3(width, pavementDepth, 0f), new Vector2(0f, south - pavementDepth / 2f), 0.04f);
+        var streetZ = south - pavementDepth - layout.StreetWidth / 2f;
+        Slab(grounds, "Street", layout.StreetColor, new Vector3(width, layout.StreetWidth, 0f), new Vector2(0f, streetZ), 0.035f);
+        const float dash = 2f;
+        for (var x = -width / 2f + dash; x < width / 2f - dash; x += dash * 2.5f)
+            Slab(grounds, "StreetLine", layout.StreetLineColor, new Vector3(dash, 0.18f, 0f), new Vector2(x, streetZ), 0.025f);
+        return grounds;
+    }
+
+    private static void Slab(GameObject parent, string name, Color color, Vector3 size, Vector2 centre, float belowFloor)
+    {
+        const float thickness = 0.02f;
+        var slab = parent.Scene.CreateObject(name, parent.Transform);
+        slab.Transform.Position = new Vector3(centre.X, -belowFloor - thickness / 2f, centre.Y);
+        var renderer = slab.AddComponent<MeshRenderer>();
+        renderer.Size = new Vector3(size.X, thickness, size.Y);
+        renderer.Color = color;
     }
 
     /// <summary>Four solid walls around the floor, under one "Walls" object.</summary>
     public static GameObject Walls(Scene scene, ShelterLayoutConfig layout)
     {
         var walls = scene.CreateObject("Walls");
+        var c = new Vector3(layout.FloorCenter.X, 0f, layout.FloorCenter.Y);
         var halfX = layout.FloorSize.X / 2f;
         var halfZ = layout.FloorSize.Y / 2f;
         var spanX = layout.FloorSize.X + layout.WallThickness;
         var spanZ = layout.FloorSize.Y + layout.WallThickness;
-        Wall(scene, walls, layout, "WallNorth", new Vector3(0f, 0f, halfZ), new Vector3(spanX, layout.WallHeight, layout.WallThickness));
-        Wall(scene, walls, layout, "WallSouth", new Vector3(0f, 0f, -halfZ), new Vector3(spanX, layout.WallHeight, layout.WallThickness));
-        Wall(scene, walls, layout, "WallEast", new Vector3(halfX, 0f, 0f), new Vector3(layout.WallThickness, layout.WallHeight, spanZ));
-        Wall(scene, walls, layout, "WallWest", new Vector3(-halfX, 0f, 0f), new Vector3(layout.WallThickness, layout.WallHeight, spanZ));
+        Wall(scene, walls, layout, "WallNorth", c + new Vector3(0f, 0f, halfZ), new Vector3(spanX, layout.WallHeight, layout.WallThickness));
+        Wall(scene, walls, layout, "WallSouth", c + new Vector3(0f, 0f, -halfZ), new Vector3(spanX, layout.WallHeight, layout.WallThickness));
+        Wall(scene, walls, layout, "WallEast", c + new Vector3(halfX, 0f, 0f), new Vector3(layout.WallThickness, layout.WallHeight, spanZ));
+        Wall(scene, walls, layout, "WallWest", c + new Vector3(-halfX, 0f, 0f), new Vector3(layout.WallThickness, layout.WallHeight, spanZ));
         return walls;
     }
 

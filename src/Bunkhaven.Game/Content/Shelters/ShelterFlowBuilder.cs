@@ -4,10 +4,12 @@ using Bunkhaven.Engine.Rendering;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Content.Interface;
+using Bunkhaven.Game.Content.Visitors;
 using Bunkhaven.Game.Core.Loading;
 using Bunkhaven.Game.Core.Migration;
 using Bunkhaven.Game.Core.Save.Savers;
 using Bunkhaven.Game.Facility.Tips;
+using Bunkhaven.Game.Facility.Workers;
 using Bunkhaven.Game.Scripting.Tweens;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Services.UI.RuntimeUI;
@@ -37,6 +39,7 @@ public static class ShelterFlowBuilder
         volume.Size = layout.ExitZoneSize;
         volume.Center = new Vector3(0f, layout.ExitZoneSize.Y / 2f, 0f);
         volume.IsTrigger = true;
+        FloorMark.Frame(zone.Transform, new Vector2(layout.ExitZoneSize.X + 0.3f, layout.ExitZoneSize.Z + 0.3f));
         var trigger = zone.AddComponent<SceneChangeTrigger>();
         trigger.nextScene = nextScene;
         trigger.delayBeforeSceneChange = layout.ExitZoneDelay;
@@ -46,14 +49,16 @@ public static class ShelterFlowBuilder
 
     /// <summary>
     /// The shelter's save hub: its scene saver controller, which saves the listed shelter objects before every shelter
-    /// change and at pause and quit, and the migration check that stamps the shelter's file with its save version.
+    /// change and at pause and quit, and the migration check that stamps the shelter's file with its save version and
+    /// moves the staff upgrades bought under the older key form.
     /// </summary>
     public static Save_LoadController Saves(Scene scene, IEnumerable<Save_LoadBase> savers)
     {
         var go = scene.CreateObject(SavesName);
         var controller = go.AddComponent<Save_LoadController>();
         controller.save_LoadScripts.AddRange(savers);
-        go.AddComponent<SaveMigrationRunner>();
+        var migration = go.AddComponent<SaveMigrationRunner>();
+        if (scene.Find(VisitorShelterBuilder.RootName) is { } staff) migration.allWorkerControllers.AddRange(staff.GetComponentsInChildren<WorkerUpgradeController>(includeInactive: true));
         return controller;
     }
 

@@ -10,12 +10,26 @@ public sealed class ShelterLayoutConfig : BaseConfig
 {
     /// <summary>Floor width (X) and depth (Z) in metres.</summary>
     public Vector2 FloorSize = new(24f, 18f);
+
+    /// <summary>Where the floor's centre lies (X, Z), so a shelter can grow on one side only.</summary>
+    public Vector2 FloorCenter = Vector2.Zero;
     public float FloorThickness = 0.2f;
     public Color FloorColor = Color.FromBytes(196, 186, 168);
     public float WallHeight = 2.5f;
     public float WallThickness = 0.3f;
     public Color WallColor = Color.FromBytes(142, 128, 112);
     public Vector3 PlayerSpawnPoint = new(0f, 0f, -6f);
+
+    /// <summary>The yard the building stands in: how far the ground reaches past the floor on every side, and its colour.</summary>
+    public float GroundMargin = 40f;
+    public Color GroundColor = Color.FromBytes(138, 156, 96);
+
+    /// <summary>The street along the building's south (camera) side: its distance from the wall, width and colours.</summary>
+    public float StreetGap = 2.5f;
+    public float StreetWidth = 6f;
+    public Color StreetColor = Color.FromBytes(84, 88, 96);
+    public Color PavementColor = Color.FromBytes(176, 172, 164);
+    public Color StreetLineColor = Color.FromBytes(236, 226, 180);
 
     /// <summary>Walls inside the shell that divide the floor.</summary>
     public List<ShelterWall> InnerWalls = new();

@@ -171,6 +171,9 @@ public sealed class SceneFeature : BaseFeature<SceneFeatureConfig>
     }
 
     /// <summary>The id of the first shelter whose scene has that name, or null.</summary>
+    /// <summary>The name players see for the shelter played in the scene named <paramref name="sceneName"/>.</summary>
+    public string DisplayNameOf(string sceneName) => model.DisplayNameOf(FindSceneKeyByName(sceneName) ?? sceneName);
+
     public string? FindSceneKeyByName(string sceneName)
     {
         foreach (var entry in model.sceneMapping)

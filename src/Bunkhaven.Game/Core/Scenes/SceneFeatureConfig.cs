@@ -21,6 +21,17 @@ public sealed class SceneFeatureConfig : BaseConfig
 
     public string GetLoadAppScenePath() => loadAppScene;
 
-    /// <summary>One shelter: its id and its scene path (the scene's name is the path's file name without extension).</summary>
-    public record struct SceneMappingEntry(string SceneID, string ScenePath);
+    /// <summary>The name players see for the shelter with the id: its display name, else the id itself.</summary>
+    public string DisplayNameOf(string sceneId)
+    {
+        foreach (var entry in sceneMapping)
+            if (entry.SceneID == sceneId && !string.IsNullOrWhiteSpace(entry.DisplayName)) return entry.DisplayName;
+        return sceneId;
+    }
+
+    /// <summary>
+    /// One shelter: its id, its scene path (the scene's name is the path's file name without extension) and the name
+    /// players see for it (the pause window, signs).
+    /// </summary>
+    public record struct SceneMappingEntry(string SceneID, string ScenePath, string DisplayName = "");
 }

@@ -6,6 +6,8 @@ namespace Bunkhaven.Game.Services.Ads;
 
 public sealed partial class AdsFeature
 {
+    private double? _lastInterstitialTime;
+
     /// <summary>
     /// The only entry point for interstitials: shows one at <paramref name="location"/> when the gate lets
     /// <paramref name="id"/> through; <paramref name="onInterstitial"/> runs once, when it is over or skipped.
@@ -22,6 +24,12 @@ public sealed partial class AdsFeature
         if (!_interstitialCheckFeature.GetBoolParameter(id))
         {
             Log.Warning(Format("[AdsFeature] Interstitial '{0}' disabled. Skipping interstitial at {1}.", id, location));
+            Call(onInterstitial);
+            return;
+        }
+        if (!_interstitialCheckFeature.IsPacedIn(_host.Clock.UnscaledTime, _lastInterstitialTime))
+        {
+            Log.Info(Format("[AdsFeature] Interstitial '{0}' paced out: too soon after the start or the last one. Skipping interstitial at {1}.", id, location));
             Call(onInterstitial);
             return;
         }
@@ -56,6 +64,7 @@ public sealed partial class AdsFeature
             return;
         }
         var finished = false;
+        _lastInterstitialTime = _host.Clock.UnscaledTime;
         sdk.ShowInterstitial(location, () =>
         {
             if (finished) return;

@@ -2,7 +2,11 @@ using Bunkhaven.Game.Core.Config;
 
 namespace Bunkhaven.Game.Services.Ads;
 
-/// <summary>Which interstitial placements are switched on ("Configs/InterstitialParameters"): placement names separated by ";".</summary>
+/// <summary>
+/// Which interstitial placements are switched on ("Configs/InterstitialParameters"): placement names separated by
+/// ";", and the pacing every placement shares: no interstitial in the first seconds of a run, and a least gap
+/// between two shown ones (seconds of real time; 0 paces nothing).
+/// </summary>
 public sealed class InterstitialParameters : BaseConfig
 {
     public const string AssetPath = "Configs/InterstitialParameters";
@@ -11,6 +15,12 @@ public sealed class InterstitialParameters : BaseConfig
     public bool IsInterstitialsEnabled = true;
 
     public string enabledParameters = "";
+
+    /// <summary>Real seconds after the start of a run before the first interstitial may show.</summary>
+    public float FirstInterstitialAfterSeconds;
+
+    /// <summary>Least real seconds from one shown interstitial to the next.</summary>
+    public float SecondsBetweenInterstitials;
 
     /// <summary>Whether one ";"-separated part equals the placement's name exactly (no trimming, case-sensitive).</summary>
     public bool IsParameterEnabled(InterstitialParameterId id)

@@ -38,8 +38,12 @@ public sealed class QueueIncident : Incident
     public EventActor? Hobo2;
     public GameObject? ProgressZone;
 
-    /// <summary>A queue fight runs somewhere (shared by every queue incident of the process).</summary>
-    public static bool isQueueIncidentActive;
+    /// <summary>A queue fight runs somewhere in this game (shared by every queue incident of the host).</summary>
+    public bool isQueueIncidentActive
+    {
+        get => Host.Services.Get<QueueFightState>().IsActive;
+        private set => Host.Services.Get<QueueFightState>().IsActive = value;
+    }
 
     private readonly List<Event> _candidates = new();
     private readonly List<EventActor> _queued = new();

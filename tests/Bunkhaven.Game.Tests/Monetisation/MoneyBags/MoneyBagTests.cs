@@ -167,12 +167,18 @@ public sealed class MoneyBagTests : IDisposable
         using var log = new LogCapture();
         bool Offered() => log.Lines(LogKind.Info).Any(l => l.StartsWith("[PublisherSdk] event rvAvailable", StringComparison.Ordinal) && l.Contains("ProposalMoneyBag", StringComparison.Ordinal));
 
-        _w.Game.StepSeconds(13f);
+        _w.StepPastFirstPickUps();
         Assert.Null(Bag.Mover!.CurrentPoint);
         Assert.False(Offered());
 
+        // The next placement comes with the next period of the bag's timer.
         foreach (var spot in spots) spot!.SetFree();
-        _w.Game.StepSeconds(7f);
+        var period = _w.PickUpTimers._timerGroups.First(g => g!.timerConfig!.ProposalRvLocation == Bunkhaven.Game.Services.Ads.RvLocations.ProposalMoneyBag)!.timerConfig!.Duration;
+        for (var waited = 0f; waited < period + 1f && Bag.Mover!.CurrentPoint == null; waited += 5f)
+        {
+            _w.StayPresent();
+            _w.Game.StepSeconds(5f);
+        }
         Assert.NotNull(Bag.Mover!.CurrentPoint);
         Assert.True(Offered());
     }

@@ -327,10 +327,11 @@ public sealed class CameraManagerTests : IDisposable
         Assert.Same(player, D.MainCamera!.Follow);
         Assert.True(camera.Position.Y > player.Position.Y + 5f);
         Assert.True(camera.Forward.Y < -0.5f);
-        var focus = player.Position + new System.Numerics.Vector3(0f, 0.9f, 1.5f);
+        var rig = _w.Game.Host.Resources.Load<CameraRigConfig>(CameraRigConfig.AssetPath)!;
+        var focus = player.Position + new System.Numerics.Vector3(0f, rig.TargetHeight, rig.LookAhead);
         var toFocus = System.Numerics.Vector3.Normalize(focus - camera.Position);
         Assert.True(System.Numerics.Vector3.Dot(toFocus, camera.Forward) > 0.999f, "centred a little ahead of the player");
-        Assert.Equal(14f, System.Numerics.Vector3.Distance(focus, camera.Position), 2);
+        Assert.Equal(rig.Distance, System.Numerics.Vector3.Distance(focus, camera.Position), 2);
     }
 }
 

@@ -229,7 +229,7 @@ public sealed class ToolBoostTests
     public void The_pick_up_stays_away_while_its_boost_runs()
     {
         using var w = new ShelterWorld();
-        w.Game.StepSeconds(3f);
+        w.StepPastFirstPickUps();
         var mover = w.Find<MoveToClosestPointBehind>("CleaningToolBoost");
         Assert.NotNull(mover.CurrentPoint);
 

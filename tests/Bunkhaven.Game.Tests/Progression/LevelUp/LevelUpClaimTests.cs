@@ -59,6 +59,19 @@ public sealed class LevelUpClaimTests : IDisposable
     }
 
     [Fact]
+    public void The_close_button_takes_the_single_rewards_and_closes()
+    {
+        var popup = OpenLevel3();
+        var close = popup.GameObject.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == Bunkhaven.Game.Content.Progression.LevelUpTemplates.CloseName);
+
+        close.OnPointerClick(new PointerEventData());
+
+        Credit(100 + 200, 1 + 2, 10 + 20);
+        W.WaitClosed();
+        Credit(300, 3, 30);
+    }
+
+    [Fact]
     public void A_watched_video_doubles_every_reward()
     {
         var popup = OpenLevel3();

@@ -18,6 +18,45 @@ public sealed class InterstitialGateTests
     public void A_placement_is_enabled_only_by_its_exact_name(string text, InterstitialParameterId id, bool enabled)
         => Assert.Equal(enabled, new InterstitialParameters { enabledParameters = text }.IsParameterEnabled(id));
 
+    [Theory]
+    [InlineData(0.0, null, false)]
+    [InlineData(299.0, null, false)]
+    [InlineData(300.0, null, true)]
+    [InlineData(400.0, 300.0, false)]
+    [InlineData(480.0, 300.0, true)]
+    public void Pacing_keeps_the_first_minutes_and_the_gap_after_one_free(double now, double? lastShown, bool shows)
+    {
+        using var world = new AdsWorld();
+        world.Gate.Initialize(new InterstitialParameters
+        {
+            enabledParameters = "InterstitialEnabled;InterstitialOnStaffHire",
+            FirstInterstitialAfterSeconds = 300f,
+            SecondsBetweenInterstitials = 180f,
+        });
+        Assert.Equal(shows, world.Gate.IsPacedIn(now, lastShown));
+    }
+
+    [Fact]
+    public void A_paced_out_interstitial_is_skipped_with_its_callback_and_a_shown_one_starts_the_gap()
+    {
+        using var world = new AdsWorld();
+        world.Gate.Initialize(new InterstitialParameters { enabledParameters = "InterstitialEnabled;InterstitialOnStaffHire", SecondsBetweenInterstitials = 60f });
+        var callbacks = 0;
+        world.Ads.ShowInterstitialIfUnlocked(InterstitialParameterId.InterstitialOnStaffHire, "Hall", () => callbacks++);
+        Assert.True(world.Ads.IsAdInProgress, "the first one shows");
+        world.FinishAd();
+
+        world.Ads.ShowInterstitialIfUnlocked(InterstitialParameterId.InterstitialOnStaffHire, "Hall", () => callbacks++);
+        Assert.False(world.Ads.IsAdInProgress, "the second comes too soon");
+        Assert.Equal(2, callbacks);
+
+        world.Game.StepSeconds(61f);
+        world.Ads.ShowInterstitialIfUnlocked(InterstitialParameterId.InterstitialOnStaffHire, "Hall", () => callbacks++);
+        Assert.True(world.Ads.IsAdInProgress, "a minute later one shows again");
+        world.FinishAd();
+        Assert.Equal(3, callbacks);
+    }
+
     /// <summary>One gate case: the listed placements, the runtime switch, no-ads, the placement asked for, and whether an ad shows.</summary>
     public sealed record GateCase(string Name, string Enabled, bool Switch, bool NoAds, InterstitialParameterId Asked, bool Shows, string? Warning)
     {

@@ -21,7 +21,7 @@ public sealed class PauseWindowTests
         var window = game.Host.Scenes.Persistent.FindObjectOfType<PausePopupController>()!;
         Assert.Equal(PopupWindowState.Active, window.State);
         Assert.Equal(0f, game.Host.Clock.TimeScale);
-        Assert.Equal("Bunkhaven1", window.shelterText!.Value);
+        Assert.Equal("Old Mill Shelter", window.shelterText!.Value);
         Assert.Equal("MiddleContainer", window.Transform.Parent!.Name);
         hudButton.OnPointerClick(new PointerEventData());
         game.StepSeconds(0.1f);

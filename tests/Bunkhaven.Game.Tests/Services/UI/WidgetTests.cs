@@ -28,6 +28,18 @@ public sealed class WidgetTests
         return price;
     }
 
+    [Theory]
+    [InlineData(0, "Free")]
+    [InlineData(1, "1")]
+    [InlineData(25, "25")]
+    public void A_price_reads_its_cost_or_free_when_it_costs_nothing(int cost, string shown)
+    {
+        using var world = new EconomyWorld();
+        var price = PriceButton(world, Enums.CurrencyType.hard, cost);
+        price.SetupText();
+        Assert.Equal(shown, price.costText!.Value);
+    }
+
     [Fact]
     public void A_gem_price_the_player_cannot_pay_looks_unaffordable_and_switches_by_itself_when_a_gem_comes()
     {

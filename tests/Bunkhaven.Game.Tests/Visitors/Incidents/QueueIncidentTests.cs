@@ -15,15 +15,12 @@ public sealed class QueueIncidentTests : IDisposable
 
     public QueueIncidentTests()
     {
-        QueueIncident.isQueueIncidentActive = false;
         _director = _w.Add(_w.Object("Director", Vector3.Zero), new IncidentsManager { ActivateAtStart = false });
     }
 
-    public void Dispose()
-    {
-        QueueIncident.isQueueIncidentActive = false;
-        _w.Dispose();
-    }
+    public void Dispose() => _w.Dispose();
+
+    private bool FightActive => _w.Host.Services.Get<QueueFightState>().IsActive;
 
     private static readonly Prefab Mark = new("Mark", static _ => { });
 
@@ -68,7 +65,7 @@ public sealed class QueueIncidentTests : IDisposable
         incident.Activate(_director);
 
         Assert.True(incident.Activated);
-        Assert.True(QueueIncident.isQueueIncidentActive);
+        Assert.True(FightActive);
         Assert.Same(queued[0], incident.Hobo1);
         Assert.Same(queued[1], incident.Hobo2);
         Assert.Equal(3, incident.AngryParticle.Count);
@@ -81,7 +78,7 @@ public sealed class QueueIncidentTests : IDisposable
 
         Assert.Empty(incident.AngryParticle);
         Assert.True(zone.isFree);
-        Assert.False(QueueIncident.isQueueIncidentActive);
+        Assert.False(FightActive);
         Assert.False(incident.Activated);
     }
 
@@ -116,7 +113,7 @@ public sealed class QueueIncidentTests : IDisposable
         incident.Activate(_director);
 
         Assert.False(incident.Activated);
-        Assert.False(QueueIncident.isQueueIncidentActive);
+        Assert.False(FightActive);
         Assert.True(zone.isFree);
         Assert.Equal(1, log.Count(QueueIncident.NoZoneLog));
     }
@@ -126,10 +123,10 @@ public sealed class QueueIncidentTests : IDisposable
     {
         var (zone, _) = Queue(3, 3);
         Incident(zone).Activate(_director);
-        Assert.True(QueueIncident.isQueueIncidentActive);
+        Assert.True(FightActive);
 
         _w.Game.LoadScene("Elsewhere", static _ => { });
 
-        Assert.False(QueueIncident.isQueueIncidentActive);
+        Assert.False(FightActive);
     }
 }

@@ -5,7 +5,7 @@ using Bunkhaven.Game.Services.UI.Widgets;
 
 namespace Bunkhaven.Game.Services.UI.Popups;
 
-/// <summary>The pause window: names the current shelter and closes with its resume button; game time stands still while it is open.</summary>
+/// <summary>The pause window: names the current shelter (as players know it) and closes with its resume button; game time stands still while it is open.</summary>
 public sealed class PausePopupController : BasePopupController<NoPopupConfig>
 {
     public const string PopupPath = "PausePopup";
@@ -16,5 +16,8 @@ public sealed class PausePopupController : BasePopupController<NoPopupConfig>
     public Text? shelterText;
 
     protected override void OnInitialize()
-        => TextLabelWriter.TryToWrite(shelterText, _sceneFeature?.GetCurrentBunkhavenName() ?? Host.Scenes.ActiveScene.Name);
+    {
+        var scene = Host.Scenes.ActiveScene.Name;
+        TextLabelWriter.TryToWrite(shelterText, _sceneFeature?.DisplayNameOf(scene) ?? scene);
+    }
 }

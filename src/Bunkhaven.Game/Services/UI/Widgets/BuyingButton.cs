@@ -46,9 +46,13 @@ public class BuyingButton : Component
         CheckCanBuy();
     }
 
+    /// <summary>What the price reads when it costs nothing.</summary>
+    public const string FreeText = "Free";
+
+    /// <summary>Writes the price, or "Free" when it costs nothing.</summary>
     public void SetupText()
     {
-        if (costText != null) costText.Value = cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (costText != null) costText.Value = cost > 0 ? cost.ToString(System.Globalization.CultureInfo.InvariantCulture) : FreeText;
     }
 
     public void CheckCanBuy()
