@@ -20,6 +20,7 @@ internal static class AutoplayExtensions
     public static IAutoplayWindow[] Windows() =>
     [
         new IdleWarningWindow(),
+        new OfferPopupWindow(),
         new ShopWindow(),
         new PickUpVideoWindow(),
         new VolunteerProposalWindow(),
@@ -32,6 +33,7 @@ internal static class AutoplayExtensions
         new BlessingWindow(),
         new HintRewardWindow(),
         new NextDayRewardWindow(),
+        new EndlessOfferWindow(),
         new FortuneWheelWindow(),
         new DailyRewardWindow(),
         new RecyclerRewardWindow(),

@@ -6,6 +6,7 @@ using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Content.Economy;
 using Bunkhaven.Game.Content.Facility;
 using Bunkhaven.Game.Content.Hud;
+using Bunkhaven.Game.Content.Offers;
 using Bunkhaven.Game.Content.Incidents;
 using Bunkhaven.Game.Content.Interface;
 using Bunkhaven.Game.Content.Pooling;
@@ -49,6 +50,7 @@ public static class GameContent
         ProgressionTemplates.Register(host);
         LevelUpTemplates.Register(host);
         ShopTemplates.Register(host);
+        OfferTemplates.Register(host);
         BootTemplates.Register(host);
         CurrencyHudTemplates.Register(host);
         BotTemplates.Register(host);

@@ -7,6 +7,8 @@ using Bunkhaven.Game.Core.Loading;
 using Bunkhaven.Game.Facility.BuyZones;
 using Bunkhaven.Game.Facility.Purchases;
 using Bunkhaven.Game.Facility.Volunteer;
+using Bunkhaven.Game.Monetisation.EndlessOffer;
+using Bunkhaven.Game.Monetisation.Offers;
 using Bunkhaven.Game.Monetisation.Shop;
 using Bunkhaven.Game.Progression.DailyRewards;
 using Bunkhaven.Game.Progression.FortuneWheel;
@@ -46,6 +48,9 @@ public sealed class AutoplayerTests
         var volunteerWorked = false;
         var shopVisits = new List<ShopOpening>();
         game.Host.Container.Resolve<ShopFeature>().ShopOpened.Add(shopVisits.Add);
+        var offersClosed = new List<string>();
+        game.Host.Container.Resolve<SpecialOfferFeature>().SpecialOfferShow += offersClosed.Add;
+        var endless = game.Host.Container.Resolve<EndlessOfferFeature>();
         var drawnPlacements = new HashSet<string>();
         var step = 0;
         var wheelRewards = new List<SpinRewardType>();
@@ -65,6 +70,8 @@ public sealed class AutoplayerTests
         Assert.Equal(order.Select(z => z.Name), bought);
         Assert.True(volunteerWorked, "the autoplayer called the volunteer to work");
         Assert.Contains(shopVisits, static o => o.Source == "Shop_Button");
+        Assert.NotEmpty(offersClosed);
+        Assert.True(endless.LoadProgress() > 0, "the autoplayer claimed a free endless card");
         Assert.Contains(game.Messages, static m => m.Text.StartsWith(EmergencyReport, StringComparison.Ordinal) && m.Text.Contains("\"savedPatients\":", StringComparison.Ordinal) && !m.Text.Contains("\"savedPatients\":0", StringComparison.Ordinal));
         Assert.NotEmpty(wheelRewards);
         Assert.False(game.Host.Container.Resolve<FortuneWheelFeature>().IsAvailableToday(), "the day's free spin was taken");

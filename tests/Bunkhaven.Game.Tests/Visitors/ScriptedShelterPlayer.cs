@@ -9,6 +9,7 @@ using Bunkhaven.Game.Player.Exchange;
 using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Progression.Blessing;
 using Bunkhaven.Game.Progression.LevelUp;
+using Bunkhaven.Game.Monetisation.Offers;
 using Bunkhaven.Game.Services.UI.Popups;
 using Bunkhaven.Game.Tests.Support;
 using Bunkhaven.Game.Visitors.Points;
@@ -142,6 +143,7 @@ public sealed class ScriptedShelterPlayer
         ClaimLevelUp();
         ClaimBlessing();
         CloseProposal();
+        CloseOffer();
         Player.Position = new Vector3(place.X, 0f, place.Z);
         var before = (int)Elapsed;
         _game.StepSeconds(seconds);
@@ -167,6 +169,13 @@ public sealed class ScriptedShelterPlayer
     {
         var popup = _game.Host.Scenes.FindObjectOfType<ProposalPopupController>();
         if (popup is { State: PopupWindowState.Active, closeButton: { } close }) Click(close);
+    }
+
+    /// <summary>Closes a special offer unbought, with the pointer on its exit button.</summary>
+    private void CloseOffer()
+    {
+        var popup = _game.Host.Scenes.FindObjectOfType<SpecialOfferController>();
+        if (popup is { State: PopupWindowState.Active, exitButton: { } exit }) Click(exit);
     }
 
     private void Click(Button button)

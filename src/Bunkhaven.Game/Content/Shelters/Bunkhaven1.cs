@@ -3,6 +3,7 @@ using Bunkhaven.Game.Content.Beggar;
 using Bunkhaven.Game.Content.Boosts;
 using Bunkhaven.Game.Content.Facility;
 using Bunkhaven.Game.Content.Incidents;
+using Bunkhaven.Game.Content.Offers;
 using Bunkhaven.Game.Content.Progression;
 using Bunkhaven.Game.Content.RoomEvents;
 using Bunkhaven.Game.Content.Visitors;
@@ -29,6 +30,7 @@ public sealed class Bunkhaven1 : SceneDefinition
     public const string IncidentsPath = "Configs/Shelters/Bunkhaven1Incidents";
     public const string NeedyVisitorsPath = "Configs/Shelters/Bunkhaven1NeedyVisitors";
     public const string SupplyPointPath = "Configs/Shelters/Bunkhaven1SupplyPoint";
+    public const string OffersPath = "Configs/Shelters/Bunkhaven1Offers";
     public const string RoomEventsPath = "Configs/Shelters/Bunkhaven1RoomEvents";
     public const string FortuneWheelPath = "Configs/Shelters/Bunkhaven1FortuneWheel";
 
@@ -71,5 +73,6 @@ public sealed class Bunkhaven1 : SceneDefinition
         ShelterFortuneWheel.Build(scene, FortuneWheelPath);
         ShelterBoosts.All(scene, BoostsPath, player);
         GuidanceContent.Build(scene, tutorialAnchor, guidance);
+        ShelterOffers.Build(scene, OffersPath);
     }
 }

@@ -3,6 +3,7 @@ using Bunkhaven.Game.Content.Beggar;
 using Bunkhaven.Game.Content.Boosts;
 using Bunkhaven.Game.Content.Facility;
 using Bunkhaven.Game.Content.Incidents;
+using Bunkhaven.Game.Content.Offers;
 using Bunkhaven.Game.Content.Progression;
 using Bunkhaven.Game.Content.Recycling;
 using Bunkhaven.Game.Content.RoomEvents;
@@ -34,6 +35,7 @@ public sealed class Bunkhaven2 : SceneDefinition
     public const string IncidentsPath = "Configs/Shelters/Bunkhaven2Incidents";
     public const string NeedyVisitorsPath = "Configs/Shelters/Bunkhaven2NeedyVisitors";
     public const string SupplyPointPath = "Configs/Shelters/Bunkhaven2SupplyPoint";
+    public const string OffersPath = "Configs/Shelters/Bunkhaven2Offers";
     public const string FortuneWheelPath = "Configs/Shelters/Bunkhaven2FortuneWheel";
     public const string StartMoneyPath = "Configs/Shelters/Bunkhaven2StartMoney";
     public const string RecyclingPath = "Configs/Shelters/Bunkhaven2Recycling";
@@ -84,5 +86,6 @@ public sealed class Bunkhaven2 : SceneDefinition
         ShelterRecyclingYard.Build(scene, recycling, sequence);
         ShelterBoosts.All(scene, BoostsPath, player);
         GuidanceContent.Build(scene, tutorialAnchor, guidance);
+        ShelterOffers.Build(scene, OffersPath);
     }
 }

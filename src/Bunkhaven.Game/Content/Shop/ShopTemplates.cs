@@ -3,6 +3,7 @@ using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.UI;
+using Bunkhaven.Game.Content.Offers;
 using Bunkhaven.Game.Monetisation.PurchaseEffects;
 using Bunkhaven.Game.Monetisation.Shop;
 using Bunkhaven.Game.Services.UI.RuntimeUI;
@@ -63,6 +64,7 @@ public static class ShopTemplates
         for (var i = 0; i < config.MoneyOffers.Count; i++) controller.MoneyOffers.Add(CashCard(money, i, look));
         var gems = Section(content, "--GemOffers--", "Gem packs", look);
         for (var i = 0; i < config.GemOffers.Count; i++) controller.GemOffers.Add(GemCard(gems, i, look));
+        OfferPanelTemplates.AddPanels(content, controller, look);
         var daily = Section(content, "--DailyOffers--", "Daily offers", look);
         for (var i = 0; i < config.DailyOffers.Count; i++) controller.DailyOffers.Add(DailyCard(daily, i, look));
         controller.moneyOffersZone = money.ParentRect;

@@ -37,6 +37,7 @@ public sealed class ShopController : BasePopupController<ShopPopupConfig>
     public List<IAPShopOffer?> GemOffers = [];
     public List<CashShopOffer?> MoneyOffers = [];
     public List<AdsShopOffer?> DailyOffers = [];
+    public List<SpecialOfferPanel?> SpecialOffers = [];
     public Button? CloseButton;
     public Button? CloseButtonInactive;
 
@@ -114,6 +115,11 @@ public sealed class ShopController : BasePopupController<ShopPopupConfig>
                 offer.ResetActivates(_saveFeature);
             }
             card.Initialize(offer);
+        }
+        foreach (var panel in SpecialOffers)
+        {
+            if (panel == null || panel.IsDestroyed || panel.CheckBought()) continue;
+            panel.OnPurchase += CloseShop;
         }
         SortContentLayout();
         _shopFeature.SaveOffersUseTime();
