@@ -17,6 +17,7 @@ using Bunkhaven.Game.Facility.BuyZones;
 using Bunkhaven.Game.Facility.Events;
 using Bunkhaven.Game.Facility.Purchases;
 using Bunkhaven.Game.Facility.Recycling;
+using Bunkhaven.Game.Monetisation.Offers;
 using Bunkhaven.Game.Monetisation.Proposals;
 using Bunkhaven.Game.Player.Carrying;
 using Bunkhaven.Game.Player.Rewards;
@@ -133,6 +134,9 @@ public static class ShelterRecyclingYard
         yard.Bay = bay.Transform;
         board.Label.Truck = director;
         root.AddComponent(new ShowTruckReceiver { truckTransform = truck.Transform });
+        // The truck's arrival is one of the moments an offer may open.
+        var offerTrigger = root.AddComponent(new CallOfferTriggerController { showTriggerType = ShowTriggerType.RecycleOrderArrived });
+        director.OnTruckArrived.Bind(offerTrigger.CallTrigger);
         ClaimWiring(scene, root.Transform, reward);
         order.AfterSetupWithActualMoney.Bind(director.SetBaseReward);
         // A restored order whose boxes were all delivered before the reward was taken asks for its reward again.
