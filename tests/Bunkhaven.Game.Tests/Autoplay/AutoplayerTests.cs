@@ -22,7 +22,9 @@ namespace Bunkhaven.Game.Tests.Autoplay;
 /// <summary>The autoplayer plays a shelter from a fresh data folder through the move input alone.</summary>
 public sealed class AutoplayerTests
 {
-    private const float MaxMinutes = 28f;
+    // The first shelter takes about 25 minutes of game time; paused windows spend frames without game time, which
+    // weighs most at the highest speed.
+    private const float MaxMinutes = 40f;
     private const int SecondShelterZones = 4;
     private const float SecondShelterMinutes = 20f;
 

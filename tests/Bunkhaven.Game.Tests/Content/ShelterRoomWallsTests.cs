@@ -41,12 +41,13 @@ public sealed class ShelterRoomWallsTests
             {
                 ShelterPurchases.BuyEverything(w.Game);
                 w.Game.Step(3);
-                AssertOpenWithoutPlanks(w, "Kitchen");
+                // Rooms a level up stand rebuilt from their slot; the barbershop and the wardrobe keep their first room.
+                AssertOpenWithoutPlanks(w, "Barbershop");
                 w.Game.Host.Quit();
             }
             using var again = new ShelterWorld(dataPath: data);
             again.Game.Step(3);
-            AssertOpenWithoutPlanks(again, "Kitchen");
+            AssertOpenWithoutPlanks(again, "Wardrobe");
             AssertOpenWithoutPlanks(again, "Barbershop");
         }
         finally

@@ -143,7 +143,7 @@ public static class ShelterRoomSlots
     {
         var host = zone.Host;
         await host.Async.NextFrame().OnMainThread(host);
-        if (UIUpgradeManager.Instance is { } chooser && !saver.IsDestroyed) await chooser.DetectUpgrade(level, saver);
+        if (UIUpgradeManager.Instance is { } chooser && !saver.IsDestroyed) await chooser.DetectUpgrade(level, saver).OnMainThread(host);
     }
 
     private static int LastLevel(RoomUpgradeController slot)

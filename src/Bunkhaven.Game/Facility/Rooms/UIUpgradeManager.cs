@@ -261,7 +261,9 @@ public sealed class UIUpgradeManager : Component, AnalyticsFeature.IRvAnalytics
         slot.SetNextCameraPoint();
         var target = slot.CameraPoint ?? slot.Transform;
         CameraManager.Instance?.ShowAndBlock(target);
-        var prepared = await PrepearTheRoom(slot, true);
+        var preparing = PrepearTheRoom(slot, true);
+        await preparing.OnMainThread(Host);
+        var prepared = preparing.Result;
         if (IsDestroyed) return;
         if (prepared)
         {

@@ -71,7 +71,7 @@ public sealed class WorkerUpgradeFeature : BaseFeature
             Release(controller);
             return;
         }
-        await controller.StartUpgrade();
+        await controller.StartUpgrade().OnMainThread(_host);
         var popup = _runtimeUIFeature?.ShowPopUp(PopupPath, controller.config, null, () => OnPopupClosed(controller), false, "MainUI", AnalyticsFeature.PopupOpenType.Required);
         if (popup == null && _runtimeUIFeature?.QueuedPopUps == 0) OnPopupClosed(controller);
     }
@@ -95,7 +95,7 @@ public sealed class WorkerUpgradeFeature : BaseFeature
 
     private async Task End(WorkerUpgradeController controller)
     {
-        await controller.EndUpgrade();
+        await controller.EndUpgrade().OnMainThread(_host);
         Release(controller);
     }
 

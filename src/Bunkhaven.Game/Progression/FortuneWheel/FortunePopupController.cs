@@ -176,7 +176,7 @@ public sealed class FortunePopupController : BasePopupController<NoPopupConfig>
             if (entry != null) rewardText.Value = FormatRewardText(type, value?.RewardValue ?? 0f, entry.TextValue, _fortuneWheelFeature.SoftAmount);
             if (descriptionText != null) descriptionText.Value = value?.Description ?? "";
         }
-        await AnimateRewardScreen(opening: true);
+        await AnimateRewardScreen(opening: true).OnMainThread(Host);
         IsRewardScreenShown = true;
         onRewardScreenClosed = () =>
         {
@@ -198,7 +198,7 @@ public sealed class FortunePopupController : BasePopupController<NoPopupConfig>
         var action = onRewardScreenClosed;
         onRewardScreenClosed = null;
         IsRewardScreenShown = false;
-        await AnimateRewardScreen(opening: false);
+        await AnimateRewardScreen(opening: false).OnMainThread(Host);
         action();
     }
 

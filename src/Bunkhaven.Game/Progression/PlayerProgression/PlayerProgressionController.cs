@@ -95,7 +95,7 @@ public sealed class PlayerProgressionController : BasePopupController<PlayerProg
                 _activating = true;
                 try
                 {
-                    await ActivateNextLevel(wasTutorial);
+                    await ActivateNextLevel(wasTutorial).OnMainThread(Host);
                 }
                 finally
                 {
@@ -103,7 +103,7 @@ public sealed class PlayerProgressionController : BasePopupController<PlayerProg
                 }
                 break;
             case PlayerLevelBuyResult.NotEnoughTokens:
-                await IndicateLackOfTokensAsync();
+                await IndicateLackOfTokensAsync().OnMainThread(Host);
                 break;
         }
     }
@@ -117,7 +117,7 @@ public sealed class PlayerProgressionController : BasePopupController<PlayerProg
         if (wasTutorial) EndTutorial();
         await Host.AsyncWait(0.2f);
         if (IsDestroyed) return;
-        await ScrollToElement(_playerProgressionFeature.LastLevel, true);
+        await ScrollToElement(_playerProgressionFeature.LastLevel, true).OnMainThread(Host);
     }
 
     /// <summary>Shows pad <paramref name="level"/> bought and selected, and the cost of the pad after it.</summary>

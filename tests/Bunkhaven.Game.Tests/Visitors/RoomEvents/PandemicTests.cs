@@ -167,6 +167,8 @@ public sealed class PandemicTests : IDisposable
     [Fact]
     public void Spawn_points_all_in_view_are_used_after_one_pass()
     {
+        // The camera's tour of what was bought ends on the player first.
+        Assert.True(_w.Until(() => Bunkhaven.Game.Player.Camera.CameraManager.Instance?.ActiveCamera?.Follow == PlayerHub.GetTransform(), 60f), "the camera follows the player");
         var player = PlayerHub.GetTransform()!.Position;
         foreach (var point in Pandemic.SpawnPoints) point.Transform.Position = player + new System.Numerics.Vector3(1f, 0f, 1f);
         Assert.All(Pandemic.SpawnPoints, p => Assert.True(p.isInCamera));

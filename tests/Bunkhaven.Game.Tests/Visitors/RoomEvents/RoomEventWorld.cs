@@ -25,12 +25,21 @@ public sealed class RoomEventWorld : IDisposable
     public RoomEventWorld()
     {
         World = new ShelterWorld(beforeLoad: s => s.Game.Host.Container.BindInstance<IAnalyticsSink>(Sink));
-        Game.Host.StepUntil(() => World.Resolve<LoadingScreenFeature>().IsLoaded, 600, GameTestHost.Frame);
-        World.StayPresent();
-        ShelterPurchases.BuyEverything(Game);
-        World.WaitPopupGone();
-        Driver = new PlayerDriver(Game);
-        Until(() => false, 4f);
+        try
+        {
+            Game.Host.StepUntil(() => World.Resolve<LoadingScreenFeature>().IsLoaded, 600, GameTestHost.Frame);
+            World.StayPresent();
+            ShelterPurchases.BuyEverything(Game);
+            World.WaitPopupGone();
+            Driver = new PlayerDriver(Game);
+            Until(() => false, 4f);
+        }
+        catch
+        {
+            // A world left open would leak its statics into every later test.
+            World.Dispose();
+            throw;
+        }
     }
 
     public PlayerDriver Driver { get; }
