@@ -10,6 +10,8 @@ using Bunkhaven.Game.Content.Shelters;
 using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Facility.Events;
 using Bunkhaven.Game.Facility.Purchases;
+using Bunkhaven.Game.Facility.Rooms;
+using Bunkhaven.Game.Facility.Workers;
 using Bunkhaven.Game.Facility.Recycling;
 using Bunkhaven.Game.Monetisation.Proposals;
 using Bunkhaven.Game.Player.Carrying;
@@ -64,6 +66,8 @@ public class RecyclingWindowTests
         while (sequence.currentPurchase is { } step)
         {
             var name = step.Mandatory!.Name;
+            // The upgrades bought on the way are chosen before the yard, so the yard's own timing is as a player meets it.
+            if (name == "RecyclingYardZone") TakeLevelUps(host);
             sequence.ForceBuyNextRoom();
             host.Step(Frame);
             if (name == "RecyclingYardZone") break;
@@ -147,9 +151,13 @@ public class RecyclingWindowTests
     {
         host.StepFrames(90, Frame);
         var levelUps = host.Scenes.FindObjectOfType<LevelUpUIManager>()!;
-        for (var i = 0; i < 3000 && (levelUps.PendingLevels.Count > 0 || host.Scenes.FindObjectOfType<LevelUpPopupController>() != null); i++)
+        var workers = host.Container.Resolve<WorkerUpgradeFeature>();
+        for (var i = 0; i < 6000 && (levelUps.PendingLevels.Count > 0 || host.Scenes.FindObjectOfType<LevelUpPopupController>() != null
+                 || UIUpgradeManager.Instance is { IsShowing: true } || workers.Current != null); i++)
         {
             if (host.Scenes.FindObjectOfType<LevelUpPopupController>() is { State: PopupWindowState.Active } popup) popup.ClaimButton!.OnPointerClick(new PointerEventData());
+            if (UIUpgradeManager.Instance is { upgradeUIOpen: true } chooser) chooser.Upgrade(1);
+            if (host.Scenes.FindObjectOfType<WorkerUpgradePopupController>() is { State: PopupWindowState.Active } staff) staff.Upgrade(1);
             host.Step(Frame);
         }
     }

@@ -11,6 +11,7 @@ using Bunkhaven.Game.Content.Visitors;
 using Bunkhaven.Game.Facility.Purchases;
 using Bunkhaven.Game.Facility.Rooms;
 using Bunkhaven.Game.Facility.Tips;
+using Bunkhaven.Game.Facility.Workers;
 using Bunkhaven.Game.Player.Camera;
 using Bunkhaven.Game.Player.Stacks;
 using Bunkhaven.Game.Player.Wallets;
@@ -90,13 +91,13 @@ public class RoomWindowTests
             var zone = sequence.currentPurchase.Mandatory!;
             zone.SetCapacity(zone.MaxCapacity);
             zone.Check(zone.Transform);
-            host.StepFrames(10, Frame);
+            StepUntil(host, () => false, 10);
         }
         var ads = host.Container.Resolve<AdsFeature>();
         var director = CameraManager.Instance!;
         Assert.True(StepUntil(host, () => !ads.IsAdInProgress && director is { isExecutingCommand: false, isFullFocused: true }, 6000), "the camera tour and the hiring ads are over");
 
-        var kitchen = host.Scenes.Find("KitchenRoom")!.GetComponent<RoomController>()!;
+        var kitchen = ShelterRoomSlots.RoomOf(host.Scenes.ActiveScene, "Kitchen")!;
         var door = kitchen.RightDoor!.Transform.Position;
         var outside = door + new Vector3(1.5f, 0f, 0f);
         var inside = door - new Vector3(1.5f, 0f, 0f);
@@ -153,10 +154,14 @@ public class RoomWindowTests
         return false;
     }
 
+    /// <summary>Takes a level-up window's rewards and answers an upgrade chooser (a room's or a staff member's) with its first card.</summary>
     private static void ClaimLevelUp(Host host)
     {
         var popup = host.Scenes.FindObjectOfType<LevelUpPopupController>();
         if (popup is { State: PopupWindowState.Active, ClaimButton: { } claim }) claim.OnPointerClick(new PointerEventData());
+        if (UIUpgradeManager.Instance is { upgradeUIOpen: true } chooser && chooser.Host == host) chooser.Cards[0].Button!.OnPointerClick(new PointerEventData());
+        var worker = host.Scenes.FindObjectOfType<WorkerUpgradePopupController>();
+        if (worker is { State: PopupWindowState.Active } && worker.Cards[0].Button is { } choose) choose.OnPointerClick(new PointerEventData());
     }
 
     /// <summary>Holds the WASD keys that point the way the main camera sees the floor.</summary>

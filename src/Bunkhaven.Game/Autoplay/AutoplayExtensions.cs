@@ -12,6 +12,7 @@ internal static class AutoplayExtensions
         new VolunteerDockErrand(),
         new BlessingErrand(),
         new SupplyPointErrand(),
+        new FortuneWheelErrand(),
         new RecyclingErrand(),
     ];
 
@@ -22,11 +23,16 @@ internal static class AutoplayExtensions
         new PickUpVideoWindow(),
         new VolunteerProposalWindow(),
         new AutoplayWindows(),
+        new UpgradeChooserWindow(),
+        new WorkerUpgradeWindow(),
+        new PremiumUpgradeWindow(),
         new BuyingHelperWindow(),
         new OfflineIncomeWindow(),
         new BlessingWindow(),
         new HintRewardWindow(),
         new NextDayRewardWindow(),
+        new FortuneWheelWindow(),
+        new DailyRewardWindow(),
         new RecyclerRewardWindow(),
     ];
 }

@@ -374,11 +374,11 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
     private static bool Takes(StackManager shelf, Carry carry)
         => !shelf.Filter || (carry.CarryingTag is { } held && shelf.FilterTags.Contains(held));
 
-    /// <summary>The room's item crate, found once by its name.</summary>
+    /// <summary>The room's item crate, found once by its name, in the room or in the slot that rebuilds it.</summary>
     private Transform? Source(RoomController room)
     {
         if (_sources.TryGetValue(room, out var source)) return source;
-        source = room.Event == null ? null : room.Transform.Find(room.Event.Name + "Source");
+        source = room.Event == null ? null : room.Transform.Find(room.Event.Name + "Source") ?? room.Transform.Parent?.Find(room.Event.Name + "Source");
         _sources[room] = source;
         return source;
     }

@@ -14,6 +14,7 @@ using Bunkhaven.Game.Content.RoomEvents;
 using Bunkhaven.Game.Content.Shop;
 using Bunkhaven.Game.Content.Sandbox;
 using Bunkhaven.Game.Content.Shelters;
+using Bunkhaven.Game.Content.Upgrades;
 using Bunkhaven.Game.Scripting.SceneScripts;
 
 namespace Bunkhaven.Game.Content;
@@ -55,6 +56,7 @@ public static class GameContent
         IncidentTemplates.Register(host);
         HintTemplates.Register(host);
         BlessingTemplates.Register(host);
+        UpgradeTemplates.Register(host);
         EventSliderTemplate.Register(host);
         RoomEventTemplates.Register(host);
     }

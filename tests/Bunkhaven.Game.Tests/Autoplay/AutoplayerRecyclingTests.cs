@@ -33,7 +33,9 @@ public sealed class AutoplayerRecyclingTests
         var driver = new PlayerDriver(game);
         driver.Wait(static () => false, 1.5f);
         var levelUps = game.Host.Scenes.FindObjectOfType<LevelUpUIManager>()!;
-        Assert.True(driver.Wait(() => levelUps.PendingLevels.Count == 0 && game.Host.Scenes.FindObjectOfType<LevelUpPopupController>() == null, 30f), "the level-up windows are taken");
+        var workers = game.Host.Container.Resolve<Bunkhaven.Game.Facility.Workers.WorkerUpgradeFeature>();
+        Assert.True(driver.Wait(() => levelUps.PendingLevels.Count == 0 && game.Host.Scenes.FindObjectOfType<LevelUpPopupController>() == null
+            && Bunkhaven.Game.Facility.Rooms.UIUpgradeManager.Instance is { IsShowing: false } && workers.Current == null, 120f), "the level-up windows are taken and the upgrades chosen");
         var autoplayer = game.Host.Services.Get<Autoplayer>();
         var yard = game.Host.Scenes.ActiveScene.FindObjectOfType<RecyclingYard>()!;
         var save = game.Host.Container.Resolve<ISaveFeature>();

@@ -1,11 +1,16 @@
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Game.Autoplay;
 using Bunkhaven.Game.Content.Shelters;
+using Bunkhaven.Game.Core.Config.Progression;
+using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Core.Loading;
 using Bunkhaven.Game.Facility.BuyZones;
 using Bunkhaven.Game.Facility.Purchases;
 using Bunkhaven.Game.Facility.Volunteer;
 using Bunkhaven.Game.Monetisation.Shop;
+using Bunkhaven.Game.Progression.DailyRewards;
+using Bunkhaven.Game.Progression.FortuneWheel;
+using Bunkhaven.Game.Progression.NextDayReward;
 using Bunkhaven.Game.Progression.LevelUp;
 using Bunkhaven.Game.Services.UI.Popups;
 using Bunkhaven.Game.Tests.Support;
@@ -43,6 +48,8 @@ public sealed class AutoplayerTests
         game.Host.Container.Resolve<ShopFeature>().ShopOpened.Add(shopVisits.Add);
         var drawnPlacements = new HashSet<string>();
         var step = 0;
+        var wheelRewards = new List<SpinRewardType>();
+        game.Host.Container.Resolve<FortuneWheelFeature>().OnSpinRewardGiven += v => wheelRewards.Add(v.RewardType);
         var reached = game.Host.StepUntil(() =>
         {
             // An interstitial (a staff hire's, a resolved incident's) puts the game back to normal speed when it ends.
@@ -59,6 +66,9 @@ public sealed class AutoplayerTests
         Assert.True(volunteerWorked, "the autoplayer called the volunteer to work");
         Assert.Contains(shopVisits, static o => o.Source == "Shop_Button");
         Assert.Contains(game.Messages, static m => m.Text.StartsWith(EmergencyReport, StringComparison.Ordinal) && m.Text.Contains("\"savedPatients\":", StringComparison.Ordinal) && !m.Text.Contains("\"savedPatients\":0", StringComparison.Ordinal));
+        Assert.NotEmpty(wheelRewards);
+        Assert.False(game.Host.Container.Resolve<FortuneWheelFeature>().IsAvailableToday(), "the day's free spin was taken");
+        Assert.True(game.Host.Container.Resolve<NextDayRewardFeature>().HasOrderedRewards(), "a next-day order was placed");
         Assert.Empty(Unexpected(game));
         Assert.Empty(MissingPieces(game));
         Assert.Empty(drawnPlacements);
@@ -84,6 +94,7 @@ public sealed class AutoplayerTests
             }
 
             using var restarted = new GameTestHost(dataPath: data);
+            restarted.WallClock.UtcNow = restarted.WallClock.UtcNow.AddDays(1);
             var autoplayer = restarted.Host.Services.Get<Autoplayer>();
             restarted.LoadScene(Bunkhaven1.SceneName);
             restarted.Step(3);
@@ -91,8 +102,18 @@ public sealed class AutoplayerTests
             Assert.Equal(boughtBefore, resumed.AllPurchases.Count(p => p.Mandatory!.IsBought || p.Mandatory.Name.StartsWith(BuyControllerData.LoadedPrefix)));
             Assert.NotNull(resumed.currentPurchase);
 
-            Assert.True(restarted.Host.StepUntil(() => restarted.Host.Scenes.ActiveScene.Name == Bunkhaven2.SceneName, Frames(MaxMinutes, 1f), GameTestHost.Frame),
+            var save = restarted.Host.Container.Resolve<ISaveFeature>();
+            var dailyClaimed = false;
+            Assert.True(restarted.Host.StepUntil(() =>
+                {
+                    // The restart comes a day later: the first shelter offers its second pad, taken with the plain claim.
+                    if (restarted.Host.Scenes.ActiveScene.Name == Bunkhaven1.SceneName)
+                        dailyClaimed |= save.Load(DailyRewardFeature.CurrentDayIndexKey, -1, SaveFileVariant.BunkhavenSpecific) == 1
+                                        && !save.Load(DailyRewardFeature.CanClaimKey, true, SaveFileVariant.BunkhavenSpecific);
+                    return restarted.Host.Scenes.ActiveScene.Name == Bunkhaven2.SceneName;
+                }, Frames(MaxMinutes, 1f), GameTestHost.Frame),
                 "reached the second shelter after the restart; goal " + autoplayer.Goal);
+            Assert.True(dailyClaimed, "the next day's pad was claimed in the first shelter");
             Assert.Empty(Unexpected(restarted));
         }
         finally

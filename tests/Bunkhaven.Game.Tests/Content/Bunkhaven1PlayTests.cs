@@ -3,11 +3,14 @@ using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Physics;
 using Bunkhaven.Game.Content.Facility;
 using Bunkhaven.Game.Content.Shelters;
+using Bunkhaven.Game.Progression.FortuneWheel;
+using Bunkhaven.Game.Progression.NextDayReward;
 using Bunkhaven.Game.Facility.BuyZones;
 using Bunkhaven.Game.Facility.Purchases;
 using Bunkhaven.Game.Facility.Rooms;
 using Bunkhaven.Game.Facility.Volunteer;
 using Bunkhaven.Game.Player.Wallets;
+using Bunkhaven.Game.Progression.Hints;
 using Bunkhaven.Game.Progression.Level;
 using Bunkhaven.Game.Tests.Support;
 
@@ -16,7 +19,10 @@ namespace Bunkhaven.Game.Tests.Content;
 /// <summary>The first shelter played from a fresh data folder the way a person would: with the keyboard, earning from the entrance pile.</summary>
 public sealed class Bunkhaven1PlayTests
 {
-    private static readonly string[] Order = ["ReceptionDeskZone", "KitchenZone", "ShowerZone", "WardrobeZone", "CleanerZone", "SupplierZone", "BarbershopZone", "EmergencyRoomZone", "ExitGateZone"];
+    /// <summary>The stars of the first cards chosen on the way: the cleaner's, the kitchen's and the shower's level 2.</summary>
+    private const int ChosenStars = 6;
+
+    private static readonly string[] Order = ["ReceptionDeskZone", "KitchenZone", "ShowerZone", "WardrobeZone", "CleanerZone", "SupplierZone", "CleanerUpgrade2Zone", "BarbershopZone", "KitchenUpgrade2Zone", "ShowerUpgrade2Zone", "EmergencyRoomZone", "ExitGateZone"];
 
     [Fact]
     public void A_fresh_shelter_opens_the_reception_first_at_its_price_with_the_start_money()
@@ -27,8 +33,8 @@ public sealed class Bunkhaven1PlayTests
 
         var sequence = BuyingManager.Instance!;
         Assert.Equal(Order, sequence.AllPurchases.Select(p => p.Mandatory!.Name));
-        Assert.Equal(new uint[] { 50, 150, 300, 600, 900, 1200, 1800, 2400, 3000 }, sequence.AllPurchases.Select(p => p.Mandatory!.MaxCapacity));
-        Assert.Equal(new[] { true, false, false, false, false, false, false, false, false }, sequence.AllPurchases.Select(p => p.Mandatory!.GameObject.ActiveSelf));
+        Assert.Equal(new uint[] { 50, 150, 300, 600, 900, 1200, 1400, 1800, 2000, 2200, 2400, 3000 }, sequence.AllPurchases.Select(p => p.Mandatory!.MaxCapacity));
+        Assert.Equal(new[] { true, false, false, false, false, false, false, false, false, false, false, false }, sequence.AllPurchases.Select(p => p.Mandatory!.GameObject.ActiveSelf));
         Assert.Equal("$50", sequence.AllPurchases[0].Mandatory!.PriceText!.Value);
         Assert.Equal(100UL, MoneyManager.BaseInstance!.Money);
         Assert.Equal(50, sequence.GetNextPrice());
@@ -60,6 +66,10 @@ public sealed class Bunkhaven1PlayTests
             {
                 game.LoadScene(Bunkhaven1.SceneName);
                 game.Step(3);
+                // The next-day reward's and the wheel's introductions hide the zones until those features are used;
+                // they have their own tests, this walk is about the zones.
+                game.Host.Container.Resolve<NextDayRewardFeature>().DisableTutorial();
+                game.Host.Container.Resolve<FortuneWheelFeature>().DisableTutorial();
                 var driver = new PlayerDriver(game);
                 var sequence = BuyingManager.Instance!;
                 var wallet = MoneyManager.BaseInstance!;
@@ -73,6 +83,8 @@ public sealed class Bunkhaven1PlayTests
                     var purchase = layout.Purchases.Single(p => p.Name == zone.Name);
                     while (!zone.IsBought)
                     {
+                        // The volunteer's first-time hint holds the zones back until the volunteer is tried; the walk is what is tested here.
+                        if (!zone.GameObject.ActiveInHierarchy) game.Host.Container.Resolve<HintsFeature>().FinishHintTutorial();
                         // Visitors' takings are the game's income; here the wallet is topped up so the walk is what is tested.
                         if (wallet.Money < (ulong)zone.residue) wallet.Add((long)((ulong)zone.residue - wallet.Money), MoneySourceType.Other);
                         Assert.True(driver.WalkTo(15f, [.. OutOfTheHall(driver.Position), Lane(purchase.ZonePosition.X), purchase.ZonePosition]), "reached " + zone.Name);
@@ -88,8 +100,8 @@ public sealed class Bunkhaven1PlayTests
                 Assert.All(Rooms(game), r => Assert.True(r.IsOpen));
                 var level = game.Host.Container.Resolve<LevelFeature>();
                 game.StepSeconds(3f);
-                Assert.Equal(2 * Order.Length, level.TotalXp);
-                Assert.Equal(4, level.LevelInt);
+                Assert.Equal(2 * Order.Length + ChosenStars, level.TotalXp);
+                Assert.Equal(6, level.LevelInt);
                 Assert.DoesNotContain(game.Problems, p => p.Kind == LogKind.Exception);
 
                 var exit = game.Host.Resources.Load<ShelterLayoutConfig>(Bunkhaven1.LayoutPath)!.ExitZonePosition;
@@ -104,7 +116,7 @@ public sealed class Bunkhaven1PlayTests
             Assert.All(BuyingManager.Instance!.AllPurchases, p => Assert.StartsWith(BuyControllerData.LoadedPrefix, p.Mandatory!.Name));
             Assert.Empty(BuyingManager.Instance.Opened);
             Assert.All(Rooms(restarted), r => Assert.True(r.IsOpen));
-            Assert.Equal(2 * Order.Length, restarted.Host.Container.Resolve<LevelFeature>().TotalXp);
+            Assert.Equal(2 * Order.Length + ChosenStars, restarted.Host.Container.Resolve<LevelFeature>().TotalXp);
         }
         finally
         {

@@ -20,11 +20,13 @@ public sealed class Bunkhaven2Tests : IDisposable
     public static readonly string[] Order =
     [
         "ReceptionDeskZone", "KitchenZone", "WardrobeZone", "ShowerZone", "CleanerZone", "BarbershopZone",
-        "SupplierZone", "LaundryZone", "TowelSupplierZone", "DormitoryZone", "SecondCleanerZone", "RecyclingYardZone",
+        "SupplierZone", "LaundryZone", "TowelSupplierZone", "DormitoryZone", "SecondCleanerZone",
+        "KitchenUpgrade2Zone", "ShowerUpgrade2Zone", "CleanerUpgrade2Zone", "SupplierUpgrade2Zone", "LaundryUpgrade2Zone",
+        "KitchenUpgrade3Zone", "TowelSupplierUpgrade2Zone", "SecondCleanerUpgrade2Zone", "RecyclingYardZone",
         "PlasticRecyclerZone",
     ];
 
-    public static readonly uint[] Prices = [300, 600, 900, 1400, 1800, 2400, 3000, 3800, 4600, 5500, 6500, 7500, 8500];
+    public static readonly uint[] Prices = [300, 600, 900, 1400, 1800, 2400, 3000, 3800, 4600, 5500, 6500, 7000, 7200, 7400, 7600, 7800, 8500, 8800, 9000, 9500, 10500];
 
     private readonly GameTestHost _game = new();
 

@@ -124,7 +124,9 @@ public sealed class RecyclingYardTests : IDisposable
         var driver = new PlayerDriver(_game);
         driver.Wait(static () => false, 1.5f);
         var levelUps = _game.Host.Scenes.FindObjectOfType<LevelUpUIManager>()!;
-        Assert.True(driver.Wait(() => levelUps.PendingLevels.Count == 0 && _game.Host.Scenes.FindObjectOfType<LevelUpPopupController>() == null, 30f), "the level-up windows are taken");
+        var workers = _game.Host.Container.Resolve<Bunkhaven.Game.Facility.Workers.WorkerUpgradeFeature>();
+        Assert.True(driver.Wait(() => levelUps.PendingLevels.Count == 0 && _game.Host.Scenes.FindObjectOfType<LevelUpPopupController>() == null
+            && Bunkhaven.Game.Facility.Rooms.UIUpgradeManager.Instance is { IsShowing: false } && workers.Current == null, 120f), "the level-up windows are taken and the upgrades chosen");
         ShelterGuidance.SettleRewards(_game, driver);
     }
 

@@ -19,11 +19,20 @@ public sealed class ShelterRoomsTests
     private static ShelterWorld Opened(string scene, string? data = null)
     {
         var w = new ShelterWorld(dataPath: data, scene: scene);
-        ShelterPurchases.BuyEverything(w.Game);
-        var ads = w.Resolve<AdsFeature>();
-        var driver = new PlayerDriver(w.Game);
-        Assert.True(driver.Wait(() => !ads.IsAdInProgress && CameraManager.Instance is { isExecutingCommand: false, isFullFocused: true }, 120f), "the camera tour and the hiring ads are over");
-        return w;
+        try
+        {
+            ShelterPurchases.BuyEverything(w.Game);
+            var ads = w.Resolve<AdsFeature>();
+            var driver = new PlayerDriver(w.Game);
+            Assert.True(driver.Wait(() => !ads.IsAdInProgress && CameraManager.Instance is { isExecutingCommand: false, isFullFocused: true }, 120f), "the camera tour and the hiring ads are over");
+            return w;
+        }
+        catch
+        {
+            // A world left open would leak its statics into every later test.
+            w.Dispose();
+            throw;
+        }
     }
 
     [Theory]
@@ -131,7 +140,9 @@ public sealed class ShelterRoomsTests
     [Fact]
     public void A_new_shelter_lays_out_each_counter_with_its_start_items()
     {
-        using var w = Opened(Bunkhaven1.SceneName);
+        // Looked at as soon as everything is bought, before the supplier brings more.
+        using var w = new ShelterWorld(scene: Bunkhaven1.SceneName);
+        ShelterPurchases.BuyEverything(w.Game);
         Assert.Equal(4, Stock(w, "KitchenCounter").Count);
     }
 

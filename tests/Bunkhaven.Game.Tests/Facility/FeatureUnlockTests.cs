@@ -105,7 +105,7 @@ public sealed class FeatureUnlockTests : IDisposable
 
         unlocker.TryUnlockAt(2);
 
-        Assert.True(Wheel.IsTutorialDisabled);
+        Assert.True(Wheel.TutorialDisabled);
         Assert.False(NextDay.IsFirstTime());
         Assert.True(Tasks.AreTasksUnlocked(), "the daily tasks are unlocked at once, without their button");
         Assert.False(Tasks.IsTasksButtonCreated);

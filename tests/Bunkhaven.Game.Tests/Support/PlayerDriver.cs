@@ -3,6 +3,8 @@ using Bunkhaven.Engine.Input;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Rendering;
 using Bunkhaven.Engine.UI;
+using Bunkhaven.Game.Facility.Rooms;
+using Bunkhaven.Game.Facility.Workers;
 using Bunkhaven.Game.Monetisation.Proposals;
 using Bunkhaven.Game.Progression.LevelUp;
 using Bunkhaven.Game.Services.UI.Popups;
@@ -12,8 +14,8 @@ namespace Bunkhaven.Game.Tests.Support;
 /// <summary>
 /// Steers the player the way a person at the keyboard would: each frame it holds the WASD keys that point towards the
 /// next waypoint as the main camera sees the floor, and lets go once the player is close enough. A level-up window
-/// that opens on the way is taken with its claim button, and a proposal that opens when the player walks over a
-/// pick-up is closed, as a person would before walking on.
+/// that opens on the way is taken with its claim button, an upgrade chooser (a room's or a staff member's) with its first card, and a proposal
+/// that opens when the player walks over a pick-up is closed, as a person would before walking on.
 /// </summary>
 public sealed class PlayerDriver
 {
@@ -49,6 +51,7 @@ public sealed class PlayerDriver
             _game.Step();
             ClaimLevelUp();
             CloseProposal();
+            ChooseUpgrade();
         }
         Release();
         return false;
@@ -77,6 +80,7 @@ public sealed class PlayerDriver
             _game.Step();
             ClaimLevelUp();
             CloseProposal();
+            ChooseUpgrade();
         }
         return condition();
     }
@@ -95,6 +99,15 @@ public sealed class PlayerDriver
     {
         var popup = _game.Host.Scenes.FindObjectOfType<LevelUpPopupController>();
         if (popup is { State: PopupWindowState.Active, ClaimButton: { } claim }) claim.OnPointerClick(new PointerEventData());
+    }
+
+    /// <summary>Answers a shown room-upgrade chooser or staff-upgrade pop-up with its first card.</summary>
+    public void ChooseUpgrade()
+    {
+        var chooser = UIUpgradeManager.Instance;
+        if (chooser is { upgradeUIOpen: true } && chooser.Host == _game.Host && chooser.Cards.Count > 0 && chooser.Cards[0].Button is { } room) room.OnPointerClick(new PointerEventData());
+        var popup = _game.Host.Scenes.FindObjectOfType<WorkerUpgradePopupController>();
+        if (popup is { State: PopupWindowState.Active } && popup.Cards.Count > 0 && popup.Cards[0].Button is { } choose) choose.OnPointerClick(new PointerEventData());
     }
 
     /// <summary>Closes a shown proposal pop-up with its close button.</summary>

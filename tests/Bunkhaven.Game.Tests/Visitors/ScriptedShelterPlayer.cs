@@ -123,7 +123,7 @@ public sealed class ScriptedShelterPlayer
             {
                 if (pre is not ObjectDispenserPreEventPoint counter || counter.StackManager == null) continue;
                 if (counter.StackManager.Count > counter.StackManager.MaxCapacity / 2) continue;
-                var source = room.Transform.Find(room.Event!.Name + "Source");
+                var source = room.Transform.Find(room.Event!.Name + "Source") ?? room.Transform.Parent?.Find(room.Event.Name + "Source");
                 if (source == null) continue;
                 var carry = Player.GameObject.GetComponent<Carry>()!;
                 var limit = Elapsed + 4f;

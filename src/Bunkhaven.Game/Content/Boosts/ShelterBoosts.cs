@@ -91,6 +91,8 @@ public static class ShelterBoosts
     {
         var root = scene.CreateObject("SpeedBoost");
         var banner = SpeedBanner(root, BoostTemplates.SpeedProposalPaths[0], 1);
+        // The one-wheeler's banner takes the fortune wheel's speed sectors.
+        banner.reactToProlong = true;
         var provider = root.AddComponent<PropousalBannerProvider>();
         var mover = Mover(root, spots, player);
         var hook = root.GetComponent<RvResultController>()!;

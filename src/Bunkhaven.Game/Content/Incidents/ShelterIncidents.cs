@@ -135,16 +135,14 @@ public static class ShelterIncidents
                 var anarchy = new RoomAnarchyIncident { SleepingEvent = zone, HoboRotation = layout.AnarchyRotation };
                 anarchy.HoboStartAnimations.Add(Drunk(true));
                 anarchy.HoboEndAnimations.Add(Drunk(false));
-                var room = RoomOf(scene, entry.Zone);
-                if (room != null) AnarchyHook(scene, room, layout, look);
+                ShelterRoomSlots.FitRooms(scene, entry.Zone, room => AnarchyHook(scene, room, layout, look));
                 Configure<IncidentWithActivatorsConfig>(anarchy, resources, "Configs/IncidentWithActivatorsConfig");
                 return go.AddComponent(anarchy);
             }
             case nameof(FireIncident):
             {
                 var fire = new FireIncident { roomEvent = zone };
-                var room = RoomOf(scene, entry.Zone);
-                if (room != null) FireHook(scene, room, layout, look);
+                ShelterRoomSlots.FitRooms(scene, entry.Zone, room => FireHook(scene, room, layout, look));
                 Configure<IncidentConfig>(fire, resources, "Configs/IncidentConfig");
                 return go.AddComponent(fire);
             }
@@ -303,8 +301,7 @@ public static class ShelterIncidents
         return zones;
     }
 
-    private static RoomController? RoomOf(Scene scene, string zone)
-        => scene.Find(VisitorShelterBuilder.RootName)?.Transform.Find(zone + "Room")?.GameObject.GetComponent<RoomController>();
+    private static RoomController? RoomOf(Scene scene, string zone) => ShelterRoomSlots.RoomOf(scene, zone);
 
     private static void Configure<TConfig>(Incident incident, ResourceLoader resources, string path) where TConfig : IncidentConfig
     {

@@ -14,7 +14,7 @@ namespace Bunkhaven.Game.Content.Shelters;
 /// second shelter, the HUD, its facility (an entrance with the visitors' door and the exit, a reception hall with the
 /// desk's buy zone, and four room slots closed behind planks until their zones are bought in order, with a cleaner and
 /// a supplier to hire), the visitors who use the rooms it opens, the beggar by the entrance, and the boosts with their pick-ups behind the player
-/// and the money bag, the next-day supply point by the reception, the hint panel, the tutorial that starts with the reception (the desk, the first money pile, the
+/// and the money bag, the next-day supply point by the reception, the fortune wheel at the north end of the hall, the hint panel, the tutorial that starts with the reception (the desk, the first money pile, the
 /// kitchen zone) and the spot where the blessing character stands beside the reception.
 /// </summary>
 public sealed class Bunkhaven1 : SceneDefinition
@@ -30,6 +30,7 @@ public sealed class Bunkhaven1 : SceneDefinition
     public const string NeedyVisitorsPath = "Configs/Shelters/Bunkhaven1NeedyVisitors";
     public const string SupplyPointPath = "Configs/Shelters/Bunkhaven1SupplyPoint";
     public const string RoomEventsPath = "Configs/Shelters/Bunkhaven1RoomEvents";
+    public const string FortuneWheelPath = "Configs/Shelters/Bunkhaven1FortuneWheel";
 
     public override string Name => SceneName;
 
@@ -67,6 +68,7 @@ public sealed class Bunkhaven1 : SceneDefinition
         ShelterNeedyVisitors.Build(scene, NeedyVisitorsPath);
         LevelUpContent.Manager(scene, SceneName);
         ShelterSupplyPoint.Build(scene, SupplyPointPath);
+        ShelterFortuneWheel.Build(scene, FortuneWheelPath);
         ShelterBoosts.All(scene, BoostsPath, player);
         GuidanceContent.Build(scene, tutorialAnchor, guidance);
     }

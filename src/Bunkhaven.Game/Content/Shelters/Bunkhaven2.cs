@@ -15,8 +15,9 @@ namespace Bunkhaven.Game.Content.Shelters;
 /// between six room slots behind planks, three on each side, bought in order at higher prices than the first shelter's.
 /// Two cleaners and two suppliers can be hired; visitors, the beggar, the boosts with their pick-ups and the money bag
 /// are built as in the first shelter, with the hint panel, a short tutorial (the reception, then the kitchen) and the
-/// blessing character's spot and the next-day supply point in the foyer. The last purchases open the recycling yard
-/// beyond the corridor's east end, with its truck orders, and then its second recycler. The way back is always open.
+/// blessing character's spot, the next-day supply point and the fortune wheel in the foyer. The last purchases open the
+/// recycling yard beyond the corridor's east end, with its truck orders, and then its second recycler. The way back is
+/// always open.
 /// </summary>
 public sealed class Bunkhaven2 : SceneDefinition
 {
@@ -30,6 +31,7 @@ public sealed class Bunkhaven2 : SceneDefinition
     public const string IncidentsPath = "Configs/Shelters/Bunkhaven2Incidents";
     public const string NeedyVisitorsPath = "Configs/Shelters/Bunkhaven2NeedyVisitors";
     public const string SupplyPointPath = "Configs/Shelters/Bunkhaven2SupplyPoint";
+    public const string FortuneWheelPath = "Configs/Shelters/Bunkhaven2FortuneWheel";
     public const string StartMoneyPath = "Configs/Shelters/Bunkhaven2StartMoney";
     public const string RecyclingPath = "Configs/Shelters/Bunkhaven2Recycling";
 
@@ -71,6 +73,7 @@ public sealed class Bunkhaven2 : SceneDefinition
         ShelterNeedyVisitors.Build(scene, NeedyVisitorsPath);
         LevelUpContent.Manager(scene, SceneName);
         ShelterSupplyPoint.Build(scene, SupplyPointPath);
+        ShelterFortuneWheel.Build(scene, FortuneWheelPath);
         ShelterRecyclingYard.Build(scene, recycling, sequence);
         ShelterBoosts.All(scene, BoostsPath, player);
         GuidanceContent.Build(scene, tutorialAnchor, guidance);

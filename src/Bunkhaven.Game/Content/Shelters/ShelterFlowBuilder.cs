@@ -4,10 +4,12 @@ using Bunkhaven.Engine.Rendering;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Content.Interface;
+using Bunkhaven.Game.Content.Visitors;
 using Bunkhaven.Game.Core.Loading;
 using Bunkhaven.Game.Core.Migration;
 using Bunkhaven.Game.Core.Save.Savers;
 using Bunkhaven.Game.Facility.Tips;
+using Bunkhaven.Game.Facility.Workers;
 using Bunkhaven.Game.Scripting.Tweens;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Services.UI.RuntimeUI;
@@ -47,14 +49,16 @@ public static class ShelterFlowBuilder
 
     /// <summary>
     /// The shelter's save hub: its scene saver controller, which saves the listed shelter objects before every shelter
-    /// change and at pause and quit, and the migration check that stamps the shelter's file with its save version.
+    /// change and at pause and quit, and the migration check that stamps the shelter's file with its save version and
+    /// moves the staff upgrades bought under the older key form.
     /// </summary>
     public static Save_LoadController Saves(Scene scene, IEnumerable<Save_LoadBase> savers)
     {
         var go = scene.CreateObject(SavesName);
         var controller = go.AddComponent<Save_LoadController>();
         controller.save_LoadScripts.AddRange(savers);
-        go.AddComponent<SaveMigrationRunner>();
+        var migration = go.AddComponent<SaveMigrationRunner>();
+        if (scene.Find(VisitorShelterBuilder.RootName) is { } staff) migration.allWorkerControllers.AddRange(staff.GetComponentsInChildren<WorkerUpgradeController>(includeInactive: true));
         return controller;
     }
 

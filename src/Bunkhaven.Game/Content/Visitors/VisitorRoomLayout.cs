@@ -57,4 +57,7 @@ public sealed class VisitorRoomLayout
 
     /// <summary>The camera view while the player is inside ("left" or "right"; "up" and "down" keep the normal view).</summary>
     public Enums.Side CameraSide = Enums.Side.up;
+
+    /// <summary>The slot's upgrade levels in order; a room with none stands alone, without a slot.</summary>
+    public List<RoomLevelLayout> Upgrades = new();
 }

@@ -41,24 +41,37 @@ public static class VisitorShelterBuilder
     public const string SupplierKind = "Supplier";
     public const string TipDropperName = "TipDropper";
 
-    /// <summary>The layout at the path, or an empty one (with a warning) when the asset is missing or broken.</summary>
+    /// <summary>
+    /// The layout at the path with the upgrades at the path + "Upgrades" put onto it, or an empty one (with a warning)
+    /// when the asset is missing or broken.
+    /// </summary>
     public static VisitorShelterLayout LoadLayout(Host host, string path)
     {
-        if (host.Resources.Exists(path) && host.Resources.Load<VisitorShelterLayout>(path) is { } layout) return layout;
+        if (host.Resources.Exists(path) && host.Resources.Load<VisitorShelterLayout>(path) is { } layout)
+        {
+            var upgrades = path + ShelterUpgradesLayout.PathSuffix;
+            if (host.Resources.Exists(upgrades) && host.Resources.Load<ShelterUpgradesLayout>(upgrades) is { } extra) extra.ApplyTo(layout);
+            return layout;
+        }
         Log.Warning("[VisitorShelterBuilder] No visitor layout at " + path + "; the shelter gets no visitors");
         return new VisitorShelterLayout();
     }
 
-    /// <summary>Puts each staff member's hiring purchase into the facility's sequence, right after the purchase it follows (at the end when that is not found).</summary>
+    /// <summary>
+    /// Puts each staff member's hiring purchase into the facility's sequence, right after the purchase it follows (at
+    /// the end when that is not found), then the purchases of the room slots' levels and of the staff upgrades.
+    /// </summary>
     public static void AddStaffPurchases(ShelterFacilityLayout facility, VisitorShelterLayout visitors)
     {
         foreach (var staff in visitors.Staff)
         {
-            if (staff?.Purchase == null || staff.Purchase.Name.Length == 0) continue;
+            if (staff?.Purchase == null || staff.Purchase.Name.Length == 0 || facility.Purchases.Contains(staff.Purchase)) continue;
             staff.Purchase.HiresStaff = true;
             var at = facility.Purchases.FindIndex(p => p.Name == staff.After);
             facility.Purchases.Insert(at < 0 ? facility.Purchases.Count : at + 1, staff.Purchase);
         }
+        ShelterRoomSlots.AddPurchases(facility, visitors);
+        ShelterStaffUpgrades.AddPurchases(facility, visitors);
     }
 
     /// <summary>
@@ -81,11 +94,20 @@ public static class VisitorShelterBuilder
         {
             if (roomLayout == null) continue;
             var zone = Zone(scene, root.Transform, roomLayout);
-            var room = Room(scene, root.Transform, zone, roomLayout, out var source, savers);
-            if (SlotOf(facility, roomLayout.Purchase) is { } slot) RoomSlot.Fit(scene, room, slot, roomLayout.CameraSide, PlayerTag);
+            var floor = SlotOf(facility, roomLayout.Purchase);
+            Transform? source;
+            RoomController room;
+            Action open;
+            if (roomLayout.Upgrades.Count > 0) room = ShelterRoomSlots.Build(scene, root.Transform, zone, roomLayout, floor, savers, out source, out open);
+            else
+            {
+                room = Room(scene, root.Transform, zone, roomLayout, out source, savers);
+                if (floor != null) RoomSlot.Fit(scene, room, floor, roomLayout.CameraSide, PlayerTag);
+                open = room.OpenRoom;
+            }
             if (source != null) sources[roomLayout.Name] = source;
             if (zones.Count == 0) ServiceKit.Desk(scene, room.Transform, zone, layout.DeskZonePosition, layout.DeskZoneSize, LoadDesk(scene.Host, layout.DeskPath), PlayerTag);
-            OpenWith(sequence, roomLayout.Purchase, room.OpenRoom, room.Name);
+            OpenWith(sequence, roomLayout.Purchase, open, room.Name);
             zones.Add(zone);
             rooms[roomLayout.Name] = room;
         }
@@ -93,6 +115,7 @@ public static class VisitorShelterBuilder
         Door(scene, root.Transform, layout);
         foreach (var staff in layout.Staff)
             if (staff != null) Staff(scene, root.Transform, staff, rooms, sources, sequence);
+        ShelterRoomSlots.SellLevels(scene, layout, name => FindZone(sequence, name));
         return savers;
     }
 
@@ -122,11 +145,27 @@ public static class VisitorShelterBuilder
     /// </summary>
     private static RoomController Room(Scene scene, Transform parent, Event zone, VisitorRoomLayout layout, out Transform? source, List<Save_LoadBase> savers)
     {
-        var resources = scene.Host.Resources;
         var go = scene.CreateObject(layout.Name + "Room", parent);
         go.Transform.Position = Centre(layout.Spots);
         go.SetActive(false);
-        var room = new RoomController { Event = zone, Level = layout.Level, variation = layout.Variation };
+        var room = Body(scene, go, zone, layout, layout.Level, layout.Variation, layout.Look);
+        var stock = Stock(scene, go.Transform, layout, savers);
+        stock.Attach(room);
+        if (stock.Restore != null) room.OnOpen.Bind(stock.Restore);
+        source = stock.Source;
+        go.AddComponent(room);
+        return room;
+    }
+
+    /// <summary>
+    /// A room's own pieces on <paramref name="go"/> at a level and variant: the controller (not yet added, so the
+    /// caller adds it once the room is complete) with its income, its service spots and their cleaning zones, and the
+    /// tips its visitors leave.
+    /// </summary>
+    internal static RoomController Body(Scene scene, GameObject go, Event zone, VisitorRoomLayout layout, int level, int variation, ServiceLook look)
+    {
+        var resources = scene.Host.Resources;
+        var room = new RoomController { Event = zone, Level = level, variation = variation };
         if (Load<RoomIncomeConfig>(resources, layout.IncomePath) is { } income) room.SetConfig(income);
         var pointConfig = Load<EventPointConfig>(resources, layout.PointPath) ?? new EventPointConfig();
         var hands = go.AddComponent<EventActorActions>();
@@ -134,35 +173,43 @@ public static class VisitorShelterBuilder
         for (var i = 0; i < layout.Spots.Count; i++)
         {
             var spot = layout.Spots[i];
-            var point = ServiceKit.ServicePoint(scene, go.Transform, layout.Name + "Spot" + i, spot.Position, spot.Yaw, pointConfig, layout.Look);
+            var point = ServiceKit.ServicePoint(scene, go.Transform, layout.Name + "Spot" + i, spot.Position, spot.Yaw, pointConfig, look);
             point.EndAction.Bind(hands.ClearCary);
             if (layout.NeedsCleaning) ServiceKit.CleaningZone(scene, point, layout.CleaningZoneSize, layout.CleaningUnits, dirt, layout.Beds, PlayerTag, BotTemplates.CleanerTag, BotTemplates.VolunteerTag);
             room.EventPoints.Add(point);
         }
         if (layout.TipsPath.Length > 0) Tips(scene, go, room, layout);
-        source = null;
+        return room;
+    }
+
+    /// <summary>The room's stock counter with its crate (when it has one) and its money pile, under <paramref name="holder"/>.</summary>
+    internal static RoomStock Stock(Scene scene, Transform holder, VisitorRoomLayout layout, List<Save_LoadBase> savers)
+    {
+        var stock = new RoomStock();
         if (layout.Counter is { } counter)
         {
             var item = ItemTag(counter.Item);
             var cells = counter.Cells.Length >= 3 ? new Int3(counter.Cells[0], counter.Cells[1], counter.Cells[2]) : new Int3(1, 6, 1);
-            var dispenser = ServiceKit.Counter(scene, go.Transform, layout.Name + "Counter", counter.Position, counter.ShelfPosition, counter.ShelfSize, cells, item, ItemPath(counter.Item), counter.StockInterval, counter.StockZoneSize, counter.Color, PlayerTag, BotTemplates.SupplierTag);
-            room.PreEventPoints.Add(dispenser);
+            var dispenser = ServiceKit.Counter(scene, holder, layout.Name + "Counter", counter.Position, counter.ShelfPosition, counter.ShelfSize, cells, item, ItemPath(counter.Item), counter.StockInterval, counter.StockZoneSize, counter.Color, PlayerTag, BotTemplates.SupplierTag);
+            stock.Counter = dispenser;
+            stock.Parts.Add(dispenser.GameObject);
             var start = counter.StartItems;
-            if (dispenser.StackManager is SpawnAndStack stock && stock.GetComponent<SpawnAndStack_Saver>() is { } saver)
+            if (dispenser.StackManager is SpawnAndStack shelf && shelf.GetComponent<SpawnAndStack_Saver>() is { } saver)
             {
                 savers.Add(saver);
-                room.OnOpen.Bind(() =>
+                stock.Restore = () =>
                 {
                     if (saver.HasStoredStock) saver.Load();
-                    else if (start > 0) stock.Add(start);
-                });
+                    else if (start > 0) shelf.Add(start);
+                };
             }
-            source = ServiceKit.ItemSource(scene, go.Transform, layout.Name + "Source", counter.SourcePosition, counter.SourceCrateSize, ItemPath(counter.Item), counter.SourceInterval, counter.SourceZoneSize, counter.SourceColor, PlayerTag, BotTemplates.SupplierTag).Transform;
+            stock.Source = ServiceKit.ItemSource(scene, holder, layout.Name + "Source", counter.SourcePosition, counter.SourceCrateSize, ItemPath(counter.Item), counter.SourceInterval, counter.SourceZoneSize, counter.SourceColor, PlayerTag, BotTemplates.SupplierTag).Transform;
+            stock.Parts.Add(stock.Source.GameObject);
         }
         var pileCells = layout.PileCells.Length >= 3 ? new Int3(layout.PileCells[0], layout.PileCells[1], layout.PileCells[2]) : new Int3(3, 8, 3);
-        room.MoneyStack = ServiceKit.MoneyPile(scene, go.Transform, layout.Name, layout.PilePosition, pileCells, PlayerTag, layout.PileZoneSize);
-        go.AddComponent(room);
-        return room;
+        stock.Pile = ServiceKit.MoneyPile(scene, holder, layout.Name, layout.PilePosition, pileCells, PlayerTag, layout.PileZoneSize);
+        stock.Parts.Add(stock.Pile.GameObject);
+        return stock;
     }
 
     /// <summary>
@@ -232,7 +279,7 @@ public static class VisitorShelterBuilder
     {
         var looks = BotTemplates.LoadConfig(scene.Host);
         var supplier = layout.Kind == SupplierKind;
-        var go = BotTemplates.BuildStaff(scene, layout.Kind, supplier ? looks.SupplierColor : looks.CleanerColor, supplier ? BotTemplates.SupplierTag : BotTemplates.CleanerTag, layout.Dock);
+        var go = BotTemplates.BuildStaff(scene, layout.Name.Length > 0 ? layout.Name : layout.Kind, supplier ? looks.SupplierColor : looks.CleanerColor, supplier ? BotTemplates.SupplierTag : BotTemplates.CleanerTag, layout.Dock);
         go.Transform.SetParent(parent, true);
         go.SetActive(false);
         go.GetComponent<Stats>()!.stats.Add(new Stat(Stats.ClearSpeedStatName, layout.CleaningStat));
@@ -245,7 +292,24 @@ public static class VisitorShelterBuilder
             else Log.Warning("[VisitorShelterBuilder] " + layout.Kind + " serves an unknown room '" + name + "'");
         }
         go.AddComponent(worker);
-        OpenWith(sequence, layout.Purchase.Name, () => go.SetActive(true), layout.Kind);
+        ShelterStaffUpgrades.Fit(scene, parent, worker, layout, name => FindZone(sequence, name));
+        OpenWith(sequence, layout.Purchase.Name, () =>
+        {
+            ServeStandingRooms(worker, layout, rooms);
+            go.SetActive(true);
+        }, layout.Kind);
+    }
+
+    /// <summary>A worker hired after its rooms were rebuilt serves the rooms standing in their slots now.</summary>
+    private static void ServeStandingRooms(WorkerActor worker, StaffLayout layout, Dictionary<string, RoomController> rooms)
+    {
+        if (worker.GameObject.ActiveSelf) return;
+        worker.Rooms.Clear();
+        foreach (var name in layout.Rooms)
+        {
+            var standing = ShelterRoomSlots.RoomOf(worker.Scene, name) ?? (rooms.TryGetValue(name, out var room) ? room : null);
+            if (standing != null && !standing.IsDestroyed) worker.Rooms.Add(standing);
+        }
     }
 
     /// <summary>Runs <paramref name="open"/> when the named buy zone is bought or restored; without such a zone at once.</summary>

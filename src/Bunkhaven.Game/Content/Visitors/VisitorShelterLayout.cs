@@ -5,7 +5,8 @@ namespace Bunkhaven.Game.Content.Visitors;
 
 /// <summary>
 /// A shelter's visitor traffic as designers lay it out: the visitors' pool and spawn interval, their exit, the
-/// reception desk, the service rooms in the order visitors take them (reception first) and the staff that can be hired.
+/// reception desk, the service rooms in the order visitors take them (reception first), the staff that can be hired
+/// and the purchases that sell the room slots' upgrade levels.
 /// </summary>
 public sealed class VisitorShelterLayout : BaseConfig
 {
@@ -17,4 +18,5 @@ public sealed class VisitorShelterLayout : BaseConfig
     public string DeskPath = "Configs/Visitors/ReceptionDesk";
     public List<VisitorRoomLayout> Rooms = new();
     public List<StaffLayout> Staff = new();
+    public List<RoomUpgradeLayout> RoomUpgrades = new();
 }

@@ -10,6 +10,7 @@ using Bunkhaven.Game.Facility.OfflineIncome;
 using Bunkhaven.Game.Facility.Rooms;
 using Bunkhaven.Game.Facility.Unlocks;
 using Bunkhaven.Game.Facility.Volunteer;
+using Bunkhaven.Game.Facility.Workers;
 using Bunkhaven.Game.Monetisation.EndlessOffer;
 using Bunkhaven.Game.Monetisation.Offers;
 using Bunkhaven.Game.Monetisation.Proposals;
@@ -22,6 +23,7 @@ using Bunkhaven.Game.Player.Movement;
 using Bunkhaven.Game.Player.Rewards;
 using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Progression.Blessing;
+using Bunkhaven.Game.Progression.DailyRewards;
 using Bunkhaven.Game.Progression.Boosts;
 using Bunkhaven.Game.Progression.DailyTasks;
 using Bunkhaven.Game.Progression.FortuneWheel;
@@ -83,7 +85,7 @@ public sealed class ClientFeatureWiring
         .Add(nameof(DailyTaskFeature), FeatureWiring.Plain(static _ => new DailyTaskFeature(), static f => f.Initialize()))
         .Add(nameof(StarAnimationFeature), FeatureWiring.Plain(static _ => new StarAnimationFeature()))
         .Add(nameof(BoostsEventsFeature), FeatureWiring.Plain(static _ => new BoostsEventsFeature(), static f => f.Initialize()))
-        .Add(nameof(FortuneWheelFeature), FeatureWiring.Plain(static _ => new FortuneWheelFeature()))
+        .Add(nameof(FortuneWheelFeature), FeatureWiring.Plain(static _ => new FortuneWheelFeature(), static f => f.Initialize()))
         .Add(nameof(NextDayRewardFeature), FeatureWiring.Plain(static _ => new NextDayRewardFeature(), static f => f.Initialize()))
         .Add(nameof(VolunteerFeature), FeatureWiring.Configured<VolunteerFeature, VolunteerConfig>(static _ => new VolunteerFeature()))
         .Add(nameof(HapticFeature), FeatureWiring.Plain(static _ => new HapticFeature(), static f => f.Initialize()))
@@ -92,12 +94,15 @@ public sealed class ClientFeatureWiring
         .Add(nameof(BannerFeature), FeatureWiring.Plain(static _ => new BannerFeature()))
         .Add(nameof(HintsFeature), FeatureWiring.Configured<HintsFeature, HintsConfig>(static _ => new HintsFeature()))
         .Add(nameof(TutorialFeature), FeatureWiring.Plain(static _ => new TutorialFeature()))
+        .Add(nameof(WorkerUpgradeFeature), FeatureWiring.Plain(static _ => new WorkerUpgradeFeature()))
         .AddContainerMade<TimeScaleFeature>()
         .AddContainerMade<BotsSpeedFeature>()
         .AddContainerMade<PlayerCapacityBoostFeature>()
         .AddContainerMade<SpeedBoostFeature>()
         .AddContainerMade<RewardsValueFeature>()
-        .AddContainerMade<PurchaseRewardFeature>();
+        .AddContainerMade<PurchaseRewardFeature>()
+        .AddContainerMade<DailyRewardFeature>()
+        .AddContainerMade<WorkerCapacityBoostFeature>();
 
     public ClientFeatureWiring Add(string feature, FeatureWiring wiring)
     {

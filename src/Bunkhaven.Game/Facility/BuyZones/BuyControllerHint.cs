@@ -1,10 +1,11 @@
 using Bunkhaven.Engine.Async;
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.UI;
-using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Core.Save.Savers;
+using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Progression.Hints;
+using Bunkhaven.Game.Scripting.Utilities;
 
 namespace Bunkhaven.Game.Facility.BuyZones;
 
@@ -63,9 +64,9 @@ public sealed class BuyControllerHint : Save_LoadBase
         hint.used = true;
         if (!StartTutorial) Save();
         var panel = HintsManager.Instance;
-        if (panel != null) await panel.CloseAndOpen(id);
+        if (panel != null) await panel.CloseAndOpen(id).OnMainThread(Host);
         if (!StartTutorial || ReadUsed()) return;
-        if (tutorialGroup != null) await (HintsManager.Instance?.StartTutorialHints(tutorialGroup) ?? Task.CompletedTask);
+        if (tutorialGroup != null) await (HintsManager.Instance?.StartTutorialHints(tutorialGroup) ?? Task.CompletedTask).OnMainThread(Host);
     }
 
     private bool ReadUsed()

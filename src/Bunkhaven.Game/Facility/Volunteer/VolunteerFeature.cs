@@ -1,5 +1,7 @@
 using System.Numerics;
 using Bunkhaven.Engine.Injection;
+using Bunkhaven.Game.Core.Config.Progression;
+using Bunkhaven.Game.Progression.FortuneWheel;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Scenes;
@@ -49,6 +51,7 @@ public sealed class VolunteerFeature : BaseFeature<VolunteerConfig>
     [Inject(Optional = true)] private RuntimeUIFeature? _runtimeUIFeature = null;
     [Inject(Optional = true)] private AnalyticsFeature? _analyticsFeature = null;
     [Inject(Optional = true)] private HintsFeature? _hintsFeature = null;
+    [Inject(Optional = true)] private FortuneWheelFeature? _fortuneWheelFeature = null;
     [Inject] private Host _host = null!;
 
     private ProposalPopupConfig? _proposal;
@@ -81,6 +84,7 @@ public sealed class VolunteerFeature : BaseFeature<VolunteerConfig>
         _proposal = _host.Resources.Load<ProposalPopupConfig>(ProposalPath);
         if (_subscribedToScenes) return;
         _subscribedToScenes = true;
+        if (_fortuneWheelFeature != null) _fortuneWheelFeature.OnSpinRewardGiven += HandleSpinRewardGiven;
         if (_sceneFeature != null)
         {
             _sceneFeature.OnSceneLoaded += Setup;
@@ -91,6 +95,7 @@ public sealed class VolunteerFeature : BaseFeature<VolunteerConfig>
 
     public override void Dispose()
     {
+        if (_fortuneWheelFeature != null) _fortuneWheelFeature.OnSpinRewardGiven -= HandleSpinRewardGiven;
         if (_sceneFeature != null)
         {
             _sceneFeature.OnSceneLoaded -= Setup;
@@ -225,6 +230,13 @@ public sealed class VolunteerFeature : BaseFeature<VolunteerConfig>
     }
 
     public void ProlongTime(int seconds) => Activate(seconds, null);
+
+    /// <summary>A wheel's helper sector calls the volunteer for its seconds; other sectors are not the volunteer's.</summary>
+    public void HandleSpinRewardGiven(SpinRewardTypeValue value)
+    {
+        if (value == null || value.RewardType != SpinRewardType.Helper) return;
+        Activate((int)value.RewardValue, FortuneWheelFeature.RewardSource);
+    }
 
     public void SetupTimer()
     {

@@ -1,6 +1,7 @@
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Game.Core.Features;
+using Bunkhaven.Game.Facility.Workers;
 using Bunkhaven.Game.Player.Movement;
 using Bunkhaven.Game.Player.Rewards;
 using Bunkhaven.Game.Player.Wallets;
@@ -31,6 +32,7 @@ public sealed class PurchaseRewardFeature : BaseFeature
     [Inject(Optional = true)] private BotsSpeedFeature? _botsSpeedFeature = null;
     [Inject(Optional = true)] private PlayerCapacityBoostFeature? _playerCapacityBoostFeature = null;
     [Inject(Optional = true)] private SpeedBoostFeature? _speedBoostFeature = null;
+    [Inject(Optional = true)] private WorkerCapacityBoostFeature? _workerCapacityBoostFeature = null;
     [Inject(Optional = true)] private RuntimeUIFeature? _runtimeUIFeature = null;
 
     /// <summary>The currencies the last grant credited, one entry per reward entry.</summary>
@@ -122,6 +124,9 @@ public sealed class PurchaseRewardFeature : BaseFeature
                 break;
             case EffectType.WorkersSpeed:
                 _botsSpeedFeature?.SetSpeedModifier(1.5f);
+                break;
+            case EffectType.WorkersCapacity:
+                _workerCapacityBoostFeature?.GiveBoost();
                 break;
             case EffectType.NoAds:
                 _adsFeature?.GrantNoAds();

@@ -5,6 +5,7 @@ using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Sdk;
 using Bunkhaven.Game.Core.Features;
 using Bunkhaven.Game.Core.Save;
+using Bunkhaven.Game.Facility.Workers;
 using Bunkhaven.Game.Monetisation.Shop;
 using Bunkhaven.Game.Player.Movement;
 using Bunkhaven.Game.Player.Wallets;
@@ -116,7 +117,7 @@ public sealed class PurchasingFeature : BaseFeature<PurchaseListSo>
                 _playerCapacityBoostFeature?.GiveBoost(whole);
                 break;
             case PurchaseEffectType.EmployeeCarryMultiplier:
-                Log.Warning("[PurchasingFeature] The staff capacity boost is not available; its effect waits for it");
+                _host.Container.TryResolve<WorkerCapacityBoostFeature>()?.GiveBoost();
                 break;
             case PurchaseEffectType.EmployeeSpeedMultiplier:
                 _botsSpeedFeature?.SetSpeedModifier(effect.value);

@@ -6,6 +6,7 @@ using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Core.Features;
 using Bunkhaven.Game.Core.Loop;
 using Bunkhaven.Game.Core.Save;
+using Bunkhaven.Game.Progression.DailyTasks;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Services.Analytics;
 using Bunkhaven.Game.Services.Timers;
@@ -29,6 +30,8 @@ public sealed class ShopFeature : BaseFeature
     public const string ShopButtonPath = "UI/Shop/Shop_Button";
     public const string ShopPopupPath = "Shop/Shop_Main_popup";
     public const string ShopName = "MainShop";
+    public const string TokensClaimTaskId = "tokens_claim";
+    public const string SpendDiamondsTaskId = "spend_diamonds";
 
     [Inject] private Host _host = null!;
     [Inject(Optional = true)] private ISaveFeature? _saveFeature = null;
@@ -36,6 +39,7 @@ public sealed class ShopFeature : BaseFeature
     [Inject(Optional = true)] private RuntimeUIFeature? _runtimeUIFeature = null;
     [Inject(Optional = true)] private TimerFeature? _timerFeature = null;
     [Inject(Optional = true)] private MonoFeature? _monoFeature = null;
+    [Inject(Optional = true)] private DailyTaskFeature? _dailyTaskFeature = null;
 
     private Routine? _offersTimer;
 
@@ -80,11 +84,23 @@ public sealed class ShopFeature : BaseFeature
     public void UnlockShop()
     {
         _saveFeature?.Save(true, IsShopUnlockedKey, SaveFileVariant.General);
+        UnlockShopTasks();
         Initialize();
     }
 
     /// <summary>Unlocks without the first-time show: the flag is saved, the button is not made now.</summary>
-    public void DisableTutorial() => _saveFeature?.Save(true, IsShopUnlockedKey, SaveFileVariant.General);
+    public void DisableTutorial()
+    {
+        _saveFeature?.Save(true, IsShopUnlockedKey, SaveFileVariant.General);
+        UnlockShopTasks();
+    }
+
+    /// <summary>Claiming the free tokens and spending gems become daily tasks once there is a shop to do them in.</summary>
+    private void UnlockShopTasks()
+    {
+        _dailyTaskFeature?.UnlockTask(TokensClaimTaskId);
+        _dailyTaskFeature?.UnlockTask(SpendDiamondsTaskId);
+    }
 
     public void OpenShop(string shopSource) => Open(new ShopOpening(shopSource, null));
 

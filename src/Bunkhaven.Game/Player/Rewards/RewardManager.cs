@@ -5,6 +5,7 @@ using Bunkhaven.Game.Core.Config.Economy;
 using Bunkhaven.Game.Core.Features;
 using Bunkhaven.Game.Facility.Purchases;
 using Bunkhaven.Game.Player.Formulas;
+using Bunkhaven.Game.Progression.DailyRewards;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Scripting.Utilities;
 
@@ -16,7 +17,7 @@ namespace Bunkhaven.Game.Player.Rewards;
 /// formula, or the built-in rule when the formula is empty or fails). It acts only on purchases, never per frame.
 /// Life cycle: Awake takes <see cref="Instance"/> (a second manager destroys itself) and, with autoconfiguration,
 /// loads its configuration; Start registers the formula bindings, listens to the purchase sequence and computes
-/// once; OnDestroy stops listening and gives <see cref="Instance"/> up.
+/// once, then lets the daily reward check the day; OnDestroy stops listening and gives <see cref="Instance"/> up.
 /// </summary>
 public sealed class RewardManager : BaseController<RewardManagerConfig>
 {
@@ -26,6 +27,7 @@ public sealed class RewardManager : BaseController<RewardManagerConfig>
 
     [Inject] private RewardsValueFeature _rewardsValueFeature = null!;
     [Inject] private StringParserFeature _parser = null!;
+    [Inject(Optional = true)] private DailyRewardFeature? _dailyRewardFeature = null;
 
     public static RewardManager? Instance { get; private set; }
 
@@ -81,6 +83,7 @@ public sealed class RewardManager : BaseController<RewardManagerConfig>
         _parser.RegisterBinding("SoftBag", SoftBagBinding);
         sequence.OnBuy += AutoUpdate;
         AutoUpdate();
+        _dailyRewardFeature?.CheckDailyBonus();
         Log.Info("RewardManager: Setup complete.", this);
     }
 

@@ -261,7 +261,7 @@ public class StackManager : Component, IObjectGiver, IObjectGetter
         if (Count == 0) return;
         var last = GetLast()!;
         var running = TweenRunner.Of(last.Transform).FirstOf(last.Transform);
-        if (running.IsActive) await running.AwaitCompletion();
+        if (running.IsActive) await running.AwaitCompletion().OnMainThread(Host);
         if (last.IsDestroyed) return;
         Remove(last);
         var target = targetPoint != null ? targetPoint.Position : Transform.Position;

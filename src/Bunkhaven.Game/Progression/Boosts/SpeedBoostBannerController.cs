@@ -4,6 +4,7 @@ using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Core.Config.Progression;
 using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Monetisation.Proposals;
+using Bunkhaven.Game.Progression.FortuneWheel;
 using Bunkhaven.Game.Services.Analytics;
 
 namespace Bunkhaven.Game.Progression.Boosts;
@@ -12,7 +13,7 @@ namespace Bunkhaven.Game.Progression.Boosts;
 /// The speed-boost proposal on its scene object: a watched or bought proposal starts the boost of <see cref="boostType"/>
 /// for the proposal's current duration (so the pad can offer the spree), and a wheel sector prolongs it when
 /// <see cref="reactToProlong"/> is set. Life cycle: Start takes the proposal hook on its object (an error without
-/// one) and listens to it; OnDestroy stops.
+/// one) and listens to it and to the wheel; OnDestroy stops.
 /// </summary>
 public sealed class SpeedBoostBannerController : Component
 {
@@ -26,12 +27,14 @@ public sealed class SpeedBoostBannerController : Component
     [Inject] private BannerFeature _bannerFeature = null!;
     [Inject] private AnalyticsFeature _analyticsFeature = null!;
     [Inject] private ISaveFeature _saveFeature = null!;
+    [Inject(Optional = true)] private FortuneWheelFeature? _fortuneWheelFeature = null;
 
     private RvResultController? _rvResultController;
     private ProposalPopupConfig? _freeProposal;
 
     protected override void Start()
     {
+        if (_fortuneWheelFeature != null) _fortuneWheelFeature.OnSpinRewardGiven += HandleSpinRewardGiven;
         _rvResultController = GetComponent<RvResultController>();
         if (_rvResultController == null)
         {
@@ -44,6 +47,7 @@ public sealed class SpeedBoostBannerController : Component
 
     protected override void OnDestroy()
     {
+        if (_fortuneWheelFeature != null) _fortuneWheelFeature.OnSpinRewardGiven -= HandleSpinRewardGiven;
         if (_freeProposal != null) _bannerFeature.OnBannerClosed -= OnFreeClosed;
         if (_rvResultController == null) return;
         _rvResultController.onRvWatched.RemoveListener(OnWatched);

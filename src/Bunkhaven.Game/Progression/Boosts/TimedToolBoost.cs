@@ -8,6 +8,7 @@ using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Monetisation.MoneyBags;
 using Bunkhaven.Game.Monetisation.Proposals;
 using Bunkhaven.Game.Monetisation.PurchaseEffects;
+using Bunkhaven.Game.Progression.FortuneWheel;
 using Bunkhaven.Game.Services.Analytics;
 using Bunkhaven.Game.Services.Timers;
 
@@ -21,7 +22,7 @@ namespace Bunkhaven.Game.Progression.Boosts;
 /// start, extension, stop and load, when the component is disabled and when the app quits, so a restart takes off
 /// the time the game was closed (never adding any when the clock was turned back). A boost in a scene without its
 /// proposal still loads and counts down, only without the spree offer.
-/// Life cycle: Start takes the player, listens (proposal, frame, quit), loads and resumes a running boost;
+/// Life cycle: Start takes the player, listens (proposal, frame, quit, wheel, special offers), loads and resumes a running boost;
 /// OnDisable saves; OnDestroy stops listening.
 /// </summary>
 public abstract class TimedToolBoost<TSelf> : Component where TSelf : TimedToolBoost<TSelf>
@@ -48,6 +49,7 @@ public abstract class TimedToolBoost<TSelf> : Component where TSelf : TimedToolB
     [Inject] protected AnalyticsFeature _analyticsFeature = null!;
     [Inject] protected BannerFeature _bannerFeature = null!;
     [Inject(Optional = true)] private PurchaseRewardFeature? _purchaseRewardFeature = null;
+    [Inject(Optional = true)] private FortuneWheelFeature? _fortuneWheelFeature = null;
 
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
@@ -118,6 +120,7 @@ public abstract class TimedToolBoost<TSelf> : Component where TSelf : TimedToolB
         _monoFeature.OnUpdate += UpdateTimer;
         _monoFeature.OnAppQuitEvent += SaveOnQuit;
         if (_purchaseRewardFeature != null) _purchaseRewardFeature.OnRewardGiven += HandlePurchaseReward;
+        if (_fortuneWheelFeature != null) _fortuneWheelFeature.OnSpinRewardGiven += HandleSpinRewardGiven;
         LoadState();
         _loaded = true;
         if (!isActive || remainingTime <= 0f) return;
@@ -144,6 +147,7 @@ public abstract class TimedToolBoost<TSelf> : Component where TSelf : TimedToolB
         _monoFeature.OnUpdate -= UpdateTimer;
         _monoFeature.OnAppQuitEvent -= SaveOnQuit;
         if (_purchaseRewardFeature != null) _purchaseRewardFeature.OnRewardGiven -= HandlePurchaseReward;
+        if (_fortuneWheelFeature != null) _fortuneWheelFeature.OnSpinRewardGiven -= HandleSpinRewardGiven;
     }
 
     /// <summary>Starts the boost for <paramref name="duration"/> seconds, or adds them to a running one (the bar fills again).</summary>

@@ -5,6 +5,7 @@ using Bunkhaven.Engine.Physics;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Core.Features;
+using Bunkhaven.Game.Progression.Hints;
 using Bunkhaven.Game.Scripting.Events;
 using PlayerHub = Bunkhaven.Game.Player.Hub.Player;
 
@@ -13,7 +14,8 @@ namespace Bunkhaven.Game.Progression.NextDayReward;
 /// <summary>
 /// The supply point in the shelter: a label that asks for an order or the collection, or counts the wait down, and a
 /// trigger that opens the next-day pop-up once the player has stood in it for
-/// <see cref="NextDayRewardsConfig.triggerStayDuration"/> seconds (at most once per <see cref="popupCooldown"/>).
+/// <see cref="NextDayRewardsConfig.triggerStayDuration"/> seconds (at most once per <see cref="popupCooldown"/>); the
+/// first opening ends the introduction hint.
 /// Hidden until the feature is unlocked. Life cycle: <see cref="Start"/> subscribes to the feature, <see cref="Update"/>
 /// refreshes the label, the trigger callbacks run the stay, <see cref="OnDestroy"/> unsubscribes.
 /// </summary>
@@ -23,6 +25,7 @@ public sealed class NextDayRewardController : BaseController<NextDayRewardsConfi
     public const float WaitCheckInterval = 2f;
 
     [Inject] private NextDayRewardFeature _nextDayRewardFeature = null!;
+    [Inject(Optional = true)] private HintsFeature? _hintsFeature = null;
 
     public GameObject? messageObject;
     public GameObject? boxObject;
@@ -184,6 +187,7 @@ public sealed class NextDayRewardController : BaseController<NextDayRewardsConfi
         playerEntered.Invoke();
         _lastPopupTime = now;
         _nextDayRewardFeature.ShowUi();
+        if (_nextDayRewardFeature.IsFirstTime()) _hintsFeature?.FinishHintTutorial();
     }
 
     private NextDayRewardsConfig Config => _config ?? _nextDayRewardFeature.Config;

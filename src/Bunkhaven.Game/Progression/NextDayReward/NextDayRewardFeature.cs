@@ -11,6 +11,7 @@ using Bunkhaven.Game.Player.Hud;
 using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Progression.Boosts;
 using Bunkhaven.Game.Progression.DailyTasks;
+using Bunkhaven.Game.Progression.Hints;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Services.Analytics;
 using Bunkhaven.Game.Services.UI.RuntimeUI;
@@ -54,6 +55,7 @@ public sealed class NextDayRewardFeature : BaseFeature
     [Inject(Optional = true)] private SpeedBoostFeature? _speedBoostFeature = null;
     [Inject(Optional = true)] private PlayerCapacityBoostFeature? _capacityBoostFeature = null;
     [Inject(Optional = true)] private CurrenciesFeature? _currencies = null;
+    [Inject(Optional = true)] private HintsFeature? _hintsFeature = null;
 
     private readonly List<BoostRewardType> _unlockedBoostTypes = new();
     private readonly HashSet<int> _selectedIndexes = new();
@@ -121,11 +123,13 @@ public sealed class NextDayRewardFeature : BaseFeature
     public void CompleteFirstTime() => SetFlag(ref _tutorialDone, TutorialKey, true);
 
     /// <summary>
-    /// Shows the supply point with the camera (the scene's own point, else the configured one) and logs the
-    /// introduction. The camera move is queued at once, so it joins the camera tour of the purchase that unlocked it.
+    /// Shows the supply point with the camera (the scene's own point, else the configured one), logs the introduction
+    /// and starts its first-time hint (ended when the supply point first opens the pop-up). The camera move is queued
+    /// at once, so it joins the camera tour of the purchase that unlocked it.
     /// </summary>
     public void ShowTutorial()
     {
+        _hintsFeature?.StartHintForFeature(HintFeatureName);
         var supplyPoint = _host.Scenes.FindObjectOfType<NextDayRewardController>(includeInactive: true);
         var at = supplyPoint?.Transform.Position ?? Config.tutorialCameraPoint;
         Log.Info("[NextDayRewardFeature] First-time introduction at " + at + ".");

@@ -95,7 +95,7 @@ public sealed class PlayerProgressionController : BasePopupController<PlayerProg
                 _activating = true;
                 try
                 {
-                    await ActivateNextLevel(wasTutorial);
+                    await ActivateNextLevel(wasTutorial).OnMainThread(Host);
                 }
                 finally
                 {
@@ -103,7 +103,7 @@ public sealed class PlayerProgressionController : BasePopupController<PlayerProg
                 }
                 break;
             case PlayerLevelBuyResult.NotEnoughTokens:
-                await IndicateLackOfTokensAsync();
+                await IndicateLackOfTokensAsync().OnMainThread(Host);
                 break;
         }
     }
@@ -117,7 +117,7 @@ public sealed class PlayerProgressionController : BasePopupController<PlayerProg
         if (wasTutorial) EndTutorial();
         await Host.AsyncWait(0.2f);
         if (IsDestroyed) return;
-        await ScrollToElement(_playerProgressionFeature.LastLevel, true);
+        await ScrollToElement(_playerProgressionFeature.LastLevel, true).OnMainThread(Host);
     }
 
     /// <summary>Shows pad <paramref name="level"/> bought and selected, and the cost of the pad after it.</summary>
@@ -167,7 +167,7 @@ public sealed class PlayerProgressionController : BasePopupController<PlayerProg
         }
         var scroll = scrollRect;
         await TweenRunner.Of(Host).Float(() => scroll.VerticalNormalizedPosition, v => scroll.VerticalNormalizedPosition = v, target, 0.4f)
-            .SetEase(Ease.InOutSine).SetUpdate(true).SetLink(GameObject).AwaitCompletion();
+            .SetEase(Ease.InOutSine).SetUpdate(true).SetLink(GameObject).AwaitCompletion().OnMainThread(Host);
     }
 
     /// <summary>Not enough tokens: the cost punches once and the notice fades out; a running punch is not restarted.</summary>
@@ -179,7 +179,7 @@ public sealed class PlayerProgressionController : BasePopupController<PlayerProg
         _textScaleTween = costText.Transform.TweenPunchScale(new System.Numerics.Vector3(config.costTweenScale), config.costTweenDuration, 1, 1f)
             .SetUpdate(true).SetLink(GameObject);
         fadingText?.FadeOut();
-        await _textScaleTween.AwaitCompletion();
+        await _textScaleTween.AwaitCompletion().OnMainThread(Host);
     }
 
     /// <summary>The free first pad: no closing, a hand on the button, the cost reads free.</summary>

@@ -69,7 +69,7 @@ public sealed class GameplayConfigTests
         Assert.Equal(Enums.CurrencyType.hard, new TrashDropIncidentConfig().currencyType);
         Assert.Equal(500, new TrashDropIncidentConfig().activatorCapacity);
         Assert.Equal(IncidentManagerConfig.AllIncicdents, new IncidentManagerConfig().Incidents);
-        Assert.Equal(Bunkhaven.Engine.Tweening.Ease.OutQuart, new FortuneWheelConfig().spinEase);
+        Assert.Equal(Bunkhaven.Engine.Tweening.Ease.OutQuart, new Bunkhaven.Game.Progression.FortuneWheel.FortuneWheelConfig().spinEase);
         Assert.Null(new ShowOfferConfig().TriggerTypes);
         Assert.Equal(Enums.Rarity.Common, new EndlessOfferRewardConfig().rarity);
     }

@@ -161,10 +161,15 @@ public sealed class SaveMigrationTests : IDisposable
             foreach (var (worker, level) in _upgrades)
             {
                 var upgrade = scene.CreateObject("Upgrade " + worker + level).AddComponent<WorkerUpgradeController>();
-                upgrade.config = new WorkerUpgradeConfig { level = level };
-                if (worker != null) upgrade.workerActor = scene.CreateObject(worker).AddComponent<Stats>();
+                upgrade.config = new WorkerUpgradePopupConfig { level = level };
+                if (worker != null) upgrade.workerActor = scene.CreateObject(worker).AddComponent<StaffLook>();
                 runner.allWorkerControllers.Add(upgrade);
             }
         }
+    }
+
+    /// <summary>A staff member that only has looks, standing for the worker an upgrade names.</summary>
+    private sealed class StaffLook : WorkerUpgradeable
+    {
     }
 }

@@ -181,6 +181,8 @@ public sealed class SpeedBoostTests
     {
         using var w = new ShelterWorld();
         var banner = w.Find<SpeedBoostBannerController>("SpeedBoost");
+        Assert.True(banner.reactToProlong, "the shelter's one-wheeler banner takes the wheel's speed sectors");
+        banner.reactToProlong = false;
         var sector = new SpinRewardTypeValue { RewardType = SpinRewardType.SpeedBoost, RewardValue = 90f };
         banner.HandleSpinRewardGiven(sector);
         Assert.False(Speed(w).IsBoostActive);

@@ -87,6 +87,24 @@ public sealed class SupplyPointTests
         Assert.True(feature.CanOrder());
     }
 
+    [Fact]
+    public void The_introduction_hint_hides_the_buy_zones_until_the_supply_point_first_opens_its_pop_up()
+    {
+        using var world = new ShelterWorld();
+        var feature = world.Resolve<NextDayRewardFeature>();
+        feature.Unlock();
+        var marker = world.Game.Host.Scenes.ActiveScene.Find(Bunkhaven.Game.Progression.Hints.HintsFeature.MarkerPrefix + NextDayRewardFeature.HintFeatureName);
+        Assert.NotNull(marker);
+        var point = world.Find<NextDayRewardController>(ShelterSupplyPoint.Name);
+        Assert.Equal(point.Transform.Position, marker!.Transform.Position);
+        var zones = Bunkhaven.Game.Facility.Purchases.BuyingManager.Instance!;
+        Assert.True(world.Game.Host.StepUntil(() => !zones.GameObject.ActiveSelf, 300, GameTestHost.Frame), "the hint hides the buy zones");
+
+        point.OnTriggerEnter(PlayerHub.GetTransform()!.GameObject.GetComponent<Collider>()!);
+        Assert.True(world.Game.Host.StepUntil(() => Popup(world) != null, 100, GameTestHost.Frame), "the pop-up opens");
+        Assert.True(zones.GameObject.ActiveSelf, "the first opening ends the hint and brings the buy zones back");
+    }
+
     private static NextDayRewardPopUpController? Popup(ShelterWorld world) =>
         world.Resolve<RuntimeUIFeature>().CanvasObject!.GetComponentInChildren<NextDayRewardPopUpController>();
 }
