@@ -48,6 +48,25 @@ public sealed class DailyTaskInterfaceTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void The_checkpoint_strip_shows_one_slot_per_task_centred(int tasks)
+    {
+        using var ui = new ShelterUi(TaskConfigs.Dynamic(15, tasks, 5, Enumerable.Range(0, tasks).Select(i => TaskConfigs.Growable("t" + i)).ToArray()));
+
+        var table = Open(ui);
+
+        Assert.Equal(tasks, ui.Tasks.GetTotalTasksAmount());
+        var shown = table.checkpointSlots.Where(s => s.GameObject.ActiveSelf).ToList();
+        Assert.Equal(tasks, shown.Count);
+        Assert.Equal(shown, table.checkpointSlots.Take(tasks));
+        Assert.Equal(0f, shown.Sum(s => s.AnchoredPosition.X), 3);
+        for (var i = 1; i < shown.Count; i++)
+            Assert.Equal(table.checkpointSpacing, shown[i].AnchoredPosition.X - shown[i - 1].AnchoredPosition.X, 3);
+    }
+
+    [Theory]
     [InlineData(23, 5, 9, "23:05:09")]
     [InlineData(0, 0, 0, "00:00:00")]
     [InlineData(30, 0, 1, "30:00:01")]
@@ -167,6 +186,7 @@ public sealed class DailyTaskInterfaceTests
 
         Assert.Equal("0 / 3", table.tasksCompletedText!.Value);
         Assert.All(table.checkpoints, c => Assert.False(c.ActiveSelf));
+        Assert.Equal(3, table.checkpointSlots.Count(s => s.GameObject.ActiveSelf));
         Assert.Equal(3, table.Rows.Count);
         Assert.All(firstRows, r => Assert.True(r.IsDestroyed));
         Assert.All(table.Rows, r => Assert.Equal(CurrentTaskState.InProgress, r.State));

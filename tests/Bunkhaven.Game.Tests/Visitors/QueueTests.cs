@@ -3,6 +3,7 @@ using Bunkhaven.Engine.Navigation;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Content.Economy;
+using Bunkhaven.Game.Content.Visitors;
 using Bunkhaven.Game.Player.Stacks;
 using Bunkhaven.Game.Scripting.Actions;
 using Bunkhaven.Game.Scripting.Spawners;
@@ -166,11 +167,65 @@ public sealed class QueueTests : IDisposable
         Assert.Equal(1, stack.Count);
     }
 
-    private Queue Line(int spots)
+    [Theory]
+    [InlineData(1f, 8)]
+    [InlineData(0.9f, 10)]
+    public void A_crowded_queue_stands_in_one_file_at_its_spacing_and_nobody_walks_through_anybody(float spacing, int count)
+    {
+        var queue = Line(count, spacing);
+        queue.standDistance = new VisitorRoomLayout().QueueStandDistance;
+        var visitors = Fill(queue, count);
+        _w.Step();
+
+        AssertOneSpacedFile(visitors, queue.queuePoints, spacing);
+    }
+
+    [Theory]
+    [InlineData(1f, 8)]
+    [InlineData(0.9f, 10)]
+    public void A_crowded_zone_queue_stands_in_one_file_at_its_spacing_and_nobody_walks_through_anybody(float spacing, int count)
+    {
+        var zone = _w.Zone("Reception", Vector3.Zero, count, autoActivate: false, spacing: spacing);
+        zone.QueueStandDistance = new VisitorRoomLayout().QueueStandDistance;
+        _w.Room("Desk", zone, VisitorWorld.UseIncome(1), 1, 0, new Vector3(6f, 0f, 4f)).OpenRoom();
+        var visitors = new List<EventActor>();
+        for (var i = 0; i < count; i++) visitors.Add(_w.Visitor(new Vector3(i * 0.8f - 3f, 0f, -12f + (i % 2) * 0.8f), zone));
+        _w.Step();
+
+        AssertOneSpacedFile(visitors, zone.QueuePoints, spacing);
+        Assert.Equal(visitors, zone.Queue);
+    }
+
+    /// <summary>Walks the visitors to their spots for twelve seconds, no two ever closer than a bound, and each ends on its spot in the file.</summary>
+    private void AssertOneSpacedFile(List<EventActor> visitors, List<Point> spots, float spacing)
+    {
+        var radius = visitors[0].GetComponent<NavAgent>()!.Radius;
+        var bound = 0.75f * (radius + radius);
+        var closest = float.MaxValue;
+        for (var frame = 0; frame < 12f / VisitorWorld.Frame; frame++)
+        {
+            _w.Step();
+            for (var i = 0; i < visitors.Count; i++)
+            for (var j = i + 1; j < visitors.Count; j++)
+                closest = MathF.Min(closest, Flat(visitors[i].Transform.Position - visitors[j].Transform.Position));
+        }
+
+        Assert.True(closest >= bound, "two visitors came " + closest + " apart (bound " + bound + ")");
+        Assert.All(visitors, v => Assert.True(v.isFree, v.Name + " never reached its spot"));
+        for (var i = 0; i < visitors.Count; i++)
+        {
+            var off = Flat(visitors[i].Transform.Position - spots[i].Transform.Position);
+            Assert.True(off < 0.25f * spacing, "visitor " + i + " stands " + off + " off its spot");
+        }
+    }
+
+    private static float Flat(Vector3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+
+    private Queue Line(int spots, float spacing = 1.2f)
     {
         var go = _w.Object("Line", Vector3.Zero);
         var queue = _w.Add(go, new Queue());
-        for (var i = 0; i < spots; i++) queue.queuePoints.Add(_w.Add(_w.Object("Spot" + i, new Vector3(0f, 0f, -i * 1.2f), go.Transform), new Point()));
+        for (var i = 0; i < spots; i++) queue.queuePoints.Add(_w.Add(_w.Object("Spot" + i, new Vector3(0f, 0f, -i * spacing), go.Transform), new Point()));
         return queue;
     }
 

@@ -128,13 +128,13 @@ public sealed class VisitorWorld : IDisposable
     }
 
     /// <summary>A zone with its queue spots in a row along −Z from <paramref name="queueStart"/>, each facing +Z.</summary>
-    public Event Zone(string name, Vector3 queueStart, int queueSpots, bool autoActivate = true)
+    public Event Zone(string name, Vector3 queueStart, int queueSpots, bool autoActivate = true, float spacing = 1.2f)
     {
         var go = Object(name, queueStart);
         var zone = Add(go, new Event { AutoActivate = autoActivate });
         for (var i = 0; i < queueSpots; i++)
         {
-            var spot = Object(name + "Queue" + i, queueStart - new Vector3(0f, 0f, i * 1.2f), go.Transform);
+            var spot = Object(name + "Queue" + i, queueStart - new Vector3(0f, 0f, i * spacing), go.Transform);
             zone.QueuePoints.Add(Add(spot, new Point()));
         }
         return zone;

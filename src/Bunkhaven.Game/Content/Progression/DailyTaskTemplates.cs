@@ -53,9 +53,10 @@ public static class DailyTaskTemplates
         controller.tasksCompletedText = ProgressionUi.Label(window, "Completed", "0 / 0", 26f, new Vector2(0.5f, 1f), new Vector2(160f, 30f), new Vector2(0f, -108f));
         var checkpoints = UiBuilder.CreateRect(window, "Checkpoints", new Vector2(look.CheckpointCount * (look.CheckpointSize + 10f), look.CheckpointSize));
         checkpoints.SetAnchor(new Vector2(0.5f, 1f), checkpoints.SizeDelta, new Vector2(0f, -138f));
+        controller.checkpointSpacing = look.CheckpointSize + 10f;
         for (var i = 0; i < look.CheckpointCount; i++)
         {
-            var x = (i - (look.CheckpointCount - 1) * 0.5f) * (look.CheckpointSize + 10f);
+            var x = (i - (look.CheckpointCount - 1) * 0.5f) * controller.checkpointSpacing;
             var slot = UiBuilder.CreateImage(checkpoints, "Slot" + i, look.CheckpointOffColor, new Vector2(look.CheckpointSize, look.CheckpointSize));
             slot.Shape = ImageShape.Circle;
             slot.RectTransform.AnchoredPosition = new Vector2(x, 0f);
@@ -63,6 +64,7 @@ public static class DailyTaskTemplates
             done.Icon = IconShape.Check;
             done.GameObject.SetActive(false);
             controller.checkpoints.Add(done.GameObject);
+            controller.checkpointSlots.Add(slot.RectTransform);
         }
 
         var rowsHeight = look.CheckpointCount * (look.RowSize.Y + look.RowSpacing);

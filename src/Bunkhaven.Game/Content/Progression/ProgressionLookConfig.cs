@@ -25,6 +25,7 @@ public sealed class ProgressionLookConfig : BaseConfig
     public Vector2 RowSize = new(720f, 60f);
     public float RowSpacing = 4f;
     public float CheckpointSize = 22f;
+    /// <summary>The most tasks the table has room for: its checkpoint slots and rows; a set shows one slot per task.</summary>
     public int CheckpointCount = 5;
     public Color RowColor = Color.FromBytes(44, 50, 66);
     public Color TrackColor = Color.FromBytes(30, 34, 44);

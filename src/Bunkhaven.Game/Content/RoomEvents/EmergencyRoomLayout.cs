@@ -33,6 +33,9 @@ public sealed class EmergencyRoomLayout : BaseConfig
     public Vector3 QueueStep = new(-1.4f, 0f, 0f);
     public int QueueLength = 3;
 
+    /// <summary>How close to its queue spot a patient walks before it stands.</summary>
+    public float QueueStandDistance = 0.15f;
+
     /// <summary>The Z of the aisle the stretchers travel along before turning to their bed.</summary>
     public float AisleZ;
 

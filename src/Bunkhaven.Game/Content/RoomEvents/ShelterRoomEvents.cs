@@ -115,7 +115,7 @@ public static class ShelterRoomEvents
         room.PatientSpawnerActivator = patients;
 
         var queueObject = scene.CreateObject(QueueName, root.Transform);
-        var queue = new Queue { BotsSpawner = patients };
+        var queue = new Queue { BotsSpawner = patients, standDistance = layout.QueueStandDistance };
         for (var i = 0; i < layout.QueueLength; i++)
         {
             var spot = scene.CreateObject(QueueName + i, queueObject.Transform);

@@ -27,6 +27,9 @@ public sealed class VisitorRoomLayout
     public Vector3 QueueStart;
     public Vector3 QueueStep = new(0f, 0f, -1f);
     public float QueueSpacing = 1f;
+
+    /// <summary>How close to its queue spot a visitor walks before it stands (well under the spacing, so the line stays one file).</summary>
+    public float QueueStandDistance = 0.15f;
     public int QueueLength = 4;
     public Vector3 PilePosition;
     public int[] PileCells = { 3, 8, 3 };

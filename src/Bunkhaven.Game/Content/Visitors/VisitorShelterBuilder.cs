@@ -133,7 +133,7 @@ public static class VisitorShelterBuilder
     {
         var go = scene.CreateObject(layout.Name, parent);
         go.Transform.Position = layout.QueueStart;
-        var zone = go.AddComponent(new Event { AutoActivate = layout.AutoActivate });
+        var zone = go.AddComponent(new Event { AutoActivate = layout.AutoActivate, QueueStandDistance = layout.QueueStandDistance });
         ServiceKit.QueueLine(scene, zone, layout.QueueStart, layout.QueueStep, layout.QueueSpacing, Math.Max(0, layout.QueueLength));
         return zone;
     }

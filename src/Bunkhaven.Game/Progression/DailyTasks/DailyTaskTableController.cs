@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.UI;
@@ -24,6 +25,10 @@ public sealed partial class DailyTaskTableController : BasePopupController<NoPop
     public Prefab? placeholderQuestTemplate;
     public Text? timerText;
     public List<GameObject> checkpoints = new();
+    /// <summary>The checkpoints' slots, one per task up to the strip's most; those past the task count are hidden.</summary>
+    public List<RectTransform> checkpointSlots = new();
+    /// <summary>Distance between the centres of two slots, so the shown ones stay centred on the strip.</summary>
+    public float checkpointSpacing;
     public Text? tasksCompletedText;
     public Text? hardCurrencyRewardText;
     public UIStateController? claimButtonStates;
@@ -85,10 +90,20 @@ public sealed partial class DailyTaskTableController : BasePopupController<NoPop
         => TextLabelWriter.TryToWrite(tasksCompletedText, string.Format(CultureInfo.InvariantCulture, "{0} / {1}",
             _dailyTaskFeature.GetCompletedTasksAmount(), _dailyTaskFeature.GetTotalTasksAmount()));
 
-    /// <summary>Checkpoint i (from 0) is shown exactly when i is below the completed count.</summary>
+    /// <summary>
+    /// One slot per task of the set, centred on the strip; checkpoint i (from 0) is shown exactly when i is below the
+    /// completed count.
+    /// </summary>
     public void ShowCompletedCheckpoints()
     {
         var completed = _dailyTaskFeature.GetCompletedTasksAmount();
+        var total = Math.Min(_dailyTaskFeature.GetTotalTasksAmount(), checkpointSlots.Count);
+        for (var i = 0; i < checkpointSlots.Count; i++)
+        {
+            var slot = checkpointSlots[i];
+            slot.GameObject.SetActive(i < total);
+            slot.AnchoredPosition = new Vector2((i - (total - 1) * 0.5f) * checkpointSpacing, 0f);
+        }
         for (var i = 0; i < checkpoints.Count; i++) checkpoints[i]?.SetActive(i < completed);
     }
 

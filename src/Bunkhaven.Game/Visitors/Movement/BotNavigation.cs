@@ -141,6 +141,14 @@ public class BotNavigation : BaseController<HoboSpeedConfig>
         Go();
     }
 
+    /// <summary>Walks to the target and stops only within <paramref name="stoppingDistance"/> of it (a queue spot, kept tight so the line stays one file).</summary>
+    public void GoTo(Transform destination, float stoppingDistance)
+    {
+        SetDestination(destination);
+        if (_agent != null) _agent.StoppingDistance = stoppingDistance;
+        Go();
+    }
+
     public void GoTo(Vector3 destination)
     {
         SetDestination(destination);

@@ -5,6 +5,7 @@ using Bunkhaven.Game.Core.Pooling;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Scripting.Spawners;
 using Bunkhaven.Game.Visitors.Actors;
+using Bunkhaven.Game.Visitors.Movement;
 using Bunkhaven.Game.Visitors.Points;
 
 namespace Bunkhaven.Game.Visitors.Queues;
@@ -21,6 +22,9 @@ public class Queue : Component
     public List<Point> queuePoints = new();
     public EventList<EventActor> onActorRemoved = new();
     public Spawner? BotsSpawner;
+
+    /// <summary>How close to its spot a visitor walks before it stands, so the line reads as one spaced file.</summary>
+    public float standDistance = BotNavigation.DefaultStoppingDistance;
 
     private readonly Queue<EventActor> _queue = new();
     private readonly List<EventActor> _walk = new();
@@ -181,7 +185,7 @@ public class Queue : Component
         var navigation = visitor.Navigation;
         if (navigation == null || (movingUp && navigation.IsHeadingTo(point.Target))) return;
         Log.Info($"{Prefix}: Moving actor '{visitor.Name}' to queue point {spot} at position {point.Target.Position}", this);
-        navigation.GoTo(point.Target);
+        navigation.GoTo(point.Target, standDistance);
         navigation.onStop.AddListener(() =>
         {
             visitor.SetFree();

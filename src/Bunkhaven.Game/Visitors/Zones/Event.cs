@@ -5,6 +5,7 @@ using Bunkhaven.Game.Facility.Rooms;
 using Bunkhaven.Game.Player.Stacks;
 using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Visitors.Actors;
+using Bunkhaven.Game.Visitors.Movement;
 using Bunkhaven.Game.Visitors.Points;
 
 namespace Bunkhaven.Game.Visitors.Zones;
@@ -30,6 +31,9 @@ public partial class Event : Component, IBusy
     public EventActor? LastActor;
     public RoomController? LastUsedRoom;
     public bool isFree = true;
+
+    /// <summary>How close to its queue spot a visitor walks before it stands, so the queue reads as one spaced file.</summary>
+    public float QueueStandDistance = BotNavigation.DefaultStoppingDistance;
 
     private readonly Queue<EventActor> _queue = new();
     private readonly List<EventActor> _walk = new();
@@ -175,7 +179,7 @@ public partial class Event : Component, IBusy
             return;
         }
         navigation.onStop.AddListener(visitor.Arrivals.JoinedAt(spot));
-        navigation.GoTo(spot.Target);
+        navigation.GoTo(spot.Target, QueueStandDistance);
     }
 
     /// <summary>Admits at most one visitor: the queue head, when a service point is usable, the head stands (or the zone admits by itself), the zone is unlocked and every pre-event point is ready.</summary>
@@ -306,7 +310,7 @@ public partial class Event : Component, IBusy
             spotIndex++;
             if (visitor.Arrivals.QueueSpot == spot && navigation.IsHeadingTo(spot.Target)) continue;
             visitor.SetBusy();
-            navigation.GoTo(spot.Target);
+            navigation.GoTo(spot.Target, QueueStandDistance);
             navigation.onStop.AddListener(visitor.Arrivals.MovedUpTo(spot));
         }
         _walk.Clear();
