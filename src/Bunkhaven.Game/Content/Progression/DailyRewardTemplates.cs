@@ -52,7 +52,7 @@ public static class DailyRewardTemplates
         var video = UiBuilder.CreateButton(window, "RVClaimButton", "x2 Video", ButtonSize, look.HudButtonColor, 26f);
         video.RectTransform.SetAnchor(new Vector2(0.5f, 0f), ButtonSize, new Vector2(0f, 30f));
         controller.RVClaimButton = video;
-        controller.GemClaimButton = GemButton(window, look, new Vector2(260f, 30f));
+        controller.GemClaimButton = ProgressionGemButton.Create(window, look, "GemClaimButton", ButtonSize, new Vector2(260f, 30f));
     }
 
     /// <summary>One day: its title, background, reward icon and amounts, the claimed check and the cover.</summary>
@@ -98,22 +98,4 @@ public static class DailyRewardTemplates
         Enums.CurrencyType.token => look.TokenColor,
         _ => look.DoneColor,
     };
-
-    private static BuyingButton GemButton(RectTransform parent, ProgressionLookConfig look, Vector2 position)
-    {
-        var button = UiBuilder.CreateButton(parent, "GemClaimButton", "", ButtonSize, look.GemColor);
-        button.RectTransform.SetAnchor(new Vector2(0.5f, 0f), ButtonSize, position);
-        var gem = UiBuilder.CreateImage(button.RectTransform, "Gem", Color.White, new Vector2(30f, 30f));
-        gem.Icon = IconShape.Gem;
-        gem.RaycastTarget = false;
-        gem.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(30f, 30f), new Vector2(14f, 0f));
-        var cost = UiBuilder.CreateText(button.RectTransform, "Cost", "", 26f);
-        cost.RectTransform.OffsetMin = new Vector2(44f, 0f);
-        var price = button.GameObject.AddComponent<BuyingButton>();
-        price.costText = cost;
-        price.currency = Enums.CurrencyType.hard;
-        price.changeSprite = false;
-        price.applyTint = false;
-        return price;
-    }
 }

@@ -34,7 +34,7 @@ public static class FortuneWheelTemplates
         ProgressionUi.Label(bar, "Title", "Fortune wheel", 30f, new Vector2(0.5f, 1f), new Vector2(500f, 40f), new Vector2(0f, -6f));
         controller.claimButton = Button(bar, "ClaimButton", "Free spin", look.DoneColor, new Vector2(0f, 18f));
         controller.rvClaimButton = Button(bar, "RvClaimButton", "Video spin", look.HudButtonColor, new Vector2(-120f, 18f));
-        controller.gemButton = GemButton(bar, look, new Vector2(120f, 18f));
+        controller.gemButton = ProgressionGemButton.Create(bar, look, "GemButton", ButtonSize, new Vector2(120f, 18f));
         controller.skipButton = Button(bar, "SkipButton", "Skip", look.ClaimOffColor, new Vector2(330f, 18f));
         RewardScreen(root, look, controller);
         controller.rewardsGroups =
@@ -76,23 +76,5 @@ public static class FortuneWheelTemplates
         var button = UiBuilder.CreateButton(parent, name, label, ButtonSize, color, 26f);
         button.RectTransform.SetAnchor(new Vector2(0.5f, 0f), ButtonSize, position);
         return button;
-    }
-
-    private static BuyingButton GemButton(RectTransform parent, ProgressionLookConfig look, Vector2 position)
-    {
-        var button = UiBuilder.CreateButton(parent, "GemButton", "", ButtonSize, look.GemColor);
-        button.RectTransform.SetAnchor(new Vector2(0.5f, 0f), ButtonSize, position);
-        var gem = UiBuilder.CreateImage(button.RectTransform, "Gem", Color.White, new Vector2(30f, 30f));
-        gem.Icon = IconShape.Gem;
-        gem.RaycastTarget = false;
-        gem.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(30f, 30f), new Vector2(14f, 0f));
-        var cost = UiBuilder.CreateText(button.RectTransform, "Cost", "", 26f);
-        cost.RectTransform.OffsetMin = new Vector2(44f, 0f);
-        var price = button.GameObject.AddComponent<BuyingButton>();
-        price.costText = cost;
-        price.currency = Enums.CurrencyType.hard;
-        price.changeSprite = false;
-        price.applyTint = false;
-        return price;
     }
 }

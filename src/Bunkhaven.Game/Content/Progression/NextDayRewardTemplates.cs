@@ -82,7 +82,7 @@ public static class NextDayRewardTemplates
         rush.RectTransform.SetAnchor(new Vector2(0.5f, 0f), ButtonSize, new Vector2(-140f, 30f));
         controller.rushButton = rush;
         controller.rushLabel = rush.RectTransform.Transform.Find("Label")?.GameObject.GetComponent<Text>();
-        controller.rushButtonGem = GemButton(screen, look, "RushGemButton", new Vector2(140f, 30f));
+        controller.rushButtonGem = ProgressionGemButton.Create(screen, look, "RushGemButton", ButtonSize, new Vector2(140f, 30f));
         screen.GameObject.SetActive(false);
         return screen.GameObject;
     }
@@ -98,7 +98,7 @@ public static class NextDayRewardTemplates
         var rv = UiBuilder.CreateButton(screen, "ClaimButtonRv", "x2 Video", ButtonSize, look.HudButtonColor, 26f);
         rv.RectTransform.SetAnchor(new Vector2(0.5f, 0f), ButtonSize, new Vector2(0f, 30f));
         controller.claimButtonRv = rv;
-        controller.claimButtonGem = GemButton(screen, look, "ClaimButtonGem", new Vector2(250f, 30f));
+        controller.claimButtonGem = ProgressionGemButton.Create(screen, look, "ClaimButtonGem", ButtonSize, new Vector2(250f, 30f));
         controller.tutorialHandClaim = ProgressionUi.Icon(screen, "TutorialHand", IconShape.ArrowUp, look.InProgressColor, 48f, new Vector2(-250f, -200f)).GameObject;
         screen.GameObject.SetActive(false);
         return screen.GameObject;
@@ -160,7 +160,7 @@ public static class NextDayRewardTemplates
         var video = UiBuilder.CreateButton(paid, "SelectVideo", "Video", new Vector2(180f, 48f), look.HudButtonColor, 22f);
         video.RectTransform.AnchoredPosition = new Vector2(0f, 28f);
         strip.rvSelectionButton = video;
-        strip.gemSelectionButton = GemButton(paid, look, "SelectGem", new Vector2(0f, 4f), new Vector2(180f, 44f));
+        strip.gemSelectionButton = ProgressionGemButton.Create(paid, look, "SelectGem", new Vector2(180f, 44f), new Vector2(0f, 4f));
         paid.GameObject.SetActive(false);
         var chosen = UiBuilder.CreateRect(statesRect, "Chosen");
         chosen.Stretch();
@@ -172,24 +172,5 @@ public static class NextDayRewardTemplates
         states.states.Add(paid.GameObject);
         states.states.Add(chosen.GameObject);
         strip.stateController = states;
-    }
-
-    private static BuyingButton GemButton(RectTransform parent, ProgressionLookConfig look, string name, Vector2 position, Vector2? size = null)
-    {
-        var buttonSize = size ?? ButtonSize;
-        var button = UiBuilder.CreateButton(parent, name, "", buttonSize, look.GemColor);
-        button.RectTransform.SetAnchor(new Vector2(0.5f, 0f), buttonSize, position);
-        var gem = UiBuilder.CreateImage(button.RectTransform, "Gem", Color.White, new Vector2(30f, 30f));
-        gem.Icon = IconShape.Gem;
-        gem.RaycastTarget = false;
-        gem.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(30f, 30f), new Vector2(14f, 0f));
-        var cost = UiBuilder.CreateText(button.RectTransform, "Cost", "", 26f);
-        cost.RectTransform.OffsetMin = new Vector2(44f, 0f);
-        var price = button.GameObject.AddComponent<BuyingButton>();
-        price.costText = cost;
-        price.currency = Enums.CurrencyType.hard;
-        price.changeSprite = false;
-        price.applyTint = false;
-        return price;
     }
 }
