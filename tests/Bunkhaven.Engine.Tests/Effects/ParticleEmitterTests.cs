@@ -126,6 +126,8 @@ public class ParticleEmitterTests
         var (test, fx) = Create(new ParticleEmitter { Rate = 500f, Lifetime = 0.5f, MaxParticles = 512, Gravity = new Vector3(0, -9.81f, 0) });
         using var _ = test;
         test.Step(4, Frame);
+        // One warm second first: every path of the loop (emitting, ageing, recycling a full pool) has run once.
+        for (var i = 0; i < 60; i++) fx.Simulate(1f / 60f);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 60; i++) fx.Simulate(1f / 60f);

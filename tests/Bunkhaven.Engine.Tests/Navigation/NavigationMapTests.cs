@@ -269,8 +269,12 @@ public class NavigationMapTests
         var path = new NavPath();
         var from = new Vector3(-28f, 0f, 18f);
         var to = new Vector3(28f, 0f, -18f);
-        n.World.CalculatePath(from, to, path);
-        n.World.CalculatePath(to, from, path);
+        // Warm: the search's buffers have grown and its code has run as often as in the measured loop.
+        for (var i = 0; i < 20; i++)
+        {
+            n.World.CalculatePath(from, to, path);
+            n.World.CalculatePath(to, from, path);
+        }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 20; i++)
