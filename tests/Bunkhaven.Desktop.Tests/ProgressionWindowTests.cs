@@ -7,6 +7,7 @@ using Bunkhaven.Game.Content;
 using Bunkhaven.Game.Content.Shelters;
 using Bunkhaven.Game.Core.Loading;
 using Bunkhaven.Game.Core.Save;
+using Bunkhaven.Game.Monetisation.Offers;
 using Bunkhaven.Game.Progression.DailyTasks;
 using Bunkhaven.Game.Progression.PlayerProgression;
 using Bunkhaven.Game.Services.UI.RuntimeUI;
@@ -76,6 +77,8 @@ public class ProgressionWindowTests
         var save = new JsonSaveFeature(host);
         save.Save(true, "DailyTasksUnlocked", SaveFileVariant.General);
         save.Save(true, PlayerProgressionFeature.UnlockedKey, SaveFileVariant.Player);
+        // Installed just now, as a first start stamps it, so the levels' unlock opens no premium offer over the HUD.
+        SpecialOfferConditions.SaveInstallTimeOnce(save, DateTime.UtcNow);
     }
 
     /// <summary>
