@@ -48,17 +48,26 @@ public sealed partial class StageRoom
             {
                 UpdateIncomeSlider();
                 AdmitAtBooth();
-                if (!await Pause(SellStepMs)) return;
+                await Pause(SellStepMs);
+                if (IsDestroyed) return;
             }
-            if (!await Pause(WonPauseMs)) return;
+            await Pause(WonPauseMs);
+            if (IsDestroyed) return;
         }
         else if (supplyCount > 0 && Settings.ShowCapacityBoostWhenLose)
         {
-            prolonged = await OfferExtraTickets(soldBefore, total, remaining);
+            var offer = OfferExtraTickets(soldBefore, total, remaining);
+            await offer.OnMainThread(Host);
+            prolonged = offer.Result;
             if (IsDestroyed) return;
             SetDelivery(false);
             if (!prolonged) Log.Info("Buy Tickets Banner " + prolonged, this);
-            else if (!await SellExtraTickets(remaining)) return;
+            else
+            {
+                var selling = SellExtraTickets(remaining);
+                await selling.OnMainThread(Host);
+                if (!selling.Result) return;
+            }
         }
 
         HobosSpawnerActivator?.EndUpdating();
@@ -90,7 +99,8 @@ public sealed partial class StageRoom
         for (var i = 0; i < SittingPoints.Count; i++)
         {
             var wait = (int)(Host.Random.Range(SeatClearMinSeconds, SeatClearMaxSeconds) * 1000f);
-            if (!await Pause(wait)) return;
+            await Pause(wait);
+            if (IsDestroyed) return;
             StartRoutine(ClearPoint(SittingPoints[i]));
         }
 
@@ -130,7 +140,8 @@ public sealed partial class StageRoom
         {
             UpdateIncomeSlider();
             AdmitAtBooth();
-            if (!await Pause(SellStepMs)) return false;
+            await Pause(SellStepMs);
+            if (IsDestroyed) return false;
         }
         pile?.SetStackSize(1, capacity, 1);
         return true;
@@ -147,10 +158,6 @@ public sealed partial class StageRoom
         ticketStack?.RemoveAndDestroy();
     }
 
-    /// <summary>A real-time pause resumed on the main thread; false when the stage is gone meanwhile.</summary>
-    private async Task<bool> Pause(int milliseconds)
-    {
-        await Host.Async.Delay(milliseconds).OnMainThread(Host);
-        return !IsDestroyed;
-    }
+    /// <summary>A real-time pause resumed on the main thread, also when the concert's end began outside a frame.</summary>
+    private MainThreadTask.MainThreadAwaitable Pause(int milliseconds) => Host.Async.Delay(milliseconds).OnMainThread(Host);
 }
