@@ -2,11 +2,13 @@ using Bunkhaven.Desktop.Tests.Support;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Mathematics;
-using Bunkhaven.Game.Content;
+using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Content.Shelters;
-using Bunkhaven.Engine.UI;
+using Bunkhaven.Game.Content;
 using Bunkhaven.Game.Facility.Purchases;
+using Bunkhaven.Game.Facility.Rooms;
+using Bunkhaven.Game.Facility.Workers;
 using Bunkhaven.Game.Player.Camera;
 using Bunkhaven.Game.Progression.LevelUp;
 using Bunkhaven.Game.Services.UI.Popups;
@@ -102,9 +104,15 @@ public class LookWindowTests
         {
             host.StepFrames(1, 0.02f);
             var popup = host.Scenes.FindObjectOfType<LevelUpPopupController>();
-            var touring = CameraManager.Instance is not { isExecutingCommand: false, isFullFocused: true };
-            quiet = popup != null || touring ? 0 : quiet + 1;
+            var chooser = UIUpgradeManager.Instance is { } current && current.Host == host ? current : null;
+            var staff = host.Scenes.FindObjectOfType<WorkerUpgradePopupController>();
+            var choosing = chooser is { IsShowing: true } || (chooser?.QueuedSlots ?? 0) > 0 || staff != null;
+            var touring = CameraManager.Instance is not { isExecutingCommand: false, isFullFocused: true, isBlocked: false };
+            quiet = popup != null || choosing || touring ? 0 : quiet + 1;
             if (popup is { State: PopupWindowState.Active, ClaimButton: { } claim }) claim.OnPointerClick(new PointerEventData());
+            // Upgrades bought on the way are answered with their first free card, as a player would.
+            if (chooser is { upgradeUIOpen: true }) chooser.Upgrade(1);
+            if (staff is { State: PopupWindowState.Active }) staff.Upgrade(1);
         }
         host.Quit();
     }
