@@ -104,7 +104,7 @@ public class GuidanceWindowTests
         var third = new Rect(second.XMax + 20f, first.Y + 6f, first.Width - 12f, first.Height - 12f);
         host.Quit();
         var middle = new Rect(card.Center.X - card.Width * 0.3f, card.Center.Y - card.Height * 0.3f, card.Width * 0.6f, card.Height * 0.6f);
-        return new Layout(middle, video, title, windowRect, twoPads, third, new Rect(Width - 250f, 115f, 240f, 74f), new Rect(Width - 250f, 190f, 240f, 74f));
+        return new Layout(middle, video, title, windowRect, twoPads, third, new Rect(Width - 250f, 157f, 240f, 74f), new Rect(Width - 250f, 232f, 240f, 74f));
     }
 
     private static Rect Screen(Bunkhaven.Engine.Scenes.Transform part) => part.GameObject.GetComponent<RectTransform>()!.ScreenRect;
