@@ -29,7 +29,7 @@ public class BoostWindowTests
     public void Walking_into_the_cleaning_pick_up_and_watching_the_ad_starts_the_boost_which_resumes_after_a_restart()
     {
         var video = VideoButton();
-        var pad = new Rect(Width - 260f, 110f, 250f, 90f);
+        var pad = new Rect(Width - 260f, 152f, 250f, 90f);
         using var data = new TempFolder();
         var saves = data.File("saves");
 
