@@ -123,6 +123,50 @@ public class TextTests
         Assert.Equal(rect.Y + 23f, lines[1].Rect.Y, 3);
     }
 
+    [Theory]
+    [InlineData(new[] { "3/10", "4/10", "3/10" }, true)]
+    [InlineData(new[] { "3/10", "4/10", "5/10", "4/10", "3/10" }, true)]
+    [InlineData(new[] { "3/10", "0/1", "1/1", "2/1", "3/1", "4/1", "5/1", "6/1", "7/1", "3/10" }, false)]
+    public void CharactersSetOnALabelShowAndComeBackAsTheStringShownLately(string[] values, bool firstComesBack)
+    {
+        using var t = new TestHost();
+        var label = Label(t, "", new Vector2(300, 40));
+        label.SetValue(values[0].AsSpan());
+        var first = label.Value;
+        for (var i = 1; i < values.Length; i++)
+        {
+            label.SetValue(values[i].AsSpan());
+            t.Step();
+            Assert.Equal(values[i], label.Value);
+            Assert.Equal(values[i], Commands(t).Single().Text);
+        }
+        Assert.Equal(firstComesBack, ReferenceEquals(first, label.Value));
+    }
+
+    [Fact]
+    public void ACounterFormattedIntoABufferEveryFrameAllocatesNothingOnceItsValuesWereShown()
+    {
+        using var t = new TestHost();
+        var label = Label(t, "", new Vector2(300, 40));
+        var buffer = new char[16];
+        void Show(int frame)
+        {
+            var count = frame % 6;
+            buffer.AsSpan().TryWrite($"{count}/5", out var written);
+            label.SetValue(buffer.AsSpan(0, written));
+            t.Step();
+        }
+        for (var i = 0; i < 12; i++) Show(i);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 30; i++) Show(i);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("5/5", label.Value);
+        Assert.Equal("5/5", Commands(t).Single().Text);
+        Assert.Equal(0, allocated);
+    }
+
     private static List<UiDrawCommand> Commands(TestHost t)
     {
         var result = new List<UiDrawCommand>();

@@ -94,7 +94,9 @@ public sealed class SpecialOfferDiscountWidget : Component
             Destroy(GameObject);
             return;
         }
-        if (timerText != null) timerText.Value = SpecialOfferTimerText.Badge(secondsLeft);
+        if (timerText == null) return;
+        Span<char> text = stackalloc char[SpecialOfferTimerText.MaxLength];
+        timerText.SetValue(text[..SpecialOfferTimerText.Badge(secondsLeft, text)]);
     }
 
     private void OnOfferBought(string offerId)
