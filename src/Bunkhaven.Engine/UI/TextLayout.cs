@@ -10,7 +10,7 @@ namespace Bunkhaven.Engine.UI;
 internal sealed class TextLayout
 {
     private readonly List<(int Start, int End, float Width)> _lines = new();
-    private readonly RecentTexts _pieces = new(RecentPieces);
+    private RecentTexts? _pieces;
 
     /// <summary>How many texts of pieces (lines, colour runs) a layout keeps to use again.</summary>
     private const int RecentPieces = 32;
@@ -91,7 +91,7 @@ internal sealed class TextLayout
 
     /// <summary>The text of a piece: the whole text itself, else a piece of a recent placing with these characters, else a new string.</summary>
     private string PieceText(string plain, int start, int length)
-        => start == 0 && length == plain.Length ? plain : _pieces.Get(plain.AsSpan(start, length));
+        => start == 0 && length == plain.Length ? plain : (_pieces ??= new RecentTexts(RecentPieces)).Get(plain.AsSpan(start, length));
 
     /// <summary>The width of a piece of the text, measured in place (the whole text by itself, so the cache keeps it).</summary>
     private static float Width(string plain, int start, int end, float fontSize, ITextMeasurer measurer)
