@@ -69,7 +69,7 @@ public sealed class Text : Graphic
     }
 
     /// <summary>How many texts given through <see cref="SetValue(ReadOnlySpan{char})"/> a label keeps to show again.</summary>
-    public const int RecentValues = 8;
+    public const int RecentValues = 24;
 
     public float FontSize { get => _fontSize; set => Set(ref _fontSize, value); }
     public TextAnchor Alignment { get => _alignment; set => Set(ref _alignment, value); }

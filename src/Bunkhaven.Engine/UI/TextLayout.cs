@@ -13,7 +13,7 @@ internal sealed class TextLayout
     private RecentTexts? _pieces;
 
     /// <summary>How many texts of pieces (lines, colour runs) a layout keeps to use again.</summary>
-    private const int RecentPieces = 32;
+    private const int RecentPieces = 16;
 
     public List<TextSegment> Segments { get; } = new();
 

@@ -124,21 +124,22 @@ public class TextTests
     }
 
     [Theory]
-    [InlineData(new[] { "3/10", "4/10", "3/10" }, true)]
-    [InlineData(new[] { "3/10", "4/10", "5/10", "4/10", "3/10" }, true)]
-    [InlineData(new[] { "3/10", "0/1", "1/1", "2/1", "3/1", "4/1", "5/1", "6/1", "7/1", "3/10" }, false)]
-    public void CharactersSetOnALabelShowAndComeBackAsTheStringShownLately(string[] values, bool firstComesBack)
+    [InlineData(1, true)]
+    [InlineData(Text.RecentValues - 1, true)]
+    [InlineData(Text.RecentValues, false)]
+    public void CharactersSetOnALabelShowAndComeBackAsTheStringShownLately(int othersBetween, bool firstComesBack)
     {
         using var t = new TestHost();
         var label = Label(t, "", new Vector2(300, 40));
-        label.SetValue(values[0].AsSpan());
+        label.SetValue("3/10".AsSpan());
         var first = label.Value;
-        for (var i = 1; i < values.Length; i++)
+        for (var i = 0; i <= othersBetween; i++)
         {
-            label.SetValue(values[i].AsSpan());
+            var value = i < othersBetween ? i + "/99" : "3/10";
+            label.SetValue(value.AsSpan());
             t.Step();
-            Assert.Equal(values[i], label.Value);
-            Assert.Equal(values[i], Commands(t).Single().Text);
+            Assert.Equal(value, label.Value);
+            Assert.Equal(value, Commands(t).Single().Text);
         }
         Assert.Equal(firstComesBack, ReferenceEquals(first, label.Value));
     }
