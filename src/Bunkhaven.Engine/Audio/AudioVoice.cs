@@ -1,6 +1,9 @@
 namespace Bunkhaven.Engine.Audio;
 
-/// <summary>One playing clip: what it plays, where it is, its own gain inputs, and the backend voice that sounds it.</summary>
+/// <summary>
+/// One playing clip: what it plays, where it is, its own gain inputs, and the backend voice that sounds it. A
+/// one-shot voice, held by nobody but the audio system, is set up again for the next one-shot once it has finished.
+/// </summary>
 internal sealed class AudioVoice
 {
     public AudioVoice(AudioClip clip, string? group, float volume, float pitch, bool loop, bool ignorePause)
@@ -13,7 +16,30 @@ internal sealed class AudioVoice
         IgnorePause = ignorePause;
     }
 
-    public AudioClip Clip { get; }
+    /// <summary>Sets a finished voice up as a new one for another clip, as the constructor does.</summary>
+    public void Reset(AudioClip clip, string? group, float volume, float pitch, bool loop, bool ignorePause)
+    {
+        Clip = clip;
+        Group = group;
+        Volume = volume;
+        Pitch = pitch;
+        Loop = loop;
+        IgnorePause = ignorePause;
+        Mute = false;
+        Time = 0f;
+        Active = true;
+        SourcePaused = false;
+        GlobalPaused = false;
+        Id = 0;
+        AppliedGain = -1f;
+        AppliedPitch = -1f;
+        Dirty = true;
+    }
+
+    public AudioClip Clip { get; private set; }
+
+    /// <summary>Started by a one-shot play, so nothing outside the audio system holds it.</summary>
+    public bool OneShot;
     public string? Group;
     public float Volume;
     public float Pitch;
