@@ -79,7 +79,10 @@ public sealed class NavAgent : Component
         }
     }
 
-    /// <summary>Holds the agent where it is (velocity zero at once) while set; it keeps its path and walks on when cleared.</summary>
+    /// <summary>
+    /// Holds the agent where it is (velocity zero at once) while set; it keeps its path and walks on when cleared. Other
+    /// agents do not move a stopped agent, but a crowd member walking into it nudges it aside.
+    /// </summary>
     public bool IsStopped
     {
         get => _isStopped;
@@ -133,6 +136,9 @@ public sealed class NavAgent : Component
     }
 
     internal bool OnMap => _placed && _onMap;
+
+    /// <summary>Whether the last separation push could move the agent by less than half of it (held against a wall).</summary>
+    internal bool Pinned { get; private set; }
 
     /// <summary>Asks for a path to <paramref name="target"/>; false when the agent is disabled, off the map, or the point is not finite.</summary>
     public bool SetDestination(Vector3 target)
@@ -241,6 +247,7 @@ public sealed class NavAgent : Component
     /// <summary>Frame step 3: steer along the path and walk this frame's share of it.</summary>
     internal void Simulate(NavigationWorld world, NavCrowd crowd, int index, float dt)
     {
+        Pinned = false;
         if (!OnMap || _isStopped || !HasPath)
         {
             _speed = 0f;
@@ -263,11 +270,12 @@ public sealed class NavAgent : Component
         _velocity = walked > 0f ? FlatDirection(start, _position) * _speed : Vector3.Zero;
     }
 
-    /// <summary>Separation: a push from the crowd, kept on the map; a stopped agent stays put.</summary>
+    /// <summary>Separation: a push from the crowd (a stopped agent's comes from members only), kept on the map.</summary>
     internal void PushBy(NavigationWorld world, Vector2 push)
     {
-        if (_isStopped) return;
+        var before = _position;
         _position = world.MoveOnMap(_position, _position + new Vector3(push.X, 0f, push.Y), out _);
+        Pinned = FlatDistanceSquared(before, _position) < 0.25f * push.LengthSquared();
         _moved = true;
     }
 
@@ -331,7 +339,7 @@ public sealed class NavAgent : Component
     {
         if (distance <= 1e-6f) return 0f;
         var step = FlatDirection(_position, _path[_corner]) * MathF.Min(distance, MathF.Sqrt(FlatDistanceSquared(_position, _path[_corner])));
-        var trimmed = crowd.Constrain(index, step);
+        var trimmed = crowd.Constrain(index, step, _path[_path.CornerCount - 1]);
         if (FlatDistanceSquared(trimmed, step) > 1e-12f) return Slide(world, trimmed);
 
         var last = _path.CornerCount - 1;
