@@ -11,7 +11,8 @@ namespace Bunkhaven.Engine.Navigation;
 /// <see cref="Speed"/> along the path's straight segments, turns its object towards where it walks and brakes so that it
 /// halts within <see cref="StoppingDistance"/> of the path's end, with its velocity exactly zero. It keeps the path
 /// (and <see cref="HasPath"/>) after arriving, until <see cref="ResetPath"/> or a new destination. Overlapping agents
-/// push each other apart. Time is game time, so a time scale of 0 holds every agent.
+/// push each other apart; agents step round a <see cref="NavCrowdMember"/> and are nudged out of its way, and an agent
+/// nudged off its path's end walks back to it. Time is game time, so a time scale of 0 holds every agent.
 /// Life cycle: on enable the agent joins the world and, at its first frame or query, is put on the map at its object's
 /// position (within the snap distance, else it stays off the map and refuses destinations); on disable it leaves the
 /// world and drops its path. With <see cref="UpdatePosition"/> off the agent only simulates <see cref="NextPosition"/>
@@ -332,7 +333,7 @@ public sealed class NavAgent : Component
 
     /// <summary>
     /// Walks up to <paramref name="distance"/> along the path, corner after corner; when the first leg presses too far
-    /// into another agent, it walks the crowd-trimmed step instead and leaves the path to the next frame. Returns the
+    /// into another agent or a member, it walks the crowd-trimmed step instead and leaves the path to the next frame. Returns the
     /// distance covered.
     /// </summary>
     private float Walk(NavigationWorld world, NavCrowd crowd, int index, float distance)

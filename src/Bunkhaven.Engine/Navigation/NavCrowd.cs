@@ -257,18 +257,38 @@ internal sealed class NavCrowd
         return normal * room + tangent * MathF.Sqrt(MathF.Max(0f, d.LengthSquared() - room * room));
     }
 
-    /// <summary>An agent overlapping member entry <paramref name="j"/> is moved out of it at once, all the push its own.</summary>
+    /// <summary>
+    /// An agent overlapping member entry <paramref name="j"/> is moved out of it at once, all the push its own. An agent
+    /// ahead of the member's way is moved aside as well as away (squarely ahead, fully to the side and away alike), so a
+    /// file the member walks along opens for it instead of being shoved on before it.
+    /// </summary>
     private bool OutOfMember(int i, NavAgent a, Vector3 pa, int j)
     {
         if (a.Radius <= 0f) return false;
+        var member = _members[j - _agentCount];
         var pb = _position[j];
-        var d = new Vector2(pb.X - pa.X, pb.Z - pa.Z);
-        var reach = a.Radius + _members[j - _agentCount].Radius;
-        var sq = d.LengthSquared();
+        var r = new Vector2(pa.X - pb.X, pa.Z - pb.Z);
+        var reach = a.Radius + member.Radius;
+        var sq = r.LengthSquared();
         if (sq >= reach * reach) return false;
         var dist = MathF.Sqrt(sq);
-        var dir = dist > 1e-4f ? d / dist : new Vector2(MathF.Cos((i + j + 1) * GoldenAngle), MathF.Sin((i + j + 1) * GoldenAngle));
-        _shove[i] -= dir * (reach - dist);
+        var away = dist > 1e-4f ? r / dist : new Vector2(MathF.Cos((i + j + 1) * GoldenAngle), MathF.Sin((i + j + 1) * GoldenAngle));
+        var motion = member.Motion;
+        var moved = motion.Length();
+        if (moved > 1e-5f)
+        {
+            var forward = motion / moved;
+            var ahead = Vector2.Dot(away, forward);
+            if (ahead > 0f)
+            {
+                var side = new Vector2(-forward.Y, forward.X);
+                if (Vector2.Dot(away, side) < -1e-4f) side = -side;
+                away = Vector2.Normalize(away + side * ahead);
+            }
+        }
+        var along = Vector2.Dot(r, away);
+        var clear = -along + MathF.Sqrt(MathF.Max(0f, along * along - sq + reach * reach));
+        _shove[i] += away * clear;
         return true;
     }
 

@@ -166,6 +166,7 @@ public sealed class NavigationWorld : IHostService, ILoopSystem
         RedrawCarvers();
         var dt = _host.Clock.DeltaTime;
         for (var i = 0; i < _agents.Count; i++) _agents[i].Prepare(this);
+        for (var i = 0; i < _members.Count; i++) _members[i].Track();
         PlanPending();
         if (dt > 0f)
         {

@@ -61,11 +61,14 @@ public class NavCrowdMemberTests
         Assert.Equal(Vector3.Zero, member.Transform.Position);
     }
 
+    /// <summary>Across the file (between two agents or at one squarely), along it from its tail, and through stopped agents.</summary>
     [Theory]
-    [InlineData(0.05f, false)]
-    [InlineData(0.45f, false)]
-    [InlineData(0f, true)]
-    public void A_member_walking_through_a_file_of_standing_agents_nudges_them_aside_and_they_go_back(float lane, bool stopped)
+    [InlineData(0.05f, false, false)]
+    [InlineData(0.45f, false, false)]
+    [InlineData(0f, false, true)]
+    [InlineData(0.1f, false, true)]
+    [InlineData(0f, true, false)]
+    public void A_member_walking_through_a_file_of_standing_agents_nudges_them_aside_and_they_go_back(float lane, bool stopped, bool along)
     {
         using var n = new NavSceneBuilder();
         n.Floor(Vector3.Zero, 20f, 10f);
@@ -81,21 +84,30 @@ public class NavCrowdMemberTests
         foreach (var (a, spot) in agents.Zip(spots)) a.SetDestination(spot);
         n.Step(10);
         if (stopped) foreach (var a in agents) a.IsStopped = true;
-        var member = n.Member(-4f, lane);
-        var walker = Walk(member, new Vector3(4f, 0f, lane));
+        var member = along ? n.Member(lane, -4f) : n.Member(-4f, lane);
+        var walker = Walk(member, along ? new Vector3(lane, 0f, 4f) : new Vector3(4f, 0f, lane));
 
         var deepest = 0f;
+        var nudged = 0f;
+        var carried = 0f;
         var frames = 0;
         for (; frames < 300 && !walker.Arrived; frames++)
         {
             n.Step();
-            foreach (var a in agents) deepest = MathF.Max(deepest, Reach(a, member) - NavSceneBuilder.Flat(a.Transform.Position, member.Transform.Position));
+            for (var i = 0; i < agents.Count; i++)
+            {
+                deepest = MathF.Max(deepest, Reach(agents[i], member) - NavSceneBuilder.Flat(agents[i].Transform.Position, member.Transform.Position));
+                nudged = MathF.Max(nudged, NavSceneBuilder.Flat(agents[i].Transform.Position, spots[i]));
+                var offset = agents[i].Transform.Position - spots[i];
+                carried = MathF.Max(carried, along ? offset.Z : offset.X);
+            }
         }
 
         Assert.True(walker.Arrived, "the member was held at " + member.Transform.Position);
         Assert.True(frames < 3f * 60f, "the member took " + frames + " frames for 8 m at 4 m/s");
         Assert.True(deepest <= 0.15f * 0.7f, "an agent was " + deepest + " m inside the member");
-        Assert.Contains(agents, a => NavSceneBuilder.Flat(a.Transform.Position, new Vector3(0f, 0f, lane)) > 0.1f || stopped);
+        Assert.True(nudged > 0.2f, "no agent gave way, the most one moved is " + nudged);
+        Assert.True(carried <= 0.6f, "an agent was carried " + carried + " m on before the member instead of stepping aside");
         n.Step(180);
         for (var i = 0; i < agents.Count; i++)
         {

@@ -21,10 +21,12 @@ public sealed class Bunkhaven1CrowdTests
     /// </summary>
     private const float Tolerance = 0.2f;
 
+    /// <summary>Across the file between two visitors, across it at one squarely, and up along it from its tail first.</summary>
     [Theory]
-    [InlineData(-2.1f)]
-    [InlineData(-3.6f)]
-    public void The_player_walks_through_a_packed_reception_queue_to_the_kitchen_zone_and_the_queue_forms_again(float crossing)
+    [InlineData(2.6f, -2.1f, false)]
+    [InlineData(2.6f, -3.6f, false)]
+    [InlineData(0f, -6f, true)]
+    public void The_player_walks_through_a_packed_reception_queue_to_the_kitchen_zone_and_the_queue_forms_again(float startX, float startZ, bool upTheFile)
     {
         using var game = new GameTestHost();
         game.LoadScene(Bunkhaven1.SceneName);
@@ -40,17 +42,21 @@ public sealed class Bunkhaven1CrowdTests
 
         var player = PlayerHub.GetTransform()!;
         var member = player.GameObject.GetComponent<NavCrowdMember>()!;
-        player.Position = new Vector3(2.6f, player.Position.Y, crossing);
+        player.Position = new Vector3(startX, player.Position.Y, startZ);
         game.Step(2);
         var queued = reception.Queue.Select(v => (Agent: v.GetComponent<NavAgent>()!, At: v.Transform.Position)).ToList();
         var kitchen = scene.Find("KitchenZone")!.Transform.Position;
+        var waypoints = new Queue<Vector3>();
+        if (upTheFile) waypoints.Enqueue(new Vector3(0f, 0f, -1.1f));
+        waypoints.Enqueue(kitchen);
         var visitors = new List<EventActor>();
         var deepest = 0f;
         var nudged = 0f;
         var arrived = false;
-        for (var frame = 0; frame < 300 && !arrived; frame++)
+        for (var frame = 0; frame < 400 && !arrived; frame++)
         {
-            arrived = driver.WalkTo(kitchen, GameTestHost.Frame * 1.5f, 0.35f);
+            if (driver.WalkTo(waypoints.Peek(), GameTestHost.Frame * 1.5f, 0.35f)) waypoints.Dequeue();
+            arrived = waypoints.Count == 0;
             visitors.Clear();
             scene.FindObjectsOfType(visitors);
             foreach (var v in visitors)
