@@ -7,15 +7,16 @@ namespace Bunkhaven.Engine.Navigation;
 /// parts. While walking, an agent may press only a little into another agent, and not at all into a member; past
 /// that, its step loses the part that points into the other and it slides past instead (so a queue keeps its spacing
 /// rather than being squeezed by the walkers behind). Past a member it steers round at its own pace when its way goes
-/// on beyond the member, and waits at its side when its goal lies under the member. After walking, every pair closer
-/// than the sum of their radii is pushed apart along the line between them, a share of the overlap per frame
-/// (1 - e^(-rate dt)), each side by the share of its weight (a stopped agent does not give way to agents, so the other
-/// takes the whole push); an agent inside a member is moved out of it at once, stopped or not, as a member never gives
-/// way and walks faster than a share of the overlap would clear. Pushes never leave the
-/// walkable map. An agent of radius 0 keeps no distance from members. Pairs are found through buckets of two radii on
-/// the ground plane: a grid over the map while that takes at most <see cref="MaxGridBuckets"/> buckets, else the
-/// buckets hashed into a table about twice the crowd's size, so a frame costs the same per agent however large the map
-/// is. Members come after the agents in the buckets. The buffers are kept between frames.
+/// on beyond the member, and waits at its side when its goal lies under the member. After walking, every pair of
+/// agents closer than the sum of their radii is pushed apart along the line between them, a share of the overlap per
+/// frame (1 - e^(-rate dt)), each side by the share of its weight (a stopped agent does not give way to agents, so the
+/// other takes the whole push); an agent inside a member is moved out of it at once, stopped or not, and aside as well
+/// when it stands in the member's way, as a member never gives way and walks faster than a share of the overlap would
+/// clear. Pushes never leave the walkable map. An agent of radius 0 keeps no distance from members. Pairs are found
+/// through buckets of two radii on the ground plane: a grid over the map while that takes at most
+/// <see cref="MaxGridBuckets"/> buckets, else the buckets hashed into a table about twice the crowd's size, so a frame
+/// costs the same per agent however large the map is. Members come after the agents in the buckets. The buffers are
+/// kept between frames.
 /// </summary>
 internal sealed class NavCrowd
 {
