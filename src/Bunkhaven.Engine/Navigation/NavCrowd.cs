@@ -235,7 +235,10 @@ internal sealed class NavCrowd
         return true;
     }
 
-    /// <summary>The step of agent <paramref name="a"/> at <paramref name="pa"/> against member entry <paramref name="j"/>: kept out of it, and turned round it unless the goal lies under it.</summary>
+    /// <summary>
+    /// The step <paramref name="d"/> of agent <paramref name="a"/> at <paramref name="pa"/> against member entry
+    /// <paramref name="j"/>: kept out of it, and turned round it unless <paramref name="goal"/> lies under it.
+    /// </summary>
     private Vector2 Around(NavAgent a, Vector3 pa, int j, Vector2 d, Vector3 goal)
     {
         if (a.Radius <= 0f) return d;
