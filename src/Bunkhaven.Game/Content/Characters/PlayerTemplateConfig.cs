@@ -34,6 +34,7 @@ public sealed class PlayerTemplateConfig : BaseConfig
 
     /// <summary>The room the player keeps from visitors and staff on the floor: they step round it and it nudges them aside.</summary>
     public float CrowdRadius = 0.3f;
+
     public int CarryCapacity = 3;
 
     /// <summary>The tag the player's own tag set carries, which zones and pick-ups look for.</summary>
