@@ -78,6 +78,7 @@ public sealed class CameraManager : BaseController<CameraConfig>
 
     private int _lastUsedCamera;
     private int _showsStarted;
+    private int _heldShow = -1;
     private bool _isDuplicate;
     private CameraBrain? _brain;
     private RenderCamera? _renderCamera;
@@ -221,7 +222,7 @@ public sealed class CameraManager : BaseController<CameraConfig>
         SetPlayerMovement(true);
         isBlocked = false;
         ResumeQueue();
-        if (!isFocused) ComeBackAfterHold();
+        if (_heldShow == _showsStarted && !isFocused) ComeBackAfterHold();
     }
 
     public void SetCullingLayers(bool focused)
@@ -342,6 +343,7 @@ public sealed class CameraManager : BaseController<CameraConfig>
         while (!isFocused) yield return null;
         goToTarget(target);
         OnEndShow.Invoke();
+        if (held) _heldShow = _showsStarted;
         yield return null;
         if (!held) ComeBackAfterHold();
     }

@@ -250,6 +250,29 @@ public sealed class CameraManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_tour_queued_behind_a_blocking_show_runs_whole_once_let_go_and_focuses_once()
+    {
+        var focus = 0;
+        D.OnFocus.Bind(() => focus++);
+        D.ShowAndBlock(_w.A);
+        _w.Seconds(0.1f);
+        D.AddToShowList(_w.B);
+        D.AddToShowList(_w.C);
+        D.ShowManyFromShowList();
+        _w.Seconds(2f);
+        Assert.Same(_w.A, _w.Shown);
+
+        D.UnblockCameras();
+        Assert.Same(_w.B, _w.Shown);
+        _w.Seconds(1.6f);
+        Assert.Same(_w.C, _w.Shown);
+        _w.Seconds(3f);
+
+        Assert.True(D.isFocused);
+        Assert.Equal(1, focus);
+    }
+
+    [Fact]
     public void A_newer_show_takes_over_and_the_older_hold_does_not_cut_it_short()
     {
         D.Show(_w.A);
