@@ -8,8 +8,9 @@ namespace Bunkhaven.Game.Autoplay;
 
 /// <summary>
 /// Keeps the stage's ticket pile stocked: with empty hands it fetches tickets at the stage's ticket source (no more
-/// than the pile has room for), holding tickets it carries them to the pile. Urgent while a concert runs, since the
-/// concert is lost when the pile runs empty.
+/// than the pile has room for), holding tickets it carries them to the pile. Urgent once the stage is open and its
+/// pile has room: a concert is lost when the pile runs empty, and the next one starts only on a full pile, so with
+/// empty hands the autoplayer stocks it before fetching anything else (holding other goods it delivers them first).
 /// </summary>
 public sealed class StageTicketsErrand : IAutoplayErrand
 {
@@ -17,7 +18,7 @@ public sealed class StageTicketsErrand : IAutoplayErrand
     private StackManager? _pile;
     private bool _delivering;
 
-    public bool IsUrgent => _stage is { eventActive: true, IsDestroyed: false };
+    public bool IsUrgent => _stage is { IsDestroyed: false, IsActiveAndEnabled: true } stage && (stage.eventActive || _pile is { HaveSpace: true });
 
     public void OnRoundStart()
     {
