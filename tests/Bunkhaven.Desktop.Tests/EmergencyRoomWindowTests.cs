@@ -35,7 +35,10 @@ public class EmergencyRoomWindowTests
     /// <summary>Frames after which a run that never shows the event ends by itself; the test waits on the window, not on this.</summary>
     private const int FrameBound = 20000;
 
-    /// <summary>Bound for the wait on the event: the shelter's first windows (shop, offers, rewards) come before it on a slow machine.</summary>
+    /// <summary>
+    /// Bound for the waits on the event and on the first cure: the shelter's first windows (shop, offers, rewards) come
+    /// before the event, and on a busy machine the frames, and so the patients and the player, come slowly.
+    /// </summary>
     private const int EventBoundSeconds = 300;
 
     private readonly DisplayFixture _display;
@@ -55,7 +58,7 @@ public class EmergencyRoomWindowTests
             "--width", Width.ToString(), "--height", Height.ToString(), "--screenshot", shot, "--data-dir", data.Path);
         session.WaitUntilReady();
         Assert.True(session.WaitUntil(image => bar.Shown(image) && bar.Reddened(image), EventBoundSeconds), "the event bar and its countdown show over the red screen");
-        Assert.True(session.WaitUntil(bar.Moved), "a cure moved the bar off empty: " + bar.Describe(session.Capture()));
+        Assert.True(session.WaitUntil(bar.Moved, EventBoundSeconds), "a cure moved the bar off empty: " + bar.Describe(session.Capture()));
         var result = session.Stop();
 
         var log = LogText(data.Path) + result.Error;
@@ -109,9 +112,9 @@ public class EmergencyRoomWindowTests
     }
 
     /// <summary>
-    /// The event bar as the window draws it, above the red screen and so in its own colours: the track (its rounded
-    /// ends left out) in the background colour, with the fill from its start once a cure came; the countdown pad in its
-    /// colour; and the world around reddened by the pulsing screen.
+    /// The event bar as the window draws it, above the red screen and so in its own colours: the track in the
+    /// background colour, with the fill from its start once a cure came; the countdown pad in its colour; and the
+    /// world around reddened by the pulsing screen.
     /// </summary>
     private sealed record BarLook(Rect Track, Rect Pad, (byte R, byte G, byte B) Background, (byte R, byte G, byte B) Fill, (byte R, byte G, byte B) PadColor)
     {
@@ -130,7 +133,7 @@ public class EmergencyRoomWindowTests
         /// <summary>The fill covers the track's start: the first cure alone brings it a few per cent along.</summary>
         public bool Moved(PngImage image) => Count(image, Inner, p => Near(p, Fill)) > 120;
 
-        /// <summary>Most of the picture outside the bar is tinted red: the red screen lies over the world.</summary>
+        /// <summary>Most of the picture is tinted red: the red screen lies over the world (the interface above it is not).</summary>
         public bool Reddened(PngImage image) => Count(image, new Rect(0f, 0f, image.Width, image.Height), IsReddened) > image.Width * image.Height / 2;
 
         public string Describe(PngImage image)
