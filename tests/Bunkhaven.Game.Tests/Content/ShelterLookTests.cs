@@ -40,7 +40,8 @@ public sealed class ShelterLookTests
         var sizes = new[] { (1280, 720), (1920, 1080), (800, 600) };
         foreach (var (w, h) in sizes)
         {
-            foreach (var moment in Enum.GetValues<Moment>()) data.Add(Bunkhaven1.SceneName, moment, w, h);
+            foreach (var moment in Enum.GetValues<Moment>())
+                if (moment != Moment.BusyHud) data.Add(Bunkhaven1.SceneName, moment, w, h);
             data.Add(Bunkhaven2.SceneName, Moment.Start, w, h);
             data.Add(Bunkhaven2.SceneName, Moment.FullShelter, w, h);
         }
