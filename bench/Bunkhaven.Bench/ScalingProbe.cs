@@ -5,7 +5,8 @@ namespace Bunkhaven.Bench;
 /// <summary>
 /// Physics step and crowd frame across sizes, timed with a stopwatch (the second best of nine rounds of many steps,
 /// which a busy machine disturbs least):
-/// 50 to 800 moving bodies and 100 to 1,600 agents, each dense (all on one floor) and spread (a floor per 100).
+/// 50 to 800 moving bodies and 100 to 1,600 agents, each dense (all on one floor) and spread (a floor per 100; the
+/// bodies also at a floor per 50, where every size has the same density).
 /// Prints each cost and its ratio to the previous size, so growth beyond linear shows as a ratio above 2; the physics
 /// lines also print the pairs in contact and the cost per pair, since every touching pair is re-tested and told its
 /// stay each step whatever the broad phase does.
@@ -17,23 +18,27 @@ public static class ScalingProbe
         var only = args.Length > 0 ? args[0] : "";
         if (only == "spin" && args.Length > 2)
         {
-            // For a profiler: one size stepped for about ten seconds.
+            // For a profiler: one size stepped for about ten seconds, on one floor or on as many as asked.
             var n = int.Parse(args[2]);
-            using IDisposable owner = args[1] == "physics" ? new PhysicsBench(n, 1, kinematic: false) : new CrowdBench(n, 1);
+            var floors = args.Length > 3 ? int.Parse(args[3]) : 1;
+            using IDisposable owner = args[1] == "physics" ? new PhysicsBench(n, floors, kinematic: false) : new CrowdBench(n, floors);
             Action step = owner is PhysicsBench p ? p.Step : ((CrowdBench)owner).Step;
             var until = Stopwatch.GetTimestamp() + Stopwatch.Frequency * 10;
-            while (Stopwatch.GetTimestamp() < until) step();
+            var steps = 0;
+            for (; Stopwatch.GetTimestamp() < until; steps++) step();
+            Console.WriteLine($"{steps} steps, {10e6 / steps:F1} us each");
             return 0;
         }
         using (var warm = new PhysicsBench(100, 1, kinematic: false)) Median(warm.Step);
         if (only is "" or "physics")
         {
-            foreach (var dense in new[] { true, false })
+            // Bodies per floor: all on one, 100 a floor (so 50 bodies have a floor at half that density), 50 a floor.
+            foreach (var perFloor in new[] { 0, 100, 50 })
             {
-                Console.WriteLine("physics step, free bodies, " + (dense ? "one floor" : "a floor per 100 bodies"));
+                Console.WriteLine("physics step, free bodies, " + (perFloor == 0 ? "one floor" : $"a floor per {perFloor} bodies"));
                 Series(new[] { 50, 100, 200, 400, 800 }, n =>
                 {
-                    var bench = new PhysicsBench(n, dense ? 1 : Math.Max(1, n / 100), kinematic: false);
+                    var bench = new PhysicsBench(n, perFloor == 0 ? 1 : Math.Max(1, n / perFloor), kinematic: false);
                     return (bench.Step, bench);
                 }, owner => ((PhysicsBench)owner).World.ContactCount);
             }

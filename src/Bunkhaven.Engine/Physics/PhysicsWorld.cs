@@ -141,9 +141,9 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
         var deltaZ = direction.Z != 0f ? size / MathF.Abs(direction.Z) : float.PositiveInfinity;
         while (true)
         {
-            if (_hash.TryGetCell(x, z, out var cell))
-                for (var i = 0; i < cell.Count; i++)
-                    TestRay(cell[i], origin, direction, maxDistance, layerMask, includeTriggers, results, ref count);
+            var cell = _hash.CellAt(x, z);
+            for (var i = 0; i < cell.Length; i++)
+                TestRay(cell[i].Collider, origin, direction, maxDistance, layerMask, includeTriggers, results, ref count);
             var cellExit = MathF.Min(MathF.Min(nextX, nextZ), tEnd);
             if (count == results.Length && results[count - 1].Distance <= cellExit) break;
             if (cellExit >= tEnd) break;
