@@ -42,7 +42,7 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
     private readonly List<Collider> _changed = new();
     private readonly List<Collider> _moving = new();
     private int[] _sortKeys = new int[64];
-    private readonly List<Collider> _scratch = new();
+    private readonly ColliderBuffer _scratch = new(16);
     private readonly RaycastHit[] _nearest = new RaycastHit[1];
     private readonly SpatialHash _hash = new(DefaultCellSize);
     private readonly BodyMover _mover = new();
@@ -228,7 +228,7 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
     internal bool CanPair(Collider a, Collider b, bool requireMotion, out bool trigger)
     {
         trigger = a.IsTrigger || b.IsTrigger;
-        if (a.GameObject == b.GameObject || (a.Body != null && a.Body == b.Body) || !Matrix.Collides(a.Layer, b.Layer)) return false;
+        if (a.GameObject == b.GameObject || (a.Body != null && a.Body == b.Body) || !Matrix.Collides(a, b)) return false;
         if (a.Body != null || b.Body != null) return true;
         return trigger && (!requireMotion || IsMoving(a) || IsMoving(b));
     }
@@ -240,14 +240,14 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
     }
 
     /// <summary>The colliders whose bounds come within the contact offset of <paramref name="c"/>'s.</summary>
-    internal void QueryNear(Collider c, List<Collider> results)
+    internal void QueryNear(Collider c, ColliderBuffer results)
     {
         var b = c.WorldBounds;
         _hash.Query(new Bounds(b.Center, b.Extents + new Vector3(ContactOffset)), results, ContactOffset);
     }
 
     /// <summary>The colliders whose bounds come within <paramref name="margin"/> of <paramref name="bounds"/>.</summary>
-    internal void Query(Bounds bounds, List<Collider> results, float margin) => _hash.Query(bounds, results, margin);
+    internal void Query(Bounds bounds, ColliderBuffer results, float margin) => _hash.Query(bounds, results, margin);
 
     internal bool IsMoving(Collider c) => c.Body != null || StepCount - c.LastMovedStep < MovingSteps;
 

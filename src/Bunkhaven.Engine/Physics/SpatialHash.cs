@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Bunkhaven.Engine.Mathematics;
 
 namespace Bunkhaven.Engine.Physics;
@@ -245,15 +246,12 @@ internal sealed class SpatialHash
         return true;
     }
 
-    /// <summary>Fills <paramref name="results"/> (cleared first) with every collider whose cells touch the bounds, once each.</summary>
-    public void Query(Bounds bounds, List<Collider> results) => Query(bounds, results, float.PositiveInfinity);
-
     /// <summary>
     /// Fills <paramref name="results"/> (cleared first), once each, with the colliders whose cells touch the bounds
     /// and whose own bounds come within <paramref name="margin"/> of them. Testing the bounds while walking the
     /// cells keeps the far colliders of a busy cell out of the list, so a crowd costs its callers only the near ones.
     /// </summary>
-    public void Query(Bounds bounds, List<Collider> results, float margin)
+    public void Query(Bounds bounds, ColliderBuffer results, float margin)
     {
         results.Clear();
         BeginQuery();
@@ -305,30 +303,39 @@ internal sealed class SpatialHash
 
     public int CellOf(float coordinate) => (int)MathF.Floor(Math.Clamp(coordinate, -MaxCoordinate, MaxCoordinate) * _inverse);
 
-    private void Collect(List<Collider> list, List<Collider> results)
+    private void Collect(List<Collider> list, ColliderBuffer results)
     {
         for (var i = 0; i < list.Count; i++) Take(list[i], results);
     }
 
-    /// <summary>Tests the bounds kept in the cell first, so the collider itself is read only when it is near.</summary>
-    private void Collect(ReadOnlySpan<CellEntry> entries, List<Collider> results)
+    /// <summary>
+    /// Tests the bounds kept in the cell first, so the collider itself is read only when it is near. Kept out of
+    /// <see cref="Query"/> so this loop, the hottest of a step, keeps the query's bounds in registers.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Collect(ReadOnlySpan<CellEntry> entries, ColliderBuffer results)
     {
-        var filtered = _margin < float.PositiveInfinity;
+        var filter = _filter;
+        var margin = _margin;
+        var stamp = _stamp;
         for (var i = 0; i < entries.Length; i++)
         {
             ref readonly var entry = ref entries[i];
-            if (filtered && !ShapeMath.BoundsNear(_filter, entry.Bounds, _margin)) continue;
-            Stamp(entry.Collider, results);
+            if (!ShapeMath.BoundsNear(filter, entry.Bounds, margin)) continue;
+            var c = entry.Collider;
+            if (c.QueryStamp == stamp) continue;
+            c.QueryStamp = stamp;
+            results.Add(c);
         }
     }
 
-    private void Take(Collider c, List<Collider> results)
+    private void Take(Collider c, ColliderBuffer results)
     {
-        if (_margin < float.PositiveInfinity && !ShapeMath.BoundsNear(_filter, c.WorldBounds, _margin)) return;
+        if (!ShapeMath.BoundsNear(_filter, c.WorldBounds, _margin)) return;
         Stamp(c, results);
     }
 
-    private void Stamp(Collider c, List<Collider> results)
+    private void Stamp(Collider c, ColliderBuffer results)
     {
         if (c.QueryStamp == _stamp) return;
         c.QueryStamp = _stamp;
