@@ -9,7 +9,8 @@ namespace Bunkhaven.Bench;
 /// bodies also at a floor per 50, where every size has the same density).
 /// Prints each cost and its ratio to the previous size, so growth beyond linear shows as a ratio above 2; the physics
 /// lines also print the pairs in contact and the cost per pair, since every touching pair is re-tested and told its
-/// stay each step whatever the broad phase does.
+/// stay each step whatever the broad phase does. <c>ratio [rounds]</c> times 400 bodies against 50 in turn in one
+/// process, the steadier way to read that ratio on a shared machine.
 /// </summary>
 public static class ScalingProbe
 {
@@ -29,6 +30,7 @@ public static class ScalingProbe
             Console.WriteLine($"{steps} steps, {10e6 / steps:F1} us each");
             return 0;
         }
+        if (only == "ratio") return Ratio(args.Length > 1 ? int.Parse(args[1]) : 40);
         using (var warm = new PhysicsBench(100, 1, kinematic: false)) Median(warm.Step);
         if (only is "" or "physics")
         {
@@ -54,6 +56,44 @@ public static class ScalingProbe
                     return (bench.Step, bench);
                 }, null);
             }
+        }
+        return 0;
+    }
+
+    /// <summary>
+    /// The physics step of 400 bodies against 50 in each layout, both worlds stepped in turn in short rounds in one
+    /// process, so a busy machine slows both alike; the second best round of each size gives the ratio.
+    /// </summary>
+    private static int Ratio(int rounds)
+    {
+        foreach (var perFloor in new[] { 0, 100, 50 })
+        {
+            using var small = new PhysicsBench(50, 1, kinematic: false);
+            using var large = new PhysicsBench(400, perFloor == 0 ? 1 : 400 / perFloor, kinematic: false);
+            for (var i = 0; i < 300; i++)
+            {
+                small.Step();
+                large.Step();
+            }
+            var times = new[] { new double[rounds], new double[rounds] };
+            for (var r = 0; r < rounds * 2; r++)
+            {
+                var bench = r % 2 == 0 ? small : large;
+                var steps = 0;
+                var start = Stopwatch.GetTimestamp();
+                long elapsed;
+                do
+                {
+                    bench.Step();
+                    steps++;
+                    elapsed = Stopwatch.GetTimestamp() - start;
+                } while (elapsed < Stopwatch.Frequency / 20);
+                times[r % 2][r / 2] = elapsed * 1e6 / Stopwatch.Frequency / steps;
+            }
+            Array.Sort(times[0]);
+            Array.Sort(times[1]);
+            var layout = perFloor == 0 ? "one floor" : $"a floor per {perFloor} bodies";
+            Console.WriteLine($"{layout,-24} 50: {times[0][1],7:F1} us  400: {times[1][1],8:F1} us  x{times[1][1] / times[0][1]:F2}");
         }
         return 0;
     }
