@@ -11,8 +11,8 @@ namespace Bunkhaven.Engine.Physics;
 /// too large even for that sits in a short list every query looks at. A fine cell keeps each collider's bounds beside
 /// it (<see cref="ColliderCell"/>), brought up to date whenever the collider's shape changes, so a query passes over
 /// the far colliders of a busy cell without reading them. The cells of the filled area are made up front and also
-/// kept in a flat array, so finding a cell there is one index, not a dictionary search. Queries mark the colliders they return with a stamp, so a
-/// collider in several cells comes back once.
+/// kept in a flat array, so finding a cell there is one index, not a dictionary search. Queries mark the colliders
+/// they return with a stamp, so a collider in several cells comes back once.
 /// </summary>
 internal sealed class SpatialHash
 {
@@ -133,7 +133,7 @@ internal sealed class SpatialHash
         _windowDepth = depth;
     }
 
-    /// <summary>The fine cell at X, Z, from the flat array inside the window and from the dictionary outside it; null where none was made.</summary>
+    /// <summary>The fine cell at X, Z: from the flat array inside the window, from the dictionary outside it; null where none was made.</summary>
     private ColliderCell? CellOrNull(int x, int z)
     {
         var gx = x - _window.MinX;
