@@ -5,10 +5,12 @@ namespace Bunkhaven.Bench;
 /// <summary>
 /// Physics step and crowd frame across sizes, timed with a stopwatch (the second best of nine rounds of many steps,
 /// which a busy machine disturbs least):
-/// 50 to 800 moving bodies and 100 to 1,600 agents, each dense (all on one floor) and spread (a floor per 100).
+/// 50 to 800 moving bodies and 100 to 1,600 agents, each dense (all on one floor) and spread (a floor per 100; the
+/// bodies also at a floor per 50, where every size has the same density).
 /// Prints each cost and its ratio to the previous size, so growth beyond linear shows as a ratio above 2; the physics
 /// lines also print the pairs in contact and the cost per pair, since every touching pair is re-tested and told its
-/// stay each step whatever the broad phase does.
+/// stay each step whatever the broad phase does. <c>ratio [rounds]</c> times 400 bodies against 50 in turn in one
+/// process, the steadier way to read that ratio on a shared machine.
 /// </summary>
 public static class ScalingProbe
 {
@@ -17,23 +19,28 @@ public static class ScalingProbe
         var only = args.Length > 0 ? args[0] : "";
         if (only == "spin" && args.Length > 2)
         {
-            // For a profiler: one size stepped for about ten seconds.
+            // For a profiler: one size stepped for about ten seconds, on one floor or on as many as asked.
             var n = int.Parse(args[2]);
-            using IDisposable owner = args[1] == "physics" ? new PhysicsBench(n, 1, kinematic: false) : new CrowdBench(n, 1);
+            var floors = args.Length > 3 ? int.Parse(args[3]) : 1;
+            using IDisposable owner = args[1] == "physics" ? new PhysicsBench(n, floors, kinematic: false) : new CrowdBench(n, floors);
             Action step = owner is PhysicsBench p ? p.Step : ((CrowdBench)owner).Step;
             var until = Stopwatch.GetTimestamp() + Stopwatch.Frequency * 10;
-            while (Stopwatch.GetTimestamp() < until) step();
+            var steps = 0;
+            for (; Stopwatch.GetTimestamp() < until; steps++) step();
+            Console.WriteLine($"{steps} steps, {10e6 / steps:F1} us each");
             return 0;
         }
+        if (only == "ratio") return Ratio(args.Length > 1 ? int.Parse(args[1]) : 40);
         using (var warm = new PhysicsBench(100, 1, kinematic: false)) Median(warm.Step);
         if (only is "" or "physics")
         {
-            foreach (var dense in new[] { true, false })
+            // Bodies per floor: all on one, 100 a floor (so 50 bodies have a floor at half that density), 50 a floor.
+            foreach (var perFloor in new[] { 0, 100, 50 })
             {
-                Console.WriteLine("physics step, free bodies, " + (dense ? "one floor" : "a floor per 100 bodies"));
+                Console.WriteLine("physics step, free bodies, " + (perFloor == 0 ? "one floor" : $"a floor per {perFloor} bodies"));
                 Series(new[] { 50, 100, 200, 400, 800 }, n =>
                 {
-                    var bench = new PhysicsBench(n, dense ? 1 : Math.Max(1, n / 100), kinematic: false);
+                    var bench = new PhysicsBench(n, perFloor == 0 ? 1 : Math.Max(1, n / perFloor), kinematic: false);
                     return (bench.Step, bench);
                 }, owner => ((PhysicsBench)owner).World.ContactCount);
             }
@@ -49,6 +56,44 @@ public static class ScalingProbe
                     return (bench.Step, bench);
                 }, null);
             }
+        }
+        return 0;
+    }
+
+    /// <summary>
+    /// The physics step of 400 bodies against 50 in each layout, both worlds stepped in turn in short rounds in one
+    /// process, so a busy machine slows both alike; the second best round of each size gives the ratio.
+    /// </summary>
+    private static int Ratio(int rounds)
+    {
+        foreach (var perFloor in new[] { 0, 100, 50 })
+        {
+            using var small = new PhysicsBench(50, 1, kinematic: false);
+            using var large = new PhysicsBench(400, perFloor == 0 ? 1 : 400 / perFloor, kinematic: false);
+            for (var i = 0; i < 300; i++)
+            {
+                small.Step();
+                large.Step();
+            }
+            var times = new[] { new double[rounds], new double[rounds] };
+            for (var r = 0; r < rounds * 2; r++)
+            {
+                var bench = r % 2 == 0 ? small : large;
+                var steps = 0;
+                var start = Stopwatch.GetTimestamp();
+                long elapsed;
+                do
+                {
+                    bench.Step();
+                    steps++;
+                    elapsed = Stopwatch.GetTimestamp() - start;
+                } while (elapsed < Stopwatch.Frequency / 20);
+                times[r % 2][r / 2] = elapsed * 1e6 / Stopwatch.Frequency / steps;
+            }
+            Array.Sort(times[0]);
+            Array.Sort(times[1]);
+            var layout = perFloor == 0 ? "one floor" : $"a floor per {perFloor} bodies";
+            Console.WriteLine($"{layout,-24} 50: {times[0][1],7:F1} us  400: {times[1][1],8:F1} us  x{times[1][1] / times[0][1]:F2}");
         }
         return 0;
     }

@@ -18,7 +18,7 @@ internal sealed class BodyMover
     private const float Skin = 1e-4f;
 
     /// <summary>Room for the colliders of a few busy cells, so the first walk of a body does not grow the list.</summary>
-    private readonly List<Collider> _blockers = new(64);
+    private readonly ColliderBuffer _blockers = new(64);
 
     public void Move(PhysicsWorld world, Rigidbody body, float dt)
     {
@@ -89,7 +89,7 @@ internal sealed class BodyMover
                     for (var j = 0; j < _blockers.Count; j++)
                     {
                         var wall = _blockers[j];
-                        if (!world.Matrix.Collides(own.Layer, wall.Layer)) continue;
+                        if (!world.Matrix.Collides(own, wall)) continue;
                         if (!ShapeMath.Penetration(shape, wall.WorldShape, out var normal, out var depth)) continue;
                         var push = body.Constrain(normal * (depth + Skin));
                         if (push.LengthSquared() < 1e-12f) continue;

@@ -17,7 +17,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             _radius = value;
-            ShapeDirty = true;
+            MarkShapeDirty();
         }
     }
 
@@ -27,7 +27,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             _height = value;
-            ShapeDirty = true;
+            MarkShapeDirty();
         }
     }
 

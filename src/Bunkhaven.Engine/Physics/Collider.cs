@@ -21,7 +21,7 @@ public abstract class Collider : Component
         set
         {
             _center = value;
-            ShapeDirty = true;
+            MarkShapeDirty();
         }
     }
 
@@ -63,6 +63,12 @@ public abstract class Collider : Component
     internal bool Oversized;
     internal int QueryStamp;
 
+    /// <summary>Waiting in its world's list of colliders to bring up to date.</summary>
+    internal bool Queued;
+
+    /// <summary>In its world's list of colliders that may count as moving (on a body, or moved lately).</summary>
+    internal bool Active;
+
     internal abstract Shape ComputeShape();
 
     /// <summary>Takes the world shape from the transform and settings now.</summary>
@@ -72,6 +78,19 @@ public abstract class Collider : Component
         WorldBounds = WorldShape.Bounds;
         PoseVersion = Transform.Version;
         ShapeDirty = false;
+    }
+
+    /// <summary>Tells the world that a setting of the shape changed, so the next step or query refreshes it.</summary>
+    private protected void MarkShapeDirty()
+    {
+        ShapeDirty = true;
+        World?.Enqueue(this);
+    }
+
+    /// <summary>Tells the worlds of the colliders on a transform that it, or an ancestor, moved.</summary>
+    internal static void PoseChanged(List<Collider> colliders)
+    {
+        for (var i = 0; i < colliders.Count; i++) colliders[i].World?.Enqueue(colliders[i]);
     }
 
     /// <summary>The larger magnitude of two scale factors, for round shapes.</summary>

@@ -16,11 +16,11 @@ internal sealed class ContactTracker
     private const int InitialCapacity = 64;
 
     private readonly List<ContactEvent> _events = new(InitialCapacity * 2);
-    private readonly List<Collider> _candidates = new(InitialCapacity);
+    private readonly ColliderBuffer _candidates = new(InitialCapacity);
     private List<ContactPair> _contacts = new(InitialCapacity);
     private List<ContactPair> _found = new(InitialCapacity);
-    private HashSet<long> _contactKeys = new(InitialCapacity);
-    private HashSet<long> _foundKeys = new(InitialCapacity);
+    private PairKeySet _contactKeys = new(InitialCapacity);
+    private PairKeySet _foundKeys = new(InitialCapacity);
 
     public int Count => _contacts.Count;
 

@@ -9,6 +9,9 @@ public sealed class LayerCollisionMatrix
 
     public LayerCollisionMatrix() => Array.Fill(_masks, Layers.AllMask);
 
+    /// <summary>Whether any pair of layers is kept apart; while none is, colliders pair without their layers being read.</summary>
+    public bool IgnoresAny { get; private set; }
+
     public void Ignore(int layerA, int layerB, bool ignore = true)
     {
         Check(layerA);
@@ -23,9 +26,14 @@ public sealed class LayerCollisionMatrix
             _masks[layerA] |= 1 << layerB;
             _masks[layerB] |= 1 << layerA;
         }
+        IgnoresAny = false;
+        for (var i = 0; i < _masks.Length; i++) IgnoresAny |= _masks[i] != Layers.AllMask;
     }
 
     public bool Collides(int layerA, int layerB) => (_masks[layerA & 31] & (1 << (layerB & 31))) != 0;
+
+    /// <summary>Whether the layers of two colliders interact; reads the layers (on their objects) only when some pair is kept apart.</summary>
+    internal bool Collides(Collider a, Collider b) => !IgnoresAny || Collides(a.Layer, b.Layer);
 
     private static void Check(int layer)
     {

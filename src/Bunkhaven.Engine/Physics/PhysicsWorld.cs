@@ -23,6 +23,12 @@ namespace Bunkhaven.Engine.Physics;
 /// not destroyed on both colliders' objects, and on the object of each collider's body when that is another object.
 /// </para>
 /// Queries see colliders where their transforms are now, not where the last step left them.
+/// <para>
+/// A step's work follows what moves, not the size of the world: a transform tells its colliders when it or an
+/// ancestor moves, and a changed shape setting tells its collider, so bringing colliders up to date looks only at
+/// those (in registration order, as a walk over all of them would); the colliders that count as moving (on a body,
+/// or moved within <see cref="MovingSteps"/> steps) are kept in a list of their own, also in registration order.
+/// </para>
 /// </summary>
 public sealed class PhysicsWorld : IHostService, ILoopSystem
 {
@@ -33,8 +39,10 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
 
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Collider> _changed = new();
     private readonly List<Collider> _moving = new();
-    private readonly List<Collider> _scratch = new();
+    private int[] _sortKeys = new int[64];
+    private readonly ColliderBuffer _scratch = new(16);
     private readonly RaycastHit[] _nearest = new RaycastHit[1];
     private readonly SpatialHash _hash = new(DefaultCellSize);
     private readonly BodyMover _mover = new();
@@ -88,9 +96,7 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
         SyncTransforms();
         for (var i = 0; i < _bodies.Count; i++) _mover.Move(this, _bodies[i], dt);
         SyncTransforms();
-        _moving.Clear();
-        for (var i = 0; i < _colliders.Count; i++)
-            if (IsMoving(_colliders[i])) _moving.Add(_colliders[i]);
+        CollectMoving();
         _contacts.Update(this, _moving);
         _contacts.Dispatch();
     }
@@ -141,9 +147,9 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
         var deltaZ = direction.Z != 0f ? size / MathF.Abs(direction.Z) : float.PositiveInfinity;
         while (true)
         {
-            if (_hash.TryGetCell(x, z, out var cell))
-                for (var i = 0; i < cell.Count; i++)
-                    TestRay(cell[i], origin, direction, maxDistance, layerMask, includeTriggers, results, ref count);
+            var cell = _hash.CellAt(x, z);
+            for (var i = 0; i < cell.Length; i++)
+                TestRay(cell[i].Collider, origin, direction, maxDistance, layerMask, includeTriggers, results, ref count);
             var cellExit = MathF.Min(MathF.Min(nextX, nextZ), tEnd);
             if (count == results.Length && results[count - 1].Distance <= cellExit) break;
             if (cellExit >= tEnd) break;
@@ -172,6 +178,7 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
         c.RefreshShape();
         c.LastParent = c.Transform.Parent;
         c.LastMovedStep = int.MinValue / 2;
+        (c.Transform.Colliders ??= new List<Collider>(1)).Add(c);
         SetBody(c, FindBody(c));
         _hash.Insert(c);
     }
@@ -183,6 +190,7 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
         _colliders[c.Index] = last;
         last.Index = c.Index;
         _colliders.RemoveAt(_colliders.Count - 1);
+        RemoveFrom(c.Transform.Colliders!, c);
         _hash.Remove(c);
         SetBody(c, null);
         c.World = null;
@@ -220,7 +228,7 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
     internal bool CanPair(Collider a, Collider b, bool requireMotion, out bool trigger)
     {
         trigger = a.IsTrigger || b.IsTrigger;
-        if (a.GameObject == b.GameObject || (a.Body != null && a.Body == b.Body) || !Matrix.Collides(a.Layer, b.Layer)) return false;
+        if (a.GameObject == b.GameObject || (a.Body != null && a.Body == b.Body) || !Matrix.Collides(a, b)) return false;
         if (a.Body != null || b.Body != null) return true;
         return trigger && (!requireMotion || IsMoving(a) || IsMoving(b));
     }
@@ -232,27 +240,41 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
     }
 
     /// <summary>The colliders whose bounds come within the contact offset of <paramref name="c"/>'s.</summary>
-    internal void QueryNear(Collider c, List<Collider> results)
+    internal void QueryNear(Collider c, ColliderBuffer results)
     {
         var b = c.WorldBounds;
         _hash.Query(new Bounds(b.Center, b.Extents + new Vector3(ContactOffset)), results, ContactOffset);
     }
 
     /// <summary>The colliders whose bounds come within <paramref name="margin"/> of <paramref name="bounds"/>.</summary>
-    internal void Query(Bounds bounds, List<Collider> results, float margin) => _hash.Query(bounds, results, margin);
+    internal void Query(Bounds bounds, ColliderBuffer results, float margin) => _hash.Query(bounds, results, margin);
 
     internal bool IsMoving(Collider c) => c.Body != null || StepCount - c.LastMovedStep < MovingSteps;
+
+    /// <summary>Puts a collider whose transform or shape setting changed on the list the next update goes through.</summary>
+    internal void Enqueue(Collider c)
+    {
+        if (c.Queued) return;
+        c.Queued = true;
+        _changed.Add(c);
+    }
 
     /// <summary>Brings the shape and cells of every collider whose transform or settings changed up to date.</summary>
     private void SyncTransforms()
     {
-        for (var i = 0; i < _colliders.Count; i++)
+        var count = _changed.Count;
+        if (count == 0) return;
+        SortByIndex(_changed);
+        for (var i = 0; i < count; i++)
         {
-            var c = _colliders[i];
+            var c = _changed[i];
+            c.Queued = false;
+            if (c.World != this) continue;
             var transform = c.Transform;
             if (transform.Version == c.PoseVersion && !c.ShapeDirty) continue;
             c.RefreshShape();
             c.LastMovedStep = StepCount;
+            Activate(c);
             if (transform.Parent != c.LastParent)
             {
                 c.LastParent = transform.Parent;
@@ -260,6 +282,40 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
             }
             _hash.Update(c);
         }
+        _changed.Clear();
+    }
+
+    private void Activate(Collider c)
+    {
+        if (c.Active) return;
+        c.Active = true;
+        _moving.Add(c);
+    }
+
+    /// <summary>Keeps the colliders that count as moving this step, in registration order, and lets the others go.</summary>
+    private void CollectMoving()
+    {
+        var kept = 0;
+        for (var i = 0; i < _moving.Count; i++)
+        {
+            var c = _moving[i];
+            if (c.World == this && IsMoving(c)) _moving[kept++] = c;
+            else c.Active = false;
+        }
+        _moving.RemoveRange(kept, _moving.Count - kept);
+        SortByIndex(_moving);
+    }
+
+    /// <summary>Sorts registered colliders into the order of the collider list; a list already in order costs one pass.</summary>
+    private void SortByIndex(List<Collider> list)
+    {
+        var sorted = true;
+        for (var i = 1; i < list.Count && sorted; i++) sorted = list[i - 1].Index <= list[i].Index;
+        if (sorted) return;
+        if (_sortKeys.Length < list.Count) _sortKeys = new int[Math.Max(list.Count, _sortKeys.Length * 2)];
+        var keys = _sortKeys.AsSpan(0, list.Count);
+        for (var i = 0; i < keys.Length; i++) keys[i] = list[i].Index;
+        keys.Sort(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list));
     }
 
     private int Overlap(in Shape shape, Span<Collider> results, int layerMask, bool includeTriggers)
@@ -340,6 +396,18 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
         c.Body?.AttachedColliders.Remove(c);
         c.Body = body;
         body?.AttachedColliders.Add(c);
+        if (body != null) c.World?.Activate(c);
+    }
+
+    /// <summary>Takes a collider out of a list by reference, without the default equality comparer.</summary>
+    private static void RemoveFrom(List<Collider> list, Collider c)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (!ReferenceEquals(list[i], c)) continue;
+            list.RemoveAt(i);
+            return;
+        }
     }
 
     /// <summary>Finds the body again for every collider under <paramref name="root"/>, after a body there came or went.</summary>

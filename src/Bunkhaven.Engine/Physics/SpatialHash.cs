@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Bunkhaven.Engine.Mathematics;
 
 namespace Bunkhaven.Engine.Physics;
@@ -7,8 +8,11 @@ namespace Bunkhaven.Engine.Physics;
 /// into them. A collider is refiled only when its cell block changes. One that would span more than
 /// <see cref="MaxCellsPerCollider"/> cells (a floor) is filed in a coarse grid of cells <see cref="CoarseFactor"/>
 /// times larger instead, so a query meets only the large colliders near it, however many floors a world has; one
-/// too large even for that sits in a short list every query looks at. Queries mark the colliders they return with a
-/// stamp, so a collider in several cells comes back once.
+/// too large even for that sits in a short list every query looks at. A fine cell keeps each collider's bounds beside
+/// it (<see cref="ColliderCell"/>), brought up to date whenever the collider's shape changes, so a query passes over
+/// the far colliders of a busy cell without reading them. The cells of the filled area are made up front and also
+/// kept in a flat array, so finding a cell there is one index, not a dictionary search. Queries mark the colliders
+/// they return with a stamp, so a collider in several cells comes back once.
 /// </summary>
 internal sealed class SpatialHash
 {
@@ -24,10 +28,16 @@ internal sealed class SpatialHash
     /// <summary>Largest area, in cells, that is made up front when colliders widen the filled area.</summary>
     private const long MaxPrefilledCells = 16384;
 
-    private readonly Dictionary<long, List<Collider>> _cells = new();
-    private readonly Dictionary<long, List<Collider>> _coarse = new();
+    private readonly Dictionary<CellKey, ColliderCell> _cells = new();
+    private readonly Dictionary<CellKey, List<Collider>> _coarse = new();
     private readonly List<Collider> _oversized = new();
     private readonly List<Collider> _large = new();
+
+    /// <summary>The cells of <see cref="_window"/> by X then Z (every one made), for lookups without the dictionary.</summary>
+    private ColliderCell[] _grid = Array.Empty<ColliderCell>();
+    private CellRange _window;
+    private int _windowWidth;
+    private int _windowDepth;
     private float _inverse;
     private int _stamp;
     private Bounds _filter;
@@ -55,6 +65,9 @@ internal sealed class SpatialHash
         _coarse.Clear();
         _oversized.Clear();
         _large.Clear();
+        _grid = Array.Empty<ColliderCell>();
+        _windowWidth = 0;
+        _windowDepth = 0;
         HasCells = false;
     }
 
@@ -68,17 +81,18 @@ internal sealed class SpatialHash
             InsertLarge(c);
             return;
         }
+        var bounds = c.WorldBounds;
         for (var x = range.MinX; x <= range.MaxX; x++)
         {
             for (var z = range.MinZ; z <= range.MaxZ; z++)
             {
-                var key = Key(x, z);
-                if (!_cells.TryGetValue(key, out var list))
+                var cell = CellOrNull(x, z);
+                if (cell == null)
                 {
-                    list = new List<Collider>(CellCapacity);
-                    _cells[key] = list;
+                    cell = new ColliderCell(CellCapacity);
+                    _cells[new CellKey(x, z)] = cell;
                 }
-                list.Add(c);
+                cell.Add(c, bounds);
             }
         }
         var extent = HasCells
@@ -91,19 +105,41 @@ internal sealed class SpatialHash
 
     /// <summary>
     /// Makes the empty cells of the filled area up front, so a body walking into a cell nobody used yet does not
-    /// allocate during play.
+    /// allocate during play, and lays them out in the flat array. A filled area too large for that keeps the last
+    /// window; its cells stay valid, as cells are only dropped all together by <see cref="Reset"/>.
     /// </summary>
     private void Prefill(CellRange extent)
     {
         if (extent.CellCount > MaxPrefilledCells) return;
+        var width = extent.MaxX - extent.MinX + 1;
+        var depth = extent.MaxZ - extent.MinZ + 1;
+        var grid = new ColliderCell[width * depth];
         for (var x = extent.MinX; x <= extent.MaxX; x++)
         {
             for (var z = extent.MinZ; z <= extent.MaxZ; z++)
             {
-                var key = Key(x, z);
-                if (!_cells.ContainsKey(key)) _cells[key] = new List<Collider>(CellCapacity);
+                var key = new CellKey(x, z);
+                if (!_cells.TryGetValue(key, out var cell))
+                {
+                    cell = new ColliderCell(CellCapacity);
+                    _cells[key] = cell;
+                }
+                grid[(x - extent.MinX) * depth + z - extent.MinZ] = cell;
             }
         }
+        _grid = grid;
+        _window = extent;
+        _windowWidth = width;
+        _windowDepth = depth;
+    }
+
+    /// <summary>The fine cell at X, Z: from the flat array inside the window, from the dictionary outside it; null where none was made.</summary>
+    private ColliderCell? CellOrNull(int x, int z)
+    {
+        var gx = x - _window.MinX;
+        var gz = z - _window.MinZ;
+        if ((uint)gx < (uint)_windowWidth && (uint)gz < (uint)_windowDepth) return _grid[gx * _windowDepth + gz];
+        return _cells.TryGetValue(new CellKey(x, z), out var cell) ? cell : null;
     }
 
     /// <summary>Files a collider too large for the fine grid in the coarse cells it reaches, or in the short list.</summary>
@@ -120,7 +156,7 @@ internal sealed class SpatialHash
         {
             for (var z = coarse.MinZ; z <= coarse.MaxZ; z++)
             {
-                var key = Key(x, z);
+                var key = new CellKey(x, z);
                 if (!_coarse.TryGetValue(key, out var list))
                 {
                     list = new List<Collider>(4);
@@ -142,7 +178,7 @@ internal sealed class SpatialHash
         }
         for (var x = coarse.MinX; x <= coarse.MaxX; x++)
             for (var z = coarse.MinZ; z <= coarse.MaxZ; z++)
-                if (_coarse.TryGetValue(Key(x, z), out var list)) RemoveFrom(list, c);
+                if (_coarse.TryGetValue(new CellKey(x, z), out var list)) RemoveFrom(list, c);
     }
 
     public void Remove(Collider c)
@@ -155,7 +191,7 @@ internal sealed class SpatialHash
         var range = c.Cells;
         for (var x = range.MinX; x <= range.MaxX; x++)
             for (var z = range.MinZ; z <= range.MaxZ; z++)
-                if (_cells.TryGetValue(Key(x, z), out var list)) RemoveFrom(list, c);
+                CellOrNull(x, z)?.Remove(c);
     }
 
     /// <summary>
@@ -172,11 +208,15 @@ internal sealed class SpatialHash
         }
     }
 
-    /// <summary>Refiles a collider whose shape changed, if its cell block did.</summary>
+    /// <summary>Refiles a collider whose shape changed if its cell block did, else gives its cells its new bounds.</summary>
     public void Update(Collider c)
     {
         var range = RangeOf(c.WorldBounds);
-        if (range == c.Cells) return;
+        if (range == c.Cells)
+        {
+            if (!c.Oversized) SetBounds(c);
+            return;
+        }
         if (c.Oversized && range.CellCount > MaxCellsPerCollider && CoarseRange(range) == CoarseRange(c.Cells))
         {
             c.Cells = range;
@@ -184,6 +224,15 @@ internal sealed class SpatialHash
         }
         Remove(c);
         Insert(c);
+    }
+
+    private void SetBounds(Collider c)
+    {
+        var range = c.Cells;
+        var bounds = c.WorldBounds;
+        for (var x = range.MinX; x <= range.MaxX; x++)
+            for (var z = range.MinZ; z <= range.MaxZ; z++)
+                CellOrNull(x, z)?.SetBounds(c, bounds);
     }
 
     /// <summary>Starts a query: colliders marked after this are new to it.</summary>
@@ -197,15 +246,12 @@ internal sealed class SpatialHash
         return true;
     }
 
-    /// <summary>Fills <paramref name="results"/> (cleared first) with every collider whose cells touch the bounds, once each.</summary>
-    public void Query(Bounds bounds, List<Collider> results) => Query(bounds, results, float.PositiveInfinity);
-
     /// <summary>
     /// Fills <paramref name="results"/> (cleared first), once each, with the colliders whose cells touch the bounds
     /// and whose own bounds come within <paramref name="margin"/> of them. Testing the bounds while walking the
     /// cells keeps the far colliders of a busy cell out of the list, so a crowd costs its callers only the near ones.
     /// </summary>
-    public void Query(Bounds bounds, List<Collider> results, float margin)
+    public void Query(Bounds bounds, ColliderBuffer results, float margin)
     {
         results.Clear();
         BeginQuery();
@@ -220,8 +266,7 @@ internal sealed class SpatialHash
             {
                 foreach (var pair in _coarse)
                 {
-                    var x = (int)(pair.Key >> 32);
-                    var z = (int)pair.Key;
+                    var (x, z) = pair.Key;
                     if (x >= coarse.MinX && x <= coarse.MaxX && z >= coarse.MinZ && z <= coarse.MaxZ) Collect(pair.Value, results);
                 }
             }
@@ -229,37 +274,70 @@ internal sealed class SpatialHash
             {
                 for (var x = coarse.MinX; x <= coarse.MaxX; x++)
                     for (var z = coarse.MinZ; z <= coarse.MaxZ; z++)
-                        if (_coarse.TryGetValue(Key(x, z), out var list)) Collect(list, results);
+                        if (_coarse.TryGetValue(new CellKey(x, z), out var list)) Collect(list, results);
             }
         }
         if (range.CellCount > _cells.Count)
         {
             foreach (var pair in _cells)
             {
-                var x = (int)(pair.Key >> 32);
-                var z = (int)pair.Key;
-                if (x >= range.MinX && x <= range.MaxX && z >= range.MinZ && z <= range.MaxZ) Collect(pair.Value, results);
+                var (x, z) = pair.Key;
+                if (x >= range.MinX && x <= range.MaxX && z >= range.MinZ && z <= range.MaxZ) Collect(pair.Value.Entries, results);
             }
             return;
         }
         for (var x = range.MinX; x <= range.MaxX; x++)
             for (var z = range.MinZ; z <= range.MaxZ; z++)
-                if (_cells.TryGetValue(Key(x, z), out var list)) Collect(list, results);
+            {
+                var cell = CellOrNull(x, z);
+                if (cell != null) Collect(cell.Entries, results);
+            }
     }
 
-    public bool TryGetCell(int x, int z, out List<Collider> list) => _cells.TryGetValue(Key(x, z), out list!);
+    /// <summary>The colliders filed in one fine cell, with their bounds; empty where none ever were.</summary>
+    public ReadOnlySpan<CellEntry> CellAt(int x, int z)
+    {
+        var cell = CellOrNull(x, z);
+        return cell != null ? cell.Entries : default;
+    }
 
     public int CellOf(float coordinate) => (int)MathF.Floor(Math.Clamp(coordinate, -MaxCoordinate, MaxCoordinate) * _inverse);
 
-    private void Collect(List<Collider> list, List<Collider> results)
+    private void Collect(List<Collider> list, ColliderBuffer results)
     {
         for (var i = 0; i < list.Count; i++) Take(list[i], results);
     }
 
-    private void Take(Collider c, List<Collider> results)
+    /// <summary>
+    /// Tests the bounds kept in the cell first, so the collider itself is read only when it is near. Kept out of
+    /// <see cref="Query"/> so this loop, the hottest of a step, keeps the query's bounds in registers.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Collect(ReadOnlySpan<CellEntry> entries, ColliderBuffer results)
+    {
+        var filter = _filter;
+        var margin = _margin;
+        var stamp = _stamp;
+        for (var i = 0; i < entries.Length; i++)
+        {
+            ref readonly var entry = ref entries[i];
+            if (!ShapeMath.BoundsNear(filter, entry.Bounds, margin)) continue;
+            var c = entry.Collider;
+            if (c.QueryStamp == stamp) continue;
+            c.QueryStamp = stamp;
+            results.Add(c);
+        }
+    }
+
+    private void Take(Collider c, ColliderBuffer results)
+    {
+        if (!ShapeMath.BoundsNear(_filter, c.WorldBounds, _margin)) return;
+        Stamp(c, results);
+    }
+
+    private void Stamp(Collider c, ColliderBuffer results)
     {
         if (c.QueryStamp == _stamp) return;
-        if (_margin < float.PositiveInfinity && !ShapeMath.BoundsNear(_filter, c.WorldBounds, _margin)) return;
         c.QueryStamp = _stamp;
         results.Add(c);
     }
@@ -275,6 +353,4 @@ internal sealed class SpatialHash
         => new(FloorDiv(fine.MinX), FloorDiv(fine.MinZ), FloorDiv(fine.MaxX), FloorDiv(fine.MaxZ));
 
     private static int FloorDiv(int cell) => cell >= 0 ? cell / CoarseFactor : (cell - CoarseFactor + 1) / CoarseFactor;
-
-    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 }

@@ -32,6 +32,9 @@ public sealed class Transform
     /// <summary>The UI rectangle on this object, so changes here reach the UI's change stamps.</summary>
     internal UI.RectTransform? UiRect;
 
+    /// <summary>The physics colliders registered on this object, told of every move so physics refreshes only them.</summary>
+    internal List<Physics.Collider>? Colliders;
+
     public Transform Root
     {
         get
@@ -208,6 +211,7 @@ public sealed class Transform
     {
         Version++;
         if (UiRect != null) UI.UiChanges.Touch(this);
+        if (Colliders != null) Physics.Collider.PoseChanged(Colliders);
         if (_dirty) return;
         _dirty = true;
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
