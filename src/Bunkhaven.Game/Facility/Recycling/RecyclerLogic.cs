@@ -208,7 +208,7 @@ public sealed class RecyclerLogic : BaseController<RecyclerGeneralConfig>
         {
             yield return Wait();
             if (NextCycle() != RecyclerCycle.Took) continue;
-            var leaving = InputStack.RemoveToPoint(MoveToConveyor);
+            var leaving = InputStack!.RemoveToPoint(MoveToConveyor);
             while (!leaving.IsCompleted) yield return null;
         }
     }

@@ -186,7 +186,7 @@ public sealed class TruckOrderTests
     }
 
     /// <summary>An order in progress as the shelter's file holds it.</summary>
-    public static void SavedOrder(ISaveFeature save, int value, int[] amounts, int[] delivered)
+    internal static void SavedOrder(ISaveFeature save, int value, int[] amounts, int[] delivered)
     {
         save.Save(value, NumberGroupSetupProvider.orderValueKey, Shelter);
         for (var i = 0; i < amounts.Length; i++)
