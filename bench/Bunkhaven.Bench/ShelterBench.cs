@@ -7,7 +7,9 @@ using Bunkhaven.Game.Content.Shelters;
 using Bunkhaven.Game.Content.Visitors;
 using Bunkhaven.Game.Core.Loading;
 using Bunkhaven.Game.Facility.Purchases;
+using Bunkhaven.Game.Facility.Rooms;
 using Bunkhaven.Game.Facility.Workers;
+using Bunkhaven.Game.Player.Camera;
 using Bunkhaven.Game.Progression.LevelUp;
 using Bunkhaven.Game.Services.Afk;
 using Bunkhaven.Game.Services.UI.Popups;
@@ -102,7 +104,11 @@ public sealed class ShelterBench : IDisposable
             throw new InvalidOperationException("The first shelter did not load with its purchases; is " + Host.Resources.ContentPath + " the game's content folder?");
     }
 
-    /// <summary>Buys the purchase sequence up to the exit gate, as the developer tools do: every room open, the cleaner and the supplier hired.</summary>
+    /// <summary>
+    /// Buys the purchase sequence up to the exit gate, as the developer tools do: every room open, the cleaner and the
+    /// supplier hired; the room and staff upgrades it buys are answered with their first card, as a player would, so
+    /// no chooser holds the camera or the game while the frames are measured.
+    /// </summary>
     public void BuyAllButExit()
     {
         var sequence = BuyingManager.Instance!;
@@ -113,7 +119,22 @@ public sealed class ShelterBench : IDisposable
             sequence.ForceBuyNextRoom();
             Host.StepFrames(1, Frame);
         }
+        AnswerUpgrades();
         Host.StepFrames(60, Frame);
+    }
+
+    private void AnswerUpgrades()
+    {
+        for (var i = 0; i < 6000; i++)
+        {
+            var chooser = UIUpgradeManager.Instance is { } current && current.Host == Host ? current : null;
+            var popup = Host.Scenes.FindObjectOfType<WorkerUpgradePopupController>();
+            if (chooser is not { IsShowing: true } && (chooser?.QueuedSlots ?? 0) == 0 && popup == null && CameraManager.Instance is not { isBlocked: true }) return;
+            if (chooser is { upgradeUIOpen: true }) chooser.Upgrade(1);
+            if (popup is { State: PopupWindowState.Active }) popup.Upgrade(1);
+            Host.StepFrames(1, Frame);
+        }
+        throw new InvalidOperationException("The upgrade choosers of the bought rooms and staff did not close");
     }
 
     /// <summary>Puts the player behind the reception desk, where standing admits the queue's head, and leaves it there.</summary>
