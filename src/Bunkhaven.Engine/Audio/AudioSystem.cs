@@ -12,6 +12,7 @@ namespace Bunkhaven.Engine.Audio;
 public sealed class AudioSystem : IHostService, ILoopSystem
 {
     private readonly List<AudioVoice> _voices = new();
+    private readonly Stack<AudioVoice> _freeOneShots = new();
     private IAudioBackend _backend = new NullAudioBackend();
     private Host _host = null!;
     private bool _paused;
@@ -65,15 +66,26 @@ public sealed class AudioSystem : IHostService, ILoopSystem
     public void PlayOneShot(AudioClip? clip, string? group = AudioMixer.Effects, float volume = 1f, float pitch = 1f)
     {
         if (clip == null) return;
-        Start(clip, group, volume, pitch, loop: false, ignorePause: false);
+        Start(clip, group, volume, pitch, loop: false, ignorePause: false, oneShot: true);
     }
 
-    internal AudioVoice Start(AudioClip clip, string? group, float volume, float pitch, bool loop, bool ignorePause)
+    internal AudioVoice Start(AudioClip clip, string? group, float volume, float pitch, bool loop, bool ignorePause) => Start(clip, group, volume, pitch, loop, ignorePause, oneShot: false);
+
+    private AudioVoice Start(AudioClip clip, string? group, float volume, float pitch, bool loop, bool ignorePause, bool oneShot)
     {
-        var voice = new AudioVoice(clip, group, Math.Clamp(volume, 0f, 1f), pitch, loop, ignorePause)
+        volume = Math.Clamp(volume, 0f, 1f);
+        AudioVoice voice;
+        if (oneShot && _freeOneShots.TryPop(out var free))
         {
-            GlobalPaused = _paused && !ignorePause,
-        };
+            voice = free;
+            voice.Set(clip, group, volume, pitch, loop, ignorePause);
+        }
+        else
+        {
+            voice = new AudioVoice(clip, group, volume, pitch, loop, ignorePause);
+        }
+        voice.OneShot = oneShot;
+        voice.GlobalPaused = _paused && !ignorePause;
         _voices.Add(voice);
         Sound(voice);
         return voice;
@@ -121,6 +133,7 @@ public sealed class AudioSystem : IHostService, ILoopSystem
                         SafeStop(v);
                         _voices[i] = _voices[^1];
                         _voices.RemoveAt(_voices.Count - 1);
+                        if (v.OneShot) _freeOneShots.Push(v);
                         continue;
                     }
                 }

@@ -1,19 +1,38 @@
 namespace Bunkhaven.Engine.Audio;
 
-/// <summary>One playing clip: what it plays, where it is, its own gain inputs, and the backend voice that sounds it.</summary>
+/// <summary>
+/// One playing clip: what it plays, where it is, its own gain inputs, and the backend voice that sounds it. A voice
+/// of a one-shot sound belongs to no source, so the system takes it back when it ends and plays the next one-shot on it.
+/// </summary>
 internal sealed class AudioVoice
 {
-    public AudioVoice(AudioClip clip, string? group, float volume, float pitch, bool loop, bool ignorePause)
+    public AudioVoice(AudioClip clip, string? group, float volume, float pitch, bool loop, bool ignorePause) => Set(clip, group, volume, pitch, loop, ignorePause);
+
+    /// <summary>Starts the voice over for a clip, as a new voice would be.</summary>
+    public void Set(AudioClip clip, string? group, float volume, float pitch, bool loop, bool ignorePause)
     {
         Clip = clip;
         Group = group;
         Volume = volume;
         Pitch = pitch;
+        Mute = false;
         Loop = loop;
         IgnorePause = ignorePause;
+        Time = 0f;
+        Active = true;
+        SourcePaused = false;
+        GlobalPaused = false;
+        Id = 0;
+        AppliedGain = -1f;
+        AppliedPitch = -1f;
+        Dirty = true;
+        OneShot = false;
     }
 
-    public AudioClip Clip { get; }
+    public AudioClip Clip { get; private set; } = null!;
+
+    /// <summary>Played without a source: nobody else holds the voice, so it is reused once it has ended.</summary>
+    public bool OneShot;
     public string? Group;
     public float Volume;
     public float Pitch;
