@@ -11,7 +11,8 @@ namespace Bunkhaven.Engine.Navigation;
 /// <see cref="Speed"/> along the path's straight segments, turns its object towards where it walks and brakes so that it
 /// halts within <see cref="StoppingDistance"/> of the path's end, with its velocity exactly zero. It keeps the path
 /// (and <see cref="HasPath"/>) after arriving, until <see cref="ResetPath"/> or a new destination. Overlapping agents
-/// push each other apart. Time is game time, so a time scale of 0 holds every agent.
+/// push each other apart; agents step round a <see cref="NavCrowdMember"/> and are nudged out of its way, and an agent
+/// nudged off its path's end walks back to it. Time is game time, so a time scale of 0 holds every agent.
 /// Life cycle: on enable the agent joins the world and, at its first frame or query, is put on the map at its object's
 /// position (within the snap distance, else it stays off the map and refuses destinations); on disable it leaves the
 /// world and drops its path. With <see cref="UpdatePosition"/> off the agent only simulates <see cref="NextPosition"/>
@@ -79,7 +80,10 @@ public sealed class NavAgent : Component
         }
     }
 
-    /// <summary>Holds the agent where it is (velocity zero at once) while set; it keeps its path and walks on when cleared.</summary>
+    /// <summary>
+    /// Holds the agent where it is (velocity zero at once) while set; it keeps its path and walks on when cleared. Other
+    /// agents do not move a stopped agent, but a crowd member walking into it nudges it aside.
+    /// </summary>
     public bool IsStopped
     {
         get => _isStopped;
@@ -133,6 +137,9 @@ public sealed class NavAgent : Component
     }
 
     internal bool OnMap => _placed && _onMap;
+
+    /// <summary>Whether the last separation push could move the agent by less than half of it (held against a wall).</summary>
+    internal bool Pinned { get; private set; }
 
     /// <summary>Asks for a path to <paramref name="target"/>; false when the agent is disabled, off the map, or the point is not finite.</summary>
     public bool SetDestination(Vector3 target)
@@ -241,6 +248,7 @@ public sealed class NavAgent : Component
     /// <summary>Frame step 3: steer along the path and walk this frame's share of it.</summary>
     internal void Simulate(NavigationWorld world, NavCrowd crowd, int index, float dt)
     {
+        Pinned = false;
         if (!OnMap || _isStopped || !HasPath)
         {
             _speed = 0f;
@@ -263,11 +271,12 @@ public sealed class NavAgent : Component
         _velocity = walked > 0f ? FlatDirection(start, _position) * _speed : Vector3.Zero;
     }
 
-    /// <summary>Separation: a push from the crowd, kept on the map; a stopped agent stays put.</summary>
+    /// <summary>Separation: a push from the crowd (a stopped agent's comes from members only), kept on the map.</summary>
     internal void PushBy(NavigationWorld world, Vector2 push)
     {
-        if (_isStopped) return;
+        var before = _position;
         _position = world.MoveOnMap(_position, _position + new Vector3(push.X, 0f, push.Y), out _);
+        Pinned = FlatDistanceSquared(before, _position) < 0.25f * push.LengthSquared();
         _moved = true;
     }
 
@@ -324,14 +333,14 @@ public sealed class NavAgent : Component
 
     /// <summary>
     /// Walks up to <paramref name="distance"/> along the path, corner after corner; when the first leg presses too far
-    /// into another agent, it walks the crowd-trimmed step instead and leaves the path to the next frame. Returns the
+    /// into another agent or a member, it walks the crowd-trimmed step instead and leaves the path to the next frame. Returns the
     /// distance covered.
     /// </summary>
     private float Walk(NavigationWorld world, NavCrowd crowd, int index, float distance)
     {
         if (distance <= 1e-6f) return 0f;
         var step = FlatDirection(_position, _path[_corner]) * MathF.Min(distance, MathF.Sqrt(FlatDistanceSquared(_position, _path[_corner])));
-        var trimmed = crowd.Constrain(index, step);
+        var trimmed = crowd.Constrain(index, step, _path[_path.CornerCount - 1]);
         if (FlatDistanceSquared(trimmed, step) > 1e-12f) return Slide(world, trimmed);
 
         var last = _path.CornerCount - 1;

@@ -13,7 +13,7 @@ namespace Bunkhaven.Engine.Navigation;
 /// obstacles that moved redraw their part of the map; agents are put on the map, plan the paths they were asked for
 /// (so a destination set in Update is planned in the same frame, up to a budget of searches per frame; the rest wait
 /// their turn in the next frames), walk by game time, are pushed apart where they
-/// overlap, and write their transforms.
+/// overlap (and out of the way of the crowd members, the characters their owners move), and write their transforms.
 /// </summary>
 public sealed class NavigationWorld : IHostService, ILoopSystem
 {
@@ -23,6 +23,7 @@ public sealed class NavigationWorld : IHostService, ILoopSystem
     private readonly List<NavObstacle> _statics = new();
     private readonly List<NavObstacle> _carvers = new();
     private readonly List<NavAgent> _agents = new();
+    private readonly List<NavCrowdMember> _members = new();
     private readonly NavGridBuilder _builder = new();
     private readonly NavPathfinder _pathfinder = new();
     private readonly NavCrowd _crowd = new();
@@ -47,6 +48,9 @@ public sealed class NavigationWorld : IHostService, ILoopSystem
     public float CellSize => _grid.CellSize;
 
     public IReadOnlyList<NavAgent> Agents => _agents;
+
+    /// <summary>The enabled crowd members: characters moved by their owners that the agents keep apart from.</summary>
+    public IReadOnlyList<NavCrowdMember> Members => _members;
 
     /// <summary>Agent paths planned since the world was made; for benchmarks and tests that count re-planning.</summary>
     public long PlannedPaths { get; private set; }
@@ -162,12 +166,13 @@ public sealed class NavigationWorld : IHostService, ILoopSystem
         RedrawCarvers();
         var dt = _host.Clock.DeltaTime;
         for (var i = 0; i < _agents.Count; i++) _agents[i].Prepare(this);
+        for (var i = 0; i < _members.Count; i++) _members[i].Track();
         PlanPending();
         if (dt > 0f)
         {
-            _crowd.Index(_agents, _grid);
+            _crowd.Index(_agents, _members, _grid);
             for (var i = 0; i < _agents.Count; i++) _agents[i].Simulate(this, _crowd, i, dt);
-            _crowd.Separate(_agents, this, dt);
+            _crowd.Separate(_agents, _members, this, dt);
         }
         for (var i = 0; i < _agents.Count; i++) _agents[i].Apply(dt);
     }
@@ -287,6 +292,12 @@ public sealed class NavigationWorld : IHostService, ILoopSystem
     }
 
     internal void AddAgent(NavAgent agent) => _agents.Add(agent);
+
+    internal void AddMember(NavCrowdMember member) => _members.Add(member);
+
+    internal void RemoveMember(NavCrowdMember member) => _members.Remove(member);
+
+    internal Vector3 ConstrainMember(NavCrowdMember member, Vector3 step) => _crowd.ConstrainMember(member, _agents, step);
 
     internal void RemoveAgent(NavAgent agent) => _agents.Remove(agent);
 

@@ -72,6 +72,16 @@ internal sealed class NavSceneBuilder : IDisposable
         return agent;
     }
 
+    /// <summary>A crowd member: a character its owner moves, standing on the floor at (x, 0, z).</summary>
+    public NavCrowdMember Member(float x, float z, float radius = 0.35f)
+    {
+        var go = Scene.CreateObject("member");
+        go.Transform.Position = new Vector3(x, 0f, z);
+        var member = go.AddComponent<NavCrowdMember>();
+        member.Radius = radius;
+        return member;
+    }
+
     public void Step(int frames = 1) => Test.Step(frames);
 
     /// <summary>The arrival test the game runs on its characters: no path pending, within stopping distance, at rest.</summary>

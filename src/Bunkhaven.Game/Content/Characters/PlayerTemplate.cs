@@ -3,6 +3,7 @@ using Bunkhaven.Engine.Animation;
 using Bunkhaven.Engine.Effects;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Mathematics;
+using Bunkhaven.Engine.Navigation;
 using Bunkhaven.Engine.Physics;
 using Bunkhaven.Engine.Rendering;
 using Bunkhaven.Engine.Resources;
@@ -27,7 +28,8 @@ namespace Bunkhaven.Game.Content.Characters;
 
 /// <summary>
 /// The player character template ("Player/Player"): a low-poly figure (capsule body, head, backpack) on layer
-/// "PLAYER" with a rigid body that slides along walls, a capsule collider, the camera-relative mover with its walk
+/// "PLAYER" with a rigid body that slides along walls, a capsule collider, a place in the crowd (visitors and staff
+/// keep apart from it), the camera-relative mover with its walk
 /// animation feed, its carry with the hold point in front (saved, and raised by permanent carry slots), stats, the
 /// worker (whose cleaning may ask for an interstitial) and haptic hooks, the carry's indicator over its head, the contact activators, an animator with walk and carry states, the player hub, and the
 /// three zones the permanent boosts widen: cleaning dirt, picking up tips and collecting money piles.
@@ -64,6 +66,7 @@ public static class PlayerTemplate
         collider.Radius = config.ColliderRadius;
         collider.Height = config.ColliderHeight;
         collider.Center = new Vector3(0f, config.ColliderHeight * 0.5f, 0f);
+        player.AddComponent(new NavCrowdMember { Radius = config.CrowdRadius });
 
         var look = BuildLook(player, config);
         var animator = player.AddComponent(CreateAnimator(config));

@@ -31,6 +31,10 @@ public sealed class PlayerTemplateConfig : BaseConfig
 
     public float ColliderRadius = 0.35f;
     public float ColliderHeight = 1.7f;
+
+    /// <summary>The room the player keeps from visitors and staff on the floor: they step round it and it nudges them aside.</summary>
+    public float CrowdRadius = 0.3f;
+
     public int CarryCapacity = 3;
 
     /// <summary>The tag the player's own tag set carries, which zones and pick-ups look for.</summary>

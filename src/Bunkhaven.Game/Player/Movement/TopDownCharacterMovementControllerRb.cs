@@ -1,16 +1,18 @@
 using System.Numerics;
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.Mathematics;
+using Bunkhaven.Engine.Navigation;
 using Bunkhaven.Engine.Physics;
 using Bunkhaven.Game.Progression.Boosts;
 
 namespace Bunkhaven.Game.Player.Movement;
 
 /// <summary>
-/// The player's mover: sets its rigid body's velocity each physics step, so the body slides along walls. The speed is
+/// The player's mover: sets its rigid body's velocity each physics step, so the body slides along walls, and, with a
+/// place in the crowd, along the visitors and staff it walks into (they are nudged aside). The speed is
 /// <c>Speed × (1 + BonusSpeed + movement boost)</c>: here the bonus is a fraction of the speed. Blocking works through
 /// <see cref="TopDownCharacterMovementController.CanMove"/>, which zeroes the input; the body then stops at once.
-/// Life cycle: Start takes the body and the configured turn speed and becomes <see cref="Instance"/>.
+/// Life cycle: Start takes the body, the crowd place and the configured turn speed and becomes <see cref="Instance"/>.
 /// </summary>
 public sealed class TopDownCharacterMovementControllerRb : TopDownCharacterMovementController
 {
@@ -19,6 +21,7 @@ public sealed class TopDownCharacterMovementControllerRb : TopDownCharacterMovem
     [Inject(Optional = true)] private PlayerBoostFeature? _playerBoostFeature = null;
 
     private Rigidbody? _rigidbody;
+    private NavCrowdMember? _crowd;
 
     /// <summary>How quickly the body turns toward the walk; replaced at start by the configuration's.</summary>
     public float RotateSpeed = 12f;
@@ -35,6 +38,7 @@ public sealed class TopDownCharacterMovementControllerRb : TopDownCharacterMovem
     protected override void Start()
     {
         _rigidbody = GetComponent<Rigidbody>();
+        _crowd = GetComponent<NavCrowdMember>();
         if (_config != null) RotateSpeed = _config.RotateSpeed;
         Instance = this;
     }
@@ -61,7 +65,10 @@ public sealed class TopDownCharacterMovementControllerRb : TopDownCharacterMovem
         if (isStop || _rigidbody == null) return;
         var dir = MoveModified();
         var v = Speed * (1f + BonusSpeed + UpgadeSpeedModifier);
-        _rigidbody.Velocity = new Vector3(dir.X * v, _rigidbody.Velocity.Y, dir.Z * v);
+        var walk = new Vector3(dir.X * v, 0f, dir.Z * v);
+        var dt = Host.Clock.FixedDeltaTime;
+        if (_crowd != null && dt > 0f) walk = _crowd.Constrain(walk * dt) / dt;
+        _rigidbody.Velocity = new Vector3(walk.X, _rigidbody.Velocity.Y, walk.Z);
     }
 
     protected override void Look()
