@@ -30,6 +30,10 @@ public sealed class SpecialOfferDiscountWidget : Component
     private BasicTimer? _timer;
     private bool _subscribed;
 
+    /// <summary>What the badge's text was made from: the whole minute left above ten minutes, else the whole second.</summary>
+    private double _shownStep = double.NaN;
+    private bool _shownOverTenMinutes;
+
     private string Prefix => "[SpecialOfferDiscountWidget | " + GameObject.Name + "]";
 
     protected override void Start()
@@ -94,7 +98,16 @@ public sealed class SpecialOfferDiscountWidget : Component
             Destroy(GameObject);
             return;
         }
-        if (timerText != null) timerText.Value = SpecialOfferTimerText.Badge(secondsLeft);
+        if (timerText == null) return;
+        // The timer ticks several times a second; the badge's text only changes with the whole minute above ten
+        // minutes (days, hours and minutes all follow from it) and with the whole second below.
+        var overTenMinutes = secondsLeft > SpecialOfferTimerText.BadgeMinutesOnlyAbove;
+        var second = Math.Floor(secondsLeft);
+        var step = overTenMinutes ? Math.Floor(second / 60d) : second;
+        if (step == _shownStep && overTenMinutes == _shownOverTenMinutes) return;
+        _shownStep = step;
+        _shownOverTenMinutes = overTenMinutes;
+        timerText.Value = SpecialOfferTimerText.Badge(secondsLeft);
     }
 
     private void OnOfferBought(string offerId)
