@@ -35,9 +35,8 @@ public sealed class Bunkhaven1PlayedFrameTests : IDisposable
     private const ulong PaidPerRound = 150;
 
     /// <summary>
-    /// Bytes the cheapest measured round may allocate (about 11 KB now, up to half as much again on a busy machine,
-    /// where the save writer's commits merge differently; rounds in which an offer or a proposal window opens cost far
-    /// more, hence the cheapest): the text of each saved value, which the save service keeps (about
+    /// Bytes the cheapest measured round may allocate (about 11 KB now, somewhat more in some runs of the whole suite;
+    /// rounds in which an offer or a proposal window opens cost far more, hence the cheapest): the text of each saved value, which the save service keeps (about
     /// 40 B each, some 30 saves a round), the zone's price, the desk's free rooms, the running boosts' and offers'
     /// timers as they change, and the buying helper's button. Each collection that wrote its analytics record anew cost 8 KB,
     /// each banknote made in play 3 KB, and a view switch or an arrival that subscribed anew some 200 B.
