@@ -2,10 +2,8 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Bunkhaven.Desktop.Tests.Support;
-using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Mathematics;
-using Bunkhaven.Game.Content;
 using Bunkhaven.Game.Content.Shelters;
 using Bunkhaven.Game.Monetisation.Proposals;
 using Bunkhaven.Game.Progression.Boosts;
@@ -127,18 +125,8 @@ public class BoostWindowTests
     /// <summary>Where the proposal pop-up's video button lies at the window's size, worked out without a window.</summary>
     private static Rect VideoButton()
     {
-        Log.ConsoleEnabled = false;
         using var data = new TempFolder();
-        using var host = new Host(new HostOptions
-        {
-            DataPath = data.Path,
-            ContentPath = Path.Combine(AppContext.BaseDirectory, "Resources"),
-            ScreenWidth = Width,
-            ScreenHeight = Height,
-            Seed = 1,
-        });
-        GameContent.Register(host);
-        Assert.True(host.Scenes.LoadScene(Bunkhaven1.SceneName));
+        using var host = ScriptedGame.Open(data.Path, Bunkhaven1.SceneName, Width, Height);
         host.Step(1f / 60f);
         var proposal = host.Resources.Load<ProposalPopupConfig>("Configs/Proposals/CleaningBoost")!;
         host.Container.Resolve<BannerFeature>().ShowBanner(proposal);

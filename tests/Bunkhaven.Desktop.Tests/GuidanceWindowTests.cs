@@ -1,10 +1,7 @@
-using System.Globalization;
 using Bunkhaven.Desktop.Tests.Support;
-using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Engine.UI;
-using Bunkhaven.Game.Content;
 using Bunkhaven.Game.Content.Shelters;
 using Bunkhaven.Game.Progression.Blessing;
 using Bunkhaven.Game.Progression.Hints;
@@ -74,18 +71,8 @@ public class GuidanceWindowTests
 
     private static Layout Measure()
     {
-        Log.ConsoleEnabled = false;
         using var data = new TempFolder();
-        using var host = new Host(new HostOptions
-        {
-            DataPath = data.Path,
-            ContentPath = Path.Combine(AppContext.BaseDirectory, "Resources"),
-            ScreenWidth = Width,
-            ScreenHeight = Height,
-            Seed = 1,
-        });
-        GameContent.Register(host);
-        Assert.True(host.Scenes.LoadScene(Bunkhaven1.SceneName));
+        using var host = ScriptedGame.Open(data.Path, Bunkhaven1.SceneName, Width, Height);
         host.Step(1f / 60f);
         var view = host.Container.Resolve<HintsFeature>().hintsController!;
         view.PopUpRoot!.LocalScale = new System.Numerics.Vector3(HintsManager.ShownScale);

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Bunkhaven.Desktop.Tests.Support;
-using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Mathematics;
-using Bunkhaven.Game.Content;
 using Bunkhaven.Game.Content.Sandbox;
 using static Bunkhaven.Desktop.Tests.Support.ImageCounts;
 
@@ -93,18 +91,8 @@ public class InputDriveTests
     /// <summary>Where the HUD's settings button, the panel's window and its close button are at the window's size, worked out without a window.</summary>
     private static (Rect Button, Rect Window, Rect Close) HudLayout()
     {
-        Log.ConsoleEnabled = false;
         using var data = new TempFolder();
-        using var host = new Host(new HostOptions
-        {
-            DataPath = data.Path,
-            ContentPath = Path.Combine(AppContext.BaseDirectory, "Resources"),
-            ScreenWidth = Width,
-            ScreenHeight = Height,
-            Seed = 1,
-        });
-        GameContent.Register(host);
-        Assert.True(host.Scenes.LoadScene(SandboxScene.SceneName));
+        using var host = ScriptedGame.Open(data.Path, SandboxScene.SceneName, Width, Height);
         host.Step(1f / 60f);
         var hud = host.Scenes.ActiveScene.FindObjectOfType<SandboxHud>()!;
         hud.OpenPanel();

@@ -1,10 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
 using Bunkhaven.Desktop.Tests.Support;
-using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Mathematics;
-using Bunkhaven.Game.Content;
 using Bunkhaven.Game.Content.Shelters;
 using Bunkhaven.Game.Monetisation.Proposals;
 using Bunkhaven.Game.Services.UI.Popups;
@@ -177,18 +175,8 @@ public class PickUpTimerWindowTests
     /// <summary>Where the proposal pop-up's video button lies at the window's size, worked out without a window.</summary>
     private static Rect VideoButton()
     {
-        Log.ConsoleEnabled = false;
         using var data = new TempFolder();
-        using var host = new Host(new HostOptions
-        {
-            DataPath = data.Path,
-            ContentPath = Path.Combine(AppContext.BaseDirectory, "Resources"),
-            ScreenWidth = Width,
-            ScreenHeight = Height,
-            Seed = 1,
-        });
-        GameContent.Register(host);
-        Assert.True(host.Scenes.LoadScene(Bunkhaven1.SceneName));
+        using var host = ScriptedGame.Open(data.Path, Bunkhaven1.SceneName, Width, Height);
         host.Step(1f / 60f);
         host.Container.Resolve<BannerFeature>().ShowBanner(host.Resources.Load<ProposalPopupConfig>("Configs/Proposals/CleaningBoost")!);
         var canvas = host.Container.Resolve<RuntimeUIFeature>().CanvasObject!;

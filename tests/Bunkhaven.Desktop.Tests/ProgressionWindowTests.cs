@@ -3,7 +3,6 @@ using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Engine.UI;
-using Bunkhaven.Game.Content;
 using Bunkhaven.Game.Content.Shelters;
 using Bunkhaven.Game.Core.Loading;
 using Bunkhaven.Game.Core.Save;
@@ -105,16 +104,7 @@ public class ProgressionWindowTests
     {
         using var data = new TempFolder();
         Seed(data.Path);
-        using var host = new Host(new HostOptions
-        {
-            DataPath = data.Path,
-            ContentPath = Path.Combine(AppContext.BaseDirectory, "Resources"),
-            ScreenWidth = Width,
-            ScreenHeight = Height,
-            Seed = 1,
-        });
-        GameContent.Register(host);
-        Assert.True(host.Scenes.LoadScene(Bunkhaven1.SceneName));
+        using var host = ScriptedGame.Open(data.Path, Bunkhaven1.SceneName, Width, Height);
         Assert.True(host.StepUntil(() => host.Container.Resolve<LoadingScreenFeature>().IsLoaded, 600, 1f / 60f));
         host.Step(1f / 60f);
         var canvas = host.Container.Resolve<RuntimeUIFeature>().CanvasObject!;

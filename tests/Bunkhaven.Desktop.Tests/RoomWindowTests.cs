@@ -1,11 +1,8 @@
 using System.Numerics;
 using Bunkhaven.Desktop.Tests.Support;
-using Bunkhaven.Engine.Input;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Mathematics;
-using Bunkhaven.Engine.Rendering;
 using Bunkhaven.Engine.UI;
-using Bunkhaven.Game.Content;
 using Bunkhaven.Game.Content.Shelters;
 using Bunkhaven.Game.Content.Visitors;
 using Bunkhaven.Game.Facility.Purchases;
@@ -18,7 +15,6 @@ using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Progression.LevelUp;
 using Bunkhaven.Game.Services.Ads;
 using Bunkhaven.Game.Services.UI.Popups;
-using PlayerHub = Bunkhaven.Game.Player.Hub.Player;
 using static Bunkhaven.Desktop.Tests.Support.ImageCounts;
 
 namespace Bunkhaven.Desktop.Tests;
@@ -81,9 +77,7 @@ public class RoomWindowTests
     /// <summary>Plays the first shelter headless: buys it all, walks into the kitchen and out, picks up a tip; then quits, saving the shelter.</summary>
     private static void PlayThroughTheKitchen(string dataPath)
     {
-        using var host = new Host(new HostOptions { DataPath = dataPath, Seed = 1 });
-        GameContent.Register(host);
-        Assert.True(host.Scenes.LoadScene(Bunkhaven1.SceneName));
+        using var host = ScriptedGame.Open(dataPath, Bunkhaven1.SceneName);
         host.StepFrames(3, Frame);
         var sequence = BuyingManager.Instance!;
         for (var i = 0; i < sequence.AllPurchases.Count && sequence.currentPurchase != null; i++)
@@ -135,24 +129,7 @@ public class RoomWindowTests
         return done();
     }
 
-    private static bool WalkTo(Host host, Vector3 target, float radius = 0.35f)
-    {
-        for (var i = 0; i < 1500; i++)
-        {
-            var offset = target - PlayerHub.GetTransform()!.Position;
-            offset.Y = 0f;
-            if (offset.Length() <= radius)
-            {
-                Steer(host, Vector3.Zero);
-                return true;
-            }
-            Steer(host, offset);
-            host.Step(Frame);
-            ClaimLevelUp(host);
-        }
-        Steer(host, Vector3.Zero);
-        return false;
-    }
+    private static bool WalkTo(Host host, Vector3 target, float radius = 0.35f) => ScriptedGame.WalkTo(host, target, radius, 1500, Frame, ClaimLevelUp);
 
     /// <summary>Takes a level-up window's rewards and answers an upgrade chooser (a room's or a staff member's) with its first card.</summary>
     private static void ClaimLevelUp(Host host)
@@ -164,20 +141,6 @@ public class RoomWindowTests
         if (worker is { State: PopupWindowState.Active } && worker.Cards[0].Button is { } choose) choose.OnPointerClick(new PointerEventData());
     }
 
-    /// <summary>Holds the WASD keys that point the way the main camera sees the floor.</summary>
-    private static void Steer(Host host, Vector3 way)
-    {
-        way.Y = 0f;
-        var camera = Camera.FindMain(host.Scenes)!;
-        var forward = Vector3.Normalize(camera.Transform.Forward with { Y = 0f });
-        var right = Vector3.Normalize(camera.Transform.Right with { Y = 0f });
-        var along = way == Vector3.Zero ? 0f : Vector3.Dot(Vector3.Normalize(way), forward);
-        var across = way == Vector3.Zero ? 0f : Vector3.Dot(Vector3.Normalize(way), right);
-        host.Input.SetKey(Key.W, along > 0.38f);
-        host.Input.SetKey(Key.S, along < -0.38f);
-        host.Input.SetKey(Key.D, across > 0.38f);
-        host.Input.SetKey(Key.A, across < -0.38f);
-    }
 
     /// <summary>The world below the HUD's top bar (whose gem icon shares the gauge's blue).</summary>
     private static Rect World(PngImage image) => new(0f, 110f, image.Width, image.Height - 110f);

@@ -1,17 +1,12 @@
-using System.Numerics;
 using Bunkhaven.Desktop.Tests.Support;
-using Bunkhaven.Engine.Input;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Mathematics;
-using Bunkhaven.Engine.Rendering;
 using Bunkhaven.Engine.UI;
-using Bunkhaven.Game.Content;
 using Bunkhaven.Game.Content.Shelters;
 using Bunkhaven.Game.Facility.Purchases;
 using Bunkhaven.Game.Progression.Level;
 using Bunkhaven.Game.Progression.LevelUp;
 using Bunkhaven.Game.Services.UI.Popups;
-using PlayerHub = Bunkhaven.Game.Player.Hub.Player;
 using static Bunkhaven.Desktop.Tests.Support.ImageCounts;
 
 namespace Bunkhaven.Desktop.Tests;
@@ -51,18 +46,11 @@ public class ShelterPurchaseWindowTests
     /// <summary>Plays a fresh first shelter headless with the keyboard until the reception is bought; returns the shown star level.</summary>
     private static int BuyTheReception(string dataPath)
     {
-        using var host = new Host(new HostOptions { DataPath = dataPath, Seed = 1 });
-        GameContent.Register(host);
-        Assert.True(host.Scenes.LoadScene(Bunkhaven1.SceneName));
+        using var host = ScriptedGame.Open(dataPath, Bunkhaven1.SceneName);
         host.StepFrames(3, Frame);
         var zone = BuyingManager.Instance!.AllPurchases[0].Mandatory!;
         var target = zone.Transform.Position;
-        for (var i = 0; i < 600 && Distance(target) > 0.3f; i++)
-        {
-            Steer(host, target - PlayerHub.GetTransform()!.Position);
-            host.Step(Frame);
-        }
-        Steer(host, Vector3.Zero);
+        ScriptedGame.WalkTo(host, target, 0.3f, 600, Frame);
         for (var i = 0; i < 500 && !zone.IsBought; i++) host.Step(Frame);
         Assert.True(zone.IsBought, "the scripted player bought the reception");
         ClaimTheLevelUp(host);
@@ -83,28 +71,6 @@ public class ShelterPurchaseWindowTests
         }
         Assert.True(popup is { State: PopupWindowState.Active }, "the level-up window opened");
         popup!.ClaimButton!.OnPointerClick(new PointerEventData());
-    }
-
-    private static float Distance(Vector3 target)
-    {
-        var offset = target - PlayerHub.GetTransform()!.Position;
-        offset.Y = 0f;
-        return offset.Length();
-    }
-
-    /// <summary>Holds the WASD keys that point the way the main camera sees the floor.</summary>
-    private static void Steer(Host host, Vector3 way)
-    {
-        way.Y = 0f;
-        var camera = Camera.FindMain(host.Scenes)!;
-        var forward = Vector3.Normalize(camera.Transform.Forward with { Y = 0f });
-        var right = Vector3.Normalize(camera.Transform.Right with { Y = 0f });
-        var along = way == Vector3.Zero ? 0f : Vector3.Dot(Vector3.Normalize(way), forward);
-        var across = way == Vector3.Zero ? 0f : Vector3.Dot(Vector3.Normalize(way), right);
-        host.Input.SetKey(Key.W, along > 0.38f);
-        host.Input.SetKey(Key.S, along < -0.38f);
-        host.Input.SetKey(Key.D, across > 0.38f);
-        host.Input.SetKey(Key.A, across < -0.38f);
     }
 
     private PngImage Shoot(TempFolder data, string name)

@@ -37,7 +37,7 @@ public sealed class GuidanceContentTests
         var manager = HintsManager.Instance!;
         Assert.Equal(BuyingManager.Instance!.AllPurchases.Count, manager.Hints.Count);
         Assert.True(w.Game.Host.StepUntil(() => manager.IsShown, 200, GameTestHost.Frame), "the panel comes up");
-        Assert.Equal("Reception", Panel(w).Text!.Value);
+        Assert.Equal("Open the Reception", Panel(w).Text!.Value);
 
         BuyingManager.Instance.ForceBuyNextRoom();
         HintReward? card = null;
@@ -46,13 +46,29 @@ public sealed class GuidanceContentTests
             card ??= w.Game.Host.Scenes.FindObjectOfType<HintReward>();
             var levelUp = w.Game.Host.Scenes.FindObjectOfType<LevelUpPopupController>();
             if (levelUp is { State: PopupWindowState.Active }) levelUp.ClaimX1();
-            return manager.IsShown && Panel(w).Text!.Value == "Kitchen";
+            return manager.IsShown && Panel(w).Text!.Value == "Open the Kitchen";
         }, 400, GameTestHost.Frame);
 
         Assert.True(reached, "the kitchen hint follows");
         Assert.NotNull(card);
-        Assert.Equal("Reception", card!.hint!.HintText);
+        Assert.Equal("Open the Reception", card!.hint!.HintText);
         Assert.True(manager.Hints[0].used);
+    }
+
+    [Theory]
+    [InlineData(Bunkhaven1.SceneName, "Hire the Cleaner", "Upgrade the kitchen to level 2", "Move on to Riverside")]
+    [InlineData(Bunkhaven2.SceneName, "Hire the Supplier", "Upgrade the towel supplier to level 2", "Open the Plastic Recycler")]
+    public void Every_purchase_hint_tells_the_player_what_to_do_in_a_line_of_its_own(string scene, params string[] expected)
+    {
+        using var w = new ShelterWorld(scene: scene);
+        var zones = BuyingManager.Instance!.AllPurchases.Select(p => p.Mandatory!).ToList();
+        var texts = HintsManager.Instance!.Hints.Select(h => h.HintText).ToList();
+
+        Assert.Equal(zones.Count, texts.Count);
+        Assert.All(zones.Zip(texts), pair => Assert.NotEqual(pair.First.Area, pair.Second));
+        Assert.All(texts, t => Assert.Matches("^(Open|Hire|Upgrade|Move on) ", t));
+        Assert.All(expected, t => Assert.Contains(t, texts));
+        Assert.Equal(texts.Count, texts.Distinct().Count());
     }
 
     [Fact]
@@ -120,7 +136,7 @@ public sealed class GuidanceContentTests
         var tutorial = Tutorial(w);
         Assert.NotNull(HintsManager.Instance);
         Assert.True(w.Game.Host.StepUntil(() => HintsManager.Instance!.IsShown, 200, GameTestHost.Frame), "the panel comes up");
-        Assert.Equal("Reception", Panel(w).Text!.Value);
+        Assert.Equal("Open the Reception", Panel(w).Text!.Value);
         Assert.True(w.Game.Host.StepUntil(() => tutorial.currentStage == 1, 300, GameTestHost.Frame), "the loading overlay starts the tutorial");
         Assert.Null(tutorial._tutorialConfig);
 

@@ -1,6 +1,8 @@
 using Bunkhaven.Game.Autoplay;
 using Bunkhaven.Game.Content.Shelters;
+using Bunkhaven.Game.Content.Visitors;
 using Bunkhaven.Game.Facility.Purchases;
+using Bunkhaven.Game.Facility.Rooms;
 using Bunkhaven.Game.Tests.Support;
 using Bunkhaven.Game.Visitors.Incidents;
 using Bunkhaven.Game.Visitors.Zones;
@@ -28,6 +30,40 @@ public sealed class ShelterIncidentsTests
             world.Game.Step(2);
             Assert.Equal(Enumerable.Range(0, 4).Select(i => i < bought), director.incidents.Select(i => i.GameObject.ActiveInHierarchy));
         }
+        Assert.Empty(world.Game.Problems);
+    }
+
+    [Fact]
+    public void The_smelly_visitors_patrol_follows_the_shower_room_that_stands_after_an_upgrade()
+    {
+        using var world = new ShelterWorld();
+        var sequence = BuyingManager.Instance!;
+        while (sequence.currentPurchase?.Mandatory is { Name: not "ShowerUpgrade2Zone" })
+        {
+            sequence.ForceBuyNextRoom();
+            world.Game.Step();
+        }
+        ShelterPurchases.AnswerUpgrades(world.Game);
+        var smelly = IncidentsManager.Instance!.incidents.OfType<SmellyHoboIncident>().Single();
+        var slot = world.Find<RoomUpgradeController>("Shower" + ShelterRoomSlots.SlotSuffix);
+        var first = slot.Room!;
+        smelly.Activate(IncidentsManager.Instance);
+        var actor = smelly.Smelly!;
+        var stop = actor.points[^1];
+        Assert.Equal(first.EventPoints[SmellyHoboIncident.ShowerArrowPoint].Transform.Position, stop.Position);
+
+        sequence.ForceBuyNextRoom();
+        Assert.True(world.Game.Host.StepUntil(() => UIUpgradeManager.Instance!.upgradeUIOpen, 600, GameTestHost.Frame), "the chooser opens");
+        UIUpgradeManager.Instance!.Upgrade(2);
+        world.Game.StepSeconds(2f);
+
+        var standing = slot.Room!;
+        Assert.NotSame(first, standing);
+        Assert.True(first.GameObject.IsDestroyed);
+        Assert.Same(stop, actor.points[^1]);
+        Assert.False(stop.GameObject.IsDestroyed);
+        Assert.Equal(standing.EventPoints[SmellyHoboIncident.ShowerArrowPoint].Transform.Position, stop.Position);
+        Assert.Contains(stop, smelly.BuildRoute());
         Assert.Empty(world.Game.Problems);
     }
 

@@ -1,5 +1,6 @@
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Game.Core.Config.Visitors;
 using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Facility.Purchases;
 using Bunkhaven.Game.Scripting.Activators;

@@ -3,8 +3,8 @@ using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.UI;
+using Bunkhaven.Game.Content.Interface;
 using Bunkhaven.Game.Monetisation.Proposals;
-using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Progression.Boosts;
 using Bunkhaven.Game.Services.Timers;
 using Bunkhaven.Game.Services.UI.RuntimeUI;
@@ -221,22 +221,7 @@ public static class BoostTemplates
     }
 
     private static BuyingButton GemButton(RectTransform window, BoostsLookConfig look, string name, Vector2 position)
-    {
-        var button = UiBuilder.CreateButton(window, name, "", look.ProposalButtonSize, look.GemButtonColor);
-        button.RectTransform.SetAnchor(new Vector2(0.5f, 0f), look.ProposalButtonSize, position);
-        var gem = UiBuilder.CreateImage(button.RectTransform, "Gem", Color.White, new Vector2(32f, 32f));
-        gem.Icon = IconShape.Gem;
-        gem.RaycastTarget = false;
-        gem.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(32f, 32f), new Vector2(14f, 0f));
-        var cost = UiBuilder.CreateText(button.RectTransform, "Cost", "", 28f);
-        cost.RectTransform.OffsetMin = new Vector2(44f, 0f);
-        var price = button.GameObject.AddComponent<BuyingButton>();
-        price.costText = cost;
-        price.currency = Enums.CurrencyType.hard;
-        price.changeSprite = false;
-        price.applyTint = false;
-        return price;
-    }
+        => GemPriceButton.Create(window, name, look.ProposalButtonSize, position, look.GemButtonColor, 32f, 28f);
 
     private enum ProposalVariant
     {

@@ -24,6 +24,11 @@ public sealed class BuyZoneLook
     /// <summary>How opaque the sign is while the player stands in the zone, so it does not hide the player.</summary>
     public float SignAlphaWhileOn = 0.3f;
 
+    /// <summary>The hint panel's line for a purchase without its own hint ("{0}" is its title): opening a room or machine, hiring staff, leaving the shelter.</summary>
+    public string OpenHint = "Open the {0}";
+    public string HireHint = "Hire the {0}";
+    public string ExitHint = "Move on: {0}";
+
     /// <summary>Standing time after entering or moving before the zone takes money.</summary>
     public float StayTimeToActivate = 0.25f;
 

@@ -13,6 +13,10 @@ public sealed class FacilityPurchase
     public string Name = "";
 
     public string Title = "";
+
+    /// <summary>The hint panel's line while this purchase is next; without one the zone look's line for its kind, with the title.</summary>
+    public string Hint = "";
+
     public string Key = "";
     public Vector3 ZonePosition;
     public Vector3 ShowPoint;

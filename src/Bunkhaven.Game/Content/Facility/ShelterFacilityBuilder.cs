@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Navigation;
@@ -140,7 +141,7 @@ public static class ShelterFacilityBuilder
         show.Transform.Position = purchase.ShowPoint;
         zone.PointsToShowOnBuy.Add(show.Transform);
         go.AddComponent(new BuyControllerData { Key = purchase.Key });
-        var hint = go.AddComponent(new BuyControllerHint { Key = purchase.Key + BuyControllerHint.HintKeySuffix, HintText = purchase.Title });
+        var hint = go.AddComponent(new BuyControllerHint { Key = purchase.Key + BuyControllerHint.HintKeySuffix, HintText = HintText(look, purchase) });
 
         var playerTag = Tag.Named(PlayerTagName);
         var stay = go.AddComponent<TriggerStayActivator>();
@@ -231,6 +232,14 @@ public static class ShelterFacilityBuilder
     }
 
     /// <summary>The zone's sign: its title over the bar of what is paid, over the price still to pay.</summary>
+    /// <summary>What the hint panel says while the purchase is next: its own hint, else the look's line for its kind with its title.</summary>
+    public static string HintText(BuyZoneLook look, FacilityPurchase purchase)
+    {
+        if (purchase.Hint.Length > 0) return purchase.Hint;
+        var line = purchase.IsExit ? look.ExitHint : purchase.HiresStaff ? look.HireHint : look.OpenHint;
+        return string.Format(CultureInfo.InvariantCulture, line, purchase.Title);
+    }
+
     private static Text Sign(Scene scene, Transform zone, BuyZoneLook look, string title, out Slider bar)
     {
         var canvas = UiBuilder.CreateWorldCanvas(scene, "Sign", look.SignSize, zone);

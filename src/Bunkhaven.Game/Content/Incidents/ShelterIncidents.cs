@@ -123,7 +123,7 @@ public static class ShelterIncidents
                 };
                 for (var i = 0; i < layout.PatrolPoints.Count; i++) smelly.MovePoints.Add(Point(scene, go.Transform, "Patrol" + i, layout.PatrolPoints[i]));
                 var showers = RoomOf(scene, entry.Zone);
-                if (showers != null && showers.EventPoints.Count > SmellyHoboIncident.ShowerArrowPoint) smelly.MovePoints.Add(showers.EventPoints[SmellyHoboIncident.ShowerArrowPoint].Transform);
+                if (showers != null && showers.EventPoints.Count > SmellyHoboIncident.ShowerArrowPoint) smelly.MovePoints.Add(ShowerStop(scene, go.Transform, entry.Zone, showers));
                 else Log.Warning("[ShelterIncidents] The " + entry.Zone + " room has fewer than three service points; the patrol does not reach the showers");
                 Configure<SmellyHoboIncidentConfig>(smelly, resources, "Configs/SmellyHoboIncidentConfig");
                 return go.AddComponent(smelly);
@@ -282,6 +282,20 @@ public static class ShelterIncidents
     }
 
     private static AnimationData Drunk(bool on) => new() { parameterType = AnimationData.ParameterType.Bool, Name = DrunkParameter, BoolState = on };
+
+    /// <summary>
+    /// The patrol's stop at the showers' third service point. A room that a slot rebuilds gets a point of the
+    /// incident's own that follows the standing room; a room that is never rebuilt is walked to directly.
+    /// </summary>
+    private static Transform ShowerStop(Scene scene, Transform parent, string zone, RoomController showers)
+    {
+        var service = showers.EventPoints[SmellyHoboIncident.ShowerArrowPoint].Transform;
+        var slot = ShelterRoomSlots.SlotOf(scene, zone);
+        if (slot == null) return service;
+        var stop = Point(scene, parent, "PatrolShowers", service.Position);
+        stop.GameObject.AddComponent(new SlotPointFollower { Slot = slot, PointIndex = SmellyHoboIncident.ShowerArrowPoint });
+        return stop;
+    }
 
     private static Transform Point(Scene scene, Transform parent, string name, Vector3 position)
     {

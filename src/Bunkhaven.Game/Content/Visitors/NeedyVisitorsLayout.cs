@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Game.Core.Config;
-using Bunkhaven.Game.Visitors.Actors;
+using Bunkhaven.Game.Core.Config.Visitors;
 
 namespace Bunkhaven.Game.Content.Visitors;
 

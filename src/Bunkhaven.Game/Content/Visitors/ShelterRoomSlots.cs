@@ -124,11 +124,14 @@ public static class ShelterRoomSlots
     /// <summary>The room standing in a zone's slot now, or the lone room of a zone without a slot.</summary>
     public static RoomController? RoomOf(Scene scene, string zone)
     {
-        var root = scene.Find(VisitorShelterBuilder.RootName)?.Transform;
-        var slot = root?.Find(zone + SlotSuffix)?.GameObject.GetComponent<RoomUpgradeController>();
+        var slot = SlotOf(scene, zone);
         if (slot != null) return slot.Room;
-        return root?.Find(zone + "Room")?.GameObject.GetComponent<RoomController>();
+        return scene.Find(VisitorShelterBuilder.RootName)?.Transform.Find(zone + "Room")?.GameObject.GetComponent<RoomController>();
     }
+
+    /// <summary>The slot that rebuilds a zone's room, or none for a room that is never upgraded.</summary>
+    public static RoomUpgradeController? SlotOf(Scene scene, string zone)
+        => scene.Find(VisitorShelterBuilder.RootName)?.Transform.Find(zone + SlotSuffix)?.GameObject.GetComponent<RoomUpgradeController>();
 
     /// <summary>Fits a zone's room with <paramref name="fit"/>: the room standing now and every room its slot builds later.</summary>
     public static void FitRooms(Scene scene, string zone, Action<RoomController> fit)

@@ -19,7 +19,9 @@ namespace Bunkhaven.Game.Facility.Recycling;
 /// its input pile (when the output pile has room for what is already on its way) and moves it along the conveyor
 /// into the machine; every <see cref="InputObjectsCount"/> items make one sorted box, which rides the conveyor to the
 /// output pile. The batch counter survives boosts (a boost changes only the count it must reach), and the batch is
-/// never below 1. Life cycle: Start takes the default times, starts one input loop and sizes the batch counter;
+/// never below 1. A machine standing idle (nothing to take, or no room for it) reports it once, not every cycle:
+/// a cycle's lines are logged only when it takes an item or finds the machine in another state than the cycle before.
+/// Life cycle: Start takes the default times, starts one input loop and sizes the batch counter;
 /// every loop ends with the machine's object.
 /// </summary>
 public sealed class RecyclerLogic : BaseController<RecyclerGeneralConfig>
@@ -51,6 +53,8 @@ public sealed class RecyclerLogic : BaseController<RecyclerGeneralConfig>
     private readonly Action<object?> _inputArrived;
     private readonly Action<object?> _outputArrived;
     private WaitForSecondsRealtime? _wait;
+    private RecyclerCycle _lastCycle;
+    private float _lastLoggedDelay = -1f;
     private string? _prefix;
 
     public RecyclerLogic()
@@ -203,16 +207,28 @@ public sealed class RecyclerLogic : BaseController<RecyclerGeneralConfig>
         while (!IsDestroyed)
         {
             yield return Wait();
-            Log.Info($"{Prefix}: TryToActivate() triggered after delay {DelayBetweenInput}s");
-            if (!HasOutputRoom())
-            {
-                Log.Info($"{Prefix}: TryToActivate() skipped due to unmet conditions");
-                continue;
-            }
-            if (InputStack == null || InputStack.Count == 0) continue;
+            if (NextCycle() != RecyclerCycle.Took) continue;
             var leaving = InputStack.RemoveToPoint(MoveToConveyor);
             while (!leaving.IsCompleted) yield return null;
         }
+    }
+
+    /// <summary>
+    /// What this cycle does, logged when it takes an item or differs from the cycle before (another state, or another
+    /// delay), so an idle machine is quiet after its first report.
+    /// </summary>
+    private RecyclerCycle NextCycle()
+    {
+        var cycle = !HasOutputRoom() ? RecyclerCycle.NoOutputRoom
+            : InputStack == null || InputStack.Count == 0 ? RecyclerCycle.EmptyInput
+            : RecyclerCycle.Took;
+        var changed = cycle != _lastCycle || DelayBetweenInput != _lastLoggedDelay;
+        _lastCycle = cycle;
+        if (!changed && cycle != RecyclerCycle.Took) return cycle;
+        _lastLoggedDelay = DelayBetweenInput;
+        Log.Info($"{Prefix}: TryToActivate() triggered after delay {DelayBetweenInput}s");
+        if (cycle == RecyclerCycle.NoOutputRoom) Log.Info($"{Prefix}: TryToActivate() skipped due to unmet conditions");
+        return cycle;
     }
 
     /// <summary>The wait between two cycles, made again only when the delay changed (milliseconds truncated).</summary>

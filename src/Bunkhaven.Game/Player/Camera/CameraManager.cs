@@ -17,6 +17,9 @@ namespace Bunkhaven.Game.Player.Camera;
 /// The camera director: the camera follows the player from one of three main views, and gameplay asks it to show
 /// things. Requests become commands in a first-in first-out queue that run one at a time (swing to the target, hold,
 /// swing back). It only sets the rig's priorities and targets; the brain on the rendering camera blends.
+/// Every show ends back on the player: a show that stays on its target (<see cref="Show(Transform)"/>, or a blocking
+/// show once it is let go) comes back by itself after the show time unless another show, a block or a focus has
+/// taken the camera over by then.
 /// Life cycle: constructed (show time 0.2 s); <see cref="Construct"/> at injection makes the first director the live
 /// one and initialises it (a later one destroys itself); Awake keeps the live one's object across scene loads; Start
 /// runs <see cref="InstantFocus"/>;
@@ -80,6 +83,8 @@ public sealed class CameraManager : BaseController<CameraConfig>
     public CallbackList OnEndShow = new();
 
     private int _lastUsedCamera;
+    private int _showsStarted;
+    private int _heldShow = -1;
     private bool _isDuplicate;
     private CameraBrain? _brain;
     private RenderCamera? _renderCamera;
@@ -178,7 +183,7 @@ public sealed class CameraManager : BaseController<CameraConfig>
         => EnqueueCommand(DelayedShowAndBackCommand(target, delay, waitTime, onComplete));
 
     /// <summary>Shows one target once a main view is active, and stays there.</summary>
-    public void Show(Transform target) => EnqueueCommand(ShowOneCommand(target));
+    public void Show(Transform target) => EnqueueCommand(ShowOneCommand(target, held: false));
 
     /// <summary>Shows each target in turn for the show time, then goes back.</summary>
     public void Show(IEnumerable<Transform> targets) => EnqueueCommand(ShowManyCommand(new List<Transform>(targets)));
@@ -190,7 +195,7 @@ public sealed class CameraManager : BaseController<CameraConfig>
     public void ShowAndBlock(Transform target)
     {
         SetCullingLayers(false);
-        Show(target);
+        EnqueueCommand(ShowOneCommand(target, held: true));
         BlockCameras();
     }
 
@@ -223,6 +228,7 @@ public sealed class CameraManager : BaseController<CameraConfig>
         SetPlayerMovement(true);
         isBlocked = false;
         ResumeQueue();
+        if (_heldShow == _showsStarted && !isFocused) ComeBackAfterHold();
     }
 
     public void SetCullingLayers(bool focused)
@@ -258,6 +264,7 @@ public sealed class CameraManager : BaseController<CameraConfig>
     /// <summary>Points the next show camera (they alternate) at the target and switches to it.</summary>
     public void goToTarget(Transform target)
     {
+        _showsStarted++;
         var camera = _lastUsedCamera == 0 ? AditionCamera1 : AditionCamera2;
         lastUsedCameraIndex = _lastUsedCamera + 1;
         if (camera != null)
@@ -338,12 +345,27 @@ public sealed class CameraManager : BaseController<CameraConfig>
         onComplete?.Invoke();
     }
 
-    private IEnumerator ShowOneCommand(Transform target)
+    /// <summary>Shows one target and leaves the camera there; one not held by a block comes back after the show time.</summary>
+    private IEnumerator ShowOneCommand(Transform target, bool held)
     {
         while (!isFocused) yield return null;
         goToTarget(target);
         OnEndShow.Invoke();
+        if (held) _heldShow = _showsStarted;
         yield return null;
+        if (!held) ComeBackAfterHold();
+    }
+
+    /// <summary>Goes back to the player after the show time unless a newer show, a block or a focus has come first.</summary>
+    private void ComeBackAfterHold()
+    {
+        if (GameObject.ActiveInHierarchy) StartRoutine(HoldThenComeBack(_showsStarted));
+    }
+
+    private IEnumerator HoldThenComeBack(int show)
+    {
+        yield return new WaitForSeconds(GlobalWaitTime);
+        if (show == _showsStarted && !isBlocked && !isFocused) Focus();
     }
 
     private IEnumerator ShowManyCommand(List<Transform> targets)

@@ -20,7 +20,8 @@ namespace Bunkhaven.Game.Progression.Hints;
 /// end. The mode is switched at the start of each operation, before its first wait, so the latest call decides what
 /// the panel shows next; operations may overlap. The card itself (<see cref="HintsController"/>) belongs to
 /// <see cref="HintsFeature"/> and lives across shelters. Its animations run on game time; a manager gone with its
-/// shelter no longer moves the card.
+/// shelter no longer moves the card. A hint put on the card completes (and leaves its reward) at most once however
+/// many completions overlap, and an incident's end completes only an incident hint, never a simple hint not yet done.
 /// Life cycle: Awake takes <see cref="Instance"/> (a second manager destroys itself); OnDestroy gives it up.
 /// </summary>
 public sealed class HintsManager : Component
@@ -50,6 +51,7 @@ public sealed class HintsManager : Component
     public float waitTime = 1f;
 
     private bool showed;
+    private bool completed;
     private Hint? lastIncidentHint;
     private GameObject? lastHintObject;
 
@@ -158,6 +160,7 @@ public sealed class HintsManager : Component
             lastHintObject = null;
         }
         LastOpened = hint;
+        completed = false;
         if (view.Image != null) view.Image.Color = currentType == HintType.Incident ? IncidentBG : DefaultBG;
         if (view.Icon != null)
         {
@@ -203,11 +206,14 @@ public sealed class HintsManager : Component
 
     public Task ShowIncidentRewardHint(Hint hint) => ShowIncidentHint(hint);
 
-    /// <summary>The incident ended: outside a tutorial the card completes (with its reward) and the next simple hint opens.</summary>
+    /// <summary>
+    /// The incident ended: outside a tutorial the incident hint on the card completes (with its reward) and the next
+    /// simple hint opens. With no incident hint on the card (another incident's end already closed it) nothing changes.
+    /// </summary>
     public async Task CloseIncidentHint()
     {
         lastIncidentHint = null;
-        if (tutorialHints != null) return;
+        if (tutorialHints != null || currentType != HintType.Incident) return;
         currentType = HintType.Simple;
         await AnimateComplete().OnMainThread(Host);
         await Open().OnMainThread(Host);
@@ -321,10 +327,11 @@ public sealed class HintsManager : Component
         await RunSlider(slider, max, CompleteSliderSpeed).OnMainThread(Host);
     }
 
-    /// <summary>The completion of the hint on show: the slider fills, the card drops, comes back with its mark and its reward, and drops again.</summary>
+    /// <summary>The completion of the hint on show, once per showing: the slider fills, the card drops, comes back with its mark and its reward, and drops again.</summary>
     public async Task AnimateComplete()
     {
-        if (!showed || IsDestroyed) return;
+        if (!showed || completed || IsDestroyed) return;
+        completed = true;
         await AnimateSlider().OnMainThread(Host);
         await AnimateOff().OnMainThread(Host);
         await GameDelay(CompletePauseSeconds);

@@ -33,13 +33,6 @@ public sealed class KeyPressActivator : RepetebleActivator, ICheckUITap
             screanPos = UiTapTest.PointerPosition(Host);
             if (UiTapTest.IsOverUi(this, Host, needsEventHub: true)) return false;
         }
-        var input = Host.Input;
-        return pressType switch
-        {
-            PressType.GetUp => input.GetKeyUp(key),
-            PressType.GetDown => input.GetKeyDown(key),
-            PressType.GetKey => input.GetKey(key),
-            _ => false,
-        };
+        return KeyCheck.Pressed(Host.Input, key, (int)pressType);
     }
 }

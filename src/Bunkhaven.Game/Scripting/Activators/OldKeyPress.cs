@@ -26,13 +26,6 @@ public sealed class OldKeyPress : RepetebleOutInteractActivator, ICheckUITap
     protected override bool Check()
     {
         if (ChechUI && UiTapTest.IsOverUi(this, Host, needsEventHub: false)) return false;
-        var input = Host.Input;
-        return PressType switch
-        {
-            pressType.GetUp => input.GetKeyUp(Key),
-            pressType.GetDown => input.GetKeyDown(Key),
-            pressType.GetKey => input.GetKey(Key),
-            _ => false,
-        };
+        return KeyCheck.Pressed(Host.Input, Key, (int)PressType);
     }
 }

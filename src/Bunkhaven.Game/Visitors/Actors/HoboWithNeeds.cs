@@ -87,6 +87,6 @@ public sealed class HoboWithNeeds : Component
         var camera = CameraManager.Instance;
         if (camera == null) yield break;
         if (unlockZoneToShow != null) camera.Show([Transform, unlockZoneToShow]);
-        else camera.Show(Transform);
+        else camera.Show([Transform]);
     }
 }

@@ -1,5 +1,6 @@
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.Logging;
+using Bunkhaven.Game.Core.Config.Visitors;
 using Bunkhaven.Game.Core.Features;
 using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Facility.Rooms;

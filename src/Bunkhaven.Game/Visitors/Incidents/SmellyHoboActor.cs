@@ -62,14 +62,19 @@ public sealed class SmellyHoboActor : Component
 
     public void ArrowToShowers() => manager?.ArrowToShowers();
 
+    /// <summary>Walks to the next point of the route; points gone from the scene are passed over, so the patrol never stalls on one.</summary>
     private void Move()
     {
-        if (navigator == null || points.Count == 0) return;
-        index = (index + 1) % points.Count;
-        var point = points[index];
-        if (point == null || point.GameObject.IsDestroyed) return;
-        navigator.onStop.AddListener(_onArrive!);
-        navigator.GoTo(point);
+        if (navigator == null) return;
+        for (var tries = 0; tries < points.Count; tries++)
+        {
+            index = (index + 1) % points.Count;
+            var point = points[index];
+            if (point == null || point.GameObject.IsDestroyed) continue;
+            navigator.onStop.AddListener(_onArrive!);
+            navigator.GoTo(point);
+            return;
+        }
     }
 
     private void OnArrive() => StartRoutine(WaitThenMove());

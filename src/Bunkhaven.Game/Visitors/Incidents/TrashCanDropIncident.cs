@@ -164,7 +164,7 @@ public sealed class TrashCanDropIncident : Incident
             point.SetFree();
             break;
         }
-        if (ShowAnimation) CameraManager.Instance?.Show(visitor.Transform);
+        if (ShowAnimation) ShowOnCamera(visitor.Transform);
         if (TrashCanStopPoint == null || navigation == null)
         {
             OnArrived();
@@ -183,7 +183,7 @@ public sealed class TrashCanDropIncident : Incident
         HintsManager.Instance?.ShowIncidentHint(HintData);
         if (TrashCanDroper != null) LookAt(visitor.Transform, (TrashCanDroper.spawnPoint ?? TrashCanDroper.Transform).Position);
         for (var i = 0; i < HoboStartAnimations.Count; i++) HoboStartAnimations[i].Set(visitor.Animator);
-        if (TrashCanStopPoint != null) CameraManager.Instance?.Show(TrashCanStopPoint);
+        if (TrashCanStopPoint != null) ShowOnCamera(TrashCanStopPoint);
         OnIncidentStart.Invoke();
         ShowAnimation = false;
         Activator?.SetActive(true);
@@ -215,6 +215,15 @@ public sealed class TrashCanDropIncident : Incident
     private static void Landed(GameObject piece)
     {
         if (piece.GetComponent<StunEffect>() is { } stun) Destroy(stun);
+    }
+
+    /// <summary>Adds the target to the camera's show list and tours it, so the camera comes back to the player after it.</summary>
+    private static void ShowOnCamera(Transform target)
+    {
+        var camera = CameraManager.Instance;
+        if (camera == null) return;
+        camera.AddToShowList(target);
+        camera.ShowManyFromShowList();
     }
 
     private static void LookAt(Transform visitor, Vector3 point)

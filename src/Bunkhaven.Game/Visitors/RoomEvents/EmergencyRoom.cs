@@ -323,24 +323,12 @@ public sealed class EmergencyRoom : BaseController<EmergencyEventConfig>, IActiv
         if (!successful)
         {
             var remaining = GetRemainingPatients();
-            var offer = rvResultController?.GetConfig();
-            if (offer != null && _bannerFeature != null)
-            {
-                offer.CurrencyCost = RV_Banner_Price;
-                offer.DescriptionText = "+" + remaining;
-                var answer = _bannerFeature.ShowBannerWithResult(offer);
-                while (!answer.IsCompleted) yield return null;
-                prolonged = answer.Status == TaskStatus.RanToCompletion && answer.Result;
-            }
+            var rescue = new RescueOffer();
+            yield return rescue.Ask(_bannerFeature, rvResultController, RV_Banner_Price, remaining);
+            prolonged = rescue.Accepted;
             if (prolonged)
             {
-                for (var i = 0; i < remaining; i++)
-                {
-                    curedPatients++;
-                    AdvanceCheckpoint();
-                    slider?.UpdateSliderValue(curedPatients);
-                    yield return new WaitForSecondsRealtime(RescueStepMs / 1000f);
-                }
+                yield return RescueOffer.SaveOneByOne(remaining, RescueStepMs, CureOne);
                 foreach (var bed in BedPoints)
                     if (bed != null && !bed.isFree) bed.PatientCured();
                 ForQueued(static p => p.PatientCuredInQueue());
@@ -369,6 +357,13 @@ public sealed class EmergencyRoom : BaseController<EmergencyEventConfig>, IActiv
         moneyStack?.Add(earnedMoney / 5);
         OnEventFinished.Invoke();
         DeactivateEvent();
+    }
+
+    private void CureOne()
+    {
+        curedPatients++;
+        AdvanceCheckpoint();
+        slider?.UpdateSliderValue(curedPatients);
     }
 
     /// <summary>At most one checkpoint per cure: reaching the next goal makes its reward the event's pay.</summary>

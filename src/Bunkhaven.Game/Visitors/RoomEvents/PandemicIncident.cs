@@ -310,25 +310,10 @@ public sealed class PandemicIncident : Incident, IActivatedEvent
         var prolonged = false;
         if (!won && hobos.Count > 0)
         {
-            var offer = rvResultController?.GetConfig();
-            if (offer != null && _bannerFeature != null)
-            {
-                offer.CurrencyCost = PriceCalculator.PriceCalculate(HobosCount, correctedSpawnCount);
-                offer.DescriptionText = "+" + remaining;
-                var answer = _bannerFeature.ShowBannerWithResult(offer);
-                while (!answer.IsCompleted) yield return null;
-                prolonged = answer.Status == TaskStatus.RanToCompletion && answer.Result;
-            }
-            if (prolonged)
-            {
-                for (var i = 0; i < remaining; i++)
-                {
-                    HobosCount++;
-                    AdvanceCheckpoint();
-                    slider?.UpdateSliderValue(HobosCount);
-                    yield return new WaitForSecondsRealtime(RescueStepMs / 1000f);
-                }
-            }
+            var rescue = new RescueOffer();
+            yield return rescue.Ask(_bannerFeature, rvResultController, PriceCalculator.PriceCalculate(HobosCount, correctedSpawnCount), remaining);
+            prolonged = rescue.Accepted;
+            if (prolonged) yield return RescueOffer.SaveOneByOne(remaining, RescueStepMs, RescueOne);
         }
         yield return Despawn();
         if (slider != null && !slider.GameObject.IsDestroyed) Destroy(slider.GameObject);
@@ -414,6 +399,13 @@ public sealed class PandemicIncident : Incident, IActivatedEvent
     }
 
     private static bool OnGround(GameObject? hobo) => hobo is { IsDestroyed: false } && hobo.GetComponent<PickUp>() is { active: true };
+
+    private void RescueOne()
+    {
+        HobosCount++;
+        AdvanceCheckpoint();
+        slider?.UpdateSliderValue(HobosCount);
+    }
 
     private void AdvanceCheckpoint()
     {

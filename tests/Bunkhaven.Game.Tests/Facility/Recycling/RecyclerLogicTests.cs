@@ -105,6 +105,32 @@ public sealed class RecyclerLogicTests : IDisposable
         Assert.Equal("RecyclerLogic (Room/Yard/PaperRecycler)", _machine.Prefix);
     }
 
+    [Fact]
+    public void An_idle_machine_reports_each_state_once_and_speaks_again_when_it_works_or_its_delay_changes()
+    {
+        using var log = new LogCapture();
+        Build(outputCells: 4);
+        string Triggered() => _machine.Prefix + ": TryToActivate() triggered after delay " + _machine.DelayBetweenInput + "s";
+        string Skipped() => _machine.Prefix + ": TryToActivate() skipped due to unmet conditions";
+        int Count(string line) => log.Lines(LogKind.Info).Count(l => l == line);
+
+        _t.StepSeconds(10f);
+        Assert.Equal(1, Count(Triggered()));
+
+        Feed(1);
+        _t.StepSeconds(10f);
+        Assert.Equal(3, Count(Triggered()));
+
+        _machine.UpgradeDelayBetweenInputOn(0.1f);
+        _t.StepSeconds(10f);
+        Assert.Equal(1, Count(Triggered()));
+
+        _output.Add(4);
+        _t.StepSeconds(10f);
+        Assert.Equal(2, Count(Triggered()));
+        Assert.Equal(1, Count(Skipped()));
+    }
+
     [Theory]
     [InlineData(2f, 5f, 0.1f)]
     [InlineData(2f, 0.5f, 1.5f)]

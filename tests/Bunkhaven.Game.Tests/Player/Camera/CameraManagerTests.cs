@@ -192,6 +192,117 @@ public sealed class CameraManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_show_of_one_target_comes_back_to_the_player_after_the_show_time()
+    {
+        var focus = 0;
+        D.OnFocus.AddListener(() => focus++);
+        D.Show(_w.A);
+
+        _w.Seconds(1.45f);
+        Assert.Same(_w.A, _w.Shown);
+        Assert.False(D.isExecutingCommand);
+        _w.Seconds(0.15f);
+
+        Assert.True(D.isFocused);
+        Assert.Same(D.MainCamera, D.ActiveCamera);
+        _w.Seconds(0.7f);
+        Assert.Equal(1, focus);
+    }
+
+    [Fact]
+    public void A_second_show_of_one_target_waits_for_the_first_to_come_back_then_comes_back_itself()
+    {
+        D.Show(_w.A);
+        D.Show(_w.B);
+
+        _w.Seconds(1f);
+        Assert.Same(_w.A, _w.Shown);
+        Assert.True(D.isExecutingCommand);
+        _w.Seconds(0.6f);
+        Assert.Same(_w.B, _w.Shown);
+        _w.Seconds(1.4f);
+        Assert.Same(_w.B, _w.Shown);
+        _w.Seconds(0.2f);
+
+        Assert.True(D.isFocused);
+        _w.Seconds(0.7f);
+        Assert.False(D.isExecutingCommand);
+        Assert.Empty(D.commandQueue);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_blocking_show_let_go_comes_back_by_itself_unless_its_owner_focuses(bool ownerFocuses)
+    {
+        D.ShowAndBlock(_w.A);
+        _w.Seconds(5f);
+        Assert.Same(_w.A, _w.Shown);
+
+        D.UnblockCameras();
+        if (ownerFocuses) D.Focus();
+        _w.Seconds(ownerFocuses ? 0.1f : 1.4f);
+        Assert.Equal(ownerFocuses, D.isFocused);
+        _w.Seconds(0.2f);
+
+        Assert.True(D.isFocused);
+        Assert.False(D.isBlocked);
+    }
+
+    [Fact]
+    public void A_tour_queued_behind_a_blocking_show_runs_whole_once_let_go_and_focuses_once()
+    {
+        var focus = 0;
+        D.OnFocus.Bind(() => focus++);
+        D.ShowAndBlock(_w.A);
+        _w.Seconds(0.1f);
+        D.AddToShowList(_w.B);
+        D.AddToShowList(_w.C);
+        D.ShowManyFromShowList();
+        _w.Seconds(2f);
+        Assert.Same(_w.A, _w.Shown);
+
+        D.UnblockCameras();
+        Assert.Same(_w.B, _w.Shown);
+        _w.Seconds(1.6f);
+        Assert.Same(_w.C, _w.Shown);
+        _w.Seconds(3f);
+
+        Assert.True(D.isFocused);
+        Assert.Equal(1, focus);
+    }
+
+    [Fact]
+    public void A_newer_show_takes_over_and_the_older_hold_does_not_cut_it_short()
+    {
+        D.Show(_w.A);
+        _w.Seconds(1f);
+        D.Focus();
+        D.ShowAndBack(_w.B, 1f);
+
+        _w.Seconds(0.8f);
+
+        Assert.Same(_w.B, _w.Shown);
+        _w.Seconds(0.3f);
+        Assert.True(D.isFocused);
+    }
+
+    [Fact]
+    public void A_show_under_a_paused_game_waits_with_the_game_and_comes_back_once_it_runs_again()
+    {
+        D.Show(_w.A);
+        _w.Seconds(0.5f);
+        _w.Game.Host.Clock.TimeScale = 0f;
+        _w.Seconds(10f);
+        Assert.Same(_w.A, _w.Shown);
+
+        _w.Game.Host.Clock.TimeScale = 1f;
+        _w.Seconds(1.1f);
+
+        Assert.True(D.isFocused);
+    }
+
+    [Fact]
     public void Showing_an_empty_show_list_ends_the_show_and_focuses_at_once()
     {
         var ends = 0;

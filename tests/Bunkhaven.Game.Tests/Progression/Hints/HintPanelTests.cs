@@ -83,6 +83,43 @@ public sealed class HintPanelTests : IDisposable
         Assert.Single(_w.Rewards);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Completions_that_overlap_on_one_shown_hint_leave_one_reward_card(int completions)
+    {
+        var hints = ShowABC();
+        hints[0].ShowReward = true;
+
+        for (var i = 0; i < completions; i++) _w.Manager.CompleteHint();
+        _w.Game.StepSeconds(2f);
+
+        Assert.Single(_w.Rewards);
+        Assert.Same(hints[0], _w.Rewards[0].hint);
+    }
+
+    [Fact]
+    public void Two_incidents_ending_together_complete_the_incident_hint_once_and_the_simple_hint_not_at_all()
+    {
+        var hints = ShowABC();
+        hints[0].ShowReward = true;
+        var first = HintsWorld.MakeHint("Fire!", HintType.Incident, reward: true);
+        var second = HintsWorld.MakeHint("Smell!", HintType.Incident, reward: true);
+        _ = _w.Manager.ShowIncidentHint(first);
+        _ = _w.Manager.ShowIncidentHint(second);
+        _w.WaitShown("Smell!");
+
+        _ = _w.Manager.CloseIncidentHint();
+        _ = _w.Manager.CloseIncidentHint();
+        _w.WaitShown("A");
+        _ = _w.Manager.CloseIncidentHint();
+        _w.Game.StepSeconds(2f);
+
+        Assert.Equal([second], _w.Rewards.Select(r => r.hint));
+        Assert.False(hints[0].used);
+        Assert.Equal("A", _w.Shown);
+    }
+
     [Fact]
     public void When_every_hint_is_used_the_card_goes_down()
     {

@@ -67,6 +67,25 @@ public sealed class SmellyHoboIncidentTests
     }
 
     [Fact]
+    public void A_patrol_point_gone_from_the_scene_is_passed_over_and_the_patrol_walks_on()
+    {
+        using var w = new VisitorWorld();
+        var director = w.Add(w.Object("Director", Vector3.Zero), new IncidentsManager { ActivateAtStart = false });
+        var showers = w.Zone("Showers", new Vector3(10f, 0f, 0f), 1);
+        showers.isOpened = true;
+        var incident = Incident(w, showers, "0;1;2", 3);
+        incident.Activate(director);
+        var smelly = incident.Smelly!;
+        w.StepUntil(() => Vector3.Distance(incident.MovePoints[0].Position, smelly.Transform.Position) < 0.8f, 20f, "the first point reached");
+
+        Bunkhaven.Engine.Scenes.Component.Destroy(incident.MovePoints[1].GameObject);
+        w.StepUntil(() => Vector3.Distance(incident.MovePoints[2].Position, smelly.Transform.Position) < 0.8f, 20f, "the third point reached");
+        w.StepUntil(() => Vector3.Distance(incident.MovePoints[0].Position, smelly.Transform.Position) < 0.8f, 20f, "back at the first point");
+
+        Assert.Empty(w.Game.Problems);
+    }
+
+    [Fact]
     public void A_route_index_outside_the_patrol_points_is_logged_and_skipped_and_a_closed_shower_zone_starts_nothing()
     {
         using var w = new VisitorWorld();

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Core.Config.Visitors;
 using Bunkhaven.Game.Facility.Rooms;
+using Bunkhaven.Game.Player.Camera;
 using Bunkhaven.Game.Scripting.Contact;
 using Bunkhaven.Game.Scripting.Progress;
 using Bunkhaven.Game.Scripting.Spawners;
@@ -91,6 +93,33 @@ public sealed class TrashCanDropIncidentTests : IDisposable
 
         Assert.True(Quaternion.Dot(before, visitor.Transform.Rotation) > 0.9999f);
         Assert.False(visitor.GetComponent<TaserImpact>()!.impacted);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_camera_shows_the_visitor_then_the_can_and_comes_back_to_the_player_also_when_resolved_early(bool resolvedEarly)
+    {
+        _w.Host.Container.InstantiatePrefab(_w.Host.Templates.Get(CameraRigTemplate.Path)!);
+        _w.Step();
+        var camera = CameraManager.Instance!;
+        var shown = new List<Transform?>();
+        camera.OnUnfocus.AddListener(() => shown.Add(camera.ActiveCamera?.LookAt));
+        _incident.ShowAnimation = true;
+        _incident.Activate(_director);
+        _w.Visitor(new Vector3(0f, 0f, -9f), _zone);
+        _w.StepUntil(() => _incident.RecruitedHobo != null, 20f, "a visitor recruited");
+        var visitor = _incident.RecruitedHobo!.Transform;
+        Assert.False(camera.isFocused);
+
+        if (resolvedEarly) _incident.Deactivate();
+        else _w.StepUntil(() => _incident.Dropped > 0, 20f, "the first trash dropped");
+        _w.StepUntil(() => camera.isFocused && !camera.isExecutingCommand, 10f, "the camera back on the player");
+
+        Assert.Equal(resolvedEarly ? [visitor] : [visitor, _incident.TrashCanStopPoint], shown);
+        Assert.Empty(camera.ShowList);
+        _w.StepSeconds(3f);
+        Assert.True(camera.isFocused);
     }
 
     [Fact]

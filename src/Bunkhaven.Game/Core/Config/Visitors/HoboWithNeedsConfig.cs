@@ -1,6 +1,6 @@
 namespace Bunkhaven.Game.Core.Config.Visitors;
 
-/// <summary>The rooms whose opening makes each kind of needy visitor appear and leave.</summary>
+/// <summary>Which bought buy zones (by object name) bring each kind of needy visitor in and send it away; the eight names differ.</summary>
 public sealed class HoboWithNeedsConfig : BaseConfig
 {
     public string KitchenHobo_Appear_Trigger_RoomName = "";
