@@ -30,13 +30,14 @@ public sealed class TextLayout
     }
 
     /// <summary>Lays out <paramref name="text"/>; with <paramref name="wrapWidth"/> null lines break only at line breaks.</summary>
-    public void Layout(string text, float fontSize, float? wrapWidth, ITextSpanMeasurer measurer)
+    public void Layout(ReadOnlySpan<char> text, float fontSize, float? wrapWidth, ITextSpanMeasurer measurer)
     {
         _lines.Clear();
         var start = 0;
         while (true)
         {
-            var end = text.IndexOf('\n', start);
+            var found = text[start..].IndexOf('\n');
+            var end = found < 0 ? -1 : start + found;
             var paragraphEnd = end < 0 ? text.Length : end;
             if (paragraphEnd > start && text[paragraphEnd - 1] == '\r') paragraphEnd--;
             if (wrapWidth == null) AddLine(text, start, paragraphEnd, fontSize, measurer);
@@ -66,7 +67,7 @@ public sealed class TextLayout
         return new Vector2(left, top + index * LineHeight(fontSize));
     }
 
-    private void Wrap(string text, int start, int end, float fontSize, float width, ITextSpanMeasurer measurer)
+    private void Wrap(ReadOnlySpan<char> text, int start, int end, float fontSize, float width, ITextSpanMeasurer measurer)
     {
         if (start >= end)
         {
@@ -82,7 +83,7 @@ public sealed class TextLayout
             {
                 var wordEnd = wordStart;
                 while (wordEnd < end && text[wordEnd] != ' ') wordEnd++;
-                if (measurer.Width(text.AsSpan(lineStart, wordEnd - lineStart), fontSize) > width) break;
+                if (measurer.Width(text.Slice(lineStart, wordEnd - lineStart), fontSize) > width) break;
                 lineEnd = wordEnd;
                 wordStart = wordEnd;
                 while (wordStart < end && text[wordStart] == ' ') wordStart++;
@@ -95,20 +96,20 @@ public sealed class TextLayout
     }
 
     /// <summary>End of the longest run of letters from <paramref name="start"/> that fits, at least one letter.</summary>
-    private static int CutWord(string text, int start, int end, float fontSize, float width, ITextSpanMeasurer measurer)
+    private static int CutWord(ReadOnlySpan<char> text, int start, int end, float fontSize, float width, ITextSpanMeasurer measurer)
     {
         var cut = start + 1;
-        while (cut < end && text[cut] != ' ' && measurer.Width(text.AsSpan(start, cut + 1 - start), fontSize) <= width) cut++;
+        while (cut < end && text[cut] != ' ' && measurer.Width(text.Slice(start, cut + 1 - start), fontSize) <= width) cut++;
         if (cut < end && char.IsLowSurrogate(text[cut])) cut++;
         return cut;
     }
 
-    private static int TrimEnd(string text, int start, int end)
+    private static int TrimEnd(ReadOnlySpan<char> text, int start, int end)
     {
         while (end > start && text[end - 1] == ' ') end--;
         return end;
     }
 
-    private void AddLine(string text, int start, int end, float fontSize, ITextSpanMeasurer measurer)
-        => _lines.Add(new TextLine(start, end - start, end > start ? measurer.Width(text.AsSpan(start, end - start), fontSize) : 0f));
+    private void AddLine(ReadOnlySpan<char> text, int start, int end, float fontSize, ITextSpanMeasurer measurer)
+        => _lines.Add(new TextLine(start, end - start, end > start ? measurer.Width(text.Slice(start, end - start), fontSize) : 0f));
 }

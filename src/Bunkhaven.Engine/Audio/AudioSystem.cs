@@ -7,12 +7,17 @@ namespace Bunkhaven.Engine.Audio;
 /// The audio of one host: the mixer, the playing voices and the backend that sounds them (silent by default; the
 /// desktop installs a device backend). After the components' Update each frame it advances every voice by the real
 /// frame time times its pitch, ends finished voices, loops looping ones and passes changed gains to the backend.
-/// <see cref="Paused"/> pauses every voice (except those that ignore it) and resumes them where they were.
+/// <see cref="Paused"/> pauses every voice (except those that ignore it) and resumes them where they were. Finished
+/// one-shot voices are kept (up to <see cref="MaxSpareOneShots"/>) and set up again for later one-shots, so a coin
+/// sound played at every pick-up makes no new voice.
 /// </summary>
 public sealed class AudioSystem : IHostService, ILoopSystem
 {
     private readonly List<AudioVoice> _voices = new();
-    private readonly Stack<AudioVoice> _freeOneShots = new();
+    private readonly Stack<AudioVoice> _spareOneShots = new();
+
+    /// <summary>How many finished one-shot voices are kept for later one-shots.</summary>
+    public const int MaxSpareOneShots = 16;
     private IAudioBackend _backend = new NullAudioBackend();
     private Host _host = null!;
     private bool _paused;
@@ -66,26 +71,17 @@ public sealed class AudioSystem : IHostService, ILoopSystem
     public void PlayOneShot(AudioClip? clip, string? group = AudioMixer.Effects, float volume = 1f, float pitch = 1f)
     {
         if (clip == null) return;
-        Start(clip, group, volume, pitch, loop: false, ignorePause: false, oneShot: true);
+        if (_spareOneShots.TryPop(out var spare)) spare.Reset(clip, group, Math.Clamp(volume, 0f, 1f), pitch, loop: false, ignorePause: false);
+        Start(spare ?? new AudioVoice(clip, group, Math.Clamp(volume, 0f, 1f), pitch, loop: false, ignorePause: false), oneShot: true);
     }
 
-    internal AudioVoice Start(AudioClip clip, string? group, float volume, float pitch, bool loop, bool ignorePause) => Start(clip, group, volume, pitch, loop, ignorePause, oneShot: false);
+    internal AudioVoice Start(AudioClip clip, string? group, float volume, float pitch, bool loop, bool ignorePause)
+        => Start(new AudioVoice(clip, group, Math.Clamp(volume, 0f, 1f), pitch, loop, ignorePause), oneShot: false);
 
-    private AudioVoice Start(AudioClip clip, string? group, float volume, float pitch, bool loop, bool ignorePause, bool oneShot)
+    private AudioVoice Start(AudioVoice voice, bool oneShot)
     {
-        volume = Math.Clamp(volume, 0f, 1f);
-        AudioVoice voice;
-        if (oneShot && _freeOneShots.TryPop(out var free))
-        {
-            voice = free;
-            voice.Set(clip, group, volume, pitch, loop, ignorePause);
-        }
-        else
-        {
-            voice = new AudioVoice(clip, group, volume, pitch, loop, ignorePause);
-        }
         voice.OneShot = oneShot;
-        voice.GlobalPaused = _paused && !ignorePause;
+        voice.GlobalPaused = _paused && !voice.IgnorePause;
         _voices.Add(voice);
         Sound(voice);
         return voice;
@@ -133,7 +129,7 @@ public sealed class AudioSystem : IHostService, ILoopSystem
                         SafeStop(v);
                         _voices[i] = _voices[^1];
                         _voices.RemoveAt(_voices.Count - 1);
-                        if (v.OneShot) _freeOneShots.Push(v);
+                        if (v.OneShot && _spareOneShots.Count < MaxSpareOneShots) _spareOneShots.Push(v);
                         continue;
                     }
                 }

@@ -1,23 +1,31 @@
 namespace Bunkhaven.Engine.Audio;
 
 /// <summary>
-/// One playing clip: what it plays, where it is, its own gain inputs, and the backend voice that sounds it. A voice
-/// of a one-shot sound belongs to no source, so the system takes it back when it ends and plays the next one-shot on it.
+/// One playing clip: what it plays, where it is, its own gain inputs, and the backend voice that sounds it. A
+/// one-shot voice, held by nobody but the audio system, is set up again for the next one-shot once it has finished.
 /// </summary>
 internal sealed class AudioVoice
 {
-    public AudioVoice(AudioClip clip, string? group, float volume, float pitch, bool loop, bool ignorePause) => Set(clip, group, volume, pitch, loop, ignorePause);
-
-    /// <summary>Starts the voice over for a clip, as a new voice would be.</summary>
-    public void Set(AudioClip clip, string? group, float volume, float pitch, bool loop, bool ignorePause)
+    public AudioVoice(AudioClip clip, string? group, float volume, float pitch, bool loop, bool ignorePause)
     {
         Clip = clip;
         Group = group;
         Volume = volume;
         Pitch = pitch;
-        Mute = false;
         Loop = loop;
         IgnorePause = ignorePause;
+    }
+
+    /// <summary>Sets a finished voice up as a new one for another clip, as the constructor does.</summary>
+    public void Reset(AudioClip clip, string? group, float volume, float pitch, bool loop, bool ignorePause)
+    {
+        Clip = clip;
+        Group = group;
+        Volume = volume;
+        Pitch = pitch;
+        Loop = loop;
+        IgnorePause = ignorePause;
+        Mute = false;
         Time = 0f;
         Active = true;
         SourcePaused = false;
@@ -26,12 +34,11 @@ internal sealed class AudioVoice
         AppliedGain = -1f;
         AppliedPitch = -1f;
         Dirty = true;
-        OneShot = false;
     }
 
-    public AudioClip Clip { get; private set; } = null!;
+    public AudioClip Clip { get; private set; }
 
-    /// <summary>Played without a source: nobody else holds the voice, so it is reused once it has ended.</summary>
+    /// <summary>Started by a one-shot play, so nothing outside the audio system holds it.</summary>
     public bool OneShot;
     public string? Group;
     public float Volume;

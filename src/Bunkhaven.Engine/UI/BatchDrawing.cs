@@ -6,7 +6,8 @@ namespace Bunkhaven.Engine.UI;
 /// </summary>
 internal sealed class BatchDrawing
 {
-    public readonly UiDrawList Commands = new();
+    /// <summary>Sized by the canvas's first drawing (a world label needs a handful), not by a whole HUD's worth.</summary>
+    public readonly UiDrawList Commands = new(0);
     public readonly List<RectTransform> Hits = new();
     public bool Stale;
     public int LayoutPass = -1;

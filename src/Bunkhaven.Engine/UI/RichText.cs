@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Bunkhaven.Engine.Mathematics;
 
 namespace Bunkhaven.Engine.UI;
@@ -9,6 +8,8 @@ namespace Bunkhaven.Engine.UI;
 /// &lt;color=#RRGGBB&gt; or #RRGGBBAA or one of the names "white", "black", "red", "green", "blue", "yellow", "orange",
 /// optionally quoted, closed by &lt;/color&gt;; a size tag is &lt;size=NN%&gt; (a share of the text's font size), closed by
 /// &lt;/size&gt;. Both nest. A tag that does not parse stays in the text as it is written.
+/// Parsing works in buffers kept per thread and makes no string but the plain text, and not even that when the plain
+/// text is one the caller kept from earlier parses, so a label going back and forth between values allocates nothing.
 /// </summary>
 internal static class RichText
 {
@@ -17,7 +18,15 @@ internal static class RichText
     private const string SizeOpenText = "<size=";
     private const string SizeCloseText = "</size>";
 
-    public static string Parse(string source, List<TextRun> runs)
+    [ThreadStatic] private static char[]? _plain;
+    [ThreadStatic] private static List<Color>? _colors;
+    [ThreadStatic] private static List<float>? _sizes;
+
+    /// <summary>
+    /// The plain characters of <paramref name="source"/>, its runs written into <paramref name="runs"/>; with
+    /// <paramref name="recent"/>, the string it kept with the same characters, or a new one it keeps from now on.
+    /// </summary>
+    public static string Parse(string source, List<TextRun> runs, RecentTexts? recent = null)
     {
         runs.Clear();
         if (source.IndexOf('<') < 0)
@@ -25,16 +34,20 @@ internal static class RichText
             if (source.Length > 0) runs.Add(new TextRun(0, source.Length, null));
             return source;
         }
-        var plain = new StringBuilder(source.Length);
-        var colors = new List<Color>();
-        var sizes = new List<float>();
+        var plain = _plain is { } kept && kept.Length >= source.Length ? kept : new char[Math.Max(source.Length, 64)];
+        if (plain.Length <= MaxKeptLength) _plain = plain;
+        var length = 0;
+        var colors = _colors ??= new List<Color>();
+        var sizes = _sizes ??= new List<float>();
+        colors.Clear();
+        sizes.Clear();
         var runStart = 0;
         var i = 0;
         while (i < source.Length)
         {
             if (source[i] == '<' && TryTag(source, i, colors.Count > 0, sizes.Count > 0, out var tag, out var color, out var size, out var end))
             {
-                CloseRun(runs, plain.Length, ref runStart, colors, sizes);
+                CloseRun(runs, length, ref runStart, colors, sizes);
                 switch (tag)
                 {
                     case Tag.ColorOpen: colors.Add(color); break;
@@ -45,12 +58,16 @@ internal static class RichText
                 i = end;
                 continue;
             }
-            plain.Append(source[i]);
+            plain[length++] = source[i];
             i++;
         }
-        CloseRun(runs, plain.Length, ref runStart, colors, sizes);
-        return plain.ToString();
+        CloseRun(runs, length, ref runStart, colors, sizes);
+        var chars = plain.AsSpan(0, length);
+        return recent != null ? recent.Get(chars) : chars.ToString();
     }
+
+    /// <summary>A buffer needed by one long text is not kept for the thread's life past this length.</summary>
+    private const int MaxKeptLength = 4096;
 
     private enum Tag
     {
@@ -100,40 +117,48 @@ internal static class RichText
 
     private static bool Matches(string s, int at, string tag) => string.Compare(s, at, tag, 0, tag.Length, StringComparison.OrdinalIgnoreCase) == 0;
 
-    private static bool TryValue(string s, int at, string open, out string value, out int end)
+    private static bool TryValue(string s, int at, string open, out ReadOnlySpan<char> value, out int end)
     {
-        value = "";
+        value = default;
         end = at;
         if (!Matches(s, at, open)) return false;
         var close = s.IndexOf('>', at + open.Length);
         if (close < 0) return false;
-        value = s.Substring(at + open.Length, close - at - open.Length).Trim().Trim('"', '\'');
+        value = s.AsSpan(at + open.Length, close - at - open.Length).Trim().Trim("\"'");
         end = close + 1;
         return value.Length > 0;
     }
 
-    private static bool TryColor(string value, out Color color)
+    private static bool TryColor(ReadOnlySpan<char> value, out Color color)
     {
         if (value[0] == '#') return Color.TryParseHex(value, out color);
-        switch (value.ToLowerInvariant())
+        for (var i = 0; i < ColorNames.Length; i++)
         {
-            case "white": color = Color.White; return true;
-            case "black": color = Color.Black; return true;
-            case "red": color = new Color(1f, 0f, 0f); return true;
-            case "green": color = new Color(0f, 1f, 0f); return true;
-            case "blue": color = new Color(0f, 0f, 1f); return true;
-            case "yellow": color = new Color(1f, 0.92f, 0.016f); return true;
-            case "orange": color = new Color(1f, 0.5f, 0f); return true;
-            default: color = default; return false;
+            if (!value.Equals(ColorNames[i].Name, StringComparison.OrdinalIgnoreCase)) continue;
+            color = ColorNames[i].Color;
+            return true;
         }
+        color = default;
+        return false;
     }
 
+    private static readonly (string Name, Color Color)[] ColorNames =
+    [
+        ("white", Color.White),
+        ("black", Color.Black),
+        ("red", new Color(1f, 0f, 0f)),
+        ("green", new Color(0f, 1f, 0f)),
+        ("blue", new Color(0f, 0f, 1f)),
+        ("yellow", new Color(1f, 0.92f, 0.016f)),
+        ("orange", new Color(1f, 0.5f, 0f)),
+    ];
+
     /// <summary>"130%" as 1.3; a value without the percent sign, or not above 0, is not a size this reads.</summary>
-    private static bool TryPercent(string value, out float size)
+    private static bool TryPercent(ReadOnlySpan<char> value, out float size)
     {
         size = 1f;
-        if (!value.EndsWith('%')) return false;
-        if (!float.TryParse(value.AsSpan(0, value.Length - 1), NumberStyles.Float, CultureInfo.InvariantCulture, out var percent) || !(percent > 0f)) return false;
+        if (value.IsEmpty || value[^1] != '%') return false;
+        if (!float.TryParse(value[..^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var percent) || !(percent > 0f)) return false;
         size = percent / 100f;
         return true;
     }

@@ -28,6 +28,8 @@ public sealed class Text : Graphic
     private float _maxFontSize = 40f;
     private bool _richText = true;
     private float _lineSpacing = 1.15f;
+    private RecentTexts? _recentValues;
+    private RecentTexts? _recentPlains;
 
     private int _laidOutSettings = -1;
     private Vector2 _laidOutBox;
@@ -54,6 +56,20 @@ public sealed class Text : Graphic
             Changed();
         }
     }
+
+    /// <summary>
+    /// Shows characters formatted into the caller's buffer (a counter, a countdown): nothing happens when they are the
+    /// text shown, and characters this label showed among its last <see cref="RecentValues"/> changes through here come
+    /// back as the same string, so a value formatted every tick makes a string only when it is one not shown lately.
+    /// </summary>
+    public void SetValue(ReadOnlySpan<char> chars)
+    {
+        if (chars.SequenceEqual(_value)) return;
+        Value = (_recentValues ??= new RecentTexts(RecentValues)).Get(chars);
+    }
+
+    /// <summary>How many texts given through <see cref="SetValue(ReadOnlySpan{char})"/> a label keeps to show again.</summary>
+    public const int RecentValues = 24;
 
     public float FontSize { get => _fontSize; set => Set(ref _fontSize, value); }
     public TextAnchor Alignment { get => _alignment; set => Set(ref _alignment, value); }
@@ -115,7 +131,7 @@ public sealed class Text : Graphic
         _parsed = _settings;
         if (_richText)
         {
-            _plain = UI.RichText.Parse(_value, _runs);
+            _plain = UI.RichText.Parse(_value, _runs, _recentPlains ??= new RecentTexts(RecentValues));
         }
         else
         {

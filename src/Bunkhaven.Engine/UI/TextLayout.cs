@@ -4,10 +4,16 @@ namespace Bunkhaven.Engine.UI;
 /// Breaks a plain text into lines and places its colour runs on them, measuring with an <see cref="ITextMeasurer"/>.
 /// Lines break at '\n' and, when wrapping, greedily at spaces (a word longer than the width stays whole).
 /// Works in any unit: pass the font size and box in the same unit and the results come back in it.
+/// Lines and words are measured in place, and a laid-out piece takes the text of a piece of the same characters from
+/// recent placings, so laying out again (a new box or scale, a value shown before) makes no new strings.
 /// </summary>
 internal sealed class TextLayout
 {
     private readonly List<(int Start, int End, float Width)> _lines = new();
+    private RecentTexts? _pieces;
+
+    /// <summary>How many texts of pieces (lines, colour runs) a layout keeps to use again.</summary>
+    private const int RecentPieces = 16;
 
     public List<TextSegment> Segments { get; } = new();
 
@@ -66,7 +72,7 @@ internal sealed class TextLayout
                 var segStart = Math.Max(start, run.Start);
                 var segEnd = Math.Min(end, run.Start + run.Length);
                 if (segEnd <= segStart) continue;
-                var text = plain.Substring(segStart, segEnd - segStart);
+                var text = PieceText(plain, segStart, segEnd - segStart);
                 var w = measurer.Measure(text, fontSize * run.Size).X;
                 var lift = LineHeight * (run.Size - 1f) * 0.5f;
                 Segments.Add(new TextSegment(text, x, y - lift, w, run.Color, run.Size));
@@ -83,9 +89,17 @@ internal sealed class TextLayout
         }
     }
 
+    /// <summary>The text of a piece: the whole text itself, else a piece of a recent placing with these characters, else a new string.</summary>
+    private string PieceText(string plain, int start, int length)
+        => start == 0 && length == plain.Length ? plain : (_pieces ??= new RecentTexts(RecentPieces)).Get(plain.AsSpan(start, length));
+
+    /// <summary>The width of a piece of the text, measured in place (the whole text by itself, so the cache keeps it).</summary>
+    private static float Width(string plain, int start, int end, float fontSize, ITextMeasurer measurer)
+        => start == 0 && end == plain.Length ? measurer.Measure(plain, fontSize).X : measurer.Measure(plain.AsSpan(start, end - start), fontSize).X;
+
     private void AddLine(string plain, int start, int end, float fontSize, ITextMeasurer measurer)
     {
-        var width = end > start ? measurer.Measure(plain.Substring(start, end - start), fontSize).X : 0f;
+        var width = end > start ? Width(plain, start, end, fontSize, measurer) : 0f;
         _lines.Add((start, end, width));
         if (width > MaxLineWidth) MaxLineWidth = width;
     }
@@ -102,13 +116,13 @@ internal sealed class TextLayout
             var wordEnd = i;
             while (wordEnd < end && plain[wordEnd] != ' ') wordEnd++;
             if (wordEnd == i) break;
-            var width = measurer.Measure(plain.Substring(lineStart, wordEnd - lineStart), fontSize).X;
+            var width = Width(plain, lineStart, wordEnd, fontSize, measurer);
             if (lineEnd >= 0 && width > maxWidth)
             {
                 _lines.Add((lineStart, lineEnd, lineWidth));
                 if (lineWidth > MaxLineWidth) MaxLineWidth = lineWidth;
                 lineStart = i;
-                width = measurer.Measure(plain.Substring(lineStart, wordEnd - lineStart), fontSize).X;
+                width = Width(plain, lineStart, wordEnd, fontSize, measurer);
             }
             lineEnd = wordEnd;
             lineWidth = width;

@@ -5,7 +5,15 @@ namespace Bunkhaven.Engine.UI;
 /// <summary>The frame's UI draw commands: the UI fills it each frame, the desktop renderer draws it after the 3D pass.</summary>
 public sealed class UiDrawList : IHostService
 {
-    private readonly List<UiDrawCommand> _commands = new(256);
+    private readonly List<UiDrawCommand> _commands;
+
+    /// <summary>The frame's list, with room for a full HUD from the start.</summary>
+    public UiDrawList() : this(256)
+    {
+    }
+
+    /// <summary>A list that starts with room for <paramref name="capacity"/> commands and grows as it is filled.</summary>
+    internal UiDrawList(int capacity) => _commands = new List<UiDrawCommand>(capacity);
 
     public IReadOnlyList<UiDrawCommand> Commands => _commands;
 

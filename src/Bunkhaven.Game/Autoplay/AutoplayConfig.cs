@@ -32,6 +32,9 @@ public sealed class AutoplayConfig : BaseConfig
     /// <summary>An errand whose place is not reached in this long is given up.</summary>
     public float WalkSeconds = 20f;
 
+    /// <summary>Goods held this long without a shelf taking them go into a bin when the hands are wanted for something else.</summary>
+    public float StrayGoodsSeconds = 20f;
+
     /// <summary>How long, in real seconds, it looks at an offer's window before it closes it or takes a card.</summary>
     public float OfferLookSeconds = 2f;
 

@@ -8,7 +8,9 @@ namespace Bunkhaven.Game.Autoplay;
 /// <summary>
 /// Treats the emergency room's patients while its event runs, before anything else: it throws away what its carry
 /// holds that no waiting patient needs (at the medicine bin), fetches the medicine the nearest waiting bed asks for from
-/// its crate, and stands in that bed's zone until the patient is cured.
+/// its crate, and stands in that bed's zone until the patient is cured. While no patient lies waiting yet (they are
+/// still rolled in), it waits by the nearest bed, so it stays in the room for the whole event instead of walking off to
+/// pay for the next zone.
 /// </summary>
 public sealed class EmergencyRoomErrand : IAutoplayErrand
 {
@@ -17,6 +19,7 @@ public sealed class EmergencyRoomErrand : IAutoplayErrand
         Bin,
         Fetch,
         Hand,
+        Wait,
     }
 
     private EmergencyRoom? _room;
@@ -36,7 +39,14 @@ public sealed class EmergencyRoomErrand : IAutoplayErrand
         _room = context.Scene.FindObjectOfType<EmergencyRoom>();
         if (_room == null || !_room.eventActive || context.Carry == null) return false;
         _bed = NearestWaiting(_room, context.Player.Position, context.Carry.CarryingTag);
-        if (_bed == null) return false;
+        if (_bed == null)
+        {
+            _bed = NearestBed(_room, context.Player.Position);
+            if (_bed == null) return false;
+            _step = Step.Wait;
+            target = _bed.Getter!.Transform.Position;
+            return true;
+        }
         _medicine = _bed.typeOfMedicine.tag;
         var carried = context.Carry.CarryingTag;
         if (!context.Carry.isEmpty && !Equals(carried, _medicine))
@@ -67,8 +77,25 @@ public sealed class EmergencyRoomErrand : IAutoplayErrand
         {
             Step.Bin => context.Carry.isEmpty || stood >= context.Config.StandSeconds,
             Step.Fetch => !context.Carry.HaveSpace || !_bed.isPatientArrived || stood >= context.Config.StandSeconds,
+            Step.Wait => stood >= context.Config.StandSeconds || NearestWaiting(_room, context.Player.Position, context.Carry.CarryingTag) != null,
             _ => !_bed.isPatientArrived || context.Carry.isEmpty || stood >= context.Config.StandSeconds,
         };
+    }
+
+    /// <summary>The nearest bed in use, to wait by until a patient lies in one.</summary>
+    private static MedicalBed? NearestBed(EmergencyRoom room, Vector3 from)
+    {
+        MedicalBed? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var bed in room.BedPoints)
+        {
+            if (bed == null || !bed.isActive || bed.Getter == null) continue;
+            var distance = Vector3.DistanceSquared(from, bed.Transform.Position);
+            if (distance >= bestDistance) continue;
+            bestDistance = distance;
+            best = bed;
+        }
+        return best;
     }
 
     /// <summary>The nearest bed whose patient waits, one needing what is carried first.</summary>

@@ -200,6 +200,62 @@ public class AudioTests
     }
 
     [Fact]
+    public void AOneShotOnAFinishedOneShotsVoicePlaysItsOwnClipGainAndPitchAndEndsOnItsOwnTime()
+    {
+        var (t, audio, backend, _) = Setup();
+        using var _t = t;
+        audio.PlayOneShot(AudioClip.Silent("coin", 0.1f), volume: 1f);
+        t.Step(10);
+        Assert.Equal(0, audio.VoiceCount);
+        audio.Paused = true;
+        audio.Paused = false;
+
+        var click = AudioClip.Silent("click", 0.5f);
+        audio.PlayOneShot(click, volume: 0.25f, pitch: 2f);
+
+        var played = backend.Voices[backend.Voices.Keys.Max()];
+        Assert.Same(click, played.Clip);
+        Assert.Equal(0.25f * audio.Mixer.GetLinearGain(AudioMixer.Effects), played.Gain, 4);
+        Assert.Equal(2f, played.Pitch);
+        Assert.False(played.Paused);
+        Assert.Equal(1, audio.VoiceCount);
+        t.Step(14);
+        Assert.Equal(1, audio.VoiceCount);
+        t.Step(2);
+        Assert.Equal(0, audio.VoiceCount);
+        Assert.True(played.Stopped);
+    }
+
+    [Fact]
+    public void APickUpSoundPlayedOverAndOverAllocatesNothingOnceItsVoicesWereMade()
+    {
+        using var t = new TestHost();
+        var audio = t.Host.Services.Get<AudioSystem>();
+        var coin = AudioClip.Silent("coin", 0.1f);
+        for (var i = 0; i < 4; i++)
+        {
+            audio.PlayOneShot(coin);
+            audio.PlayOneShot(coin, volume: 0.5f);
+            t.Step(10);
+        }
+
+        var playing = new int[20];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < playing.Length; i++)
+        {
+            audio.PlayOneShot(coin);
+            audio.PlayOneShot(coin, volume: 0.5f);
+            playing[i] = audio.VoiceCount;
+            t.Step(10);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(playing, count => Assert.Equal(2, count));
+        Assert.Equal(0, audio.VoiceCount);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void SourcePauseAndGlobalPauseDoNotUndoEachOther()
     {
         var (t, audio, backend, source) = Setup();

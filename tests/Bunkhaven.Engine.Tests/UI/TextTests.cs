@@ -123,6 +123,51 @@ public class TextTests
         Assert.Equal(rect.Y + 23f, lines[1].Rect.Y, 3);
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(Text.RecentValues - 1, true)]
+    [InlineData(Text.RecentValues, false)]
+    public void CharactersSetOnALabelShowAndComeBackAsTheStringShownLately(int othersBetween, bool firstComesBack)
+    {
+        using var t = new TestHost();
+        var label = Label(t, "", new Vector2(300, 40));
+        label.SetValue("3/10".AsSpan());
+        var first = label.Value;
+        for (var i = 0; i <= othersBetween; i++)
+        {
+            var value = i < othersBetween ? i + "/99" : "3/10";
+            label.SetValue(value.AsSpan());
+            t.Step();
+            Assert.Equal(value, label.Value);
+            Assert.Equal(value, Commands(t).Single().Text);
+        }
+        Assert.Equal(firstComesBack, ReferenceEquals(first, label.Value));
+    }
+
+    [Fact]
+    public void ACounterFormattedIntoABufferEveryFrameAllocatesNothingOnceItsValuesWereShown()
+    {
+        using var t = new TestHost();
+        var label = Label(t, "", new Vector2(300, 40));
+        var buffer = new char[16];
+        void Show(int frame)
+        {
+            var count = frame % 6;
+            buffer.AsSpan().TryWrite($"{count}/5", out var written);
+            label.SetValue(buffer.AsSpan(0, written));
+            t.Step();
+        }
+        for (var i = 0; i < 12; i++) Show(i);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 30; i++) Show(i);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("5/5", label.Value);
+        Assert.Equal("5/5", Commands(t).Single().Text);
+        Assert.Equal(0, allocated);
+    }
+
     private static List<UiDrawCommand> Commands(TestHost t)
     {
         var result = new List<UiDrawCommand>();

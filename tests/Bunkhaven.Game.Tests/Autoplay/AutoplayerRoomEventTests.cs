@@ -2,6 +2,7 @@ using Bunkhaven.Game.Autoplay;
 using Bunkhaven.Game.Content.Economy;
 using Bunkhaven.Game.Content.RoomEvents;
 using Bunkhaven.Game.Content.Shelters;
+using Bunkhaven.Game.Tests.Support;
 using Bunkhaven.Game.Tests.Visitors.RoomEvents;
 
 namespace Bunkhaven.Game.Tests.Autoplay;
@@ -33,6 +34,25 @@ public sealed class AutoplayerRoomEventTests : IDisposable
         Assert.Equal(true, report["visitedEmergency"]);
         Assert.DoesNotContain(player.CarryingObjects, o => o.Name.StartsWith("Towel", StringComparison.Ordinal));
         Assert.Empty(_w.Game.Problems);
+    }
+
+    [Fact]
+    public void Until_the_first_patient_lies_in_a_bed_it_waits_by_the_beds()
+    {
+        var autoplayer = _w.Game.Host.Services.Get<Autoplayer>();
+        Assert.True(_w.Room.TryStartEvent(_w.Director));
+        // From the plan that takes the event up, until a patient lies in a bed: what the autoplayer is doing.
+        var goals = new HashSet<string>();
+        var arrived = _w.Game.Host.StepUntil(() =>
+        {
+            if (_w.Room.BedPoints.Exists(b => b.isPatientArrived)) return true;
+            var goal = autoplayer.Errand?.GetType().Name ?? autoplayer.Goal.ToString();
+            if (goals.Count > 0 || goal == nameof(EmergencyRoomErrand)) goals.Add(goal);
+            return false;
+        }, (int)(30f / GameTestHost.Frame), GameTestHost.Frame);
+
+        Assert.True(arrived, "a patient came to a bed");
+        Assert.Equal([nameof(EmergencyRoomErrand)], goals.Where(g => g != nameof(AutoplayGoal.Idle)));
     }
 
     [Fact]

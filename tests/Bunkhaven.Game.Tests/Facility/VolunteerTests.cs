@@ -6,6 +6,7 @@ using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Facility.Rooms;
 using Bunkhaven.Game.Core.Scenes;
 using Bunkhaven.Game.Facility.Volunteer;
+using Bunkhaven.Game.Monetisation.Proposals;
 using Bunkhaven.Game.Tests.Support;
 using Bunkhaven.Game.Visitors.Points;
 
@@ -50,6 +51,30 @@ public sealed class VolunteerTests
         feature.Activate(30, null);
         Assert.InRange(feature.RemainingSeconds, 109f, 111f);
         Assert.Equal([("Tutorial", 1d)], VolunteerTransactions(world));
+    }
+
+    [Fact]
+    public void A_filled_dock_refused_while_another_proposal_shows_empties_and_asks_again_once_filled_anew()
+    {
+        using var world = new ShelterWorld();
+        var feature = world.Resolve<VolunteerFeature>();
+        feature.DisableTutorial();
+        feature.Unlock();
+        world.Game.Step();
+        var banner = world.Resolve<BannerFeature>();
+        Assert.True(banner.ShowBanner(world.Proposal("Configs/Proposals/CleaningBoost")));
+        var dock = feature.Dock!.rvActivator!;
+
+        dock.Add((int)dock.MaxCapacity);
+        world.Game.StepSeconds(0.5f);
+        Assert.Contains(world.Game.Messages, m => m.Text == "Banner already active, ignoring " + feature.Proposal!.ID);
+        Assert.Equal(0u, dock.capacity);
+
+        world.ShownPopup().PressCloseButton();
+        world.WaitPopupGone();
+        dock.Add((int)dock.MaxCapacity);
+        world.Game.StepSeconds(0.5f);
+        Assert.Equal(feature.Proposal!.ID, world.ShownPopup().GetConfig()!.ID);
     }
 
     [Fact]

@@ -19,6 +19,7 @@ using Bunkhaven.Game.Facility.Purchases;
 using Bunkhaven.Game.Monetisation.Proposals;
 using Bunkhaven.Game.Player.Camera;
 using Bunkhaven.Game.Player.Carrying;
+using Bunkhaven.Game.Player.Exchange;
 using Bunkhaven.Game.Player.Stacks;
 using Bunkhaven.Game.Progression.Hints;
 using Bunkhaven.Game.Scripting.Actions;
@@ -51,6 +52,7 @@ public static class ShelterStage
     public const string AnnexName = "StageAnnex";
     public const string PileName = "TicketPile";
     public const string SourceName = "TicketSource";
+    public const string BinName = "StageBin";
     public const string DeliveryZoneName = "TicketZone";
     public const string BoothName = "TicketBooth";
     public const string QueueName = "BoothQueue";
@@ -96,6 +98,7 @@ public static class ShelterStage
         foreach (var box in layout.Decor) Solid(scene, root.Transform, box);
         var pile = TicketPile(scene, root.Transform, layout, stage);
         TicketSource(scene, root.Transform, layout, stage);
+        Bin(scene, root.Transform, layout);
         Seats(scene, root.Transform, layout, stage);
         Booth(scene, root.Transform, layout, stage, pile);
         Celebrities(scene, root.Transform, layout, stage);
@@ -212,6 +215,20 @@ public static class ShelterStage
             if (carrier.GameObject.GetComponent<Carry>()?.HasTagInCarryingObjects(StageTemplates.TicketTag) == true) stage.SetTookNewTickets(true);
         });
         stay.CheckTags.Add(took);
+    }
+
+    /// <summary>The bin by the ticket crate: the player standing in its zone throws away what it carries, one item at a time.</summary>
+    private static void Bin(Scene scene, Transform parent, StageLayout layout)
+    {
+        var go = scene.CreateObject(BinName, parent);
+        go.Transform.Position = layout.BinPosition;
+        ModelParts.Part(go.Transform, "Can", PrimitiveShape.Cylinder, layout.BinColor, new Vector3(0.7f, 0.9f, 0.7f), new Vector3(0f, 0.45f, 0f));
+        var bin = go.AddComponent(new TrashCan { IsBin = true, Area = "Stage bin" });
+        go.AddComponent(new BoxCollider { Size = layout.BinZoneSize, Center = new Vector3(0f, layout.BinZoneSize.Y * 0.5f, 0f), IsTrigger = true });
+        var stay = go.AddComponent(new TriggerStayActivator { StayActivateTimeDelay = layout.BinInterval });
+        var drop = new Tag_Action(PlayerTag);
+        drop.OnActivate.Bind(carrier => bin.Get(carrier));
+        stay.CheckTags.Add(drop);
     }
 
     private static void Seats(Scene scene, Transform parent, StageLayout layout, StageRoom stage)

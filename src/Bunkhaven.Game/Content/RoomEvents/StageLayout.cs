@@ -59,6 +59,12 @@ public sealed class StageLayout : BaseConfig
     public float SourceInterval = 0.2f;
     public Color SourceColor = Color.FromBytes(200, 160, 60);
 
+    /// <summary>The bin by the ticket crate, off the way to the pile: standing in it throws away what the hands hold, to free them for tickets.</summary>
+    public Vector3 BinPosition;
+    public Vector3 BinZoneSize = new(1.6f, 2f, 1.6f);
+    public float BinInterval = 0.2f;
+    public Color BinColor = Color.FromBytes(90, 96, 104);
+
     public Vector3 MoneyPilePosition;
     public int[] MoneyPileCells = { 4, 10, 3 };
     public Vector3 MoneyPileZoneSize = new(1.6f, 2f, 1.4f);

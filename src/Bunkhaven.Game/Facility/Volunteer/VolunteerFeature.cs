@@ -190,14 +190,18 @@ public sealed class VolunteerFeature : BaseFeature<VolunteerConfig>
 
     public void DeactivateDockPoint() => Dock?.DeactivateDock();
 
-    /// <summary>The player filled the dock: the proposal (with the guide first during the tutorial).</summary>
+    /// <summary>
+    /// The player filled the dock: the proposal (with the guide first during the tutorial). When the proposal is
+    /// refused because another one is on screen, the dock empties again, so standing on it later asks once more
+    /// instead of leaving a filled dock that never answers.
+    /// </summary>
     public void ShowPopup()
     {
         if (_proposal == null) return;
         if (_saveFeature != null) _proposal.ClearSpree(_saveFeature);
         if (IsTutorial())
             _runtimeUIFeature?.ShowPopUp(TutorialPopupPath, _host.Resources.Load<NoPopupConfig>(TutorialPopupConfigPath), popupOpenType: AnalyticsFeature.PopupOpenType.Auto);
-        _bannerFeature?.ShowBanner(_proposal, false, () => Activate(), () => Activate());
+        if (_bannerFeature != null && !_bannerFeature.ShowBanner(_proposal, false, () => Activate(), () => Activate())) Dock?.rvActivator?.ResetProgress();
     }
 
     /// <summary>Activation for the proposal's duration.</summary>

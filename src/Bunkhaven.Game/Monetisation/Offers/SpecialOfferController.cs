@@ -193,7 +193,9 @@ public sealed class SpecialOfferController : BasePopupController<NoPopupConfig>
 
     private void UpdateText(float secondsLeft)
     {
-        if (timerText != null && !timerText.IsDestroyed) timerText.Value = SpecialOfferTimerText.Popup(secondsLeft);
+        if (timerText == null || timerText.IsDestroyed) return;
+        Span<char> text = stackalloc char[SpecialOfferTimerText.MaxLength];
+        timerText.SetValue(text[..SpecialOfferTimerText.Popup(secondsLeft, text)]);
     }
 
     private void WriteCurrencyLabels()

@@ -30,10 +30,6 @@ public sealed class SpecialOfferDiscountWidget : Component
     private BasicTimer? _timer;
     private bool _subscribed;
 
-    /// <summary>What the badge's text was made from: the whole minute left above ten minutes, else the whole second.</summary>
-    private double _shownStep = double.NaN;
-    private bool _shownOverTenMinutes;
-
     private string Prefix => "[SpecialOfferDiscountWidget | " + GameObject.Name + "]";
 
     protected override void Start()
@@ -99,15 +95,8 @@ public sealed class SpecialOfferDiscountWidget : Component
             return;
         }
         if (timerText == null) return;
-        // The timer ticks several times a second; the badge's text only changes with the whole minute above ten
-        // minutes (days, hours and minutes all follow from it) and with the whole second below.
-        var overTenMinutes = secondsLeft > SpecialOfferTimerText.BadgeMinutesOnlyAbove;
-        var second = Math.Floor(secondsLeft);
-        var step = overTenMinutes ? Math.Floor(second / 60d) : second;
-        if (step == _shownStep && overTenMinutes == _shownOverTenMinutes) return;
-        _shownStep = step;
-        _shownOverTenMinutes = overTenMinutes;
-        timerText.Value = SpecialOfferTimerText.Badge(secondsLeft);
+        Span<char> text = stackalloc char[SpecialOfferTimerText.MaxLength];
+        timerText.SetValue(text[..SpecialOfferTimerText.Badge(secondsLeft, text)]);
     }
 
     private void OnOfferBought(string offerId)

@@ -2,29 +2,53 @@ using System.Globalization;
 
 namespace Bunkhaven.Game.Monetisation.Offers;
 
-/// <summary>The countdown texts of a special offer: the pop-up's and the shop panel's, and the shorter one of the discount badge.</summary>
+/// <summary>
+/// The countdown texts of a special offer: the pop-up's and the shop panel's, and the shorter one of the discount
+/// badge. Each is also written into a caller's buffer, so a countdown ticking several times a second can hand its
+/// label the characters (<see cref="Engine.UI.Text.SetValue(ReadOnlySpan{char})"/>) without making a string each tick.
+/// </summary>
 public static class SpecialOfferTimerText
 {
-    /// <summary>Seconds left above which the badge shows whole minutes only.</summary>
-    public const float BadgeMinutesOnlyAbove = 600f;
+    /// <summary>Room enough for every text here.</summary>
+    public const int MaxLength = 32;
+
+    private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
     /// <summary>"{0}d {1}h" above a day, "{0}h" above an hour, "{0}m" above ten minutes, else "{0}m {1:D2} sec".</summary>
     public static string Popup(float secondsLeft)
     {
+        Span<char> buffer = stackalloc char[MaxLength];
+        return new string(buffer[..Popup(secondsLeft, buffer)]);
+    }
+
+    /// <summary>The pop-up's text written into <paramref name="into"/> (at least <see cref="MaxLength"/> long); its length.</summary>
+    public static int Popup(float secondsLeft, Span<char> into)
+    {
         var span = TimeSpan.FromSeconds(Math.Max(0d, Math.Floor(secondsLeft)));
-        if (secondsLeft > 86400f) return string.Format(CultureInfo.InvariantCulture, "{0}d {1}h", (int)span.TotalDays, span.Hours);
-        if (secondsLeft > 3600f) return string.Format(CultureInfo.InvariantCulture, "{0}h", span.Hours);
-        if (secondsLeft > 600f) return string.Format(CultureInfo.InvariantCulture, "{0}m", span.Minutes);
-        return string.Format(CultureInfo.InvariantCulture, "{0}m {1:D2} sec", (int)span.TotalMinutes, span.Seconds);
+        int written;
+        if (secondsLeft > 86400f) into.TryWrite(Invariant, $"{(int)span.TotalDays}d {span.Hours}h", out written);
+        else if (secondsLeft > 3600f) into.TryWrite(Invariant, $"{span.Hours}h", out written);
+        else if (secondsLeft > 600f) into.TryWrite(Invariant, $"{span.Minutes}m", out written);
+        else into.TryWrite(Invariant, $"{(int)span.TotalMinutes}m {span.Seconds:D2} sec", out written);
+        return written;
     }
 
     /// <summary>"{0}d {1}h" from a whole day, "{0}h" from a whole hour, "{0}m" above ten minutes, else "{0}m {1:D2}s".</summary>
     public static string Badge(float secondsLeft)
     {
+        Span<char> buffer = stackalloc char[MaxLength];
+        return new string(buffer[..Badge(secondsLeft, buffer)]);
+    }
+
+    /// <summary>The badge's text written into <paramref name="into"/> (at least <see cref="MaxLength"/> long); its length.</summary>
+    public static int Badge(float secondsLeft, Span<char> into)
+    {
         var span = TimeSpan.FromSeconds(Math.Max(0d, Math.Floor(secondsLeft)));
-        if (span.TotalDays >= 1d) return string.Format(CultureInfo.InvariantCulture, "{0}d {1}h", (int)span.TotalDays, span.Hours);
-        if (span.TotalHours >= 1d) return string.Format(CultureInfo.InvariantCulture, "{0}h", (int)span.TotalHours);
-        if (secondsLeft > BadgeMinutesOnlyAbove) return string.Format(CultureInfo.InvariantCulture, "{0}m", span.Minutes);
-        return string.Format(CultureInfo.InvariantCulture, "{0}m {1:D2}s", (int)span.TotalMinutes, span.Seconds);
+        int written;
+        if (span.TotalDays >= 1d) into.TryWrite(Invariant, $"{(int)span.TotalDays}d {span.Hours}h", out written);
+        else if (span.TotalHours >= 1d) into.TryWrite(Invariant, $"{(int)span.TotalHours}h", out written);
+        else if (secondsLeft > 600f) into.TryWrite(Invariant, $"{span.Minutes}m", out written);
+        else into.TryWrite(Invariant, $"{(int)span.TotalMinutes}m {span.Seconds:D2}s", out written);
+        return written;
     }
 }

@@ -132,7 +132,9 @@ public sealed class SpecialOfferPanel : Component
 
     public void UpdateText(float secondsLeft)
     {
-        if (timerText != null && !timerText.IsDestroyed) timerText.Value = SpecialOfferTimerText.Popup(secondsLeft);
+        if (timerText == null || timerText.IsDestroyed) return;
+        Span<char> text = stackalloc char[SpecialOfferTimerText.MaxLength];
+        timerText.SetValue(text[..SpecialOfferTimerText.Popup(secondsLeft, text)]);
     }
 
     public void UpdateDiscountUIState()

@@ -47,14 +47,34 @@ public class TextValueAddFX : Component
         _isActive = true;
         if (textBox == null) return;
         textBox.Value = TextBeforeValue + text + TextAfterValue;
-        var target = textBox.Transform;
+        Pop(textBox);
+    }
+
+    /// <summary>
+    /// Pops a whole number: written with the texts around it into a buffer and shown through
+    /// <see cref="Text.SetValue(ReadOnlySpan{char})"/>, so a sum popped before ("+10" again) makes no new string.
+    /// </summary>
+    public virtual void Activate(int value)
+    {
+        _isActive = true;
+        if (textBox == null) return;
+        Span<char> text = stackalloc char[MaxWrittenLength];
+        if (text.TryWrite(CultureInfo.InvariantCulture, $"{TextBeforeValue}{value}{TextAfterValue}", out var written)) textBox.SetValue(text[..written]);
+        else textBox.Value = TextBeforeValue + value.ToString(CultureInfo.InvariantCulture) + TextAfterValue;
+        Pop(textBox);
+    }
+
+    /// <summary>Room for a popped number and the texts around it written in place; longer ones make a string.</summary>
+    private const int MaxWrittenLength = 64;
+
+    private void Pop(Text label)
+    {
+        var target = label.Transform;
         target.KillTweens();
         OnStart.Invoke();
         ScaleBy(target, OnTween).OnComplete(_holdThenShrink);
         target.TweenPunchScale(new Vector3(PunchStrength), PunchSeconds, PunchVibrato, 1f);
     }
-
-    public virtual void Activate(int value) => Activate(value.ToString(CultureInfo.InvariantCulture));
 
     public void Activate(uint value) => Activate(value.ToString(CultureInfo.InvariantCulture));
 

@@ -14,7 +14,9 @@ public class SpawnAndStack : StackManager
     public Spawner? spawner;
 
     /// <summary>The log prefix of this class.</summary>
-    protected string SpawnPrefix => "SpawnAndStack (Root: " + (Transform.Parent?.Parent?.Name ?? "") + ")";
+    private LogPrefixCache _spawnPrefix;
+
+    protected string SpawnPrefix => _spawnPrefix.Get(Transform.Parent?.Parent?.Name, null, null, static (root, _, _) => "SpawnAndStack (Root: " + (root ?? "") + ")");
 
     protected override void Start() => Init();
 

@@ -28,7 +28,9 @@ public sealed class SpawnAndStack_Saver : Save_LoadBase
         ParentsCount = -1;
     }
 
-    private string Prefix => "SpawnAndStack_Saver (Root: " + (Transform.Parent?.Parent?.Name ?? "") + ", Object: " + Name + ")";
+    private LogPrefixCache _prefix;
+
+    private string Prefix => _prefix.Get(Transform.Parent?.Parent?.Name, Name, null, static (root, name, _) => "SpawnAndStack_Saver (Root: " + (root ?? "") + ", Object: " + name + ")");
 
     /// <summary>Whether a stock was ever saved under the key (in total, or for the first variant).</summary>
     public bool HasStoredStock => _save != null && _save.IsKeyPresent(StoreObjectVariants ? Key + 0 : Key, SaveFileVariant.BunkhavenSpecific);

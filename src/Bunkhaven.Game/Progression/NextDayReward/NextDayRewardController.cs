@@ -130,7 +130,9 @@ public sealed class NextDayRewardController : BaseController<NextDayRewardsConfi
         var left = TimeSpan.FromSeconds(_nextDayRewardFeature.TimeLeftUntilReset());
         if (timeText != null)
         {
-            timeText.Value = string.Format("{0:00}:{1:00}:{2:00}", (int)left.TotalHours, left.Minutes, left.Seconds);
+            Span<char> text = stackalloc char[32];
+            text.TryWrite($"{(int)left.TotalHours:00}:{left.Minutes:00}:{left.Seconds:00}", out var written);
+            timeText.SetValue(text[..written]);
             timeText.GameObject.SetActive(true);
         }
         messageObject?.SetActive(false);

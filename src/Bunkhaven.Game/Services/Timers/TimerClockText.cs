@@ -5,7 +5,8 @@ namespace Bunkhaven.Game.Services.Timers;
 /// <summary>
 /// The clock texts of the timer widgets. Seconds are rounded to the nearest millisecond and the fraction of a second
 /// is dropped; a negative time shows its size. "mm:ss" shows the minutes within the hour; "hh:mm:ss" shows every
-/// hour, so a day and an hour read 25:00:00 rather than wrapping round to 01:00:00.
+/// hour, so a day and an hour read 25:00:00 rather than wrapping round to 01:00:00. The texts of the first hour are
+/// kept once made, so a countdown under an hour shows each second without making a string again.
 /// </summary>
 public static class TimerClockText
 {
@@ -30,7 +31,15 @@ public static class TimerClockText
         return TimeSpan.FromMilliseconds(Math.Min(milliseconds, TimeSpan.MaxValue.TotalMilliseconds - 1d));
     }
 
-    private static string MinutesSeconds(TimeSpan span) => string.Format(Invariant, "{0:D2}:{1:D2}", span.Minutes, span.Seconds);
+    /// <summary>The "mm:ss" texts of the first hour by whole second, each made the first time it is shown.</summary>
+    private static readonly string?[] FirstHourTexts = new string?[3600];
 
-    private static string HoursMinutesSeconds(TimeSpan span) => string.Format(Invariant, "{0:D2}:{1:D2}:{2:D2}", (long)span.TotalHours, span.Minutes, span.Seconds);
+    private static string MinutesSeconds(TimeSpan span)
+    {
+        if (span >= TimeSpan.FromHours(1)) return string.Create(Invariant, $"{span.Minutes:D2}:{span.Seconds:D2}");
+        var second = (int)(span.Ticks / TimeSpan.TicksPerSecond);
+        return FirstHourTexts[second] ??= string.Create(Invariant, $"{span.Minutes:D2}:{span.Seconds:D2}");
+    }
+
+    private static string HoursMinutesSeconds(TimeSpan span) => string.Create(Invariant, $"{(long)span.TotalHours:D2}:{span.Minutes:D2}:{span.Seconds:D2}");
 }

@@ -27,7 +27,9 @@ public class Point : Component, IBusy
     /// <summary>The walk target, the point itself until <see cref="Awake"/> has run.</summary>
     public Transform Target => target ?? Transform;
 
-    public string PointPrefix => "Point (ObjectName: " + Name + ")";
+    private LogPrefixCache _pointPrefix;
+
+    public string PointPrefix => _pointPrefix.Get(Name, null, null, static (name, _, _) => "Point (ObjectName: " + name + ")");
 
     /// <summary>Whether the point is on screen: inside the main camera's viewport (edges included) and in front of it.</summary>
     public bool isInCamera => CheckOnScreenUtility.IsInsideMainCameraView(Host, Transform.Position);

@@ -32,7 +32,9 @@ public class Queue : Component
     private int _cachedFrame = -1;
     private bool _connected;
 
-    public string Prefix => "Queue (ObjectName: " + Name + ")";
+    private LogPrefixCache _prefix;
+
+    public string Prefix => _prefix.Get(Name, null, null, static (name, _, _) => "Queue (ObjectName: " + name + ")");
 
     /// <summary>The queued visitors, front first.</summary>
     public IReadOnlyCollection<EventActor> Actors => _queue;

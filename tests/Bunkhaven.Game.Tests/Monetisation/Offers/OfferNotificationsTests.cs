@@ -80,6 +80,29 @@ public sealed class OfferNotificationsTests
     }
 
     [Fact]
+    public void A_badge_whose_countdown_ticks_within_its_shown_minute_allocates_nothing_and_shows_the_next_minute()
+    {
+        using var w = new OfferWorld();
+        ActivateDiscount(w);
+        var timer = w.World.Resolve<TimerFeature>().AddTimer(TimerType.SpecialOffer, PremiumId, 3600f, false);
+        timer.Start();
+        w.Offers.NotifyOfferShown("x");
+        Root(w).TrySpawnNotify(Root(w).specialOffersToNotify.Find(g => g.specialOffer!.OfferId == PremiumId)!);
+        w.World.Game.Step(2);
+        var badge = Root(w).GetComponentInChildren<SpecialOfferDiscountWidget>()!;
+        timer.Tick(1f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++) timer.Tick(0.1f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("59m", badge.timerText!.Value);
+        Assert.Equal(0, allocated);
+        timer.Tick(60f);
+        Assert.Equal("58m", badge.timerText.Value);
+    }
+
+    [Fact]
     public void A_badge_removes_itself_when_its_offer_is_bought_and_opens_its_offer_when_pressed()
     {
         using var w = new OfferWorld();

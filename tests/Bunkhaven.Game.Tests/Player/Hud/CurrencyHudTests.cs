@@ -38,6 +38,23 @@ public sealed class CurrencyHudTests : IDisposable
     }
 
     [Fact]
+    public void A_sum_popped_before_shows_again_as_the_text_it_showed_then()
+    {
+        var pop = _w.Pop("Money");
+        _w.World.Money.Add(10, MoneySourceType.Other);
+        var first = Shown(pop);
+        _w.Seconds(3f);
+        _w.World.Money.Add(25, MoneySourceType.Other);
+        Assert.Equal("+25", Shown(pop));
+        _w.Seconds(3f);
+
+        _w.World.Money.Add(10, MoneySourceType.Other);
+
+        Assert.Equal("+10", Shown(pop));
+        Assert.Same(first, Shown(pop));
+    }
+
+    [Fact]
     public void The_pop_grows_holds_and_shrinks_away_and_says_when_it_started_and_ended()
     {
         var pop = _w.Pop("Gem");

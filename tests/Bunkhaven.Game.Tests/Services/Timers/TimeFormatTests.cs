@@ -54,6 +54,18 @@ public sealed class TimeFormatTests
     public void The_corner_clock_switches_to_hours_from_one_hour_and_shows_every_hour(float seconds, string expected)
         => Assert.Equal(expected, TimerClockText.Corner(seconds));
 
+    [Theory]
+    [InlineData(59.2f, 59.9f, "00:59")]
+    [InlineData(-61.1f, 61.7f, "01:01")]
+    [InlineData(3599.4f, 3599.6f, "59:59")]
+    public void A_corner_clock_second_under_an_hour_is_made_once_and_shown_again(float first, float again, string expected)
+    {
+        var text = TimerClockText.Corner(first);
+        Assert.Equal(expected, text);
+        Assert.Same(text, TimerClockText.Corner(again));
+        Assert.NotEqual(text, TimerClockText.Corner(MathF.Abs(first) + 1f));
+    }
+
     [Fact]
     public void The_two_clock_patterns_alone()
     {

@@ -52,7 +52,15 @@ public class BuyingButton : Component
     /// <summary>Writes the price, or "Free" when it costs nothing.</summary>
     public void SetupText()
     {
-        if (costText != null) costText.Value = cost > 0 ? cost.ToString(System.Globalization.CultureInfo.InvariantCulture) : FreeText;
+        if (costText == null) return;
+        if (cost <= 0)
+        {
+            costText.Value = FreeText;
+            return;
+        }
+        Span<char> text = stackalloc char[16];
+        cost.TryFormat(text, out var written, default, System.Globalization.CultureInfo.InvariantCulture);
+        costText.SetValue(text[..written]);
     }
 
     public void CheckCanBuy()

@@ -1,5 +1,3 @@
-using System.Collections;
-using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Player.Carrying;
 using Bunkhaven.Game.Scripting.Events;
@@ -9,7 +7,10 @@ namespace Bunkhaven.Game.Services.UI.Widgets;
 /// <summary>
 /// The count of a carried stack as a bar and a "3/10" text that shows on every change and hides
 /// <see cref="ShowTime"/> real seconds after the last one; emptying the carry hides it <see cref="ShowTime"/> seconds
-/// later whatever comes meanwhile; a capacity change by a boost updates it and hides it at once.
+/// later whatever comes meanwhile; a capacity change by a boost updates it and hides it at once. The hides are times
+/// on the real-time clock checked each frame (a disabled indicator drops them), and the text is written into a
+/// buffer and shown through <see cref="Engine.UI.Text.SetValue(ReadOnlySpan{char})"/>, so filling and emptying the
+/// carry allocates nothing once each count has been shown.
 /// </summary>
 public class CarryIndicator : SmoothSliderBase
 {
@@ -19,8 +20,12 @@ public class CarryIndicator : SmoothSliderBase
     public EventList Hide = new();
     public float ShowTime = 2f;
 
+    /// <summary>Room for the "3/10" text written in place; a longer separator makes a string instead.</summary>
+    private const int MaxTextLength = 64;
+
     private Carry? _carry;
-    private Routine? _pendingHide;
+    private double _pendingHideAt = double.NaN;
+    private readonly List<double> _emptiedHidesAt = new(4);
     private bool isShoved;
     private Action? _configure;
 
@@ -47,6 +52,8 @@ public class CarryIndicator : SmoothSliderBase
 
     protected override void Disconnect()
     {
+        _pendingHideAt = double.NaN;
+        _emptiedHidesAt.Clear();
         if (_carry == null) return;
         _carry.OnGet -= ChangeValue;
         _carry.OnRemove -= ChangeValue;
@@ -69,14 +76,25 @@ public class CarryIndicator : SmoothSliderBase
         Refresh(count, _carry.MaxCapacity);
         ShowIndicator();
         if (!IsActiveAndEnabled) return;
-        if (count != 0)
+        var at = Host.Clock.UnscaledTime + ShowTime;
+        if (count != 0) _pendingHideAt = at;
+        else _emptiedHidesAt.Add(at);
+    }
+
+    /// <summary>Hides the indicator once a hide's real time has come: the last change's, and each emptying's.</summary>
+    protected override void Update()
+    {
+        var now = Host.Clock.UnscaledTime + 1e-6;
+        if (_pendingHideAt <= now)
         {
-            _pendingHide?.Stop();
-            _pendingHide = StartRoutine(HideAfterDelay(ShowTime));
+            _pendingHideAt = double.NaN;
+            HideIndicator();
         }
-        else
+        for (var i = _emptiedHidesAt.Count - 1; i >= 0; i--)
         {
-            StartRoutine(HideAfterDelay(ShowTime));
+            if (_emptiedHidesAt[i] > now) continue;
+            _emptiedHidesAt.RemoveAt(i);
+            HideIndicator();
         }
     }
 
@@ -102,17 +120,13 @@ public class CarryIndicator : SmoothSliderBase
         Hide.Invoke();
     }
 
-    /// <summary>Hides after <paramref name="delay"/> seconds of real time, on the frame loop; a stopped wait ends silently.</summary>
-    public IEnumerator HideAfterDelay(float delay)
-    {
-        yield return new WaitForSecondsRealtime(delay);
-        HideIndicator();
-    }
-
     private void Refresh(int count, int max)
     {
         Slider!.MaxValue = max;
         SetSliderValue(count);
-        if (Text != null) Text.Value = string.Format("{0}{1}{2}", count, TextSeparator, max);
+        if (Text == null) return;
+        Span<char> text = stackalloc char[MaxTextLength];
+        if (text.TryWrite($"{count}{TextSeparator}{max}", out var written)) Text.SetValue(text[..written]);
+        else Text.Value = count + TextSeparator + max;
     }
 }
