@@ -24,6 +24,15 @@ internal sealed class AnalyticsLog : IDisposable
     private RotatingFile? _file;
     private bool _failed;
 
+    /// <summary>Room for a round-trip time ("2026-01-31T23:59:59.9999999Z" and then some).</summary>
+    private const int TimeLength = 40;
+
+    private readonly ArrayBufferWriter<byte> _buffer = new(512);
+    private Utf8JsonWriter? _writer;
+    private int _parametersStart;
+    private int _parametersEnd;
+    private char[] _chars = new char[256];
+
     public AnalyticsLog(string path) => _path = path;
 
     public string Path => _path;
@@ -33,28 +42,41 @@ internal sealed class AnalyticsLog : IDisposable
 
     public void Dispose()
     {
+        _writer?.Dispose();
+        _writer = null;
         _file?.Dispose();
         _file = null;
     }
 
-    /// <summary>Writes one record and returns its parameters as JSON text (for the log line).</summary>
-    public string Append(DateTime utcNow, string kind, string name, IEnumerable<KeyValuePair<string, object?>>? parameters)
+    /// <summary>
+    /// Writes one record. The record's text is made in a buffer and with a writer the log keeps, so a record allocates
+    /// nothing of its own; <see cref="ParametersJson"/> then holds its parameters as JSON (for the log line).
+    /// </summary>
+    public void Append(DateTime utcNow, string kind, string name, IEnumerable<KeyValuePair<string, object?>>? parameters)
     {
-        var parametersJson = Write(writer => WriteParameters(writer, parameters));
-        var line = Write(writer =>
-        {
-            writer.WriteStartObject();
-            writer.WriteString("time", utcNow.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture));
-            writer.WriteString("kind", kind);
-            writer.WriteString("name", name);
-            writer.WritePropertyName("parameters");
-            writer.WriteRawValue(parametersJson, skipInputValidation: true);
-            writer.WriteEndObject();
-        });
+        _buffer.ResetWrittenCount();
+        if (_writer == null) _writer = new Utf8JsonWriter(_buffer);
+        else _writer.Reset(_buffer);
+        _writer.WriteStartObject();
+        Span<char> time = stackalloc char[TimeLength];
+        utcNow.ToUniversalTime().TryFormat(time, out var written, "O", CultureInfo.InvariantCulture);
+        _writer.WriteString("time", time[..written]);
+        _writer.WriteString("kind", kind);
+        _writer.WriteString("name", name);
+        _writer.WritePropertyName("parameters");
+        _writer.Flush();
+        _parametersStart = _buffer.WrittenCount;
+        WriteParameters(_writer, parameters);
+        _writer.Flush();
+        _parametersEnd = _buffer.WrittenCount;
+        _writer.WriteEndObject();
+        _writer.Flush();
+        _buffer.GetSpan(1)[0] = (byte)'\n';
+        _buffer.Advance(1);
         try
         {
             _file ??= new RotatingFile(_path, CapBytes);
-            _file.Append(Utf8.GetBytes(line + "\n"));
+            _file.Append(_buffer.WrittenSpan);
             _failed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -62,31 +84,40 @@ internal sealed class AnalyticsLog : IDisposable
             if (!_failed) Log.Warning("[PublisherSdk] Cannot write " + System.IO.Path.GetFileName(_path) + ": " + e.Message);
             _failed = true;
         }
-        return parametersJson;
     }
 
-    private static string Write(Action<Utf8JsonWriter> write)
+    /// <summary>The parameters of the last record as JSON text, in a buffer the next record reuses.</summary>
+    public ReadOnlySpan<char> ParametersJson
     {
-        var buffer = new ArrayBufferWriter<byte>(256);
-        using (var writer = new Utf8JsonWriter(buffer))
+        get
         {
-            write(writer);
+            var bytes = _buffer.WrittenSpan[_parametersStart.._parametersEnd];
+            var length = Utf8.GetCharCount(bytes);
+            if (_chars.Length < length) _chars = new char[Math.Max(length, _chars.Length * 2)];
+            var count = Utf8.GetChars(bytes, _chars);
+            return _chars.AsSpan(0, count);
         }
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
+    /// <summary>Walks a list by index, so no enumerator is made; other sequences as they come.</summary>
     private static void WriteParameters(Utf8JsonWriter writer, IEnumerable<KeyValuePair<string, object?>>? parameters)
     {
         writer.WriteStartObject();
-        if (parameters != null)
+        if (parameters is IReadOnlyList<KeyValuePair<string, object?>> list)
         {
-            foreach (var (key, value) in parameters)
-            {
-                writer.WritePropertyName(key ?? "");
-                WriteValue(writer, value);
-            }
+            for (var i = 0; i < list.Count; i++) WriteParameter(writer, list[i]);
+        }
+        else if (parameters != null)
+        {
+            foreach (var parameter in parameters) WriteParameter(writer, parameter);
         }
         writer.WriteEndObject();
+    }
+
+    private static void WriteParameter(Utf8JsonWriter writer, KeyValuePair<string, object?> parameter)
+    {
+        writer.WritePropertyName(parameter.Key ?? "");
+        WriteValue(writer, parameter.Value);
     }
 
     private static void WriteValue(Utf8JsonWriter writer, object? value)

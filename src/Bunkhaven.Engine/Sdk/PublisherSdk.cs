@@ -142,8 +142,8 @@ public sealed class PublisherSdk : IHostService, ILoopSystem
     private void Record(string kind, string name, IEnumerable<KeyValuePair<string, object?>>? parameters)
     {
         name ??= "";
-        var json = _analytics.Append(_host.WallClock.UtcNow, kind, name, parameters);
-        Log.Info("[PublisherSdk] " + kind + " " + name + " " + json);
+        _analytics.Append(_host.WallClock.UtcNow, kind, name, parameters);
+        Log.Info($"[PublisherSdk] {kind} {name} {_analytics.ParametersJson}");
     }
 
     // ---- Ads ----

@@ -20,7 +20,13 @@ internal sealed class TweenCore
     private const double SnapEpsilon = 1e-6;
     private const int MaxLoopsRenderedPerMove = 4;
 
-    internal readonly List<SequenceEntry> Entries = new();
+    /// <summary>
+    /// Room for the timeline of a usual sequence from the start: a pooled object may serve as a sequence at any later
+    /// use, and its list would otherwise grow then, in the middle of play.
+    /// </summary>
+    private const int EntryCapacity = 8;
+
+    internal readonly List<SequenceEntry> Entries = new(EntryCapacity);
 
     internal TweenCore(TweenRunner runner) => Runner = runner;
 

@@ -112,6 +112,62 @@ public class AudioTests
     }
 
     [Fact]
+    public void OneShotsPlayOnEndedVoicesAgainAsFreshVoices()
+    {
+        var (t, audio, backend, source) = Setup(clipLength: 0.1f);
+        using var _ = t;
+        var coin = AudioClip.Silent("coin", 0.1f);
+        audio.PlayOneShot(coin, volume: 0.5f);
+        t.Step(10);
+        Assert.Equal(0, audio.VoiceCount);
+        Assert.True(backend.Voices[1].Stopped);
+
+        audio.Paused = true;
+        audio.PlayOneShot(coin, volume: 0.25f, pitch: 2f);
+        Assert.True(backend.Voices[2].Paused);
+        Assert.Equal(0.25f, backend.Voices[2].Gain, 4);
+        Assert.Equal(2f, backend.Voices[2].Pitch);
+        t.Step(10);
+        Assert.Equal(1, audio.VoiceCount);
+        audio.Paused = false;
+        Assert.False(backend.Voices[2].Paused);
+        t.Step(4);
+        Assert.Equal(0, audio.VoiceCount);
+
+        source.Play();
+        audio.PlayOneShot(coin);
+        Assert.Equal(2, audio.VoiceCount);
+        t.Step(10);
+        Assert.Equal(0, audio.VoiceCount);
+        Assert.Equal(4, backend.Voices.Count);
+        Assert.All(backend.Voices.Values, v => Assert.True(v.Stopped));
+    }
+
+    [Fact]
+    public void OneShotsAllocateNothingOnceAVoiceHasEnded()
+    {
+        using var t = new TestHost();
+        t.LoadScene("Audio", _ => { });
+        var audio = t.Host.Services.Get<AudioSystem>();
+        var coin = AudioClip.Silent("coin", 0.1f);
+        audio.PlayOneShot(coin);
+        audio.PlayOneShot(coin);
+        t.Step(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            audio.PlayOneShot(coin);
+            audio.PlayOneShot(coin);
+            t.Step(10);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, audio.VoiceCount);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void GlobalPauseHoldsEveryVoiceAndResumesWhereItWas()
     {
         var (t, audio, backend, music) = Setup(clipLength: 1f);

@@ -82,6 +82,32 @@ public class SdkAnalyticsTests
         Assert.Equal("[PublisherSdk] event uniqueEventName {\"SceneName\":\"S\"}", Assert.Single(lines));
     }
 
+    [Fact]
+    public void RecordsAfterTheFirstAllocateNothingWhileNobodyReadsTheLog()
+    {
+        using var t = new TestHost();
+        Logging.Log.ConsoleEnabled = false;
+        var sdk = t.Host.Services.Get<PublisherSdk>();
+        var parameters = new List<KeyValuePair<string, object?>>
+        {
+            new("SceneName", "Bunkhaven1"),
+            new("amount", 1234567890123UL),
+            new("rate", 0.25f),
+            new("first", false),
+            new("shop", Shop.Main),
+        };
+        sdk.LogEvent("incomeTransaction", parameters);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++) sdk.LogEvent("incomeTransaction", parameters);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        var lines = File.ReadAllLines(Path.Combine(t.DataPath, PublisherSdk.AnalyticsFile));
+        Assert.Equal(21, lines.Length);
+        Assert.All(lines, line => Assert.Equal(lines[0], line));
+        Assert.EndsWith("\"parameters\":{\"SceneName\":\"Bunkhaven1\",\"amount\":1234567890123,\"rate\":0.25,\"first\":false,\"shop\":\"Main\"}}", lines[0]);
+    }
+
     private static List<string> Names(JsonElement element)
     {
         var names = new List<string>();

@@ -186,8 +186,10 @@ public static class ServiceKit
         var go = scene.CreateObject("Pile", parent);
         go.Transform.Position = position;
         go.AddComponent<ConnectController>();
-        go.AddComponent(new OneObjectSpawner { spawnObject = scene.Host.Templates.Get(EconomyTemplates.BanknotePath), usePool = true, poolSize = 0 });
+        var spawner = go.AddComponent(new OneObjectSpawner { spawnObject = scene.Host.Templates.Get(EconomyTemplates.BanknotePath), usePool = true, poolSize = 0 });
         var pile = go.AddComponent(new MoneyStack { Size = cells, Offset = new Vector3(0.46f, 0.055f, 0.26f), Area = area, MaxTweensCount = 8, MoneyStackArea = area, Source = area + "Pile" });
+        // A full pile and the notes of its last collection still in flight.
+        spawner.poolReserve = pile.MaxCapacity + pile.MaxTweensCount;
         go.AddComponent(new BoxCollider { Size = zoneSize, Center = new Vector3(0f, zoneSize.Y * 0.5f, 0f), IsTrigger = true });
         FloorMark.Frame(go.Transform, new Vector2(zoneSize.X, zoneSize.Z));
         var stay = go.AddComponent<TriggerStayActivator>();

@@ -71,6 +71,9 @@ public sealed class PoolingFeature : BaseFeature<PoolingConfig>
         CreateAndRegisterPool(key, template, prewarmCount);
     }
 
+    /// <summary>Reserves copies in the pool under the key (see <see cref="SceneObjectPool.Reserve"/>); nothing without such a pool.</summary>
+    public void Reserve(string key, int count) => Live(key)?.Reserve(count);
+
     /// <summary>An object of the pool under the key, placed, parented and active; null (with an error) when there is no such pool.</summary>
     public GameObject? Get(string key, Vector3 position, Quaternion rotation, Transform? parent)
     {

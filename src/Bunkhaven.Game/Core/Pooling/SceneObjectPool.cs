@@ -15,6 +15,8 @@ public sealed class SceneObjectPool : Component
     private readonly Queue<GameObject> pool = new();
     private readonly HashSet<GameObject> _queued = new(ReferenceEqualityComparer.Instance);
     private readonly List<IPoolingObject> _hooks = new();
+    private int _made;
+    private int _reserved;
 
     [Inject] private DiInstanceGenerator _diInstanceGenerator = null!;
 
@@ -25,6 +27,21 @@ public sealed class SceneObjectPool : Component
     public int QueuedCount => pool.Count;
 
     public bool IsQueued(GameObject obj) => _queued.Contains(obj);
+
+    /// <summary>Copies made so far, in the pool or out of it.</summary>
+    public int MadeCount => _made;
+
+    /// <summary>
+    /// Adds <paramref name="count"/> copies that a user may hold at once to what earlier users reserved, and makes
+    /// copies until as many exist: a user that can hold many at a time (a pile filling up) then takes them from the
+    /// pool in play instead of making them.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        if (count <= 0) return;
+        _reserved += count;
+        while (_made < _reserved) CreateNew();
+    }
 
     /// <summary>Stores the template and makes <paramref name="prewarmCount"/> copies.</summary>
     public void Initialize(Prefab poolTemplate, int prewarmCount)
@@ -39,6 +56,7 @@ public sealed class SceneObjectPool : Component
         var copy = _diInstanceGenerator.CreateTemplateInstance(template!, Vector3.Zero, Quaternion.Identity, Transform);
         copy.Name = template!.Name;
         copy.SetActive(false);
+        _made++;
         Enqueue(copy);
         return copy;
     }

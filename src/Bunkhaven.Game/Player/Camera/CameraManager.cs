@@ -73,6 +73,12 @@ public sealed class CameraManager : BaseController<CameraConfig>
     public bool isBlocked;
     public bool isExecutingCommand;
 
+    private CameraCommandRunner? _runner;
+    private Routine? _runnerRoutine;
+    private CameraViewSwitch? _rightSwitch;
+    private CameraViewSwitch? _leftSwitch;
+    private CameraViewSwitch? _normalSwitch;
+
     /// <summary>Raised when a show command has put the camera on its last target.</summary>
     public CallbackList OnEndShow = new();
 
@@ -193,11 +199,11 @@ public sealed class CameraManager : BaseController<CameraConfig>
         BlockCameras();
     }
 
-    public void CameraRight() => EnqueueCommand(SwitchViewCommand(MainCameraR));
+    public void CameraRight() => EnqueueCommand(ViewSwitch(ref _rightSwitch).For(MainCameraR));
 
-    public void CameraLeft() => EnqueueCommand(SwitchViewCommand(MainCameraL));
+    public void CameraLeft() => EnqueueCommand(ViewSwitch(ref _leftSwitch).For(MainCameraL));
 
-    public void CameraNormal() => EnqueueCommand(SwitchViewCommand(MainCamera));
+    public void CameraNormal() => EnqueueCommand(ViewSwitch(ref _normalSwitch).For(MainCamera));
 
     /// <summary>Goes back to the last main view; the focus event follows after the blend delay. Returns at once.</summary>
     public void Focus() => _ = FocusAsync();
@@ -300,18 +306,20 @@ public sealed class CameraManager : BaseController<CameraConfig>
         if (commandQueue.Count > 0 && !isExecutingCommand) StartRunner();
     }
 
+    /// <summary>Runs the queue on the runner's body made once, on the handle of its last run where that has finished.</summary>
     private void StartRunner()
     {
         if (!GameObject.ActiveInHierarchy) return;
         isExecutingCommand = true;
-        StartRoutine(QueueRunner());
+        _runner ??= new CameraCommandRunner(this);
+        _runnerRoutine = RestartRoutine(_runnerRoutine, _runner.Restarted());
     }
 
-    private IEnumerator QueueRunner()
+    /// <summary>The view switch kept in <paramref name="kept"/>, or a new one while that one is queued or running.</summary>
+    private CameraViewSwitch ViewSwitch(ref CameraViewSwitch? kept)
     {
-        isExecutingCommand = true;
-        while (commandQueue.Count > 0) yield return StartRoutine(commandQueue.Dequeue());
-        isExecutingCommand = false;
+        kept ??= new CameraViewSwitch(this);
+        return kept.InUse ? new CameraViewSwitch(this) : kept;
     }
 
     private IEnumerator FullFocusWaiter()
@@ -384,14 +392,12 @@ public sealed class CameraManager : BaseController<CameraConfig>
         Focus();
     }
 
-    private IEnumerator SwitchViewCommand(VirtualCamera? view)
+    /// <summary>A view switch's step: to the view, when the camera is on a main view.</summary>
+    internal void SwitchView(VirtualCamera? view)
     {
-        if (isFocused)
-        {
-            changeCamera(view);
-            LastFocused = view;
-        }
-        yield return null;
+        if (!isFocused) return;
+        changeCamera(view);
+        LastFocused = view;
     }
 
     private static void ClearPriority(VirtualCamera? camera)

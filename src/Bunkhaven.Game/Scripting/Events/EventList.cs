@@ -9,20 +9,20 @@ namespace Bunkhaven.Game.Scripting.Events;
 public sealed class EventList
 {
     private Action? _bound;
-    private Action? _runtime;
+    private readonly ListenerList<Action> _runtime = new();
 
     /// <summary>Whether any reaction, bound or run-time, is present.</summary>
-    public bool HasListeners => _bound != null || _runtime != null;
+    public bool HasListeners => _bound != null || _runtime.Count > 0;
 
     /// <summary>Binds a scene reaction; the scene builder calls this, and such reactions are never cleared.</summary>
     public void Bind(Action reaction) => _bound += reaction;
 
-    public void AddListener(Action listener) => _runtime += listener;
+    public void AddListener(Action listener) => _runtime.Add(listener);
 
-    public void RemoveListener(Action listener) => _runtime -= listener;
+    public void RemoveListener(Action listener) => _runtime.Remove(listener);
 
     /// <summary>Drops every run-time listener; bound reactions stay.</summary>
-    public void RemoveAllListeners() => _runtime = null;
+    public void RemoveAllListeners() => _runtime.Clear();
 
     public void Invoke()
     {
@@ -36,9 +36,15 @@ public sealed class EventList
     /// </summary>
     public void InvokeAndDropListeners()
     {
-        var runtime = _runtime;
-        _runtime = null;
-        Listeners.Invoke(_bound);
-        Listeners.Invoke(runtime);
+        var runtime = _runtime.Rent(out var count);
+        _runtime.Clear();
+        try
+        {
+            Listeners.Invoke(_bound);
+        }
+        finally
+        {
+            Listeners.Invoke(runtime, count);
+        }
     }
 }

@@ -9,17 +9,17 @@ namespace Bunkhaven.Game.Scripting.Events;
 public sealed class EventList<T>
 {
     private Action<T>? _bound;
-    private Action<T>? _runtime;
+    private readonly ListenerList<Action<T>> _runtime = new();
 
-    public bool HasListeners => _bound != null || _runtime != null;
+    public bool HasListeners => _bound != null || _runtime.Count > 0;
 
     public void Bind(Action<T> reaction) => _bound += reaction;
 
-    public void AddListener(Action<T> listener) => _runtime += listener;
+    public void AddListener(Action<T> listener) => _runtime.Add(listener);
 
-    public void RemoveListener(Action<T> listener) => _runtime -= listener;
+    public void RemoveListener(Action<T> listener) => _runtime.Remove(listener);
 
-    public void RemoveAllListeners() => _runtime = null;
+    public void RemoveAllListeners() => _runtime.Clear();
 
     public void Invoke(T value)
     {

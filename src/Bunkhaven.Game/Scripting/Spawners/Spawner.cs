@@ -23,6 +23,9 @@ public abstract class Spawner : Component
     public bool usePool;
     public int poolSize = 10;
 
+    /// <summary>How many of its copies the spawner's user may hold at once; they are made with the pool, not in play.</summary>
+    public int poolReserve;
+
     /// <summary>Raised with every spawned object once it is placed; a failed pool fetch raises nothing.</summary>
     public event Action<GameObject?> AfterSpawn = static _ => { };
 
@@ -84,6 +87,7 @@ public abstract class Spawner : Component
         if (PoolingFeature != null && PoolingFeature.IsTemplateInResources(template.Name))
         {
             PoolingFeature.CreatePool(template.Name, PoolingFeature.TemplatesPath + template.Name, poolSize);
+            PoolingFeature.Reserve(template.Name, poolReserve);
             return;
         }
         Log.Warning("|SPAWNER POLLING|There is no template named " + template.Name + " in " + PoolingFeature.TemplatesPath, this);

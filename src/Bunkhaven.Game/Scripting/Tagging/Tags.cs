@@ -24,8 +24,21 @@ public sealed class Tags : Component
         RebuildNames();
     }
 
-    public event Action<Transform>? OnTagAdd;
-    public event Action<Transform>? OnTagRemove;
+    private readonly ListenerList<Action<Transform>> _onTagAdd = new();
+    private readonly ListenerList<Action<Transform>> _onTagRemove = new();
+
+    /// <summary>Raised after a tag was added; contact activators watch a partner through it while it passes, so its listeners are a list.</summary>
+    public event Action<Transform>? OnTagAdd
+    {
+        add => _onTagAdd.Add(value);
+        remove => _onTagAdd.Remove(value);
+    }
+
+    public event Action<Transform>? OnTagRemove
+    {
+        add => _onTagRemove.Add(value);
+        remove => _onTagRemove.Remove(value);
+    }
 
     /// <summary>The tag list itself.</summary>
     public List<Tag?> All => _tags;
@@ -40,7 +53,7 @@ public sealed class Tags : Component
     {
         if (tag is null || !_tagNames.Add(tag.Name)) return;
         _tags.Add(tag);
-        Listeners.Invoke(OnTagAdd, Transform);
+        Listeners.Invoke(_onTagAdd, Transform);
     }
 
     /// <summary>Adds a tag by name, creating a tag asset of that name at run time.</summary>
@@ -65,7 +78,7 @@ public sealed class Tags : Component
             var t = _tags[i];
             if (t is not null && t.Name == tagName) _tags.RemoveAt(i);
         }
-        Listeners.Invoke(OnTagRemove, Transform);
+        Listeners.Invoke(_onTagRemove, Transform);
     }
 
     /// <summary>Removes every present tag, last entry first, one removal event each; missing entries stay.</summary>

@@ -17,19 +17,19 @@ public sealed partial class AdsFeature
         Log.Info(CultureInfo.InvariantCulture, $"[AdsFeature] Checking interstitial eligibility: {id} at {location}");
         if (!_interstitialCheckFeature.GetBoolParameter(InterstitialEnabled))
         {
-            Log.Warning("[AdsFeature] Global interstitials are disabled. Skipping interstitial at " + location + ".");
+            Log.Warning($"[AdsFeature] Global interstitials are disabled. Skipping interstitial at {location}.");
             Call(onInterstitial);
             return;
         }
         if (!_interstitialCheckFeature.GetBoolParameter(id))
         {
-            Log.Warning(Format("[AdsFeature] Interstitial '{0}' disabled. Skipping interstitial at {1}.", id, location));
+            Log.Warning($"[AdsFeature] Interstitial '{id}' disabled. Skipping interstitial at {location}.");
             Call(onInterstitial);
             return;
         }
         if (!_interstitialCheckFeature.IsPacedIn(_host.Clock.UnscaledTime, _lastInterstitialTime))
         {
-            Log.Info(Format("[AdsFeature] Interstitial '{0}' paced out: too soon after the start or the last one. Skipping interstitial at {1}.", id, location));
+            Log.Info(CultureInfo.InvariantCulture, $"[AdsFeature] Interstitial '{id}' paced out: too soon after the start or the last one. Skipping interstitial at {location}.");
             Call(onInterstitial);
             return;
         }

@@ -27,8 +27,9 @@ public sealed class InterstitialParameters : BaseConfig
     {
         if (string.IsNullOrEmpty(enabledParameters)) return false;
         var name = id.ToString();
-        foreach (var part in enabledParameters.Split(';'))
-            if (string.Equals(part, name, StringComparison.Ordinal)) return true;
+        var parameters = enabledParameters.AsSpan();
+        foreach (var part in parameters.Split(';'))
+            if (parameters[part].SequenceEqual(name)) return true;
         return false;
     }
 }

@@ -49,6 +49,8 @@ public sealed partial class AnalyticsFeature : BaseFeature
     private float _activeTime;
     private bool _isBoostActivated;
     private bool _isRecycleEventStarted;
+    private readonly List<KeyValuePair<string, object?>> _map = new(16);
+    private bool _sending;
 
     /// <summary>Set by the stage room while a concert runs.</summary>
     public bool IsStarEventStarted;
@@ -95,11 +97,25 @@ public sealed partial class AnalyticsFeature : BaseFeature
 
     private void SaveInt(string key, int value) => _saveFeature?.Save(value, key, SaveFileVariant.BunkhavenSpecific);
 
-    /// <summary>Builds the parameter map in the given order and sends the event.</summary>
-    private void Send(string eventName, params (string Key, object? Value)[] parameters)
+    /// <summary>
+    /// Builds the parameter map in the given order and sends the event. The map is one the feature keeps, as a sink
+    /// reads it only while it is called; an event sent from inside a sink's call gets a map of its own.
+    /// </summary>
+    private void Send(string eventName, params ReadOnlySpan<(string Key, object? Value)> parameters)
     {
-        var map = new List<KeyValuePair<string, object?>>(parameters.Length + 1);
+        var map = _sending ? new List<KeyValuePair<string, object?>>(parameters.Length + 1) : _map;
+        map.Clear();
         foreach (var (key, value) in parameters) map.Add(new KeyValuePair<string, object?>(key, value));
-        LogEvent(eventName, map);
+        var outer = _sending;
+        _sending = true;
+        try
+        {
+            LogEvent(eventName, map);
+        }
+        finally
+        {
+            _sending = outer;
+            if (!outer) _map.Clear();
+        }
     }
 }

@@ -2,7 +2,8 @@ namespace Bunkhaven.Game.Services.Analytics;
 
 /// <summary>
 /// Where analytics goes: the publisher SDK's custom event (name and ordered parameters) and its mission and
-/// mini-level progression calls. Only <see cref="AnalyticsFeature"/> calls it.
+/// mini-level progression calls. Only <see cref="AnalyticsFeature"/> calls it. A parameter list is only valid during
+/// the call (the feature reuses it): a sink that keeps the parameters copies them.
 /// </summary>
 public interface IAnalyticsSink
 {

@@ -57,6 +57,40 @@ public sealed class PoolingFeatureTests : IDisposable
 
     private GameObject Get(string key = "Coin") => _pooling.Get(key, new Vector3(1f, 0f, 2f), Quaternion.Identity, null)!;
 
+    [Theory]
+    [InlineData(0, new[] { 5, 3 }, 8)]
+    [InlineData(2, new[] { 5, 3 }, 8)]
+    [InlineData(10, new[] { 5, 3 }, 10)]
+    [InlineData(0, new[] { 0, -4 }, 0)]
+    public void Reserving_makes_copies_until_what_every_user_reserved_exists(int prewarm, int[] reserves, int made)
+    {
+        _pooling.CreatePool("Coin", _coin, prewarm);
+        foreach (var count in reserves) _pooling.Reserve("Coin", count);
+        var pool = _pooling.GetPool("Coin")!;
+
+        Assert.Equal(made, pool.MadeCount);
+        Assert.Equal(made, pool.QueuedCount);
+    }
+
+    [Fact]
+    public void A_reserved_pool_hands_out_and_takes_back_its_copies_without_making_more()
+    {
+        _pooling.CreatePool("Coin", _coin, 0);
+        _pooling.Reserve("Coin", 6);
+        var pool = _pooling.GetPool("Coin")!;
+        var taken = new List<GameObject>();
+        for (var round = 0; round < 3; round++)
+        {
+            for (var i = 0; i < 6; i++) taken.Add(Get());
+            foreach (var coin in taken) _pooling.Return("Coin", coin, 0f);
+            taken.Clear();
+        }
+
+        Assert.Equal(6, pool.MadeCount);
+        _pooling.Reserve("Missing", 3);
+        Assert.Null(_pooling.GetPool("Missing"));
+    }
+
     [Fact]
     public void An_empty_pool_grows_one_copy_per_get_and_returned_copies_come_back_in_order()
     {

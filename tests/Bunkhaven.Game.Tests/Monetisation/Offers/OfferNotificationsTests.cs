@@ -40,6 +40,8 @@ public sealed class OfferNotificationsTests
         var badge = Root(w).GetComponentInChildren<SpecialOfferDiscountWidget>()!;
         Assert.Equal("50%", badge.discountText!.Value);
         Assert.Equal("59m", badge.timerText!.Value);
+        w.World.Game.StepSeconds(61f);
+        Assert.Equal("58m", badge.timerText.Value);
     }
 
     [Theory]

@@ -408,6 +408,32 @@ public sealed class CameraManagerTests : IDisposable
     }
 
     [Fact]
+    public void Walking_in_and_out_of_rooms_switches_the_views_in_order_and_allocates_nothing_once_warmed_up()
+    {
+        void Visit()
+        {
+            D.CameraRight();
+            _w.Seconds(0.1f);
+            Assert.Same(D.MainCameraR, D.ActiveCamera);
+            D.CameraNormal();
+            D.CameraLeft();
+            _w.Seconds(0.1f);
+            Assert.Same(D.MainCameraL, D.LastFocused);
+            D.CameraNormal();
+            _w.Seconds(0.1f);
+            Assert.Same(D.MainCamera, D.ActiveCamera);
+            Assert.False(D.isExecutingCommand);
+        }
+
+        for (var i = 0; i < 10; i++) Visit();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++) Visit();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_view_switch_queued_behind_a_show_and_back_applies_as_soon_as_focus_is_called()
     {
         D.ShowAndBack(_w.A, 1f);

@@ -1,0 +1,120 @@
+using Bunkhaven.Game.Scripting.Events;
+
+namespace Bunkhaven.Game.Tests.Scripting;
+
+public sealed class ListenerListTests
+{
+    private readonly List<string> _calls = new();
+
+    [Fact]
+    public void Removing_takes_the_last_occurrence_away_as_a_combined_delegate_does()
+    {
+        var list = new EventList<int>();
+        Action<int> a = v => _calls.Add("a" + v), b = v => _calls.Add("b" + v);
+        Action<int>? combined = null;
+        foreach (var step in new[] { a, b, a })
+        {
+            list.AddListener(step);
+            combined += step;
+        }
+        list.RemoveListener(a);
+        combined -= a;
+        list.RemoveListener(v => _calls.Add("never added"));
+
+        list.Invoke(1);
+        var fromList = _calls.ToList();
+        _calls.Clear();
+        combined!(1);
+
+        Assert.Equal(["a1", "b1"], fromList);
+        Assert.Equal(_calls, fromList);
+    }
+
+    [Fact]
+    public void A_combined_delegate_is_added_handler_by_handler_and_removed_as_a_run()
+    {
+        var list = new EventList<int>();
+        Action<int> a = v => _calls.Add("a"), b = v => _calls.Add("b");
+        list.AddListener(a + b);
+        list.AddListener(a);
+        list.RemoveListener(b);
+        list.Invoke(0);
+        Assert.Equal(["a", "a"], _calls);
+
+        _calls.Clear();
+        list.AddListener(b);
+        list.RemoveListener(a + b);
+        list.Invoke(0);
+        Assert.Equal(["a"], _calls);
+    }
+
+    [Fact]
+    public void A_listener_added_during_a_call_waits_for_the_next_and_one_removed_during_it_still_runs_in_it()
+    {
+        var list = new EventList<int>();
+        Action<int> late = v => _calls.Add("late" + v);
+        Action<int> second = v => _calls.Add("second" + v);
+        list.AddListener(v =>
+        {
+            _calls.Add("first" + v);
+            list.AddListener(late);
+            list.RemoveListener(second);
+        });
+        list.AddListener(second);
+
+        list.Invoke(1);
+        Assert.Equal(["first1", "second1"], _calls);
+        _calls.Clear();
+        list.Invoke(2);
+        Assert.Equal(["first2", "late2"], _calls);
+    }
+
+    [Fact]
+    public void A_one_shot_listener_added_while_the_one_shots_run_stays_for_the_next_call()
+    {
+        var list = new EventList();
+        list.Bind(() => _calls.Add("bound"));
+        list.AddListener(() =>
+        {
+            _calls.Add("once");
+            list.AddListener(() => _calls.Add("next"));
+        });
+
+        list.InvokeAndDropListeners();
+        list.InvokeAndDropListeners();
+        list.InvokeAndDropListeners();
+
+        Assert.Equal(["bound", "once", "bound", "next", "bound"], _calls);
+    }
+
+    [Fact]
+    public void Subscribing_leaving_and_calling_allocate_nothing_once_the_list_has_room()
+    {
+        var list = new EventList<int>();
+        var hits = 0;
+        Action<int>[] handlers = [v => hits += v, v => hits += 2 * v, v => hits += 3 * v];
+        var plain = new EventList();
+        Action tick = () => hits++;
+        void Churn()
+        {
+            foreach (var h in handlers) list.AddListener(h);
+            list.Invoke(1);
+            list.RemoveListener(handlers[1]);
+            list.Invoke(1);
+            list.RemoveListener(handlers[0]);
+            list.RemoveListener(handlers[2]);
+            plain.AddListener(tick);
+            plain.InvokeAndDropListeners();
+        }
+
+        Churn();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++) Churn();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(51 * (6 + 4 + 1), hits);
+        Assert.False(list.HasListeners);
+        Assert.False(plain.HasListeners);
+    }
+}
