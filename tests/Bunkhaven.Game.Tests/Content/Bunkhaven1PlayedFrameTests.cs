@@ -100,7 +100,7 @@ public sealed class Bunkhaven1PlayedFrameTests : IDisposable
         _game.Host.Scenes.ActiveScene.FindObjectsOfType(_piles);
         _piles.RemoveAll(static p => !p.GameObject.ActiveInHierarchy);
         Assert.True(_piles.Count >= 4, _piles.Count + " open money piles");
-        var banknotes = _game.Host.Container.Resolve<PoolingFeature>().GetPool(_game.Host.Templates.Get(EconomyTemplates.BanknotePath).Name)!;
+        var banknotes = _game.Host.Container.Resolve<PoolingFeature>().GetPool(_game.Host.Templates.Get(EconomyTemplates.BanknotePath)!.Name)!;
         Assert.InRange(banknotes.MadeCount, _piles.Sum(static p => p.MaxCapacity + p.MaxTweensCount), int.MaxValue);
         var layout = _game.Host.Resources.Load<VisitorShelterLayout>(Bunkhaven1.VisitorsPath)!;
         _desk = new Vector3(layout.DeskZonePosition.X, 0f, layout.DeskZonePosition.Z - 0.1f);
