@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Bunkhaven.Engine.Audio;
 
 /// <summary>
@@ -6,17 +8,11 @@ namespace Bunkhaven.Engine.Audio;
 /// </summary>
 internal sealed class AudioVoice
 {
-    public AudioVoice(AudioClip clip, string? group, float volume, float pitch, bool loop, bool ignorePause)
-    {
-        Clip = clip;
-        Group = group;
-        Volume = volume;
-        Pitch = pitch;
-        Loop = loop;
-        IgnorePause = ignorePause;
-    }
+    public AudioVoice(AudioClip clip, string? group, float volume, float pitch, bool loop, bool ignorePause) =>
+        Reset(clip, group, volume, pitch, loop, ignorePause);
 
-    /// <summary>Sets a finished voice up as a new one for another clip, as the constructor does.</summary>
+    /// <summary>Sets the voice up for a clip: a new voice, or a finished one playing another clip.</summary>
+    [MemberNotNull(nameof(Clip))]
     public void Reset(AudioClip clip, string? group, float volume, float pitch, bool loop, bool ignorePause)
     {
         Clip = clip;

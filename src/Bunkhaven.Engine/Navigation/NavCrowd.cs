@@ -141,12 +141,7 @@ internal sealed class NavCrowd
                 var reach = a.Radius + agents[j].Radius;
                 var sq = to.LengthSquared();
                 if (sq >= reach * reach || sq < 1e-8f) continue;
-                var dist = MathF.Sqrt(sq);
-                var normal = to / dist;
-                var into = Vector2.Dot(d, normal);
-                if (into <= 0f) continue;
-                var room = MathF.Max(0f, dist - reach * (1f - MaxPress));
-                if (into > room) d -= normal * (into - room);
+                d = PressNoDeeper(d, to, MathF.Sqrt(sq), reach);
             }
         }
         return new Vector3(d.X, 0f, d.Y);
@@ -172,14 +167,19 @@ internal sealed class NavCrowd
             var sq = to.LengthSquared();
             var near = reach + d.Length();
             if (sq >= near * near || sq < 1e-8f) continue;
-            var dist = MathF.Sqrt(sq);
-            var normal = to / dist;
-            var into = Vector2.Dot(d, normal);
-            if (into <= 0f) continue;
-            var room = MathF.Max(0f, dist - reach * (1f - MaxPress));
-            if (into > room) d -= normal * (into - room);
+            d = PressNoDeeper(d, to, MathF.Sqrt(sq), reach);
         }
         return new Vector3(d.X, step.Y, d.Y);
+    }
+
+    /// <summary>Cuts the part of step <paramref name="d"/> towards a neighbour at <paramref name="to"/> that would press deeper than <see cref="MaxPress"/> into it.</summary>
+    private static Vector2 PressNoDeeper(Vector2 d, Vector2 to, float dist, float reach)
+    {
+        var normal = to / dist;
+        var into = Vector2.Dot(d, normal);
+        if (into <= 0f) return d;
+        var room = MathF.Max(0f, dist - reach * (1f - MaxPress));
+        return into > room ? d - normal * (into - room) : d;
     }
 
     /// <summary>Pushes overlapping agents apart and out of the members; positions are read afresh, so call it after the agents have walked.</summary>
