@@ -91,6 +91,8 @@ public sealed class OfferNotificationsTests
         w.World.Game.Step(2);
         var badge = Root(w).GetComponentInChildren<SpecialOfferDiscountWidget>()!;
         timer.Tick(1f);
+        // A warm run of the same ticks first, so what the measured ticks allocate is theirs alone.
+        for (var i = 0; i < 50; i++) timer.Tick(0.1f);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 50; i++) timer.Tick(0.1f);
