@@ -1,9 +1,12 @@
+using Bunkhaven.Engine.Tests.Logs;
 using System.Text.Json;
 using Bunkhaven.Engine.Sdk;
 using Bunkhaven.Engine.Tests.Support;
 
 namespace Bunkhaven.Engine.Tests.Sdk;
 
+// Measures allocations while nobody reads the log, so it runs apart from the tests that listen to the log.
+[Collection(LogCollection.Name)]
 public class SdkAnalyticsTests
 {
     private enum Shop

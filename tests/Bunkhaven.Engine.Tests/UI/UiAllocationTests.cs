@@ -1,3 +1,4 @@
+using Bunkhaven.Engine.Tests.Logs;
 using System.Numerics;
 using Bunkhaven.Engine.Input;
 using Bunkhaven.Engine.Mathematics;
@@ -6,6 +7,8 @@ using Bunkhaven.Engine.UI;
 
 namespace Bunkhaven.Engine.Tests.UI;
 
+// Measures allocations while nobody reads the log, so it runs apart from the tests that listen to the log.
+[Collection(LogCollection.Name)]
 public class UiAllocationTests
 {
     [Fact]
