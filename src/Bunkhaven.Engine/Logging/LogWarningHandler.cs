@@ -74,4 +74,10 @@ public ref struct LogWarningHandler
 
     /// <summary>The built text; the handler's buffer goes back to the pool.</summary>
     internal string ToStringAndClear() => _text.ToStringAndClear();
+
+    /// <summary>The text built so far, read in place (for the console and the log file) without making a string.</summary>
+    internal ReadOnlySpan<char> Text => _text.Text;
+
+    /// <summary>Gives the handler's buffer back to the pool without making a string.</summary>
+    internal void Clear() => _text.Clear();
 }
