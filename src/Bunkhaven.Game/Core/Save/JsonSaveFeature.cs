@@ -52,9 +52,10 @@ public sealed class JsonSaveFeature : ISaveFeature
     public T Load<T>(string key, T defaultValue, SaveFileVariant variant)
     {
         var data = DataOf(variant);
+        Span<char> number = stackalloc char[SaveValue.MostNumberChars];
         if (!data.Data.TryGetValue(key, out var stored))
         {
-            Log.Warning(Format("[JsonSaveFeature] Load fallback — key: '{0}' not found in variant: {1}, returning default: '{2}'", key, variant, SaveValueText.Format(defaultValue)));
+            Log.Warning($"[JsonSaveFeature] Load fallback — key: '{key}' not found in variant: {variant}, returning default: '{SaveValue.Of(defaultValue).TextIn(number)}'");
             return defaultValue;
         }
         if (!stored.TryRead<T>(out var value, out var error))
@@ -67,7 +68,6 @@ public sealed class JsonSaveFeature : ISaveFeature
             Log.Warning(Format("[JsonSaveFeature] Load rejected — key: '{0}' holds '{1}', not a finite number, in variant: {2}; returning default: '{3}'", key, stored.AsText(), variant, SaveValueText.Format(defaultValue)));
             return defaultValue;
         }
-        Span<char> number = stackalloc char[SaveValue.MostNumberChars];
         Log.Info(CultureInfo.InvariantCulture, $"[JsonSaveFeature] Loaded key: '{key}' with value: '{SaveValue.Of(value).TextIn(number)}' (type: {typeof(T).Name}) from variant: {variant}");
         return value;
     }

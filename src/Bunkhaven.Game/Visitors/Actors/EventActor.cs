@@ -103,12 +103,12 @@ public class EventActor : Component, IPoolingObject
     {
         if (!GameObject.ActiveInHierarchy)
         {
-            Log.Warning(LogPrefix + ": GoToNextZone → Object is not active.", this);
+            Log.Warning($"{LogPrefix}: GoToNextZone → Object is not active.", this);
             return;
         }
         if (!HasAnyZone())
         {
-            Log.Warning(LogPrefix + ": GoToNextZone → No valid zones assigned.", this);
+            Log.Warning($"{LogPrefix}: GoToNextZone → No valid zones assigned.", this);
             return;
         }
         if (!isFree) return;
