@@ -11,8 +11,8 @@ namespace Bunkhaven.Game.Tests.Core.Save;
 
 /// <summary>
 /// Saves made during frames, as the game makes them at every collect: the numbers stay typed in the map until the
-/// commit writes them, so once warm a frame's saves allocate nothing, while the log file gets each "Saving key" line
-/// and the file the same bytes as the texts gave.
+/// commit writes them, so once warm a frame's saves allocate nothing (nor does the commit when a long text is saved for
+/// the first time), while the log file gets each "Saving key" line and the file the same bytes as the texts gave.
 /// </summary>
 public sealed class SaveAllocationTests : IDisposable
 {
@@ -54,6 +54,7 @@ public sealed class SaveAllocationTests : IDisposable
         expected.Data["ReceptionPile"] = "-90";
         expected.Data["Speed"] = SaveValueText.Format(90 * 0.1f);
         expected.Data["Full"] = "False";
+        expected.Data["DailyTasksPendingProgress"] = FrameSaver.Progress;
         expected.Data["note"] = "done";
         var options = new JsonSerializerOptions { IncludeFields = true, WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
         Assert.Equal(new UTF8Encoding(false).GetBytes(JsonSerializer.Serialize(expected, options)), File.ReadAllBytes(save.GetSavePath(SaveFileVariant.Player)));
@@ -63,9 +64,15 @@ public sealed class SaveAllocationTests : IDisposable
         Assert.Equal(90, lines.Count(l => l.Contains("Saving key: 'ReceptionPile'", StringComparison.Ordinal)));
     }
 
-    /// <summary>Saves a wallet's balance, a pile's count, a speed and a flag each frame, as the game's savers do.</summary>
+    /// <summary>
+    /// Saves a wallet's balance, a pile's count, a speed and a flag each frame, as the game's savers do, and the daily
+    /// tasks' progress: an empty list at first, a long text (made beforehand) from the 40th frame, after the warm-up.
+    /// The long text is saved once into the general file at the start, so the log's buffers have met its length.
+    /// </summary>
     private sealed class FrameSaver(ISaveFeature save) : ILoopSystem
     {
+        public static readonly string Progress = "{\"pendingProgressList\": [" + string.Join(",", Enumerable.Range(0, 40).Select(i => "{\"taskId\": \"task" + i + "\"}")) + "]}";
+
         private int _frame;
 
         public void Run(LoopPhase phase)
@@ -75,6 +82,8 @@ public sealed class SaveAllocationTests : IDisposable
             save.Save(-_frame, "ReceptionPile", SaveFileVariant.Player);
             save.Save(_frame * 0.1f, "Speed", SaveFileVariant.Player);
             save.Save(_frame % 2 == 1, "Full", SaveFileVariant.Player);
+            if (_frame == 1) save.Save(Progress, "DailyTasksPendingProgress", SaveFileVariant.General);
+            save.Save(_frame >= 40 ? Progress : "{}", "DailyTasksPendingProgress", SaveFileVariant.Player);
         }
     }
 }
