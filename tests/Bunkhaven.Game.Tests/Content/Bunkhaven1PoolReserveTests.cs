@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.Tweening;
+using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Content.Shelters;
 using Bunkhaven.Game.Content.Visitors;
 using Bunkhaven.Game.Core.Loading;
@@ -12,6 +13,7 @@ using Bunkhaven.Game.Player.Exchange;
 using Bunkhaven.Game.Progression.FortuneWheel;
 using Bunkhaven.Game.Progression.NextDayReward;
 using Bunkhaven.Game.Services.Afk;
+using Bunkhaven.Game.Visitors.Actors;
 using Bunkhaven.Game.Visitors.Points;
 using Bunkhaven.Game.Tests.Support;
 using PlayerHub = Bunkhaven.Game.Player.Hub.Player;
@@ -19,8 +21,8 @@ using PlayerHub = Bunkhaven.Game.Player.Hub.Player;
 namespace Bunkhaven.Game.Tests.Content;
 
 /// <summary>
-/// What the first shelter makes with itself so that play takes it from pools: the tween objects, and the kitchen's
-/// food trays for a full counter and the trays its carriers hold.
+/// What the first shelter makes with itself so that play takes it from pools: the tween objects, the kitchen's food
+/// trays for a full counter and the trays its carriers hold, and the pooled visitors' own set-up.
 /// </summary>
 public sealed class Bunkhaven1PoolReserveTests : IDisposable
 {
@@ -47,6 +49,23 @@ public sealed class Bunkhaven1PoolReserveTests : IDisposable
 
         Assert.True(layout.TweenPoolSize >= 128, "the shelter asks for a pool: " + layout.TweenPoolSize);
         Assert.InRange(runner.PooledCount + runner.ActiveCount, layout.TweenPoolSize, int.MaxValue);
+    }
+
+    [Fact]
+    public void Visitors_waiting_in_their_pool_have_their_hold_point_and_arrival_reactions_before_their_first_walk()
+    {
+        var waiting = new List<EventActor>();
+        _game.Host.Scenes.Persistent.FindObjectsOfType(waiting, includeInactive: true);
+        _game.Host.Scenes.ActiveScene.FindObjectsOfType(waiting, includeInactive: true);
+        waiting.RemoveAll(static v => v.GameObject.ActiveInHierarchy || v.GameObject.Name != BotTemplates.VisitorName);
+
+        Assert.NotEmpty(waiting);
+        Assert.All(waiting, static v => Assert.NotNull(v.Carry!.NextPosition));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var arrivals = waiting[0].Arrivals;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.NotNull(arrivals);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
