@@ -155,7 +155,7 @@ public sealed class UICollectiblesSpawner : Component
         return MakeIcon(template, from);
     }
 
-    /// <summary>A new copy of the template at the start (apart from <see cref="TakeIcon"/>, whose reuse then makes no closure).</summary>
+    /// <summary>A new copy of the template at the start; apart from <see cref="TakeIcon"/>, so only making a copy makes its closure.</summary>
     private FlyingIcon MakeIcon(Prefab template, Vector3 from)
     {
         var made = Scene.Instantiate(template, Transform, go => go.Transform.LocalPosition = from);
