@@ -117,7 +117,8 @@ public class Queue : Component
     {
         Log.Info($"{Prefix}: Moving remaining actors forward in the queue.", this);
         _walk.Clear();
-        _walk.AddRange(_queue);
+        // The queue's own enumerator is a struct; AddRange would box one for a queue.
+        foreach (var visitor in _queue) _walk.Add(visitor);
         var spot = 0;
         for (var i = 0; i < _walk.Count && spot < queuePoints.Count; i++)
         {
