@@ -1,5 +1,6 @@
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Sdk;
+using Bunkhaven.Game.Scripting.Tagging;
 using Bunkhaven.Game.Services.Analytics;
 using Bunkhaven.Game.Tests.Support;
 
@@ -39,11 +40,31 @@ public sealed class AnalyticsAllocationTests : IDisposable
         public override string ToString() => Name;
     }
 
+    /// <summary>The player's carry of the carry cases: clothes, twelve at most.</summary>
+    private static readonly TestCarry Carry = new() { GlobalMaxCapacity = 12, LastCarryingTag = ClothesTag() };
+
+    private static Tag ClothesTag()
+    {
+        var tag = Tag.Named("Clothes");
+        tag.ItemType = AnalyticsFeature.ItemType.clothes;
+        return tag;
+    }
+
     public static TheoryData<RecordCase> Records => new()
     {
         new("collected pile", "itemsCollected",
             (f, _, i) => f.LogItemsCollected(1, "Kitchen", "Food", i + 1, 10, i % 2 == 0),
             "{\"missionID\":1,\"area\":\"Kitchen\",\"itemType\":\"Food\",\"itemsAmount\":21,\"capacity\":10,\"activeStarEvent\":false,\"activeRecycleEvent\":false,\"volunteerActive\":true,\"SceneName\":\"Bunkhaven1\"}"),
+        new("carried clothes taken", "itemsCollected",
+            (f, _, i) =>
+            {
+                Carry.GlobalCount = 0;
+                f.SetPlayerCarry(Carry);
+                f.LogCarryDrop("Laundry", 4, false, false, false);
+                Carry.GlobalCount = i + 1;
+                f.LogCarryGet("Laundry", false);
+            },
+            "{\"missionID\":1,\"area\":\"Laundry\",\"itemType\":\"clothes\",\"itemsAmount\":21,\"capacity\":12,\"activeStarEvent\":false,\"activeRecycleEvent\":false,\"volunteerActive\":false,\"SceneName\":\"Bunkhaven1\"}"),
         new("money income", "incomeTransaction",
             (f, w, i) =>
             {
@@ -70,5 +91,13 @@ public sealed class AnalyticsAllocationTests : IDisposable
         Assert.Equal(21, records.Count);
         Assert.EndsWith("\"parameters\":" + record.LastParameters + "}", records[^1]);
         Assert.EndsWith(" [PublisherSdk] event " + record.EventName + " " + record.LastParameters, File.ReadAllLines(_logPath).Last(l => l.Contains("[PublisherSdk] event " + record.EventName, StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Every_item_kind_is_reported_by_the_name_the_enumeration_gives_it_and_an_undefined_one_by_its_number()
+    {
+        foreach (var kind in Enum.GetValues<AnalyticsFeature.ItemType>())
+            Assert.Equal(kind.ToString(), AnalyticsFeature.ItemTypeName(kind));
+        Assert.Equal("42", AnalyticsFeature.ItemTypeName((AnalyticsFeature.ItemType)42));
     }
 }

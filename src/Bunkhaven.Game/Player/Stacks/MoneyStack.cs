@@ -41,7 +41,27 @@ public sealed class MoneyStack : SpawnAndStack
     private bool _restored;
     private readonly List<GameObject> _collecting = new();
 
-    public string StorageKey => Area + Name;
+    private string? _storageKey;
+    private string? _keyArea;
+    private string? _keyName;
+
+    /// <summary>
+    /// The pile's save key: its area + its name. It is put together again only when either changed, so a save at every
+    /// change of the pile makes no new text.
+    /// </summary>
+    public string StorageKey
+    {
+        get
+        {
+            if (_storageKey == null || !ReferenceEquals(_keyArea, Area) || !ReferenceEquals(_keyName, Name))
+            {
+                _keyArea = Area;
+                _keyName = Name;
+                _storageKey = Area + Name;
+            }
+            return _storageKey;
+        }
+    }
 
     /// <summary>Whether the stored value has been taken in for this pile's life.</summary>
     public bool IsRestored => _restored;

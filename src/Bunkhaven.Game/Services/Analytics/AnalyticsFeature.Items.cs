@@ -38,5 +38,23 @@ public sealed partial class AnalyticsFeature
             ("itemsRequired", itemsRequired), ("helperActive", helperActive), ("activeStarEvent", IsStarEventStarted),
             ("activeRecycleEvent", _isRecycleEventStarted), ("isBinned", isBinned), ("volunteerActive", volunteerActive));
 
-    private string? CarriedItemType() => _playerCarry?.LastCarryingTag?.ItemType.ToString();
+    private string? CarriedItemType() => _playerCarry?.LastCarryingTag is { } tag ? ItemTypeName(tag.ItemType) : null;
+
+    /// <summary>The kind's name as the enumeration spells it, without boxing the value to ask it (a number when undefined).</summary>
+    public static string ItemTypeName(ItemType type) => type switch
+    {
+        ItemType.towels => nameof(ItemType.towels),
+        ItemType.uncompressedResource => nameof(ItemType.uncompressedResource),
+        ItemType.compressedResource => nameof(ItemType.compressedResource),
+        ItemType.clothes => nameof(ItemType.clothes),
+        ItemType.tickets => nameof(ItemType.tickets),
+        ItemType.smellyHobo => nameof(ItemType.smellyHobo),
+        ItemType.trash => nameof(ItemType.trash),
+        ItemType.syringe => nameof(ItemType.syringe),
+        ItemType.pill => nameof(ItemType.pill),
+        ItemType.jar => nameof(ItemType.jar),
+        ItemType.AutoDelete => nameof(ItemType.AutoDelete),
+        ItemType.pandemicHobo => nameof(ItemType.pandemicHobo),
+        _ => type.ToString(),
+    };
 }

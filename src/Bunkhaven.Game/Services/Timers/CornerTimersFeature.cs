@@ -33,8 +33,10 @@ public sealed class CornerTimersFeature : BaseFeature, IInitializable
 
     public GameObject? RightPanel => _rightCornerTimerPanel;
 
+    /// <summary>Makes the pads' clock texts of the first hour, then the panels once the runtime interface can hold them.</summary>
     public void Initialize()
     {
+        TimerClockText.MakeFirstHour();
         if (IsInitialized) return;
         if (!IsInterfaceReady)
         {

@@ -6,7 +6,8 @@ namespace Bunkhaven.Game.Services.Timers;
 /// The clock texts of the timer widgets. Seconds are rounded to the nearest millisecond and the fraction of a second
 /// is dropped; a negative time shows its size. "mm:ss" shows the minutes within the hour; "hh:mm:ss" shows every
 /// hour, so a day and an hour read 25:00:00 rather than wrapping round to 01:00:00. The texts of the first hour are
-/// kept once made, so a countdown under an hour shows each second without making a string again.
+/// kept once made, and <see cref="MakeFirstHour"/> makes all of them at start, so a countdown under an hour shows each
+/// second without making a string, also the seconds it shows for the first time.
 /// </summary>
 public static class TimerClockText
 {
@@ -33,6 +34,17 @@ public static class TimerClockText
 
     /// <summary>The "mm:ss" texts of the first hour by whole second, each made the first time it is shown.</summary>
     private static readonly string?[] FirstHourTexts = new string?[3600];
+
+    private static bool _firstHourMade;
+
+    /// <summary>Makes the "mm:ss" text of every second of the first hour not made yet (once; later calls do nothing).</summary>
+    public static void MakeFirstHour()
+    {
+        if (_firstHourMade) return;
+        for (var second = 0; second < FirstHourTexts.Length; second++)
+            FirstHourTexts[second] ??= string.Create(Invariant, $"{second / 60:D2}:{second % 60:D2}");
+        _firstHourMade = true;
+    }
 
     private static string MinutesSeconds(TimeSpan span)
     {

@@ -299,6 +299,29 @@ public sealed class MoneyPileTests : IDisposable
         Assert.Equal(expected + 2, pile.SpawnAmount);
     }
 
+    [Fact]
+    public void The_save_key_is_put_together_once_and_again_only_when_the_area_or_the_name_changes()
+    {
+        var pile = Pile(new Int3(2, 1, 2), cost: 1);
+        var key = pile.StorageKey;
+        for (var i = 0; i < 10; i++) pile.Add(1);
+        var again = pile.StorageKey;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++) _ = pile.StorageKey;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("KitchenKitchenPile", key);
+        Assert.Same(key, again);
+        Assert.Equal(0, allocated);
+        Assert.Equal(10, Stored(pile));
+        pile.Area = "Reception";
+        Assert.Equal("ReceptionKitchenPile", pile.StorageKey);
+        pile.GameObject.Name = "Pile";
+        Assert.Equal("ReceptionPile", pile.StorageKey);
+        pile.Add(1);
+        Assert.Equal(11, _w.Save.Load("ReceptionPile", -1, SaveFileVariant.BunkhavenSpecific));
+    }
+
     private MoneyStack Pile(Int3 size, int cost)
     {
         var go = _w.Scene.CreateObject("KitchenPile");

@@ -67,6 +67,22 @@ public sealed class TimeFormatTests
     }
 
     [Fact]
+    public void Once_the_first_hour_is_made_every_second_of_a_countdown_under_an_hour_shows_without_making_a_text()
+    {
+        TimerClockText.MakeFirstHour();
+        var texts = new string[3600];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var second = 0; second < texts.Length; second++) texts[second] = TimerClockText.Corner(3599.7f - second);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("59:59", texts[0]);
+        Assert.Equal("10:00", texts[2999]);
+        Assert.Equal("00:00", texts[3599]);
+        Assert.Equal(3600, texts.Distinct().Count());
+    }
+
+    [Fact]
     public void The_two_clock_patterns_alone()
     {
         Assert.Equal("05:00", TimerClockText.MinutesSeconds(3900f));

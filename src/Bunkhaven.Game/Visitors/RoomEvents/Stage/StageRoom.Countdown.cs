@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Game.Services.Timers;
 
@@ -13,6 +12,7 @@ public sealed partial class StageRoom
     public void StartDelayTimer()
     {
         SpawnPad();
+        _clockTexts.Prepare(WholeSecondTexts.DefaultFormat, TimeBeforeConcertStart, this);
         StopRoutine(_countdownRoutine);
         _countdownStopped = false;
         _countdownRoutine = StartRoutine(Countdown(TimeBeforeConcertStart));
@@ -74,10 +74,13 @@ public sealed partial class StageRoom
         }
     }
 
-    /// <summary>Writes the seconds as two-digit minutes and seconds into the stage's text and the corner pad.</summary>
+    /// <summary>
+    /// Writes the seconds as two-digit minutes and seconds into the stage's text and the corner pad; the texts of every
+    /// second of the countdown are made with the room, so a running countdown makes none.
+    /// </summary>
     private void ShowTime(float seconds)
     {
-        var text = TimeSpan.FromSeconds(Math.Max(0f, seconds)).ToString(@"mm\:ss", CultureInfo.InvariantCulture);
+        var text = _clockTexts.Of(Math.Max(0f, seconds), this);
         if (TimerText != null) TimerText.Value = text;
         CornerTimer?.UpdateTimerUI(text);
     }

@@ -115,6 +115,7 @@ public sealed partial class StageRoom : BaseController<StageEventConfig>, IActiv
     private Routine? _celebrityRoutine;
     private Routine? _onStageRoutine;
     private bool _countdownStopped;
+    private readonly WholeSecondTexts _clockTexts = new();
     private bool _sceneSubscribed;
     private readonly Action _onFull;
     private readonly Action _onEmpty;
@@ -145,6 +146,7 @@ public sealed partial class StageRoom : BaseController<StageEventConfig>, IActiv
             ticketStack.OnRemoved += _checkBlinking;
         }
         TimerText?.GameObject.SetActive(false);
+        _clockTexts.Prepare(WholeSecondTexts.DefaultFormat, TimeBeforeConcertStart, this);
     }
 
     protected override void OnEnable()

@@ -255,6 +255,28 @@ public sealed class StageRoomTests
     }
 
     [Fact]
+    public void A_later_countdown_shows_the_very_texts_of_the_first_one_on_a_new_pad()
+    {
+        using var w = new StageWorld(firstRun: false);
+        w.FillPile();
+        Assert.True(w.Stage.TryStartEvent(w.Director));
+        w.Game.StepSeconds(2.05f);
+        var shown = w.Stage.TimerText!.Value;
+        var pad = w.Stage.CornerTimer!;
+
+        w.Stage.StopDelayTimer();
+        w.Stage.StartDelayTimer();
+        var restarted = w.Stage.TimerText.Value;
+        w.Game.StepSeconds(2.05f);
+
+        Assert.Equal("03:58", shown);
+        Assert.Equal("04:00", restarted);
+        Assert.Same(shown, w.Stage.TimerText.Value);
+        Assert.Same(shown, w.Stage.CornerTimer!.timerText!.Value);
+        Assert.NotSame(pad, w.Stage.CornerTimer);
+    }
+
+    [Fact]
     public void The_countdown_starts_the_concert_when_it_runs_out()
     {
         using var w = new StageWorld(firstRun: false);
