@@ -69,6 +69,32 @@ public sealed class Bunkhaven1PoolReserveTests : IDisposable
     }
 
     [Fact]
+    public void A_pooled_visitor_has_its_carry_reactions_before_it_starts_and_its_first_full_carry_grows_no_list()
+    {
+        var waiting = new List<EventActor>();
+        _game.Host.Scenes.Persistent.FindObjectsOfType(waiting, includeInactive: true);
+        _game.Host.Scenes.ActiveScene.FindObjectsOfType(waiting, includeInactive: true);
+        var visitor = waiting.First(static v => !v.GameObject.ActiveInHierarchy && v.GameObject.Name == BotTemplates.VisitorName);
+        var carry = visitor.Carry!;
+        Assert.True(carry.OnFullCapacity.HasListeners && carry.OnEmpty.HasListeners, "the carry's own reactions are there before its first start");
+        visitor.GameObject.SetActive(true);
+        _game.Step(1);
+        var items = new List<GameObject>();
+        for (var i = 0; i < carry.MaxCapacity; i++) items.Add(_game.Host.Scenes.ActiveScene.CreateObject("CarriedBox" + i));
+        var full = 0;
+        carry.OnFullCapacity.AddListener(() => full++);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < items.Count; i++) carry.Add(items[i], forceAdd: true);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(carry.MaxCapacity >= 1);
+        Assert.Equal(items, carry.CarryingObjects);
+        Assert.Equal(1, full);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Stocking_the_kitchen_counter_takes_every_tray_from_those_made_with_the_room()
     {
         BuyUpToTheKitchen();

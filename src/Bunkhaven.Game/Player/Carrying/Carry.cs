@@ -168,30 +168,37 @@ public class Carry : Component, IAnalyticsCarry
     public IReadOnlyList<Carry> Helpers => _carryHelpers;
 
     /// <summary>
-    /// The hold point is made with the carrier (a pooled visitor when its pool makes it), not at its first use; a
-    /// carrier whose hub is set only later makes it at Start, under that hub.
+    /// The hold point, room for a full carry in its lists and the carry's own full and empty reactions are made with
+    /// the carrier (a pooled visitor when its pool makes it), not at its first use; a carrier whose hub is set only
+    /// later makes its hold point at Start, under that hub.
     /// </summary>
     protected override void Awake()
     {
         if (Handler != null) EnsureNextPosition();
+        CarryingObjects.EnsureCapacity(defaultMaxCapacity);
+        Handler?.Reserve(defaultMaxCapacity);
+        AddOwnHooks();
     }
 
     protected override void Start()
     {
         maxCapacity = defaultMaxCapacity;
         EnsureNextPosition();
-        if (!_hooksAdded)
-        {
-            _hooksAdded = true;
-            OnFullCapacity.AddListener(FullCapacity);
-            OnEmpty.AddListener(EmptyCapacity);
-        }
         if (isAnalyticsEnabled) _analytics?.SetPlayerCarry(this);
         if (isAnalyticsEnabled && _levelFeature != null && !_followsLevel)
         {
             _followsLevel = true;
             _levelFeature.OnLevelUp += ResetUpgradeability;
         }
+    }
+
+    /// <summary>The carry's first run-time reactions to becoming full and empty, added once for its life.</summary>
+    private void AddOwnHooks()
+    {
+        if (_hooksAdded) return;
+        _hooksAdded = true;
+        OnFullCapacity.AddListener(FullCapacity);
+        OnEmpty.AddListener(EmptyCapacity);
     }
 
     public bool CanIGet(GameObject? obj)

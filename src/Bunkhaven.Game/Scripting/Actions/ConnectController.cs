@@ -34,6 +34,9 @@ public class ConnectController : Component
         }
     }
 
+    /// <summary>Makes room for <paramref name="count"/> more attached objects, so attaching them grows no list.</summary>
+    public void Reserve(int count) => Conneced.EnsureCapacity(Conneced.Count + Math.Max(0, count));
+
     /// <summary>Attaches an object, keeping its world pose; false when it is missing, destroyed or already attached.</summary>
     public bool Connect(GameObject? target)
     {
