@@ -53,6 +53,24 @@ public sealed class ProgressActivatorTests : IDisposable
     }
 
     [Fact]
+    public void The_first_filling_add_of_a_counter_made_with_its_room_allocates_nothing()
+    {
+        // Another counter fires first, as others do in play before this one fills, so the wait list has room.
+        var other = _zone.Scene.CreateObject("OtherZone").AddComponent<ProgressActivator>();
+        other.MaxCapacity = 1;
+        other.Add(_player);
+        _t.Step(3, FourMs);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Add(3);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        _t.Step(3, FourMs);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(new[] { _player }, _fired);
+    }
+
+    [Fact]
     public void Add_order_is_count_then_reaction_list_then_plain_callback()
     {
         var seen = new List<string>();

@@ -110,7 +110,11 @@ public class BuyController : ProgressActivator
 
     protected override bool AnnouncesOwnActivation => true;
 
-    protected override void Awake() => RefreshPriceText();
+    protected override void Awake()
+    {
+        base.Awake();
+        RefreshPriceText();
+    }
 
     protected override void Start()
     {

@@ -36,7 +36,7 @@ public class ProgressActivator : NoRepActivator<Transform>
 
     private uint _capacity;
 
-    /// <summary>The firing wait, made on the first firing and started again for each later one, and what it fires for.</summary>
+    /// <summary>The firing wait, made with the counter and started again for each firing, and what it fires for.</summary>
     private RepeatableDelay? _firingWait;
     /// <summary>Set from the start of the wait until its firing runs.</summary>
     private Transform? _firingTarget;
@@ -93,6 +93,9 @@ public class ProgressActivator : NoRepActivator<Transform>
     protected virtual void OnCapacitySetetd()
     {
     }
+
+    /// <summary>Makes the firing wait when the counter is made (with its room), so no firing in play makes it.</summary>
+    protected override void Awake() => _firingWait ??= Host.Async.CreateDelay(FireAfterWait);
 
     public void PlayerEnter(Transform target) => player = target;
 
@@ -159,9 +162,9 @@ public class ProgressActivator : NoRepActivator<Transform>
     }
 
     /// <summary>
-    /// Starts the firing wait when full and not yet fired. The wait is made once, so a firing allocates nothing
-    /// (adds come every physics step); a firing that starts while the previous one still waits (the counter was
-    /// reset and filled again meanwhile) waits on its own.
+    /// Starts the firing wait when full and not yet fired. The wait is made once (at Awake, or here for a counter
+    /// that fires before it wakes), so a firing allocates nothing (adds come every physics step); a firing that
+    /// starts while the previous one still waits (the counter was reset and filled again meanwhile) waits on its own.
     /// </summary>
     private void BeginFiring(Transform target, TaskCompletionSource<bool>? whenFired = null)
     {
