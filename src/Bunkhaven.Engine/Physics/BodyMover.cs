@@ -18,7 +18,7 @@ internal sealed class BodyMover
     private const float Skin = 1e-4f;
 
     /// <summary>Room for the colliders of a few busy cells, so the first walk of a body does not grow the list.</summary>
-    private readonly SlotBuffer _blockers = new(64);
+    private readonly ColliderBuffer _blockers = new(64);
 
     public void Move(PhysicsWorld world, Rigidbody body, float dt)
     {
@@ -57,10 +57,9 @@ internal sealed class BodyMover
         }
         if (!hasSolid) return false;
         world.Query(swept, _blockers, Skin);
-        var entries = world.Slots.Entries;
         for (var i = _blockers.Count - 1; i >= 0; i--)
         {
-            ref readonly var c = ref entries[_blockers[i]];
+            var c = _blockers[i];
             if (c.IsTrigger || c.Body != null) _blockers.RemoveAt(i);
         }
         return _blockers.Count > 0;
@@ -74,8 +73,6 @@ internal sealed class BodyMover
         var offset = Vector3.Zero;
         var remaining = delta;
         var velocity = body.Velocity;
-        var entries = world.Slots.Entries;
-        var shapes = world.Slots.Shapes;
         for (var s = 0; s < steps; s++)
         {
             var move = remaining / (steps - s);
@@ -89,12 +86,11 @@ internal sealed class BodyMover
                     var own = colliders[i];
                     if (own.IsTrigger) continue;
                     var shape = own.WorldShape.Translated(offset);
-                    ref readonly var ownEntry = ref entries[own.Slot];
                     for (var j = 0; j < _blockers.Count; j++)
                     {
                         var wall = _blockers[j];
-                        if (!world.Collides(ownEntry, entries[wall])) continue;
-                        if (!ShapeMath.Penetration(shape, shapes[wall], out var normal, out var depth)) continue;
+                        if (!world.Matrix.Collides(own, wall)) continue;
+                        if (!ShapeMath.Penetration(shape, wall.WorldShape, out var normal, out var depth)) continue;
                         var push = body.Constrain(normal * (depth + Skin));
                         if (push.LengthSquared() < 1e-12f) continue;
                         offset += push;

@@ -2,30 +2,15 @@ using Bunkhaven.Engine.Mathematics;
 
 namespace Bunkhaven.Engine.Physics;
 
-/// <summary>
-/// A collider filed in a grid cell, as its slot (<see cref="ColliderSlots"/>), with the ground-plane part of its
-/// world bounds (centre and half size on X and Z), so a query passes over the colliders far from it on the grid's
-/// plane reading only these 20 bytes; the slot's own bounds settle the height.
-/// </summary>
+/// <summary>A collider filed in a grid cell, with a copy of its world bounds so a query can pass over far ones without reading the collider.</summary>
 internal struct CellEntry
 {
-    public float CenterX;
-    public float CenterZ;
-    public float ExtentX;
-    public float ExtentZ;
-    public int Slot;
+    public Collider Collider;
+    public Bounds Bounds;
 
-    public CellEntry(int slot, in Bounds bounds)
+    public CellEntry(Collider collider, Bounds bounds)
     {
-        Slot = slot;
-        SetBounds(bounds);
-    }
-
-    public void SetBounds(in Bounds bounds)
-    {
-        CenterX = bounds.Center.X;
-        CenterZ = bounds.Center.Z;
-        ExtentX = bounds.Extents.X;
-        ExtentZ = bounds.Extents.Z;
+        Collider = collider;
+        Bounds = bounds;
     }
 }

@@ -52,17 +52,16 @@ public abstract class Collider : Component
     internal int Id;
 
     internal int Index;
-
-    /// <summary>Where its world keeps its hot data (<see cref="ColliderSlots"/>) while it is registered; -1 while not.</summary>
-    internal int Slot = -1;
     internal Shape WorldShape;
     internal Bounds WorldBounds;
     internal int PoseVersion;
     internal bool ShapeDirty;
+    internal int LastMovedStep = int.MinValue / 2;
     internal Transform? LastParent;
     internal Rigidbody? Body;
     internal CellRange Cells;
     internal bool Oversized;
+    internal int QueryStamp;
 
     /// <summary>Waiting in its world's list of colliders to bring up to date.</summary>
     internal bool Queued;
@@ -72,14 +71,13 @@ public abstract class Collider : Component
 
     internal abstract Shape ComputeShape();
 
-    /// <summary>Takes the world shape from the transform and settings now, into the collider and its world's slot.</summary>
+    /// <summary>Takes the world shape from the transform and settings now.</summary>
     internal void RefreshShape()
     {
         WorldShape = ComputeShape();
         WorldBounds = WorldShape.Bounds;
         PoseVersion = Transform.Version;
         ShapeDirty = false;
-        World?.Slots.SetShape(Slot, WorldShape, WorldBounds);
     }
 
     /// <summary>Tells the world that a setting of the shape changed, so the next step or query refreshes it.</summary>

@@ -16,7 +16,7 @@ internal sealed class ContactTracker
     private const int InitialCapacity = 64;
 
     private readonly List<ContactEvent> _events = new(InitialCapacity * 2);
-    private readonly SlotBuffer _candidates = new(InitialCapacity);
+    private readonly ColliderBuffer _candidates = new(InitialCapacity);
     private List<ContactPair> _contacts = new(InitialCapacity);
     private List<ContactPair> _found = new(InitialCapacity);
     private PairKeySet _contactKeys = new(InitialCapacity);
@@ -28,19 +28,17 @@ internal sealed class ContactTracker
     /// Finds this step's contacts. The pairs in contact are re-tested in order: the ones still touching stay, the
     /// others exit. Then each moving collider looks for new pairs among the colliders near it; a pair found there
     /// that is not already kept is new, so it enters (a pair that failed its re-test fails this stricter test too).
-    /// So only the search for new pairs asks the key set, once per near candidate. Everything but the moving
-    /// colliders themselves is read from the world's slots.
+    /// So only the search for new pairs asks the key set, once per near candidate.
     /// </summary>
     public void Update(PhysicsWorld world, List<Collider> moving)
     {
         _found.Clear();
         _foundKeys.Clear();
         _events.Clear();
-        var entries = world.Slots.Entries;
         for (var i = 0; i < _contacts.Count; i++)
         {
             var pair = _contacts[i];
-            if (pair.IsCurrent(entries) && world.CanPair(pair.SlotA, pair.SlotB, requireMotion: false, out var trigger) && world.Touching(pair.SlotA, pair.SlotB, trigger))
+            if (pair.IsCurrent && world.CanPair(pair.A, pair.B, requireMotion: false, out var trigger) && world.Touching(pair.A, pair.B, trigger))
                 Keep(pair);
             else
                 _events.Add(new ContactEvent(pair, ContactPhase.Exit));
@@ -48,17 +46,14 @@ internal sealed class ContactTracker
         var kept = _found.Count;
         for (var i = 0; i < moving.Count; i++)
         {
-            var slotA = moving[i].Slot;
-            var idA = entries[slotA].Id;
-            world.QueryNear(moving[i], _candidates);
+            var a = moving[i];
+            world.QueryNear(a, _candidates);
             for (var j = 0; j < _candidates.Count; j++)
             {
-                var slotB = _candidates[j];
-                ref readonly var b = ref entries[slotB];
+                var b = _candidates[j];
                 // Two moving colliders meet in both their queries; the one with the lower id tests the pair.
-                if (slotB == slotA || (b.Id < idA && world.IsMoving(b)) || _foundKeys.Contains(ContactPair.KeyOf(idA, b.Id))) continue;
-                if (world.CanPair(slotA, slotB, requireMotion: true, out var trigger) && world.Touching(slotA, slotB, trigger))
-                    Keep(new ContactPair(entries[slotA], b, slotA, slotB, trigger));
+                if (b == a || (b.Id < a.Id && world.IsMoving(b)) || _foundKeys.Contains(ContactPair.KeyOf(a.Id, b.Id))) continue;
+                if (world.CanPair(a, b, requireMotion: true, out var trigger) && world.Touching(a, b, trigger)) Keep(new ContactPair(a, b, trigger));
             }
         }
         _candidates.Clear();
@@ -70,14 +65,13 @@ internal sealed class ContactTracker
         (_contactKeys, _foundKeys) = (_foundKeys, _contactKeys);
     }
 
-    /// <summary>Sends the listed notifications; <paramref name="slots"/> is read anew for each, as listeners may add or remove colliders.</summary>
-    public void Dispatch(ColliderSlots slots)
+    public void Dispatch()
     {
         for (var i = 0; i < _events.Count; i++)
         {
             var e = _events[i];
             var pair = e.Pair;
-            if (e.Phase != ContactPhase.Exit && !pair.IsCurrent(slots.Entries))
+            if (e.Phase != ContactPhase.Exit && !pair.IsCurrent)
             {
                 if (e.Phase == ContactPhase.Enter) Forget(pair.Key);
                 continue;

@@ -32,6 +32,9 @@ public sealed class LayerCollisionMatrix
 
     public bool Collides(int layerA, int layerB) => (_masks[layerA & 31] & (1 << (layerB & 31))) != 0;
 
+    /// <summary>Whether the layers of two colliders interact; reads the layers (on their objects) only when some pair is kept apart.</summary>
+    internal bool Collides(Collider a, Collider b) => !IgnoresAny || Collides(a.Layer, b.Layer);
+
     private static void Check(int layer)
     {
         if (layer < 0 || layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are 0..31");

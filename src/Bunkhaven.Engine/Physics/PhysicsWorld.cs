@@ -28,8 +28,6 @@ namespace Bunkhaven.Engine.Physics;
 /// ancestor moves, and a changed shape setting tells its collider, so bringing colliders up to date looks only at
 /// those (in registration order, as a walk over all of them would); the colliders that count as moving (on a body,
 /// or moved within <see cref="MovingSteps"/> steps) are kept in a list of their own, also in registration order.
-/// What the broad phase, the contact search and the narrow phase read of the colliders sits in flat arrays
-/// (<see cref="Slots"/>), so a step touches compact memory rather than collider, object and body objects.
 /// </para>
 /// </summary>
 public sealed class PhysicsWorld : IHostService, ILoopSystem
@@ -44,16 +42,13 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
     private readonly List<Collider> _changed = new();
     private readonly List<Collider> _moving = new();
     private int[] _sortKeys = new int[64];
-    private readonly SlotBuffer _scratch = new(16);
+    private readonly ColliderBuffer _scratch = new(16);
     private readonly RaycastHit[] _nearest = new RaycastHit[1];
-    private readonly ColliderSlots _slots = new(64);
-    private readonly SpatialHash _hash;
+    private readonly SpatialHash _hash = new(DefaultCellSize);
     private readonly BodyMover _mover = new();
     private readonly ContactTracker _contacts = new();
     private Host? _host;
     private int _nextId;
-
-    public PhysicsWorld() => _hash = new SpatialHash(DefaultCellSize, _slots);
 
     /// <summary>Edge of the broad-phase grid cells in metres; changing it refiles every collider.</summary>
     public float CellSize
@@ -81,9 +76,6 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
     /// <summary>Pairs in contact after the last step.</summary>
     public int ContactCount => _contacts.Count;
 
-    /// <summary>The registered colliders' hot data by slot.</summary>
-    internal ColliderSlots Slots => _slots;
-
     void IHostService.Attach(Host host)
     {
         _host = host;
@@ -106,7 +98,7 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
         SyncTransforms();
         CollectMoving();
         _contacts.Update(this, _moving);
-        _contacts.Dispatch(_slots);
+        _contacts.Dispatch();
     }
 
     /// <summary>Writes the colliders overlapping the oriented box into <paramref name="results"/> and returns how many; stops when it is full.</summary>
@@ -156,9 +148,8 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
         while (true)
         {
             var cell = _hash.CellAt(x, z);
-            var entries = _slots.Entries;
             for (var i = 0; i < cell.Length; i++)
-                TestRay(entries[cell[i].Slot].Collider, origin, direction, maxDistance, layerMask, includeTriggers, results, ref count);
+                TestRay(cell[i].Collider, origin, direction, maxDistance, layerMask, includeTriggers, results, ref count);
             var cellExit = MathF.Min(MathF.Min(nextX, nextZ), tEnd);
             if (count == results.Length && results[count - 1].Distance <= cellExit) break;
             if (cellExit >= tEnd) break;
@@ -184,9 +175,9 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
         c.Id = ++_nextId;
         c.Index = _colliders.Count;
         _colliders.Add(c);
-        c.Slot = _slots.Take(c, int.MinValue / 2);
         c.RefreshShape();
         c.LastParent = c.Transform.Parent;
+        c.LastMovedStep = int.MinValue / 2;
         (c.Transform.Colliders ??= new List<Collider>(1)).Add(c);
         SetBody(c, FindBody(c));
         _hash.Insert(c);
@@ -202,8 +193,6 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
         RemoveFrom(c.Transform.Colliders!, c);
         _hash.Remove(c);
         SetBody(c, null);
-        _slots.Release(c.Slot);
-        c.Slot = -1;
         c.World = null;
         c.Id = 0;
     }
@@ -235,42 +224,32 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
         RebindColliders(body.Transform);
     }
 
-    /// <summary>Whether a new pair may form (or an old one go on) between the colliders of two slots; <paramref name="trigger"/> tells its kind.</summary>
-    internal bool CanPair(int slotA, int slotB, bool requireMotion, out bool trigger)
+    /// <summary>Whether a new pair may form (or an old one go on) between two colliders; <paramref name="trigger"/> tells its kind.</summary>
+    internal bool CanPair(Collider a, Collider b, bool requireMotion, out bool trigger)
     {
-        var entries = _slots.Entries;
-        ref readonly var a = ref entries[slotA];
-        ref readonly var b = ref entries[slotB];
         trigger = a.IsTrigger || b.IsTrigger;
-        if (a.Object == b.Object || (a.Body != null && a.Body == b.Body) || !Collides(a, b)) return false;
+        if (a.GameObject == b.GameObject || (a.Body != null && a.Body == b.Body) || !Matrix.Collides(a, b)) return false;
         if (a.Body != null || b.Body != null) return true;
         return trigger && (!requireMotion || IsMoving(a) || IsMoving(b));
     }
 
-    /// <summary>Whether the layers of two slots' colliders interact; reads the layers (on their objects) only when some pair is kept apart.</summary>
-    internal bool Collides(in ColliderSlot a, in ColliderSlot b) => !Matrix.IgnoresAny || Matrix.Collides(a.Object.Layer, b.Object.Layer);
-
-    internal bool Touching(int slotA, int slotB, bool trigger)
+    internal bool Touching(Collider a, Collider b, bool trigger)
     {
-        var entries = _slots.Entries;
-        var shapes = _slots.Shapes;
-        if (trigger) return ShapeMath.BoundsNear(entries[slotA].Bounds, entries[slotB].Bounds, 0f) && ShapeMath.Overlaps(shapes[slotA], shapes[slotB]);
-        return ShapeMath.BoundsNear(entries[slotA].Bounds, entries[slotB].Bounds, ContactOffset) && ShapeMath.Overlaps(shapes[slotA].Inflated(ContactOffset), shapes[slotB]);
+        if (trigger) return ShapeMath.BoundsNear(a.WorldBounds, b.WorldBounds, 0f) && ShapeMath.Overlaps(a.WorldShape, b.WorldShape);
+        return ShapeMath.BoundsNear(a.WorldBounds, b.WorldBounds, ContactOffset) && ShapeMath.Overlaps(a.WorldShape.Inflated(ContactOffset), b.WorldShape);
     }
 
-    /// <summary>The slots of the colliders whose bounds come within the contact offset of <paramref name="c"/>'s.</summary>
-    internal void QueryNear(Collider c, SlotBuffer results)
+    /// <summary>The colliders whose bounds come within the contact offset of <paramref name="c"/>'s.</summary>
+    internal void QueryNear(Collider c, ColliderBuffer results)
     {
         var b = c.WorldBounds;
         _hash.Query(new Bounds(b.Center, b.Extents + new Vector3(ContactOffset)), results, ContactOffset);
     }
 
-    /// <summary>The slots of the colliders whose bounds come within <paramref name="margin"/> of <paramref name="bounds"/>.</summary>
-    internal void Query(Bounds bounds, SlotBuffer results, float margin) => _hash.Query(bounds, results, margin);
+    /// <summary>The colliders whose bounds come within <paramref name="margin"/> of <paramref name="bounds"/>.</summary>
+    internal void Query(Bounds bounds, ColliderBuffer results, float margin) => _hash.Query(bounds, results, margin);
 
-    internal bool IsMoving(Collider c) => IsMoving(_slots.Entries[c.Slot]);
-
-    internal bool IsMoving(in ColliderSlot c) => c.Body != null || StepCount - c.LastMovedStep < MovingSteps;
+    internal bool IsMoving(Collider c) => c.Body != null || StepCount - c.LastMovedStep < MovingSteps;
 
     /// <summary>Puts a collider whose transform or shape setting changed on the list the next update goes through.</summary>
     internal void Enqueue(Collider c)
@@ -294,7 +273,7 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
             var transform = c.Transform;
             if (transform.Version == c.PoseVersion && !c.ShapeDirty) continue;
             c.RefreshShape();
-            _slots.Entries[c.Slot].LastMovedStep = StepCount;
+            c.LastMovedStep = StepCount;
             Activate(c);
             if (transform.Parent != c.LastParent)
             {
@@ -346,10 +325,9 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
         var bounds = shape.Bounds;
         _hash.Query(bounds, _scratch, 0f);
         var count = 0;
-        var entries = _slots.Entries;
         for (var i = 0; i < _scratch.Count && count < results.Length; i++)
         {
-            var c = entries[_scratch[i]].Collider;
+            var c = _scratch[i];
             if (!Layers.InMask(c.Layer, layerMask) || (c.IsTrigger && !includeTriggers)) continue;
             if (ShapeMath.BoundsNear(bounds, c.WorldBounds, 0f) && ShapeMath.Overlaps(shape, c.WorldShape)) results[count++] = c;
         }
@@ -359,7 +337,7 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
 
     private void TestRay(Collider c, Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool includeTriggers, Span<RaycastHit> results, ref int count)
     {
-        if (!_hash.Mark(c.Slot) || !Layers.InMask(c.Layer, layerMask) || (c.IsTrigger && !includeTriggers)) return;
+        if (!_hash.Mark(c) || !Layers.InMask(c.Layer, layerMask) || (c.IsTrigger && !includeTriggers)) return;
         if (!ShapeMath.Raycast(c.WorldShape, origin, direction, maxDistance, out var distance, out var normal)) return;
         if (count == results.Length && distance >= results[count - 1].Distance) return;
         var at = count < results.Length ? count++ : count - 1;
@@ -418,9 +396,7 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
         c.Body?.AttachedColliders.Remove(c);
         c.Body = body;
         body?.AttachedColliders.Add(c);
-        if (c.World is not { } world) return;
-        world._slots.Entries[c.Slot].Body = body;
-        if (body != null) world.Activate(c);
+        if (body != null) c.World?.Activate(c);
     }
 
     /// <summary>Takes a collider out of a list by reference, without the default equality comparer.</summary>

@@ -8,13 +8,11 @@ namespace Bunkhaven.Engine.Physics;
 /// into them. A collider is refiled only when its cell block changes. One that would span more than
 /// <see cref="MaxCellsPerCollider"/> cells (a floor) is filed in a coarse grid of cells <see cref="CoarseFactor"/>
 /// times larger instead, so a query meets only the large colliders near it, however many floors a world has; one
-/// too large even for that sits in a short list every query looks at. A fine cell keeps each collider's ground-plane
-/// bounds beside its slot (<see cref="ColliderCell"/>), brought up to date whenever the collider's shape changes, so a
-/// query passes over the far colliders of a busy cell without reading them. The cells are values in one array; the
-/// dictionary and the flat array of the filled area (made up front, so finding a cell there is one index, not a
-/// dictionary search) hold their places in it. Queries mark the colliders
-/// they return with a stamp in the slots' stamp array, so a collider in several cells comes back once; a query
-/// returns slots (<see cref="ColliderSlots"/>), and walking a cell reads only its entries and the stamps.
+/// too large even for that sits in a short list every query looks at. A fine cell keeps each collider's bounds beside
+/// it (<see cref="ColliderCell"/>), brought up to date whenever the collider's shape changes, so a query passes over
+/// the far colliders of a busy cell without reading them. The cells of the filled area are made up front and also
+/// kept in a flat array, so finding a cell there is one index, not a dictionary search. Queries mark the colliders
+/// they return with a stamp, so a collider in several cells comes back once.
 /// </summary>
 internal sealed class SpatialHash
 {
@@ -30,18 +28,13 @@ internal sealed class SpatialHash
     /// <summary>Largest area, in cells, that is made up front when colliders widen the filled area.</summary>
     private const long MaxPrefilledCells = 16384;
 
-    /// <summary>Every fine cell made, by its place in <see cref="_store"/>.</summary>
-    private readonly Dictionary<CellKey, int> _cells = new();
+    private readonly Dictionary<CellKey, ColliderCell> _cells = new();
     private readonly Dictionary<CellKey, List<Collider>> _coarse = new();
     private readonly List<Collider> _oversized = new();
     private readonly List<Collider> _large = new();
-    private readonly ColliderSlots _slots;
 
-    private ColliderCell[] _store = Array.Empty<ColliderCell>();
-    private int _storeCount;
-
-    /// <summary>The places in <see cref="_store"/> of the cells of <see cref="_window"/> by X then Z (every one made), for lookups without the dictionary.</summary>
-    private int[] _grid = Array.Empty<int>();
+    /// <summary>The cells of <see cref="_window"/> by X then Z (every one made), for lookups without the dictionary.</summary>
+    private ColliderCell[] _grid = Array.Empty<ColliderCell>();
     private CellRange _window;
     private int _windowWidth;
     private int _windowDepth;
@@ -50,11 +43,7 @@ internal sealed class SpatialHash
     private Bounds _filter;
     private float _margin;
 
-    public SpatialHash(float cellSize, ColliderSlots slots)
-    {
-        _slots = slots;
-        Reset(cellSize);
-    }
+    public SpatialHash(float cellSize) => Reset(cellSize);
 
     public float CellSize { get; private set; }
 
@@ -73,12 +62,10 @@ internal sealed class SpatialHash
         CellSize = cellSize;
         _inverse = 1f / cellSize;
         _cells.Clear();
-        _store = Array.Empty<ColliderCell>();
-        _storeCount = 0;
         _coarse.Clear();
         _oversized.Clear();
         _large.Clear();
-        _grid = Array.Empty<int>();
+        _grid = Array.Empty<ColliderCell>();
         _windowWidth = 0;
         _windowDepth = 0;
         HasCells = false;
@@ -99,9 +86,13 @@ internal sealed class SpatialHash
         {
             for (var z = range.MinZ; z <= range.MaxZ; z++)
             {
-                var cell = CellIndex(x, z);
-                if (cell < 0) cell = MakeCell(new CellKey(x, z));
-                _store[cell].Add(c.Slot, bounds);
+                var cell = CellOrNull(x, z);
+                if (cell == null)
+                {
+                    cell = new ColliderCell(CellCapacity);
+                    _cells[new CellKey(x, z)] = cell;
+                }
+                cell.Add(c, bounds);
             }
         }
         var extent = HasCells
@@ -122,13 +113,17 @@ internal sealed class SpatialHash
         if (extent.CellCount > MaxPrefilledCells) return;
         var width = extent.MaxX - extent.MinX + 1;
         var depth = extent.MaxZ - extent.MinZ + 1;
-        var grid = new int[width * depth];
+        var grid = new ColliderCell[width * depth];
         for (var x = extent.MinX; x <= extent.MaxX; x++)
         {
             for (var z = extent.MinZ; z <= extent.MaxZ; z++)
             {
                 var key = new CellKey(x, z);
-                if (!_cells.TryGetValue(key, out var cell)) cell = MakeCell(key);
+                if (!_cells.TryGetValue(key, out var cell))
+                {
+                    cell = new ColliderCell(CellCapacity);
+                    _cells[key] = cell;
+                }
                 grid[(x - extent.MinX) * depth + z - extent.MinZ] = cell;
             }
         }
@@ -138,21 +133,13 @@ internal sealed class SpatialHash
         _windowDepth = depth;
     }
 
-    /// <summary>The place of the fine cell at X, Z: from the flat array inside the window, from the dictionary outside it; -1 where none was made.</summary>
-    private int CellIndex(int x, int z)
+    /// <summary>The fine cell at X, Z: from the flat array inside the window, from the dictionary outside it; null where none was made.</summary>
+    private ColliderCell? CellOrNull(int x, int z)
     {
         var gx = x - _window.MinX;
         var gz = z - _window.MinZ;
         if ((uint)gx < (uint)_windowWidth && (uint)gz < (uint)_windowDepth) return _grid[gx * _windowDepth + gz];
-        return _cells.TryGetValue(new CellKey(x, z), out var cell) ? cell : -1;
-    }
-
-    private int MakeCell(CellKey key)
-    {
-        if (_storeCount == _store.Length) Array.Resize(ref _store, Math.Max(64, _store.Length * 2));
-        _store[_storeCount] = new ColliderCell(CellCapacity);
-        _cells[key] = _storeCount;
-        return _storeCount++;
+        return _cells.TryGetValue(new CellKey(x, z), out var cell) ? cell : null;
     }
 
     /// <summary>Files a collider too large for the fine grid in the coarse cells it reaches, or in the short list.</summary>
@@ -203,13 +190,8 @@ internal sealed class SpatialHash
         }
         var range = c.Cells;
         for (var x = range.MinX; x <= range.MaxX; x++)
-        {
             for (var z = range.MinZ; z <= range.MaxZ; z++)
-            {
-                var cell = CellIndex(x, z);
-                if (cell >= 0) _store[cell].Remove(c.Slot);
-            }
-        }
+                CellOrNull(x, z)?.Remove(c);
     }
 
     /// <summary>
@@ -248,35 +230,28 @@ internal sealed class SpatialHash
     {
         var range = c.Cells;
         var bounds = c.WorldBounds;
-        var slot = c.Slot;
         for (var x = range.MinX; x <= range.MaxX; x++)
-        {
             for (var z = range.MinZ; z <= range.MaxZ; z++)
-            {
-                var cell = CellIndex(x, z);
-                if (cell >= 0) _store[cell].SetBounds(slot, bounds);
-            }
-        }
+                CellOrNull(x, z)?.SetBounds(c, bounds);
     }
 
     /// <summary>Starts a query: colliders marked after this are new to it.</summary>
     public void BeginQuery() => _stamp++;
 
-    /// <summary>Marks a collider's slot as seen by the current query; false when it was already.</summary>
-    public bool Mark(int slot)
+    /// <summary>Marks a collider as seen by the current query; false when it was already.</summary>
+    public bool Mark(Collider c)
     {
-        var stamps = _slots.Stamps;
-        if (stamps[slot] == _stamp) return false;
-        stamps[slot] = _stamp;
+        if (c.QueryStamp == _stamp) return false;
+        c.QueryStamp = _stamp;
         return true;
     }
 
     /// <summary>
-    /// Fills <paramref name="results"/> (cleared first), once each, with the slots of the colliders whose cells touch the bounds
+    /// Fills <paramref name="results"/> (cleared first), once each, with the colliders whose cells touch the bounds
     /// and whose own bounds come within <paramref name="margin"/> of them. Testing the bounds while walking the
     /// cells keeps the far colliders of a busy cell out of the list, so a crowd costs its callers only the near ones.
     /// </summary>
-    public void Query(Bounds bounds, SlotBuffer results, float margin)
+    public void Query(Bounds bounds, ColliderBuffer results, float margin)
     {
         results.Clear();
         BeginQuery();
@@ -307,68 +282,64 @@ internal sealed class SpatialHash
             foreach (var pair in _cells)
             {
                 var (x, z) = pair.Key;
-                if (x >= range.MinX && x <= range.MaxX && z >= range.MinZ && z <= range.MaxZ) Collect(_store[pair.Value].Entries, results);
+                if (x >= range.MinX && x <= range.MaxX && z >= range.MinZ && z <= range.MaxZ) Collect(pair.Value.Entries, results);
             }
             return;
         }
         for (var x = range.MinX; x <= range.MaxX; x++)
             for (var z = range.MinZ; z <= range.MaxZ; z++)
             {
-                var cell = CellIndex(x, z);
-                if (cell >= 0) Collect(_store[cell].Entries, results);
+                var cell = CellOrNull(x, z);
+                if (cell != null) Collect(cell.Entries, results);
             }
     }
 
     /// <summary>The colliders filed in one fine cell, with their bounds; empty where none ever were.</summary>
     public ReadOnlySpan<CellEntry> CellAt(int x, int z)
     {
-        var cell = CellIndex(x, z);
-        return cell >= 0 ? _store[cell].Entries : default;
+        var cell = CellOrNull(x, z);
+        return cell != null ? cell.Entries : default;
     }
 
     public int CellOf(float coordinate) => (int)MathF.Floor(Math.Clamp(coordinate, -MaxCoordinate, MaxCoordinate) * _inverse);
 
-    private void Collect(List<Collider> list, SlotBuffer results)
+    private void Collect(List<Collider> list, ColliderBuffer results)
     {
         for (var i = 0; i < list.Count; i++) Take(list[i], results);
     }
 
     /// <summary>
-    /// Tests the ground-plane bounds kept in the cell, then, for the near ones not yet returned, the height from
-    /// their slots' bounds, and marks them in the stamp array: no collider is read. The same test, in the same
-    /// arithmetic, as <see cref="ShapeMath.BoundsNear"/>. Kept out of <see cref="Query"/> so this loop, the hottest
-    /// of a step, keeps the query's bounds in registers.
+    /// Tests the bounds kept in the cell first, so the collider itself is read only when it is near. Kept out of
+    /// <see cref="Query"/> so this loop, the hottest of a step, keeps the query's bounds in registers.
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void Collect(ReadOnlySpan<CellEntry> entries, SlotBuffer results)
+    private void Collect(ReadOnlySpan<CellEntry> entries, ColliderBuffer results)
     {
-        var centerX = _filter.Center.X;
-        var centerY = _filter.Center.Y;
-        var centerZ = _filter.Center.Z;
-        var extentX = _filter.Extents.X;
-        var extentY = _filter.Extents.Y;
-        var extentZ = _filter.Extents.Z;
+        var filter = _filter;
         var margin = _margin;
         var stamp = _stamp;
-        var stamps = _slots.Stamps;
-        var slots = _slots.Entries;
         for (var i = 0; i < entries.Length; i++)
         {
             ref readonly var entry = ref entries[i];
-            if (!(MathF.Abs(centerX - entry.CenterX) - extentX - entry.ExtentX <= margin)) continue;
-            if (!(MathF.Abs(centerZ - entry.CenterZ) - extentZ - entry.ExtentZ <= margin)) continue;
-            var slot = entry.Slot;
-            if (stamps[slot] == stamp) continue;
-            ref readonly var bounds = ref slots[slot].Bounds;
-            if (!(MathF.Abs(centerY - bounds.Center.Y) - extentY - bounds.Extents.Y <= margin)) continue;
-            stamps[slot] = stamp;
-            results.Add(slot);
+            if (!ShapeMath.BoundsNear(filter, entry.Bounds, margin)) continue;
+            var c = entry.Collider;
+            if (c.QueryStamp == stamp) continue;
+            c.QueryStamp = stamp;
+            results.Add(c);
         }
     }
 
-    private void Take(Collider c, SlotBuffer results)
+    private void Take(Collider c, ColliderBuffer results)
     {
-        if (ShapeMath.BoundsNear(_filter, c.WorldBounds, _margin) && Mark(c.Slot)) results.Add(c.Slot);
+        if (!ShapeMath.BoundsNear(_filter, c.WorldBounds, _margin)) return;
+        Stamp(c, results);
+    }
+
+    private void Stamp(Collider c, ColliderBuffer results)
+    {
+        if (c.QueryStamp == _stamp) return;
+        c.QueryStamp = _stamp;
+        results.Add(c);
     }
 
     private CellRange RangeOf(Bounds b)

@@ -5,11 +5,12 @@ using Bunkhaven.Engine.Physics;
 namespace Bunkhaven.Engine.Tests.Physics;
 
 /// <summary>
-/// The world keeps its colliders' hot data in slots that a leaving collider frees and the next one takes: a contact
-/// of the old registration must never pass for one of the new, and queries must see exactly the colliders
-/// registered now, with their present sizes.
+/// Colliders leaving and coming while others stay: a contact of a registration that ended never passes for one that
+/// began in the same frame, even in the same place or on the same collider, and queries see exactly the colliders
+/// registered now, with their present sizes (also a size changed only in height, which leaves its grid cells as
+/// they were).
 /// </summary>
-public class SlotReuseTests
+public class ColliderChurnTests
 {
     [Theory]
     [InlineData("new zone where the old one was", true)]
