@@ -36,14 +36,15 @@ public sealed class Bunkhaven1PlayedFrameTests : IDisposable
     private const ulong PaidPerRound = 150;
 
     /// <summary>
-    /// Bytes the cheapest measured round may allocate. Alone a round costs about 11 KB, all of it texts: the text of
-    /// each saved value, which the save service keeps (about 40 B each, some 30 saves a round), the zone's price, the
-    /// desk's free rooms, the running boosts' and offers' timers as they change, and the buying helper's button; in
-    /// some runs of the whole suite every round cost up to 54 KB, hence the room. Rounds in which an offer or a
-    /// proposal window opens cost far more, hence the cheapest. Banknotes made in play (3 KB each, dozens a round)
-    /// or the pools and lists growing every round go far beyond it; the pieces have their own checks at 0 B.
+    /// Bytes the cheapest measured round may allocate. A round costs about 5-7 KB, alone or in the whole suite, all of
+    /// it texts: the text of each saved value, which the save service keeps (about 40 B each, some 30 saves a round),
+    /// the zone's price, the desk's free rooms, the running boosts' and offers' timers as they change, and the buying
+    /// helper's button. Rounds in which an offer or a proposal window opens cost far more, hence the cheapest.
+    /// Banknotes made in play (3 KB each, dozens a round), the pools and lists growing every round, or listeners of
+    /// earlier games still called (up to 54 KB a round when tips collectors outlived their games) go far beyond it;
+    /// the pieces have their own checks at 0 B.
     /// </summary>
-    private const long MostPerRound = 64 * 1024;
+    private const long MostPerRound = 16 * 1024;
 
     private readonly GameTestHost _game = new();
     private readonly PlayerDriver _driver;

@@ -36,6 +36,28 @@ public sealed class TipsAndStartMoneyTests
     }
 
     [Fact]
+    public void A_collector_of_a_game_that_quit_no_longer_hears_the_tips_of_a_later_game()
+    {
+        TipsCollector old;
+        using (var first = new FacilityWorld([100]))
+        {
+            old = Collector(first, speed: 10f);
+            Tip(first, 20, new Vector3(2f, 0f, -2f));
+            old.RecalculateTipsAmount();
+            Assert.Equal("+20$", old.collectedTipsText!.Value);
+        }
+        using var world = new FacilityWorld([100]);
+        var collector = Collector(world, speed: 10f);
+
+        Tip(world, 30, new Vector3(-2f, 0f, -2f));
+        collector.RecalculateTipsAmount();
+
+        Assert.Equal("+30$", collector.collectedTipsText!.Value);
+        Assert.Equal("+20$", old.collectedTipsText!.Value);
+        Assert.Equal(20, old.collectedTipsAmount);
+    }
+
+    [Fact]
     public void The_magnet_pulls_every_tip_into_the_player_and_ends_after_the_last_one()
     {
         using var world = new FacilityWorld([100]);

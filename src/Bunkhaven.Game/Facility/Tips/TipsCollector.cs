@@ -82,7 +82,12 @@ public sealed class TipsCollector : Component
         OnTipRemoved += ProcessRemoveTips;
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => Unsubscribe();
+
+    /// <summary>A game that quits destroys none of its objects, and the events are static: its collectors stop listening here, or they would hear every later game's tips.</summary>
+    protected override void OnApplicationQuit() => Unsubscribe();
+
+    private void Unsubscribe()
     {
         OnTipAdded -= RecalculateTipsAmount;
         OnTipRemoved -= ProcessRemoveTips;
