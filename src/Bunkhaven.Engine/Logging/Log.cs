@@ -9,9 +9,10 @@ namespace Bunkhaven.Engine.Logging;
 /// through a buffer that <see cref="Flush"/> empties: the host calls it once a frame, an error flushes at once, and
 /// closing the file (or the process ending) flushes it; the file is capped and rotated (<see cref="DefaultFileCapBytes"/>).
 /// Info lines and warnings nobody would see (console off, or without info for info lines; no file; no subscriber) are
-/// dropped before they are built: an interpolated message is then not formatted at all, and one only the file sees goes
-/// into its buffer without becoming a string. Logging never throws into its caller: a failing console, file or listener
-/// is told on standard error and the game goes on.
+/// dropped before they are built: an interpolated message is then not formatted at all, and one that no subscriber
+/// takes goes to the console and into the file's buffer without becoming a string (the console line is put together in
+/// a buffer the log keeps). Logging never throws into its caller: a failing console, file or listener is told on
+/// standard error and the game goes on.
 /// </summary>
 public static class Log
 {
@@ -22,6 +23,8 @@ public static class Log
     private static volatile LogFile? _file;
     private static bool _listenerFailed;
     private static bool _flushAtExit;
+    private static readonly LogLineBuffer ConsoleLine = new();
+    private static readonly LogLineBuffer ContextText = new();
 
     /// <summary>Raised for every line, on the thread that logged it.</summary>
     public static event Action<LogMessage>? MessageLogged;
@@ -63,7 +66,14 @@ public static class Log
     /// <summary>A warning whose text is only formatted when <see cref="IsWarningWanted"/>; numbers in the current culture.</summary>
     public static void Warning(ref LogWarningHandler message, object? context = null)
     {
-        if (message.IsEnabled) Write(message.ToStringAndClear(), LogKind.Warning, null, context);
+        if (!message.IsEnabled) return;
+        if (MessageLogged != null)
+        {
+            Write(message.ToStringAndClear(), LogKind.Warning, null, context);
+            return;
+        }
+        WriteUnheard(message.Text, LogKind.Warning, context);
+        message.Clear();
     }
 
     public static void Error(string message, object? context = null) => Write(message, LogKind.Error, null, context);
@@ -102,37 +112,33 @@ public static class Log
 
     private static void Write(ref LogInfoHandler message, object? context)
     {
-        if (MessageLogged != null || (ConsoleEnabled && ConsoleInfo))
+        if (MessageLogged != null)
         {
             Write(message.ToStringAndClear(), LogKind.Info, null, context);
             return;
         }
+        WriteUnheard(message.Text, LogKind.Info, context);
+        message.Clear();
+    }
+
+    /// <summary>A line no subscriber takes: to the console and the file straight from the caller's text.</summary>
+    private static void WriteUnheard(ReadOnlySpan<char> message, LogKind kind, object? context)
+    {
         try
         {
-            lock (Gate) AddToFile(message.Text, LogKind.Info, null, context);
+            lock (Gate) WriteLocked(message, kind, null, context);
         }
         catch (Exception e)
         {
-            Report("the log file", e);
+            Report("the console or the log file", e);
         }
-        message.Clear();
     }
 
     private static void Write(string message, LogKind kind, string? stackTrace, object? context)
     {
         try
         {
-            lock (Gate)
-            {
-                if (ConsoleEnabled && (kind != LogKind.Info || ConsoleInfo))
-                {
-                    var line = context == null ? message : message + " (" + DescribeContext(context) + ")";
-                    var writer = kind == LogKind.Info ? Console.Out : Console.Error;
-                    writer.WriteLine(Prefix(kind) + line);
-                }
-                AddToFile(message, kind, stackTrace, context);
-                if (kind is LogKind.Error or LogKind.Exception) _file?.Flush();
-            }
+            lock (Gate) WriteLocked(message, kind, stackTrace, context);
         }
         catch (Exception e)
         {
@@ -150,6 +156,31 @@ public static class Log
         }
     }
 
+    /// <summary>The line to the console when it shows the kind, and into the file; an error flushes the file. The caller holds the lock.</summary>
+    private static void WriteLocked(ReadOnlySpan<char> message, LogKind kind, string? stackTrace, object? context)
+    {
+        if (ConsoleEnabled && (kind != LogKind.Info || ConsoleInfo)) WriteConsole(message, kind, context);
+        AddToFile(message, kind, stackTrace, context);
+        if (kind is LogKind.Error or LogKind.Exception) _file?.Flush();
+    }
+
+    /// <summary>The kind's prefix, the line and its context as one console line, put together in the kept buffer.</summary>
+    private static void WriteConsole(ReadOnlySpan<char> message, LogKind kind, object? context)
+    {
+        var line = ConsoleLine;
+        line.Clear();
+        line.Append(Prefix(kind));
+        line.Append(message);
+        if (context != null)
+        {
+            line.Append(" (");
+            AppendContext(line, context);
+            line.Append(")");
+        }
+        var writer = kind == LogKind.Info ? Console.Out : Console.Error;
+        writer.WriteLine(line.Text);
+    }
+
     /// <summary>One line into the file's buffer, its context described in place; the caller holds the lock.</summary>
     private static void AddToFile(ReadOnlySpan<char> message, LogKind kind, string? stackTrace, object? context)
     {
@@ -159,21 +190,10 @@ public static class Log
         file.Append(message);
         if (context != null)
         {
+            ContextText.Clear();
+            AppendContext(ContextText, context);
             file.Append(" (");
-            switch (context)
-            {
-                case Scenes.GameObject go:
-                    file.Append(go.Name);
-                    break;
-                case Scenes.Component c:
-                    file.Append(c.GameObject?.Name ?? NoObject);
-                    file.Append("/");
-                    file.Append(c.GetType().Name);
-                    break;
-                default:
-                    file.Append(DescribeContext(context));
-                    break;
-            }
+            file.Append(ContextText.Text);
             file.Append(")");
         }
         file.EndLine();
@@ -198,12 +218,24 @@ public static class Log
     /// <summary>How a component that has no object (removed, or never added) is named.</summary>
     private const string NoObject = "(no object)";
 
-    private static string DescribeContext(object context) => context switch
+    /// <summary>Names the object a line concerns: a scene object by its name, a component as "object/Type", anything else by its text.</summary>
+    private static void AppendContext(LogLineBuffer line, object context)
     {
-        Scenes.GameObject go => go.Name,
-        Scenes.Component c => (c.GameObject?.Name ?? NoObject) + "/" + c.GetType().Name,
-        _ => SafeToString(context),
-    };
+        switch (context)
+        {
+            case Scenes.GameObject go:
+                line.Append(go.Name);
+                break;
+            case Scenes.Component c:
+                line.Append(c.GameObject?.Name ?? NoObject);
+                line.Append("/");
+                line.Append(c.GetType().Name);
+                break;
+            default:
+                line.Append(SafeToString(context));
+                break;
+        }
+    }
 
     private static string SafeToString(object context)
     {

@@ -42,6 +42,24 @@ public ref struct LogInfoHandler
 
     public void AppendFormatted(ReadOnlySpan<char> value) => _text.AppendFormatted(value);
 
+    public void AppendFormatted(int value) => AppendNumber(value, null);
+
+    public void AppendFormatted(int value, string? format) => AppendNumber(value, format);
+
+    public void AppendFormatted(uint value) => AppendNumber(value, null);
+
+    public void AppendFormatted(long value) => AppendNumber(value, null);
+
+    public void AppendFormatted(ulong value) => AppendNumber(value, null);
+
+    public void AppendFormatted(float value) => AppendNumber(value, null);
+
+    public void AppendFormatted(float value, string? format) => AppendNumber(value, format);
+
+    public void AppendFormatted(double value) => AppendNumber(value, null);
+
+    public void AppendFormatted(double value, string? format) => AppendNumber(value, format);
+
     /// <summary>"True" or "False", as the flag's own text, without boxing it.</summary>
     public void AppendFormatted(bool value) => _text.AppendLiteral(value ? bool.TrueString : bool.FalseString);
 
@@ -50,13 +68,13 @@ public ref struct LogInfoHandler
     {
         var separator = NumberFormatInfo.GetInstance(_provider).NumberGroupSeparator;
         _text.AppendLiteral("<");
-        _text.AppendFormatted(value.X);
+        AppendNumber(value.X, null);
         _text.AppendLiteral(separator);
         _text.AppendLiteral(" ");
-        _text.AppendFormatted(value.Y);
+        AppendNumber(value.Y, null);
         _text.AppendLiteral(separator);
         _text.AppendLiteral(" ");
-        _text.AppendFormatted(value.Z);
+        AppendNumber(value.Z, null);
         _text.AppendLiteral(">");
     }
 
@@ -65,10 +83,10 @@ public ref struct LogInfoHandler
     {
         var separator = NumberFormatInfo.GetInstance(_provider).NumberGroupSeparator;
         _text.AppendLiteral("<");
-        _text.AppendFormatted(value.X);
+        AppendNumber(value.X, null);
         _text.AppendLiteral(separator);
         _text.AppendLiteral(" ");
-        _text.AppendFormatted(value.Y);
+        AppendNumber(value.Y, null);
         _text.AppendLiteral(">");
     }
 
@@ -79,6 +97,18 @@ public ref struct LogInfoHandler
     public void AppendFormatted(string? value, int alignment = 0, string? format = null) => _text.AppendFormatted(value, alignment, format);
 
     public void AppendFormatted(object? value, int alignment = 0, string? format = null) => _text.AppendFormatted(value, alignment, format);
+
+    /// <summary>
+    /// A number as string interpolation writes it, formatted on the stack through its own formatting call, so no
+    /// stage of the JIT boxes it (the general hole's type test on a number boxes it in code the runtime instruments).
+    /// A provider with a formatter of its own, or a text too long for the stack, goes the general way.
+    /// </summary>
+    private void AppendNumber<T>(T value, string? format) where T : ISpanFormattable
+    {
+        Span<char> text = stackalloc char[64];
+        if (_provider is null or CultureInfo && value.TryFormat(text, out var written, format, _provider)) _text.AppendFormatted(text[..written]);
+        else _text.AppendFormatted(value, format);
+    }
 
     /// <summary>The built text; the handler's buffer goes back to the pool.</summary>
     internal string ToStringAndClear() => _text.ToStringAndClear();

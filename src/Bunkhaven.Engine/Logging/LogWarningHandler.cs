@@ -34,6 +34,24 @@ public ref struct LogWarningHandler
 
     public void AppendFormatted(ReadOnlySpan<char> value) => _text.AppendFormatted(value);
 
+    public void AppendFormatted(int value) => AppendNumber(value, null);
+
+    public void AppendFormatted(int value, string? format) => AppendNumber(value, format);
+
+    public void AppendFormatted(uint value) => AppendNumber(value, null);
+
+    public void AppendFormatted(long value) => AppendNumber(value, null);
+
+    public void AppendFormatted(ulong value) => AppendNumber(value, null);
+
+    public void AppendFormatted(float value) => AppendNumber(value, null);
+
+    public void AppendFormatted(float value, string? format) => AppendNumber(value, format);
+
+    public void AppendFormatted(double value) => AppendNumber(value, null);
+
+    public void AppendFormatted(double value, string? format) => AppendNumber(value, format);
+
     /// <summary>"True" or "False", as the flag's own text, without boxing it.</summary>
     public void AppendFormatted(bool value) => _text.AppendLiteral(value ? bool.TrueString : bool.FalseString);
 
@@ -42,13 +60,13 @@ public ref struct LogWarningHandler
     {
         var separator = NumberFormatInfo.CurrentInfo.NumberGroupSeparator;
         _text.AppendLiteral("<");
-        _text.AppendFormatted(value.X);
+        AppendNumber(value.X, null);
         _text.AppendLiteral(separator);
         _text.AppendLiteral(" ");
-        _text.AppendFormatted(value.Y);
+        AppendNumber(value.Y, null);
         _text.AppendLiteral(separator);
         _text.AppendLiteral(" ");
-        _text.AppendFormatted(value.Z);
+        AppendNumber(value.Z, null);
         _text.AppendLiteral(">");
     }
 
@@ -57,10 +75,10 @@ public ref struct LogWarningHandler
     {
         var separator = NumberFormatInfo.CurrentInfo.NumberGroupSeparator;
         _text.AppendLiteral("<");
-        _text.AppendFormatted(value.X);
+        AppendNumber(value.X, null);
         _text.AppendLiteral(separator);
         _text.AppendLiteral(" ");
-        _text.AppendFormatted(value.Y);
+        AppendNumber(value.Y, null);
         _text.AppendLiteral(">");
     }
 
@@ -72,6 +90,24 @@ public ref struct LogWarningHandler
 
     public void AppendFormatted(object? value, int alignment = 0, string? format = null) => _text.AppendFormatted(value, alignment, format);
 
+    /// <summary>
+    /// A number as string interpolation writes it (in the current culture), formatted on the stack through its own
+    /// formatting call, so no stage of the JIT boxes it (the general hole's type test on a number boxes it in code the
+    /// runtime instruments). A text too long for the stack goes the general way.
+    /// </summary>
+    private void AppendNumber<T>(T value, string? format) where T : ISpanFormattable
+    {
+        Span<char> text = stackalloc char[64];
+        if (value.TryFormat(text, out var written, format, null)) _text.AppendFormatted(text[..written]);
+        else _text.AppendFormatted(value, format);
+    }
+
     /// <summary>The built text; the handler's buffer goes back to the pool.</summary>
     internal string ToStringAndClear() => _text.ToStringAndClear();
+
+    /// <summary>The text built so far, read in place (for the console and the log file) without making a string.</summary>
+    internal ReadOnlySpan<char> Text => _text.Text;
+
+    /// <summary>Gives the handler's buffer back to the pool without making a string.</summary>
+    internal void Clear() => _text.Clear();
 }

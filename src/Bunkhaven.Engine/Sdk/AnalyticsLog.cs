@@ -54,6 +54,37 @@ internal sealed class AnalyticsLog : IDisposable
     /// </summary>
     public void Append(DateTime utcNow, string kind, string name, IEnumerable<KeyValuePair<string, object?>>? parameters)
     {
+        var writer = BeginRecord(utcNow, kind, name);
+        writer.WriteStartObject();
+        if (parameters is IReadOnlyList<KeyValuePair<string, object?>> list)
+        {
+            for (var i = 0; i < list.Count; i++) WriteParameter(writer, list[i].Key, list[i].Value);
+        }
+        else if (parameters != null)
+        {
+            foreach (var parameter in parameters) WriteParameter(writer, parameter.Key, parameter.Value);
+        }
+        writer.WriteEndObject();
+        EndRecord(writer);
+    }
+
+    /// <summary>Writes one record whose parameters are typed, walked by index: the same text as the same values given as objects.</summary>
+    public void Append(DateTime utcNow, string kind, string name, IReadOnlyList<KeyValuePair<string, AnalyticsValue>> parameters)
+    {
+        var writer = BeginRecord(utcNow, kind, name);
+        writer.WriteStartObject();
+        for (var i = 0; i < parameters.Count; i++)
+        {
+            writer.WritePropertyName(parameters[i].Key ?? "");
+            parameters[i].Value.WriteTo(writer);
+        }
+        writer.WriteEndObject();
+        EndRecord(writer);
+    }
+
+    /// <summary>Starts the record in the kept buffer, up to its "parameters" name.</summary>
+    private Utf8JsonWriter BeginRecord(DateTime utcNow, string kind, string name)
+    {
         _buffer.ResetWrittenCount();
         if (_writer == null) _writer = new Utf8JsonWriter(_buffer);
         else _writer.Reset(_buffer);
@@ -66,11 +97,16 @@ internal sealed class AnalyticsLog : IDisposable
         _writer.WritePropertyName("parameters");
         _writer.Flush();
         _parametersStart = _buffer.WrittenCount;
-        WriteParameters(_writer, parameters);
-        _writer.Flush();
+        return _writer;
+    }
+
+    /// <summary>Closes the record after its parameters and appends its line to the file.</summary>
+    private void EndRecord(Utf8JsonWriter writer)
+    {
+        writer.Flush();
         _parametersEnd = _buffer.WrittenCount;
-        _writer.WriteEndObject();
-        _writer.Flush();
+        writer.WriteEndObject();
+        writer.Flush();
         _buffer.GetSpan(1)[0] = (byte)'\n';
         _buffer.Advance(1);
         try
@@ -99,47 +135,9 @@ internal sealed class AnalyticsLog : IDisposable
         }
     }
 
-    /// <summary>Walks a list by index, so no enumerator is made; other sequences as they come.</summary>
-    private static void WriteParameters(Utf8JsonWriter writer, IEnumerable<KeyValuePair<string, object?>>? parameters)
+    private static void WriteParameter(Utf8JsonWriter writer, string? key, object? value)
     {
-        writer.WriteStartObject();
-        if (parameters is IReadOnlyList<KeyValuePair<string, object?>> list)
-        {
-            for (var i = 0; i < list.Count; i++) WriteParameter(writer, list[i]);
-        }
-        else if (parameters != null)
-        {
-            foreach (var parameter in parameters) WriteParameter(writer, parameter);
-        }
-        writer.WriteEndObject();
-    }
-
-    private static void WriteParameter(Utf8JsonWriter writer, KeyValuePair<string, object?> parameter)
-    {
-        writer.WritePropertyName(parameter.Key ?? "");
-        WriteValue(writer, parameter.Value);
-    }
-
-    private static void WriteValue(Utf8JsonWriter writer, object? value)
-    {
-        switch (value)
-        {
-            case null: writer.WriteNullValue(); break;
-            case string s: writer.WriteStringValue(s); break;
-            case bool b: writer.WriteBooleanValue(b); break;
-            case int i: writer.WriteNumberValue(i); break;
-            case long l: writer.WriteNumberValue(l); break;
-            case uint u: writer.WriteNumberValue(u); break;
-            case ulong ul: writer.WriteNumberValue(ul); break;
-            case short sh: writer.WriteNumberValue(sh); break;
-            case byte by: writer.WriteNumberValue(by); break;
-            case decimal m: writer.WriteNumberValue(m); break;
-            case float f when float.IsFinite(f): writer.WriteNumberValue(f); break;
-            case double d when double.IsFinite(d): writer.WriteNumberValue(d); break;
-            case Enum e: writer.WriteStringValue(e.ToString()); break;
-            case DateTime dt: writer.WriteStringValue(dt.ToString("O", CultureInfo.InvariantCulture)); break;
-            case IFormattable f: writer.WriteStringValue(f.ToString(null, CultureInfo.InvariantCulture)); break;
-            default: writer.WriteStringValue(value.ToString()); break;
-        }
+        writer.WritePropertyName(key ?? "");
+        AnalyticsValue.WriteObject(writer, value);
     }
 }

@@ -121,6 +121,14 @@ public sealed class PublisherSdk : IHostService, ILoopSystem
     /// <summary>A custom event with its parameters in order.</summary>
     public void LogEvent(string name, IEnumerable<KeyValuePair<string, object?>>? parameters = null) => Record("event", name, parameters);
 
+    /// <summary>A custom event whose parameters are typed: numbers and flags are not boxed. The record is the same as for the values given as objects.</summary>
+    public void LogEvent(string name, IReadOnlyList<KeyValuePair<string, AnalyticsValue>> parameters)
+    {
+        name ??= "";
+        _analytics.Append(_host.WallClock.UtcNow, "event", name, parameters);
+        Log.Info($"[PublisherSdk] event {name} {_analytics.ParametersJson}");
+    }
+
     public void MissionStarted(string mission, IEnumerable<KeyValuePair<string, object?>>? parameters = null) => Record("missionStarted", mission, parameters);
 
     public void MissionCompleted(string mission, IEnumerable<KeyValuePair<string, object?>>? parameters = null) => Record("missionCompleted", mission, parameters);

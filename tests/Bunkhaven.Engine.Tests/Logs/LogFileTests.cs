@@ -138,6 +138,56 @@ public sealed class LogFileTests : IDisposable
         Assert.Equal("Marker: 'Banknote' at " + position + " count 3 busy True (Pile)", Markers()[^1]);
     }
 
+    [Theory]
+    [InlineData(LogKind.Warning, true)]
+    [InlineData(LogKind.Warning, false)]
+    [InlineData(LogKind.Info, true)]
+    public void A_line_no_subscriber_takes_reaches_the_console_and_the_file_without_allocating(LogKind kind, bool console)
+    {
+        Log.SetFile(LogPath);
+        var stdout = Console.Out;
+        var screen = new LastLineWriter();
+        Console.SetOut(screen);
+        Console.SetError(screen);
+        Log.ConsoleEnabled = console;
+        var consoleInfo = Log.ConsoleInfo;
+        Log.ConsoleInfo = true;
+        var id = "InterstitialOnPlayerPickItem";
+        var count = 7;
+        using var host = new Support.TestHost();
+        var context = host.Host.Scenes.ActiveScene.CreateObject("Pile").AddComponent<Orphan>();
+        void Line()
+        {
+            if (kind == LogKind.Warning) Log.Warning($"Marker: '{id}' disabled at {count} items, full {true}.", context);
+            else Log.Info($"Marker: '{id}' disabled at {count} items, full {true}.", context);
+        }
+        long allocated;
+        try
+        {
+            Line();
+            Log.Flush();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 50; i++) Line();
+            Log.Flush();
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        finally
+        {
+            Console.SetOut(stdout);
+            Console.SetError(_stderr);
+            Log.ConsoleEnabled = false;
+            Log.ConsoleInfo = consoleInfo;
+        }
+
+        Assert.Equal(0, allocated);
+        var prefix = kind == LogKind.Warning ? "warning: " : "";
+        var expected = prefix + "Marker: '" + id + "' disabled at " + count + " items, full " + true + ". (Pile/Orphan)";
+        Assert.Equal(51, Markers().Count);
+        Assert.Equal(expected, Markers()[^1]);
+        Assert.Equal(console ? 51 : 0, screen.Lines);
+        if (console) Assert.Equal(expected, screen.Last);
+    }
+
     [Fact]
     public void A_listener_that_throws_does_not_reach_the_caller_and_the_line_is_still_written()
     {
@@ -168,5 +218,27 @@ public sealed class LogFileTests : IDisposable
 
     private sealed class Orphan : Component
     {
+    }
+
+    /// <summary>A console stand-in that keeps only its last line, in a buffer it reuses, so it allocates nothing itself.</summary>
+    private sealed class LastLineWriter : TextWriter
+    {
+        private readonly char[] _last = new char[512];
+        private int _length;
+
+        public int Lines { get; private set; }
+
+        public string Last => new(_last, 0, _length);
+
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+
+        public override void Write(char value) => throw new InvalidOperationException("lines come whole");
+
+        public override void WriteLine(ReadOnlySpan<char> buffer)
+        {
+            buffer.CopyTo(_last);
+            _length = buffer.Length;
+            Lines++;
+        }
     }
 }

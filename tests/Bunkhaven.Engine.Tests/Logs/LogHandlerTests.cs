@@ -73,6 +73,33 @@ public sealed class LogHandlerTests : IDisposable
         Assert.Equal("Marker: 1.5 of 1234567.25", _lines[0]);
     }
 
+    [Theory]
+    [InlineData("de-DE", false)]
+    [InlineData("de-DE", true)]
+    [InlineData("fr-FR", false)]
+    [InlineData("en-US", true)]
+    public void Numbers_formatted_on_the_stack_give_the_text_of_string_interpolation(string culture, bool invariant)
+    {
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        Log.MessageLogged += Record;
+        var provider = invariant ? CultureInfo.InvariantCulture : null;
+        int i = -1234567;
+        uint u = uint.MaxValue;
+        long l = long.MinValue;
+        ulong ul = ulong.MaxValue;
+        float f = -1234.5678f;
+        double d = 1.0 / 3.0;
+        var nan = float.NaN;
+        var v = new Vector3(-8.25f, 1e-7f, 12345.5f);
+
+        Log.Info(provider, $"Marker: {i} {i:D9} {u} {l} {ul} {f} {f:F2} {d} {d:E3} {nan} {v}");
+        Log.Warning($"Marker: {i} {i:D9} {u} {l} {ul} {f} {f:F2} {d} {d:E3} {nan} {v}");
+
+        var info = string.Create(provider, $"Marker: {i} {i:D9} {u} {l} {ul} {f} {f:F2} {d} {d:E3} {nan} {v}");
+        var warning = string.Create(null, $"Marker: {i} {i:D9} {u} {l} {ul} {f} {f:F2} {d} {d:E3} {nan} {v}");
+        Assert.Equal([info, warning], _lines);
+    }
+
     [Fact]
     public void A_warning_is_formatted_only_for_someone_who_sees_it()
     {

@@ -66,6 +66,49 @@ public class TransformTests
         Assert.Same(b.Transform, root.Transform.Find("b"));
     }
 
+    [Theory]
+    [InlineData("a", "a")]
+    [InlineData("a/b", "b")]
+    [InlineData("a/b/c", "c")]
+    [InlineData("a/c", null)]
+    [InlineData("b", null)]
+    [InlineData("a/", null)]
+    [InlineData("a//b", null)]
+    [InlineData("/a", null)]
+    [InlineData("", null)]
+    [InlineData("a/b/c/d", null)]
+    public void FindWalksDownOneLevelPerSegment(string path, string? found)
+    {
+        using var t = new TestHost();
+        var scene = t.LoadScene("T", _ => { });
+        var root = scene.CreateObject("root");
+        var a = scene.CreateObject("a", root.Transform);
+        var b = scene.CreateObject("b", a.Transform);
+        scene.CreateObject("c", b.Transform);
+
+        Assert.Equal(found, root.Transform.Find(path)?.Name);
+    }
+
+    [Fact]
+    public void FindingByPathAllocatesNothing()
+    {
+        using var t = new TestHost();
+        var scene = t.LoadScene("T", _ => { });
+        var root = scene.CreateObject("root");
+        var a = scene.CreateObject("a", root.Transform);
+        var b = scene.CreateObject("b", a.Transform);
+        Assert.Same(b.Transform, root.Transform.Find("a/b"));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var found = root.Transform.Find("a/b");
+        var missed = root.Transform.Find("a/x");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(b.Transform, found);
+        Assert.Null(missed);
+        Assert.Equal(0, allocated);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual)
         => Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 }

@@ -111,6 +111,83 @@ public class SdkAnalyticsTests
         Assert.EndsWith("\"parameters\":{\"SceneName\":\"Bunkhaven1\",\"amount\":1234567890123,\"rate\":0.25,\"first\":false,\"shop\":\"Main\"}}", lines[0]);
     }
 
+    public static TheoryData<string, AnalyticsValue, object?> TypedValues => new()
+    {
+        { "int", 3, 3 },
+        { "negative long", -9_000_000_000L, -9_000_000_000L },
+        { "largest uint", uint.MaxValue, uint.MaxValue },
+        { "largest ulong", ulong.MaxValue, ulong.MaxValue },
+        { "float", 0.25f, 0.25f },
+        { "float with many digits", 1.00000012f, 1.00000012f },
+        { "float NaN as its text", float.NaN, float.NaN },
+        { "float infinity as its text", float.NegativeInfinity, float.NegativeInfinity },
+        { "double", 90.123456789, 90.123456789 },
+        { "double infinity as its text", double.PositiveInfinity, double.PositiveInfinity },
+        { "true", true, true },
+        { "false", false, false },
+        { "text with quotes", "Shop \"Main\" <ü>", "Shop \"Main\" <ü>" },
+        { "null text", (string?)null, null },
+        { "enumeration by name", AnalyticsValue.FromObject(Shop.Main), Shop.Main },
+        { "date as round trip", AnalyticsValue.FromObject(new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc)), new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc) },
+    };
+
+    [Theory]
+    [MemberData(nameof(TypedValues))]
+    public void A_typed_parameter_is_recorded_and_read_back_as_the_same_value_given_as_an_object(string name, AnalyticsValue typed, object? boxed)
+    {
+        using var t = new TestHost();
+        Logging.Log.ConsoleEnabled = false;
+        var sdk = t.Host.Services.Get<PublisherSdk>();
+
+        sdk.LogEvent(name, new List<KeyValuePair<string, AnalyticsValue>> { new("value", typed), new("SceneName", "S") });
+        sdk.LogEvent(name, new List<KeyValuePair<string, object?>> { new("value", boxed), new("SceneName", "S") });
+
+        var lines = File.ReadAllLines(Path.Combine(t.DataPath, PublisherSdk.AnalyticsFile));
+        Assert.Equal(2, lines.Length);
+        Assert.Equal(lines[1], lines[0]);
+        Assert.Equal(boxed, typed.ToObject());
+        Assert.Equal(boxed?.GetType(), typed.ToObject()?.GetType());
+    }
+
+    [Fact]
+    public void Typed_records_after_the_first_allocate_nothing_while_the_log_file_takes_their_lines()
+    {
+        using var t = new TestHost();
+        Logging.Log.ConsoleEnabled = false;
+        var logPath = Path.Combine(t.DataPath, "Bunkhaven.log");
+        Logging.Log.SetFile(logPath);
+        var sdk = t.Host.Services.Get<PublisherSdk>();
+        var parameters = new List<KeyValuePair<string, AnalyticsValue>>(8);
+        void Record(ulong amount, int level, bool first)
+        {
+            parameters.Clear();
+            parameters.Add(new("currency", "soft"));
+            parameters.Add(new("amount", amount));
+            parameters.Add(new("sourceLevel", level));
+            parameters.Add(new("rate", level * 0.25f));
+            parameters.Add(new("first", first));
+            parameters.Add(new("SceneName", "Bunkhaven1"));
+            sdk.LogEvent("incomeTransaction", parameters);
+        }
+        long allocated;
+        try
+        {
+            Record(1, 1, true);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 20; i++) Record(1234567890123UL + (ulong)i, i, i % 2 == 0);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        finally
+        {
+            Logging.Log.SetFile(null);
+        }
+
+        Assert.Equal(0, allocated);
+        const string last = "{\"currency\":\"soft\",\"amount\":1234567890142,\"sourceLevel\":19,\"rate\":4.75,\"first\":false,\"SceneName\":\"Bunkhaven1\"}";
+        Assert.EndsWith("\"parameters\":" + last + "}", File.ReadAllLines(Path.Combine(t.DataPath, PublisherSdk.AnalyticsFile))[^1]);
+        Assert.EndsWith(" [PublisherSdk] event incomeTransaction " + last, File.ReadAllLines(logPath).Last(l => l.Contains("[PublisherSdk]", StringComparison.Ordinal)));
+    }
+
     private static List<string> Names(JsonElement element)
     {
         var names = new List<string>();

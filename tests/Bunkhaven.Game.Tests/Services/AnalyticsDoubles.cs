@@ -1,3 +1,4 @@
+using Bunkhaven.Engine.Sdk;
 using Bunkhaven.Game.Scripting.Tagging;
 using Bunkhaven.Game.Services.Analytics;
 
@@ -11,8 +12,9 @@ public sealed class RecordingSink : IAnalyticsSink
     /// <summary>"missionStarted", "missionCompleted", "miniLevelStarted" or "miniLevelCompleted", the number (0 for completions) and the map.</summary>
     public List<(string Kind, int Number, List<KeyValuePair<string, object?>> Parameters)> Progress { get; } = new();
 
-    public void CustomEvent(string name, IReadOnlyList<KeyValuePair<string, object?>> parameters)
-        => Events.Add((name, new List<KeyValuePair<string, object?>>(parameters)));
+    /// <summary>Keeps the event with each typed value as the object it stands for (a number boxed as its own type).</summary>
+    public void CustomEvent(string name, IReadOnlyList<KeyValuePair<string, AnalyticsValue>> parameters)
+        => Events.Add((name, parameters.Select(p => new KeyValuePair<string, object?>(p.Key, p.Value.ToObject())).ToList()));
 
     public void MissionStarted(int mission, IReadOnlyList<KeyValuePair<string, object?>> parameters)
         => Progress.Add(("missionStarted", mission, new List<KeyValuePair<string, object?>>(parameters)));

@@ -130,7 +130,8 @@ public static class ServiceKit
         var grid = scene.CreateObject("Items", go.Transform);
         grid.Transform.Position = shelf;
         grid.AddComponent<ConnectController>();
-        grid.AddComponent(new OneObjectSpawner { spawnObject = scene.Host.Templates.Get(itemTemplate), usePool = true, poolSize = 0 });
+        // A full shelf of items is made with the room, so stocking it in play takes them from the pool.
+        grid.AddComponent(new OneObjectSpawner { spawnObject = scene.Host.Templates.Get(itemTemplate), usePool = true, poolSize = 0, poolReserve = cells.X * cells.Y * cells.Z });
         var stack = grid.AddComponent(new SpawnAndStack { Size = cells, Offset = new Vector3(0.6f, 0.08f, 0.45f), Filter = true, FilterTags = { item }, Area = name });
         grid.AddComponent(new SpawnAndStack_Saver { Key = name + StockKeySuffix, SaveInQuit = true });
         Gauge(scene, grid, gauge);

@@ -40,6 +40,7 @@ public sealed class Bunkhaven1 : SceneDefinition
     {
         var layout = scene.Host.Resources.Load<ShelterLayoutConfig>(LayoutPath) ?? new ShelterLayoutConfig();
         ShelterBuilder.ClientRoot(scene);
+        ShelterBuilder.TweenPool(scene, layout);
         ShelterDiagnostics.Logger(scene);
         ShelterBuilder.Floor(scene, layout);
         ShelterBuilder.Walls(scene, layout);

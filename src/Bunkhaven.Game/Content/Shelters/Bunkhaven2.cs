@@ -47,6 +47,7 @@ public sealed class Bunkhaven2 : SceneDefinition
     {
         var layout = scene.Host.Resources.Load<ShelterLayoutConfig>(LayoutPath) ?? new ShelterLayoutConfig();
         ShelterBuilder.ClientRoot(scene);
+        ShelterBuilder.TweenPool(scene, layout);
         ShelterDiagnostics.Logger(scene);
         ShelterBuilder.Floor(scene, layout);
         ShelterBuilder.Walls(scene, layout);

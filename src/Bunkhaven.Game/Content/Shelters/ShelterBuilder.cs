@@ -4,6 +4,7 @@ using Bunkhaven.Engine.Navigation;
 using Bunkhaven.Engine.Physics;
 using Bunkhaven.Engine.Rendering;
 using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Engine.Tweening;
 using Bunkhaven.Game.Content.Characters;
 using Bunkhaven.Game.Core.Root;
 
@@ -11,11 +12,14 @@ namespace Bunkhaven.Game.Content.Shelters;
 
 /// <summary>
 /// Template methods for the parts every shelter scene has: floor (standing in its yard by a street), outer walls, the
-/// composition root, the player's spawn point and the player, the camera rig.
+/// composition root, the player's spawn point and the player, the camera rig, the tween pool.
 /// </summary>
 public static class ShelterBuilder
 {
     public const string SpawnPointName = "PlayerSpawnPoint";
+
+    /// <summary>Fills the host's tween pool to the shelter's <see cref="ShelterLayoutConfig.TweenPoolSize"/>; the pool is kept across shelters.</summary>
+    public static void TweenPool(Scene scene, ShelterLayoutConfig layout) => TweenRunner.Of(scene.Host).Prewarm(layout.TweenPoolSize);
 
     public static GameObject Floor(Scene scene, ShelterLayoutConfig layout)
     {

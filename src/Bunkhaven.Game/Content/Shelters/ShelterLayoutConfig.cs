@@ -46,6 +46,12 @@ public sealed class ShelterLayoutConfig : BaseConfig
     /// <summary>Seconds of game time between stepping into the exit zone and the shelter change.</summary>
     public float ExitZoneDelay = 0.5f;
 
+    /// <summary>
+    /// Tween objects made with the shelter: the most its busiest play runs at once (notes flying from every pile, carried
+    /// items, reward icons), so play takes them from the pool instead of making them.
+    /// </summary>
+    public int TweenPoolSize = 256;
+
     /// <summary>Flight speed of tips pulled by the magnet, in units per second.</summary>
     public float MagnetSpeed = 14f;
 

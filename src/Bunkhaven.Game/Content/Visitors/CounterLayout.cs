@@ -25,5 +25,11 @@ public sealed class CounterLayout
     public Vector3 SourceCrateSize = new(0.9f, 0.8f, 0.7f);
     public Vector3 SourceZoneSize = new(2.4f, 2f, 2.4f);
     public float SourceInterval = 0.25f;
+
+    /// <summary>
+    /// Items the carriers (the player with a grown or boosted carry, a supplier) and the visitors served may hold at
+    /// once besides a full counter; they are made with the room, so the crate hands out pooled items in play.
+    /// </summary>
+    public int CarriedReserve = 16;
     public Color SourceColor = Color.FromBytes(0x5A, 0x6E, 0x8A);
 }

@@ -203,7 +203,9 @@ public static class VisitorShelterBuilder
                     else if (start > 0) shelf.Add(start);
                 };
             }
-            stock.Source = ServiceKit.ItemSource(scene, holder, layout.Name + "Source", counter.SourcePosition, counter.SourceCrateSize, ItemPath(counter.Item), counter.SourceInterval, counter.SourceZoneSize, counter.SourceColor, PlayerTag, BotTemplates.SupplierTag).Transform;
+            var source = ServiceKit.ItemSource(scene, holder, layout.Name + "Source", counter.SourcePosition, counter.SourceCrateSize, ItemPath(counter.Item), counter.SourceInterval, counter.SourceZoneSize, counter.SourceColor, PlayerTag, BotTemplates.SupplierTag);
+            source.GetComponent<OneObjectSpawner>()!.poolReserve = counter.CarriedReserve;
+            stock.Source = source.Transform;
             stock.Parts.Add(stock.Source.GameObject);
         }
         var pileCells = layout.PileCells.Length >= 3 ? new Int3(layout.PileCells[0], layout.PileCells[1], layout.PileCells[2]) : new Int3(3, 8, 3);

@@ -47,7 +47,7 @@ public sealed class PoolingFeature : BaseFeature<PoolingConfig>
     {
         if (Live(key) != null)
         {
-            Log.Warning("PoolingFeature: Pool with key '" + key + "' already exists. Skipping creation.");
+            Log.Warning($"PoolingFeature: Pool with key '{key}' already exists. Skipping creation.");
             return;
         }
         Log.Info($"PoolingFeature: Creating pool '{key}' using template reference.");
@@ -58,7 +58,7 @@ public sealed class PoolingFeature : BaseFeature<PoolingConfig>
     {
         if (Live(key) != null)
         {
-            Log.Warning("PoolingFeature: Pool with key '" + key + "' already exists. Skipping creation.");
+            Log.Warning($"PoolingFeature: Pool with key '{key}' already exists. Skipping creation.");
             return;
         }
         var template = _host.Templates.Contains(resourcePath) ? _host.Templates.Get(resourcePath) : null;
@@ -97,19 +97,19 @@ public sealed class PoolingFeature : BaseFeature<PoolingConfig>
     {
         if (obj == null || obj.IsDestroyed)
         {
-            Log.Warning("PoolingFeature: Tried to return a destroyed object to pool '" + key + "'. Ignored.");
+            Log.Warning($"PoolingFeature: Tried to return a destroyed object to pool '{key}'. Ignored.");
             return;
         }
         var pool = Live(key);
         if (pool == null)
         {
-            Log.Warning(string.Format("PoolingFeature: Tried to return '{0}' to unknown pool '{1}'. Destroying object after {2} seconds.", obj.Name, key, destroyDelay));
+            Log.Warning($"PoolingFeature: Tried to return '{obj.Name}' to unknown pool '{key}'. Destroying object after {destroyDelay} seconds.");
             Component.Destroy(obj, destroyDelay);
             return;
         }
         if (pool.IsQueued(obj))
         {
-            Log.Warning("PoolingFeature: '" + obj.Name + "' is already in pool '" + key + "'. Second return ignored.");
+            Log.Warning($"PoolingFeature: '{obj.Name}' is already in pool '{key}'. Second return ignored.");
             return;
         }
         Log.Info($"PoolingFeature: Returning object '{obj.Name}' to pool '{key}'.");
@@ -121,7 +121,7 @@ public sealed class PoolingFeature : BaseFeature<PoolingConfig>
         var pool = Live(key);
         if (pool == null)
         {
-            Log.Warning("PoolingFeature: Cannot destroy pool '" + key + "' — not found.");
+            Log.Warning($"PoolingFeature: Cannot destroy pool '{key}' — not found.");
             return;
         }
         Log.Info($"PoolingFeature: Destroying pool '{key}'.");

@@ -52,22 +52,23 @@ public sealed class JsonSaveFeature : ISaveFeature
     public T Load<T>(string key, T defaultValue, SaveFileVariant variant)
     {
         var data = DataOf(variant);
-        if (!data.Data.TryGetValue(key, out var text))
+        Span<char> number = stackalloc char[SaveValue.MostNumberChars];
+        if (!data.Data.TryGetValue(key, out var stored))
         {
-            Log.Warning(Format("[JsonSaveFeature] Load fallback — key: '{0}' not found in variant: {1}, returning default: '{2}'", key, variant, SaveValueText.Format(defaultValue)));
+            Log.Warning($"[JsonSaveFeature] Load fallback — key: '{key}' not found in variant: {variant}, returning default: '{SaveValue.Of(defaultValue).TextIn(number)}'");
             return defaultValue;
         }
-        if (!SaveValueText.TryParse<T>(text, out var value, out var error))
+        if (!stored.TryRead<T>(out var value, out var error))
         {
-            Log.Error("[JsonSaveFeature] Load failed — key: '" + key + "', expected type: " + typeof(T).Name + ", raw: '" + text + "', exception: " + error);
+            Log.Error("[JsonSaveFeature] Load failed — key: '" + key + "', expected type: " + typeof(T).Name + ", raw: '" + stored.AsText() + "', exception: " + error);
             return defaultValue;
         }
         if (!SaveValueText.IsFinite(value))
         {
-            Log.Warning(Format("[JsonSaveFeature] Load rejected — key: '{0}' holds '{1}', not a finite number, in variant: {2}; returning default: '{3}'", key, text, variant, SaveValueText.Format(defaultValue)));
+            Log.Warning(Format("[JsonSaveFeature] Load rejected — key: '{0}' holds '{1}', not a finite number, in variant: {2}; returning default: '{3}'", key, stored.AsText(), variant, SaveValueText.Format(defaultValue)));
             return defaultValue;
         }
-        Log.Info(CultureInfo.InvariantCulture, $"[JsonSaveFeature] Loaded key: '{key}' with value: '{SaveValueText.Format(value)}' (type: {typeof(T).Name}) from variant: {variant}");
+        Log.Info(CultureInfo.InvariantCulture, $"[JsonSaveFeature] Loaded key: '{key}' with value: '{SaveValue.Of(value).TextIn(number)}' (type: {typeof(T).Name}) from variant: {variant}");
         return value;
     }
 
@@ -75,10 +76,11 @@ public sealed class JsonSaveFeature : ISaveFeature
     {
         var file = FileOf(variant);
         var data = ReadData(file);
-        var text = SaveValueText.Format(value);
-        data.Data[key] = text;
+        var stored = SaveValue.Of(value);
+        data.Data[key] = stored;
         file.Failure = null;
-        Log.Info(CultureInfo.InvariantCulture, $"[JsonSaveFeature] Saving key: '{key}', value: '{text}' (type: {typeof(T).Name}), variant: {variant}");
+        Span<char> number = stackalloc char[SaveValue.MostNumberChars];
+        Log.Info(CultureInfo.InvariantCulture, $"[JsonSaveFeature] Saving key: '{key}', value: '{stored.TextIn(number)}' (type: {typeof(T).Name}), variant: {variant}");
         if (_host.InBatch)
         {
             _store.Changed(file);
@@ -93,7 +95,7 @@ public sealed class JsonSaveFeature : ISaveFeature
         }
         else if (!wasFailing)
         {
-            Log.Error(Format("[JsonSaveFeature] Save failed — key: '{0}', value: '{1}', variant: {2}, error: {3}", key, text, variant, failure));
+            Log.Error(Format("[JsonSaveFeature] Save failed — key: '{0}', value: '{1}', variant: {2}, error: {3}", key, stored.AsText(), variant, failure));
         }
     }
 

@@ -11,6 +11,13 @@ namespace Bunkhaven.Game.Core.Save;
 /// </summary>
 internal sealed class SaveFile
 {
+    /// <summary>
+    /// What each of the two buffers holds from the start. The JSON writer asks for room for a text's worst escaping
+    /// (six bytes a character), so a buffer sized to the file alone would grow in play the first time a long text is
+    /// saved; with this much room a game's files (a few KB) are committed without allocating.
+    /// </summary>
+    private const int BufferBytes = 16 * 1024;
+
     public SaveFile(SaveFilePaths paths)
     {
         Paths = paths;
@@ -41,7 +48,7 @@ internal sealed class SaveFile
     public bool Deleted { get; set; }
 
     /// <summary>The file's newest committed content, not yet taken by a write (valid while <see cref="Queued"/>).</summary>
-    public ArrayBufferWriter<byte> Pending { get; private set; } = new();
+    public ArrayBufferWriter<byte> Pending { get; private set; } = new(BufferBytes);
     public bool PendingDelete { get; set; }
     public bool PendingKeepAside { get; set; }
 
@@ -49,7 +56,7 @@ internal sealed class SaveFile
     public bool Queued { get; set; }
 
     /// <summary>The content being written now.</summary>
-    public ArrayBufferWriter<byte> Writing { get; private set; } = new();
+    public ArrayBufferWriter<byte> Writing { get; private set; } = new(BufferBytes);
     public bool WritingDelete { get; private set; }
     public bool WritingKeepAside { get; set; }
 

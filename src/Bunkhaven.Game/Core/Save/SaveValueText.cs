@@ -12,12 +12,15 @@ public static class SaveValueText
 {
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
+    /// <summary>How floats are written: 7 significant digits.</summary>
+    public const string FloatFormat = "G7";
+
     /// <summary>The stored text of a value; null becomes "null". The numbers saved often are formatted without boxing.</summary>
     public static string Format<T>(T value)
     {
         if (typeof(T) == typeof(int)) return ((int)(object)value!).ToString(Invariant);
         if (typeof(T) == typeof(long)) return ((long)(object)value!).ToString(Invariant);
-        if (typeof(T) == typeof(float)) return ((float)(object)value!).ToString("G7", Invariant);
+        if (typeof(T) == typeof(float)) return ((float)(object)value!).ToString(FloatFormat, Invariant);
         if (typeof(T) == typeof(bool)) return (bool)(object)value! ? "True" : "False";
         return FormatAny(value);
     }
@@ -27,7 +30,7 @@ public static class SaveValueText
         null => "null",
         string s => s,
         bool b => b ? "True" : "False",
-        float f => f.ToString("G7", Invariant),
+        float f => f.ToString(FloatFormat, Invariant),
         IFormattable formattable => formattable.ToString(null, Invariant),
         _ => value.ToString() ?? "null",
     };

@@ -133,7 +133,7 @@ public sealed class AdsShopOffer : BaseShopOffer
             Log.Warning("[AP-01] AdsPurchasePanel: Rewarded video failed or was skipped — reward not granted.");
             return;
         }
-        Log.Info("[AP-02] AdsPurchasePanel: Starting reward distribution for currency type: " + Offer?.rewardCurrency);
+        Log.Info($"[AP-02] AdsPurchasePanel: Starting reward distribution for currency type: {Offer?.rewardCurrency}");
         if (Offer == null)
         {
             Log.Error("[AP-03] AdsPurchasePanel: currentOffer is null. Cannot give reward.");
@@ -149,20 +149,20 @@ public sealed class AdsShopOffer : BaseShopOffer
             case Enums.CurrencyType.soft:
                 amount = SoftBagValue * (int)Offer.rewardAmount;
                 MoneyManager.BaseInstance?.Add(amount, MoneySourceType.Other);
-                Log.Info("[AP-06] AdsPurchasePanel: Soft currency reward added: " + amount.ToString(CultureInfo.InvariantCulture));
+                Log.Info(CultureInfo.InvariantCulture, $"[AP-06] AdsPurchasePanel: Soft currency reward added: {amount}");
                 _analyticsFeature.DetectMoneyIncome("Reward", purcaseType.ToString(), "-", level);
                 icons = CollectiblesType.Money;
                 break;
             case Enums.CurrencyType.hard:
                 amount = (int)Offer.rewardAmount;
                 CurrencyManager.BaseInstance?.Add(amount, purcaseType.ToString());
-                Log.Info("[AP-07] AdsPurchasePanel: Hard currency (Gems) reward added: " + amount.ToString(CultureInfo.InvariantCulture));
+                Log.Info(CultureInfo.InvariantCulture, $"[AP-07] AdsPurchasePanel: Hard currency (Gems) reward added: {amount}");
                 icons = CollectiblesType.Gem;
                 break;
             case Enums.CurrencyType.token:
                 amount = (int)Offer.rewardAmount;
                 TokenManager.BaseInstance?.Add(amount);
-                Log.Info("[AP-08] AdsPurchasePanel: Token reward added: " + amount.ToString(CultureInfo.InvariantCulture));
+                Log.Info(CultureInfo.InvariantCulture, $"[AP-08] AdsPurchasePanel: Token reward added: {amount}");
                 _analyticsFeature.DetectTokenIncome("Reward", purcaseType.ToString(), "-", level);
                 icons = CollectiblesType.Token;
                 break;
@@ -172,7 +172,7 @@ public sealed class AdsShopOffer : BaseShopOffer
         }
         if (icons is { } kind) FlyIcons(kind, Math.Max(1, Math.Min(amount, MaxIcons)));
         Offer.Activate(_saveFeature);
-        Log.Info("[AP-11] AdsPurchasePanel: Offer activated — after activation: activates=" + Offer.activates.ToString(CultureInfo.InvariantCulture));
+        Log.Info(CultureInfo.InvariantCulture, $"[AP-11] AdsPurchasePanel: Offer activated — after activation: activates={Offer.activates}");
         Initialize(Offer);
         Log.Info("[AP-13] AdsPurchasePanel: Reward process complete, panel reinitialized.");
     }

@@ -167,6 +167,15 @@ public class Carry : Component, IAnalyticsCarry
 
     public IReadOnlyList<Carry> Helpers => _carryHelpers;
 
+    /// <summary>
+    /// The hold point is made with the carrier (a pooled visitor when its pool makes it), not at its first use; a
+    /// carrier whose hub is set only later makes it at Start, under that hub.
+    /// </summary>
+    protected override void Awake()
+    {
+        if (Handler != null) EnsureNextPosition();
+    }
+
     protected override void Start()
     {
         maxCapacity = defaultMaxCapacity;

@@ -14,6 +14,8 @@ namespace Bunkhaven.Game.Player.Hud;
 /// The shared fly-to-HUD effect: icons (money, gems, tokens, stars, an offer token) hop out of a point on screen,
 /// scattered, and fly to their counter, on unscaled time so they keep moving while game time is paused. Each landed
 /// star adds a star-level point. Positions are screen pixels; the icons are children of this full-screen element.
+/// A landed icon is hidden and kept with its template, and later flights of that template show it again, so only a
+/// grant bigger than every one before it makes icons.
 /// Life cycle: Awake hands itself to the star level and loads the star and offer-token templates.
 /// </summary>
 public sealed class UICollectiblesSpawner : Component
@@ -47,6 +49,8 @@ public sealed class UICollectiblesSpawner : Component
 
     private Prefab? _starTemplate;
     private Prefab? _offerTokenTemplate;
+    private readonly List<FlyingIcon> _landed = new();
+    private Action<object?>? _land;
 
     protected override void Awake()
     {
@@ -117,7 +121,9 @@ public sealed class UICollectiblesSpawner : Component
     private void Fly(Vector3 from, Vector3 to, float radius, bool star)
     {
         var p = Host.Random.InsideUnitCircle();
-        var icon = Scene.Instantiate(SpawnObject!, Transform, go => go.Transform.LocalPosition = from).Transform;
+        var flying = TakeIcon(SpawnObject!, from);
+        flying.Star = star;
+        var icon = flying.Icon.Transform;
         OnStart.Invoke();
         var runner = TweenRunner.Of(Host);
         var hop = icon.TweenLocalJump(from + new Vector3(p.X * radius, p.Y * radius, 0f), moveFromCenter.jumpPower, moveFromCenter.numJumps, moveFromCenter.duration).SetEase(moveFromCenter.ease);
@@ -128,14 +134,42 @@ public sealed class UICollectiblesSpawner : Component
         var sequence = runner.Sequence().Join(hop).Join(grow).Insert(takeOff, fly)
             .Insert(takeOff + MathF.Max(0f, jumpTween.duration - scaleOFFTween.duration), shrink)
             .SetUpdate(true).SetLink(icon.GameObject);
-        sequence.OnComplete(() => Land(icon.GameObject, star));
+        sequence.OnComplete(_land ??= Land, flying);
     }
 
-    private void Land(GameObject icon, bool star)
+    /// <summary>A landed icon of the template shown again where it starts, or a new copy when none is waiting.</summary>
+    private FlyingIcon TakeIcon(Prefab template, Vector3 from)
     {
+        for (var i = _landed.Count - 1; i >= 0; i--)
+        {
+            var kept = _landed[i];
+            if (kept.Template != template) continue;
+            _landed.RemoveAt(i);
+            if (kept.Icon.IsDestroyed) continue;
+            kept.Icon.Transform.LocalPosition = from;
+            kept.Icon.Transform.LocalScale = kept.Scale;
+            kept.Icon.Transform.SetAsLastSibling();
+            kept.Icon.SetActive(true);
+            return kept;
+        }
+        return MakeIcon(template, from);
+    }
+
+    /// <summary>A new copy of the template at the start; apart from <see cref="TakeIcon"/>, so only making a copy makes its closure.</summary>
+    private FlyingIcon MakeIcon(Prefab template, Vector3 from)
+    {
+        var made = Scene.Instantiate(template, Transform, go => go.Transform.LocalPosition = from);
+        return new FlyingIcon(template, made, made.Transform.LocalScale);
+    }
+
+    private void Land(object? state)
+    {
+        var flying = (FlyingIcon)state!;
         OnEnd.Invoke();
-        if (star) _starLevel?.StarLanded();
-        if (DestroyOnEnd) Destroy(icon);
+        if (flying.Star) _starLevel?.StarLanded();
+        if (!DestroyOnEnd || flying.Icon.IsDestroyed) return;
+        flying.Icon.SetActive(false);
+        _landed.Add(flying);
     }
 
     private RectTransform? CurrencyTarget(CollectiblesType type)
@@ -143,10 +177,10 @@ public sealed class UICollectiblesSpawner : Component
         var panel = Host.Scenes.Persistent.Find(CurrencyPanelName) ?? Host.Scenes.ActiveScene.Find(CurrencyPanelName);
         var target = panel?.Transform.Find(type switch
         {
-            CollectiblesType.Money => "Money",
-            CollectiblesType.Gem => "Gem",
-            _ => "Token",
-        } + "/" + CollectiblesTargetName);
+            CollectiblesType.Money => "Money/" + CollectiblesTargetName,
+            CollectiblesType.Gem => "Gem/" + CollectiblesTargetName,
+            _ => "Token/" + CollectiblesTargetName,
+        });
         return target?.GameObject.GetComponent<RectTransform>();
     }
 

@@ -97,7 +97,7 @@ public sealed class RewardManager : BaseController<RewardManagerConfig>
     public int GetAnchorValue()
     {
         var anchor = AnchorValue;
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "RewardManager: Raw Anchor Value = {0}", anchor), this);
+        Log.Info(CultureInfo.InvariantCulture, $"RewardManager: Raw Anchor Value = {anchor}", this);
         return anchor;
     }
 
@@ -122,7 +122,7 @@ public sealed class RewardManager : BaseController<RewardManagerConfig>
         var reward = ComputeReward(rule, anchor, buys);
         calculated.Invoke(reward);
         callback?.Invoke(reward);
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "RewardManager: {0}RewardCalculated = {1}", label, reward), this);
+        Log.Info(CultureInfo.InvariantCulture, $"RewardManager: {label}RewardCalculated = {reward}", this);
     }
 
     /// <summary>
@@ -146,7 +146,7 @@ public sealed class RewardManager : BaseController<RewardManagerConfig>
             if (float.IsFinite(value))
             {
                 reward = NumbersExtended.RoundToNearest((int)value, FormulaMultiple);
-                Log.Info(string.Format(CultureInfo.InvariantCulture, "RewardManager: Computed reward from formula '{0}' = {1}", formula, reward), this);
+                Log.Info(CultureInfo.InvariantCulture, $"RewardManager: Computed reward from formula '{formula}' = {reward}", this);
                 return true;
             }
             failure = "the result is not a finite number (" + value.ToString(CultureInfo.InvariantCulture) + ")";

@@ -133,7 +133,7 @@ public class StackManager : Component, IObjectGiver, IObjectGetter
         objects.Layout(Size, Offset);
         Log.Info($"{Prefix}: CENTER calculated = {CENTER}");
         player ??= PlayerHub.GetTransform();
-        if (player == null) Log.Warning(Prefix + ": Player not found yet — will wait.");
+        if (player == null) Log.Warning($"{Prefix}: Player not found yet — will wait.");
         Log.Info($"{Prefix}: objects array created [{Size.X}, {Size.Y}, {Size.Z}]");
         connect = GetComponent<ConnectController>();
         if (connect == null) Log.Error(Prefix + ": ConnectController missing!");
@@ -152,7 +152,7 @@ public class StackManager : Component, IObjectGiver, IObjectGetter
         EnsureLaidOut();
         if (connect == null || !GameObject.ActiveInHierarchy)
         {
-            Log.Warning(Prefix + ": AddToStack() → Stack inactive or missing ConnectController. Destroying object: " + obj.Name);
+            Log.Warning($"{Prefix}: AddToStack() → Stack inactive or missing ConnectController. Destroying object: {obj.Name}");
             ReturnToPool(obj);
             return;
         }
@@ -167,7 +167,7 @@ public class StackManager : Component, IObjectGiver, IObjectGetter
         }
         else
         {
-            Log.Warning(Prefix + ": AddToStack() → No space available. Object '" + obj.Name + "' will be destroyed.");
+            Log.Warning($"{Prefix}: AddToStack() → No space available. Object '{obj.Name}' will be destroyed.");
             end = Transform.TransformPoint(CENTER);
         }
         var rotation = Transform.Rotation;
@@ -183,7 +183,7 @@ public class StackManager : Component, IObjectGiver, IObjectGetter
             Log.Info($"{Prefix}: AddToStack() → Object '{obj.Name}' added without tween and connected.");
             return;
         }
-        Log.Warning(Prefix + ": AddToStack() → Object '" + obj.Name + "' not connected (no tween). Destroying.");
+        Log.Warning($"{Prefix}: AddToStack() → Object '{obj.Name}' not connected (no tween). Destroying.");
         ReturnToPool(obj);
     }
 
@@ -204,7 +204,7 @@ public class StackManager : Component, IObjectGiver, IObjectGetter
         }
         else
         {
-            Log.Warning(Prefix + ": removeFromList() → Object not found in stack!");
+            Log.Warning($"{Prefix}: removeFromList() → Object not found in stack!");
         }
         connect?.Disconnect(obj);
         OnRemoveStart.Invoke(obj.Transform);
@@ -399,7 +399,7 @@ public class StackManager : Component, IObjectGiver, IObjectGetter
     {
         if (!objects.TryRegister(obj, out var cell))
         {
-            Log.Warning(Prefix + ": addToListAndGetPoint() → No space to add object!");
+            Log.Warning($"{Prefix}: addToListAndGetPoint() → No space to add object!");
             return Transform.TransformPoint(CENTER);
         }
         Listeners.Invoke(_onAdded);
@@ -423,7 +423,7 @@ public class StackManager : Component, IObjectGiver, IObjectGetter
             return;
         }
         if (connect != null && connect.Conneced.Contains(obj)) connect.Disconnect(obj);
-        Log.Warning(Prefix + ": AddToStack() → Object '" + obj.Name + "' could not connect. Destroying.");
+        Log.Warning($"{Prefix}: AddToStack() → Object '{obj.Name}' could not connect. Destroying.");
         if (hadSpace) objects.Remove(obj, out _);
         ReturnToPool(obj);
     }
@@ -433,22 +433,22 @@ public class StackManager : Component, IObjectGiver, IObjectGetter
         EnsureLaidOut();
         if (carryInstance == null)
         {
-            Log.Warning(Prefix + ": " + call + " → carryInstance is null.");
+            Log.Warning($"{Prefix}: {call} → carryInstance is null.");
             return;
         }
         if (carryInstance.count <= 0)
         {
-            Log.Warning(Prefix + ": " + call + " → carryInstance.count <= 0.");
+            Log.Warning($"{Prefix}: {call} → carryInstance.count <= 0.");
             return;
         }
         if (!HaveSpace)
         {
-            Log.Warning(Prefix + ": " + call + " → No space in stack.");
+            Log.Warning($"{Prefix}: {call} → No space in stack.");
             return;
         }
         if (!carryInstance.CanGive)
         {
-            Log.Warning(Prefix + ": " + call + " → carryInstance cannot give.");
+            Log.Warning($"{Prefix}: {call} → carryInstance cannot give.");
             return;
         }
         GameObject? taken;
@@ -457,7 +457,7 @@ public class StackManager : Component, IObjectGiver, IObjectGetter
             taken = carryInstance.RemoveByTag(FilterTags);
             if (taken == null)
             {
-                Log.Warning(Prefix + ": GetByTag() → No object with allowed tag found in carry.");
+                Log.Warning($"{Prefix}: GetByTag() → No object with allowed tag found in carry.");
                 return;
             }
         }
@@ -465,7 +465,7 @@ public class StackManager : Component, IObjectGiver, IObjectGetter
         {
             if (!byTag && Filter && (carryInstance.CarryingTag is null || !FilterTags.Contains(carryInstance.CarryingTag)))
             {
-                Log.Warning(string.Format("{0}: Get() → Tag {1} is not allowed by filter.", Prefix, carryInstance.CarryingTag));
+                Log.Warning($"{Prefix}: Get() → Tag {carryInstance.CarryingTag} is not allowed by filter.");
                 return;
             }
             taken = carryInstance.Remove();

@@ -29,7 +29,11 @@ public sealed class DailyTaskStore
 
     private readonly ISaveFeature _save;
 
-    public DailyTaskStore(ISaveFeature save) => _save = save;
+    public DailyTaskStore(ISaveFeature save)
+    {
+        _save = save;
+        PrepareJson();
+    }
 
     /// <summary>The stored set in set order; null when absent or empty, and when unreadable (<paramref name="unreadable"/> then true).</summary>
     public List<CurrentTaskConfig>? LoadTasks(out bool unreadable)
@@ -113,6 +117,24 @@ public sealed class DailyTaskStore
         unreadable = true;
         return null;
     }
+
+    private static bool _jsonPrepared;
+
+    /// <summary>
+    /// Writes and reads each stored form once, the first time a store is made (at start), so the serializer builds
+    /// their metadata then: the first pending progress of a session (a daily offer claimed in the shop) or the first
+    /// read of it would otherwise build it in play, some 70 KB and a few milliseconds in that frame.
+    /// </summary>
+    private static void PrepareJson()
+    {
+        if (_jsonPrepared) return;
+        _jsonPrepared = true;
+        RoundTrip(new PendingProgressSave { pendingProgressList = { new PendingTaskProgress() } });
+        RoundTrip(new UnlockedTaskIdsSave { taskIds = { "" } });
+        RoundTrip(new DailyTasksSave { tasks = { new CurrentTaskConfig() } });
+    }
+
+    private static void RoundTrip<T>(T value) => JsonSerializer.Deserialize<T>(JsonSerializer.Serialize(value, Json), Json);
 
     private void Write<T>(T value, string key) => _save.Save(JsonSerializer.Serialize(value, Json), key, Shelter);
 }

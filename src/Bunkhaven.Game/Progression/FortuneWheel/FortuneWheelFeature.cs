@@ -187,7 +187,7 @@ public sealed class FortuneWheelFeature : BaseFeature
         var type = rewards[sector];
         var value = GetRewardTypeValue(type, config);
         if (value == null) return;
-        Log.Info("FortuneWheel given next reward:" + type);
+        Log.Info($"FortuneWheel given next reward:{type}");
         Listeners.Invoke(OnSpinRewardGiven, value);
         var level = _levelFeature?.LevelInt ?? 0;
         switch (type)

@@ -132,7 +132,7 @@ public sealed class NextDayRewardFeature : BaseFeature
         _hintsFeature?.StartHintForFeature(HintFeatureName);
         var supplyPoint = _host.Scenes.FindObjectOfType<NextDayRewardController>(includeInactive: true);
         var at = supplyPoint?.Transform.Position ?? Config.tutorialCameraPoint;
-        Log.Info("[NextDayRewardFeature] First-time introduction at " + at + ".");
+        Log.Info($"[NextDayRewardFeature] First-time introduction at {at}.");
         var camera = Player.Camera.CameraManager.Instance;
         if (camera == null) return;
         var point = _host.Scenes.ActiveScene.CreateObject("TempObject-TutorialPoint");

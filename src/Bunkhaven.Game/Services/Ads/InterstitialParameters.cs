@@ -22,11 +22,11 @@ public sealed class InterstitialParameters : BaseConfig
     /// <summary>Least real seconds from one shown interstitial to the next.</summary>
     public float SecondsBetweenInterstitials;
 
-    /// <summary>Whether one ";"-separated part equals the placement's name exactly (no trimming, case-sensitive).</summary>
+    /// <summary>Whether one ";"-separated part equals the placement's name exactly (no trimming, case-sensitive); the name is read without boxing the placement.</summary>
     public bool IsParameterEnabled(InterstitialParameterId id)
     {
         if (string.IsNullOrEmpty(enabledParameters)) return false;
-        var name = id.ToString();
+        var name = Enum.GetName(id) ?? id.ToString();
         var parameters = enabledParameters.AsSpan();
         foreach (var part in parameters.Split(';'))
             if (parameters[part].SequenceEqual(name)) return true;

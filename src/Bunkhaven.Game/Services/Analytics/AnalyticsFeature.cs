@@ -1,5 +1,6 @@
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.Loop;
+using Bunkhaven.Engine.Sdk;
 using Bunkhaven.Game.Core.Features;
 using Bunkhaven.Game.Core.Remote;
 using Bunkhaven.Game.Core.Save;
@@ -7,11 +8,11 @@ using Bunkhaven.Game.Core.Save;
 namespace Bunkhaven.Game.Services.Analytics;
 
 /// <summary>
-/// The only sender of the game's custom analytics events. Each operation builds an ordered parameter map, and
-/// <see cref="LogEvent"/> appends "SceneName" and hands it to the SDK. It keeps what some events need: the cached
-/// balances from which income and spending are detected, the player's carried count, the incident number, the
-/// recycling counters and timer, the open pop-up, the shop entry source, the loading start time and the mission
-/// progress it reports through the SDK's mission calls.
+/// The only sender of the game's custom analytics events. Each operation builds an ordered parameter map, its
+/// numbers and flags typed so nothing is boxed, and <see cref="LogEvent"/> appends "SceneName" and hands it to the
+/// SDK. It keeps what some events need: the cached balances from which income and spending are detected, the
+/// player's carried count, the incident number, the recycling counters and timer, the open pop-up, the shop entry
+/// source, the loading start time and the mission progress it reports through the SDK's mission calls.
 /// Life cycle: <see cref="Initialize"/> once in core start-up; <see cref="Dispose"/> at container shut-down.
 /// Amounts and balances are sent as unsigned 64-bit values, never cut to 32 bits.
 /// </summary>
@@ -49,7 +50,7 @@ public sealed partial class AnalyticsFeature : BaseFeature
     private float _activeTime;
     private bool _isBoostActivated;
     private bool _isRecycleEventStarted;
-    private readonly List<KeyValuePair<string, object?>> _map = new(16);
+    private readonly List<KeyValuePair<string, AnalyticsValue>> _map = new(16);
     private bool _sending;
 
     /// <summary>Set by the stage room while a concert runs.</summary>
@@ -81,10 +82,10 @@ public sealed partial class AnalyticsFeature : BaseFeature
     /// Appends "SceneName" (the active scene's name) and hands the event to the SDK: the bound sink, else the
     /// publisher SDK stand-in of the host.
     /// </summary>
-    public void LogEvent(string eventName, List<KeyValuePair<string, object?>> parameters)
+    public void LogEvent(string eventName, List<KeyValuePair<string, AnalyticsValue>> parameters)
     {
         _sceneName = ActiveSceneName;
-        parameters.Add(new KeyValuePair<string, object?>("SceneName", _sceneName));
+        parameters.Add(new KeyValuePair<string, AnalyticsValue>("SceneName", _sceneName));
         Sink.CustomEvent(eventName, parameters);
     }
 
@@ -101,11 +102,11 @@ public sealed partial class AnalyticsFeature : BaseFeature
     /// Builds the parameter map in the given order and sends the event. The map is one the feature keeps, as a sink
     /// reads it only while it is called; an event sent from inside a sink's call gets a map of its own.
     /// </summary>
-    private void Send(string eventName, params ReadOnlySpan<(string Key, object? Value)> parameters)
+    private void Send(string eventName, params ReadOnlySpan<(string Key, AnalyticsValue Value)> parameters)
     {
-        var map = _sending ? new List<KeyValuePair<string, object?>>(parameters.Length + 1) : _map;
+        var map = _sending ? new List<KeyValuePair<string, AnalyticsValue>>(parameters.Length + 1) : _map;
         map.Clear();
-        foreach (var (key, value) in parameters) map.Add(new KeyValuePair<string, object?>(key, value));
+        foreach (var (key, value) in parameters) map.Add(new KeyValuePair<string, AnalyticsValue>(key, value));
         var outer = _sending;
         _sending = true;
         try

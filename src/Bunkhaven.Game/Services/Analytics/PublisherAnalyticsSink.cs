@@ -16,7 +16,7 @@ public sealed class PublisherAnalyticsSink : IAnalyticsSink
 
     private PublisherSdk Sdk => _host.Services.Get<PublisherSdk>();
 
-    public void CustomEvent(string name, IReadOnlyList<KeyValuePair<string, object?>> parameters) => Sdk.LogEvent(name, parameters);
+    public void CustomEvent(string name, IReadOnlyList<KeyValuePair<string, AnalyticsValue>> parameters) => Sdk.LogEvent(name, parameters);
 
     public void MissionStarted(int mission, IReadOnlyList<KeyValuePair<string, object?>> parameters)
         => Sdk.MissionStarted(mission.ToString(CultureInfo.InvariantCulture), parameters);

@@ -57,6 +57,9 @@ public class EventActor : Component, IPoolingObject
 
     public string LogPrefix => _logPrefix.Get(Name, null, null, static (name, _, _) => "EventActor (ObjectName: " + name + ")");
 
+    /// <summary>The arrival reactions are made with the visitor (when its pool makes it), not at its first walk.</summary>
+    protected override void Awake() => _arrivals ??= new VisitorArrivals(this);
+
     protected override void OnEnable()
     {
         isFree = true;
@@ -103,12 +106,12 @@ public class EventActor : Component, IPoolingObject
     {
         if (!GameObject.ActiveInHierarchy)
         {
-            Log.Warning(LogPrefix + ": GoToNextZone → Object is not active.", this);
+            Log.Warning($"{LogPrefix}: GoToNextZone → Object is not active.", this);
             return;
         }
         if (!HasAnyZone())
         {
-            Log.Warning(LogPrefix + ": GoToNextZone → No valid zones assigned.", this);
+            Log.Warning($"{LogPrefix}: GoToNextZone → No valid zones assigned.", this);
             return;
         }
         if (!isFree) return;

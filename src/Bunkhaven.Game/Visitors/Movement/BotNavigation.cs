@@ -204,7 +204,7 @@ public class BotNavigation : BaseController<HoboSpeedConfig>
         var exit = LiveExit();
         if (exit == null)
         {
-            Log.Warning(LogPrefix + ": GoToExit → No exit points found. Killing bot.", this);
+            Log.Warning($"{LogPrefix}: GoToExit → No exit points found. Killing bot.", this);
             Kill();
             return;
         }

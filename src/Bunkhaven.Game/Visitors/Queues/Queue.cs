@@ -66,14 +66,14 @@ public class Queue : Component
     {
         if (_queue.Count >= queuePoints.Count)
         {
-            Log.Warning(Prefix + ": Cannot add actor '" + visitor.Name + "' — queue is full.", this);
+            Log.Warning($"{Prefix}: Cannot add actor '{visitor.Name}' — queue is full.", this);
             return;
         }
         Log.Info($"{Prefix}: Adding actor '{visitor.Name}' to queue.", this);
         var spot = FirstFreeSpot();
         if (spot < 0)
         {
-            Log.Warning(Prefix + ": Cannot add actor '" + visitor.Name + "' — no free queue point.", this);
+            Log.Warning($"{Prefix}: Cannot add actor '{visitor.Name}' — no free queue point.", this);
             return;
         }
         _queue.Enqueue(visitor);
@@ -91,7 +91,7 @@ public class Queue : Component
             AddToQueue(obj);
             return;
         }
-        Log.Warning(string.Format("{0}: Queue is full ({1}/{2}). Returning actor '{3}' to pool.", Prefix, _queue.Count, queuePoints.Count, obj.Name), this);
+        Log.Warning($"{Prefix}: Queue is full ({_queue.Count}/{queuePoints.Count}). Returning actor '{obj.Name}' to pool.", this);
         if (_poolingFeature != null) _poolingFeature.Return(obj.Name, obj, 0f);
         else Destroy(obj);
     }
@@ -117,7 +117,8 @@ public class Queue : Component
     {
         Log.Info($"{Prefix}: Moving remaining actors forward in the queue.", this);
         _walk.Clear();
-        _walk.AddRange(_queue);
+        // The queue's own enumerator is a struct; AddRange would box one for a queue.
+        foreach (var visitor in _queue) _walk.Add(visitor);
         var spot = 0;
         for (var i = 0; i < _walk.Count && spot < queuePoints.Count; i++)
         {

@@ -299,7 +299,8 @@ public partial class Event : Component, IBusy
     {
         if (QueuePoints.Count == 0 || !isFree) return;
         _walk.Clear();
-        _walk.AddRange(_queue);
+        // The queue's own enumerator is a struct; AddRange would box one for a queue.
+        foreach (var visitor in _queue) _walk.Add(visitor);
         var spotIndex = 0;
         for (var i = 0; i < _walk.Count && spotIndex < QueuePoints.Count; i++)
         {

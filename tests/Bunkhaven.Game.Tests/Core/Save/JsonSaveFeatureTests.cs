@@ -160,16 +160,16 @@ public sealed class JsonSaveFeatureTests : IDisposable
     }
 
     /// <summary>
-    /// What a save of a changed number into a file of a few keys may allocate once warm while nobody reads the log:
-    /// the number's text, which the map keeps, and the handle of the temporary file (the runtime's file handle object);
-    /// 96 B together on .NET 10.
+    /// What a save of a changed number into a file of a few keys, written at once (outside a frame), may allocate once
+    /// warm while nobody reads the log: the handle of the temporary file (the runtime's file handle object), about
+    /// 56 B on .NET 10. The number stays a number in the map and is formatted into the file's bytes.
     /// </summary>
-    private const long MostPerSave = 128;
+    private const long MostPerSave = 96;
 
     [Theory]
     [InlineData(SaveFileVariant.General)]
     [InlineData(SaveFileVariant.BunkhavenSpecific)]
-    public void A_steady_save_allocates_only_the_value_text_and_the_file_handle(SaveFileVariant variant)
+    public void A_steady_save_allocates_only_the_file_handle(SaveFileVariant variant)
     {
         _log.Dispose();
         _game.RecordsLog = false;

@@ -9,7 +9,14 @@ public sealed class CollectiblesSpawnerTests
 {
     private static readonly Vector2 Start = new(640f, 500f);
 
-    private static int Icons(UICollectiblesSpawner spawner) => spawner.Transform.ChildCount - 2;
+    /// <summary>The icons shown: the spawner's active children beyond its start and end points (landed icons wait hidden).</summary>
+    private static int Icons(UICollectiblesSpawner spawner)
+    {
+        var shown = 0;
+        for (var i = 0; i < spawner.Transform.ChildCount; i++)
+            if (spawner.Transform.GetChild(i).GameObject.ActiveSelf) shown++;
+        return shown - 2;
+    }
 
     [Fact]
     public void Money_icons_scatter_around_the_start_and_land_together_on_the_money_counter()
@@ -112,6 +119,68 @@ public sealed class CollectiblesSpawnerTests
         w.Spawner.Spawn(CollectiblesType.Money, 2, Start);
         w.Seconds(1.5f);
         Assert.Equal(2, heard);
+    }
+
+    [Theory]
+    [InlineData(CollectiblesType.Money, 5, 3, 5)]
+    [InlineData(CollectiblesType.Token, 4, 4, 4)]
+    [InlineData(CollectiblesType.Star, 2, 6, 6)]
+    public void Later_grants_show_the_landed_icons_again_and_make_only_what_is_missing(CollectiblesType kind, int first, int second, int madeInAll)
+    {
+        using var w = new HudWorld(new StarLevel());
+        var landed = 0;
+        w.Spawner.OnEnd.Bind(() => landed++);
+
+        w.Spawner.Spawn(kind, first, Start);
+        w.Seconds(1.5f);
+        Assert.Equal(0, Icons(w.Spawner));
+        w.Spawner.Spawn(kind, second, Start);
+        Assert.Equal(second, Icons(w.Spawner));
+        w.Seconds(1.5f);
+
+        Assert.Equal(first + second, landed);
+        Assert.Equal(0, Icons(w.Spawner));
+        Assert.Equal(madeInAll, w.Spawner.Transform.ChildCount - 2);
+    }
+
+    [Fact]
+    public void An_icon_shown_again_starts_at_its_own_size_from_the_new_start()
+    {
+        using var w = new HudWorld();
+        w.Spawner.Spawn(CollectiblesType.Gem, 1, Start);
+        var icon = w.Spawner.Transform.GetChild(w.Spawner.Transform.ChildCount - 1);
+        var madeScale = icon.LocalScale;
+        w.Seconds(1.5f);
+        Assert.False(icon.GameObject.ActiveSelf);
+        Assert.NotEqual(madeScale, icon.LocalScale);
+
+        var elsewhere = new Vector2(300f, 200f);
+        w.Spawner.Spawn(CollectiblesType.Gem, 1, elsewhere);
+
+        Assert.True(icon.GameObject.ActiveSelf);
+        Assert.Equal(madeScale, icon.LocalScale);
+        Assert.Same(icon, w.Spawner.Transform.GetChild(w.Spawner.Transform.ChildCount - 1));
+        w.World.Step(1);
+        Assert.True(Vector2.Distance(icon.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center, elsewhere) < 150f, "the icon starts near the new start");
+    }
+
+    [Fact]
+    public void A_grant_flown_again_allocates_nothing()
+    {
+        using var w = new HudWorld();
+        for (var i = 0; i < 2; i++)
+        {
+            w.Spawner.Spawn(CollectiblesType.Money, 5, Start);
+            w.Seconds(1.5f);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        w.Spawner.Spawn(CollectiblesType.Money, 5, Start);
+        w.Seconds(1.5f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, Icons(w.Spawner));
+        Assert.Equal(0, allocated);
     }
 
     private sealed class StarLevel : IStarLevelReceiver

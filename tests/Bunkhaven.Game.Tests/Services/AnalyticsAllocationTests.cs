@@ -1,0 +1,74 @@
+using Bunkhaven.Engine.Logging;
+using Bunkhaven.Engine.Sdk;
+using Bunkhaven.Game.Services.Analytics;
+using Bunkhaven.Game.Tests.Support;
+
+namespace Bunkhaven.Game.Tests.Services;
+
+/// <summary>
+/// The analytics the game sends in steady play (every collected pile, carry change and money report) going all the
+/// way to the analytics file and the log file: once warm, a record allocates nothing, its numbers and flags typed.
+/// </summary>
+public sealed class AnalyticsAllocationTests : IDisposable
+{
+    private readonly GameTestHost _game = new(registerContent: false);
+    private readonly TestWallets _wallets = new();
+    private readonly string _logPath;
+    private readonly AnalyticsFeature _feature;
+
+    public AnalyticsAllocationTests()
+    {
+        _game.LoadScene("Bunkhaven1", static _ => { });
+        _game.Host.Container.BindInstance<IAnalyticsWallets>(_wallets);
+        _feature = _game.Host.Container.Instantiate<AnalyticsFeature>();
+        _feature.Initialize();
+        _game.RecordsLog = false;
+        _logPath = Path.Combine(_game.DataPath, "Bunkhaven.log");
+        Log.SetFile(_logPath);
+    }
+
+    public void Dispose()
+    {
+        Log.SetFile(null);
+        _game.Dispose();
+    }
+
+    /// <summary>A steady-play record: how to send its i-th copy, and the parameters the last of 21 copies holds.</summary>
+    public sealed record RecordCase(string Name, string EventName, Action<AnalyticsFeature, TestWallets, int> Send, string LastParameters)
+    {
+        public override string ToString() => Name;
+    }
+
+    public static TheoryData<RecordCase> Records => new()
+    {
+        new("collected pile", "itemsCollected",
+            (f, _, i) => f.LogItemsCollected(1, "Kitchen", "Food", i + 1, 10, i % 2 == 0),
+            "{\"missionID\":1,\"area\":\"Kitchen\",\"itemType\":\"Food\",\"itemsAmount\":21,\"capacity\":10,\"activeStarEvent\":false,\"activeRecycleEvent\":false,\"volunteerActive\":true,\"SceneName\":\"Bunkhaven1\"}"),
+        new("money income", "incomeTransaction",
+            (f, w, i) =>
+            {
+                w.SoftBalance = 5_000_000_000UL + (ulong)(i + 1) * 7;
+                f.DetectMoneyIncome("Reward", "Pile", "Reception", 2);
+            },
+            "{\"currency\":\"soft\",\"currencyName\":\"money\",\"amount\":7,\"balance\":5000000147,\"category\":\"Reward\",\"source\":\"Pile\",\"missionID\":1,\"area\":\"Reception\",\"sourceLevel\":2,\"SceneName\":\"Bunkhaven1\"}"),
+    };
+
+    [Theory]
+    [MemberData(nameof(Records))]
+    public void A_record_after_warm_up_allocates_nothing_and_reaches_both_files(RecordCase record)
+    {
+        _wallets.SoftBalance = 5_000_000_000UL;
+        _feature.SetSoftCurrencyValue(5_000_000_000UL);
+        record.Send(_feature, _wallets, 0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i <= 20; i++) record.Send(_feature, _wallets, i);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Log.Flush();
+
+        Assert.Equal(0, allocated);
+        var records = File.ReadAllLines(Path.Combine(_game.DataPath, PublisherSdk.AnalyticsFile)).Where(l => l.Contains("\"name\":\"" + record.EventName + "\"", StringComparison.Ordinal)).ToList();
+        Assert.Equal(21, records.Count);
+        Assert.EndsWith("\"parameters\":" + record.LastParameters + "}", records[^1]);
+        Assert.EndsWith(" [PublisherSdk] event " + record.EventName + " " + record.LastParameters, File.ReadAllLines(_logPath).Last(l => l.Contains("[PublisherSdk] event " + record.EventName, StringComparison.Ordinal)));
+    }
+}
