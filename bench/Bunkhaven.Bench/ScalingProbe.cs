@@ -10,7 +10,9 @@ namespace Bunkhaven.Bench;
 /// Prints each cost and its ratio to the previous size, so growth beyond linear shows as a ratio above 2; the physics
 /// lines also print the pairs in contact and the cost per pair, since every touching pair is re-tested and told its
 /// stay each step whatever the broad phase does. <c>ratio [rounds]</c> times 400 bodies against 50 in turn in one
-/// process, the steadier way to read that ratio on a shared machine.
+/// process, the steadier way to read that ratio on a shared machine; <c>worlds [rounds]</c> times 50 bodies on a
+/// floor, 400 on eight floors of one world, and eight worlds of 50 stepped one after the other, which is the same
+/// work over the same amount of memory, each world's step keeping to its own.
 /// </summary>
 public static class ScalingProbe
 {
@@ -31,6 +33,7 @@ public static class ScalingProbe
             return 0;
         }
         if (only == "ratio") return Ratio(args.Length > 1 ? int.Parse(args[1]) : 40);
+        if (only == "worlds") return Worlds(args.Length > 1 ? int.Parse(args[1]) : 40);
         using (var warm = new PhysicsBench(100, 1, kinematic: false)) Median(warm.Step);
         if (only is "" or "physics")
         {
@@ -94,6 +97,54 @@ public static class ScalingProbe
             Array.Sort(times[1]);
             var layout = perFloor == 0 ? "one floor" : $"a floor per {perFloor} bodies";
             Console.WriteLine($"{layout,-24} 50: {times[0][1],7:F1} us  400: {times[1][1],8:F1} us  x{times[1][1] / times[0][1]:F2}");
+        }
+        return 0;
+    }
+
+    /// <summary>
+    /// 50 bodies in one world, 400 on eight floors of one world, and eight worlds of 50 bodies each stepped in turn,
+    /// timed in rounds in turn like <see cref="Ratio"/>: what one world of eight floors costs beyond eight small ones.
+    /// </summary>
+    private static int Worlds(int rounds)
+    {
+        using var small = new PhysicsBench(50, 1, kinematic: false);
+        using var large = new PhysicsBench(400, 8, kinematic: false);
+        var eight = new PhysicsBench[8];
+        for (var i = 0; i < eight.Length; i++) eight[i] = new PhysicsBench(50, 1, kinematic: false);
+        try
+        {
+            var cases = new Action[]
+            {
+                small.Step,
+                large.Step,
+                () =>
+                {
+                    for (var i = 0; i < eight.Length; i++) eight[i].Step();
+                },
+            };
+            var times = new double[cases.Length][];
+            for (var k = 0; k < cases.Length; k++) times[k] = new double[rounds];
+            for (var r = 0; r < rounds * cases.Length; r++)
+            {
+                var step = cases[r % cases.Length];
+                var steps = 0;
+                var start = Stopwatch.GetTimestamp();
+                long elapsed;
+                do
+                {
+                    step();
+                    steps++;
+                    elapsed = Stopwatch.GetTimestamp() - start;
+                } while (elapsed < Stopwatch.Frequency / 20);
+                times[r % cases.Length][r / cases.Length] = elapsed * 1e6 / Stopwatch.Frequency / steps;
+            }
+            foreach (var t in times) Array.Sort(t);
+            Console.WriteLine($"50 bodies: {times[0][1]:F1} us  400 on eight floors: {times[1][1]:F1} us  x{times[1][1] / times[0][1]:F2}"
+                + $"  eight worlds of 50: {times[2][1]:F1} us  x{times[2][1] / times[0][1]:F2}");
+        }
+        finally
+        {
+            foreach (var world in eight) world.Dispose();
         }
         return 0;
     }

@@ -69,6 +69,9 @@ public abstract class Collider : Component
     /// <summary>In its world's list of colliders that may count as moving (on a body, or moved lately).</summary>
     internal bool Active;
 
+    /// <summary>Brought up to date after its body moved, but its cells still to change, which the next update does in registration order.</summary>
+    internal bool Refile;
+
     internal abstract Shape ComputeShape();
 
     /// <summary>Takes the world shape from the transform and settings now.</summary>

@@ -28,6 +28,8 @@ namespace Bunkhaven.Engine.Physics;
 /// ancestor moves, and a changed shape setting tells its collider, so bringing colliders up to date looks only at
 /// those (in registration order, as a walk over all of them would); the colliders that count as moving (on a body,
 /// or moved within <see cref="MovingSteps"/> steps) are kept in a list of their own, also in registration order.
+/// A body's colliders get their new shapes right after it moves, while the cells and colliders its move read are
+/// still in the cache; only what changes a cell's list waits for the update in registration order.
 /// </para>
 /// </summary>
 public sealed class PhysicsWorld : IHostService, ILoopSystem
@@ -94,7 +96,11 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
     {
         StepCount++;
         SyncTransforms();
-        for (var i = 0; i < _bodies.Count; i++) _mover.Move(this, _bodies[i], dt);
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            _mover.Move(this, _bodies[i], dt);
+            RefreshMoved(_bodies[i]);
+        }
         SyncTransforms();
         CollectMoving();
         _contacts.Update(this, _moving);
@@ -178,6 +184,7 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
         c.RefreshShape();
         c.LastParent = c.Transform.Parent;
         c.LastMovedStep = int.MinValue / 2;
+        c.Refile = false;
         (c.Transform.Colliders ??= new List<Collider>(1)).Add(c);
         SetBody(c, FindBody(c));
         _hash.Insert(c);
@@ -271,7 +278,14 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
             c.Queued = false;
             if (c.World != this) continue;
             var transform = c.Transform;
-            if (transform.Version == c.PoseVersion && !c.ShapeDirty) continue;
+            if (transform.Version == c.PoseVersion && !c.ShapeDirty)
+            {
+                if (!c.Refile) continue;
+                c.Refile = false;
+                _hash.Update(c);
+                continue;
+            }
+            c.Refile = false;
             c.RefreshShape();
             c.LastMovedStep = StepCount;
             Activate(c);
@@ -283,6 +297,27 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
             _hash.Update(c);
         }
         _changed.Clear();
+    }
+
+    /// <summary>
+    /// Brings a body's colliders up to date right after it moved, while what its move read is still in the cache:
+    /// their shapes, and their cells' bounds where they span the same cells. What changes cells (the order of a
+    /// cell's colliders is the order they were filed in) or a body is left to <see cref="SyncTransforms"/>, which
+    /// goes in registration order; so are colliders another body moves later, whose pose it then finds changed again.
+    /// </summary>
+    private void RefreshMoved(Rigidbody body)
+    {
+        var colliders = body.AttachedColliders;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var transform = c.Transform;
+            if (!c.Queued || transform.Version == c.PoseVersion || transform.Parent != c.LastParent) continue;
+            c.RefreshShape();
+            c.LastMovedStep = StepCount;
+            Activate(c);
+            if (!_hash.TrySetBounds(c)) c.Refile = true;
+        }
     }
 
     private void Activate(Collider c)

@@ -226,6 +226,14 @@ internal sealed class SpatialHash
         Insert(c);
     }
 
+    /// <summary>Gives the collider's cells its new bounds when it still spans the same cells; false when it must be refiled.</summary>
+    public bool TrySetBounds(Collider c)
+    {
+        if (c.Oversized || RangeOf(c.WorldBounds) != c.Cells) return false;
+        SetBounds(c);
+        return true;
+    }
+
     private void SetBounds(Collider c)
     {
         var range = c.Cells;

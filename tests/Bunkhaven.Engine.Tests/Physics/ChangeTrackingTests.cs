@@ -65,6 +65,65 @@ public class ChangeTrackingTests
         Assert.Equal(new[] { "P.CollisionEnter(Crate)" }, p.Journal);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void BodyCarriedByABodyThatMovesAfterItIsFoundWhereBothMovesPutIt(bool riderFirst)
+    {
+        using var p = new PhysicsTestScene();
+        p.Sphere("Zone", new Vector3(1.1f, 0, 0), 0.1f, trigger: true);
+        var carrier = p.Scene.CreateObject("Carrier");
+        var rider = p.Scene.CreateObject("Rider", carrier.Transform);
+        rider.AddComponent(new SphereCollider { Radius = 0.3f });
+        p.Record(rider);
+        Rigidbody? carrierBody = null;
+        if (!riderFirst) carrierBody = carrier.AddComponent(new Rigidbody { IsKinematic = true });
+        rider.AddComponent(new Rigidbody { IsKinematic = true, Velocity = new Vector3(5, 0, 0) });
+        carrierBody ??= carrier.AddComponent(new Rigidbody { IsKinematic = true });
+        carrierBody.Velocity = new Vector3(5, 0, 0);
+
+        // 0.1 m a step of its own and 0.1 m carried: the rider reaches the zone (within 0.4 m of its centre) in the
+        // fourth step, at 0.8 m.
+        p.StepFrames(3);
+        Assert.Empty(p.Journal);
+        p.StepFrames();
+        Assert.Equal(new[] { "Rider.TriggerEnter(Zone)" }, p.Journal);
+        var hits = new Collider[2];
+        Assert.Equal(1, p.World.OverlapSphere(new Vector3(0.8f, 0, 0), 0.05f, hits));
+        Assert.Same(rider.GetComponent<SphereCollider>(), hits[0]);
+    }
+
+    [Fact]
+    public void BodiesMovingIntoOneCellInOneStepAreMetInTheirCollidersRegistrationOrder()
+    {
+        using var p = new PhysicsTestScene();
+        var zone = p.Scene.CreateObject("T");
+        zone.Transform.Position = new Vector3(2, 0, 2);
+        zone.AddComponent(new SphereCollider { Radius = 1.5f, IsTrigger = true });
+        p.Record(zone);
+        zone.AddComponent(new Rigidbody { IsKinematic = true });
+        var b = p.Scene.CreateObject("B");
+        var c = p.Scene.CreateObject("C");
+        b.Transform.Position = new Vector3(-0.5f, 0, 1.7f);
+        c.Transform.Position = new Vector3(-0.5f, 0, 2.3f);
+        // C's collider is registered before B's, B's body before C's: the bodies move B first.
+        c.AddComponent(new SphereCollider { Radius = 0.2f });
+        b.AddComponent(new SphereCollider { Radius = 0.2f });
+        p.Record(b);
+        p.Record(c);
+        var bodyB = b.AddComponent(new Rigidbody { IsKinematic = true });
+        var bodyC = c.AddComponent(new Rigidbody { IsKinematic = true });
+        p.StepFrames();
+        Assert.Empty(p.Journal);
+
+        // Both leave the cell left of the zone's for the zone's own cell in the same step.
+        bodyB.MovePosition(new Vector3(0.6f, 0, 1.7f));
+        bodyC.MovePosition(new Vector3(0.6f, 0, 2.3f));
+        p.StepFrames();
+
+        Assert.Equal(new[] { "T.TriggerEnter(C)", "C.TriggerEnter(T)", "T.TriggerEnter(B)", "B.TriggerEnter(T)" }, p.Journal);
+    }
+
     [Fact]
     public void ColliderMovedWhileDisabledIsFiledWhereItIsWhenEnabledAgain()
     {
