@@ -14,6 +14,9 @@ public sealed class StackSlider : SmoothSliderBase
     public Text? Text;
     public string TextSeparator = "/";
 
+    /// <summary>The largest capacity whose count texts are all made at once.</summary>
+    public const int MostTextsMadeAtOnce = 512;
+
     private StackManager? _stack;
     private Action? _refresh;
     private Action? _expand;
@@ -60,13 +63,24 @@ public sealed class StackSlider : SmoothSliderBase
         if (Text != null) Text.Value = CountText(_stack.Count, _stack.MaxCapacity);
     }
 
-    /// <summary>"count/capacity", each made once per capacity, so a stack filling and emptying all day writes no new text.</summary>
+    /// <summary>
+    /// "count/capacity". Every count's text of a capacity (up to <see cref="MostTextsMadeAtOnce"/>) is made when the
+    /// gauge first shows that capacity (at Awake, then at a resize), so a stack filling and emptying all day, also to
+    /// counts it never held before, writes no new text; a larger capacity makes each count's text when first shown.
+    /// </summary>
     private string CountText(int count, int capacity)
     {
-        if (count < 0 || count > capacity) return string.Format(CultureInfo.InvariantCulture, "{0}{1}{2}", count, TextSeparator, capacity);
-        if (_texts.Length != capacity + 1) _texts = new string[capacity + 1];
-        return _texts[count] ??= string.Format(CultureInfo.InvariantCulture, "{0}{1}{2}", count, TextSeparator, capacity);
+        if (count < 0 || count > capacity) return Format(count, capacity);
+        if (_texts.Length != capacity + 1)
+        {
+            _texts = new string[capacity + 1];
+            if (capacity <= MostTextsMadeAtOnce)
+                for (var i = 0; i <= capacity; i++) _texts[i] = Format(i, capacity);
+        }
+        return _texts[count] ??= Format(count, capacity);
     }
+
+    private string Format(int count, int capacity) => string.Format(CultureInfo.InvariantCulture, "{0}{1}{2}", count, TextSeparator, capacity);
 
     private void Expanded()
     {

@@ -38,4 +38,29 @@ public sealed class StackSliderTests : IDisposable
         Assert.Equal("1/4", text.Value);
         Assert.Equal(1f, slider.Value);
     }
+
+    [Fact]
+    public void Counts_the_gauge_never_showed_before_come_as_texts_made_with_it()
+    {
+        var go = _s.Scene.CreateObject("Shelf");
+        go.AddComponent<ConnectController>();
+        var stack = go.AddComponent(new StackManager { Size = new Int3(4, 1, 1), Offset = Vector3.One, UseTween = false });
+        var text = go.AddComponent<Text>();
+        var gauge = go.AddComponent(new StackSlider { Slider = go.AddComponent<Slider>(), Text = text });
+        _s.T.Step();
+        gauge.Enabled = false;
+        var shown = new List<string>();
+        var allocated = 0L;
+        for (var i = 0; i < 4; i++)
+        {
+            stack.AddToStack(_s.BoxItem("Box" + i));
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            gauge.ChangeValue();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            shown.Add(text.Value);
+        }
+
+        Assert.Equal(new[] { "1/4", "2/4", "3/4", "4/4" }, shown);
+        Assert.Equal(0, allocated);
+    }
 }
