@@ -157,5 +157,5 @@ public sealed class JsonSaveFeature : ISaveFeature
         return file.Data;
     }
 
-    private static string Format(string format, params object[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
+    private static string Format(string format, params object?[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
 }
