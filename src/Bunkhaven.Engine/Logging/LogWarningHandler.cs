@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
@@ -55,32 +54,11 @@ public ref struct LogWarningHandler
     /// <summary>"True" or "False", as the flag's own text, without boxing it.</summary>
     public void AppendFormatted(bool value) => _text.AppendLiteral(value ? bool.TrueString : bool.FalseString);
 
-    /// <summary>The vector as its own text gives it ("&lt;x, y, z&gt;" in the current culture), written in place without a string.</summary>
-    public void AppendFormatted(Vector3 value)
-    {
-        var separator = NumberFormatInfo.CurrentInfo.NumberGroupSeparator;
-        _text.AppendLiteral("<");
-        AppendNumber(value.X, null);
-        _text.AppendLiteral(separator);
-        _text.AppendLiteral(" ");
-        AppendNumber(value.Y, null);
-        _text.AppendLiteral(separator);
-        _text.AppendLiteral(" ");
-        AppendNumber(value.Z, null);
-        _text.AppendLiteral(">");
-    }
+    /// <summary>The vector as its own text gives it ("&lt;x, y, z&gt;"), written in place without a string.</summary>
+    public void AppendFormatted(Vector3 value) => LogText.AppendVector(ref _text, value, null);
 
-    /// <summary>The vector as its own text gives it ("&lt;x, y&gt;" in the current culture), written in place without a string.</summary>
-    public void AppendFormatted(Vector2 value)
-    {
-        var separator = NumberFormatInfo.CurrentInfo.NumberGroupSeparator;
-        _text.AppendLiteral("<");
-        AppendNumber(value.X, null);
-        _text.AppendLiteral(separator);
-        _text.AppendLiteral(" ");
-        AppendNumber(value.Y, null);
-        _text.AppendLiteral(">");
-    }
+    /// <summary>The vector as its own text gives it ("&lt;x, y&gt;"), written in place without a string.</summary>
+    public void AppendFormatted(Vector2 value) => LogText.AppendVector(ref _text, value, null);
 
     public void AppendFormatted(ReadOnlySpan<char> value, int alignment = 0, string? format = null) => _text.AppendFormatted(value, alignment, format);
 
@@ -90,17 +68,7 @@ public ref struct LogWarningHandler
 
     public void AppendFormatted(object? value, int alignment = 0, string? format = null) => _text.AppendFormatted(value, alignment, format);
 
-    /// <summary>
-    /// A number as string interpolation writes it (in the current culture), formatted on the stack through its own
-    /// formatting call, so no stage of the JIT boxes it (the general hole's type test on a number boxes it in code the
-    /// runtime instruments). A text too long for the stack goes the general way.
-    /// </summary>
-    private void AppendNumber<T>(T value, string? format) where T : ISpanFormattable
-    {
-        Span<char> text = stackalloc char[64];
-        if (value.TryFormat(text, out var written, format, null)) _text.AppendFormatted(text[..written]);
-        else _text.AppendFormatted(value, format);
-    }
+    private void AppendNumber<T>(T value, string? format) where T : ISpanFormattable => LogText.AppendNumber(ref _text, value, format, null);
 
     /// <summary>The built text; the handler's buffer goes back to the pool.</summary>
     internal string ToStringAndClear() => _text.ToStringAndClear();
