@@ -1,4 +1,4 @@
-using System.Globalization;
+using Bunkhaven.Engine.UI;
 
 namespace Bunkhaven.Game.Monetisation.Offers;
 
@@ -12,8 +12,6 @@ public static class SpecialOfferTimerText
     /// <summary>Room enough for every text here.</summary>
     public const int MaxLength = 32;
 
-    private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
-
     /// <summary>"{0}d {1}h" above a day, "{0}h" above an hour, "{0}m" above ten minutes, else "{0}m {1:D2} sec".</summary>
     public static string Popup(float secondsLeft)
     {
@@ -26,10 +24,10 @@ public static class SpecialOfferTimerText
     {
         var span = TimeSpan.FromSeconds(Math.Max(0d, Math.Floor(secondsLeft)));
         int written;
-        if (secondsLeft > 86400f) into.TryWrite(Invariant, $"{(int)span.TotalDays}d {span.Hours}h", out written);
-        else if (secondsLeft > 3600f) into.TryWrite(Invariant, $"{span.Hours}h", out written);
-        else if (secondsLeft > 600f) into.TryWrite(Invariant, $"{span.Minutes}m", out written);
-        else into.TryWrite(Invariant, $"{(int)span.TotalMinutes}m {span.Seconds:D2} sec", out written);
+        if (secondsLeft > 86400f) SpanText.TryWrite(into, $"{(int)span.TotalDays}d {span.Hours}h", out written);
+        else if (secondsLeft > 3600f) SpanText.TryWrite(into, $"{span.Hours}h", out written);
+        else if (secondsLeft > 600f) SpanText.TryWrite(into, $"{span.Minutes}m", out written);
+        else SpanText.TryWrite(into, $"{(int)span.TotalMinutes}m {span.Seconds:D2} sec", out written);
         return written;
     }
 
@@ -45,10 +43,10 @@ public static class SpecialOfferTimerText
     {
         var span = TimeSpan.FromSeconds(Math.Max(0d, Math.Floor(secondsLeft)));
         int written;
-        if (span.TotalDays >= 1d) into.TryWrite(Invariant, $"{(int)span.TotalDays}d {span.Hours}h", out written);
-        else if (span.TotalHours >= 1d) into.TryWrite(Invariant, $"{(int)span.TotalHours}h", out written);
-        else if (secondsLeft > 600f) into.TryWrite(Invariant, $"{span.Minutes}m", out written);
-        else into.TryWrite(Invariant, $"{(int)span.TotalMinutes}m {span.Seconds:D2}s", out written);
+        if (span.TotalDays >= 1d) SpanText.TryWrite(into, $"{(int)span.TotalDays}d {span.Hours}h", out written);
+        else if (span.TotalHours >= 1d) SpanText.TryWrite(into, $"{(int)span.TotalHours}h", out written);
+        else if (secondsLeft > 600f) SpanText.TryWrite(into, $"{span.Minutes}m", out written);
+        else SpanText.TryWrite(into, $"{(int)span.TotalMinutes}m {span.Seconds:D2}s", out written);
         return written;
     }
 }

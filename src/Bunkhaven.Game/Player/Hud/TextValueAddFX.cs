@@ -59,7 +59,7 @@ public class TextValueAddFX : Component
         _isActive = true;
         if (textBox == null) return;
         Span<char> text = stackalloc char[MaxWrittenLength];
-        if (text.TryWrite(CultureInfo.InvariantCulture, $"{TextBeforeValue}{value}{TextAfterValue}", out var written)) textBox.SetValue(text[..written]);
+        if (SpanText.TryWrite(text, $"{TextBeforeValue}{value}{TextAfterValue}", out var written)) textBox.SetValue(text[..written]);
         else textBox.Value = TextBeforeValue + value.ToString(CultureInfo.InvariantCulture) + TextAfterValue;
         Pop(textBox);
     }

@@ -131,7 +131,7 @@ public sealed class NextDayRewardController : BaseController<NextDayRewardsConfi
         if (timeText != null)
         {
             Span<char> text = stackalloc char[32];
-            text.TryWrite($"{(int)left.TotalHours:00}:{left.Minutes:00}:{left.Seconds:00}", out var written);
+            SpanText.TryWrite(text, $"{(int)left.TotalHours:00}:{left.Minutes:00}:{left.Seconds:00}", out var written);
             timeText.SetValue(text[..written]);
             timeText.GameObject.SetActive(true);
         }

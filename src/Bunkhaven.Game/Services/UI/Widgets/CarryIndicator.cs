@@ -126,7 +126,7 @@ public class CarryIndicator : SmoothSliderBase
         SetSliderValue(count);
         if (Text == null) return;
         Span<char> text = stackalloc char[MaxTextLength];
-        if (text.TryWrite($"{count}{TextSeparator}{max}", out var written)) Text.SetValue(text[..written]);
+        if (SpanText.TryWrite(text, $"{count}{TextSeparator}{max}", out var written)) Text.SetValue(text[..written]);
         else Text.Value = count + TextSeparator + max;
     }
 }
