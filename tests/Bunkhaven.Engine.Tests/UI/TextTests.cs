@@ -153,7 +153,7 @@ public class TextTests
         void Show(int frame)
         {
             var count = frame % 6;
-            buffer.AsSpan().TryWrite($"{count}/5", out var written);
+            SpanText.TryWrite(buffer, $"{count}/5", out var written);
             label.SetValue(buffer.AsSpan(0, written));
             t.Step();
         }
