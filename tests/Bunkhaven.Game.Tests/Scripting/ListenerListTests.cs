@@ -117,4 +117,73 @@ public sealed class ListenerListTests
         Assert.False(list.HasListeners);
         Assert.False(plain.HasListeners);
     }
+
+    /// <summary>A value type of this test's own, so no other test has used the listener lists of its delegate type.</summary>
+    private readonly record struct Ring(int Depth);
+
+    [Fact]
+    public void A_first_call_and_the_calls_of_other_lists_nested_in_it_allocate_nothing_once_the_listeners_are_added()
+    {
+        const int lists = 5, each = 20;
+        var rings = new EventList<Ring>[lists];
+        for (var i = 0; i < lists; i++) rings[i] = new EventList<Ring>();
+        var calls = 0;
+        for (var i = 0; i < lists; i++)
+        {
+            var next = i + 1;
+            // The first listener of each list calls the next list while its own call is still running.
+            rings[i].AddListener(r =>
+            {
+                if (next < lists) rings[next].Invoke(new Ring(r.Depth + 1));
+            });
+            for (var k = 1; k < each; k++) rings[i].AddListener(_ => calls++);
+        }
+        var plain = new EventList[lists];
+        for (var i = 0; i < lists; i++) plain[i] = new EventList();
+        for (var i = 0; i < lists; i++)
+        {
+            var next = i + 1;
+            plain[i].AddListener(() =>
+            {
+                calls++;
+                if (next < lists) plain[next].InvokeAndDropListeners();
+            });
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rings[0].Invoke(new Ring(0));
+        plain[0].InvokeAndDropListeners();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(lists * (each - 1) + lists, calls);
+        Assert.All(plain, p => Assert.False(p.HasListeners));
+    }
+
+    [Fact]
+    public void A_list_called_again_by_its_own_listener_runs_the_listeners_of_each_call_and_allocates_only_the_first_time()
+    {
+        var list = new EventList<int>();
+        var seen = new List<int>(16);
+        list.AddListener(depth =>
+        {
+            seen.Add(depth);
+            if (depth < 2) list.Invoke(depth + 1);
+        });
+        list.AddListener(depth => seen.Add(10 + depth));
+
+        list.Invoke(0);
+        Assert.Equal([0, 1, 2, 12, 11, 10], seen);
+
+        var cheapest = long.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            seen.Clear();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            list.Invoke(0);
+            cheapest = Math.Min(cheapest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, cheapest);
+        Assert.Equal([0, 1, 2, 12, 11, 10], seen);
+    }
 }

@@ -44,7 +44,7 @@ public sealed class EventList
         }
         finally
         {
-            Listeners.Invoke(runtime, count);
+            Listeners.Invoke(_runtime, runtime, count);
         }
     }
 }
