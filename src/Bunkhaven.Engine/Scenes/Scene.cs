@@ -227,6 +227,33 @@ public sealed class Scene
         _roots.Add(go);
     }
 
+    /// <summary>
+    /// Makes room in the scene's lists for <paramref name="components"/> more components than it holds and has pending
+    /// now, <paramref name="perFrame"/> of them with a per-frame callback (fixed step, update or late update), so
+    /// objects made later in play (a room bought, a pool's copy handed out) join the lists, and their roots the root
+    /// list, without one of them growing in that frame. A list that already has the room is left as it is.
+    /// </summary>
+    public void ReserveComponents(int components, int perFrame)
+    {
+        int fixedCount = 0, updateCount = 0, lateCount = 0;
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            var cb = ComponentCallbacks.Of(_pending[i].GetType());
+            if (cb.FixedUpdate) fixedCount++;
+            if (cb.Update) updateCount++;
+            if (cb.LateUpdate) lateCount++;
+        }
+        components = Math.Max(0, components);
+        perFrame = Math.Max(0, perFrame);
+        _all.EnsureCapacity(_all.Count + _pending.Count + components);
+        _unstarted.EnsureCapacity(_unstarted.Count + _pending.Count + components);
+        _pending.EnsureCapacity(_pending.Count + components);
+        _roots.EnsureCapacity(_roots.Count + components);
+        _fixed.EnsureCapacity(_fixed.Count + fixedCount + perFrame);
+        _update.EnsureCapacity(_update.Count + updateCount + perFrame);
+        _late.EnsureCapacity(_late.Count + lateCount + perFrame);
+    }
+
     /// <summary>Moves pending components into the phase lists.</summary>
     internal void ApplyPending()
     {

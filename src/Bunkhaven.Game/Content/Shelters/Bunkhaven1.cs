@@ -75,5 +75,6 @@ public sealed class Bunkhaven1 : SceneDefinition
         ShelterBoosts.All(scene, BoostsPath, player);
         GuidanceContent.Build(scene, tutorialAnchor, guidance);
         ShelterOffers.Build(scene, OffersPath);
+        ShelterBuilder.SceneLists(scene, layout);
     }
 }

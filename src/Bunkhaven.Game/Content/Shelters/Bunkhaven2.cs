@@ -88,5 +88,6 @@ public sealed class Bunkhaven2 : SceneDefinition
         ShelterBoosts.All(scene, BoostsPath, player);
         GuidanceContent.Build(scene, tutorialAnchor, guidance);
         ShelterOffers.Build(scene, OffersPath);
+        ShelterBuilder.SceneLists(scene, layout);
     }
 }

@@ -12,7 +12,7 @@ namespace Bunkhaven.Game.Content.Shelters;
 
 /// <summary>
 /// Template methods for the parts every shelter scene has: floor (standing in its yard by a street), outer walls, the
-/// composition root, the player's spawn point and the player, the camera rig, the tween pool.
+/// composition root, the player's spawn point and the player, the camera rig, the tween pool, the room in the scene lists.
 /// </summary>
 public static class ShelterBuilder
 {
@@ -20,6 +20,16 @@ public static class ShelterBuilder
 
     /// <summary>Fills the host's tween pool to the shelter's <see cref="ShelterLayoutConfig.TweenPoolSize"/>; the pool is kept across shelters.</summary>
     public static void TweenPool(Scene scene, ShelterLayoutConfig layout) => TweenRunner.Of(scene.Host).Prewarm(layout.TweenPoolSize);
+
+    /// <summary>
+    /// Makes room in the shelter's and the kept scene's lists for what play adds to them
+    /// (<see cref="ShelterLayoutConfig.ComponentsBuiltInPlay"/>); called once the shelter's objects are built.
+    /// </summary>
+    public static void SceneLists(Scene scene, ShelterLayoutConfig layout)
+    {
+        scene.ReserveComponents(layout.ComponentsBuiltInPlay, layout.PerFrameComponentsBuiltInPlay);
+        scene.Host.Scenes.Persistent.ReserveComponents(layout.ComponentsBuiltInPlay, layout.PerFrameComponentsBuiltInPlay);
+    }
 
     public static GameObject Floor(Scene scene, ShelterLayoutConfig layout)
     {

@@ -52,6 +52,16 @@ public sealed class ShelterLayoutConfig : BaseConfig
     /// </summary>
     public int TweenPoolSize = 256;
 
+    /// <summary>
+    /// Room made in the scene lists when the shelter is built, for the components play adds to the shelter and to the
+    /// kept scene (rooms bought, pooled copies handed out, and the entries those leave behind until the lists drop
+    /// them), so buying a room does not grow them; <see cref="PerFrameComponentsBuiltInPlay"/> of them have a
+    /// per-frame callback.
+    /// </summary>
+    public int ComponentsBuiltInPlay = 2048;
+
+    public int PerFrameComponentsBuiltInPlay = 64;
+
     /// <summary>Flight speed of tips pulled by the magnet, in units per second.</summary>
     public float MagnetSpeed = 14f;
 
