@@ -1,4 +1,5 @@
 using System.Collections;
+using Bunkhaven.Engine.Async;
 using Bunkhaven.Engine.CameraRig;
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.Loop;
@@ -78,6 +79,10 @@ public sealed class CameraManager : BaseController<CameraConfig>
     private CameraViewSwitch? _rightSwitch;
     private CameraViewSwitch? _leftSwitch;
     private CameraViewSwitch? _normalSwitch;
+    private readonly List<RepeatableDelay> _focusDelays = new();
+    private Action? _focusDelayEnded;
+    private CameraFullFocusWait? _fullFocusWait;
+    private Routine? _fullFocusRoutine;
 
     /// <summary>Raised when a show command has put the camera on its last target.</summary>
     public CallbackList OnEndShow = new();
@@ -205,8 +210,19 @@ public sealed class CameraManager : BaseController<CameraConfig>
 
     public void CameraNormal() => EnqueueCommand(ViewSwitch(ref _normalSwitch).For(MainCamera));
 
-    /// <summary>Goes back to the last main view; the focus event follows after the blend delay. Returns at once.</summary>
-    public void Focus() => _ = FocusAsync();
+    /// <summary>
+    /// Goes back to the last main view; the focus event follows after the blend delay (real time, shortened by a fast
+    /// game clock). Returns at once. The delay is one made earlier that has ended, so focusing allocates nothing; a
+    /// focus while every earlier delay still runs makes one more.
+    /// </summary>
+    public void Focus()
+    {
+        if (!Initialized) Initialization();
+        isBlocked = false;
+        changeCamera(LastFocused);
+        SetCullingLayers(true);
+        FreeFocusDelay().Start(Host.ToTime_ms(FocusDelaySeconds));
+    }
 
     /// <summary>Goes back to the last main view now and raises the focus event at once; the rendering layers stay.</summary>
     public void InstantFocus()
@@ -282,13 +298,17 @@ public sealed class CameraManager : BaseController<CameraConfig>
         OnUnfocus.Invoke();
     }
 
-    private async Task FocusAsync()
+    private RepeatableDelay FreeFocusDelay()
     {
-        if (!Initialized) Initialization();
-        isBlocked = false;
-        changeCamera(LastFocused);
-        SetCullingLayers(true);
-        await Host.AsyncWait(FocusDelaySeconds);
+        for (var i = 0; i < _focusDelays.Count; i++)
+            if (!_focusDelays[i].IsRunning) return _focusDelays[i];
+        var delay = Host.Async.CreateDelay(_focusDelayEnded ??= FocusDelayEnded);
+        _focusDelays.Add(delay);
+        return delay;
+    }
+
+    private void FocusDelayEnded()
+    {
         if (IsDestroyed || Host.HasQuit) return;
         RaiseFocus();
     }
@@ -297,8 +317,27 @@ public sealed class CameraManager : BaseController<CameraConfig>
     {
         OnFocus.Invoke();
         OnFocus.RemoveAllListeners();
-        if (GameObject.ActiveInHierarchy) StartRoutine(FullFocusWaiter());
+        if (GameObject.ActiveInHierarchy) StartFullFocusWait();
         ResumeQueue();
+    }
+
+    /// <summary>Waits for the blend back to end on the wait's body made once, on the handle of its last run where that has finished.</summary>
+    private void StartFullFocusWait()
+    {
+        _fullFocusWait ??= new CameraFullFocusWait(this);
+        if (_fullFocusRoutine is { IsDone: false })
+        {
+            StartRoutine(new CameraFullFocusWait(this));
+            return;
+        }
+        _fullFocusRoutine = RestartRoutine(_fullFocusRoutine, _fullFocusWait);
+    }
+
+    /// <summary>A full-focus wait's end: the rig shows the main view and has stopped blending.</summary>
+    internal void RaiseFullFocus()
+    {
+        OnFullFocus.Invoke();
+        OnFullFocus.RemoveAllListeners();
     }
 
     private void ResumeQueue()
@@ -320,13 +359,6 @@ public sealed class CameraManager : BaseController<CameraConfig>
     {
         kept ??= new CameraViewSwitch(this);
         return kept.InUse ? new CameraViewSwitch(this) : kept;
-    }
-
-    private IEnumerator FullFocusWaiter()
-    {
-        while (!isFullFocused) yield return null;
-        OnFullFocus.Invoke();
-        OnFullFocus.RemoveAllListeners();
     }
 
     private IEnumerator ShowAndBackCommand(Transform target, float seconds)

@@ -470,7 +470,59 @@ public sealed class CameraManagerTests : IDisposable
         Assert.True(System.Numerics.Vector3.Dot(toFocus, camera.Forward) > 0.999f, "centred a little ahead of the player");
         Assert.Equal(rig.Distance, System.Numerics.Vector3.Distance(focus, camera.Position), 2);
     }
+
+    [Fact]
+    public void A_focus_raises_its_events_once_each_and_allocates_nothing_after_the_first()
+    {
+        _w.Seconds(2f);
+        var focused = 0;
+        var fullFocused = 0;
+        D.OnFocus.Bind(() => focused++);
+        D.OnFullFocus.Bind(() => fullFocused++);
+        void Round()
+        {
+            D.goToTarget(_w.A);
+            D.Focus();
+            _w.Seconds(1.5f);
+        }
+
+        Round();
+        Assert.Equal((1, 1), (focused, fullFocused));
+        var cheapest = long.MaxValue;
+        for (var i = 0; i < 4; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Round();
+            cheapest = Math.Min(cheapest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, cheapest);
+        Assert.Equal((5, 5), (focused, fullFocused));
+        Assert.True(D.isFullFocused);
+    }
+
+    [Fact]
+    public void Two_focuses_close_together_each_raise_the_focus_after_their_own_delay_and_both_hear_the_blend_end()
+    {
+        _w.Seconds(2f);
+        var focus = new List<double>();
+        var fullFocused = 0;
+        D.OnFocus.Bind(() => focus.Add(_w.Game.Host.Clock.UnscaledTime));
+        D.OnFullFocus.Bind(() => fullFocused++);
+        D.goToTarget(_w.A);
+        var start = _w.Game.Host.Clock.UnscaledTime;
+        D.Focus();
+        _w.Seconds(0.2f);
+        D.Focus();
+        _w.Seconds(2f);
+
+        Assert.Equal(2, focus.Count);
+        Assert.InRange(focus[0] - start, 0.65, 0.7);
+        Assert.InRange(focus[1] - start, 0.85, 0.9);
+        Assert.Equal(2, fullFocused);
+    }
 }
+
 
 public sealed class CameraManagerWithoutPlayerTests
 {
