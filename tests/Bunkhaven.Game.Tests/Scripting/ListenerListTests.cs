@@ -161,29 +161,22 @@ public sealed class ListenerListTests
     }
 
     [Fact]
-    public void A_list_called_again_by_its_own_listener_runs_the_listeners_of_each_call_and_allocates_only_the_first_time()
+    public void A_list_called_again_by_its_own_listener_runs_the_listeners_of_each_call_without_allocating()
     {
-        var list = new EventList<int>();
+        var list = new EventList<Ring>();
         var seen = new List<int>(16);
-        list.AddListener(depth =>
+        list.AddListener(ring =>
         {
-            seen.Add(depth);
-            if (depth < 2) list.Invoke(depth + 1);
+            seen.Add(ring.Depth);
+            if (ring.Depth < 2) list.Invoke(new Ring(ring.Depth + 1));
         });
-        list.AddListener(depth => seen.Add(10 + depth));
+        list.AddListener(ring => seen.Add(10 + ring.Depth));
 
-        list.Invoke(0);
-        Assert.Equal([0, 1, 2, 12, 11, 10], seen);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        list.Invoke(new Ring(0));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        var cheapest = long.MaxValue;
-        for (var round = 0; round < 3; round++)
-        {
-            seen.Clear();
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            list.Invoke(0);
-            cheapest = Math.Min(cheapest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, cheapest);
+        Assert.Equal(0, allocated);
         Assert.Equal([0, 1, 2, 12, 11, 10], seen);
     }
 }

@@ -44,7 +44,7 @@ public sealed class EventList
         }
         finally
         {
-            Listeners.Invoke(_runtime, runtime, count);
+            Listeners.Invoke(runtime, count);
         }
     }
 }

@@ -5,16 +5,23 @@ namespace Bunkhaven.Game.Scripting.Events;
 /// once the list has room (objects that come and go, such as visitors passing a room's door, subscribe and leave all
 /// the time). Adding appends each handler of the delegate; removing takes the last occurrence away, as removing from
 /// a combined delegate does. A call walks a copy of the list taken when it starts, so a listener added meanwhile
-/// waits for the next call and one removed meanwhile still runs in this one. The list keeps the copies' buffers
-/// itself, one for each call of it running at once (a listener that calls the same list again takes the next one):
-/// the first is grown with the list when a listener is added, so even the first call allocates nothing. Copies
+/// waits for the next call and one removed meanwhile still runs in this one. The copies go into buffers shared by the
+/// lists of one delegate type on one thread, one buffer for each depth of calls running inside one another; the
+/// thread's buffers are made with the first list it makes (with the scene, not in play) for calls
+/// <see cref="MadeDepths"/> deep of up to <see cref="MadeLength"/> listeners, and grow only past that. Copies
 /// handed back must come back in the reverse order they were taken, as nested calls do.
 /// </summary>
 public sealed class ListenerList<TDelegate> where TDelegate : Delegate
 {
+    public const int MadeDepths = 8;
+    public const int MadeLength = 32;
+
+    [ThreadStatic] private static TDelegate[][]? t_copies;
+    [ThreadStatic] private static int t_depth;
+
     private readonly List<TDelegate> _items = new();
-    private TDelegate[][] _copies = [[]];
-    private int _depth;
+
+    public ListenerList() => _ = t_copies ?? MakeCopies();
 
     public int Count => _items.Count;
 
@@ -22,7 +29,6 @@ public sealed class ListenerList<TDelegate> where TDelegate : Delegate
     {
         if (listener == null) return;
         foreach (var handler in Delegate.EnumerateInvocationList(listener)) _items.Add(handler);
-        if (_copies[0].Length < _items.Count) _copies[0] = new TDelegate[_items.Capacity];
     }
 
     public void Remove(TDelegate? listener)
@@ -44,20 +50,33 @@ public sealed class ListenerList<TDelegate> where TDelegate : Delegate
     {
         count = _items.Count;
         if (count == 0) return [];
-        if (_depth == _copies.Length) Array.Resize(ref _copies, _depth + 1);
-        var copy = _copies[_depth];
-        if (copy == null || copy.Length < count) _copies[_depth] = copy = new TDelegate[_items.Capacity];
-        _depth++;
+        var copies = t_copies ?? MakeCopies();
+        var depth = t_depth;
+        if (depth == copies.Length)
+        {
+            Array.Resize(ref copies, depth * 2);
+            t_copies = copies;
+        }
+        var copy = copies[depth];
+        if (copy == null || copy.Length < count) copies[depth] = copy = new TDelegate[Math.Max(count, MadeLength)];
+        t_depth = depth + 1;
         _items.CopyTo(copy);
         return copy;
     }
 
-    /// <summary>Hands back the copy last taken with <see cref="Rent"/>, letting go of the listeners it held.</summary>
-    public void Return(TDelegate[] copy, int count)
+    /// <summary>Hands back the copy last taken with <see cref="Rent"/> on this thread, letting go of the listeners it held.</summary>
+    public static void Return(TDelegate[] copy, int count)
     {
         if (count == 0) return;
         Array.Clear(copy, 0, count);
-        _depth--;
+        t_depth--;
+    }
+
+    private static TDelegate[][] MakeCopies()
+    {
+        var copies = new TDelegate[MadeDepths][];
+        for (var i = 0; i < copies.Length; i++) copies[i] = new TDelegate[MadeLength];
+        return t_copies = copies;
     }
 
     /// <summary>Removes the last run of handlers equal to <paramref name="handlers"/>, in order, as a combined delegate's removal does.</summary>

@@ -43,11 +43,11 @@ public static class Listeners
     public static void Invoke(ListenerList<Action> handlers)
     {
         var copy = handlers.Rent(out var count);
-        Invoke(handlers, copy, count);
+        Invoke(copy, count);
     }
 
-    /// <summary>Calls the first <paramref name="count"/> handlers of a copy rented from a listener list, then hands the copy back to it.</summary>
-    public static void Invoke(ListenerList<Action> owner, Action[] copy, int count)
+    /// <summary>Calls the first <paramref name="count"/> handlers of a copy rented from a listener list, then hands the copy back.</summary>
+    public static void Invoke(Action[] copy, int count)
     {
         try
         {
@@ -66,7 +66,7 @@ public static class Listeners
         }
         finally
         {
-            owner.Return(copy, count);
+            ListenerList<Action>.Return(copy, count);
         }
     }
 
@@ -90,7 +90,7 @@ public static class Listeners
         }
         finally
         {
-            handlers.Return(copy, count);
+            ListenerList<Action<T>>.Return(copy, count);
         }
     }
 }
