@@ -229,6 +229,29 @@ public sealed class DailyTaskFeatureTests
     }
 
     [Fact]
+    public void The_loops_minutes_of_waiting_allocate_nothing()
+    {
+        using var world = new TaskWorld(TaskConfigs.Growables(8, resetTime: 30)).Start();
+        var regenerated = 0;
+        world.Tasks.OnTasksRegenerated.Add(() => regenerated++);
+        world.Game.StepSeconds(61f);
+
+        var cheapest = long.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            world.Game.StepSeconds(60f);
+            cheapest = Math.Min(cheapest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, cheapest);
+        Assert.Equal(0, regenerated);
+        world.Game.WallClock.Advance(TimeSpan.FromMinutes(30));
+        world.Game.StepSeconds(61f);
+        Assert.Equal(1, regenerated);
+    }
+
+    [Fact]
     public void The_main_reward_pays_only_for_a_finished_set_and_only_once_per_set()
     {
         using var world = new TaskWorld(TaskConfigs.Growables(3, resetTime: 10)).Start();

@@ -1,3 +1,4 @@
+using System.Collections;
 using Bunkhaven.Engine.Async;
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.Logging;
@@ -48,7 +49,7 @@ public sealed class DailyTaskFeature : BaseFeature
     private TaskConfigData _config = new();
     private DateTime _lastGeneratedTime = DateTime.MinValue;
     private bool _isButtonGenerated;
-    private CancellationTokenSource? _cts;
+    private Routine? _regeneration;
 
     /// <summary>The current set by task id, in set order.</summary>
     public OrderedDictionary<string, CurrentTaskConfig> CurrentTasks { get; set; } = new(StringComparer.Ordinal);
@@ -311,28 +312,31 @@ public sealed class DailyTaskFeature : BaseFeature
     /// <summary>Starts the loop that regenerates the set once its time is up; a running loop is replaced.</summary>
     public void StartTaskRegenerationLoop()
     {
-        _cts?.Cancel();
-        _cts = new CancellationTokenSource();
-        RegenerationLoop(_cts.Token).Forget();
+        _regeneration?.Stop();
+        _regeneration = _host.Routines.Start(RegenerationLoop());
     }
 
     public void StopTaskRegenerationLoop()
     {
-        _cts?.Cancel();
-        _cts = null;
+        _regeneration?.Stop();
+        _regeneration = null;
     }
 
-    /// <summary>Checks the reset time, then waits a minute of game time, until cancelled.</summary>
-    private async Task RegenerationLoop(CancellationToken token)
+    /// <summary>
+    /// Checks the reset time, then waits a minute of game time, until stopped: a routine of the host with one wait
+    /// made at its start, so the minutes it waits allocate nothing.
+    /// </summary>
+    private IEnumerator RegenerationLoop()
     {
-        while (!token.IsCancellationRequested)
+        var minute = new WaitForSeconds(LoopWaitSeconds);
+        while (true)
         {
             if (TimeLeftUntilReset() <= TimeSpan.Zero)
             {
                 Log.Info("[DailyTaskFeature] Timer reached — regenerating tasks...");
                 Regenerate(null);
             }
-            await _host.Async.DelaySeconds(LoopWaitSeconds, token).OnMainThread(_host);
+            yield return minute;
         }
     }
 
