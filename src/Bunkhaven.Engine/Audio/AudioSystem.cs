@@ -9,7 +9,7 @@ namespace Bunkhaven.Engine.Audio;
 /// frame time times its pitch, ends finished voices, loops looping ones and passes changed gains to the backend.
 /// <see cref="Paused"/> pauses every voice (except those that ignore it) and resumes them where they were. Finished
 /// one-shot voices are kept (up to <see cref="MaxSpareOneShots"/>) and set up again for later one-shots, so a coin
-/// sound played at every pick-up makes no new voice.
+/// sound played at every pick-up makes no new voice; that many are made with the system, so neither does the first.
 /// </summary>
 public sealed class AudioSystem : IHostService, ILoopSystem
 {
@@ -29,6 +29,9 @@ public sealed class AudioSystem : IHostService, ILoopSystem
     {
         _host = host;
         host.AddSystem(LoopPhase.Update, this);
+        var idle = AudioClip.Silent("", 0f);
+        for (var i = 0; i < MaxSpareOneShots; i++) _spareOneShots.Push(new AudioVoice(idle, null, 0f, 1f, loop: false, ignorePause: false) { Active = false });
+        _voices.Capacity = 2 * MaxSpareOneShots;
     }
 
     /// <summary>The device; replacing it stops every voice on the old one and starts them again on the new one.</summary>

@@ -143,6 +143,28 @@ public class AudioTests
         Assert.All(backend.Voices.Values, v => Assert.True(v.Stopped));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(AudioSystem.MaxSpareOneShots)]
+    public void TheFirstOneShotsAllocateNothingUpToTheKeptVoicesPlayingAtOnce(int atOnce)
+    {
+        using var t = new TestHost();
+        t.LoadScene("Audio", _ => { });
+        var audio = t.Host.Services.Get<AudioSystem>();
+        var clips = new AudioClip[atOnce];
+        for (var i = 0; i < atOnce; i++) clips[i] = AudioClip.Silent("coin" + i, 0.1f);
+        t.Step();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < atOnce; i++) audio.PlayOneShot(clips[i]);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(atOnce, audio.VoiceCount);
+        t.Step(10);
+        Assert.Equal(0, audio.VoiceCount);
+    }
+
     [Fact]
     public void OneShotsAllocateNothingOnceAVoiceHasEnded()
     {
