@@ -130,6 +130,12 @@ public sealed class MoneyStack : SpawnAndStack
         Changed();
     }
 
+    protected override void ReserveFor(int capacity)
+    {
+        base.ReserveFor(capacity);
+        _collecting.EnsureCapacity(capacity);
+    }
+
     /// <summary>About <see cref="MaxTweensCount"/> banknotes, spread evenly over the pile, fly to the player; the rest go back at once.</summary>
     public override void RemoveAll()
     {

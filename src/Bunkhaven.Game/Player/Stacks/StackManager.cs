@@ -131,6 +131,7 @@ public class StackManager : Component, IObjectGiver, IObjectGetter
         Log.Info($"{Prefix}: Initialize() started.");
         Log.Info($"{Prefix}: Size = {Size}, Offset = {Offset}");
         objects.Layout(Size, Offset);
+        ReserveFor(MaxCapacity);
         Log.Info($"{Prefix}: CENTER calculated = {CENTER}");
         player ??= PlayerHub.GetTransform();
         if (player == null) Log.Warning($"{Prefix}: Player not found yet — will wait.");
@@ -292,6 +293,12 @@ public class StackManager : Component, IObjectGiver, IObjectGetter
         ReturnToPool(last);
     }
 
+    /// <summary>
+    /// Makes room in the working lists for a full grid of <paramref name="capacity"/> objects when the grid is laid out
+    /// or resized, so taking every object off a full stack in play does not grow them.
+    /// </summary>
+    protected virtual void ReserveFor(int capacity) => _scratch.EnsureCapacity(capacity);
+
     /// <summary>Grows the grid; objects already placed keep their cells and the centre stays, so new cells extend toward −x and −z.</summary>
     public void ExpandStack(int dx, int dy, int dz)
     {
@@ -299,6 +306,7 @@ public class StackManager : Component, IObjectGiver, IObjectGetter
         Size = Size + new Int3(dx, dy, dz);
         objects.Resize(Size, null);
         Size = objects.Size;
+        ReserveFor(MaxCapacity);
         OnExpand?.Invoke();
     }
 
@@ -309,6 +317,7 @@ public class StackManager : Component, IObjectGiver, IObjectGetter
         _scratch.Clear();
         objects.Resize(new Int3(x, y, z), _scratch);
         Size = objects.Size;
+        ReserveFor(MaxCapacity);
         var dropped = _scratch.ToArray();
         _scratch.Clear();
         foreach (var obj in dropped)

@@ -288,6 +288,31 @@ public sealed class MoneyPileTests : IDisposable
     }
 
     [Theory]
+    [InlineData(2, 1, 2)]
+    [InlineData(6, 2, 6)]
+    public void Taking_a_full_pile_off_the_floor_the_first_time_grows_no_working_list(int x, int y, int z)
+    {
+        // A first pile warms the code up and leaves its notes in the pool; the second pile's first collection is measured.
+        var warm = Pile(new Int3(x, y, z), cost: 1);
+        var pile = Pile(new Int3(x, y, z), cost: 1);
+        foreach (var p in new[] { warm, pile })
+        {
+            p.MaxTweensCount = 1;
+            p.Add(p.MaxCapacity);
+            Assert.Equal(p.MaxCapacity, p.Count);
+        }
+        warm.RemoveAll();
+        warm.Add(warm.MaxCapacity);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        pile.RemoveAll();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(0, pile.Count);
+    }
+
+    [Theory]
     [InlineData(-4, 4u)]
     [InlineData(3, 3u)]
     public void The_spawn_amount_is_set_to_its_size(int amount, uint expected)
