@@ -32,6 +32,17 @@ public sealed class RoutineRunner
         return Run(finished);
     }
 
+    /// <summary>
+    /// A handle that has finished without running, for a later <see cref="Restart"/>: made with an object (at load, or
+    /// when a pool makes it), it lets that object's first run allocate nothing either.
+    /// </summary>
+    public Routine Idle()
+    {
+        var routine = new Routine(this, Idling.Body, null);
+        routine.Stop();
+        return routine;
+    }
+
     private Routine Run(Routine routine)
     {
         if (routine.Owner is Component c && (c.IsDestroyed || !c.GameObject.ActiveInHierarchy))

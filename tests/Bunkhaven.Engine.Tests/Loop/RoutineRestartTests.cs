@@ -134,4 +134,47 @@ public class RoutineRestartTests
 
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void An_idle_handle_made_ahead_runs_its_first_body_on_a_restart_without_allocating()
+    {
+        var (t, h) = Make();
+        using var _ = t;
+        var warm = new Steps(null);
+        var warmHandle = h.StartRoutine(warm.Begin(1));
+        t.Step(2);
+        h.RestartRoutine(warmHandle, warm.Begin(1));
+        t.Step(2);
+        var body = new Steps(null);
+        var idle = t.Host.Routines.Idle();
+        Assert.True(idle.IsDone);
+        Assert.Null(idle.Owner);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var run = h.RestartRoutine(idle, body.Begin(2));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Same(idle, run);
+        Assert.Same(h, run.Owner);
+        Assert.False(run.IsDone);
+        t.Step();
+        Assert.False(run.IsDone);
+        t.Step();
+        Assert.True(run.IsDone);
+    }
+
+    [Fact]
+    public void An_idle_handle_of_another_runner_is_not_taken_over()
+    {
+        var (t, h) = Make();
+        using var _ = t;
+        using var other = new TestHost();
+        var foreign = other.Host.Routines.Idle();
+
+        var run = h.RestartRoutine(foreign, new Steps(null).Begin(1));
+
+        Assert.NotSame(foreign, run);
+        Assert.True(foreign.IsDone);
+    }
 }
