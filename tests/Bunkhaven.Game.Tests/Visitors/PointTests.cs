@@ -308,6 +308,32 @@ public sealed class PointTests : IDisposable
         Assert.True(spot.isInactive);
     }
 
+    [Fact]
+    public void A_points_first_use_makes_no_routine_in_play()
+    {
+        var warm = Service(EventPoint.OffTypeEnum.None, uses: 1);
+        warm.TimeOfUse = 1f;
+        var point = Service(EventPoint.OffTypeEnum.None, uses: 1);
+        point.TimeOfUse = 1f;
+        var first = _w.Visitor(Vector3.Zero);
+        var second = _w.Visitor(Vector3.Zero);
+        _w.Step(2);
+        warm.SetBusy();
+        warm.Activate(first);
+        _w.Step(2);
+        point.SetBusy();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        point.Activate(second);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(point.ActorIsWorking);
+        Assert.Same(second, point.actor);
+        _w.StepSeconds(1.2f);
+        Assert.False(point.ActorIsWorking);
+    }
+
     private EventPoint Service(EventPoint.OffTypeEnum rule, int uses)
         => _w.Add(_w.Object("Service", new Vector3(0f, 0f, 2f)), new EventPoint { OffType = rule, TurnOffAfter = uses, TimeOfUse = 0f, AnimationTime = 0f });
 

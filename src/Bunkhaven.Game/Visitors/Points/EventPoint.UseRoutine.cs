@@ -25,7 +25,12 @@ public partial class EventPoint
         private float _elapsed;
         private bool _force;
 
-        public UseRoutine(EventPoint point) => _point = point;
+        /// <summary>The body for a point; the wait of the end animation is made now for the point's animation time.</summary>
+        public UseRoutine(EventPoint point)
+        {
+            _point = point;
+            _endWait = new WaitForSeconds(point._animatuinTime);
+        }
 
         private enum State
         {

@@ -66,6 +66,14 @@ public partial class EventPoint : Point
         _animator = visitor?.Animator;
     }
 
+    /// <summary>The use's body and a finished routine handle for it are made with the point, so its first use allocates nothing.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        _use ??= new UseRoutine(this);
+        _useRun ??= Host.Routines.Idle();
+    }
+
     /// <summary>A visitor has arrived: starts its use unless one is running.</summary>
     public void Activate(EventActor visitor)
     {
