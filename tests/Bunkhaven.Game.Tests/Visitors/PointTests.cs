@@ -334,6 +334,21 @@ public sealed class PointTests : IDisposable
         Assert.False(point.ActorIsWorking);
     }
 
+    [Fact]
+    public void A_points_trace_prefix_is_made_with_the_point_and_again_only_after_a_rename()
+    {
+        var point = Service(EventPoint.OffTypeEnum.None, uses: 1);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var prefix = point.PointPrefix;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("Point (ObjectName: Service)", prefix);
+        point.GameObject.Name = "Shower";
+        Assert.Equal("Point (ObjectName: Shower)", point.PointPrefix);
+    }
+
     private EventPoint Service(EventPoint.OffTypeEnum rule, int uses)
         => _w.Add(_w.Object("Service", new Vector3(0f, 0f, 2f)), new EventPoint { OffType = rule, TurnOffAfter = uses, TimeOfUse = 0f, AnimationTime = 0f });
 

@@ -246,6 +246,36 @@ public sealed class ZoneTests : IDisposable
     }
 
     [Fact]
+    public void The_first_visitor_sent_on_a_zones_counter_route_makes_no_route_in_play()
+    {
+        (Bunkhaven.Game.Visitors.Zones.Event Zone, TurnstilePoint Pass) Kitchen(float x)
+        {
+            var zone = _w.Zone("Kitchen" + x, new Vector3(x, 0f, 0f), queueSpots: 2);
+            var room = _w.Room("Tables" + x, zone, VisitorWorld.UseIncome(1), 1, 0, new Vector3(x - 2f, 0f, 8f), new Vector3(x + 2f, 0f, 8f));
+            var pass = _w.Add(_w.Object("Trays" + x, new Vector3(x, 0f, 3f), room.Transform), new TurnstilePoint());
+            room.PreEventPoints.Add(pass);
+            room.OpenRoom();
+            return (zone, pass);
+        }
+        // The visitor walks a first zone's route first, so what it makes at its own first walk is made.
+        var warm = Kitchen(-6f);
+        var measured = Kitchen(6f);
+        var visitor = _w.Visitor(new Vector3(0f, 0f, -4f));
+        _w.Step(2);
+        warm.Zone.GoToPreEventPoint(visitor);
+        _w.StepUntil(() => warm.Pass.Passed == 1, 30f, "the visitor past the first zone's counter");
+        _w.StepSeconds(3f);
+
+        _w.Game.RecordsLog = false;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        measured.Zone.GoToPreEventPoint(visitor);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        _w.StepUntil(() => measured.Pass.Passed == 1, 30f, "the visitor past the second zone's counter");
+    }
+
+    [Fact]
     public void Setting_up_the_zones_makes_the_first_one_the_reception()
     {
         var reception = _w.Zone("Reception", Vector3.Zero, 1);

@@ -34,7 +34,12 @@ public class Point : Component, IBusy
     /// <summary>Whether the point is on screen: inside the main camera's viewport (edges included) and in front of it.</summary>
     public bool isInCamera => CheckOnScreenUtility.IsInsideMainCameraView(Host, Transform.Position);
 
-    protected override void Awake() => target ??= Transform;
+    /// <summary>The target defaults to the point itself; the trace lines' prefix is made with the point, not at its first use in play.</summary>
+    protected override void Awake()
+    {
+        target ??= Transform;
+        _ = PointPrefix;
+    }
 
     public virtual void SetBusy()
     {

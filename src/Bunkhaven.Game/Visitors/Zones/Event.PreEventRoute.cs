@@ -37,6 +37,9 @@ public partial class Event
 
         public object? Current => null;
 
+        /// <summary>Makes room for a route through <paramref name="passes"/> pre-event points.</summary>
+        public void Reserve(int passes) => _passes.EnsureCapacity(passes);
+
         public PreEventRoute For(EventActor visitor)
         {
             _visitor = visitor;

@@ -139,6 +139,19 @@ public partial class Event : Component, IBusy
         }
         if (room.MoneyStack != null) MoneyStack = room.MoneyStack;
         room.MoneyStack = MoneyStack;
+        ReserveRoutes();
+    }
+
+    /// <summary>
+    /// Makes the bodies of as many pre-event routes as can run at once (one per pre-event point and one more that is
+    /// ending), each with a finished handle and room for every pass, when points join, so admitting visitors
+    /// allocates nothing.
+    /// </summary>
+    private void ReserveRoutes()
+    {
+        if (PreEventPoints.Count == 0) return;
+        while (_routes.Count <= PreEventPoints.Count) _routes.Add(new PreEventRoute(this) { Run = Host.Routines.Idle() });
+        for (var i = 0; i < _routes.Count; i++) _routes[i].Reserve(PreEventPoints.Count);
     }
 
     /// <summary>Unregisters a registered room with its points and their subscriptions.</summary>
