@@ -32,6 +32,26 @@ public sealed class TriggerStayActivatorTests : IDisposable
     }
 
     [Fact]
+    public void A_crowd_walking_in_grows_neither_the_inside_list_nor_the_passs_copy()
+    {
+        var crowd = new List<Collider>();
+        for (var i = 0; i < 24; i++) crowd.Add(_s.Walker("Visitor" + i, ContactScene.Outside, _s.PlayerTag).GetComponent<Collider>()!);
+        _s.Step(2);
+        _heard.Clear();
+        _heard.Capacity = 64;
+        var listener = (ITriggerListener)_zone;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var c in crowd) listener.OnTriggerEnter(c);
+        _s.Step();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(24, _zone.ActiveTargets.Count);
+        Assert.Equal(24, _heard.Count);
+    }
+
+    [Fact]
     public void Without_a_delay_it_fires_once_per_physics_step_also_when_a_frame_runs_several()
     {
         WalkIn("Player", _s.PlayerTag);

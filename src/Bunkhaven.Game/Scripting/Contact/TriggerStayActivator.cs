@@ -19,8 +19,8 @@ public class TriggerStayActivator : CollisionActivatorBase, ITriggerListener
     public float StayActivateTimeDelay;
     public bool TriggerOnePerLoop;
 
-    /// <summary>Room for a few objects inside from the start, so the first ones to walk in grow no list.</summary>
-    private const int TargetCapacity = 8;
+    /// <summary>Room for a crowd inside from the start (a queue of visitors in a room's zone), so the ones walking in grow no list.</summary>
+    private const int TargetCapacity = 32;
 
     private readonly List<Transform> _activeTargets = new(TargetCapacity);
     private readonly List<Transform> _passTargets = new(TargetCapacity);
