@@ -52,6 +52,30 @@ public sealed class PopupBaseTests : IDisposable
     }
 
     [Fact]
+    public void Closing_a_shown_window_makes_no_routine_text_or_fade_callback_only_the_wait_for_its_fade()
+    {
+        var warm = Show(_w.Note("warm"));
+        _w.Animate();
+        warm.PopUpHide();
+        _w.Animate();
+        var popup = Show(_w.Note("n"));
+        _w.Animate();
+        popup.DisableAllButtons();
+        _w.Game.RecordsLog = false;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        popup.PopUpHide();
+        _w.Game.Step();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(PopupWindowState.Closing, popup.State);
+        // What is left is the fade's completion task (about 90 B); the routine, its text and callbacks made 460 B.
+        Assert.InRange(allocated, 0, 128);
+        _w.Animate();
+        Assert.True(popup.IsDestroyed);
+    }
+
+    [Fact]
     public void Pausing_at_the_animation_start_stops_game_time_before_the_fade_and_no_pause_leaves_it_alone()
     {
         Show(_w.Note("start", moment: PauseTime.OnAnimationStart));

@@ -39,6 +39,12 @@ public abstract class BasePopupController<TConfig> : BaseController<TConfig> whe
     public Button? closeButton;
 
     private List<Button>? _buttons;
+    private IEnumerator? _hide;
+    private Routine? _hideRun;
+    private string? _interstitialLocation;
+    private CanvasGroup? _fading;
+    private Func<float>? _fadeAlpha;
+    private Action<float>? _setFadeAlpha;
     private bool _holdsPause;
     private bool _hideRaised;
     private bool _hideRequested;
@@ -59,6 +65,10 @@ public abstract class BasePopupController<TConfig> : BaseController<TConfig> whe
     {
         _config = config;
         closeButton?.OnClick.AddListener(PressCloseButton);
+        // What the hide needs is made with the window, so closing it makes no routine, text or callback.
+        _hide = HideRoutine();
+        _hideRun = Host.Routines.Idle();
+        _interstitialLocation = "Popup_" + GameObject.Name;
         OnInitialize();
     }
 
@@ -108,7 +118,9 @@ public abstract class BasePopupController<TConfig> : BaseController<TConfig> whe
         if (_hideRequested || IsDestroyed) return;
         _hideRequested = true;
         DisableAllButtons();
-        StartRoutine(HideRoutine());
+        if (_hide != null) _hideRun = RestartRoutine(_hideRun, _hide);
+        else StartRoutine(HideRoutine());
+        _hide = null;
     }
 
     /// <summary>Closes the window at once: no wait, no animation, no interstitial. A pause is released only when this window holds one.</summary>
@@ -175,7 +187,7 @@ public abstract class BasePopupController<TConfig> : BaseController<TConfig> whe
             yield return null;
         }
         _popupWindowState = PopupWindowState.Closing;
-        if (_config!.interstitialAfterClose) _adsFeature?.ShowInterstitialIfUnlocked(InterstitialId, "Popup_" + GameObject.Name);
+        if (_config!.interstitialAfterClose) _adsFeature?.ShowInterstitialIfUnlocked(InterstitialId, _interstitialLocation ?? "Popup_" + GameObject.Name);
         ReleasePause();
         ConfigureHide();
         yield return HideAnimation();
@@ -205,11 +217,15 @@ public abstract class BasePopupController<TConfig> : BaseController<TConfig> whe
         _timeScaleFeature.ResetTimeScale(false);
     }
 
+    /// <summary>Fades the group and slides the window; the fade's accessors are made once, with the window's first animation.</summary>
     private Task Animate(CanvasGroup group, float alpha, Vector3 localPosition)
     {
         var runner = TweenRunner.Of(Host);
+        _fading = group;
+        _fadeAlpha ??= () => _fading!.Alpha;
+        _setFadeAlpha ??= a => _fading!.Alpha = a;
         return runner.Sequence()
-            .Join(runner.Float(() => group.Alpha, a => group.Alpha = a, alpha, FadeDuration))
+            .Join(runner.Float(_fadeAlpha, _setFadeAlpha, alpha, FadeDuration))
             .Join(runner.LocalMove(Transform, localPosition, FadeDuration))
             .SetUpdate(true)
             .SetLink(GameObject)
