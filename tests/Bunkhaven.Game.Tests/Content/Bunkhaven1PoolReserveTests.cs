@@ -52,6 +52,15 @@ public sealed class Bunkhaven1PoolReserveTests : IDisposable
     }
 
     [Fact]
+    public void The_tips_registry_has_the_room_the_shelter_asks_for_once_it_is_loaded()
+    {
+        var layout = _game.Host.Resources.Load<ShelterLayoutConfig>(Bunkhaven1.LayoutPath)!;
+
+        Assert.True(layout.TipsCapacity >= 512, "the shelter asks for room for its notes: " + layout.TipsCapacity);
+        Assert.InRange(Bunkhaven.Game.Facility.Tips.TipsCollector.RegistryRoom, layout.TipsCapacity, int.MaxValue);
+    }
+
+    [Fact]
     public void Visitors_waiting_in_their_pool_have_their_hold_point_and_arrival_reactions_before_their_first_walk()
     {
         var waiting = new List<EventActor>();

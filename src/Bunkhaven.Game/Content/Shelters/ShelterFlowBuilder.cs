@@ -66,7 +66,7 @@ public static class ShelterFlowBuilder
     public static TipsCollector Tips(Scene scene, ShelterLayoutConfig layout)
     {
         var go = scene.CreateObject(TipsName);
-        return go.AddComponent(new TipsCollector { speed = layout.MagnetSpeed, moneyJumpValues = new TweenJumpValues(1f, 1, 0.5f, Engine.Tweening.Ease.OutQuad) });
+        return go.AddComponent(new TipsCollector { speed = layout.MagnetSpeed, TipsCapacity = layout.TipsCapacity, moneyJumpValues = new TweenJumpValues(1f, 1, 0.5f, Engine.Tweening.Ease.OutQuad) });
     }
 
     /// <summary>The object the loading overlay waits for; the shelter's tutorial lives on it.</summary>

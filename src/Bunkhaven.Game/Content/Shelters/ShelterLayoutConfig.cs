@@ -65,6 +65,12 @@ public sealed class ShelterLayoutConfig : BaseConfig
     /// <summary>Flight speed of tips pulled by the magnet, in units per second.</summary>
     public float MagnetSpeed = 14f;
 
+    /// <summary>
+    /// Banknotes lying in the shelter at once that the tips registry and the magnet have room for from the start
+    /// (every money pile full, and the tips on the floor), so notes landing in play grow no list.
+    /// </summary>
+    public int TipsCapacity = 1024;
+
     /// <summary>The room slots, the purchase sequence and the entrance's money pile.</summary>
     public ShelterFacilityLayout Facility = new();
 }

@@ -16,7 +16,8 @@ namespace Bunkhaven.Game.Facility.Tips;
 /// <summary>
 /// The registry of the tips lying in the scene (static: it outlives the scene, each tip leaves it when collected), their
 /// total, and the magnet that pulls every tip to the player at once, announcing its start and end on the gameplay event
-/// hub. Life cycle: Awake finds the player and listens to the registry; OnDestroy stops listening.
+/// hub. Life cycle: Awake makes room for <see cref="TipsCapacity"/> tips, finds the player and listens to the registry;
+/// OnDestroy stops listening.
 /// </summary>
 public sealed class TipsCollector : Component
 {
@@ -37,6 +38,9 @@ public sealed class TipsCollector : Component
     /// <summary>Flight speed of the magnet, in units per second.</summary>
     public float speed;
 
+    /// <summary>Tips lying at once that the registry and the magnet's list have room for from Awake on.</summary>
+    public int TipsCapacity;
+
     public Text? collectedTipsText;
     public EventList<int> OnShowTipAmount = new();
     public int collectedTipsAmount;
@@ -48,6 +52,9 @@ public sealed class TipsCollector : Component
 
     /// <summary>Every tip lying in the scene.</summary>
     public static IReadOnlyList<MoneyStackable> Tips => moneyTips;
+
+    /// <summary>How many tips the registry holds before it has to grow.</summary>
+    public static int RegistryRoom => moneyTips.Capacity;
 
     /// <summary>The summed cost of the registered tips that still lie in a running scene.</summary>
     public static int TipsCount
@@ -77,6 +84,8 @@ public sealed class TipsCollector : Component
 
     protected override void Awake()
     {
+        moneyTips.EnsureCapacity(TipsCapacity);
+        _pulled.EnsureCapacity(TipsCapacity);
         player = PlayerHub.GetTransform();
         OnTipAdded += RecalculateTipsAmount;
         OnTipRemoved += ProcessRemoveTips;
