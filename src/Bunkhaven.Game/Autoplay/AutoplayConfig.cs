@@ -29,6 +29,9 @@ public sealed class AutoplayConfig : BaseConfig
     /// <summary>How long it stands at a pile, a dirty spot, a crate or a counter at most once there.</summary>
     public float StandSeconds = 4f;
 
+    /// <summary>How many tips must lie on a shelter's floor before it walks over to pick them up.</summary>
+    public int TipsToPickUp = 3;
+
     /// <summary>An errand whose place is not reached in this long is given up.</summary>
     public float WalkSeconds = 20f;
 
