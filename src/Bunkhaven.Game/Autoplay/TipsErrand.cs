@@ -6,23 +6,24 @@ namespace Bunkhaven.Game.Autoplay;
 
 /// <summary>
 /// Picks up the tips visitors leave on the floor once <see cref="AutoplayConfig.TipsToPickUp"/> of them lie in the
-/// running game: walks to the nearest one until the player's pick-up zone has taken it, or it has stood there its
-/// stand time. It reads the tips registry in place, so asking it allocates nothing.
+/// running game: once an errand round it walks to the nearest one, until the player's pick-up zone has taken it or
+/// it has stood there its stand time, so tips cost the rounds little and one it cannot take holds nothing up. It
+/// reads the tips registry in place, so asking it allocates nothing.
 /// </summary>
 public sealed class TipsErrand : IAutoplayErrand
 {
     private MoneyStackable? _tip;
+    private bool _wentThisRound;
 
     public bool IsUrgent => false;
 
-    public void OnRoundStart()
-    {
-    }
+    public void OnRoundStart() => _wentThisRound = false;
 
     public bool TryBegin(AutoplayContext context, out Vector3 target)
     {
         target = default;
         _tip = null;
+        if (_wentThisRound) return false;
         var from = context.Player.Position;
         var lying = 0;
         var nearest = float.PositiveInfinity;
@@ -38,6 +39,7 @@ public sealed class TipsErrand : IAutoplayErrand
             _tip = tip;
         }
         if (_tip == null || lying < context.Config.TipsToPickUp) return false;
+        _wentThisRound = true;
         target = _tip.Transform.Position;
         return true;
     }
