@@ -1,4 +1,3 @@
-using System.Collections;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Scenes;
@@ -15,7 +14,8 @@ namespace Bunkhaven.Game.Player.Hub;
 /// static members (a later player overwrites them). It also drives the paying animation: while the player stands in a
 /// buying zone the animator bool "DropCash" is held true, and a check every 0.4 s of game time ends it when the zone
 /// has gone (inactive, destroyed or shrunk away after being bought).
-/// Life cycle: Awake publishes and takes the parameter setter and the enter/exit activator; Start adds the buying-zone
+/// Life cycle: Awake publishes, takes the parameter setter and the enter/exit activator and makes the money check
+/// (its body and an idle handle, so entering a zone allocates nothing); Start adds the buying-zone
 /// entries to that activator; OnDestroy stops the check, drops the entries' listeners and clears what it published.
 /// </summary>
 public sealed class Player : Component
@@ -32,6 +32,8 @@ public sealed class Player : Component
     private Tag_Action? _enterEntry;
     private Tag_Action? _exitEntry;
     private Routine? _moneyCheckCoroutine;
+    private PlayerMoneyCheck? _moneyCheck;
+    private Routine? _moneyCheckRun;
     private float _lastMoneyChangeTime;
     private Transform? _buyingZoneTransform;
 
@@ -62,6 +64,8 @@ public sealed class Player : Component
         PlayerStats = GetComponent<Stats>();
         _setAnimationParameter = GetComponent<SetAnimationParameter>();
         _onEnterExitActivator = GetComponent<OnEnter_ExitActivator>();
+        _moneyCheck = new PlayerMoneyCheck(this);
+        _moneyCheckRun = Host.Routines.Idle();
     }
 
     protected override void Start()
@@ -108,7 +112,9 @@ public sealed class Player : Component
         StopMoneyCheck();
         _lastMoneyChangeTime = 0f;
         SetDropCash(true);
-        _moneyCheckCoroutine = StartRoutine(MoneyCheck());
+        _moneyCheck ??= new PlayerMoneyCheck(this);
+        _moneyCheckRun = RestartRoutine(_moneyCheckRun, _moneyCheck.Restarted());
+        _moneyCheckCoroutine = _moneyCheckRun;
     }
 
     private void StopMoneyCheck()
@@ -118,23 +124,20 @@ public sealed class Player : Component
         SetDropCash(false);
     }
 
-    private IEnumerator MoneyCheck()
+    /// <summary>A frame of the money check after its first: every <see cref="MoneyCheckInterval"/> it ends once the zone has gone.</summary>
+    internal bool MoneyCheckStep()
     {
-        _lastMoneyChangeTime = 0f;
-        while (true)
+        _lastMoneyChangeTime += Host.Clock.DeltaTime;
+        if (_lastMoneyChangeTime <= MoneyCheckInterval) return true;
+        if (ZoneGone(_buyingZoneTransform))
         {
-            yield return null;
-            _lastMoneyChangeTime += Host.Clock.DeltaTime;
-            if (_lastMoneyChangeTime <= MoneyCheckInterval) continue;
-            if (ZoneGone(_buyingZoneTransform))
-            {
-                Log.Info("[Player] MoneyCheck: no money change detected or zone inactive, stopping...");
-                _moneyCheckCoroutine = null;
-                SetDropCash(false);
-                yield break;
-            }
-            _lastMoneyChangeTime = 0f;
+            Log.Info("[Player] MoneyCheck: no money change detected or zone inactive, stopping...");
+            _moneyCheckCoroutine = null;
+            SetDropCash(false);
+            return false;
         }
+        _lastMoneyChangeTime = 0f;
+        return true;
     }
 
     private static bool ZoneGone(Transform? zone)

@@ -20,8 +20,8 @@ public class SetAnimationParameter : Component
 
     public void SetBool(string name, bool value)
     {
-        if (Queue(() => SetBool(name, value))) return;
-        if (target != null && target.HasParameter(name)) target.SetBool(name, value);
+        if (!IsActiveAndEnabled) QueueBool(name, value);
+        else if (target != null && target.HasParameter(name)) target.SetBool(name, value);
     }
 
     public void SetBoolTrue(string name) => SetBool(name, true);
@@ -30,27 +30,32 @@ public class SetAnimationParameter : Component
 
     public void SetTrigger(string name)
     {
-        if (Queue(() => SetTrigger(name))) return;
-        if (target != null && target.HasParameter(name)) target.SetTrigger(name);
+        if (!IsActiveAndEnabled) QueueTrigger(name);
+        else if (target != null && target.HasParameter(name)) target.SetTrigger(name);
     }
 
     public void SetFloat(string name, float value)
     {
-        if (Queue(() => SetFloat(name, value))) return;
-        if (target != null && target.HasParameter(name)) target.SetFloat(name, value);
+        if (!IsActiveAndEnabled) QueueFloat(name, value);
+        else if (target != null && target.HasParameter(name)) target.SetFloat(name, value);
     }
 
     public void SetInteger(string name, int value)
     {
-        if (Queue(() => SetInteger(name, value))) return;
-        if (target != null && target.HasParameter(name)) target.SetInteger(name, value);
+        if (!IsActiveAndEnabled) QueueInteger(name, value);
+        else if (target != null && target.HasParameter(name)) target.SetInteger(name, value);
     }
 
-    /// <summary>While disabled, keeps the call for the next activation and reports that it did.</summary>
-    private bool Queue(Action call)
-    {
-        if (IsActiveAndEnabled) return false;
-        OneTimeSubscribeHandler.OneTimeSubscribe(onActivated, call);
-        return true;
-    }
+    // The queued calls are made in methods of their own: a lambda in a setter would make its closure at every call,
+    // also when the component is enabled and nothing is queued (the player's paying animation is set at every zone).
+    private void QueueBool(string name, bool value) => Queue(() => SetBool(name, value));
+
+    private void QueueTrigger(string name) => Queue(() => SetTrigger(name));
+
+    private void QueueFloat(string name, float value) => Queue(() => SetFloat(name, value));
+
+    private void QueueInteger(string name, int value) => Queue(() => SetInteger(name, value));
+
+    /// <summary>Keeps the call for the next activation.</summary>
+    private void Queue(Action call) => OneTimeSubscribeHandler.OneTimeSubscribe(onActivated, call);
 }

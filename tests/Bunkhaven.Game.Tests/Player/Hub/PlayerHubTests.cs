@@ -65,6 +65,38 @@ public sealed class PlayerHubTests : IDisposable
     }
 
     [Fact]
+    public void Walking_in_and_out_of_a_buying_zone_allocates_nothing_once_warmed_up()
+    {
+        var player = _w.Player();
+        var hub = player.GetComponent<PlayerHub>()!;
+        _w.Zone("Zone", "BuyZone", new Vector3(5f, 0f, 0f));
+        _w.Game.Step();
+        void Visit()
+        {
+            player.Transform.Position = new Vector3(5f, 0f, 0f);
+            _w.Game.Step(2);
+            Assert.True(hub.IsPaying);
+            _w.Game.StepSeconds(0.5f);
+            player.Transform.Position = Vector3.Zero;
+            _w.Game.Step(2);
+            Assert.False(hub.IsPaying);
+        }
+
+        Visit();
+        Visit();
+        _w.Game.RecordsLog = false;
+        var cheapest = long.MaxValue;
+        for (var i = 0; i < 3; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Visit();
+            cheapest = Math.Min(cheapest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, cheapest);
+    }
+
+    [Fact]
     public void A_zone_that_shrinks_away_ends_DropCash_within_the_check_interval_though_no_exit_comes()
     {
         using var log = new Support.LogCapture();
