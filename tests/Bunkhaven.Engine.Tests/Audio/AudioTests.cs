@@ -148,11 +148,18 @@ public class AudioTests
     [InlineData(AudioSystem.MaxSpareOneShots)]
     public void TheFirstOneShotsAllocateNothingUpToTheKeptVoicesPlayingAtOnce(int atOnce)
     {
+        var clips = new AudioClip[atOnce];
+        for (var i = 0; i < atOnce; i++) clips[i] = AudioClip.Silent("coin" + i, 0.1f);
+        // Another host's audio plays them first, so the code is warm and only this system's first voices are measured.
+        using (var warm = new TestHost())
+        {
+            warm.LoadScene("Audio", _ => { });
+            foreach (var clip in clips) warm.Host.Services.Get<AudioSystem>().PlayOneShot(clip);
+            warm.Step(10);
+        }
         using var t = new TestHost();
         t.LoadScene("Audio", _ => { });
         var audio = t.Host.Services.Get<AudioSystem>();
-        var clips = new AudioClip[atOnce];
-        for (var i = 0; i < atOnce; i++) clips[i] = AudioClip.Silent("coin" + i, 0.1f);
         t.Step();
 
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -37,9 +37,14 @@ public sealed class TriggerStayActivatorTests : IDisposable
         var crowd = new List<Collider>();
         for (var i = 0; i < 24; i++) crowd.Add(_s.Walker("Visitor" + i, ContactScene.Outside, _s.PlayerTag).GetComponent<Collider>()!);
         _s.Step(2);
+        var listener = (ITriggerListener)_zone;
+        // A few walk in and out first, so the code is warm; they fit in the room any trigger had before.
+        for (var i = 0; i < 4; i++) listener.OnTriggerEnter(crowd[i]);
+        _s.Step();
+        for (var i = 0; i < 4; i++) listener.OnTriggerExit(crowd[i]);
+        _s.Step();
         _heard.Clear();
         _heard.Capacity = 64;
-        var listener = (ITriggerListener)_zone;
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         foreach (var c in crowd) listener.OnTriggerEnter(c);
