@@ -88,8 +88,8 @@ public class GrowthAllocationTests
     }
 
     [Theory]
-    [InlineData(1f, 0f)]    // past the east edge of the filled area by a cell
-    [InlineData(-1f, -1f)]  // past its south-west corner
+    [InlineData(1f, 0f)]    // two cells past the east edge of the filled area
+    [InlineData(-1f, -1f)]  // two cells past its south-west corner
     public void ABodyWalkingPastTheFilledAreaAllocatesNothingAndIsStillFound(float dirX, float dirZ)
     {
         using var p = new PhysicsTestScene();
@@ -122,6 +122,25 @@ public class GrowthAllocationTests
         Assert.Same(walker.GetComponent<CapsuleCollider>(), hit.Collider);
         Assert.True(p.World.Raycast(new Ray(from, outside - from), out hit, 20f));
         Assert.Same(walker.GetComponent<CapsuleCollider>(), hit.Collider);
+    }
+
+    [Fact]
+    public void AZoneWiderThanTheFilledAreaMeetsTheCratesInTheOrderTheirCellsWereFiled()
+    {
+        using var p = new PhysicsTestScene();
+        // The far crate's cell is filed first; in the grid's own order the near crate's cell comes first.
+        p.Box("Far", new Vector3(22, 0, 22), new Vector3(0.5f, 1, 0.5f));
+        p.Box("Near", new Vector3(2, 0, 2), new Vector3(0.5f, 1, 0.5f));
+        // 9 x 9 cells, more than the 6 x 6 filled, fewer than the cells made with the margin around them.
+        var zone = p.Scene.CreateObject("Zone");
+        zone.Transform.Position = new Vector3(10, 0, 10);
+        zone.AddComponent(new BoxCollider { Size = new Vector3(32, 2, 32), IsTrigger = true });
+        p.Record(zone);
+        zone.AddComponent(new Rigidbody { IsKinematic = true });
+
+        p.StepFrames(1);
+
+        Assert.Equal(new[] { "Zone.TriggerEnter(Far)", "Zone.TriggerEnter(Near)" }, p.Journal);
     }
 
     private static Rigidbody Walker(PhysicsTestScene p, Vector3 at)
