@@ -123,7 +123,7 @@ internal sealed class SpatialHash
     /// Makes the empty cells of the filled area up front, with <see cref="PrefillMargin"/> cells more on every side,
     /// so a body walking into a cell nobody used yet, or a little beyond the area, does not allocate during play, and
     /// lays them out in the flat array. The dictionary of cells lists only those of the filled area and those made
-    /// outside the window (the margin's join it when the area grows over them, with room made for them here), so a
+    /// outside the window (the margin's cells join it when the area grows over them, with room made here), so a
     /// query wide enough to walk the dictionary meets the same cells in the same order as without the margin. A
     /// filled area too large for that keeps the last window; its cells stay valid, as cells are only dropped all
     /// together by <see cref="Reset"/>.
