@@ -20,8 +20,8 @@ public sealed class RenderCheckUi : Component
         var list = Host.Services.Get<UiDrawList>();
         list.Clear();
         list.Add(new UiDrawCommand(UiDrawKind.Rect, Panel, PanelColor, CornerRadius: 14f));
-        list.Add(new UiDrawCommand(UiDrawKind.Text, new Rect(36f, 28f, 390f, 40f), Color.White, Text: "Render check: +X right, +Y up", FontSize: 26f, Alignment: TextAnchor.MiddleLeft));
-        list.Add(new UiDrawCommand(UiDrawKind.Text, new Rect(36f, 70f, 250f, 60f), Color.FromBytes(200, 210, 225), Text: "Wrapped text stays inside its box, line after line.", FontSize: 16f, Alignment: TextAnchor.UpperLeft, Wrap: true));
+        list.Add(new UiDrawCommand(UiDrawKind.Text, new Rect(36f, 28f, 390f, 40f), Color.White, Text: "Render check: +X right, +Y up".AsMemory(), FontSize: 26f, Alignment: TextAnchor.MiddleLeft));
+        list.Add(new UiDrawCommand(UiDrawKind.Text, new Rect(36f, 70f, 250f, 60f), Color.FromBytes(200, 210, 225), Text: "Wrapped text stays inside its box, line after line.".AsMemory(), FontSize: 16f, Alignment: TextAnchor.UpperLeft, Wrap: true));
         list.Add(new UiDrawCommand(UiDrawKind.Rect, new Rect(36f, 134f, 250f, 18f), Color.FromBytes(70, 76, 90), CornerRadius: 9f));
         list.Add(new UiDrawCommand(UiDrawKind.Rect, new Rect(36f, 134f, 250f, 18f), Color.FromBytes(120, 210, 110), CornerRadius: 9f, Fill: 0.6f));
         list.Add(new UiDrawCommand(UiDrawKind.Circle, new Rect(310f, 76f, 56f, 56f), Color.FromBytes(250, 200, 70)));

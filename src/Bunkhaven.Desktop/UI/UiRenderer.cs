@@ -110,8 +110,8 @@ public sealed class UiRenderer
 
     private void Text(in UiDrawCommand command)
     {
-        if (string.IsNullOrEmpty(command.Text) || command.FontSize <= 0f) return;
-        var text = command.Text;
+        if (command.Text.IsEmpty || command.FontSize <= 0f) return;
+        var text = command.Text.Span;
         _layout.Layout(text, command.FontSize, command.Wrap ? command.Rect.Width : null, _font);
         var color = RaylibColors.From(command.Color);
         var lines = _layout.Lines;
@@ -120,7 +120,7 @@ public sealed class UiRenderer
             var line = lines[i];
             if (line.Length == 0) continue;
             var position = _layout.LinePosition(i, command.Rect, command.FontSize, command.Alignment);
-            _font.Draw(text.AsSpan(line.Start, line.Length), position, command.FontSize, color);
+            _font.Draw(text.Slice(line.Start, line.Length), position, command.FontSize, color);
         }
     }
 

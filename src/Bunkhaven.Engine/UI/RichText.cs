@@ -8,8 +8,8 @@ namespace Bunkhaven.Engine.UI;
 /// &lt;color=#RRGGBB&gt; or #RRGGBBAA or one of the names "white", "black", "red", "green", "blue", "yellow", "orange",
 /// optionally quoted, closed by &lt;/color&gt;; a size tag is &lt;size=NN%&gt; (a share of the text's font size), closed by
 /// &lt;/size&gt;. Both nest. A tag that does not parse stays in the text as it is written.
-/// Parsing works in buffers kept per thread and makes no string but the plain text, and not even that when the plain
-/// text is one the caller kept from earlier parses, so a label going back and forth between values allocates nothing.
+/// Parsing reads the text in place and writes the plain characters into a buffer its caller owns (grown when a longer
+/// text needs it), so a label whose value changes every frame parses it without allocating.
 /// </summary>
 internal static class RichText
 {
@@ -18,24 +18,23 @@ internal static class RichText
     private const string SizeOpenText = "<size=";
     private const string SizeCloseText = "</size>";
 
-    [ThreadStatic] private static char[]? _plain;
     [ThreadStatic] private static List<Color>? _colors;
     [ThreadStatic] private static List<float>? _sizes;
 
     /// <summary>
-    /// The plain characters of <paramref name="source"/>, its runs written into <paramref name="runs"/>; with
-    /// <paramref name="recent"/>, the string it kept with the same characters, or a new one it keeps from now on.
+    /// The plain characters of <paramref name="source"/>, its runs written into <paramref name="runs"/>: the source
+    /// itself when it holds no tag, else the start of <paramref name="plain"/>, which is made or grown to fit.
     /// </summary>
-    public static string Parse(string source, List<TextRun> runs, RecentTexts? recent = null)
+    public static ReadOnlyMemory<char> Parse(ReadOnlyMemory<char> source, List<TextRun> runs, ref char[]? plain)
     {
         runs.Clear();
-        if (source.IndexOf('<') < 0)
+        var text = source.Span;
+        if (text.IndexOf('<') < 0)
         {
-            if (source.Length > 0) runs.Add(new TextRun(0, source.Length, null));
+            if (text.Length > 0) runs.Add(new TextRun(0, text.Length, null));
             return source;
         }
-        var plain = _plain is { } kept && kept.Length >= source.Length ? kept : new char[Math.Max(source.Length, 64)];
-        if (plain.Length <= MaxKeptLength) _plain = plain;
+        if (plain == null || plain.Length < text.Length) plain = new char[Math.Max(text.Length, Math.Max(MinimumRoom, (plain?.Length ?? 0) * 2))];
         var length = 0;
         var colors = _colors ??= new List<Color>();
         var sizes = _sizes ??= new List<float>();
@@ -43,9 +42,9 @@ internal static class RichText
         sizes.Clear();
         var runStart = 0;
         var i = 0;
-        while (i < source.Length)
+        while (i < text.Length)
         {
-            if (source[i] == '<' && TryTag(source, i, colors.Count > 0, sizes.Count > 0, out var tag, out var color, out var size, out var end))
+            if (text[i] == '<' && TryTag(text, i, colors.Count > 0, sizes.Count > 0, out var tag, out var color, out var size, out var end))
             {
                 CloseRun(runs, length, ref runStart, colors, sizes);
                 switch (tag)
@@ -58,16 +57,15 @@ internal static class RichText
                 i = end;
                 continue;
             }
-            plain[length++] = source[i];
+            plain[length++] = text[i];
             i++;
         }
         CloseRun(runs, length, ref runStart, colors, sizes);
-        var chars = plain.AsSpan(0, length);
-        return recent != null ? recent.Get(chars) : chars.ToString();
+        return plain.AsMemory(0, length);
     }
 
-    /// <summary>A buffer needed by one long text is not kept for the thread's life past this length.</summary>
-    private const int MaxKeptLength = 4096;
+    /// <summary>The least room a plain buffer is made with, so short values changing length do not grow it step by step.</summary>
+    private const int MinimumRoom = 32;
 
     private enum Tag
     {
@@ -78,7 +76,7 @@ internal static class RichText
     }
 
     /// <summary>Reads one tag at <paramref name="at"/>; a closing tag counts only while a tag of its kind is open.</summary>
-    private static bool TryTag(string s, int at, bool colorOpen, bool sizeOpen, out Tag tag, out Color color, out float size, out int end)
+    private static bool TryTag(ReadOnlySpan<char> s, int at, bool colorOpen, bool sizeOpen, out Tag tag, out Color color, out float size, out int end)
     {
         color = default;
         size = 1f;
@@ -115,16 +113,17 @@ internal static class RichText
         runStart = position;
     }
 
-    private static bool Matches(string s, int at, string tag) => string.Compare(s, at, tag, 0, tag.Length, StringComparison.OrdinalIgnoreCase) == 0;
+    private static bool Matches(ReadOnlySpan<char> s, int at, string tag) => s[at..].StartsWith(tag, StringComparison.OrdinalIgnoreCase);
 
-    private static bool TryValue(string s, int at, string open, out ReadOnlySpan<char> value, out int end)
+    private static bool TryValue(ReadOnlySpan<char> s, int at, string open, out ReadOnlySpan<char> value, out int end)
     {
         value = default;
         end = at;
         if (!Matches(s, at, open)) return false;
-        var close = s.IndexOf('>', at + open.Length);
-        if (close < 0) return false;
-        value = s.AsSpan(at + open.Length, close - at - open.Length).Trim().Trim("\"'");
+        var found = s[(at + open.Length)..].IndexOf('>');
+        if (found < 0) return false;
+        var close = at + open.Length + found;
+        value = s.Slice(at + open.Length, close - at - open.Length).Trim().Trim("\"'");
         end = close + 1;
         return value.Length > 0;
     }

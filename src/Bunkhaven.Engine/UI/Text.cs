@@ -8,6 +8,9 @@ namespace Bunkhaven.Engine.UI;
 /// which picks the largest whole size between <see cref="MinFontSize"/> and <see cref="MaxFontSize"/> at which the text
 /// fits. With <see cref="RichText"/> on, colour tags split the text into runs. Parsing and line layout are cached and
 /// redone only when the text, a setting, the rectangle's size or the measurer changes. Not a raycast target by default.
+/// Characters given through <see cref="SetValue(ReadOnlySpan{char})"/> (a counter, a countdown, a sum of money) are
+/// copied into a buffer the label owns and parsed, laid out and drawn from there, so a value changing every frame
+/// makes no string; <see cref="Value"/> makes one only when it is read.
 /// An <see cref="Outline"/> colour with alpha draws the text first in that colour a little offset to each side, so it
 /// reads on any background.
 /// </summary>
@@ -16,8 +19,12 @@ public sealed class Text : Graphic
     private readonly List<TextRun> _runs = new();
     private readonly TextLayout _layout = new();
     private readonly TextLayout _measureLayout = new();
-    private string _value = "";
-    private string _plain = "";
+    private string? _value = "";
+    private ReadOnlyMemory<char> _chars = ReadOnlyMemory<char>.Empty;
+    private char[]? _ownChars;
+    private char[]? _plainChars;
+    private ReadOnlyMemory<char> _plain = ReadOnlyMemory<char>.Empty;
+    private string? _plainText = "";
     private int _settings;
     private int _parsed = -1;
     private float _fontSize = 24f;
@@ -28,8 +35,6 @@ public sealed class Text : Graphic
     private float _maxFontSize = 40f;
     private bool _richText = true;
     private float _lineSpacing = 1.15f;
-    private RecentTexts? _recentValues;
-    private RecentTexts? _recentPlains;
 
     private int _laidOutSettings = -1;
     private Vector2 _laidOutBox;
@@ -43,33 +48,48 @@ public sealed class Text : Graphic
 
     public Text() => RaycastTarget = false;
 
-    /// <summary>The text as written, tags included.</summary>
+    /// <summary>
+    /// The text as written, tags included. After <see cref="SetValue(ReadOnlySpan{char})"/> the string is made when
+    /// first read and kept until the text changes.
+    /// </summary>
     public string Value
     {
-        get => _value;
+        get => _value ??= _chars.ToString();
         set
         {
             value ??= "";
-            if (string.Equals(_value, value, StringComparison.Ordinal)) return;
-            _value = value;
-            _settings++;
-            Changed();
+            if (_chars.Span.SequenceEqual(value))
+            {
+                _value ??= value;
+                return;
+            }
+            Show(value, value.AsMemory());
         }
     }
 
     /// <summary>
     /// Shows characters formatted into the caller's buffer (a counter, a countdown): nothing happens when they are the
-    /// text shown, and characters this label showed among its last <see cref="RecentValues"/> changes through here come
-    /// back as the same string, so a value formatted every tick makes a string only when it is one not shown lately.
+    /// text shown; otherwise they are copied into the label's own buffer (grown when a longer text needs it, never
+    /// shrunk) and shown from there without making a string.
     /// </summary>
     public void SetValue(ReadOnlySpan<char> chars)
     {
-        if (chars.SequenceEqual(_value)) return;
-        Value = (_recentValues ??= new RecentTexts(RecentValues)).Get(chars);
+        if (chars.SequenceEqual(_chars.Span)) return;
+        if (_ownChars == null || _ownChars.Length < chars.Length) _ownChars = new char[Math.Max(chars.Length, Math.Max(MinimumOwnRoom, (_ownChars?.Length ?? 0) * 2))];
+        chars.CopyTo(_ownChars);
+        Show(null, _ownChars.AsMemory(0, chars.Length));
     }
 
-    /// <summary>How many texts given through <see cref="SetValue(ReadOnlySpan{char})"/> a label keeps to show again.</summary>
-    public const int RecentValues = 24;
+    /// <summary>The least room of the label's own buffer, so a counter growing by a digit does not grow it each time.</summary>
+    private const int MinimumOwnRoom = 16;
+
+    private void Show(string? value, ReadOnlyMemory<char> chars)
+    {
+        _value = value;
+        _chars = chars;
+        _settings++;
+        Changed();
+    }
 
     public float FontSize { get => _fontSize; set => Set(ref _fontSize, value); }
     public TextAnchor Alignment { get => _alignment; set => Set(ref _alignment, value); }
@@ -91,13 +111,13 @@ public sealed class Text : Graphic
     /// <summary>The font size used by the last layout, in canvas units (differs from <see cref="FontSize"/> with best fit).</summary>
     public float ResolvedFontSize { get; private set; }
 
-    /// <summary>The characters without tags.</summary>
+    /// <summary>The characters without tags (a string made when first read after a change).</summary>
     public string PlainText
     {
         get
         {
             Parse();
-            return _plain;
+            return _plainText ??= _plain.ToString();
         }
     }
 
@@ -129,15 +149,16 @@ public sealed class Text : Graphic
     {
         if (_parsed == _settings) return;
         _parsed = _settings;
+        _plainText = null;
         if (_richText)
         {
-            _plain = UI.RichText.Parse(_value, _runs, _recentPlains ??= new RecentTexts(RecentValues));
+            _plain = UI.RichText.Parse(_chars, _runs, ref _plainChars);
         }
         else
         {
-            _plain = _value;
+            _plain = _chars;
             _runs.Clear();
-            if (_value.Length > 0) _runs.Add(new TextRun(0, _value.Length, null));
+            if (_chars.Length > 0) _runs.Add(new TextRun(0, _chars.Length, null));
         }
     }
 
@@ -205,7 +226,7 @@ public sealed class Text : Graphic
 
     private static readonly Vector2[] OutlineOffsets = [new(-1f, -1f), new(1f, -1f), new(-1f, 1f), new(1f, 1f), new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1f)];
 
-    private void EmitOutline(UiDrawList list, Rect at, string text, float px, float alpha, Rect clip)
+    private void EmitOutline(UiDrawList list, Rect at, ReadOnlyMemory<char> text, float px, float alpha, Rect clip)
     {
         var color = Outline with { A = Outline.A * alpha };
         for (var i = 0; i < OutlineOffsets.Length; i++)

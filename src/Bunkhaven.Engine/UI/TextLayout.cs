@@ -1,19 +1,18 @@
+using System.Runtime.InteropServices;
+
 namespace Bunkhaven.Engine.UI;
 
 /// <summary>
 /// Breaks a plain text into lines and places its colour runs on them, measuring with an <see cref="ITextMeasurer"/>.
 /// Lines break at '\n' and, when wrapping, greedily at spaces (a word longer than the width stays whole).
 /// Works in any unit: pass the font size and box in the same unit and the results come back in it.
-/// Lines and words are measured in place, and a laid-out piece takes the text of a piece of the same characters from
-/// recent placings, so laying out again (a new box or scale, a value shown before) makes no new strings.
+/// Lines, words and pieces are measured and kept as slices of the text's own characters, so laying out again (a new
+/// value, box or scale) makes no strings. A piece that is a whole string is measured as that string, which lets a
+/// caching measurer keep its size.
 /// </summary>
 internal sealed class TextLayout
 {
     private readonly List<(int Start, int End, float Width)> _lines = new();
-    private RecentTexts? _pieces;
-
-    /// <summary>How many texts of pieces (lines, colour runs) a layout keeps to use again.</summary>
-    private const int RecentPieces = 16;
 
     public List<TextSegment> Segments { get; } = new();
 
@@ -27,7 +26,7 @@ internal sealed class TextLayout
     public static float LineHeightFor(float fontSize, float lineSpacing) => fontSize * lineSpacing;
 
     /// <summary>Breaks the text into lines at the font size; <paramref name="maxWidth"/> applies when wrapping.</summary>
-    public void BreakLines(string plain, float fontSize, bool wrap, float maxWidth, float lineSpacing, ITextMeasurer measurer)
+    public void BreakLines(ReadOnlyMemory<char> plain, float fontSize, bool wrap, float maxWidth, float lineSpacing, ITextMeasurer measurer)
     {
         _lines.Clear();
         MaxLineWidth = 0f;
@@ -35,7 +34,8 @@ internal sealed class TextLayout
         var paragraphStart = 0;
         while (paragraphStart <= plain.Length)
         {
-            var newline = plain.IndexOf('\n', paragraphStart);
+            var found = plain.Span[paragraphStart..].IndexOf('\n');
+            var newline = found < 0 ? -1 : paragraphStart + found;
             var paragraphEnd = newline < 0 ? plain.Length : newline;
             if (wrap) WrapParagraph(plain, paragraphStart, paragraphEnd, fontSize, maxWidth, measurer);
             else AddLine(plain, paragraphStart, paragraphEnd, fontSize, measurer);
@@ -51,7 +51,7 @@ internal sealed class TextLayout
     /// Places the runs of the last broken lines in a box of the given size, aligned as asked. A run drawn at another
     /// size (&lt;size=..%&gt;) is measured at its own size and centred on the line's middle.
     /// </summary>
-    public void Place(string plain, List<TextRun> runs, float boxWidth, float boxHeight, TextAnchor alignment, float fontSize, ITextMeasurer measurer)
+    public void Place(ReadOnlyMemory<char> plain, List<TextRun> runs, float boxWidth, float boxHeight, TextAnchor alignment, float fontSize, ITextMeasurer measurer)
     {
         Segments.Clear();
         var total = _lines.Count * LineHeight;
@@ -72,8 +72,8 @@ internal sealed class TextLayout
                 var segStart = Math.Max(start, run.Start);
                 var segEnd = Math.Min(end, run.Start + run.Length);
                 if (segEnd <= segStart) continue;
-                var text = PieceText(plain, segStart, segEnd - segStart);
-                var w = measurer.Measure(text, fontSize * run.Size).X;
+                var text = plain.Slice(segStart, segEnd - segStart);
+                var w = Measure(text, fontSize * run.Size, measurer);
                 var lift = LineHeight * (run.Size - 1f) * 0.5f;
                 Segments.Add(new TextSegment(text, x, y - lift, w, run.Color, run.Size));
                 x += w;
@@ -89,32 +89,34 @@ internal sealed class TextLayout
         }
     }
 
-    /// <summary>The text of a piece: the whole text itself, else a piece of a recent placing with these characters, else a new string.</summary>
-    private string PieceText(string plain, int start, int length)
-        => start == 0 && length == plain.Length ? plain : (_pieces ??= new RecentTexts(RecentPieces)).Get(plain.AsSpan(start, length));
+    /// <summary>The width of characters: a whole string measured as itself (so a cache keeps it), anything else in place.</summary>
+    private static float Measure(ReadOnlyMemory<char> text, float fontSize, ITextMeasurer measurer)
+        => MemoryMarshal.TryGetString(text, out var whole, out var start, out var length) && start == 0 && length == whole.Length
+            ? measurer.Measure(whole, fontSize).X
+            : measurer.Measure(text.Span, fontSize).X;
 
-    /// <summary>The width of a piece of the text, measured in place (the whole text by itself, so the cache keeps it).</summary>
-    private static float Width(string plain, int start, int end, float fontSize, ITextMeasurer measurer)
-        => start == 0 && end == plain.Length ? measurer.Measure(plain, fontSize).X : measurer.Measure(plain.AsSpan(start, end - start), fontSize).X;
+    private static float Width(ReadOnlyMemory<char> plain, int start, int end, float fontSize, ITextMeasurer measurer)
+        => Measure(plain.Slice(start, end - start), fontSize, measurer);
 
-    private void AddLine(string plain, int start, int end, float fontSize, ITextMeasurer measurer)
+    private void AddLine(ReadOnlyMemory<char> plain, int start, int end, float fontSize, ITextMeasurer measurer)
     {
         var width = end > start ? Width(plain, start, end, fontSize, measurer) : 0f;
         _lines.Add((start, end, width));
         if (width > MaxLineWidth) MaxLineWidth = width;
     }
 
-    private void WrapParagraph(string plain, int start, int end, float fontSize, float maxWidth, ITextMeasurer measurer)
+    private void WrapParagraph(ReadOnlyMemory<char> plain, int start, int end, float fontSize, float maxWidth, ITextMeasurer measurer)
     {
+        var chars = plain.Span;
         var lineStart = start;
         var lineEnd = -1;
         var lineWidth = 0f;
         var i = start;
         while (i < end)
         {
-            while (i < end && plain[i] == ' ') i++;
+            while (i < end && chars[i] == ' ') i++;
             var wordEnd = i;
-            while (wordEnd < end && plain[wordEnd] != ' ') wordEnd++;
+            while (wordEnd < end && chars[wordEnd] != ' ') wordEnd++;
             if (wordEnd == i) break;
             var width = Width(plain, lineStart, wordEnd, fontSize, measurer);
             if (lineEnd >= 0 && width > maxWidth)

@@ -535,7 +535,7 @@ public sealed class UiSystem : IHostService, ILoopSystem
         {
             var label = _debugLabels[i];
             _drawList.Add(new UiDrawCommand(UiDrawKind.Rect, label.Rect, DebugBackground));
-            _drawList.Add(new UiDrawCommand(UiDrawKind.Text, label.Rect, Color.White, Text: label.Text, FontSize: DebugFontSize, Alignment: TextAnchor.MiddleLeft));
+            _drawList.Add(new UiDrawCommand(UiDrawKind.Text, label.Rect, Color.White, Text: label.Text.AsMemory(), FontSize: DebugFontSize, Alignment: TextAnchor.MiddleLeft));
         }
         _debugLabels.Clear();
     }

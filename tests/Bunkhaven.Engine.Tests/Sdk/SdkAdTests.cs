@@ -129,9 +129,9 @@ public class SdkAdTests
         var overlay = Overlay(t);
         Assert.NotNull(overlay);
         t.Step();
-        Assert.Contains(t.Host.Services.Get<UiDrawList>().Commands, c => c.Text == AdOverlay.Title);
-        Assert.DoesNotContain(t.Host.Services.Get<UiDrawList>().Commands, c => c.Text != null && c.Text.Contains("CompleteRoom", StringComparison.Ordinal));
-        Assert.Contains(t.Host.Services.Get<UiDrawList>().Commands, c => c.Text == "Reward in 2 s");
+        Assert.Contains(t.Host.Services.Get<UiDrawList>().Commands, c => c.Text.ToString() == AdOverlay.Title);
+        Assert.DoesNotContain(t.Host.Services.Get<UiDrawList>().Commands, c => c.Text.Span.Contains("CompleteRoom", StringComparison.Ordinal));
+        Assert.Contains(t.Host.Services.Get<UiDrawList>().Commands, c => c.Text.ToString() == "Reward in 2 s");
         Assert.True(t.Host.Services.Get<UiSystem>().IsOverUi(new System.Numerics.Vector2(10, 10)));
         t.Step(100);
         Assert.Empty(results);

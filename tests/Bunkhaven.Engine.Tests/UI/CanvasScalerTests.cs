@@ -44,7 +44,7 @@ public class CanvasScalerTests
         Assert.Equal(new Vector2(100, 50), badge.Size);
         var drawn = t.Host.Services.Get<UiDrawList>().Commands[0];
         Assert.Equal(30f, drawn.FontSize, 3);
-        Assert.Equal("12", drawn.Text);
+        Assert.Equal("12", drawn.Text.ToString());
         Assert.Equal(20f, label.ResolvedFontSize);
     }
 }

@@ -53,7 +53,7 @@ public class CanvasTests
         Assert.Equal(expected.Y, label.RectTransform.ScreenRect.Center.Y, 2);
         Assert.True(expected.Y < 360);
         Assert.Equal(new Vector2(200, 40), label.RectTransform.ScreenRect.Size);
-        Assert.Contains(t.Host.Services.Get<UiDrawList>().Commands, c => c.Text == "Pad");
+        Assert.Contains(t.Host.Services.Get<UiDrawList>().Commands, c => c.Text.ToString() == "Pad");
 
         label.ReferenceDistance = 5f;
         t.Step();
@@ -63,7 +63,7 @@ public class CanvasTests
         camera.Transform.Position = new Vector3(0, 0, 10);
         t.Step();
         Assert.False(label.IsVisible);
-        Assert.DoesNotContain(t.Host.Services.Get<UiDrawList>().Commands, c => c.Text == "Pad");
+        Assert.DoesNotContain(t.Host.Services.Get<UiDrawList>().Commands, c => c.Text.ToString() == "Pad");
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public class CanvasTests
         var c = t.Host.Services.Get<UiDrawList>().Commands;
         Assert.Equal(3, c.Count);
         Assert.Equal(Color.Red, c[0].Color);
-        Assert.Equal("fps 60", c[2].Text);
+        Assert.Equal("fps 60", c[2].Text.ToString());
         Assert.Equal(new Rect(10, 10, 200, 30), c[2].Rect);
         Assert.Null(ui.Raycast(new Vector2(20, 20)));
         t.Step();

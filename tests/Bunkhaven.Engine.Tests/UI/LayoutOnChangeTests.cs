@@ -55,7 +55,7 @@ public class LayoutOnChangeTests
             ui.DebugLabel(new Rect(0, 0, 50, 20), "frame " + i);
             hud.Test.Step();
             Assert.Equal(commands.Length + 2, hud.DrawList.Commands.Count);
-            Assert.Equal("frame " + i, hud.DrawList.Commands[^1].Text);
+            Assert.Equal("frame " + i, hud.DrawList.Commands[^1].Text.ToString());
         }
 
         Assert.Equal(panelPass, hud.Panel.LayoutPass);
@@ -145,8 +145,8 @@ public class LayoutOnChangeTests
         hud.Badge.RectTransform.AnchoredPosition += new Vector2(60, 0);
         hud.Test.Step();
 
-        Assert.Contains(hud.DrawList.Commands, c => c.Text == "9999");
-        Assert.DoesNotContain(hud.DrawList.Commands, c => c.Text == "100");
+        Assert.Contains(hud.DrawList.Commands, c => c.Text.ToString() == "9999");
+        Assert.DoesNotContain(hud.DrawList.Commands, c => c.Text.ToString() == "100");
         Assert.NotSame(hud.Badge.GameObject, ui.Raycast(at));
         Assert.Same(hud.Badge.GameObject, ui.Raycast(hud.Badge.RectTransform.ScreenRect.Center));
     }

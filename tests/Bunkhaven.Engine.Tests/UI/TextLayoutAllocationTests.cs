@@ -91,11 +91,53 @@ public class TextLayoutAllocationTests
         Assert.Equal(["one two ", "three", " four"], DrawnTexts(t));
     }
 
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, false)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, true)]
+    [InlineData(true, true, true)]
+    public void ACounterShowingAThousandNewValuesThroughItsCharactersAllocatesNothingOnceWarm(bool tagged, bool bestFit, bool outlined)
+    {
+        using var t = new TestHost();
+        t.Host.Services.Set<ITextMeasurer>(new FontLikeMeasurer());
+        var canvas = UiScene.PixelCanvas(t);
+        var counter = UiBuilder.CreateText(canvas.RectTransform, "counter", "", 24, size: new Vector2(220, 40));
+        counter.BestFit = bestFit;
+        counter.MinFontSize = 8;
+        counter.MaxFontSize = 30;
+        if (outlined) counter.Outline = Mathematics.Color.Black;
+        var buffer = new char[64];
+        void Show(int value)
+        {
+            var fitted = tagged
+                ? SpanText.TryWrite(buffer, $"<color=#FFD700>{value}</color>/{value + 1}", out var written)
+                : SpanText.TryWrite(buffer, $"{value}", out written);
+            Assert.True(fitted);
+            counter.SetValue(buffer.AsSpan(0, written));
+            t.Step();
+        }
+        for (var i = 100_000; i < 100_050; i++) Show(i);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 100_050; i < 101_050; i++) Show(i);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var plain = tagged ? "101049/101050" : "101049";
+        Assert.Equal(plain, counter.PlainText);
+        var drawn = DrawnTexts(t);
+        var perPiece = outlined ? 9 : 1;
+        Assert.Equal((tagged ? 2 : 1) * perPiece, drawn.Count);
+        Assert.Equal(plain, string.Concat(drawn.Where((_, i) => i % perPiece == perPiece - 1)));
+        Assert.All(drawn.Chunk(perPiece), piece => Assert.Single(piece.Distinct()));
+        Assert.Equal(0, allocated);
+    }
+
     private static List<string> DrawnTexts(TestHost t)
     {
         var result = new List<string>();
         foreach (var c in t.Host.Services.Get<UiDrawList>().Commands)
-            if (c.Kind == UiDrawKind.Text && c.Text != null) result.Add(c.Text);
+            if (c.Kind == UiDrawKind.Text && !c.Text.IsEmpty) result.Add(c.Text.ToString());
         return result;
     }
 }

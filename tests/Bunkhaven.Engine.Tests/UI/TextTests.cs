@@ -28,7 +28,7 @@ public class TextTests
 
         t.Step();
         var texts = Commands(t);
-        Assert.Equal(new[] { "Earn ", "100", " coins ", "now" }, texts.ConvertAll(c => c.Text));
+        Assert.Equal(new[] { "Earn ", "100", " coins ", "now" }, texts.ConvertAll(c => c.Text.ToString()));
         Assert.Equal(red, texts[1].Color);
         Assert.Equal(Color.White, texts[2].Color);
         Assert.Equal(texts[0].Rect.XMax, texts[1].Rect.X, 3);
@@ -63,7 +63,7 @@ public class TextTests
 
         t.Step();
         var texts = Commands(t);
-        Assert.Equal(new[] { "12", "/", "30" }, texts.ConvertAll(c => c.Text));
+        Assert.Equal(new[] { "12", "/", "30" }, texts.ConvertAll(c => c.Text.ToString()));
         Assert.Equal(26f, texts[0].FontSize, 3);
         Assert.Equal(20f, texts[1].FontSize, 3);
         Assert.Equal(texts[0].Rect.XMax, texts[1].Rect.X, 3);
@@ -79,10 +79,11 @@ public class TextTests
         t.Step();
         var first = Commands(t)[1].Text;
         t.Step();
-        Assert.Same(first, Commands(t)[1].Text);
+        Assert.Equal(first, Commands(t)[1].Text);
+        Assert.Equal("b", first.ToString());
         label.Value = "a <color=#FF0000>c</color>";
         t.Step();
-        Assert.Equal("c", Commands(t)[1].Text);
+        Assert.Equal("c", Commands(t)[1].Text.ToString());
     }
 
     [Fact]
@@ -115,7 +116,7 @@ public class TextTests
         label.Alignment = TextAnchor.UpperRight;
         t.Step();
         var lines = Commands(t);
-        Assert.Equal(new[] { "aaa bbb", "ccc", "d" }, lines.ConvertAll(c => c.Text));
+        Assert.Equal(new[] { "aaa bbb", "ccc", "d" }, lines.ConvertAll(c => c.Text.ToString()));
         Assert.Equal(3, label.LineCount);
         var rect = label.RectTransform.ScreenRect;
         Assert.Equal(rect.XMax, lines[0].Rect.XMax, 3);
@@ -123,25 +124,61 @@ public class TextTests
         Assert.Equal(rect.Y + 23f, lines[1].Rect.Y, 3);
     }
 
-    [Theory]
-    [InlineData(1, true)]
-    [InlineData(Text.RecentValues - 1, true)]
-    [InlineData(Text.RecentValues, false)]
-    public void CharactersSetOnALabelShowAndComeBackAsTheStringShownLately(int othersBetween, bool firstComesBack)
+    [Fact]
+    public void ValueAfterSetValueIsMadeWhenReadAndKeptUntilTheCharactersChange()
+    {
+        using var t = new TestHost();
+        var label = Label(t, "start", new Vector2(300, 40));
+        label.SetValue("12".AsSpan());
+        var read = label.Value;
+
+        Assert.Equal("12", read);
+        Assert.Same(read, label.Value);
+        label.SetValue("12".AsSpan());
+        Assert.Same(read, label.Value);
+        label.SetValue("13".AsSpan());
+        Assert.Equal("13", label.Value);
+        Assert.Equal("13", label.PlainText);
+        label.Value = "given";
+        Assert.Equal("given", label.Value);
+        label.SetValue("given".AsSpan());
+        Assert.Equal("given", label.Value);
+    }
+
+    [Fact]
+    public void CharactersSetOnALabelAreCopiedSoTheCallersBufferCanChangeAfterwards()
     {
         using var t = new TestHost();
         var label = Label(t, "", new Vector2(300, 40));
-        label.SetValue("3/10".AsSpan());
-        var first = label.Value;
-        for (var i = 0; i <= othersBetween; i++)
+        var buffer = "12".ToCharArray();
+        label.SetValue(buffer);
+        "99".CopyTo(buffer);
+        t.Step();
+
+        Assert.Equal("12", label.Value);
+        Assert.Equal("12", Commands(t).Single().Text.ToString());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EveryValueSetThroughItsCharactersIsDrawnAsItsOwnWhateverItsLength(bool tagged)
+    {
+        using var t = new TestHost();
+        var label = Label(t, "", new Vector2(4000, 40));
+        string[] values = ["7", "1234567890", "1234567890123456789012345678901234567890", "42", "", "5", "x y z"];
+        foreach (var value in values)
         {
-            var value = i < othersBetween ? i + "/99" : "3/10";
-            label.SetValue(value.AsSpan());
+            var shown = tagged ? "<color=#FFD700>" + value + "</color>/10" : value;
+            label.SetValue(shown.AsSpan());
             t.Step();
-            Assert.Equal(value, label.Value);
-            Assert.Equal(value, Commands(t).Single().Text);
+
+            var plain = tagged ? value + "/10" : value;
+            Assert.Equal(shown, label.Value);
+            Assert.Equal(plain, label.PlainText);
+            Assert.Equal(plain, string.Concat(Commands(t).Select(c => c.Text.ToString())));
+            Assert.Equal(plain.Length * 20f * 0.55f, Commands(t).Sum(c => c.Rect.Width), 3);
         }
-        Assert.Equal(firstComesBack, ReferenceEquals(first, label.Value));
     }
 
     [Fact]
@@ -164,7 +201,7 @@ public class TextTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal("5/5", label.Value);
-        Assert.Equal("5/5", Commands(t).Single().Text);
+        Assert.Equal("5/5", Commands(t).Single().Text.ToString());
         Assert.Equal(0, allocated);
     }
 

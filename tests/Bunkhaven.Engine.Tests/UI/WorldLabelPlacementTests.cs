@@ -89,7 +89,7 @@ public class WorldLabelPlacementTests
         using var _ = t;
         t.Step();
         Assert.False(label.IsVisible);
-        Assert.DoesNotContain(t.Host.Services.Get<UiDrawList>().Commands, c => c.Text == "Price 30");
+        Assert.DoesNotContain(t.Host.Services.Get<UiDrawList>().Commands, c => c.Text.ToString() == "Price 30");
 
         label.KeepInView = false;
         t.Step();
@@ -106,7 +106,7 @@ public class WorldLabelPlacementTests
         text.Color = Color.White;
         text.Outline = Color.Black;
         t.Step();
-        var commands = t.Host.Services.Get<UiDrawList>().Commands.Where(c => c.Text == "Price 30").ToList();
+        var commands = t.Host.Services.Get<UiDrawList>().Commands.Where(c => c.Text.ToString() == "Price 30").ToList();
         Assert.Equal(9, commands.Count);
         Assert.All(commands.Take(8), c => Assert.Equal(Color.Black, c.Color));
         Assert.Equal(Color.White, commands[8].Color);

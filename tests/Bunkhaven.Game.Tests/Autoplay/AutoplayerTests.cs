@@ -193,7 +193,7 @@ public sealed class AutoplayerTests
     {
         var commands = game.Host.Services.Get<Bunkhaven.Engine.UI.UiDrawList>().Commands;
         for (var i = 0; i < commands.Count; i++)
-            if (commands[i].Text is { Length: > 0 } text && Placement.IsMatch(text)) found.Add(text);
+            if (commands[i].Text is { IsEmpty: false } text && Placement.IsMatch(text.Span)) found.Add(text.ToString());
     }
 
     /// <summary>Warnings and errors that tell of a level, a binding, a template or a look the shelters lack.</summary>

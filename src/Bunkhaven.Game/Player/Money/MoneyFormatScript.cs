@@ -33,18 +33,40 @@ public static class MoneyFormatScript
 
     public static string MoneyRoundedFormat(float value)
     {
-        if (!float.IsFinite(value)) return value.ToString(Invariant);
-        if (value < 1000f) return value.ToString("0", Invariant);
-        var band = (int)((float)Math.Log10(value) / 3f);
-        if (band > LastBand) band = LastBand;
-        var quotient = value / PowerOfThousand(band);
-        if (quotient == MathF.Floor(quotient)) return ((double)quotient).ToString("0", Invariant) + Letters[band];
-        return quotient.ToString("0.##", Invariant) + Letters[band];
+        Span<char> text = stackalloc char[RoundedRoom];
+        TryWriteRounded(text, value, out var written);
+        return new string(text[..written]);
     }
 
     public static string MoneyRoundedFormat(int value) => MoneyRoundedFormat((float)value);
     public static string MoneyRoundedFormat(uint value) => MoneyRoundedFormat((float)value);
     public static string MoneyRoundedFormat(ulong value) => MoneyRoundedFormat((float)(double)value);
+
+    /// <summary>Room that holds the rounded text of every single-precision value (the longest, that of -3.4E+38, takes 40).</summary>
+    public const int RoundedRoom = 48;
+
+    /// <summary>
+    /// Writes the text of <see cref="MoneyRoundedFormat(float)"/> into <paramref name="into"/> without making a string
+    /// (a balance shown every time it changes); false when it does not fit, which <see cref="RoundedRoom"/> always does.
+    /// </summary>
+    public static bool TryWriteRounded(Span<char> into, float value, out int written)
+    {
+        if (!float.IsFinite(value)) return value.TryFormat(into, out written, default, Invariant);
+        if (value < 1000f) return value.TryFormat(into, out written, "0", Invariant);
+        var band = (int)((float)Math.Log10(value) / 3f);
+        if (band > LastBand) band = LastBand;
+        var quotient = value / PowerOfThousand(band);
+        var fitted = quotient == MathF.Floor(quotient)
+            ? ((double)quotient).TryFormat(into, out written, "0", Invariant)
+            : quotient.TryFormat(into, out written, "0.##", Invariant);
+        var letter = Letters[band];
+        if (!fitted || !letter.AsSpan().TryCopyTo(into[written..])) return false;
+        written += letter.Length;
+        return true;
+    }
+
+    /// <summary>A balance's rounded text, the balance read as <see cref="MoneyRoundedFormat(ulong)"/> reads it.</summary>
+    public static bool TryWriteRounded(Span<char> into, ulong value, out int written) => TryWriteRounded(into, (float)(double)value, out written);
 
     /// <summary>The band of a value: the first power 10^(3k), k = 1..6, with 10^(3k) &lt;= v &lt; 10^(3k+3); 7 from 10^21 up; 0 below 1000, negative or not a number.</summary>
     private static int BandOf(float value)

@@ -34,11 +34,11 @@ public abstract class CountWallet<TSelf> : Wallet<TSelf> where TSelf : CountWall
     /// <summary>The currency panel's text for this wallet, once the panel exists.</summary>
     protected abstract Text? FindPanelText();
 
-    protected override void WriteText(string text)
+    protected override void WriteText(ReadOnlySpan<char> text)
     {
         _panelText ??= FindPanelText();
-        if (_panelText is { IsDestroyed: false }) _panelText.Value = text;
-        if (_textBox is { IsDestroyed: false }) _textBox.Value = text;
+        if (_panelText is { IsDestroyed: false }) _panelText.SetValue(text);
+        if (_textBox is { IsDestroyed: false }) _textBox.SetValue(text);
     }
 
     public void Clear()

@@ -59,11 +59,11 @@ public sealed class MoneyManager : Wallet<MoneyManager>
 
     protected override string Prefix => Before;
     protected override string Suffix => After;
-    protected override void WriteText(string text)
+    protected override void WriteText(ReadOnlySpan<char> text)
     {
         _panelText ??= _currencies?.GetMoneyText();
-        if (_panelText is { IsDestroyed: false }) _panelText.Value = text;
-        if (TextBox is { IsDestroyed: false }) TextBox.Value = text;
+        if (_panelText is { IsDestroyed: false }) _panelText.SetValue(text);
+        if (TextBox is { IsDestroyed: false }) TextBox.SetValue(text);
     }
 
     protected override string DuplicateMessage => "MoneyManager singleton already exists! Destroying duplicate instance.";

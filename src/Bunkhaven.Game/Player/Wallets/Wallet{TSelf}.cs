@@ -18,8 +18,12 @@ public abstract class Wallet<TSelf> : Component where TSelf : Wallet<TSelf>
     /// <summary>The live wallet of this class, or null.</summary>
     public static TSelf? BaseInstance { get; private set; }
 
-    /// <summary>The text shown last, prefix and suffix included.</summary>
-    public string ShownText { get; private set; } = "";
+    private char[] _shown = new char[MoneyFormatScript.RoundedRoom];
+    private int _shownLength;
+    private string? _shownText = "";
+
+    /// <summary>The text shown last, prefix and suffix included (a string made when first read after a change).</summary>
+    public string ShownText => _shownText ??= new string(_shown, 0, _shownLength);
 
     /// <summary>Raised after every add.</summary>
     public event Action? AfterAdd;
@@ -56,15 +60,27 @@ public abstract class Wallet<TSelf> : Component where TSelf : Wallet<TSelf>
     {
     }
 
-    /// <summary>Writes prefix + rounded balance + suffix into the wallet's texts.</summary>
+    /// <summary>
+    /// Writes prefix + rounded balance + suffix into the wallet's texts. The characters are put together in a buffer
+    /// the wallet keeps and handed on as they are, so a balance changing with every income makes no string.
+    /// </summary>
     public void RefreshText()
     {
-        ShownText = Prefix + MoneyFormatScript.MoneyRoundedFormat(Balance) + Suffix;
-        WriteText(ShownText);
+        var prefix = Prefix;
+        var suffix = Suffix;
+        var room = prefix.Length + MoneyFormatScript.RoundedRoom + suffix.Length;
+        if (_shown.Length < room) _shown = new char[room];
+        var into = _shown.AsSpan();
+        prefix.CopyTo(into);
+        MoneyFormatScript.TryWriteRounded(into[prefix.Length..], Balance, out var number);
+        suffix.CopyTo(into[(prefix.Length + number)..]);
+        _shownLength = prefix.Length + number + suffix.Length;
+        _shownText = null;
+        WriteText(into[.._shownLength]);
     }
 
-    /// <summary>Hands the shown text to the wallet's text elements.</summary>
-    protected virtual void WriteText(string text)
+    /// <summary>Hands the shown characters to the wallet's text elements, which copy what they keep.</summary>
+    protected virtual void WriteText(ReadOnlySpan<char> text)
     {
     }
 

@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Numerics;
 using Bunkhaven.Engine.Audio;
 using Bunkhaven.Engine.Logging;
+using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Player.Hud;
 using Bunkhaven.Game.Player.Wallets;
@@ -37,21 +39,34 @@ public sealed class CurrencyHudTests : IDisposable
         Assert.Equal("+10", Shown(pop));
     }
 
+    /// <summary>Earns one unit of money in every frame's update, as the game's incomes arrive inside a frame.</summary>
+    private sealed class Earner : Component
+    {
+        public MoneyManager? Wallet;
+
+        protected override void Update() => Wallet?.Add(1, MoneySourceType.Other);
+    }
+
     [Fact]
-    public void A_sum_popped_before_shows_again_as_the_text_it_showed_then()
+    public void The_money_counter_and_its_pop_counting_up_through_new_values_allocate_nothing()
     {
         var pop = _w.Pop("Money");
-        _w.World.Money.Add(10, MoneySourceType.Other);
-        var first = Shown(pop);
-        _w.Seconds(3f);
-        _w.World.Money.Add(25, MoneySourceType.Other);
-        Assert.Equal("+25", Shown(pop));
-        _w.Seconds(3f);
+        var counter = _w.World.Currencies.GetMoneyText()!;
+        var start = _w.World.Money.Money;
+        _w.World.Scene.CreateObject("Earner").AddComponent<Earner>().Wallet = _w.World.Money;
+        _w.World.Step(200);
 
-        _w.World.Money.Add(10, MoneySourceType.Other);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _w.World.Step(300);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal("+10", Shown(pop));
-        Assert.Same(first, Shown(pop));
+        Assert.Equal((start + 500).ToString(CultureInfo.InvariantCulture), counter.Value);
+        Assert.Equal(counter.Value, _w.World.Money.ShownText);
+        Assert.Equal("+500", Shown(pop));
+        var drawn = _w.World.Host.Services.Get<UiDrawList>().Commands;
+        Assert.Contains(drawn, c => c.Text.Span.SequenceEqual(counter.Value));
+        Assert.Contains(drawn, c => c.Text.Span.SequenceEqual("+500"));
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

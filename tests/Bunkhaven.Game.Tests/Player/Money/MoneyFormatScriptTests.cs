@@ -84,6 +84,23 @@ public class MoneyFormatScriptTests
         }
     }
 
+    [Theory]
+    [InlineData(999f, "999")]
+    [InlineData(1500f, "1.5K")]
+    [InlineData(2e6f, "2M")]
+    [InlineData(1e24f, "1000s")]
+    [InlineData(float.PositiveInfinity, "Infinity")]
+    [InlineData(-float.MaxValue, "-340282300000000000000000000000000000000")]
+    public void The_rounded_text_written_in_place_is_the_text_and_needs_its_whole_room(float value, string expected)
+    {
+        Span<char> room = stackalloc char[MoneyFormatScript.RoundedRoom];
+
+        Assert.True(MoneyFormatScript.TryWriteRounded(room, value, out var written));
+        Assert.Equal(expected, room[..written].ToString());
+        Assert.True(MoneyFormatScript.TryWriteRounded(room[..expected.Length], value, out _));
+        Assert.False(MoneyFormatScript.TryWriteRounded(room[..(expected.Length - 1)], value, out _));
+    }
+
     [Fact]
     public void Not_a_number_is_written_plainly()
     {

@@ -224,6 +224,29 @@ public sealed class BarTests : IDisposable
     }
 
     [Fact]
+    public void Progress_text_follows_a_filling_counter_through_new_counts_without_allocating()
+    {
+        var go = Scene.CreateObject("Zone");
+        go.SetActive(false);
+        var counter = go.AddComponent<ProgressActivator>();
+        counter.MaxCapacity = 2_000_000_000;
+        var text = go.AddComponent<ProgressText>();
+        text.progressText = UiBuilder.CreateText(go.AddComponent<RectTransform>(), "Label", "");
+        go.SetActive(true);
+        _game.Step();
+        counter.Add(1_999_999_000);
+        _game.Step();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 500; i++) counter.Add(1);
+        _game.Step();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("1999999500/2000000000", text.progressText.Value);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void The_old_bar_follows_a_directed_counter_and_its_maximum_and_shows_zero_for_a_maximum_of_zero()
     {
         var go = Scene.CreateObject("Directed");
