@@ -14,6 +14,9 @@ internal sealed class ColliderCell
 
     public int Count { get; private set; }
 
+    /// <summary>In the spatial hash's dictionary of cells; a cell made only for the margin around the filled area is not, until the area covers it.</summary>
+    public bool Listed;
+
     public ReadOnlySpan<CellEntry> Entries => new(_entries, 0, Count);
 
     public void Add(Collider c, Bounds bounds)

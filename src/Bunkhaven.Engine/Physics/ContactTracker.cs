@@ -12,8 +12,11 @@ namespace Bunkhaven.Engine.Physics;
 /// </summary>
 internal sealed class ContactTracker
 {
-    /// <summary>Room for this many contacts from the start, so the first crowded steps of a scene do not grow the lists.</summary>
-    private const int InitialCapacity = 64;
+    /// <summary>
+    /// Room for this many contacts (and colliders near one moving collider) from the start, so the lists and key sets
+    /// do not grow in play: a shelter in full play keeps under a hundred pairs in contact.
+    /// </summary>
+    public const int InitialCapacity = 256;
 
     private readonly List<ContactEvent> _events = new(InitialCapacity * 2);
     private readonly ColliderBuffer _candidates = new(InitialCapacity);

@@ -39,11 +39,17 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
     /// <summary>How many steps a collider without a body counts as moving after its transform or shape changed.</summary>
     public const int MovingSteps = 5;
 
-    private readonly List<Collider> _colliders = new();
-    private readonly List<Rigidbody> _bodies = new();
-    private readonly List<Collider> _changed = new();
-    private readonly List<Collider> _moving = new();
-    private int[] _sortKeys = new int[64];
+    /// <summary>Room in the lists of bodies, changed and moving colliders, so a shelter's busiest steps do not grow them.</summary>
+    public const int StepListCapacity = 256;
+
+    /// <summary>Room for this many colliders, so the rooms a purchase opens in play register without growing the list.</summary>
+    public const int ColliderCapacity = 1024;
+
+    private readonly List<Collider> _colliders = new(ColliderCapacity);
+    private readonly List<Rigidbody> _bodies = new(StepListCapacity);
+    private readonly List<Collider> _changed = new(StepListCapacity);
+    private readonly List<Collider> _moving = new(StepListCapacity);
+    private int[] _sortKeys = new int[StepListCapacity];
     private readonly ColliderBuffer _scratch = new(16);
     private readonly RaycastHit[] _nearest = new RaycastHit[1];
     private readonly SpatialHash _hash = new(DefaultCellSize);
@@ -185,7 +191,7 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
         c.LastParent = c.Transform.Parent;
         c.LastMovedStep = int.MinValue / 2;
         c.Refile = false;
-        (c.Transform.Colliders ??= new List<Collider>(1)).Add(c);
+        c.Transform.Colliders!.Add(c);
         SetBody(c, FindBody(c));
         _hash.Insert(c);
     }

@@ -43,7 +43,8 @@ public sealed class Rigidbody : Component
     /// <summary>The body's colliders registered in its world (triggers included).</summary>
     public IReadOnlyList<Collider> Colliders => AttachedColliders;
 
-    internal readonly List<Collider> AttachedColliders = new();
+    /// <summary>The colliders moving with this body; room for a few made with it, so enabling them in play grows nothing.</summary>
+    internal readonly List<Collider> AttachedColliders = new(4);
     internal PhysicsWorld? World;
     internal int Index;
 

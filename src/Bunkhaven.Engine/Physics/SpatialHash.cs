@@ -25,6 +25,9 @@ internal sealed class SpatialHash
     /// <summary>Room in a new cell's list, so bodies walking into a busy cell do not grow it frame after frame.</summary>
     private const int CellCapacity = 16;
 
+    /// <summary>Cells made up front beyond every side of the filled area.</summary>
+    public const int PrefillMargin = 2;
+
     /// <summary>Largest area, in cells, that is made up front when colliders widen the filled area.</summary>
     private const long MaxPrefilledCells = 16384;
 
@@ -86,52 +89,71 @@ internal sealed class SpatialHash
         {
             for (var z = range.MinZ; z <= range.MaxZ; z++)
             {
-                var cell = CellOrNull(x, z);
-                if (cell == null)
-                {
-                    cell = new ColliderCell(CellCapacity);
-                    _cells[new CellKey(x, z)] = cell;
-                }
+                var cell = CellOrNull(x, z) ?? new ColliderCell(CellCapacity);
+                List(x, z, cell);
                 cell.Add(c, bounds);
             }
         }
         var extent = HasCells
             ? new CellRange(Math.Min(Extent.MinX, range.MinX), Math.Min(Extent.MinZ, range.MinZ), Math.Max(Extent.MaxX, range.MaxX), Math.Max(Extent.MaxZ, range.MaxZ))
             : range;
-        if (!HasCells || extent != Extent) Prefill(extent);
+        if (!HasCells || !Holds(_window, extent)) Prefill(extent);
+        else if (extent != Extent) ListWindowCells(extent);
         Extent = extent;
         HasCells = true;
     }
 
+    /// <summary>Puts a cell in the dictionary of cells, once.</summary>
+    private void List(int x, int z, ColliderCell cell)
+    {
+        if (cell.Listed) return;
+        cell.Listed = true;
+        _cells[new CellKey(x, z)] = cell;
+    }
+
+    /// <summary>Lists the window's cells that the filled area now covers, in the order a prefill of that area would.</summary>
+    private void ListWindowCells(CellRange extent)
+    {
+        for (var x = extent.MinX; x <= extent.MaxX; x++)
+            for (var z = extent.MinZ; z <= extent.MaxZ; z++)
+                List(x, z, _grid[(x - _window.MinX) * _windowDepth + z - _window.MinZ]);
+    }
+
     /// <summary>
-    /// Makes the empty cells of the filled area up front, so a body walking into a cell nobody used yet does not
-    /// allocate during play, and lays them out in the flat array. A filled area too large for that keeps the last
-    /// window; its cells stay valid, as cells are only dropped all together by <see cref="Reset"/>.
+    /// Makes the empty cells of the filled area up front, with <see cref="PrefillMargin"/> cells more on every side,
+    /// so a body walking into a cell nobody used yet, or a little beyond the area, does not allocate during play, and
+    /// lays them out in the flat array. The dictionary of cells lists only those of the filled area and those made
+    /// outside the window (the margin's cells join it when the area grows over them, with room made here), so a
+    /// query wide enough to walk the dictionary meets the same cells in the same order as without the margin. A
+    /// filled area too large for that keeps the last window; its cells stay valid, as cells are only dropped all
+    /// together by <see cref="Reset"/>.
     /// </summary>
     private void Prefill(CellRange extent)
     {
-        if (extent.CellCount > MaxPrefilledCells) return;
-        var width = extent.MaxX - extent.MinX + 1;
-        var depth = extent.MaxZ - extent.MinZ + 1;
+        var window = new CellRange(extent.MinX - PrefillMargin, extent.MinZ - PrefillMargin, extent.MaxX + PrefillMargin, extent.MaxZ + PrefillMargin);
+        if (window.CellCount > MaxPrefilledCells) window = extent;
+        if (window.CellCount > MaxPrefilledCells) return;
+        var width = window.MaxX - window.MinX + 1;
+        var depth = window.MaxZ - window.MinZ + 1;
         var grid = new ColliderCell[width * depth];
-        for (var x = extent.MinX; x <= extent.MaxX; x++)
+        _cells.EnsureCapacity(_cells.Count + width * depth);
+        for (var x = window.MinX; x <= window.MaxX; x++)
         {
-            for (var z = extent.MinZ; z <= extent.MaxZ; z++)
+            for (var z = window.MinZ; z <= window.MaxZ; z++)
             {
-                var key = new CellKey(x, z);
-                if (!_cells.TryGetValue(key, out var cell))
-                {
-                    cell = new ColliderCell(CellCapacity);
-                    _cells[key] = cell;
-                }
-                grid[(x - extent.MinX) * depth + z - extent.MinZ] = cell;
+                var cell = CellOrNull(x, z) ?? new ColliderCell(CellCapacity);
+                if (x >= extent.MinX && x <= extent.MaxX && z >= extent.MinZ && z <= extent.MaxZ) List(x, z, cell);
+                grid[(x - window.MinX) * depth + z - window.MinZ] = cell;
             }
         }
         _grid = grid;
-        _window = extent;
+        _window = window;
         _windowWidth = width;
         _windowDepth = depth;
     }
+
+    private static bool Holds(CellRange outer, CellRange inner)
+        => inner.MinX >= outer.MinX && inner.MinZ >= outer.MinZ && inner.MaxX <= outer.MaxX && inner.MaxZ <= outer.MaxZ;
 
     /// <summary>The fine cell at X, Z: from the flat array inside the window, from the dictionary outside it; null where none was made.</summary>
     private ColliderCell? CellOrNull(int x, int z)

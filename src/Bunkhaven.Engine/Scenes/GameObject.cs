@@ -67,6 +67,7 @@ public sealed class GameObject
         component.GameObject = this;
         _components.Add(component);
         if (component is UI.RectTransform rect) Transform.UiRect ??= rect;
+        if (component is Physics.Collider) Transform.ReserveCollider();
         if (component is UI.UiBehaviour or UI.RectTransform) UI.UiChanges.Touch(Transform);
         Scene.Register(component);
         RefreshComponent(component);

@@ -32,8 +32,13 @@ public sealed class Transform
     /// <summary>The UI rectangle on this object, so changes here reach the UI's change stamps.</summary>
     internal UI.RectTransform? UiRect;
 
-    /// <summary>The physics colliders registered on this object, told of every move so physics refreshes only them.</summary>
+    /// <summary>
+    /// The physics colliders registered on this object, told of every move so physics refreshes only them. Made, with
+    /// room for every collider of the object, when a collider is added, so enabling one in play grows nothing.
+    /// </summary>
     internal List<Physics.Collider>? Colliders;
+
+    private int _colliderComponents;
 
     public Transform Root
     {
@@ -207,6 +212,14 @@ public sealed class Transform
         Parent?._children.Remove(this);
         UI.UiChanges.Touch(Parent);
         Parent = null;
+    }
+
+    /// <summary>Makes room in <see cref="Colliders"/> for one more collider put on this object.</summary>
+    internal void ReserveCollider()
+    {
+        Colliders ??= new List<Physics.Collider>(1);
+        _colliderComponents++;
+        if (Colliders.Capacity < _colliderComponents) Colliders.Capacity = _colliderComponents;
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < MathUtil.Epsilon ? a : a / b;
