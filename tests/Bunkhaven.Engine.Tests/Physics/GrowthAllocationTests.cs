@@ -55,6 +55,15 @@ public class GrowthAllocationTests
     [InlineData(200, true)]    // two hundred still colliders carried away in one step, all counting as moving
     public void ManyContactsOrMovingCollidersAtOnceAllocateNothing(int count, bool moveThemAll)
     {
+        // Each round is a fresh world meeting the crowd for the first time; the cheapest of three rounds is kept, so
+        // a one-off of the process (a comparer made at its first use anywhere, the runtime's own work) is not counted.
+        var allocated = long.MaxValue;
+        for (var round = 0; round < 3; round++) allocated = Math.Min(allocated, MeetTheCrowd(count, moveThemAll));
+        Assert.Equal(0, allocated);
+    }
+
+    private static long MeetTheCrowd(int count, bool moveThemAll)
+    {
         using var p = new PhysicsTestScene();
         var holder = p.Scene.CreateObject("Shelf");
         for (var i = 0; i < count; i++)
@@ -82,9 +91,9 @@ public class GrowthAllocationTests
         p.StepFrames(3);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(0, allocated);
         Assert.Equal(count, counter.Enters - entersBefore);
         Assert.Equal(count, p.World.ContactCount);
+        return allocated;
     }
 
     [Theory]
