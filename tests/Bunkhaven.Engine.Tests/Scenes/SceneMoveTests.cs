@@ -7,17 +7,6 @@ namespace Bunkhaven.Engine.Tests.Scenes;
 /// <summary>Objects moved between scenes (pooled copies handed out and taken back) are called and found exactly once, in the scene they are in.</summary>
 public class SceneMoveTests
 {
-    private sealed class Counter : Component
-    {
-        public int Updates;
-        public int FixedUpdates;
-        public int LateUpdates;
-
-        protected override void Update() => Updates++;
-        protected override void FixedUpdate() => FixedUpdates++;
-        protected override void LateUpdate() => LateUpdates++;
-    }
-
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -26,9 +15,9 @@ public class SceneMoveTests
     {
         using var test = new TestHost();
         var scenes = test.Host.Scenes;
-        for (var i = 0; i < 50; i++) scenes.ActiveScene.CreateObject("filler" + i).AddComponent<Counter>();
+        for (var i = 0; i < 50; i++) scenes.ActiveScene.CreateObject("filler" + i).AddComponent<CallCounter>();
         var go = scenes.ActiveScene.CreateObject("moved");
-        var counter = go.AddComponent<Counter>();
+        var counter = go.AddComponent<CallCounter>();
         test.Step();
         counter.Updates = counter.FixedUpdates = counter.LateUpdates = 0;
 
@@ -42,7 +31,7 @@ public class SceneMoveTests
         Assert.Equal((1, 1, 1), (counter.Updates, counter.FixedUpdates, counter.LateUpdates));
         Assert.Single(scenes.ActiveScene.AllComponents, c => ReferenceEquals(c, counter));
         Assert.DoesNotContain(scenes.Persistent.AllComponents, c => ReferenceEquals(c, counter));
-        var found = new List<Counter>();
+        var found = new List<CallCounter>();
         scenes.ActiveScene.FindObjectsOfType(found);
         Assert.Equal(51, found.Count);
         Assert.Single(scenes.ActiveScene.RootObjects, o => o == go);
@@ -54,14 +43,14 @@ public class SceneMoveTests
         using var test = new TestHost();
         var scenes = test.Host.Scenes;
         var go = scenes.ActiveScene.CreateObject("kept");
-        var counter = go.AddComponent<Counter>();
+        var counter = go.AddComponent<CallCounter>();
         test.Step();
         scenes.DontDestroyOnLoad(go);
         test.Step(3);
 
         Assert.Equal(4, counter.Updates);
-        Assert.Null(scenes.ActiveScene.FindObjectOfType<Counter>());
-        Assert.Same(counter, scenes.Persistent.FindObjectOfType<Counter>());
+        Assert.Null(scenes.ActiveScene.FindObjectOfType<CallCounter>());
+        Assert.Same(counter, scenes.Persistent.FindObjectOfType<CallCounter>());
         Assert.DoesNotContain(scenes.ActiveScene.AllComponents, c => ReferenceEquals(c, counter));
         Assert.DoesNotContain(scenes.ActiveScene.RootObjects, o => o == go);
         Assert.Contains(scenes.Persistent.RootObjects, o => o == go);

@@ -6,17 +6,6 @@ namespace Bunkhaven.Engine.Tests.Scenes;
 /// <summary>Objects made in play join a scene's lists without allocating once the scene has reserved room for them.</summary>
 public class SceneReserveTests
 {
-    private sealed class Ticker : Component
-    {
-        public int Updates;
-        public int FixedUpdates;
-        public int LateUpdates;
-
-        protected override void Update() => Updates++;
-        protected override void FixedUpdate() => FixedUpdates++;
-        protected override void LateUpdate() => LateUpdates++;
-    }
-
     private sealed class Plain : Component
     {
     }
@@ -35,12 +24,12 @@ public class SceneReserveTests
         var scenes = test.Host.Scenes;
         test.LoadScene("reserve", s =>
         {
-            for (var i = 0; i < 40; i++) s.CreateObject("filler" + i).AddComponent<Ticker>();
+            for (var i = 0; i < 40; i++) s.CreateObject("filler" + i).AddComponent<CallCounter>();
         });
         var scene = kept ? scenes.Persistent : scenes.ActiveScene;
         test.Step(3);
         scene.ReserveComponents(total * 2, total);
-        var made = new List<Ticker>(total);
+        var made = new List<CallCounter>(total);
         var names = new string[total];
         for (var i = 0; i < total; i++) names[i] = "built" + i;
 
@@ -51,7 +40,7 @@ public class SceneReserveTests
             for (var i = 0; i < firstRound << round; i++)
             {
                 var go = scene.CreateObject(names[i]);
-                made.Add(go.AddComponent<Ticker>());
+                made.Add(go.AddComponent<CallCounter>());
                 go.AddComponent<Plain>();
             }
             var before = GC.GetAllocatedBytesForCurrentThread();
