@@ -82,16 +82,7 @@ public static class ScalingProbe
             for (var r = 0; r < rounds * 2; r++)
             {
                 var bench = r % 2 == 0 ? small : large;
-                var steps = 0;
-                var start = Stopwatch.GetTimestamp();
-                long elapsed;
-                do
-                {
-                    bench.Step();
-                    steps++;
-                    elapsed = Stopwatch.GetTimestamp() - start;
-                } while (elapsed < Stopwatch.Frequency / 20);
-                times[r % 2][r / 2] = elapsed * 1e6 / Stopwatch.Frequency / steps;
+                times[r % 2][r / 2] = MicrosecondsPerStep(bench.Step, Stopwatch.Frequency / 20, int.MaxValue);
             }
             Array.Sort(times[0]);
             Array.Sort(times[1]);
@@ -126,17 +117,7 @@ public static class ScalingProbe
             for (var k = 0; k < cases.Length; k++) times[k] = new double[rounds];
             for (var r = 0; r < rounds * cases.Length; r++)
             {
-                var step = cases[r % cases.Length];
-                var steps = 0;
-                var start = Stopwatch.GetTimestamp();
-                long elapsed;
-                do
-                {
-                    step();
-                    steps++;
-                    elapsed = Stopwatch.GetTimestamp() - start;
-                } while (elapsed < Stopwatch.Frequency / 20);
-                times[r % cases.Length][r / cases.Length] = elapsed * 1e6 / Stopwatch.Frequency / steps;
+                times[r % cases.Length][r / cases.Length] = MicrosecondsPerStep(cases[r % cases.Length], Stopwatch.Frequency / 20, int.MaxValue);
             }
             foreach (var t in times) Array.Sort(t);
             Console.WriteLine($"50 bodies: {times[0][1]:F1} us  400 on eight floors: {times[1][1]:F1} us  x{times[1][1] / times[0][1]:F2}"
@@ -172,20 +153,23 @@ public static class ScalingProbe
     {
         for (var i = 0; i < 300; i++) step();
         var rounds = new double[9];
-        for (var r = 0; r < rounds.Length; r++)
-        {
-            var steps = 0;
-            var start = Stopwatch.GetTimestamp();
-            long elapsed;
-            do
-            {
-                step();
-                steps++;
-                elapsed = Stopwatch.GetTimestamp() - start;
-            } while (elapsed < Stopwatch.Frequency / 10 && steps < 2000);
-            rounds[r] = elapsed * 1e6 / Stopwatch.Frequency / steps;
-        }
+        for (var r = 0; r < rounds.Length; r++) rounds[r] = MicrosecondsPerStep(step, Stopwatch.Frequency / 10, 2000);
         Array.Sort(rounds);
         return rounds[1];
+    }
+
+    /// <summary>One timed round: the step run until <paramref name="ticks"/> have passed or <paramref name="maxSteps"/> ran; the mean in microseconds.</summary>
+    private static double MicrosecondsPerStep(Action step, long ticks, int maxSteps)
+    {
+        var steps = 0;
+        var start = Stopwatch.GetTimestamp();
+        long elapsed;
+        do
+        {
+            step();
+            steps++;
+            elapsed = Stopwatch.GetTimestamp() - start;
+        } while (elapsed < ticks && steps < maxSteps);
+        return elapsed * 1e6 / Stopwatch.Frequency / steps;
     }
 }
