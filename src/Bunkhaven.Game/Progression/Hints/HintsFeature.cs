@@ -15,7 +15,7 @@ namespace Bunkhaven.Game.Progression.Hints;
 /// Owns the hint panel's card ("UI/Hints/HINTS", made once, hidden before every shelter change) and runs the
 /// features' first-time hints: a one-hint tutorial pointing the camera at a marker placed where the feature stands in
 /// this shelter ("TempHintPoint-" + its name), with the buy zones hidden and the incident countdowns paused until the
-/// feature is first used (<see cref="FinishHintTutorial"/>); a feature used before its hint's wait is over gets no hint. Life cycle: the root initialises it with
+/// feature is first used (<see cref="FinishHintTutorial"/>); a feature used before its hint's wait is over leaves the buy zones shown. Life cycle: the root initialises it with
 /// "Configs/HintsConfig"; Dispose lets go of the scene-change event.
 /// </summary>
 public sealed class HintsFeature : BaseFeature<HintsConfig>
@@ -93,15 +93,11 @@ public sealed class HintsFeature : BaseFeature<HintsConfig>
         hint.MakeTemporary(marker);
         var finishes = _finishes;
         await _host.Async.Delay(FeatureHintDelayMs).OnMainThread(_host);
-        if (_finishes != finishes)
-        {
-            // The feature was used while the hint waited: nothing is left to point at, and hiding the buy zones
-            // now would keep them hidden, as no later use comes to show them again.
-            if (!marker.IsDestroyed) _host.Scenes.Destroy(marker, 0f);
-            return;
-        }
         var panel = HintsManager.Instance;
         if (panel != null) panel.StartTutorialHints(hint).Forget();
+        // A feature used while its hint waited has had its one use: hiding the buy zones now would keep them
+        // hidden, as no later use comes to show them again.
+        if (_finishes != finishes) return;
         BuyingManager.Instance?.GameObject.SetActive(false);
         IncidentsManager.Instance?.PauseTimer();
     }

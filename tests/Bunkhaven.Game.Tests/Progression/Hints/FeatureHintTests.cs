@@ -61,17 +61,16 @@ public sealed class FeatureHintTests : IDisposable
     }
 
     [Fact]
-    public void A_feature_used_while_its_hint_waits_gets_no_hint_and_its_buy_zones_stay_shown()
+    public void A_feature_used_while_its_hint_waits_leaves_the_buy_zones_shown()
     {
         _w.Feature.StartHintForFeature("FortuneWheelFeature");
         _w.Game.StepSeconds(1f);
         _w.Feature.FinishHintTutorial();
 
-        var seen = _w.Watch(4f);
+        _w.WaitShown("Spin the wheel");
+        _w.Game.StepSeconds(1f);
 
         Assert.True(_zones.GameObject.ActiveSelf);
-        Assert.DoesNotContain("Spin the wheel", seen);
-        Assert.Null(_w.Game.Host.Scenes.ActiveScene.Find(HintsFeature.MarkerPrefix + "FortuneWheelFeature"));
     }
 
     [Theory]
