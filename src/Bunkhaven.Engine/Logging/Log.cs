@@ -229,7 +229,7 @@ public static class Log
             case Scenes.Component c:
                 line.Append(c.GameObject?.Name ?? NoObject);
                 line.Append("/");
-                line.Append(Scenes.ComponentCallbacks.Of(c.GetType()).TypeName);
+                line.Append(c.GetType().Name);
                 break;
             default:
                 line.Append(SafeToString(context));

@@ -3,19 +3,15 @@ using System.Reflection;
 
 namespace Bunkhaven.Engine.Scenes;
 
-/// <summary>
-/// Which per-frame callbacks a component type overrides, so the loop only calls those, and the type's name, asked of
-/// the runtime when the type's first component joins a scene, so a log line naming a component later makes nothing.
-/// </summary>
-internal readonly record struct ComponentCallbacks(bool FixedUpdate, bool Update, bool LateUpdate, string TypeName)
+/// <summary>Which per-frame callbacks a component type overrides, so the loop only calls those.</summary>
+internal readonly record struct ComponentCallbacks(bool FixedUpdate, bool Update, bool LateUpdate)
 {
     private static readonly ConcurrentDictionary<Type, ComponentCallbacks> Cache = new();
 
     public static ComponentCallbacks Of(Type type) => Cache.GetOrAdd(type, static t => new ComponentCallbacks(
         Overrides(t, "FixedUpdate"),
         Overrides(t, "Update"),
-        Overrides(t, "LateUpdate"),
-        t.Name));
+        Overrides(t, "LateUpdate")));
 
     private static bool Overrides(Type t, string name)
     {
