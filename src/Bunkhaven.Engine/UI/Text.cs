@@ -213,6 +213,17 @@ public sealed class Text : Graphic
         _layout.Place(_plain, _runs, box.X, box.Y, _alignment, size * scale, measurer);
     }
 
+    /// <summary>One command a piece (a colour run, split again at each line break), each with its outline's copies.</summary>
+    internal override int DrawRoom
+    {
+        get
+        {
+            Parse();
+            var pieces = Math.Max(1, _runs.Count + _plain.Span.Count('\n'));
+            return pieces * (Outline.A > 0.001f ? 1 + OutlineOffsets.Length : 1);
+        }
+    }
+
     internal override void Emit(UiDrawList list, RectTransform rect, float alpha, Rect clip)
     {
         var segments = _layout.Segments;
