@@ -114,7 +114,7 @@ public partial class MoveToClosestPointBehind : BaseController<MoveToClosestPoin
         if (isLocked) return;
         if (Point.Exists(currentPoint))
         {
-            if (!CanShow() || IsCurrentPointNearest())
+            if (!CanShow() || (IsCurrentPointNearest() && IsPickUpShown))
             {
                 isLastPointWasRepeated = true;
                 return;
@@ -201,6 +201,12 @@ public partial class MoveToClosestPointBehind : BaseController<MoveToClosestPoin
     /// and show it again on the same spot.
     /// </summary>
     private bool IsCurrentPointNearest() => Nearest(currentPoint) == currentPoint;
+
+    /// <summary>
+    /// Whether the pick-up is out on its spot. One whose show was skipped (something stood on the spot) holds the spot
+    /// unseen, so it is placed again even on the same nearest spot; otherwise it would stay invisible for good.
+    /// </summary>
+    private bool IsPickUpShown => moveAndShowPair.ShowPart is not { } part || part.IsShown;
 
     /// <summary>The nearest free (or <paramref name="taken"/>), open spot behind the target and farther than the prevention distance.</summary>
     private Point? Nearest(Point? taken)

@@ -36,6 +36,9 @@ public sealed class AdsShopOffer : BaseShopOffer
     public GameObject? rvBaseIcon;
     public Text? rvCountsText;
     public GameObject? rvLoadingIcon;
+    public GameObject? softRewardIcon;
+    public GameObject? hardRewardIcon;
+    public GameObject? tokenRewardIcon;
     public bool lastRes = true;
 
     [Inject] private ShopFeature _shopFeature = null!;
@@ -70,6 +73,7 @@ public sealed class AdsShopOffer : BaseShopOffer
         }
         MakeClaimTexts(offer);
         if (priceText != null) priceText.Value = "Free";
+        ShowRewardIcon(offer.rewardCurrency);
         if (rewardText != null) ShowReward(rewardText, offer);
         ReserveIcons(offer);
         if (offer.activates >= offer.activatesCount)
@@ -84,6 +88,14 @@ public sealed class AdsShopOffer : BaseShopOffer
             if (hintHandObject != null) hintHandObject.SetActive(true);
             if (rvRoot != null) rvRoot.SetActive(false);
         }
+    }
+
+    /// <summary>Shows the picture of the currency the offer gives and hides the others.</summary>
+    private void ShowRewardIcon(Enums.CurrencyType currency)
+    {
+        if (softRewardIcon != null) softRewardIcon.SetActive(currency == Enums.CurrencyType.soft);
+        if (hardRewardIcon != null) hardRewardIcon.SetActive(currency == Enums.CurrencyType.hard);
+        if (tokenRewardIcon != null) tokenRewardIcon.SetActive(currency == Enums.CurrencyType.token);
     }
 
     public void SetRvUi()
