@@ -71,6 +71,7 @@ public abstract class BasePopupController<TConfig> : BaseController<TConfig> whe
         _hideRun = Host.Routines.Idle();
         _interstitialLocation = "Popup_" + GameObject.Name;
         OnInitialize();
+        // Gathered now, with the window's cards, so the list has room for them when the close gathers them again.
         GameObject.GetComponentsInChildren(_buttons, includeInactive: true);
     }
 
