@@ -19,6 +19,9 @@ public abstract class Graphic : UiBehaviour
     /// <summary>The multiplier of the owning control's state, white when none.</summary>
     protected Color Tint => TintOwner != null && TintOwner.IsActiveAndEnabled ? TintOwner.CurrentTint : Color.White;
 
+    /// <summary>How many draw commands this graphic adds when it is drawn as it is set now (a text: for one line).</summary>
+    internal virtual int DrawRoom => 1;
+
     /// <summary>Adds this graphic's draw commands for its laid-out rectangle.</summary>
     internal abstract void Emit(UiDrawList list, RectTransform rect, float alpha, Rect clip);
 

@@ -32,6 +32,8 @@ public sealed class Image : Graphic
 
     public Color OutlineColor { get; set => Change(ref field, value); } = Color.Black;
 
+    internal override int DrawRoom => OutlineThickness > 0f ? 2 : 1;
+
     internal override void Emit(UiDrawList list, RectTransform rect, float alpha, Rect clip)
     {
         var color = FinalColor(Color, alpha);

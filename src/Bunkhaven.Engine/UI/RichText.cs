@@ -22,6 +22,17 @@ internal static class RichText
     [ThreadStatic] private static List<float>? _sizes;
 
     /// <summary>
+    /// Makes or grows <paramref name="plain"/> to hold the plain characters of a tagged <paramref name="source"/>, as
+    /// <see cref="Parse"/> would; a text without a tag needs none. A label calls it when it is given its text, so a
+    /// label made with a tagged text and first laid out in play makes nothing then.
+    /// </summary>
+    public static void MakeRoom(ReadOnlySpan<char> source, ref char[]? plain)
+    {
+        if (source.IndexOf('<') < 0) return;
+        if (plain == null || plain.Length < source.Length) plain = new char[Math.Max(source.Length, Math.Max(MinimumRoom, (plain?.Length ?? 0) * 2))];
+    }
+
+    /// <summary>
     /// The plain characters of <paramref name="source"/>, its runs written into <paramref name="runs"/>: the source
     /// itself when it holds no tag, else the start of <paramref name="plain"/>, which is made or grown to fit.
     /// </summary>
@@ -34,7 +45,7 @@ internal static class RichText
             if (text.Length > 0) runs.Add(new TextRun(0, text.Length, null));
             return source;
         }
-        if (plain == null || plain.Length < text.Length) plain = new char[Math.Max(text.Length, Math.Max(MinimumRoom, (plain?.Length ?? 0) * 2))];
+        MakeRoom(text, ref plain);
         var length = 0;
         var colors = _colors ??= new List<Color>();
         var sizes = _sizes ??= new List<float>();

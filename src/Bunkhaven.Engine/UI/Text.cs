@@ -12,12 +12,18 @@ namespace Bunkhaven.Engine.UI;
 /// copied into a buffer the label owns and parsed, laid out and drawn from there, so a value changing every frame
 /// makes no string; <see cref="Value"/> makes one only when it is read.
 /// An <see cref="Outline"/> colour with alpha draws the text first in that colour a little offset to each side, so it
-/// reads on any background.
+/// reads on any background. A label is made with room for a few runs, lines and pieces (<see cref="MadeRoom"/>).
 /// </summary>
 public sealed class Text : Graphic
 {
-    private readonly List<TextRun> _runs = new();
-    private readonly TextLayout _layout = new();
+    /// <summary>
+    /// Runs, lines and pieces a label has room for when it is made (the room a list takes at its first entry), so a
+    /// label made with its window and first shown in play lays out without growing a list; longer texts grow them.
+    /// </summary>
+    public const int MadeRoom = 4;
+
+    private readonly List<TextRun> _runs = new(MadeRoom);
+    private readonly TextLayout _layout = new(MadeRoom);
     private readonly TextLayout _measureLayout = new();
     private string? _value = "";
     private ReadOnlyMemory<char> _chars = ReadOnlyMemory<char>.Empty;
@@ -87,6 +93,7 @@ public sealed class Text : Graphic
     {
         _value = value;
         _chars = chars;
+        if (_richText) UI.RichText.MakeRoom(chars.Span, ref _plainChars);
         _settings++;
         Changed();
     }
@@ -204,6 +211,17 @@ public sealed class Text : Graphic
         ResolvedFontSize = size;
         _layout.BreakLines(_plain, size * scale, _wrap, box.X, _lineSpacing, measurer);
         _layout.Place(_plain, _runs, box.X, box.Y, _alignment, size * scale, measurer);
+    }
+
+    /// <summary>One command a piece (a colour run, split again at each line break), each with its outline's copies.</summary>
+    internal override int DrawRoom
+    {
+        get
+        {
+            Parse();
+            var pieces = Math.Max(1, _runs.Count + _plain.Span.Count('\n'));
+            return pieces * (Outline.A > 0.001f ? 1 + OutlineOffsets.Length : 1);
+        }
     }
 
     internal override void Emit(UiDrawList list, RectTransform rect, float alpha, Rect clip)

@@ -12,9 +12,16 @@ namespace Bunkhaven.Engine.UI;
 /// </summary>
 internal sealed class TextLayout
 {
-    private readonly List<(int Start, int End, float Width)> _lines = new();
+    private readonly List<(int Start, int End, float Width)> _lines;
 
-    public List<TextSegment> Segments { get; } = new();
+    /// <summary>A layout with room for <paramref name="room"/> lines and pieces before its lists grow (none made for 0).</summary>
+    public TextLayout(int room = 0)
+    {
+        _lines = new List<(int Start, int End, float Width)>(room);
+        Segments = new List<TextSegment>(room);
+    }
+
+    public List<TextSegment> Segments { get; }
 
     public float LineHeight { get; private set; }
 

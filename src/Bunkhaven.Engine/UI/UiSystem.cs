@@ -18,6 +18,9 @@ namespace Bunkhaven.Engine.UI;
 /// measurer was replaced; the others keep their rectangles and draw commands, and a frame where no canvas changed
 /// keeps the whole draw list. Screen canvases are laid out before world canvases, so each world label, kept in view
 /// (<see cref="Canvas.KeepInView"/>), is moved off this frame's HUD boxes (<see cref="HudBoxes"/>).
+/// When the system is attached and whenever a scene loads, each canvas of the active and the kept scene that has no
+/// drawing yet is given one with room for what its subtree draws (<see cref="PrepareDrawings"/>), so a canvas first
+/// shown in play grows no list.
 /// </summary>
 public sealed class UiSystem : IHostService, ILoopSystem
 {
@@ -72,6 +75,62 @@ public sealed class UiSystem : IHostService, ILoopSystem
         _host = host;
         _drawList = host.Services.Get<UiDrawList>();
         host.AddSystem(LoopPhase.LateUpdate, this);
+        PrepareDrawings(host.Scenes.ActiveScene);
+        PrepareDrawings(host.Scenes.Persistent);
+        host.Scenes.SceneLoaded += (scene, _) =>
+        {
+            PrepareDrawings(scene);
+            PrepareDrawings(host.Scenes.Persistent);
+        };
+    }
+
+    /// <summary>
+    /// Makes the drawing of every canvas of the scene that has none yet, active or not, with room for the commands
+    /// and raycast targets its subtree draws as it is set now, and its cache's list of batches with room for it and
+    /// the canvases nested in it: so a window or a world label first shown in play draws without growing a list.
+    /// </summary>
+    internal void PrepareDrawings(Scene scene)
+    {
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++) PrepareDrawings(roots[i].Transform);
+    }
+
+    private static void PrepareDrawings(Transform t)
+    {
+        var canvas = t.GameObject.GetComponent<Canvas>();
+        if (canvas != null && canvas.RectTransform.Drawing == null)
+        {
+            int commands = 0, hits = 0, nested = 0, boxes = 0;
+            CountDrawing(t, true, ref commands, ref hits, ref nested, ref boxes);
+            canvas.RectTransform.Drawing = new BatchDrawing(commands, hits);
+            canvas.Cache.Batches.EnsureCapacity(1 + nested);
+            if (canvas.RenderMode != CanvasRenderMode.WorldSpace) canvas.Cache.HudBoxes.EnsureCapacity(boxes);
+        }
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++) PrepareDrawings(children[i]);
+    }
+
+    /// <summary>
+    /// What a canvas's own batch draws: its subtree down to (not into) the canvases nested in it; those, at every depth,
+    /// are counted as batches of its layout.
+    /// </summary>
+    private static void CountDrawing(Transform t, bool own, ref int commands, ref int hits, ref int nested, ref int boxes)
+    {
+        var g = own ? t.GameObject.GetComponent<Graphic>() : null;
+        if (g != null)
+        {
+            commands += g.DrawRoom;
+            if (g.RaycastTarget) hits++;
+            if (g is Image) boxes++;
+        }
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            var isCanvas = child.GameObject.GetComponent<Canvas>() != null;
+            if (isCanvas) nested++;
+            CountDrawing(child, own && !isCanvas, ref commands, ref hits, ref nested, ref boxes);
+        }
     }
 
     /// <summary>
@@ -111,6 +170,7 @@ public sealed class UiSystem : IHostService, ILoopSystem
         HandleKeyboard();
         UpdateLayout();
         Draw();
+
     }
 
     public void AddBackgroundHandler(IBackgroundPointerHandler handler)

@@ -75,6 +75,40 @@ public class TextLayoutAllocationTests
         Assert.Equal(0, allocated);
     }
 
+    [Theory]
+    [InlineData("2")]
+    [InlineData("<color=#FFD700>3</color>/10")]
+    [InlineData("Kitchen\nLevel 2")]
+    public void ALabelMadeHiddenAndFirstShownInPlayLaysOutWithoutGrowingAList(string value)
+    {
+        using var t = new TestHost();
+        t.Host.Services.Set<ITextMeasurer>(new FontLikeMeasurer());
+        var canvas = UiScene.PixelCanvas(t);
+        var labels = new Text[4];
+        for (var i = 0; i < labels.Length; i++)
+        {
+            labels[i] = UiBuilder.CreateText(canvas.RectTransform, "label" + i, value, 24, size: new Vector2(200, 80));
+            labels[i].GameObject.SetActive(false);
+        }
+        t.Step();
+        labels[0].GameObject.SetActive(true);
+        t.Step();
+
+        // Each round shows a label never laid out before; the cheapest of three.
+        var allocated = long.MaxValue;
+        for (var round = 1; round <= 3; round++)
+        {
+            labels[round].GameObject.SetActive(true);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            t.Step();
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.All(labels, l => Assert.True(l.LineCount >= 1));
+        Assert.Equal(value.Contains('\n') ? 2 : 1, labels[3].LineCount);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void ALabelLaidOutAgainInANewBoxStillBreaksAndPlacesItsPiecesRight()
     {

@@ -1,6 +1,7 @@
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Sdk;
 using Bunkhaven.Game.Scripting.Tagging;
+using Bunkhaven.Game.Services.Ads;
 using Bunkhaven.Game.Services.Analytics;
 using Bunkhaven.Game.Tests.Support;
 
@@ -74,6 +75,12 @@ public sealed class AnalyticsAllocationTests : IDisposable
                 f.DetectMoneyIncome("Reward", "Pile", "Reception", 2);
             },
             "{\"currency\":\"soft\",\"currencyName\":\"money\",\"amount\":7,\"balance\":5000000427,\"category\":\"Reward\",\"source\":\"Pile\",\"missionID\":1,\"area\":\"Reception\",\"sourceLevel\":2,\"SceneName\":\"Bunkhaven1\"}"),
+        new("money bag video offered", "rvAvailable",
+            (f, _, _) => f.LogRvAvailable("Corridor", RvLocations.ProposalMoneyBag, "bag"),
+            "{\"missionID\":1,\"area\":\"Corridor\",\"location\":\"ProposalMoneyBag\",\"locationDetailed\":\"bag\",\"SceneName\":\"Bunkhaven1\"}"),
+        new("shop closed", "popupAction",
+            (f, _, _) => f.LogPopupAction("Shop_Main_popup", "Close", "-", AnalyticsFeature.PopupOpenType.Required),
+            "{\"popupName\":\"Shop_Main_popup\",\"popupResult\":\"Close\",\"popupOpenType\":\"Required\",\"missionID\":1,\"entryPoint\":\"-\",\"rvState\":\"Cooldown\",\"SceneName\":\"Bunkhaven1\"}"),
     };
 
     [Theory]

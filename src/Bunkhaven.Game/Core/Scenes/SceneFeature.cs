@@ -3,6 +3,7 @@ using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Core.Features;
+using Bunkhaven.Game.Scripting.Events;
 using Bunkhaven.Game.Services.Analytics;
 
 namespace Bunkhaven.Game.Core.Scenes;
@@ -27,8 +28,17 @@ public sealed class SceneFeature : BaseFeature<SceneFeatureConfig>
 
     public SceneFeature(Host host) => _host = host;
 
-    /// <summary>Raised just before a shelter change loads the next shelter.</summary>
-    public event Action? BeforeSceneLoaded;
+    private readonly ListenerList<Action> _beforeSceneLoaded = new();
+
+    /// <summary>
+    /// Raised just before a shelter change loads the next shelter. Its listeners are kept in a list, so objects that
+    /// listen while enabled (timers, pads) come and go without making a new listener array each time.
+    /// </summary>
+    public event Action? BeforeSceneLoaded
+    {
+        add => _beforeSceneLoaded.Add(value);
+        remove => _beforeSceneLoaded.Remove(value);
+    }
 
     /// <summary>Raised after every scene load.</summary>
     public event Action? OnSceneLoaded;
@@ -113,7 +123,7 @@ public sealed class SceneFeature : BaseFeature<SceneFeatureConfig>
     }
 
     /// <summary>Tells every listener that a shelter change is about to load the next scene; they save or tidy up now.</summary>
-    public void RaiseBeforeSceneLoaded() => BeforeSceneLoaded?.Invoke();
+    public void RaiseBeforeSceneLoaded() => Listeners.Invoke(_beforeSceneLoaded);
 
     /// <summary>Loads a shelter by id, replacing the open scenes, and records its name; false, with a warning, when it cannot.</summary>
     public bool LoadScene(string sceneKey)

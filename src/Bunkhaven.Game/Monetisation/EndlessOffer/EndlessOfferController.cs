@@ -174,8 +174,8 @@ public sealed class EndlessOfferController : BasePopupController<EndlessOfferCon
             else
             {
                 var start = int.TryParse(text.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var shown) ? shown : 0;
-                runner.Float(start, points, 0.2f, v => text.Value = ((int)v).ToString(CultureInfo.InvariantCulture)).SetEase(Ease.OutSine).SetUpdate(true).SetLink(GameObject)
-                    .OnComplete(() => text.Value = points.ToString(CultureInfo.InvariantCulture));
+                runner.Float(start, points, 0.2f, v => ShowNumber(text, (int)v)).SetEase(Ease.OutSine).SetUpdate(true).SetLink(GameObject)
+                    .OnComplete(() => ShowNumber(text, points));
             }
         }
         if (granted.Count == 0) return;
@@ -241,15 +241,36 @@ public sealed class EndlessOfferController : BasePopupController<EndlessOfferCon
         var whole = (int)MathF.Max(0f, secondsLeft);
         if (whole == _shownSeconds) return;
         _shownSeconds = whole;
-        timerText.Value = CountdownText(whole);
+        Span<char> countdown = stackalloc char[CountdownRoom];
+        TryWriteCountdown(countdown, whole, out var written);
+        timerText.SetValue(countdown[..written]);
     }
 
     public static string CountdownText(float secondsLeft)
     {
+        Span<char> countdown = stackalloc char[CountdownRoom];
+        TryWriteCountdown(countdown, secondsLeft, out var written);
+        return new string(countdown[..written]);
+    }
+
+    /// <summary>Room for every countdown text (the hours of the largest span and the minutes).</summary>
+    private const int CountdownRoom = 32;
+
+    /// <summary>The text of <see cref="CountdownText"/>, written in place without a string.</summary>
+    public static bool TryWriteCountdown(Span<char> into, float secondsLeft, out int written)
+    {
         var span = TimeSpan.FromSeconds(Math.Max(0d, Math.Floor(secondsLeft)));
         return secondsLeft > 600f
-            ? string.Format(CultureInfo.InvariantCulture, "{0}h {1:D2}m", (int)span.TotalHours, span.Minutes)
-            : string.Format(CultureInfo.InvariantCulture, "{0}m {1:D2}sec", span.Minutes, span.Seconds);
+            ? SpanText.TryWrite(into, $"{(int)span.TotalHours}h {span.Minutes:D2}m", out written)
+            : SpanText.TryWrite(into, $"{span.Minutes}m {span.Seconds:D2}sec", out written);
+    }
+
+    /// <summary>A whole number written into the label's own buffer, so a counting label makes no string each frame.</summary>
+    private static void ShowNumber(Text label, int value)
+    {
+        Span<char> number = stackalloc char[12];
+        value.TryFormat(number, out var written, default, CultureInfo.InvariantCulture);
+        label.SetValue(number[..written]);
     }
 
     /// <summary>Seconds from now to the next UTC midnight, when the chain starts over.</summary>

@@ -144,7 +144,7 @@ public sealed class MoneyBagController : RV_ActivatorBySum
         currentMoneyBonus = amount;
         moneyBonus = amount;
         _boostsEventsFeature?.CallBoostsEvent(BoostEvent.MoneyBagValueUpdated);
-        var text = "$" + MoneyFormatScript.MoneyFormat(amount, 2);
+        var text = AmountText(amount);
         TextLabelWriter.TryToWrite(moneySafe?.rewardText3D, text);
         TextLabelWriter.TryToWrite(moneyCase?.rewardText3D, text);
         moneyCaseProposalPopupConfig?.SetMoneyDescription(amount);

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
@@ -16,10 +15,13 @@ namespace Bunkhaven.Game.Monetisation.MoneyBags;
 /// Places one pick-up at a time on the nearest free, open spot behind a target (the player), farther than the
 /// show-prevention distance. A placed pick-up moves only when the target is far from it and not looking at it; a new
 /// place waits for the previous pick-up to finish hiding, then <c>postponeShowTime</c> seconds of game time, before
-/// the pick-up is moved there and shown. Life cycle: Start takes the configuration (defaults, with a log line, when
-/// there is none) and filters the spot list by its index list; OnDestroy frees the spot in use.
+/// the pick-up is moved there and shown. The placement's routine body and two handles (taking turns, so a placement
+/// stopped and begun again in one frame finds one free) are made in Awake and run again for each place, so placing
+/// makes no routine (nor the delegate that waits for a hide). Life cycle: Awake makes the placement; Start makes its wait; Start takes the configuration
+/// (defaults, with a log line, when there is none) and filters the spot list by its index list; OnDestroy frees the
+/// spot in use.
 /// </summary>
-public class MoveToClosestPointBehind : BaseController<MoveToClosestPointBehindConfig>
+public partial class MoveToClosestPointBehind : BaseController<MoveToClosestPointBehindConfig>
 {
     public const string NoPointsMessage = "No points are behind the target.";
 
@@ -32,7 +34,11 @@ public class MoveToClosestPointBehind : BaseController<MoveToClosestPointBehindC
     private bool isLastPointWasRepeated;
     private Point? currentPoint;
     private Point? newPoint;
+    private PlacementRoutine? _placementBody;
     private Routine? _placement;
+    private Routine? _spare;
+    private bool _placing;
+    private Action? _placeAfterHide;
     private MoveToClosestPointBehindConfig _settings = new();
 
     /// <summary>Raised after a new spot was taken.</summary>
@@ -54,11 +60,16 @@ public class MoveToClosestPointBehind : BaseController<MoveToClosestPointBehindC
 
     protected override void Awake()
     {
+        _placementBody = new PlacementRoutine(this);
+        _placement = Host.Routines.Idle();
+        _spare = Host.Routines.Idle();
+        _placeAfterHide = PlaceAfterHide;
         if (Autoconfiguration) TryAutoconfigure();
     }
 
     protected override void Start()
     {
+        _placementBody?.Prepare(Settings.postponeShowTime);
         if (_config == null)
         {
             Log.Info("config is null, using default values", this);
@@ -121,7 +132,7 @@ public class MoveToClosestPointBehind : BaseController<MoveToClosestPointBehindC
         newPoint = null;
         currentPoint.SetBusy();
         var showPart = moveAndShowPair.ShowPart;
-        if (showPart is { IsHiding: true }) showPart.OnHideCompletedAction += PlaceAfterHide;
+        if (showPart is { IsHiding: true }) showPart.OnHideCompletedAction += _placeAfterHide ??= PlaceAfterHide;
         else StartPlacement();
         Listeners.Invoke(OnShowAction);
     }
@@ -218,28 +229,31 @@ public class MoveToClosestPointBehind : BaseController<MoveToClosestPointBehindC
 
     private void PlaceAfterHide()
     {
-        if (moveAndShowPair.ShowPart != null) moveAndShowPair.ShowPart.OnHideCompletedAction -= PlaceAfterHide;
+        if (moveAndShowPair.ShowPart != null) moveAndShowPair.ShowPart.OnHideCompletedAction -= _placeAfterHide;
         StartPlacement();
     }
 
     private void StartPlacement()
     {
         StopPlacement();
-        _placement = StartRoutine(Placement());
+        _placementBody ??= new PlacementRoutine(this);
+        _placing = true;
+        // The two handles take turns: the one stopped just now is still listed this frame, the other one is free.
+        (_placement, _spare) = (RestartRoutine(_spare, _placementBody.Begin(Settings.postponeShowTime)), _placement);
     }
 
     private void StopPlacement()
     {
-        if (moveAndShowPair.ShowPart != null) moveAndShowPair.ShowPart.OnHideCompletedAction -= PlaceAfterHide;
-        StopRoutine(_placement);
-        _placement = null;
+        if (moveAndShowPair.ShowPart != null && _placeAfterHide != null) moveAndShowPair.ShowPart.OnHideCompletedAction -= _placeAfterHide;
+        if (_placing) StopRoutine(_placement);
+        _placing = false;
     }
 
-    private IEnumerator Placement()
+    /// <summary>The end of a placement's wait: the pick-up moves to the spot taken and is shown there.</summary>
+    private void Place()
     {
-        yield return new WaitForSeconds(Settings.postponeShowTime);
-        _placement = null;
-        if (!Point.Exists(currentPoint)) yield break;
+        _placing = false;
+        if (!Point.Exists(currentPoint)) return;
         OnShow.Invoke(currentPoint!.Transform);
         if (moveAndShowPair.MovableObject != null) moveAndShowPair.MovableObject.Transform.Position = currentPoint.Transform.Position;
         moveAndShowPair.ShowPart?.Show();

@@ -29,6 +29,8 @@ public class RV_ActivatorBySum : Component
     protected MoveToClosestPointBehind? moveToBehindPlayerScript;
     protected MoneyBagType? previousType;
     private bool firstShow = true;
+    private string? _amountText;
+    private int _amountTextFor;
 
     public MoneyBagType? CurrentMoneyBagType => currentMoneyBagType;
 
@@ -108,9 +110,20 @@ public class RV_ActivatorBySum : Component
     public virtual void UpdateVisualInfo()
     {
         if (currentMoneyBagType == null) return;
-        var text = "$" + MoneyFormatScript.MoneyFormat(moneyBonus, 2);
+        var text = AmountText(moneyBonus);
         TextLabelWriter.TryToWrite(currentMoneyBagType.rewardText, text);
         TextLabelWriter.TryToWrite(currentMoneyBagType.rewardText3D, text);
+    }
+
+    /// <summary>An amount as its labels show it ("$1.5K"), made again only for an amount other than the last one asked.</summary>
+    protected string AmountText(int amount)
+    {
+        if (_amountText == null || _amountTextFor != amount)
+        {
+            _amountText = "$" + MoneyFormatScript.MoneyFormat(amount, 2);
+            _amountTextFor = amount;
+        }
+        return _amountText;
     }
 
     protected void HideOtherLooks()

@@ -12,8 +12,11 @@ namespace Bunkhaven.Game.Monetisation.MoneyBags;
 /// A pick-up's scale-in and scale-out. Every start or completion of an animation raises a version number, so the
 /// completion or fallback of an animation that a newer one replaced does nothing. A show is skipped while another
 /// object of the same layer (not its own) stands on the spot. A fallback on real time finishes an animation still running
-/// 120 ms after its planned end. Hiding a hidden object does nothing. The pick-up's own box collider is on only while it is shown.
-/// Life cycle: Awake takes the own transform when nothing else is set; Start takes the box collider.
+/// 120 ms after its planned end; a new animation stops the fallback of the one it replaced. Hiding a hidden object
+/// does nothing. The pick-up's own box collider is on only while it is shown. The completion and fallback callbacks
+/// are made in Awake, so showing and hiding makes none.
+/// Life cycle: Awake takes the own transform when nothing else is set and makes the callbacks; Start takes the box
+/// collider.
 /// </summary>
 public class ShowObject : Component
 {
@@ -37,7 +40,13 @@ public class ShowObject : Component
     protected bool isHiding;
     private BoxCollider? _boxCollider;
     private Tween _tween;
+    private Tween _fallback;
     private int tweenGuardVersion;
+    private int _animationVersion;
+    private Action? _showCompleted;
+    private Action? _hideCompleted;
+    private Action? _showFallback;
+    private Action? _hideFallback;
 
     public bool IsHiding => isHiding;
 
@@ -46,7 +55,11 @@ public class ShowObject : Component
 
     private Transform Shown => transformToShow ?? Transform;
 
-    protected override void Awake() => transformToShow ??= Transform;
+    protected override void Awake()
+    {
+        transformToShow ??= Transform;
+        MakeCallbacks();
+    }
 
     protected override void Start() => _boxCollider = GetComponent<BoxCollider>();
 
@@ -61,11 +74,10 @@ public class ShowObject : Component
         OnShowEvent.Invoke();
         Shown.GameObject.SetActive(true);
         progressActivator?.ResetProgress();
-        _tween.Kill();
-        var version = ++tweenGuardVersion;
-        _tween = TweenRunner.Of(Host).Scale(Shown, 1f, AnimationDuration).SetEase(Ease.OutBack).OnComplete(() => ShowCompleted(version));
+        BeginAnimation();
+        _tween = TweenRunner.Of(Host).Scale(Shown, 1f, AnimationDuration).SetEase(Ease.OutBack).OnComplete(_showCompleted);
         Log.Info($"ShowObject ({Name}): Scale tween started.", this);
-        StartFallback(version, show: true);
+        StartFallback(_showFallback!);
         SetCollider(true);
     }
 
@@ -83,11 +95,10 @@ public class ShowObject : Component
         Log.Info($"ShowObject ({Name}): Hide() called.", this);
         OnHideEvent.Invoke();
         isHiding = true;
-        _tween.Kill();
-        var version = ++tweenGuardVersion;
-        _tween = TweenRunner.Of(Host).Scale(Shown, 0f, AnimationDuration).SetEase(Ease.InBack).OnComplete(() => HideCompleted(version));
+        BeginAnimation();
+        _tween = TweenRunner.Of(Host).Scale(Shown, 0f, AnimationDuration).SetEase(Ease.InBack).OnComplete(_hideCompleted);
         Log.Info($"ShowObject ({Name}): Hide tween started.", this);
-        StartFallback(version, show: false);
+        StartFallback(_hideFallback!);
         SetCollider(false);
     }
 
@@ -111,10 +122,28 @@ public class ShowObject : Component
         tweenGuardVersion++;
     }
 
-    private void StartFallback(int version, bool show)
+    /// <summary>The completion and fallback callbacks, which answer to the version of the animation running.</summary>
+    private void MakeCallbacks()
+    {
+        _showCompleted ??= () => ShowCompleted(_animationVersion);
+        _hideCompleted ??= () => HideCompleted(_animationVersion);
+        _showFallback ??= () => Fallback(_animationVersion, show: true);
+        _hideFallback ??= () => Fallback(_animationVersion, show: false);
+    }
+
+    /// <summary>Stops the running animation and its fallback; the new animation's callbacks answer to the new version.</summary>
+    private void BeginAnimation()
+    {
+        MakeCallbacks();
+        _tween.Kill();
+        _fallback.Kill();
+        _animationVersion = ++tweenGuardVersion;
+    }
+
+    private void StartFallback(Action fallback)
     {
         var delay = (int)Math.Round(AnimationDuration * 1000d, MidpointRounding.ToEven) + FallbackGraceMilliseconds;
-        TweenRunner.Of(Host).DelayedCall(delay / 1000f, () => Fallback(version, show)).SetUpdate(true).SetLink(GameObject);
+        _fallback = TweenRunner.Of(Host).DelayedCall(delay / 1000f, fallback).SetUpdate(true).SetLink(GameObject);
     }
 
     private void Fallback(int version, bool show)

@@ -176,8 +176,19 @@ public sealed class ProposalPopupConfig : BasePopupConfig
 
     public bool IsAllAdsWatched() => adsWatched >= adsRequirement;
 
-    /// <summary>Shows an amount of soft money as the description ("+$1500").</summary>
-    public void SetMoneyDescription(int moneyAmount) => DescriptionText = string.Format(Invariant, "+${0}", moneyAmount);
+    private string? _moneyDescription;
+    private int _describedMoney;
+
+    /// <summary>Shows an amount of soft money as the description ("+$1500"); the text is made again only for a new amount.</summary>
+    public void SetMoneyDescription(int moneyAmount)
+    {
+        if (_moneyDescription == null || _describedMoney != moneyAmount)
+        {
+            _moneyDescription = string.Format(Invariant, "+${0}", moneyAmount);
+            _describedMoney = moneyAmount;
+        }
+        DescriptionText = _moneyDescription;
+    }
 
     public void SetDescription(string description) => DescriptionText = description;
 

@@ -20,7 +20,8 @@ namespace Bunkhaven.Game.Monetisation.Shop;
 /// A daily offer's card: the first use of the day free when so set (it advances the daily task "tokens_claim"), the
 /// others paid by a rewarded video; the reward is credited at once with flying icons and the shop stays open. The
 /// counter shows the uses left; a used-up card shows the countdown to the next UTC midnight.
-/// Life cycle: initialised by the shop pop-up; every frame it follows whether a video is ready.
+/// Life cycle: initialised by the shop pop-up (which also makes the card's reward icons, hidden, and the texts its
+/// claim reports, so the claim makes neither); every frame it follows whether a video is ready.
 /// </summary>
 public sealed class AdsShopOffer : BaseShopOffer
 {
@@ -51,6 +52,11 @@ public sealed class AdsShopOffer : BaseShopOffer
 
     public AdsOfferData? Offer { get; private set; }
 
+    private Enums.CurrencyType? _textsFor;
+    private string _typeName = "";
+    private string _buttonAction = "";
+    private string _rewardAction = "";
+
     /// <summary>How many reward icons the last grant flew to the HUD.</summary>
     public int LastIconCount { get; private set; }
 
@@ -65,12 +71,11 @@ public sealed class AdsShopOffer : BaseShopOffer
             button.OnClick.RemoveAllListeners();
             button.OnClick.AddListener(TryToGive);
         }
+        MakeClaimTexts(offer);
         if (priceText != null) priceText.Value = "Free";
         ShowRewardIcon(offer.rewardCurrency);
-        if (rewardText != null)
-            rewardText.Value = offer.rewardCurrency == Enums.CurrencyType.soft
-                ? MoneyFormatScript.MoneyRoundedFormat(offer.rewardAmount * SoftBagValue)
-                : offer.rewardAmount.ToString(CultureInfo.InvariantCulture);
+        if (rewardText != null) ShowReward(rewardText, offer);
+        ReserveIcons(offer);
         if (offer.activates >= offer.activatesCount)
         {
             if (hintHandObject != null) hintHandObject.SetActive(false);
@@ -97,7 +102,10 @@ public sealed class AdsShopOffer : BaseShopOffer
     {
         if (hintHandObject != null) hintHandObject.SetActive(false);
         if (rvRoot != null) rvRoot.SetActive(true);
-        if (rvCountsText != null && Offer != null) rvCountsText.Value = (Offer.activatesCount - Offer.activates).ToString(CultureInfo.InvariantCulture);
+        if (rvCountsText == null || Offer == null) return;
+        Span<char> count = stackalloc char[12];
+        (Offer.activatesCount - Offer.activates).TryFormat(count, out var written, default, CultureInfo.InvariantCulture);
+        rvCountsText.SetValue(count[..written]);
     }
 
     protected override void Update()
@@ -114,8 +122,7 @@ public sealed class AdsShopOffer : BaseShopOffer
     public void TryToGive()
     {
         if (Offer == null || !Offer.CanActivate) return;
-        _analyticsFeature.LogPopupAction(string.Format(CultureInfo.InvariantCulture, "ShopButton (Type: {0})", purcaseType),
-            string.Format(CultureInfo.InvariantCulture, "Reward (Type: {0}", Offer.rewardCurrency), "Shop", AnalyticsFeature.PopupOpenType.Required);
+        _analyticsFeature.LogPopupAction(_buttonAction, _rewardAction, "Shop", AnalyticsFeature.PopupOpenType.Required);
         if (Offer.CanFreeActivate)
         {
             GiveReward(true);
@@ -145,12 +152,13 @@ public sealed class AdsShopOffer : BaseShopOffer
             Log.Warning("[AP-01] AdsPurchasePanel: Rewarded video failed or was skipped — reward not granted.");
             return;
         }
-        Log.Info($"[AP-02] AdsPurchasePanel: Starting reward distribution for currency type: {Offer?.rewardCurrency}");
         if (Offer == null)
         {
+            Log.Info("[AP-02] AdsPurchasePanel: Starting reward distribution for currency type: ");
             Log.Error("[AP-03] AdsPurchasePanel: currentOffer is null. Cannot give reward.");
             return;
         }
+        Log.Info($"[AP-02] AdsPurchasePanel: Starting reward distribution for currency type: {Offer.rewardCurrency}");
         if (Offer.rewardAmount <= 0f)
             Log.Warning(string.Format(CultureInfo.InvariantCulture, "[AP-04] AdsPurchasePanel: Reward amount is zero or negative: {0}", Offer.rewardAmount));
         var level = _levelFeature?.LevelInt ?? 0;
@@ -162,12 +170,12 @@ public sealed class AdsShopOffer : BaseShopOffer
                 amount = SoftBagValue * (int)Offer.rewardAmount;
                 MoneyManager.BaseInstance?.Add(amount, MoneySourceType.Other);
                 Log.Info(CultureInfo.InvariantCulture, $"[AP-06] AdsPurchasePanel: Soft currency reward added: {amount}");
-                _analyticsFeature.DetectMoneyIncome("Reward", purcaseType.ToString(), "-", level);
+                _analyticsFeature.DetectMoneyIncome("Reward", _typeName, "-", level);
                 icons = CollectiblesType.Money;
                 break;
             case Enums.CurrencyType.hard:
                 amount = (int)Offer.rewardAmount;
-                CurrencyManager.BaseInstance?.Add(amount, purcaseType.ToString());
+                CurrencyManager.BaseInstance?.Add(amount, _typeName);
                 Log.Info(CultureInfo.InvariantCulture, $"[AP-07] AdsPurchasePanel: Hard currency (Gems) reward added: {amount}");
                 icons = CollectiblesType.Gem;
                 break;
@@ -175,7 +183,7 @@ public sealed class AdsShopOffer : BaseShopOffer
                 amount = (int)Offer.rewardAmount;
                 TokenManager.BaseInstance?.Add(amount);
                 Log.Info(CultureInfo.InvariantCulture, $"[AP-08] AdsPurchasePanel: Token reward added: {amount}");
-                _analyticsFeature.DetectTokenIncome("Reward", purcaseType.ToString(), "-", level);
+                _analyticsFeature.DetectTokenIncome("Reward", _typeName, "-", level);
                 icons = CollectiblesType.Token;
                 break;
             default:
@@ -188,6 +196,50 @@ public sealed class AdsShopOffer : BaseShopOffer
         Initialize(Offer);
         Log.Info("[AP-13] AdsPurchasePanel: Reward process complete, panel reinitialized.");
     }
+
+    /// <summary>
+    /// The texts the claim reports ("ShopButton (Type: ADS)", "Reward (Type: token"), made when the card is first
+    /// initialised for a currency rather than at every claim.
+    /// </summary>
+    private void MakeClaimTexts(AdsOfferData offer)
+    {
+        if (_textsFor == offer.rewardCurrency) return;
+        _textsFor = offer.rewardCurrency;
+        _typeName = purcaseType.ToString();
+        _buttonAction = string.Format(CultureInfo.InvariantCulture, "ShopButton (Type: {0})", purcaseType);
+        _rewardAction = string.Format(CultureInfo.InvariantCulture, "Reward (Type: {0}", offer.rewardCurrency);
+    }
+
+    /// <summary>The reward's amount, written into the label's own buffer (a claim initialises the card again).</summary>
+    private void ShowReward(Text label, AdsOfferData offer)
+    {
+        Span<char> text = stackalloc char[MoneyFormatScript.RoundedRoom];
+        int written;
+        if (offer.rewardCurrency == Enums.CurrencyType.soft) MoneyFormatScript.TryWriteRounded(text, offer.rewardAmount * SoftBagValue, out written);
+        else offer.rewardAmount.TryFormat(text, out written, default, CultureInfo.InvariantCulture);
+        label.SetValue(text[..written]);
+    }
+
+    /// <summary>The icons a claim of this offer flies, made now (hidden) so the claim shows kept ones.</summary>
+    private void ReserveIcons(AdsOfferData offer)
+    {
+        if (offer.activates >= offer.activatesCount) return;
+        if (IconsOf(offer.rewardCurrency) is not { } kind) return;
+        var spawner = _runtimeUIFeature?.CollectiblesSpawner?.GetComponent<UICollectiblesSpawner>();
+        spawner?.Reserve(kind, IconCount(offer));
+    }
+
+    private int IconCount(AdsOfferData offer) => Math.Max(1, Math.Min(RewardAmount(offer), MaxIcons));
+
+    private int RewardAmount(AdsOfferData offer) => offer.rewardCurrency == Enums.CurrencyType.soft ? SoftBagValue * (int)offer.rewardAmount : (int)offer.rewardAmount;
+
+    private static CollectiblesType? IconsOf(Enums.CurrencyType currency) => currency switch
+    {
+        Enums.CurrencyType.soft => CollectiblesType.Money,
+        Enums.CurrencyType.hard => CollectiblesType.Gem,
+        Enums.CurrencyType.token => CollectiblesType.Token,
+        _ => null,
+    };
 
     private void FlyIcons(CollectiblesType kind, int count)
     {

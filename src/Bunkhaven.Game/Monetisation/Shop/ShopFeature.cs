@@ -192,6 +192,9 @@ public sealed class ShopFeature : BaseFeature
     }
 
     /// <summary>Counts down to the midnight that was next when it started, so it reaches zero there and ends.</summary>
+    /// <summary>The timer's tick, one wait kept for every second it counts.</summary>
+    private static readonly WaitForSecondsRealtime OneSecond = new(1f);
+
     private IEnumerator OffersTimerRoutine()
     {
         var midnight = _host.WallClock.UtcNow.Date.AddDays(1);
@@ -200,7 +203,7 @@ public sealed class ShopFeature : BaseFeature
             var left = midnight - _host.WallClock.UtcNow;
             if (left <= TimeSpan.Zero) break;
             onTick.Invoke(left);
-            yield return new WaitForSecondsRealtime(1f);
+            yield return OneSecond;
         }
         onTick.Invoke(TimeSpan.Zero);
         onFinished.Invoke();

@@ -41,6 +41,7 @@ public sealed class CameraManager : BaseController<CameraConfig>
     }
 
     public float GlobalWaitTime = 0.2f;
+    private WaitForSeconds? _globalWait;
 
     public VirtualCamera? MainCamera;
     public VirtualCamera? MainCameraL;
@@ -394,9 +395,12 @@ public sealed class CameraManager : BaseController<CameraConfig>
         if (GameObject.ActiveInHierarchy) StartRoutine(HoldThenComeBack(_showsStarted));
     }
 
+    /// <summary>The wait of <see cref="GlobalWaitTime"/> seconds, kept while that time stays the same, so a tour's steps make none.</summary>
+    private WaitForSeconds GlobalWait() => _globalWait is { } wait && wait.Seconds == GlobalWaitTime ? wait : _globalWait = new WaitForSeconds(GlobalWaitTime);
+
     private IEnumerator HoldThenComeBack(int show)
     {
-        yield return new WaitForSeconds(GlobalWaitTime);
+        yield return GlobalWait();
         if (show == _showsStarted && !isBlocked && !isFocused) Focus();
     }
 
@@ -405,7 +409,7 @@ public sealed class CameraManager : BaseController<CameraConfig>
         for (var i = 0; i < targets.Count; i++)
         {
             goToTarget(targets[i]);
-            yield return new WaitForSeconds(GlobalWaitTime);
+            yield return GlobalWait();
         }
         OnEndShow.Invoke();
         Focus();
@@ -417,7 +421,7 @@ public sealed class CameraManager : BaseController<CameraConfig>
         {
             var target = ShowList[0];
             goToTarget(target);
-            yield return new WaitForSeconds(GlobalWaitTime);
+            yield return GlobalWait();
             ShowList.Remove(target);
         }
         OnEndShow.Invoke();

@@ -15,7 +15,8 @@ namespace Bunkhaven.Game.Player.Hud;
 /// scattered, and fly to their counter, on unscaled time so they keep moving while game time is paused. Each landed
 /// star adds a star-level point. Positions are screen pixels; the icons are children of this full-screen element.
 /// A landed icon is hidden and kept with its template, and later flights of that template show it again, so only a
-/// grant bigger than every one before it makes icons.
+/// grant bigger than every one before it makes icons; <see cref="Reserve"/> makes a grant's icons ahead (a shop card
+/// does when the shop is built), so even its first flight makes none.
 /// Life cycle: Awake hands itself to the star level and loads the star and offer-token templates.
 /// </summary>
 public sealed class UICollectiblesSpawner : Component
@@ -50,6 +51,7 @@ public sealed class UICollectiblesSpawner : Component
     private Prefab? _starTemplate;
     private Prefab? _offerTokenTemplate;
     private readonly List<FlyingIcon> _landed = new();
+    private readonly List<FlyingIcon> _made = new();
     private Action<object?>? _land;
 
     protected override void Awake()
@@ -64,7 +66,48 @@ public sealed class UICollectiblesSpawner : Component
     {
         if (start.HasValue) PlaceAt(StartPoint, start.Value);
         if (end.HasValue) PlaceAt(EndPoint, end.Value);
-        var stars = false;
+        SpawnObject = TemplateFor(type) ?? SpawnObject;
+        var stars = type == CollectiblesType.Star;
+        if (!end.HasValue)
+        {
+            if (type is CollectiblesType.Money or CollectiblesType.Gem or CollectiblesType.Token) MoveEndTo(CurrencyTarget(type));
+            else if (stars) MoveEndTo(_starLevel?.StarLandingPoint);
+        }
+        SpawnIcons(count, stars, radius);
+    }
+
+    /// <summary>
+    /// Makes hidden icons of a kind until <paramref name="count"/> of them exist (kept or flying), so a flight of that
+    /// many shows kept icons and makes none; a kind without a template of its own makes nothing.
+    /// </summary>
+    public void Reserve(CollectiblesType type, int count)
+    {
+        if (TemplateFor(type) is not { } template) return;
+        _made.RemoveAll(static icon => icon.Icon.IsDestroyed);
+        var made = 0;
+        for (var i = 0; i < _made.Count; i++)
+            if (_made[i].Template == template) made++;
+        for (; made < count; made++)
+        {
+            var icon = MakeIcon(template, Vector3.Zero);
+            icon.Icon.SetActive(false);
+            _landed.Add(icon);
+        }
+    }
+
+    /// <summary>How many hidden icons of a kind wait to fly.</summary>
+    public int ReservedCount(CollectiblesType type)
+    {
+        var template = TemplateFor(type);
+        var kept = 0;
+        for (var i = 0; i < _landed.Count; i++)
+            if (template != null && _landed[i].Template == template && !_landed[i].Icon.IsDestroyed) kept++;
+        return kept;
+    }
+
+    /// <summary>The template a kind flies: a currency's icon for the active shelter, the star or the offer token; null when it has none.</summary>
+    private Prefab? TemplateFor(CollectiblesType type)
+    {
         switch (type)
         {
             case CollectiblesType.Money:
@@ -72,19 +115,14 @@ public sealed class UICollectiblesSpawner : Component
             case CollectiblesType.Token:
                 var currency = _currencies?.GetCurrency((Enums.CurrencyType)(int)type);
                 var effect = currency?.GetParticleForCurrentScene(Host.Scenes.ActiveScene.Name);
-                if (!string.IsNullOrEmpty(effect) && Host.Templates.Contains(effect)) SpawnObject = Host.Templates.Get(effect);
-                if (!end.HasValue) MoveEndTo(CurrencyTarget(type));
-                break;
+                return !string.IsNullOrEmpty(effect) && Host.Templates.Contains(effect) ? Host.Templates.Get(effect) : null;
             case CollectiblesType.Star:
-                SpawnObject = _starTemplate ?? SpawnObject;
-                if (!end.HasValue) MoveEndTo(_starLevel?.StarLandingPoint);
-                stars = true;
-                break;
+                return _starTemplate;
             case CollectiblesType.EndlessOfferEX:
-                SpawnObject = _offerTokenTemplate ?? SpawnObject;
-                break;
+                return _offerTokenTemplate;
+            default:
+                return null;
         }
-        SpawnIcons(count, stars, radius);
     }
 
     public void Spawn(Enums.CurrencyType type, int count, Vector2? start = null, Vector2? end = null, int radius = 0)
@@ -159,7 +197,9 @@ public sealed class UICollectiblesSpawner : Component
     private FlyingIcon MakeIcon(Prefab template, Vector3 from)
     {
         var made = Scene.Instantiate(template, Transform, go => go.Transform.LocalPosition = from);
-        return new FlyingIcon(template, made, made.Transform.LocalScale);
+        var icon = new FlyingIcon(template, made, made.Transform.LocalScale);
+        _made.Add(icon);
+        return icon;
     }
 
     private void Land(object? state)

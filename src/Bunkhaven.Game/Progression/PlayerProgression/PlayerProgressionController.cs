@@ -214,7 +214,7 @@ public sealed class PlayerProgressionController : BasePopupController<PlayerProg
         PopUpHide();
     }
 
-    protected override Task HideAnimation()
+    protected override Tween HideAnimation()
     {
         if (_tryActivate != null) UpgradeButton?.Button?.OnClick.RemoveListener(_tryActivate);
         return base.HideAnimation();

@@ -100,5 +100,5 @@ public sealed partial class AnalyticsFeature
             ("token_balance", _lastTokenAmount), ("hc_balance", _lastHardCurrencyAmount), ("sc_balance", _lastSoftCurrencyAmount));
 
     private void SendRv<TLocation>(string eventName, string area, TLocation location, string locationDetailed) where TLocation : struct, Enum
-        => Send(eventName, ("missionID", _missionID), ("area", area), ("location", AnalyticsValue.FromObject(location)), ("locationDetailed", locationDetailed));
+        => Send(eventName, ("missionID", _missionID), ("area", area), ("location", AnalyticsValue.FromObject(BoxedEnums<TLocation>.Of(location))), ("locationDetailed", locationDetailed));
 }

@@ -29,8 +29,16 @@ public sealed partial class AnalyticsFeature
 
     public void LogPopupAction(string? popupName, string popupResult, string entryPoint, PopupOpenType popupOpenType)
         => Send("popupAction",
-            ("popupName", popupName), ("popupResult", popupResult), ("popupOpenType", popupOpenType.ToString()),
+            ("popupName", popupName), ("popupResult", popupResult), ("popupOpenType", OpenTypeName(popupOpenType)),
             ("missionID", _missionID), ("entryPoint", entryPoint), ("rvState", RvState()));
+
+    /// <summary>The open type's name, as its own text gives it, without boxing it (the number for an undefined one).</summary>
+    internal static string OpenTypeName(PopupOpenType type) => type switch
+    {
+        PopupOpenType.Required => nameof(PopupOpenType.Required),
+        PopupOpenType.Auto => nameof(PopupOpenType.Auto),
+        _ => ((int)type).ToString(System.Globalization.CultureInfo.InvariantCulture),
+    };
 
     private void RecordOpen(string popupName, string entryPoint)
     {

@@ -61,6 +61,7 @@ public sealed partial class AnalyticsFeature : BaseFeature
 
     public void Initialize()
     {
+        BoxedEnums<Ads.RvLocations>.Make();
         _sceneName = ActiveSceneName;
         LoadMissionProgress();
         _lastIncidentID = LoadInt(LastIncidentIdKey);

@@ -1,4 +1,3 @@
-using System.Collections;
 using Bunkhaven.Engine.Injection;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
@@ -18,10 +17,11 @@ namespace Bunkhaven.Game.Services.Timers;
 /// start and a <see cref="CancelableTimeActivator"/>'s start, pause, resume and end; a countdown that follows an
 /// activator waits at 0 for the activator's end (or a wired <see cref="StopTimer"/>) instead of ending itself. A pad it
 /// spawned is destroyed when it stops; before a shelter change a running countdown or spawned pad is stopped.
-/// Life cycle: Awake follows the activators; OnEnable and OnDisable listen to and leave the shelter change; the
-/// countdown is a routine of the object.
+/// Life cycle: Awake follows the activators and makes the countdown's routine body and two handles (taking turns, so a
+/// countdown stopped and begun again in one frame finds one free), so starting a countdown makes no routine; OnEnable
+/// and OnDisable listen to and leave the shelter change; the countdown is a routine of the object.
 /// </summary>
-public sealed class UI_Timer : Component
+public sealed partial class UI_Timer : Component
 {
     public const string DefaultPauseText = "Paused";
 
@@ -66,6 +66,10 @@ public sealed class UI_Timer : Component
     public string timeText = "";
 
     private Routine? timerRoutine;
+    private Countdown? _countdown;
+    private Action? _onChangingScene;
+    private Routine? _handle;
+    private Routine? _spareHandle;
     private readonly WholeSecondTexts _texts = new();
 
     public float SliderValue => totalDuration > 0f ? remainingTime / totalDuration : 0f;
@@ -75,6 +79,9 @@ public sealed class UI_Timer : Component
 
     protected override void Awake()
     {
+        _countdown = new Countdown(this);
+        _handle = Host.Routines.Idle();
+        _spareHandle = Host.Routines.Idle();
         TimedActivator?.onStart.Add(TimerToZero);
         if (CancelableTimeActivator == null) return;
         CancelableTimeActivator.onStart.Add(TimerToZero);
@@ -85,12 +92,12 @@ public sealed class UI_Timer : Component
 
     protected override void OnEnable()
     {
-        if (_sceneFeature != null) _sceneFeature.BeforeSceneLoaded += OnChangingScene;
+        if (_sceneFeature != null) _sceneFeature.BeforeSceneLoaded += _onChangingScene ??= OnChangingScene;
     }
 
     protected override void OnDisable()
     {
-        if (_sceneFeature != null) _sceneFeature.BeforeSceneLoaded -= OnChangingScene;
+        if (_sceneFeature != null) _sceneFeature.BeforeSceneLoaded -= _onChangingScene;
     }
 
     /// <summary>Counts <paramref name="time"/> seconds down from the start, from any state: a pause ends, a running count is replaced.</summary>
@@ -184,7 +191,9 @@ public sealed class UI_Timer : Component
     private void RestartRoutine()
     {
         StopCountdown();
-        timerRoutine = StartRoutine(TimerRoutine());
+        _countdown ??= new Countdown(this);
+        (_handle, _spareHandle) = (RestartRoutine(_spareHandle, _countdown.Begin()), _handle);
+        timerRoutine = _handle.IsDone ? null : _handle;
     }
 
     private void StopCountdown()
@@ -193,22 +202,27 @@ public sealed class UI_Timer : Component
         timerRoutine = null;
     }
 
-    private IEnumerator TimerRoutine()
+    private void BeginCountdown()
     {
         Log.Info($"TimerRoutine for {GameObject.Name} started", this);
-        if (CornerTimer != null)
-        {
-            CornerTimer.GameObject.SetActive(true);
-            CornerTimer.StartTimerDisplay(RVconfig);
-        }
-        while (remainingTime > 0f && !isPaused)
-        {
-            timeText = _texts.Of(remainingTime, this);
-            TextLabelWriter.TryToWrite(text, timeText);
-            CornerTimer?.UpdateTimerUI(remainingTime, SliderValue);
-            remainingTime -= 1f;
-            yield return OneSecond;
-        }
+        if (CornerTimer == null) return;
+        CornerTimer.GameObject.SetActive(true);
+        CornerTimer.StartTimerDisplay(RVconfig);
+    }
+
+    /// <summary>One second of the countdown: shows the time left and takes a second off; false once it is over.</summary>
+    private bool CountSecond()
+    {
+        if (remainingTime <= 0f || isPaused) return false;
+        timeText = _texts.Of(remainingTime, this);
+        TextLabelWriter.TryToWrite(text, timeText);
+        CornerTimer?.UpdateTimerUI(remainingTime, SliderValue);
+        remainingTime -= 1f;
+        return true;
+    }
+
+    private void EndCountdown()
+    {
         Log.Info($"TimerRoutine for {GameObject.Name} stopped", this);
         timerRoutine = null;
         if (TimedActivator == null && CancelableTimeActivator == null) StopTimer();

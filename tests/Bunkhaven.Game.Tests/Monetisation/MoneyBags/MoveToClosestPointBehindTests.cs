@@ -156,6 +156,40 @@ public sealed class MoveToClosestPointBehindTests
     }
 
     [Fact]
+    public void Taking_the_pick_up_away_and_placing_it_again_makes_no_routine_callback_or_wait()
+    {
+        using var s = new MoverScene(Layout);
+        var shown = 0;
+        s.Mover.OnShow.AddListener(_ => shown++);
+        void Cycle()
+        {
+            s.Mover.FreeAndHideCurrentPoint();
+            s.Game.StepSeconds(0.6f);
+            s.Mover.Show();
+            // A placement stopped and begun again in the same frame.
+            s.Mover.FreeAndHideCurrentPoint();
+            s.Mover.Show();
+            s.Game.StepSeconds(1.8f);
+        }
+        Cycle();
+        s.Game.RecordsLog = false;
+
+        // The cheapest of three rounds, so a one-off of the runtime while the suite runs beside it is not counted.
+        var allocated = long.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Cycle();
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(4, shown);
+        Assert.True(s.Visual.GameObject.ActiveSelf);
+        Assert.Equal(Vector3.One, s.Visual.LocalScale);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_hide_started_during_a_show_wins_and_the_old_completion_does_nothing()
     {
         using var s = new MoverScene(Layout);

@@ -1,9 +1,11 @@
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Monetisation.Shop;
+using Bunkhaven.Game.Player.Hud;
 using Bunkhaven.Game.Player.Rewards;
 using Bunkhaven.Game.Player.Wallets;
 using Bunkhaven.Game.Progression.DailyTasks;
+using Bunkhaven.Game.Services.UI.RuntimeUI;
 using Bunkhaven.Game.Tests.Support;
 
 namespace Bunkhaven.Game.Tests.Monetisation.Shop;
@@ -43,6 +45,24 @@ public sealed class ShopCardsTests
         Assert.True(card.DisabledUi!.ActiveSelf);
         Assert.False(string.IsNullOrEmpty(card.timerText!.Value));
         Assert.Equal(tokens + 3 * (ulong)offer.rewardAmount, TokenManager.BaseInstance!.Value);
+    }
+
+    [Fact]
+    public void The_free_claim_flies_icons_made_hidden_with_the_shop_and_makes_no_new_one()
+    {
+        using var w = new ShopWorld();
+        var shop = w.Open();
+        var card = shop.DailyOffers[0]!;
+        var spawner = w.World.Resolve<RuntimeUIFeature>().CollectiblesSpawner!.GetComponent<UICollectiblesSpawner>()!;
+        var reserved = spawner.ReservedCount(CollectiblesType.Token);
+        var made = spawner.Transform.ChildCount;
+
+        card.TryToGive();
+
+        Assert.True(card.LastIconCount > 0);
+        Assert.True(reserved >= card.LastIconCount, "the shop made the claim's icons: " + reserved);
+        Assert.Equal(made, spawner.Transform.ChildCount);
+        Assert.Equal(reserved - card.LastIconCount, spawner.ReservedCount(CollectiblesType.Token));
     }
 
     [Theory]

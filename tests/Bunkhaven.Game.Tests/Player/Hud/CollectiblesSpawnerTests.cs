@@ -183,6 +183,54 @@ public sealed class CollectiblesSpawnerTests
         Assert.Equal(0, allocated);
     }
 
+    [Theory]
+    [InlineData(CollectiblesType.Token)]
+    [InlineData(CollectiblesType.Money)]
+    public void A_first_grant_of_reserved_icons_makes_no_icon_and_allocates_nothing(CollectiblesType kind)
+    {
+        using var w = new HudWorld();
+        // A bigger grant of another kind first, so the tweens' pool has room for every round's flights.
+        w.Spawner.Spawn(CollectiblesType.Gem, 12, Start);
+        w.Spawner.Spawn(kind, 2, Start);
+        w.Seconds(1.5f);
+
+        // The cheapest of three rounds; each round's grant is bigger than any before it, so only reserved icons fly.
+        var allocated = long.MaxValue;
+        for (var round = 1; round <= 3; round++)
+        {
+            var count = 2 + 3 * round;
+            w.Spawner.Reserve(kind, count);
+            Assert.Equal(count, w.Spawner.ReservedCount(kind));
+            var made = w.Spawner.Transform.ChildCount;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            w.Spawner.Spawn(kind, count, Start);
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(count, Icons(w.Spawner));
+            Assert.Equal(made, w.Spawner.Transform.ChildCount);
+            w.Seconds(1.5f);
+        }
+
+        Assert.Equal(0, Icons(w.Spawner));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_reserve_counts_the_icons_in_flight_and_a_kind_without_a_template_makes_none()
+    {
+        using var w = new HudWorld();
+        w.Spawner.Reserve(CollectiblesType.Gem, 3);
+        w.Spawner.Spawn(CollectiblesType.Gem, 3, Start);
+        var made = w.Spawner.Transform.ChildCount;
+
+        w.Spawner.Reserve(CollectiblesType.Gem, 3);
+        w.Spawner.Reserve(CollectiblesType.Nan, 5);
+
+        Assert.Equal(made, w.Spawner.Transform.ChildCount);
+        Assert.Equal(0, w.Spawner.ReservedCount(CollectiblesType.Gem));
+        w.Seconds(1.5f);
+        Assert.Equal(3, w.Spawner.ReservedCount(CollectiblesType.Gem));
+    }
+
     private sealed class StarLevel : IStarLevelReceiver
     {
         public int Points;

@@ -84,6 +84,37 @@ public sealed class UI_TimerTests : IDisposable
     }
 
     [Fact]
+    public void New_counts_and_switching_the_timer_off_and_on_make_no_routine_or_listener_array()
+    {
+        // Other listeners of the shelter change, as a shelter has many.
+        for (var i = 0; i < 20; i++) _scenes.BeforeSceneLoaded += () => { };
+        var (timer, label) = Make();
+        void Round()
+        {
+            timer.TimerToZero(3f);
+            _t.StepSeconds(1.2f);
+            timer.TimerToZero(2f);
+            timer.Enabled = false;
+            timer.Enabled = true;
+            _t.StepSeconds(2.5f);
+        }
+        Round();
+        _t.RecordsLog = false;
+
+        var allocated = long.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Round();
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal("00:00", label.Value);
+        Assert.Equal(4, _ends);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_pause_a_resume_and_a_new_count_leave_one_countdown_at_one_second_a_second()
     {
         var (timer, _) = Make();

@@ -52,7 +52,7 @@ public sealed class PopupBaseTests : IDisposable
     }
 
     [Fact]
-    public void Closing_a_shown_window_makes_no_routine_text_or_fade_callback_only_the_wait_for_its_fade()
+    public void Closing_a_shown_window_makes_no_routine_text_callback_fade_wait_or_button_list()
     {
         var warm = Show(_w.Note("warm"));
         _w.Animate();
@@ -60,18 +60,35 @@ public sealed class PopupBaseTests : IDisposable
         _w.Animate();
         var popup = Show(_w.Note("n"));
         _w.Animate();
-        popup.DisableAllButtons();
         _w.Game.RecordsLog = false;
 
+        // The first close of this window: its buttons are gathered into the list made with it, its fade is waited
+        // for through a wait kept with it.
         var before = GC.GetAllocatedBytesForCurrentThread();
         popup.PopUpHide();
         _w.Game.Step();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(PopupWindowState.Closing, popup.State);
-        // What is left is the fade's completion task (about 90 B); the routine, its text and callbacks made 460 B.
-        Assert.InRange(allocated, 0, 128);
+        Assert.Equal(0, allocated);
         _w.Animate();
+        Assert.True(popup.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_close_waits_for_the_whole_fade_and_a_button_added_after_the_window_was_made_is_switched_off_too()
+    {
+        var popup = Show(_w.Note("n"));
+        _w.Animate();
+        var late = UiBuilder.CreateButton(popup.GetComponent<RectTransform>()!, "late", "Late", new Vector2(40, 20));
+        popup.PopUpHide();
+        _w.Game.Step();
+        Assert.False(late.Interactable);
+
+        _w.Game.StepSeconds(0.5f);
+        Assert.False(popup.IsDestroyed);
+        Assert.True(popup.GetComponent<CanvasGroup>()!.Alpha > 0f, "still fading");
+        _w.Game.StepSeconds(0.4f);
         Assert.True(popup.IsDestroyed);
     }
 

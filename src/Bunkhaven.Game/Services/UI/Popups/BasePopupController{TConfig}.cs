@@ -38,7 +38,8 @@ public abstract class BasePopupController<TConfig> : BaseController<TConfig> whe
     /// <summary>The window's close button, optional.</summary>
     public Button? closeButton;
 
-    private List<Button>? _buttons;
+    private readonly List<Button> _buttons = new();
+    private readonly TweenWait _fadeWait = new();
     private IEnumerator? _hide;
     private Routine? _hideRun;
     private string? _interstitialLocation;
@@ -70,6 +71,8 @@ public abstract class BasePopupController<TConfig> : BaseController<TConfig> whe
         _hideRun = Host.Routines.Idle();
         _interstitialLocation = "Popup_" + GameObject.Name;
         OnInitialize();
+        // Gathered now, with the window's cards, so the list has room for them when the close gathers them again.
+        GameObject.GetComponentsInChildren(_buttons, includeInactive: true);
     }
 
     protected abstract void OnInitialize();
@@ -89,7 +92,7 @@ public abstract class BasePopupController<TConfig> : BaseController<TConfig> whe
     }
 
     /// <summary>Fades the window in from transparent and slides it up by <see cref="MoveOffset"/>, on real time.</summary>
-    protected virtual Task ShowAnimation()
+    protected virtual Tween ShowAnimation()
     {
         var group = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
@@ -99,10 +102,10 @@ public abstract class BasePopupController<TConfig> : BaseController<TConfig> whe
     }
 
     /// <summary>Fades the window out and slides it down by <see cref="MoveOffset"/>, on real time; at once without a transparency group.</summary>
-    protected virtual Task HideAnimation()
+    protected virtual Tween HideAnimation()
     {
         var group = GetComponent<CanvasGroup>();
-        if (group == null) return Task.CompletedTask;
+        if (group == null) return default;
         return Animate(group, 0f, Transform.LocalPosition - new Vector3(0f, MoveOffset, 0f));
     }
 
@@ -172,7 +175,7 @@ public abstract class BasePopupController<TConfig> : BaseController<TConfig> whe
     {
         _popupWindowState = PopupWindowState.Opening;
         if (_config!.pauseTime && _config.pauseMoment == PauseTime.OnAnimationStart) TakePause();
-        yield return ShowAnimation();
+        yield return _fadeWait.For(ShowAnimation());
         if (_popupWindowState != PopupWindowState.Opening) yield break;
         if (_config.pauseTime && _config.pauseMoment == PauseTime.OnAnimationEnd) TakePause();
         _popupWindowState = PopupWindowState.Active;
@@ -190,7 +193,7 @@ public abstract class BasePopupController<TConfig> : BaseController<TConfig> whe
         if (_config!.interstitialAfterClose) _adsFeature?.ShowInterstitialIfUnlocked(InterstitialId, _interstitialLocation ?? "Popup_" + GameObject.Name);
         ReleasePause();
         ConfigureHide();
-        yield return HideAnimation();
+        yield return _fadeWait.For(HideAnimation());
         FinishHide();
     }
 
@@ -218,7 +221,7 @@ public abstract class BasePopupController<TConfig> : BaseController<TConfig> whe
     }
 
     /// <summary>Fades the group and slides the window; the fade's accessors are made once, with the window's first animation.</summary>
-    private Task Animate(CanvasGroup group, float alpha, Vector3 localPosition)
+    private Tween Animate(CanvasGroup group, float alpha, Vector3 localPosition)
     {
         var runner = TweenRunner.Of(Host);
         _fading = group;
@@ -228,13 +231,17 @@ public abstract class BasePopupController<TConfig> : BaseController<TConfig> whe
             .Join(runner.Float(_fadeAlpha, _setFadeAlpha, alpha, FadeDuration))
             .Join(runner.LocalMove(Transform, localPosition, FadeDuration))
             .SetUpdate(true)
-            .SetLink(GameObject)
-            .AwaitCompletion();
+            .SetLink(GameObject);
     }
 
+    /// <summary>
+    /// Sets every button of the window, gathered again each time into the list made with the window (its cards may add
+    /// buttons after it is made), so it grows only when the window holds more buttons than it ever did.
+    /// </summary>
     private void SetButtonsInteractable(bool interactable)
     {
-        _buttons ??= GameObject.GetComponentsInChildren<Button>(includeInactive: true);
+        _buttons.Clear();
+        GameObject.GetComponentsInChildren(_buttons, includeInactive: true);
         foreach (var button in _buttons)
             if (!button.IsDestroyed) button.Interactable = interactable;
     }
