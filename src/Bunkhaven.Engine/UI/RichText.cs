@@ -68,7 +68,7 @@ internal static class RichText
                 i = end;
                 continue;
             }
-            plain[length++] = text[i];
+            plain![length++] = text[i];
             i++;
         }
         CloseRun(runs, length, ref runStart, colors, sizes);
