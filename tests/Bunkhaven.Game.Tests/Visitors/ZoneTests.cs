@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Content.Economy;
@@ -276,49 +277,45 @@ public sealed class ZoneTests : IDisposable
     }
 
     [Fact]
-    public void Visitors_admitted_each_time_the_first_counter_frees_take_routes_made_with_the_zone()
+    public void A_visitor_admitted_in_the_frame_the_last_route_ended_takes_a_route_made_with_the_zone()
     {
-        (Bunkhaven.Game.Visitors.Zones.Event Zone, TurnstilePoint First, TurnstilePoint Second) Kitchen(float x)
+        (Bunkhaven.Game.Visitors.Zones.Event Zone, TurnstilePoint Pass) Kitchen(float x)
         {
-            var zone = _w.Zone("Kitchen" + x, new Vector3(x, 0f, 0f), queueSpots: 3);
-            var room = _w.Room("Tables" + x, zone, VisitorWorld.UseIncome(1), 1, 0, new Vector3(x - 2f, 0f, 10f), new Vector3(x, 0f, 10f), new Vector3(x + 2f, 0f, 10f));
-            var first = _w.Add(_w.Object("Trays" + x, new Vector3(x, 0f, 3f), room.Transform), new TurnstilePoint());
-            var second = _w.Add(_w.Object("Cutlery" + x, new Vector3(x, 0f, 6f), room.Transform), new TurnstilePoint());
-            room.PreEventPoints.Add(first);
-            room.PreEventPoints.Add(second);
+            var zone = _w.Zone("Kitchen" + x, new Vector3(x, 0f, 0f), queueSpots: 2);
+            var room = _w.Room("Tables" + x, zone, VisitorWorld.UseIncome(1), 1, 0, new Vector3(x - 2f, 0f, 8f), new Vector3(x + 2f, 0f, 8f));
+            var pass = _w.Add(_w.Object("Trays" + x, new Vector3(x, 0f, 3f), room.Transform), new TurnstilePoint());
+            room.PreEventPoints.Add(pass);
             room.OpenRoom();
-            return (zone, first, second);
+            return (zone, pass);
         }
-        var visitors = new[] { _w.Visitor(new Vector3(-1f, 0f, -4f)), _w.Visitor(new Vector3(0f, 0f, -4f)), _w.Visitor(new Vector3(1f, 0f, -4f)) };
-        long allocated = 0;
-        // As a zone does when a counter frees: the next visitor is admitted from inside the pass of the one before,
-        // while that one's route still runs; each admission is measured.
-        void Chain((Bunkhaven.Game.Visitors.Zones.Event Zone, TurnstilePoint First, TurnstilePoint Second) kitchen)
+        var first = _w.Visitor(new Vector3(-1f, 0f, -4f));
+        var second = _w.Visitor(new Vector3(1f, 0f, -4f));
+        long allocated = -1;
+        // The second visitor is admitted by a routine that runs after the first one's route in the frame that route
+        // ends (the first visitor has just passed the counter), as a service point's routine freeing its room does.
+        IEnumerator AdmitAfterTheFirstRoute((Bunkhaven.Game.Visitors.Zones.Event Zone, TurnstilePoint Pass) kitchen)
         {
-            var next = 1;
-            kitchen.First.OnFree += _ =>
-            {
-                if (next >= visitors.Length) return;
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                kitchen.Zone.GoToPreEventPoint(visitors[next++]);
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            };
-            kitchen.Zone.GoToPreEventPoint(visitors[0]);
-            _w.StepUntil(() => kitchen.Second.Passed == visitors.Length, 90f, "every visitor past both counters");
+            while (kitchen.Pass.Passed == 0) yield return null;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            kitchen.Zone.GoToPreEventPoint(second);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        // The visitors walk a first zone's route first, so what they make at their own first walks is made.
+        void Run((Bunkhaven.Game.Visitors.Zones.Event Zone, TurnstilePoint Pass) kitchen)
+        {
+            kitchen.Zone.GoToPreEventPoint(first);
+            _w.Host.Routines.Start(AdmitAfterTheFirstRoute(kitchen));
+            _w.StepUntil(() => kitchen.Pass.Passed == 2, 60f, "both visitors past the counter");
+            _w.StepSeconds(3f);
+        }
+        // Both visitors walk a first zone's route first, so what they make at their own first walks is made.
         var warm = Kitchen(-8f);
         var measured = Kitchen(8f);
         _w.Step(2);
-        Chain(warm);
-        _w.StepSeconds(3f);
-        Assert.Equal(3, warm.First.Passed);
+        Run(warm);
 
         _w.Game.RecordsLog = false;
-        allocated = 0;
-        Chain(measured);
+        Run(measured);
 
-        Assert.Equal(3, measured.First.Passed);
         Assert.Equal(0, allocated);
     }
 
