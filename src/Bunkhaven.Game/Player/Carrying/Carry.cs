@@ -214,12 +214,15 @@ public class Carry : Component, IAnalyticsCarry
 
     public bool CanGet(GameObject? obj, bool forceGet) => forceGet || CanIGet(obj) || CanHelperGet(obj);
 
-    /// <summary>Whether some object of the own list has that tag asset in its tag list.</summary>
+    /// <summary>
+    /// Whether some object of the own list has that tag (tags are equal by name), asked of its tag set's names so the
+    /// first question in play makes no equality comparer.
+    /// </summary>
     public bool HasTagInCarryingObjects(Tag? tag)
     {
         if (tag is null) return false;
         for (var i = 0; i < CarryingObjects.Count; i++)
-            if (TagManager.Tags(CarryingObjects[i])?.All.Contains(tag) == true) return true;
+            if (TagManager.Tags(CarryingObjects[i])?.HasTag(tag) == true) return true;
         return false;
     }
 
