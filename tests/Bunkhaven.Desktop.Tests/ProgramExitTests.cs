@@ -100,6 +100,18 @@ public class ProgramExitTests
         Assert.Contains("300 steady frames allocated ", log);
     }
 
+    /// <summary>The whole game as the program plays it: from the boot scene on a fresh data folder, every first-time hint on the way.</summary>
+    [Fact]
+    public void HeadlessAutoplayFromAFreshDataFolderReachesTheSecondShelter()
+    {
+        using var data = new TempFolder();
+
+        var result = DesktopProcess.Run(["--headless", "--autoplay", "--frames", "120000", "--seed", "1", "--data-dir", data.Path], NoDisplay, timeoutSeconds: 600);
+
+        Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.Error);
+        Assert.Matches(@"\nheadless: frames 120000, game \d+\.\d s, wall \d+\.\d\d s, shelter Bunkhaven2, ", result.Output);
+    }
+
     [Fact]
     public void VerboseWritesTheInfoLinesToTheConsoleToo()
     {

@@ -15,6 +15,7 @@ internal static class AutoplayExtensions
         new FortuneWheelErrand(),
         new RecyclingErrand(),
         new StageTicketsErrand(),
+        new MagnetErrand(),
         new TipsErrand(),
     ];
 

@@ -47,6 +47,6 @@ public sealed class TipsErrand : IAutoplayErrand
     public bool IsDone(AutoplayContext context, double stood) => !Lying(_tip, context) || stood >= context.Config.StandSeconds;
 
     /// <summary>A tip of this game lying on the active scene's floor, not yet taken.</summary>
-    private static bool Lying(MoneyStackable? tip, AutoplayContext context)
+    internal static bool Lying(MoneyStackable? tip, AutoplayContext context)
         => tip != null && !tip.IsDestroyed && tip.Host == context.Host && tip.Scene == context.Scene && !tip.isCollected && tip.GameObject.ActiveInHierarchy;
 }

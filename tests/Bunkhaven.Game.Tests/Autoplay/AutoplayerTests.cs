@@ -5,6 +5,7 @@ using Bunkhaven.Game.Core.Config.Progression;
 using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Core.Loading;
 using Bunkhaven.Game.Facility.BuyZones;
+using Bunkhaven.Game.Facility.Events;
 using Bunkhaven.Game.Facility.Purchases;
 using Bunkhaven.Game.Facility.Volunteer;
 using Bunkhaven.Game.Monetisation.EndlessOffer;
@@ -57,6 +58,8 @@ public sealed class AutoplayerTests
         var step = 0;
         var wheelRewards = new List<SpinRewardType>();
         game.Host.Container.Resolve<FortuneWheelFeature>().OnSpinRewardGiven += v => wheelRewards.Add(v.RewardType);
+        var magnets = 0;
+        game.Host.Container.Resolve<BoostsEventsFeature>().OnEvent += e => magnets += e == BoostEvent.MagnetActivated ? 1 : 0;
         var reached = game.Host.StepUntil(() =>
         {
             // An interstitial (a staff hire's, a resolved incident's) puts the game back to normal speed when it ends.
@@ -76,6 +79,7 @@ public sealed class AutoplayerTests
         Assert.True(endless.LoadProgress() > 0, "the autoplayer claimed a free endless card");
         Assert.Contains(game.Messages, static m => m.Text.StartsWith(EmergencyReport, StringComparison.Ordinal) && m.Text.Contains("\"savedPatients\":", StringComparison.Ordinal) && !m.Text.Contains("\"savedPatients\":0", StringComparison.Ordinal));
         Assert.NotEmpty(wheelRewards);
+        Assert.True(magnets > 0, "the pocket magnet pulled the tips in");
         Assert.False(game.Host.Container.Resolve<FortuneWheelFeature>().IsAvailableToday(), "the day's free spin was taken");
         Assert.True(game.Host.Container.Resolve<NextDayRewardFeature>().HasOrderedRewards(), "a next-day order was placed");
         Assert.Empty(Unexpected(game));

@@ -1,4 +1,9 @@
+using System.Numerics;
 using System.Text.Json;
+using Bunkhaven.Game.Content.Economy;
+using Bunkhaven.Game.Facility.Events;
+using Bunkhaven.Game.Facility.Tips;
+using Bunkhaven.Game.Player.Stacks;
 using Bunkhaven.Game.Monetisation.MoneyBags;
 using Bunkhaven.Game.Monetisation.Proposals;
 using Bunkhaven.Game.Progression.Boosts;
@@ -26,7 +31,7 @@ public sealed class Bunkhaven1BoostsTests
             taken.Add(spot);
         }
         Assert.Equal(5, taken.Count);
-        Assert.Equal(new System.Numerics.Vector3(-2.8f, 0f, -7.9f), w.Find<MoveToClosestPointBehind>("CleaningToolBoost").CurrentPoint!.Transform.Position);
+        Assert.Equal(new System.Numerics.Vector3(-4.4f, 0f, -7.9f), w.Find<MoveToClosestPointBehind>("CleaningToolBoost").CurrentPoint!.Transform.Position);
         Assert.True(w.Object("CleaningToolBoostPickUp")!.Transform.GetChild(0).GameObject.ActiveSelf);
         Assert.Empty(w.Game.Problems);
     }
@@ -135,5 +140,32 @@ public sealed class Bunkhaven1BoostsTests
 
         Assert.True(CleaningToolBoost.Instance!.isActive);
         Assert.Empty(FreeBoosterLines(w));
+    }
+
+    [Fact]
+    public void Taking_the_pocket_magnet_pulls_every_tip_lying_in_the_shelter_into_the_player()
+    {
+        using var w = new ShelterWorld();
+        var template = w.Game.Host.Templates.Get(EconomyTemplates.TipPath)!;
+        var tips = new List<MoneyStackable>();
+        for (var i = 0; i < 3; i++)
+        {
+            var tip = w.Game.Host.Container.InstantiatePrefab(template);
+            tip.Transform.Position = new Vector3(-12f + 3f * i, 0f, 12f);
+            tips.Add(tip.GetComponent<MoneyStackable>()!);
+        }
+        w.Game.Step();
+        var events = new List<BoostEvent>();
+        w.Resolve<BoostsEventsFeature>().OnEvent += events.Add;
+
+        w.Resolve<BannerFeature>().ShowBanner(w.Proposal("Configs/Proposals/MagnetBoost"));
+        w.Click(w.ShownPopup().PlayRVButton);
+        w.FinishAd();
+        w.WaitPopupGone();
+
+        Assert.True(w.Game.Host.StepUntil(() => !tips.Exists(static t => TipsCollector.Tips.Contains(t)), 600, GameTestHost.Frame), "the tips fly into the player");
+        Assert.True(PocketMagnetToolBoost.Instance!.isActive);
+        Assert.Equal([BoostEvent.MagnetActivated, BoostEvent.MagnetFinished], events.FindAll(static e => e is BoostEvent.MagnetActivated or BoostEvent.MagnetFinished));
+        Assert.Empty(w.Game.Problems);
     }
 }

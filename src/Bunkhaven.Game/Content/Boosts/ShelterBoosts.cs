@@ -8,6 +8,7 @@ using Bunkhaven.Engine.UI;
 using Bunkhaven.Game.Content.Interface;
 using Bunkhaven.Game.Core.Config;
 using Bunkhaven.Game.Core.Config.Monetisation;
+using Bunkhaven.Game.Facility.Tips;
 using Bunkhaven.Game.Monetisation.MoneyBags;
 using Bunkhaven.Game.Monetisation.Proposals;
 using Bunkhaven.Game.Player.Movement;
@@ -36,7 +37,7 @@ public static class ShelterBoosts
     private static readonly Vector2 LabelSize = new(220f, 40f);
 
     /// <summary>Every boost of a shelter from its asset: the spots, the pick-ups' timers, the player's boosted tools, the four tool boosts, the speed boost and the money bag.</summary>
-    public static void All(Scene scene, string path, GameObject? player)
+    public static void All(Scene scene, string path, GameObject? player, TipsCollector? tips)
     {
         var boosts = Load(scene, path);
         var spots = PickUpSpots(scene, boosts);
@@ -45,7 +46,7 @@ public static class ShelterBoosts
         CleaningBoost(scene, boosts, spots, player, timers);
         HaircutBoost(scene, boosts, spots, player, timers);
         CapacityBoost(scene, boosts, spots, player, timers);
-        MagnetBoost(scene, boosts, spots, player, timers);
+        MagnetBoost(scene, boosts, spots, player, timers, tips);
         SpeedBoost(scene, boosts, spots, player, timers);
         MoneyBag(scene, boosts, spots, player, timers);
     }
@@ -83,8 +84,17 @@ public static class ShelterBoosts
     public static CapacityToolBoostController CapacityBoost(Scene scene, ShelterBoostsConfig config, List<Point?> spots, GameObject? player, RVObjectTimerController timers)
         => ToolBoost<CapacityToolBoostController>(scene, config, spots, player, timers, "CapacityToolBoost", config.CapacityProposal, config.CapacityTimer, config.CapacityColor, BackpackModel);
 
-    public static PocketMagnetToolBoost MagnetBoost(Scene scene, ShelterBoostsConfig config, List<Point?> spots, GameObject? player, RVObjectTimerController timers)
-        => ToolBoost<PocketMagnetToolBoost>(scene, config, spots, player, timers, "PocketMagnetToolBoost", config.MagnetProposal, config.MagnetTimer, config.MagnetColor, MagnetModel);
+    /// <summary>The pocket magnet; taking it also pulls every tip lying in the shelter into the player at once.</summary>
+    public static PocketMagnetToolBoost MagnetBoost(Scene scene, ShelterBoostsConfig config, List<Point?> spots, GameObject? player, RVObjectTimerController timers, TipsCollector? tips)
+    {
+        var boost = ToolBoost<PocketMagnetToolBoost>(scene, config, spots, player, timers, "PocketMagnetToolBoost", config.MagnetProposal, config.MagnetTimer, config.MagnetColor, MagnetModel);
+        if (tips != null && boost.rvResultController is { } hook)
+        {
+            hook.onRvWatched.Bind(tips.CollectTips);
+            hook.onBuy.Bind(tips.CollectTips);
+        }
+        return boost;
+    }
 
     /// <summary>The speed boost's pick-up (the one-wheeler), the hooks of the other two vehicles' proposals, and the vehicles under the player.</summary>
     public static SpeedBoostBannerController SpeedBoost(Scene scene, ShelterBoostsConfig config, List<Point?> spots, GameObject? player, RVObjectTimerController timers)

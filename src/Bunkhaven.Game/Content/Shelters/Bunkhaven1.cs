@@ -65,14 +65,14 @@ public sealed class Bunkhaven1 : SceneDefinition
         ShelterBeggar.Build(scene, BeggarPath, rewards);
         var savers = VisitorShelterBuilder.Build(scene, visitors, sequence, facility);
         ShelterFlowBuilder.Saves(scene, savers);
-        ShelterFlowBuilder.Tips(scene, layout);
+        var tips = ShelterFlowBuilder.Tips(scene, layout);
         var director = ShelterIncidents.Build(scene, IncidentsPath, sequence, player?.Transform);
         ShelterRoomEvents.Build(scene, RoomEventsPath, sequence, director);
         ShelterNeedyVisitors.Build(scene, NeedyVisitorsPath);
         LevelUpContent.Manager(scene, SceneName);
         ShelterSupplyPoint.Build(scene, SupplyPointPath);
         ShelterFortuneWheel.Build(scene, FortuneWheelPath);
-        ShelterBoosts.All(scene, BoostsPath, player);
+        ShelterBoosts.All(scene, BoostsPath, player, tips);
         GuidanceContent.Build(scene, tutorialAnchor, guidance);
         ShelterOffers.Build(scene, OffersPath);
         ShelterBuilder.SceneLists(scene, layout);

@@ -77,7 +77,7 @@ public sealed class Bunkhaven2 : SceneDefinition
         ShelterBeggar.Build(scene, BeggarPath, rewards);
         var savers = VisitorShelterBuilder.Build(scene, visitors, sequence, facility);
         ShelterFlowBuilder.Saves(scene, savers);
-        ShelterFlowBuilder.Tips(scene, layout);
+        var tips = ShelterFlowBuilder.Tips(scene, layout);
         ShelterIncidents.Build(scene, IncidentsPath, sequence, player?.Transform);
         ShelterStage.Build(scene, stage, sequence);
         ShelterNeedyVisitors.Build(scene, NeedyVisitorsPath);
@@ -85,7 +85,7 @@ public sealed class Bunkhaven2 : SceneDefinition
         ShelterSupplyPoint.Build(scene, SupplyPointPath);
         ShelterFortuneWheel.Build(scene, FortuneWheelPath);
         ShelterRecyclingYard.Build(scene, recycling, sequence);
-        ShelterBoosts.All(scene, BoostsPath, player);
+        ShelterBoosts.All(scene, BoostsPath, player, tips);
         GuidanceContent.Build(scene, tutorialAnchor, guidance);
         ShelterOffers.Build(scene, OffersPath);
         ShelterBuilder.SceneLists(scene, layout);

@@ -22,6 +22,9 @@ public sealed class ShopLookConfig
     public Color DailyCardColor = new(0.2f, 0.34f, 0.28f);
     public Color BuyColor = new(0.2f, 0.7f, 0.35f);
     public Color HudButtonColor = new(0.95f, 0.65f, 0.15f);
+    public Color MoneyIconColor = Color.FromBytes(120, 200, 90);
+    public Color GemIconColor = Color.FromBytes(90, 190, 240);
+    public Color TokenIconColor = Color.FromBytes(245, 195, 60);
     public Vector2 ShowcaseSize = new(560f, 420f);
 
     public static ShopLookConfig Load(Host host) => host.Resources.Load<ShopLookConfig>(Path) ?? new ShopLookConfig();

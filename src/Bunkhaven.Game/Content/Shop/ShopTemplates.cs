@@ -100,19 +100,25 @@ public static class ShopTemplates
         return row;
     }
 
-    private static (RectTransform Card, Text Reward, Button Button, Text Price) Card(RectTransform row, string name, Color color, IconShape shape, ShopLookConfig look)
+    private static (RectTransform Card, Text Reward, Button Button, Text Price) Card(RectTransform row, string name, Color color, ShopLookConfig look)
     {
         var card = UiBuilder.CreateImage(row, name, color, look.CardSize, 16f).RectTransform;
-        var icon = UiBuilder.CreateImage(card, "Icon", Color.White, new Vector2(60f));
-        icon.Icon = shape;
-        icon.RaycastTarget = false;
-        icon.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(60f), new Vector2(0f, -16f));
         var reward = UiBuilder.CreateText(card, "Reward", "", 30f, Color.White, size: new Vector2(look.CardSize.X - 10f, 44f));
         reward.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(look.CardSize.X - 10f, 44f), new Vector2(0f, -86f));
         var button = UiBuilder.CreateButton(card, "BuyButton", "", look.ButtonSize, look.BuyColor, 24f);
         button.RectTransform.SetAnchor(new Vector2(0.5f, 0f), look.ButtonSize, new Vector2(0f, 14f));
         var price = button.GetComponentInChildren<Text>()!;
         return (card, reward, button, price);
+    }
+
+    /// <summary>The card's picture of what it gives, above its amount.</summary>
+    private static GameObject RewardIcon(RectTransform card, string name, IconShape shape, Color color)
+    {
+        var icon = UiBuilder.CreateImage(card, name, color, new Vector2(60f));
+        icon.Icon = shape;
+        icon.RaycastTarget = false;
+        icon.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(60f), new Vector2(0f, -16f));
+        return icon.GameObject;
     }
 
     private static (GameObject Disabled, Text Timer) DisabledView(RectTransform card, ShopLookConfig look)
@@ -125,7 +131,8 @@ public static class ShopTemplates
 
     private static CashShopOffer CashCard(RectTransform row, int index, ShopLookConfig look)
     {
-        var (card, reward, button, price) = Card(row, "MoneyOffer" + index, look.CardColor, IconShape.Coin, look);
+        var (card, reward, button, price) = Card(row, "MoneyOffer" + index, look.CardColor, look);
+        RewardIcon(card, "Icon", IconShape.Coin, look.MoneyIconColor);
         var (disabled, timer) = DisabledView(card, look);
         var offer = card.GameObject.AddComponent<CashShopOffer>();
         offer.button = button;
@@ -138,7 +145,8 @@ public static class ShopTemplates
 
     private static IAPShopOffer GemCard(RectTransform row, int index, ShopLookConfig look)
     {
-        var (card, reward, button, price) = Card(row, "GemOffer" + index, look.GemCardColor, IconShape.Gem, look);
+        var (card, reward, button, price) = Card(row, "GemOffer" + index, look.GemCardColor, look);
+        RewardIcon(card, "Icon", IconShape.Gem, look.GemIconColor);
         var offer = card.GameObject.AddComponent<IAPShopOffer>();
         offer.button = button;
         offer.rewardText = reward;
@@ -149,7 +157,10 @@ public static class ShopTemplates
 
     private static AdsShopOffer DailyCard(RectTransform row, int index, ShopLookConfig look)
     {
-        var (card, reward, button, price) = Card(row, "DailyOffer" + index, look.DailyCardColor, IconShape.Token, look);
+        var (card, reward, button, price) = Card(row, "DailyOffer" + index, look.DailyCardColor, look);
+        var cashIcon = RewardIcon(card, "CashIcon", IconShape.Coin, look.MoneyIconColor);
+        var gemIcon = RewardIcon(card, "GemIcon", IconShape.Gem, look.GemIconColor);
+        var tokenIcon = RewardIcon(card, "TokenIcon", IconShape.Token, look.TokenIconColor);
         var rvRoot = UiBuilder.CreateRect(button.RectTransform, "RvRoot", new Vector2(40f, 40f));
         rvRoot.SetAnchor(new Vector2(1f, 1f), new Vector2(40f, 40f), new Vector2(14f, 14f));
         var video = UiBuilder.CreateImage(rvRoot, "RvIcon", Color.White, new Vector2(30f));
@@ -178,6 +189,9 @@ public static class ShopTemplates
         offer.rvLoadingIcon = loading.GameObject;
         offer.rvCountsText = counts;
         offer.hintHandObject = hand.GameObject;
+        offer.softRewardIcon = cashIcon;
+        offer.hardRewardIcon = gemIcon;
+        offer.tokenRewardIcon = tokenIcon;
         return offer;
     }
 

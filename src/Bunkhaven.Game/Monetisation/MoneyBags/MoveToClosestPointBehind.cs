@@ -103,7 +103,7 @@ public class MoveToClosestPointBehind : BaseController<MoveToClosestPointBehindC
         if (isLocked) return;
         if (Point.Exists(currentPoint))
         {
-            if (!CanShow() || IsCurrentPointNearest())
+            if (!CanShow() || (IsCurrentPointNearest() && IsPickUpShown))
             {
                 isLastPointWasRepeated = true;
                 return;
@@ -190,6 +190,12 @@ public class MoveToClosestPointBehind : BaseController<MoveToClosestPointBehindC
     /// and show it again on the same spot.
     /// </summary>
     private bool IsCurrentPointNearest() => Nearest(currentPoint) == currentPoint;
+
+    /// <summary>
+    /// Whether the pick-up is out on its spot. One whose show was skipped (something stood on the spot) holds the spot
+    /// unseen, so it is placed again even on the same nearest spot; otherwise it would stay invisible for good.
+    /// </summary>
+    private bool IsPickUpShown => moveAndShowPair.ShowPart is not { } part || part.IsShown;
 
     /// <summary>The nearest free (or <paramref name="taken"/>), open spot behind the target and farther than the prevention distance.</summary>
     private Point? Nearest(Point? taken)

@@ -41,6 +41,9 @@ public class ShowObject : Component
 
     public bool IsHiding => isHiding;
 
+    /// <summary>Out and not on its way away: false while hidden, hiding, or after a show skipped for an overlap.</summary>
+    public bool IsShown => Shown.GameObject.ActiveSelf && !isHiding;
+
     private Transform Shown => transformToShow ?? Transform;
 
     protected override void Awake() => transformToShow ??= Transform;

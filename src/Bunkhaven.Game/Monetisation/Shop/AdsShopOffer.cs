@@ -35,6 +35,9 @@ public sealed class AdsShopOffer : BaseShopOffer
     public GameObject? rvBaseIcon;
     public Text? rvCountsText;
     public GameObject? rvLoadingIcon;
+    public GameObject? softRewardIcon;
+    public GameObject? hardRewardIcon;
+    public GameObject? tokenRewardIcon;
     public bool lastRes = true;
 
     [Inject] private ShopFeature _shopFeature = null!;
@@ -63,6 +66,7 @@ public sealed class AdsShopOffer : BaseShopOffer
             button.OnClick.AddListener(TryToGive);
         }
         if (priceText != null) priceText.Value = "Free";
+        ShowRewardIcon(offer.rewardCurrency);
         if (rewardText != null)
             rewardText.Value = offer.rewardCurrency == Enums.CurrencyType.soft
                 ? MoneyFormatScript.MoneyRoundedFormat(offer.rewardAmount * SoftBagValue)
@@ -79,6 +83,14 @@ public sealed class AdsShopOffer : BaseShopOffer
             if (hintHandObject != null) hintHandObject.SetActive(true);
             if (rvRoot != null) rvRoot.SetActive(false);
         }
+    }
+
+    /// <summary>Shows the picture of the currency the offer gives and hides the others.</summary>
+    private void ShowRewardIcon(Enums.CurrencyType currency)
+    {
+        if (softRewardIcon != null) softRewardIcon.SetActive(currency == Enums.CurrencyType.soft);
+        if (hardRewardIcon != null) hardRewardIcon.SetActive(currency == Enums.CurrencyType.hard);
+        if (tokenRewardIcon != null) tokenRewardIcon.SetActive(currency == Enums.CurrencyType.token);
     }
 
     public void SetRvUi()

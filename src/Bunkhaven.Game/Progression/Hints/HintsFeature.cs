@@ -15,7 +15,7 @@ namespace Bunkhaven.Game.Progression.Hints;
 /// Owns the hint panel's card ("UI/Hints/HINTS", made once, hidden before every shelter change) and runs the
 /// features' first-time hints: a one-hint tutorial pointing the camera at a marker placed where the feature stands in
 /// this shelter ("TempHintPoint-" + its name), with the buy zones hidden and the incident countdowns paused until the
-/// feature is first used (<see cref="FinishHintTutorial"/>). Life cycle: the root initialises it with
+/// feature is first used (<see cref="FinishHintTutorial"/>); a feature used before its hint's wait is over gets no hint. Life cycle: the root initialises it with
 /// "Configs/HintsConfig"; Dispose lets go of the scene-change event.
 /// </summary>
 public sealed class HintsFeature : BaseFeature<HintsConfig>
@@ -27,6 +27,9 @@ public sealed class HintsFeature : BaseFeature<HintsConfig>
     [Inject] private Host _host = null!;
     [Inject(Optional = true)] private RuntimeUIFeature? _runtimeUIFeature = null;
     [Inject(Optional = true)] private SceneFeature? _sceneFeature = null;
+
+    /// <summary>How many times a feature's use has finished a hint, so a feature hint still waiting can tell it came too late.</summary>
+    private int _finishes;
 
     /// <summary>The panel's card, once made.</summary>
     public HintsController? hintsController { get; private set; }
@@ -63,6 +66,7 @@ public sealed class HintsFeature : BaseFeature<HintsConfig>
     /// <summary>The feature has been used: the hint's tutorial moves on, the buy zones come back and the incident countdowns run again.</summary>
     public void FinishHintTutorial()
     {
+        _finishes++;
         HintsManager.Instance?.ShowNextTutorialHint().Forget();
         BuyingManager.Instance?.GameObject.SetActive(true);
         IncidentsManager.Instance?.ResumeTimer();
@@ -87,7 +91,15 @@ public sealed class HintsFeature : BaseFeature<HintsConfig>
         marker.Transform.Position = position.Value;
         hint.CameraLookPoint = marker.Transform;
         hint.MakeTemporary(marker);
+        var finishes = _finishes;
         await _host.Async.Delay(FeatureHintDelayMs).OnMainThread(_host);
+        if (_finishes != finishes)
+        {
+            // The feature was used while the hint waited: nothing is left to point at, and hiding the buy zones
+            // now would keep them hidden, as no later use comes to show them again.
+            if (!marker.IsDestroyed) _host.Scenes.Destroy(marker, 0f);
+            return;
+        }
         var panel = HintsManager.Instance;
         if (panel != null) panel.StartTutorialHints(hint).Forget();
         BuyingManager.Instance?.GameObject.SetActive(false);

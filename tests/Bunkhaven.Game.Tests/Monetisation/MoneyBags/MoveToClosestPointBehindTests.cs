@@ -236,6 +236,29 @@ public sealed class MoveToClosestPointBehindTests
     }
 
     [Fact]
+    public void A_pick_up_whose_show_was_skipped_on_the_nearest_spot_is_shown_there_at_the_next_show()
+    {
+        using var s = new MoverScene([new Vector3(0f, 0f, -9f), new Vector3(3f, 0f, -10f)]);
+        var blocker = s.Game.Host.Scenes.ActiveScene.CreateObject("Crate");
+        blocker.Transform.Position = new Vector3(0f, 0f, -9f);
+        var box = blocker.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.4f);
+        s.Mover.Show();
+        s.Game.StepSeconds(2f);
+        Assert.Same(s.Spots[0], s.Mover.CurrentPoint);
+        Assert.False(s.Visual.GameObject.ActiveSelf);
+
+        box.Enabled = false;
+        s.Game.Step();
+        s.Mover.Show();
+        s.Game.StepSeconds(2f);
+
+        Assert.Same(s.Spots[0], s.Mover.CurrentPoint);
+        Assert.True(s.Visual.GameObject.ActiveSelf);
+        Assert.Equal(new Vector3(0f, 0f, -9f), s.Show.Transform.Position);
+    }
+
+    [Fact]
     public void Hiding_a_hidden_pick_up_does_nothing()
     {
         using var s = new MoverScene(Layout);

@@ -70,6 +70,20 @@ public sealed class ShopCardsTests
     }
 
     [Theory]
+    [InlineData(Enums.CurrencyType.soft)]
+    [InlineData(Enums.CurrencyType.hard)]
+    [InlineData(Enums.CurrencyType.token)]
+    public void A_daily_offer_card_pictures_the_currency_it_gives(Enums.CurrencyType currency)
+    {
+        using var w = new ShopWorld(beforeLoad: w => Model(w).DailyOffersRewardType[1] = currency);
+        var card = w.Open().DailyOffers[1]!;
+
+        Assert.Equal(currency == Enums.CurrencyType.soft, card.softRewardIcon!.ActiveSelf);
+        Assert.Equal(currency == Enums.CurrencyType.hard, card.hardRewardIcon!.ActiveSelf);
+        Assert.Equal(currency == Enums.CurrencyType.token, card.tokenRewardIcon!.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
     public void A_money_offer_takes_gems_credits_shows_the_showcase_and_reopens_the_shop_unless_skipped(bool skip, bool reopens)

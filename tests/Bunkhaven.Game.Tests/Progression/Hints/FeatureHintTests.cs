@@ -60,6 +60,20 @@ public sealed class FeatureHintTests : IDisposable
         _w.WaitShown("A");
     }
 
+    [Fact]
+    public void A_feature_used_while_its_hint_waits_gets_no_hint_and_its_buy_zones_stay_shown()
+    {
+        _w.Feature.StartHintForFeature("FortuneWheelFeature");
+        _w.Game.StepSeconds(1f);
+        _w.Feature.FinishHintTutorial();
+
+        var seen = _w.Watch(4f);
+
+        Assert.True(_zones.GameObject.ActiveSelf);
+        Assert.DoesNotContain("Spin the wheel", seen);
+        Assert.Null(_w.Game.Host.Scenes.ActiveScene.Find(HintsFeature.MarkerPrefix + "FortuneWheelFeature"));
+    }
+
     [Theory]
     [InlineData("NextDayReward", "No position found for feature: NextDayReward in scene: HintsShelter")]
     [InlineData("Shop", "No hint found for feature: Shop")]
