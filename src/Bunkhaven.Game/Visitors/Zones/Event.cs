@@ -106,12 +106,17 @@ public partial class Event : Component, IBusy
 
     protected override void Awake()
     {
-        _walk.EnsureCapacity(QueuePoints.Count);
-        _queue.EnsureCapacity(QueuePoints.Count);
         _initialRooms.AddRange(Rooms);
         for (var i = 0; i < _initialRooms.Count; i++)
             if (_initialRooms[i] != null) AddRoom(_initialRooms[i]);
         _initialRooms.Clear();
+    }
+
+    /// <summary>Makes room for a full queue and its walk up, once the queue spots are laid out, so no visitor joining grows them.</summary>
+    protected override void Start()
+    {
+        _walk.EnsureCapacity(QueuePoints.Count);
+        _queue.EnsureCapacity(QueuePoints.Count);
     }
 
     protected override void OnDestroy()
