@@ -27,10 +27,13 @@ public sealed class RoutineRunner
     /// </summary>
     public Routine Restart(Routine? finished, IEnumerator body, object? owner = null)
     {
-        if (finished == null || !finished.IsDone || finished.Listed || finished.Runner != this) return Start(body, owner);
-        finished.Reset(body, owner);
+        if (!CanRestart(finished)) return Start(body, owner);
+        finished!.Reset(body, owner);
         return Run(finished);
     }
+
+    /// <summary>Whether <see cref="Restart"/> would run a new body on this handle instead of making a new routine.</summary>
+    public bool CanRestart(Routine? finished) => finished != null && finished.IsDone && !finished.Listed && finished.Runner == this;
 
     /// <summary>
     /// A handle that has finished without running, for a later <see cref="Restart"/>: made with an object (at load, or

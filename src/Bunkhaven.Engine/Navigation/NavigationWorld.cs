@@ -19,11 +19,17 @@ public sealed class NavigationWorld : IHostService, ILoopSystem
 {
     private const float BackOff = 1e-4f;
 
+    /// <summary>
+    /// Room in the lists of agents and crowd members from the start, so a shelter's visitors, staff and player
+    /// joining in play (a pool's copy handed out, a room's staff hired) grow no list.
+    /// </summary>
+    public const int AgentCapacity = 256;
+
     private readonly List<NavSurface> _surfaces = new();
     private readonly List<NavObstacle> _statics = new();
     private readonly List<NavObstacle> _carvers = new();
-    private readonly List<NavAgent> _agents = new();
-    private readonly List<NavCrowdMember> _members = new();
+    private readonly List<NavAgent> _agents = new(AgentCapacity);
+    private readonly List<NavCrowdMember> _members = new(AgentCapacity);
     private readonly NavGridBuilder _builder = new();
     private readonly NavPathfinder _pathfinder = new();
     private readonly NavCrowd _crowd = new();
@@ -295,11 +301,25 @@ public sealed class NavigationWorld : IHostService, ILoopSystem
 
     internal void AddMember(NavCrowdMember member) => _members.Add(member);
 
-    internal void RemoveMember(NavCrowdMember member) => _members.Remove(member);
+    internal void RemoveMember(NavCrowdMember member) => RemoveFrom(_members, member);
 
     internal Vector3 ConstrainMember(NavCrowdMember member, Vector3 step) => _crowd.ConstrainMember(member, _agents, step);
 
-    internal void RemoveAgent(NavAgent agent) => _agents.Remove(agent);
+    internal void RemoveAgent(NavAgent agent) => RemoveFrom(_agents, agent);
+
+    /// <summary>
+    /// Takes an item out of a list by reference, keeping the order; unlike List.Remove it never makes the default
+    /// equality comparer, which would allocate the first time an agent of a kind left in play.
+    /// </summary>
+    private static void RemoveFrom<T>(List<T> list, T item) where T : class
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(list[i], item)) continue;
+            list.RemoveAt(i);
+            return;
+        }
+    }
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode) => Rebuild();
 

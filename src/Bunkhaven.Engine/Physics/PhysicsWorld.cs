@@ -434,7 +434,7 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
     private static void SetBody(Collider c, Rigidbody? body)
     {
         if (c.Body == body) return;
-        c.Body?.AttachedColliders.Remove(c);
+        if (c.Body != null) RemoveFrom(c.Body.AttachedColliders, c);
         c.Body = body;
         body?.AttachedColliders.Add(c);
         if (body != null) c.World?.Activate(c);

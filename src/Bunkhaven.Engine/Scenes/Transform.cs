@@ -24,6 +24,9 @@ public sealed class Transform
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => _children;
     public int ChildCount => _children.Count;
+
+    /// <summary>Makes room for <paramref name="capacity"/> children in all, so objects parented here later (a stack's items) grow no list.</summary>
+    public void EnsureChildCapacity(int capacity) => _children.EnsureCapacity(capacity);
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>Bumped every time this transform or an ancestor moves; renderers and physics use it to skip unchanged work.</summary>

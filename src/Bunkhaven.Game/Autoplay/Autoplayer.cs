@@ -41,17 +41,17 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
     private const int StockRound = 4;
     private const int Rounds = 5;
 
-    private readonly List<BuyController> _zones = new();
-    private readonly List<MoneyStack> _piles = new();
-    private readonly List<SceneChangeTrigger> _exits = new();
-    private readonly List<EventActivator> _desks = new();
-    private readonly List<RoomController> _rooms = new();
+    private readonly List<BuyController> _zones = new(AutoplayContext.SceneListCapacity);
+    private readonly List<MoneyStack> _piles = new(AutoplayContext.SceneListCapacity);
+    private readonly List<SceneChangeTrigger> _exits = new(AutoplayContext.SceneListCapacity);
+    private readonly List<EventActivator> _desks = new(AutoplayContext.SceneListCapacity);
+    private readonly List<RoomController> _rooms = new(AutoplayContext.SceneListCapacity);
     private readonly IAutoplayErrand[] _errands = AutoplayExtensions.Errands();
     private readonly IAutoplayWindow[] _windows = AutoplayExtensions.Windows();
     private readonly AutoplayContext _context = new();
-    private readonly List<ObjectDispenserPreEventPoint> _counters = new();
-    private readonly List<Transform?> _counterSources = new();
-    private readonly Dictionary<RoomController, Transform?> _sources = new();
+    private readonly List<ObjectDispenserPreEventPoint> _counters = new(AutoplayContext.SceneListCapacity);
+    private readonly List<Transform?> _counterSources = new(AutoplayContext.SceneListCapacity);
+    private readonly Dictionary<RoomController, Transform?> _sources = new(AutoplayContext.SceneListCapacity);
     private readonly NavPath _path = new();
     private Host _host = null!;
     private AutoplayConfig _config = new();
@@ -140,6 +140,7 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
         _zone = null;
         _camera = null;
         _sources.Clear();
+        KnowSources(scene);
         _round = BuyRound;
         _cursor = 0;
         Goal = AutoplayGoal.Idle;
@@ -375,6 +376,20 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
         => !shelf.Filter || (carry.CarryingTag is { } held && shelf.FilterTags.Contains(held));
 
     /// <summary>The room's item crate, found once by its name, in the room or in the slot that rebuilds it.</summary>
+    /// <summary>
+    /// Looks up the crate of every room with a zone, the rooms not bought yet included, when a shelter loads, so a plan
+    /// meeting a room bought in play puts no name together. A room whose crate is not there yet is looked up again
+    /// when a plan meets it.
+    /// </summary>
+    private void KnowSources(Scene scene)
+    {
+        _rooms.Clear();
+        scene.FindObjectsOfType(_rooms, includeInactive: true);
+        foreach (var room in _rooms)
+            if (room.Event != null && Source(room) == null) _sources.Remove(room);
+        _rooms.Clear();
+    }
+
     private Transform? Source(RoomController room)
     {
         if (_sources.TryGetValue(room, out var source)) return source;

@@ -7,8 +7,8 @@ namespace Bunkhaven.Game.Autoplay;
 /// <summary>Cleans every dirty service spot of the open rooms in turn, standing beside each until it is clean.</summary>
 public sealed class CleanSpotErrand : IAutoplayErrand
 {
-    private readonly List<RoomController> _rooms = new();
-    private readonly List<EventPoint> _spots = new();
+    private readonly List<RoomController> _rooms = new(AutoplayContext.SceneListCapacity);
+    private readonly List<EventPoint> _spots = new(AutoplayContext.SceneListCapacity);
     private int _cursor;
     private EventPoint? _spot;
 

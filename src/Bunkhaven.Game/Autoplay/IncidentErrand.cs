@@ -12,8 +12,8 @@ namespace Bunkhaven.Game.Autoplay;
 /// </summary>
 public sealed class IncidentErrand : IAutoplayErrand
 {
-    private readonly List<ProgressZoneFill> _zones = new();
-    private readonly List<SmellyHoboActor> _smelly = new();
+    private readonly List<ProgressZoneFill> _zones = new(AutoplayContext.SceneListCapacity);
+    private readonly List<SmellyHoboActor> _smelly = new(AutoplayContext.SceneListCapacity);
     private ProgressZoneFill? _zone;
     private SmellyHoboActor? _chased;
 

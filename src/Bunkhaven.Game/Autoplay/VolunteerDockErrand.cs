@@ -6,7 +6,7 @@ namespace Bunkhaven.Game.Autoplay;
 /// <summary>Calls the volunteer: while its dock zone is shown, the autoplayer stands on it until it fills.</summary>
 public sealed class VolunteerDockErrand : IAutoplayErrand
 {
-    private readonly List<VolunteerDockController> _docks = new();
+    private readonly List<VolunteerDockController> _docks = new(AutoplayContext.SceneListCapacity);
     private VolunteerDockController? _dock;
 
     public bool IsUrgent => false;

@@ -104,6 +104,28 @@ public sealed class Bunkhaven1PoolReserveTests : IDisposable
     }
 
     [Fact]
+    public void A_pooled_visitors_first_walks_to_a_queue_spot_add_their_arrival_reactions_without_growing_a_list()
+    {
+        var waiting = new List<EventActor>();
+        _game.Host.Scenes.Persistent.FindObjectsOfType(waiting, includeInactive: true);
+        _game.Host.Scenes.ActiveScene.FindObjectsOfType(waiting, includeInactive: true);
+        var visitor = waiting.First(static v => !v.GameObject.ActiveInHierarchy && v.GameObject.Name == BotTemplates.VisitorName);
+        visitor.GameObject.SetActive(true);
+        _game.Step(1);
+        var navigation = visitor.Navigation!;
+        var spot = _game.Host.Scenes.ActiveScene.CreateObject("Spot").AddComponent<Point>();
+        var reactions = new Action[Bunkhaven.Game.Visitors.Movement.BotNavigation.ArrivalCapacity];
+        for (var i = 0; i < reactions.Length; i++) reactions[i] = visitor.Arrivals.JoinedAt(spot);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < reactions.Length; i++) navigation.onStop.AddListener(reactions[i]);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(navigation.onStop.HasListeners);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Stocking_the_kitchen_counter_takes_every_tray_from_those_made_with_the_room()
     {
         BuyUpToTheKitchen();

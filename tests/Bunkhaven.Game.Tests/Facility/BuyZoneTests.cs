@@ -1,3 +1,4 @@
+using System.Collections;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Game.Core.Save;
 using Bunkhaven.Game.Facility.BuyZones;
@@ -41,6 +42,41 @@ public sealed class BuyZoneTests
         Assert.Equal(0u, paid % 48);
         Assert.Equal(5000UL - paid, world.Wallet.Money);
     }
+
+    [Fact]
+    public void Payments_after_the_first_save_and_show_what_is_left_without_making_text()
+    {
+        using var world = new FacilityWorld([100000]);
+        world.SetMoney(50000);
+        world.StandIn(0);
+        var zone = world.Zone(0);
+        var data = zone.GetComponent<BuyControllerData>()!;
+        world.Game.Host.StepUntil(() => zone.capacity > 0, 600, GameTestHost.Frame);
+        world.Game.RecordsLog = false;
+        long allocated = -1;
+        // What a payment does after the wallet and the flying note, inside a frame as in play: the paid amount is
+        // saved and the sign shows what is left.
+        IEnumerator Pay()
+        {
+            yield return null;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var paid = 1000u; paid < 1010u; paid++)
+            {
+                data.SavePaid(paid);
+                zone.capacity = paid;
+                zone.RefreshPriceText();
+            }
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        world.Game.Host.Routines.Start(Pay());
+        world.Game.Step(2);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("$" + MoneyFormatScriptText(100000 - 1009u), zone.PriceText!.Value);
+        Assert.Equal(1009L, world.Game.Host.Container.Resolve<ISaveFeature>().Load(data.PaidKey, -1L, SaveFileVariant.BunkhavenSpecific));
+    }
+
+    private static string MoneyFormatScriptText(uint residue) => Bunkhaven.Game.Player.Money.MoneyFormatScript.MoneyFormat((float)residue, 2);
 
     [Fact]
     public void A_price_is_paid_to_the_last_unit_and_the_zone_completes_once()

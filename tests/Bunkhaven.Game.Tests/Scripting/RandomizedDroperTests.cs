@@ -64,4 +64,38 @@ public sealed class RandomizedDroperTests : IDisposable
         Assert.InRange(p.X, -2f, 2f);
         Assert.InRange(p.Z, -2f, 2f);
     }
+    [Theory]
+    [InlineData(false)]   // the dropper of trash and lost items
+    [InlineData(true)]    // the dropper of tips
+    public void On_screen_a_droppers_first_drop_allocates_nothing(bool tips)
+    {
+        var camera = _w.Object("Main Camera", new Vector3(0f, 10f, -10f));
+        camera.Transform.LookAt(Vector3.Zero);
+        camera.AddComponent<Camera>();
+        Bunkhaven.Engine.Tweening.TweenRunner.Of(_w.Host).Prewarm(64);
+        Action<GameObject> Dropper(float x)
+        {
+            if (!tips) return Droper(new Vector3(x, 0f, 0f), 1f).Drop;
+            var droper = new Bunkhaven.Game.Player.Stacks.ObjectDroper { DropRadius = 1f, Jump = new TweenJumpValues { duration = 0.5f, jumpPower = 1f } };
+            _w.Add(_w.Object("Tips", new Vector3(x, 0f, 0f)), droper);
+            droper.onLanded = _landed.Add;
+            _w.Step();
+            return droper.Drop;
+        }
+        // A first dropper drops once and its jump ends, so the code of a drop has run.
+        Dropper(-2f)(_w.Object("Warm", new Vector3(-2f, 0f, 0f)));
+        _w.StepSeconds(1f);
+        var drop = Dropper(2f);
+        var item = _w.Object("Note", new Vector3(2f, 0f, 0f));
+        _landed.Clear();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        drop(item);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Empty(_landed);
+        _w.StepSeconds(1f);
+        Assert.Equal(new[] { item }, _landed);
+    }
 }

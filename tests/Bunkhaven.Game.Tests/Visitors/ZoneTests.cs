@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Game.Content.Economy;
@@ -273,6 +274,49 @@ public sealed class ZoneTests : IDisposable
 
         Assert.Equal(0, allocated);
         _w.StepUntil(() => measured.Pass.Passed == 1, 30f, "the visitor past the second zone's counter");
+    }
+
+    [Fact]
+    public void A_visitor_admitted_in_the_frame_the_last_route_ended_takes_a_route_made_with_the_zone()
+    {
+        (Bunkhaven.Game.Visitors.Zones.Event Zone, TurnstilePoint Pass) Kitchen(float x)
+        {
+            var zone = _w.Zone("Kitchen" + x, new Vector3(x, 0f, 0f), queueSpots: 2);
+            var room = _w.Room("Tables" + x, zone, VisitorWorld.UseIncome(1), 1, 0, new Vector3(x - 2f, 0f, 8f), new Vector3(x + 2f, 0f, 8f));
+            var pass = _w.Add(_w.Object("Trays" + x, new Vector3(x, 0f, 3f), room.Transform), new TurnstilePoint());
+            room.PreEventPoints.Add(pass);
+            room.OpenRoom();
+            return (zone, pass);
+        }
+        var first = _w.Visitor(new Vector3(-1f, 0f, -4f));
+        var second = _w.Visitor(new Vector3(1f, 0f, -4f));
+        long allocated = -1;
+        // The second visitor is admitted by a routine that runs after the first one's route in the frame that route
+        // ends (the first visitor has just passed the counter), as a service point's routine freeing its room does.
+        IEnumerator AdmitAfterTheFirstRoute((Bunkhaven.Game.Visitors.Zones.Event Zone, TurnstilePoint Pass) kitchen)
+        {
+            while (kitchen.Pass.Passed == 0) yield return null;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            kitchen.Zone.GoToPreEventPoint(second);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        void Run((Bunkhaven.Game.Visitors.Zones.Event Zone, TurnstilePoint Pass) kitchen)
+        {
+            kitchen.Zone.GoToPreEventPoint(first);
+            _w.Host.Routines.Start(AdmitAfterTheFirstRoute(kitchen));
+            _w.StepUntil(() => kitchen.Pass.Passed == 2, 60f, "both visitors past the counter");
+            _w.StepSeconds(3f);
+        }
+        // Both visitors walk a first zone's route first, so what they make at their own first walks is made.
+        var warm = Kitchen(-8f);
+        var measured = Kitchen(8f);
+        _w.Step(2);
+        Run(warm);
+
+        _w.Game.RecordsLog = false;
+        Run(measured);
+
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

@@ -272,9 +272,18 @@ public class BuyController : ProgressActivator
     }
 
     /// <summary>Writes "$" and the remaining price in the short money format.</summary>
+    /// <summary>Shows "$" and what is left to pay, written into the sign's label in place (it changes at every payment).</summary>
     public void RefreshPriceText()
     {
-        if (PriceText != null) PriceText.Value = "$" + MoneyFormatScript.MoneyFormat((float)residue, 2);
+        if (PriceText == null) return;
+        Span<char> text = stackalloc char[MoneyFormatScript.RoundedRoom + 1];
+        text[0] = '$';
+        if (!MoneyFormatScript.TryWriteFormat(text[1..], (float)residue, 2, out var written))
+        {
+            PriceText.Value = "$" + MoneyFormatScript.MoneyFormat((float)residue, 2);
+            return;
+        }
+        PriceText.SetValue(text[..(written + 1)]);
     }
 
     private float Now => GameTime.Now(Host);

@@ -35,9 +35,27 @@ public sealed class BuyControllerData : Save_LoadBase
     public BuyController? BuyController;
     public bool isBuyed;
 
+    private string? _paidKey;
+    private string? _paidKeyOf;
+
     public string FullKey => Key + KeySuffix;
 
-    public string PaidKey => Key + PaidSuffix;
+    /// <summary>
+    /// The key of the paid amount: the saver's key + "paidAmount", put together again only when the key changed, so
+    /// the save at every payment makes no new text.
+    /// </summary>
+    public string PaidKey
+    {
+        get
+        {
+            if (_paidKey == null || !ReferenceEquals(_paidKeyOf, Key))
+            {
+                _paidKeyOf = Key;
+                _paidKey = Key + PaidSuffix;
+            }
+            return _paidKey;
+        }
+    }
 
     private bool HasKey => !string.IsNullOrEmpty(Key);
 

@@ -219,7 +219,7 @@ public class Carry : Component, IAnalyticsCarry
     {
         if (tag is null) return false;
         for (var i = 0; i < CarryingObjects.Count; i++)
-            if (TagManager.Tags(CarryingObjects[i])?.All.Contains(tag) == true) return true;
+            if (Holds(TagManager.Tags(CarryingObjects[i])?.All, tag)) return true;
         return false;
     }
 
@@ -599,8 +599,20 @@ public class Carry : Component, IAnalyticsCarry
     {
         var list = TagManager.Tags(obj)?.All;
         for (var i = 0; i < tags.Count; i++)
-            if (list == null || !list.Contains(tags[i])) return false;
+            if (list == null || !Holds(list, tags[i])) return false;
         return true;
+    }
+
+    /// <summary>
+    /// Whether a tag list holds the tag, compared as the list's own search compares (tags are equal by name), but
+    /// without the list's default comparer, which is made at its first use and so would allocate in play.
+    /// </summary>
+    private static bool Holds(List<Tag?>? list, Tag? tag)
+    {
+        if (list == null) return false;
+        for (var i = 0; i < list.Count; i++)
+            if (tag is null ? list[i] is null : tag.Equals(list[i])) return true;
+        return false;
     }
 
     private static Vector3 OffsetOf(GameObject obj) => obj.GetComponent<CarryingObject>()?.StackOffset ?? Vector3.Zero;

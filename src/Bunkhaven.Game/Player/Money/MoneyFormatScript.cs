@@ -65,6 +65,22 @@ public static class MoneyFormatScript
         return true;
     }
 
+    /// <summary>
+    /// Writes the text of <see cref="MoneyFormat(float, int)"/> into <paramref name="into"/> without making a string (a
+    /// price shown at every payment); false when it does not fit, which <see cref="RoundedRoom"/> does for up to four
+    /// decimal places.
+    /// </summary>
+    public static bool TryWriteFormat(Span<char> into, float value, int decimalPlaces, out int written)
+    {
+        var band = BandOf(value);
+        if (band == 0) return value.TryFormat(into, out written, default, Invariant);
+        var quotient = value / PowerOfThousand(band);
+        var letter = Letters[band];
+        if (!quotient.TryFormat(into, out written, NumberFormat(decimalPlaces), Invariant) || !letter.AsSpan().TryCopyTo(into[written..])) return false;
+        written += letter.Length;
+        return true;
+    }
+
     /// <summary>A balance's rounded text, the balance read as <see cref="MoneyRoundedFormat(ulong)"/> reads it.</summary>
     public static bool TryWriteRounded(Span<char> into, ulong value, out int written) => TryWriteRounded(into, (float)(double)value, out written);
 
@@ -78,5 +94,19 @@ public static class MoneyFormatScript
 
     private static float PowerOfThousand(int band) => (float)Math.Pow(10, 3 * band);
 
-    private static string NumberFormat(int decimalPlaces) => decimalPlaces <= 0 ? "0" : "0." + new string('0', decimalPlaces);
+    /// <summary>The number formats of up to <see cref="KeptFormats"/> - 1 decimal places, made once.</summary>
+    private const int KeptFormats = 5;
+
+    private static readonly string[] Formats = MakeFormats();
+
+    private static string[] MakeFormats()
+    {
+        var formats = new string[KeptFormats];
+        for (var i = 0; i < formats.Length; i++) formats[i] = MakeNumberFormat(i);
+        return formats;
+    }
+
+    private static string NumberFormat(int decimalPlaces) => decimalPlaces < KeptFormats ? Formats[Math.Max(0, decimalPlaces)] : MakeNumberFormat(decimalPlaces);
+
+    private static string MakeNumberFormat(int decimalPlaces) => decimalPlaces <= 0 ? "0" : "0." + new string('0', decimalPlaces);
 }

@@ -24,7 +24,10 @@ public sealed class ObjectDroper : OneObjectSpawner
     /// <summary>Raised with a dropped object once it rests on the floor.</summary>
     public Action<GameObject>? onLanded;
 
-    private Action<object?>? _landed;
+    /// <summary>The end of a drop's jump, made with the dropper so its first drop in play makes nothing.</summary>
+    private readonly Action<object?> _landed;
+
+    public ObjectDroper() => _landed = Landed;
 
     protected override void Start() => AfterSpawn += Drop;
 
@@ -48,7 +51,6 @@ public sealed class ObjectDroper : OneObjectSpawner
         var end = new Vector3(here.X + dx, here.Y, here.Z + dz);
         if (CheckOnScreenUtility.IsTargetVisibleToMainCamera(Host, here))
         {
-            _landed ??= Landed;
             obj.Transform.JumpTo(end, Jump).SetLink(obj).OnComplete(_landed, obj);
             obj.Transform.RotateTo(rotation, Rotate).SetLink(obj);
         }

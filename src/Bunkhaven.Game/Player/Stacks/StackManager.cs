@@ -131,12 +131,12 @@ public class StackManager : Component, IObjectGiver, IObjectGetter
         Log.Info($"{Prefix}: Initialize() started.");
         Log.Info($"{Prefix}: Size = {Size}, Offset = {Offset}");
         objects.Layout(Size, Offset);
+        connect = GetComponent<ConnectController>();
         ReserveFor(MaxCapacity);
         Log.Info($"{Prefix}: CENTER calculated = {CENTER}");
         player ??= PlayerHub.GetTransform();
         if (player == null) Log.Warning($"{Prefix}: Player not found yet — will wait.");
         Log.Info($"{Prefix}: objects array created [{Size.X}, {Size.Y}, {Size.Z}]");
-        connect = GetComponent<ConnectController>();
         if (connect == null) Log.Error(Prefix + ": ConnectController missing!");
         if (player != null) FinalizeInitialization();
         else StartRoutine(WaitForPlayer());
@@ -294,10 +294,15 @@ public class StackManager : Component, IObjectGiver, IObjectGetter
     }
 
     /// <summary>
-    /// Makes room in the working lists for a full grid of <paramref name="capacity"/> objects when the grid is laid out
-    /// or resized, so taking every object off a full stack in play does not grow them.
+    /// Makes room in the working lists, and in the hub's list of attached objects and its children, for a full grid of
+    /// <paramref name="capacity"/> objects when the grid is laid out or resized, so filling a stack in play and taking
+    /// every object off it grow none of them.
     /// </summary>
-    protected virtual void ReserveFor(int capacity) => _scratch.EnsureCapacity(capacity);
+    protected virtual void ReserveFor(int capacity)
+    {
+        _scratch.EnsureCapacity(capacity);
+        connect?.Reserve(capacity - Count);
+    }
 
     /// <summary>Grows the grid; objects already placed keep their cells and the centre stays, so new cells extend toward −x and −z.</summary>
     public void ExpandStack(int dx, int dy, int dz)

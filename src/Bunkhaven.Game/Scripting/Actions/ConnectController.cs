@@ -34,8 +34,16 @@ public class ConnectController : Component
         }
     }
 
-    /// <summary>Makes room for <paramref name="count"/> more attached objects, so attaching them grows no list.</summary>
-    public void Reserve(int count) => Conneced.EnsureCapacity(Conneced.Count + Math.Max(0, count));
+    /// <summary>
+    /// Makes room for <paramref name="count"/> more attached objects, in the list of them and among the hub's
+    /// children, so attaching them grows no list.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        count = Math.Max(0, count);
+        Conneced.EnsureCapacity(Conneced.Count + count);
+        Transform.EnsureChildCapacity(Transform.ChildCount + count);
+    }
 
     /// <summary>Attaches an object, keeping its world pose; false when it is missing, destroyed or already attached.</summary>
     public bool Connect(GameObject? target)

@@ -23,7 +23,16 @@ public class OnEnter_ExitActivator : CollisionActivatorBase, ITriggerListener, I
     public CollisitonType DetectionType = CollisitonType.both;
     public List<Tag_Action> ExitTags = new();
 
-    private readonly List<List<Tag_Action>> _matchBuffers = new();
+    /// <summary>Partners inside at once that the list of them has room for from the start.</summary>
+    public const int PartnerCapacity = 16;
+
+    /// <summary>Match buffers made with the activator: an enter or exit, and one reaction re-entering it.</summary>
+    private const int MadeDepths = 2;
+
+    /// <summary>Room in each match buffer before the entries are known (Awake makes room for them all).</summary>
+    private const int MatchCapacity = 4;
+
+    private readonly List<List<Tag_Action>> _matchBuffers = new(MadeDepths);
     private readonly Action<Transform> _chekIsEnter;
     private readonly Action<Transform> _exit;
     private int _matchDepth;
@@ -32,9 +41,18 @@ public class OnEnter_ExitActivator : CollisionActivatorBase, ITriggerListener, I
     {
         _chekIsEnter = ChekIsEnter;
         _exit = Exit;
+        colliders.Capacity = PartnerCapacity;
+        for (var i = 0; i < MadeDepths; i++) _matchBuffers.Add(new List<Tag_Action>(MatchCapacity));
     }
 
     public List<Tag_Action> CheckTagsList => CheckTags;
+
+    /// <summary>Makes room in the match buffers for every entry, so the first contact in play grows none.</summary>
+    protected override void Awake()
+    {
+        var entries = Math.Max(CheckTags.Count, ExitTags.Count);
+        for (var i = 0; i < _matchBuffers.Count; i++) _matchBuffers[i].EnsureCapacity(entries);
+    }
 
     public List<Tag_Action> ExitTagsList => ExitTags;
 

@@ -9,7 +9,14 @@ namespace Bunkhaven.Game.Scripting.Events;
 public sealed class EventList
 {
     private Action? _bound;
-    private readonly ListenerList<Action> _runtime = new();
+    private readonly ListenerList<Action> _runtime;
+
+    public EventList() : this(0)
+    {
+    }
+
+    /// <summary>A list with room for <paramref name="capacity"/> run-time listeners, for one that objects join in play.</summary>
+    public EventList(int capacity) => _runtime = new ListenerList<Action>(capacity);
 
     /// <summary>Whether any reaction, bound or run-time, is present.</summary>
     public bool HasListeners => _bound != null || _runtime.Count > 0;

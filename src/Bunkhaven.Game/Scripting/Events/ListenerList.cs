@@ -19,9 +19,18 @@ public sealed class ListenerList<TDelegate> where TDelegate : Delegate
     [ThreadStatic] private static TDelegate[][]? t_copies;
     [ThreadStatic] private static int t_depth;
 
-    private readonly List<TDelegate> _items = new();
+    private readonly List<TDelegate> _items;
 
-    public ListenerList() => _ = t_copies ?? MakeCopies();
+    public ListenerList() : this(0)
+    {
+    }
+
+    /// <summary>A list with room for <paramref name="capacity"/> listeners, for one that objects join in play.</summary>
+    public ListenerList(int capacity)
+    {
+        _items = new List<TDelegate>(Math.Max(0, capacity));
+        _ = t_copies ?? MakeCopies();
+    }
 
     public int Count => _items.Count;
 

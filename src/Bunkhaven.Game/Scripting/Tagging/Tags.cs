@@ -24,7 +24,10 @@ public sealed class Tags : Component
         RebuildNames();
     }
 
-    private readonly ListenerList<Action<Transform>> _onTagAdd = new();
+    /// <summary>Room for the contact activators watching the object at once (a visitor inside a few zones).</summary>
+    private const int WatcherCapacity = 4;
+
+    private readonly ListenerList<Action<Transform>> _onTagAdd = new(WatcherCapacity);
     private readonly ListenerList<Action<Transform>> _onTagRemove = new();
 
     /// <summary>Raised after a tag was added; contact activators watch a partner through it while it passes, so its listeners are a list.</summary>

@@ -11,7 +11,10 @@ namespace Bunkhaven.Game.Scripting.Utilities;
 /// </summary>
 public sealed class OnObjectDestroy : Component
 {
-    public EventList<Transform> onRemoved = new();
+    /// <summary>Room for the activators holding the object at once, so entering their zones in play grows no list.</summary>
+    public const int HolderCapacity = 4;
+
+    public EventList<Transform> onRemoved = new(HolderCapacity);
 
     protected override void OnDisable() => Announce();
 

@@ -23,7 +23,11 @@ public class RandomizedDroper : MultipleSpawner
     public CallbackList<GameObject> onLanded = new();
 
     private Action<GameObject?>? _drop;
-    private Action<object?>? _landed;
+
+    /// <summary>The end of a drop's jump, made with the dropper so its first drop in play makes nothing.</summary>
+    private readonly Action<object?> _landed;
+
+    public RandomizedDroper() => _landed = Landed;
 
     /// <summary>Whether the dropper's own position is on screen.</summary>
     public bool IsRendererVisible => CheckOnScreenUtility.IsTargetVisibleToMainCamera(Host, Transform.Position);
@@ -51,7 +55,6 @@ public class RandomizedDroper : MultipleSpawner
         var turn = new Vector3(0f, yaw, 0f);
         if (IsRendererVisible)
         {
-            _landed ??= landed => { if (landed is GameObject go && !go.IsDestroyed) onLanded.Invoke(go); };
             target.Transform.JumpTo(destination, Jump).OnComplete(_landed, target);
             target.Transform.RotateTo(turn, Rotate);
             return;
@@ -60,5 +63,10 @@ public class RandomizedDroper : MultipleSpawner
         target.Transform.Position = destination;
         target.Transform.Rotation = Bunkhaven.Engine.Mathematics.MathUtil.Euler(turn);
         onLanded.Invoke(target);
+    }
+
+    private void Landed(object? landed)
+    {
+        if (landed is GameObject go && !go.IsDestroyed) onLanded.Invoke(go);
     }
 }

@@ -37,7 +37,10 @@ public class BotNavigation : BaseController<HoboSpeedConfig>
     /// <summary>The scene's exit, shared by every bot; it keeps the last one registered.</summary>
     public static readonly List<Transform> ExitPoints = new();
 
-    public EventList onStop = new();
+    /// <summary>Arrival reactions waiting at once that <see cref="onStop"/> has room for, so a pooled bot's first walk grows no list.</summary>
+    public const int ArrivalCapacity = 4;
+
+    public EventList onStop = new(ArrivalCapacity);
     public float speed;
     public bool useSpeedMultiplier;
     public bool goToExit;

@@ -112,6 +112,13 @@ public partial class Event : Component, IBusy
         _initialRooms.Clear();
     }
 
+    /// <summary>Makes room for a full queue and its walk up, once the queue spots are laid out, so no visitor joining grows them.</summary>
+    protected override void Start()
+    {
+        _walk.EnsureCapacity(QueuePoints.Count);
+        _queue.EnsureCapacity(QueuePoints.Count);
+    }
+
     protected override void OnDestroy()
     {
         foreach (var point in _watched) Unsubscribe(point);
@@ -143,14 +150,14 @@ public partial class Event : Component, IBusy
     }
 
     /// <summary>
-    /// Makes the bodies of as many pre-event routes as can run at once (one per pre-event point and one more that is
-    /// ending), each with a finished handle and room for every pass, when points join, so admitting visitors
-    /// allocates nothing.
+    /// Makes the bodies of as many pre-event routes as can run at once (one per pre-event point, one more that is
+    /// ending, and one whose routine ended in this frame and cannot run again before the next), each with a finished
+    /// handle and room for every pass, when points join, so admitting visitors allocates nothing.
     /// </summary>
     private void ReserveRoutes()
     {
         if (PreEventPoints.Count == 0) return;
-        while (_routes.Count <= PreEventPoints.Count) _routes.Add(new PreEventRoute(this) { Run = Host.Routines.Idle() });
+        while (_routes.Count < PreEventPoints.Count + 2) _routes.Add(new PreEventRoute(this) { Run = Host.Routines.Idle() });
         for (var i = 0; i < _routes.Count; i++) _routes[i].Reserve(PreEventPoints.Count);
     }
 
@@ -273,21 +280,28 @@ public partial class Event : Component, IBusy
         MoneyForEnter(service?.ParentRoom);
     }
 
-    /// <summary>Starts an admitted visitor's pre-event route on a body whose route has ended, or on a new one.</summary>
+    /// <summary>
+    /// Starts an admitted visitor's pre-event route on a body whose route has ended, preferring one whose routine can
+    /// run again at once (one that ended in this frame would need a new routine), or on a new body.
+    /// </summary>
     private void StartPreEventRoute(EventActor visitor)
     {
         PreEventRoute? route = null;
         for (var i = 0; i < _routes.Count; i++)
         {
-            if (_routes[i].Run is { IsDone: true })
+            var run = _routes[i].Run;
+            if (run is not { IsDone: true }) continue;
+            if (Host.Routines.CanRestart(run))
             {
                 route = _routes[i];
                 break;
             }
+            route ??= _routes[i];
         }
         if (route == null)
         {
             route = new PreEventRoute(this);
+            route.Reserve(PreEventPoints.Count);
             _routes.Add(route);
         }
         // No handle while the route starts: a visitor admitted from inside its first step gets another body.

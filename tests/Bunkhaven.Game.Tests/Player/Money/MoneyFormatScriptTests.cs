@@ -101,6 +101,25 @@ public class MoneyFormatScriptTests
         Assert.False(MoneyFormatScript.TryWriteRounded(room[..(expected.Length - 1)], value, out _));
     }
 
+    [Theory]
+    [MemberData(nameof(FixedRows))]
+    public void The_fixed_text_written_in_place_is_the_text_and_makes_nothing(object value, int decimals, string expected)
+    {
+        var number = Convert.ToSingle(value is ulong u ? (double)u : value, CultureInfo.InvariantCulture);
+        Span<char> room = stackalloc char[MoneyFormatScript.RoundedRoom];
+        MoneyFormatScript.TryWriteFormat(room, number, decimals, out _);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var fitted = MoneyFormatScript.TryWriteFormat(room, number, decimals, out var written);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(fitted);
+        Assert.Equal(expected, room[..written].ToString());
+        Assert.Equal(MoneyFormatScript.MoneyFormat(number, decimals), room[..written].ToString());
+        Assert.Equal(0, allocated);
+        Assert.False(MoneyFormatScript.TryWriteFormat(room[..(expected.Length - 1)], number, decimals, out _));
+    }
+
     [Fact]
     public void Not_a_number_is_written_plainly()
     {

@@ -1,3 +1,4 @@
+using System.Collections;
 using Bunkhaven.Engine.Logging;
 using System.Numerics;
 using Bunkhaven.Engine.Scenes;
@@ -310,6 +311,39 @@ public sealed class MoneyPileTests : IDisposable
 
         Assert.Equal(0, allocated);
         Assert.Equal(0, pile.Count);
+    }
+
+    [Theory]
+    [InlineData(2, 1, 2)]
+    [InlineData(6, 2, 6)]
+    public void Filling_a_pile_the_first_time_grows_neither_its_list_of_notes_nor_its_objects_children(int x, int y, int z)
+    {
+        // A first pile warms the code up and leaves its notes in the pool; the second pile's first filling is measured.
+        var warm = Pile(new Int3(x, y, z), cost: 1);
+        var pile = Pile(new Int3(x, y, z), cost: 1);
+        warm.MaxTweensCount = 1;
+        warm.Add(warm.MaxCapacity);
+        warm.RemoveAll();
+        _w.Step(120);
+        Assert.True(pile.IsRestored, "the pile took in its stored amount, as at load");
+        var connect = pile.GetComponent<ConnectController>()!;
+
+        // Filled inside a frame, as play fills a pile (its save then waits for the frame's end).
+        long allocated = -1;
+        IEnumerator Fill()
+        {
+            yield return null;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            pile.Add(pile.MaxCapacity);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        _w.Host.Routines.Start(Fill());
+        _w.Step(2);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(pile.MaxCapacity, pile.Count);
+        Assert.Equal(pile.MaxCapacity, connect.Conneced.Count);
+        Assert.Equal(pile.MaxCapacity, pile.Transform.ChildCount);
     }
 
     [Theory]
