@@ -246,18 +246,20 @@ public sealed class ZoneTests : IDisposable
         Assert.DoesNotContain(later, zone.Queue);
     }
 
+    /// <summary>A kitchen zone at <paramref name="x"/> whose open room sends its visitors past a counter first.</summary>
+    private (Bunkhaven.Game.Visitors.Zones.Event Zone, TurnstilePoint Pass) Kitchen(float x)
+    {
+        var zone = _w.Zone("Kitchen" + x, new Vector3(x, 0f, 0f), queueSpots: 2);
+        var room = _w.Room("Tables" + x, zone, VisitorWorld.UseIncome(1), 1, 0, new Vector3(x - 2f, 0f, 8f), new Vector3(x + 2f, 0f, 8f));
+        var pass = _w.Add(_w.Object("Trays" + x, new Vector3(x, 0f, 3f), room.Transform), new TurnstilePoint());
+        room.PreEventPoints.Add(pass);
+        room.OpenRoom();
+        return (zone, pass);
+    }
+
     [Fact]
     public void The_first_visitor_sent_on_a_zones_counter_route_makes_no_route_in_play()
     {
-        (Bunkhaven.Game.Visitors.Zones.Event Zone, TurnstilePoint Pass) Kitchen(float x)
-        {
-            var zone = _w.Zone("Kitchen" + x, new Vector3(x, 0f, 0f), queueSpots: 2);
-            var room = _w.Room("Tables" + x, zone, VisitorWorld.UseIncome(1), 1, 0, new Vector3(x - 2f, 0f, 8f), new Vector3(x + 2f, 0f, 8f));
-            var pass = _w.Add(_w.Object("Trays" + x, new Vector3(x, 0f, 3f), room.Transform), new TurnstilePoint());
-            room.PreEventPoints.Add(pass);
-            room.OpenRoom();
-            return (zone, pass);
-        }
         // The visitor walks a first zone's route first, so what it makes at its own first walk is made.
         var warm = Kitchen(-6f);
         var measured = Kitchen(6f);
@@ -279,15 +281,6 @@ public sealed class ZoneTests : IDisposable
     [Fact]
     public void A_visitor_admitted_in_the_frame_the_last_route_ended_takes_a_route_made_with_the_zone()
     {
-        (Bunkhaven.Game.Visitors.Zones.Event Zone, TurnstilePoint Pass) Kitchen(float x)
-        {
-            var zone = _w.Zone("Kitchen" + x, new Vector3(x, 0f, 0f), queueSpots: 2);
-            var room = _w.Room("Tables" + x, zone, VisitorWorld.UseIncome(1), 1, 0, new Vector3(x - 2f, 0f, 8f), new Vector3(x + 2f, 0f, 8f));
-            var pass = _w.Add(_w.Object("Trays" + x, new Vector3(x, 0f, 3f), room.Transform), new TurnstilePoint());
-            room.PreEventPoints.Add(pass);
-            room.OpenRoom();
-            return (zone, pass);
-        }
         var first = _w.Visitor(new Vector3(-1f, 0f, -4f));
         var second = _w.Visitor(new Vector3(1f, 0f, -4f));
         long allocated = -1;
