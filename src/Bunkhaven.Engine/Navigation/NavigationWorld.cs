@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bunkhaven.Engine.Collections;
 using Bunkhaven.Engine.Logging;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Scenes;
@@ -301,25 +302,11 @@ public sealed class NavigationWorld : IHostService, ILoopSystem
 
     internal void AddMember(NavCrowdMember member) => _members.Add(member);
 
-    internal void RemoveMember(NavCrowdMember member) => RemoveFrom(_members, member);
+    internal void RemoveMember(NavCrowdMember member) => ReferenceList.RemoveLast(_members, member);
 
     internal Vector3 ConstrainMember(NavCrowdMember member, Vector3 step) => _crowd.ConstrainMember(member, _agents, step);
 
-    internal void RemoveAgent(NavAgent agent) => RemoveFrom(_agents, agent);
-
-    /// <summary>
-    /// Takes an item out of a list by reference, keeping the order; unlike List.Remove it never makes the default
-    /// equality comparer, which would allocate the first time an agent of a kind left in play.
-    /// </summary>
-    private static void RemoveFrom<T>(List<T> list, T item) where T : class
-    {
-        for (var i = list.Count - 1; i >= 0; i--)
-        {
-            if (!ReferenceEquals(list[i], item)) continue;
-            list.RemoveAt(i);
-            return;
-        }
-    }
+    internal void RemoveAgent(NavAgent agent) => ReferenceList.RemoveLast(_agents, agent);
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode) => Rebuild();
 

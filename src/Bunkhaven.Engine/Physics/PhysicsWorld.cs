@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bunkhaven.Engine.Collections;
 using Bunkhaven.Engine.Loop;
 using Bunkhaven.Engine.Mathematics;
 using Bunkhaven.Engine.Scenes;
@@ -203,7 +204,7 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
         _colliders[c.Index] = last;
         last.Index = c.Index;
         _colliders.RemoveAt(_colliders.Count - 1);
-        RemoveFrom(c.Transform.Colliders!, c);
+        ReferenceList.RemoveLast(c.Transform.Colliders!, c);
         _hash.Remove(c);
         SetBody(c, null);
         c.World = null;
@@ -434,23 +435,13 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
     private static void SetBody(Collider c, Rigidbody? body)
     {
         if (c.Body == body) return;
-        if (c.Body != null) RemoveFrom(c.Body.AttachedColliders, c);
+        if (c.Body != null) ReferenceList.RemoveLast(c.Body.AttachedColliders, c);
         c.Body = body;
         body?.AttachedColliders.Add(c);
         if (body != null) c.World?.Activate(c);
     }
 
     /// <summary>Takes a collider out of a list by reference, without the default equality comparer.</summary>
-    private static void RemoveFrom(List<Collider> list, Collider c)
-    {
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (!ReferenceEquals(list[i], c)) continue;
-            list.RemoveAt(i);
-            return;
-        }
-    }
-
     /// <summary>Finds the body again for every collider under <paramref name="root"/>, after a body there came or went.</summary>
     private void RebindColliders(Transform root)
     {

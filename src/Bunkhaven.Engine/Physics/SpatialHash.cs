@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Bunkhaven.Engine.Collections;
 using Bunkhaven.Engine.Mathematics;
 
 namespace Bunkhaven.Engine.Physics;
@@ -191,16 +192,16 @@ internal sealed class SpatialHash
 
     private void RemoveLarge(Collider c)
     {
-        RemoveFrom(_large, c);
+        ReferenceList.RemoveLast(_large, c);
         var coarse = CoarseRange(c.Cells);
         if (coarse.CellCount > MaxCellsPerCollider)
         {
-            RemoveFrom(_oversized, c);
+            ReferenceList.RemoveLast(_oversized, c);
             return;
         }
         for (var x = coarse.MinX; x <= coarse.MaxX; x++)
             for (var z = coarse.MinZ; z <= coarse.MaxZ; z++)
-                if (_coarse.TryGetValue(new CellKey(x, z), out var list)) RemoveFrom(list, c);
+                if (_coarse.TryGetValue(new CellKey(x, z), out var list)) ReferenceList.RemoveLast(list, c);
     }
 
     public void Remove(Collider c)
@@ -220,16 +221,6 @@ internal sealed class SpatialHash
     /// Takes the collider out of a list by reference, keeping the order; unlike List.Remove it never makes the
     /// default equality comparer, which would allocate the first time a body walks into another cell.
     /// </summary>
-    private static void RemoveFrom(List<Collider> list, Collider c)
-    {
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (!ReferenceEquals(list[i], c)) continue;
-            list.RemoveAt(i);
-            return;
-        }
-    }
-
     /// <summary>Refiles a collider whose shape changed if its cell block did, else gives its cells its new bounds.</summary>
     public void Update(Collider c)
     {

@@ -1,3 +1,4 @@
+using Bunkhaven.Engine.Collections;
 using Bunkhaven.Engine.Loop;
 
 namespace Bunkhaven.Engine.Scenes;
@@ -176,7 +177,7 @@ public sealed class Scene
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (RemoveLast(_pending, c) || Unregister(c)) target._pending.Add(c);
+            if (ReferenceList.RemoveLast(_pending, c) || Unregister(c)) target._pending.Add(c);
         }
         for (var i = 0; i < go.Transform.ChildCount; i++) MoveTree(go.Transform.GetChild(i).GameObject, target);
     }
@@ -192,25 +193,6 @@ public sealed class Scene
         return true;
     }
 
-    /// <summary>
-    /// The index of an item searched from the end by reference: objects that come and go (pooled copies) are the
-    /// latest added, and the default comparer's virtual calls are avoided.
-    /// </summary>
-    private static int LastIndexOf<T>(List<T> list, T item) where T : class
-    {
-        for (var i = list.Count - 1; i >= 0; i--)
-            if (ReferenceEquals(list[i], item)) return i;
-        return -1;
-    }
-
-    private static bool RemoveLast<T>(List<T> list, T item) where T : class
-    {
-        var i = LastIndexOf(list, item);
-        if (i < 0) return false;
-        list.RemoveAt(i);
-        return true;
-    }
-
     internal void MarkRemoval() => _hasRemovals = true;
 
     /// <summary>Takes an object out of the root list; one that is not a root (the flag says so) costs no search.</summary>
@@ -218,7 +200,7 @@ public sealed class Scene
     {
         if (!go.InRoots) return;
         go.InRoots = false;
-        RemoveLast(_roots, go);
+        ReferenceList.RemoveLast(_roots, go);
     }
 
     private void AddRoot(GameObject go)
