@@ -162,35 +162,28 @@ public sealed class AdsShopOffer : BaseShopOffer
         if (Offer.rewardAmount <= 0f)
             Log.Warning(string.Format(CultureInfo.InvariantCulture, "[AP-04] AdsPurchasePanel: Reward amount is zero or negative: {0}", Offer.rewardAmount));
         var level = _levelFeature?.LevelInt ?? 0;
-        var amount = 0;
-        CollectiblesType? icons = null;
+        var amount = RewardAmount(Offer);
         switch (Offer.rewardCurrency)
         {
             case Enums.CurrencyType.soft:
-                amount = SoftBagValue * (int)Offer.rewardAmount;
                 MoneyManager.BaseInstance?.Add(amount, MoneySourceType.Other);
                 Log.Info(CultureInfo.InvariantCulture, $"[AP-06] AdsPurchasePanel: Soft currency reward added: {amount}");
                 _analyticsFeature.DetectMoneyIncome("Reward", _typeName, "-", level);
-                icons = CollectiblesType.Money;
                 break;
             case Enums.CurrencyType.hard:
-                amount = (int)Offer.rewardAmount;
                 CurrencyManager.BaseInstance?.Add(amount, _typeName);
                 Log.Info(CultureInfo.InvariantCulture, $"[AP-07] AdsPurchasePanel: Hard currency (Gems) reward added: {amount}");
-                icons = CollectiblesType.Gem;
                 break;
             case Enums.CurrencyType.token:
-                amount = (int)Offer.rewardAmount;
                 TokenManager.BaseInstance?.Add(amount);
                 Log.Info(CultureInfo.InvariantCulture, $"[AP-08] AdsPurchasePanel: Token reward added: {amount}");
                 _analyticsFeature.DetectTokenIncome("Reward", _typeName, "-", level);
-                icons = CollectiblesType.Token;
                 break;
             default:
                 Log.Error("[AP-09] AdsPurchasePanel: Unknown reward currency type: " + Offer.rewardCurrency);
                 break;
         }
-        if (icons is { } kind) FlyIcons(kind, Math.Max(1, Math.Min(amount, MaxIcons)));
+        if (IconsOf(Offer.rewardCurrency) is { } kind) FlyIcons(kind, IconCount(Offer));
         Offer.Activate(_saveFeature);
         Log.Info(CultureInfo.InvariantCulture, $"[AP-11] AdsPurchasePanel: Offer activated — after activation: activates={Offer.activates}");
         Initialize(Offer);
@@ -231,6 +224,7 @@ public sealed class AdsShopOffer : BaseShopOffer
 
     private int IconCount(AdsOfferData offer) => Math.Max(1, Math.Min(RewardAmount(offer), MaxIcons));
 
+    /// <summary>What a claim credits: soft money counts in bags of the current value, gems and tokens as they are.</summary>
     private int RewardAmount(AdsOfferData offer) => offer.rewardCurrency == Enums.CurrencyType.soft ? SoftBagValue * (int)offer.rewardAmount : (int)offer.rewardAmount;
 
     private static CollectiblesType? IconsOf(Enums.CurrencyType currency) => currency switch
