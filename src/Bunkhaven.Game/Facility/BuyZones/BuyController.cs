@@ -271,18 +271,16 @@ public class BuyController : ProgressActivator
         GameObject.SetActive(false);
     }
 
-    /// <summary>Writes "$" and the remaining price in the short money format.</summary>
+    /// <summary>The decimals of the price on the sign, in the short money format.</summary>
+    private const int PriceDecimals = 2;
+
     /// <summary>Shows "$" and what is left to pay, written into the sign's label in place (it changes at every payment).</summary>
     public void RefreshPriceText()
     {
         if (PriceText == null) return;
-        Span<char> text = stackalloc char[MoneyFormatScript.RoundedRoom + 1];
+        Span<char> text = stackalloc char[1 + MoneyFormatScript.RoundedRoom + PriceDecimals];
         text[0] = '$';
-        if (!MoneyFormatScript.TryWriteFormat(text[1..], (float)residue, 2, out var written))
-        {
-            PriceText.Value = "$" + MoneyFormatScript.MoneyFormat((float)residue, 2);
-            return;
-        }
+        MoneyFormatScript.TryWriteFormat(text[1..], (float)residue, PriceDecimals, out var written);
         PriceText.SetValue(text[..(written + 1)]);
     }
 

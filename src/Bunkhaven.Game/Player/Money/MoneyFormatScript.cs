@@ -19,10 +19,10 @@ public static class MoneyFormatScript
 
     public static string MoneyFormat(float value, int decimalPlaces)
     {
-        var band = BandOf(value);
-        if (band == 0) return value.ToString(Invariant);
-        var quotient = value / PowerOfThousand(band);
-        return quotient.ToString(NumberFormat(decimalPlaces), Invariant) + Letters[band];
+        var room = RoundedRoom + Math.Max(0, decimalPlaces);
+        Span<char> text = room <= 256 ? stackalloc char[room] : new char[room];
+        TryWriteFormat(text, value, decimalPlaces, out var written);
+        return new string(text[..written]);
     }
 
     public static string MoneyFormat(int value, int decimalPlaces) => MoneyFormat((float)value, decimalPlaces);
@@ -59,24 +59,27 @@ public static class MoneyFormatScript
         var fitted = quotient == MathF.Floor(quotient)
             ? ((double)quotient).TryFormat(into, out written, "0", Invariant)
             : quotient.TryFormat(into, out written, "0.##", Invariant);
-        var letter = Letters[band];
-        if (!fitted || !letter.AsSpan().TryCopyTo(into[written..])) return false;
-        written += letter.Length;
-        return true;
+        return fitted && TryAppendLetter(into, band, ref written);
     }
 
     /// <summary>
     /// Writes the text of <see cref="MoneyFormat(float, int)"/> into <paramref name="into"/> without making a string (a
-    /// price shown at every payment); false when it does not fit, which <see cref="RoundedRoom"/> does for up to four
-    /// decimal places.
+    /// price shown at every payment); false when it does not fit. <see cref="RoundedRoom"/> characters and one more
+    /// for each decimal place always fit.
     /// </summary>
     public static bool TryWriteFormat(Span<char> into, float value, int decimalPlaces, out int written)
     {
         var band = BandOf(value);
         if (band == 0) return value.TryFormat(into, out written, default, Invariant);
         var quotient = value / PowerOfThousand(band);
+        return quotient.TryFormat(into, out written, NumberFormat(decimalPlaces), Invariant) && TryAppendLetter(into, band, ref written);
+    }
+
+    /// <summary>Writes the band's letter after the <paramref name="written"/> characters of the number.</summary>
+    private static bool TryAppendLetter(Span<char> into, int band, ref int written)
+    {
         var letter = Letters[band];
-        if (!quotient.TryFormat(into, out written, NumberFormat(decimalPlaces), Invariant) || !letter.AsSpan().TryCopyTo(into[written..])) return false;
+        if (!letter.AsSpan().TryCopyTo(into[written..])) return false;
         written += letter.Length;
         return true;
     }
