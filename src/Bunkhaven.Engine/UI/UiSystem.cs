@@ -170,7 +170,6 @@ public sealed class UiSystem : IHostService, ILoopSystem
         HandleKeyboard();
         UpdateLayout();
         Draw();
-
     }
 
     public void AddBackgroundHandler(IBackgroundPointerHandler handler)

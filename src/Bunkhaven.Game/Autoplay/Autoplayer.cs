@@ -375,7 +375,6 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
     private static bool Takes(StackManager shelf, Carry carry)
         => !shelf.Filter || (carry.CarryingTag is { } held && shelf.FilterTags.Contains(held));
 
-    /// <summary>The room's item crate, found once by its name, in the room or in the slot that rebuilds it.</summary>
     /// <summary>
     /// Looks up the crate of every room with a zone, the rooms not bought yet included, when a shelter loads, so a plan
     /// meeting a room bought in play puts no name together. A room whose crate is not there yet is looked up again
@@ -390,6 +389,7 @@ public sealed class Autoplayer : IHostService, ILoopSystem, IMoveInput
         _rooms.Clear();
     }
 
+    /// <summary>The room's item crate, found once by its name, in the room or in the slot that rebuilds it.</summary>
     private Transform? Source(RoomController room)
     {
         if (_sources.TryGetValue(room, out var source)) return source;

@@ -9,8 +9,8 @@ namespace Bunkhaven.Game.Autoplay;
 /// <summary>
 /// Takes the pocket magnet while its pick-up lies in the shelter and a tip lies on the floor: once an errand round it
 /// walks onto the pick-up, whose proposal <see cref="PickUpVideoWindow"/> answers, and the magnet pulls every tip in
-/// at once. It comes before the tips errand, so a magnet at hand spares
-/// the walks to single tips. Done when the pick-up is gone or it has stood there its stand time.
+/// at once. It comes before the tips errand, so a magnet at hand spares the walks to single tips. Done when the
+/// pick-up is gone or it has stood there its stand time.
 /// </summary>
 public sealed class MagnetErrand : IAutoplayErrand
 {
@@ -40,9 +40,7 @@ public sealed class MagnetErrand : IAutoplayErrand
         if (boost == null || boost.Scene != context.Scene || boost.isActive) return null;
         var mover = boost.moveToClosestPointBehind;
         var pickUp = mover?.moveAndShowPair.ShowPart;
-        if (mover == null || pickUp == null || pickUp.IsHiding || !Point.Exists(mover.CurrentPoint)) return null;
-        var shown = pickUp.transformToShow ?? pickUp.Transform;
-        return shown.GameObject.ActiveInHierarchy ? pickUp : null;
+        return mover != null && pickUp != null && pickUp.IsShown && pickUp.GameObject.ActiveInHierarchy && Point.Exists(mover.CurrentPoint) ? pickUp : null;
     }
 
     private static bool AnyTipLying(AutoplayContext context)

@@ -17,9 +17,9 @@ namespace Bunkhaven.Game.Monetisation.MoneyBags;
 /// place waits for the previous pick-up to finish hiding, then <c>postponeShowTime</c> seconds of game time, before
 /// the pick-up is moved there and shown. The placement's routine body and two handles (taking turns, so a placement
 /// stopped and begun again in one frame finds one free) are made in Awake and run again for each place, so placing
-/// makes no routine (nor the delegate that waits for a hide). Life cycle: Awake makes the placement; Start makes its wait; Start takes the configuration
-/// (defaults, with a log line, when there is none) and filters the spot list by its index list; OnDestroy frees the
-/// spot in use.
+/// makes no routine (nor the delegate that waits for a hide). Life cycle: Awake makes the placement; Start makes its
+/// wait, takes the configuration (defaults, with a log line, when there is none) and filters the spot list by its
+/// index list; OnDestroy frees the spot in use.
 /// </summary>
 public partial class MoveToClosestPointBehind : BaseController<MoveToClosestPointBehindConfig>
 {

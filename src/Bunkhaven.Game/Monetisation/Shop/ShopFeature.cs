@@ -191,10 +191,10 @@ public sealed class ShopFeature : BaseFeature
         _offersTimer = null;
     }
 
-    /// <summary>Counts down to the midnight that was next when it started, so it reaches zero there and ends.</summary>
     /// <summary>The timer's tick, one wait kept for every second it counts.</summary>
     private static readonly WaitForSecondsRealtime OneSecond = new(1f);
 
+    /// <summary>Counts down to the midnight that was next when it started, so it reaches zero there and ends.</summary>
     private IEnumerator OffersTimerRoutine()
     {
         var midnight = _host.WallClock.UtcNow.Date.AddDays(1);

@@ -15,8 +15,9 @@ namespace Bunkhaven.Game.Progression.Hints;
 /// Owns the hint panel's card ("UI/Hints/HINTS", made once, hidden before every shelter change) and runs the
 /// features' first-time hints: a one-hint tutorial pointing the camera at a marker placed where the feature stands in
 /// this shelter ("TempHintPoint-" + its name), with the buy zones hidden and the incident countdowns paused until the
-/// feature is first used (<see cref="FinishHintTutorial"/>); a feature used before its hint's wait is over leaves the buy zones shown. Life cycle: the root initialises it with
-/// "Configs/HintsConfig"; Dispose lets go of the scene-change event.
+/// feature is first used (<see cref="FinishHintTutorial"/>); a feature used before its hint's wait is over leaves
+/// the buy zones shown. Life cycle: the root initialises it with "Configs/HintsConfig"; Dispose lets go of the
+/// scene-change event.
 /// </summary>
 public sealed class HintsFeature : BaseFeature<HintsConfig>
 {
