@@ -4,8 +4,10 @@ namespace Bunkhaven.Bench;
 
 /// <summary>
 /// The game's start against the bare window program, side by side: runs, in turn, the game for one frame
-/// (<c>Bunkhaven.Desktop --frames 1 --verbose</c> in a fresh data folder) and <see cref="BareWindow"/>, each as its own
-/// process under the current display, several times, and prints the medians of each from launch to the first frame
+/// (<c>Bunkhaven.Desktop --frames 1 --verbose</c>) in a fresh data folder (a first launch), the same in a data folder
+/// kept from the launches before (every later launch, which finds the start-up compile profile of the one before) and
+/// <see cref="BareWindow"/>, each as its own process under the current display, several times, and prints the medians
+/// of each from launch to the first frame
 /// (the moment the program's first-frame line reaches this process: the game's "First frame drawn" log line, the bare
 /// program's "first frame" line) and from launch to exit, and their ratios. Both open the same window and draw, so the
 /// difference is the game's start; launch to exit also holds the game's quit (its saves and log written).
@@ -25,29 +27,45 @@ public static class StartProbe
         var game = args[0];
         var rounds = args.Length > 1 ? int.Parse(args[1]) : 7;
         var self = typeof(StartProbe).Assembly.Location;
-        var gameFirst = new List<double>();
-        var gameExit = new List<double>();
+        var freshFirst = new List<double>();
+        var freshExit = new List<double>();
+        var keptFirst = new List<double>();
+        var keptExit = new List<double>();
         var bareFirst = new List<double>();
         var bareExit = new List<double>();
+        var kept = TempFolder();
+        Time(game, GameFirstFrame, new List<double>(), new List<double>(), "--frames", "1", "--verbose", "--data-dir", kept);
         for (var i = 0; i < rounds; i++)
         {
-            var data = Path.Combine(Path.GetTempPath(), "bunkhaven-start-" + Guid.NewGuid().ToString("N"));
-            Time(game, GameFirstFrame, gameFirst, gameExit, "--frames", "1", "--verbose", "--data-dir", data);
+            var fresh = TempFolder();
+            Time(game, GameFirstFrame, freshFirst, freshExit, "--frames", "1", "--verbose", "--data-dir", fresh);
+            Time(game, GameFirstFrame, keptFirst, keptExit, "--frames", "1", "--verbose", "--data-dir", kept);
             Time(self, BareFirstFrame, bareFirst, bareExit, "bare-window");
-            try
-            {
-                Directory.Delete(data, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
+            Delete(fresh);
         }
-        var gf = Median(gameFirst);
+        Delete(kept);
         var bf = Median(bareFirst);
-        var ge = Median(gameExit);
         var be = Median(bareExit);
-        Console.WriteLine($"start (medians of {rounds} runs side by side): launch to first frame: game {gf:F0} ms, bare window {bf:F0} ms, ratio {gf / bf:F2}; launch to exit: game {ge:F0} ms, bare window {be:F0} ms, ratio {ge / be:F2}");
+        Console.WriteLine($"start (medians of {rounds} runs side by side): bare window: launch to first frame {bf:F0} ms, to exit {be:F0} ms");
+        Report("game, first launch (fresh data folder)", Median(freshFirst), Median(freshExit), bf, be);
+        Report("game, later launch (kept data folder)", Median(keptFirst), Median(keptExit), bf, be);
         return 0;
+    }
+
+    private static void Report(string what, double first, double exit, double bareFirst, double bareExit)
+        => Console.WriteLine($"  {what}: launch to first frame {first:F0} ms, ratio {first / bareFirst:F2}; launch to exit {exit:F0} ms, ratio {exit / bareExit:F2}");
+
+    private static string TempFolder() => Path.Combine(Path.GetTempPath(), "bunkhaven-start-" + Guid.NewGuid().ToString("N"));
+
+    private static void Delete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
     }
 
     private static double Median(List<double> times)
