@@ -28,16 +28,17 @@ public class PaidZoneWindowTests
     {
         using var data = new TempFolder();
         var saves = data.File("saves");
+        var price = ShippedPrice();
         bool paying, left;
         PngImage? image = null;
         using (var session = Start(saves))
         {
-            // The walk is held by what the window shows: up and right until the zone's bar shows its first payments,
-            // then left until the bar lies well right of the player. On the way the player picks up boxes, whose
+            // The walk is held by what the window shows: up and right until the zone's bar shows two payments (one
+            // alone is a sliver that a restart's bar can show a pixel short of its share), then left until the bar lies well right of the player. On the way the player picks up boxes, whose
             // carry indicator has a fill of nearly the bar's colour, so only the fill that meets the bar's empty part
             // counts as the bar's.
             // The frame that met the sight is the one read: a capture taken after it may catch the window mid-draw.
-            paying = session.HoldKeysUntil(static shown => FindBar(shown) is { FillPixels: > 40 } bar && bar.FillWidth >= 4, "w", "d");
+            paying = session.HoldKeysUntil(shown => FindBar(shown) is { FillPixels: > 40 } bar && bar.FillWidth >= 4 && bar.Share >= 2f / price, "w", "d");
             left = session.HoldKeysUntil(shown =>
             {
                 image = shown;
@@ -56,14 +57,13 @@ public class PaidZoneWindowTests
         Assert.True(barFrom > fillFrom + 3, "the fill grows from the bar's left end: " + bar);
 
         var paid = SavedPayments(saves);
-        var price = ShippedPrice();
         Assert.True(paid > 0 && paid < price, "the zone saved a part payment: " + paid + " of " + price);
         var share = shown.Share;
         Assert.True(Math.Abs(share - paid / (float)price) < 0.15f, "the bar shows the share paid: " + share + " shown, " + paid + " of " + price + " paid");
 
         var resumed = BarShareAfterRestart(saves);
         Assert.True(resumed >= 0f, "after a restart the walk brought the zone's bar into view");
-        Assert.True(resumed > 0.05f, "after a restart the bar shows the saved payments, not an empty zone: " + resumed);
+        Assert.True(resumed > 1f / price, "after a restart the bar shows the saved payments, not an empty zone: " + resumed);
         Assert.True(Math.Abs(resumed - paid / (float)price) < 0.15f, "after a restart the bar shows the saved share: " + resumed + " shown, " + paid + " of " + price + " saved");
     }
 
