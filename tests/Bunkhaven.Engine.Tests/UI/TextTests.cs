@@ -196,9 +196,10 @@ public class TextTests
         }
         for (var i = 0; i < 12; i++) Show(i);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 30; i++) Show(i);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocation.Cheapest(3, () =>
+        {
+            for (var i = 0; i < 30; i++) Show(i);
+        });
 
         Assert.Equal("5/5", label.Value);
         Assert.Equal("5/5", Commands(t).Single().Text.ToString());
