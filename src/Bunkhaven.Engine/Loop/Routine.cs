@@ -30,11 +30,17 @@ public sealed class Routine
     internal int ResumeFrame;
     internal Func<bool>? Condition;
     internal Routine? Awaited;
+
+    /// <summary>The run of <see cref="Awaited"/> waited for: one restarted on its handle since has ended that run.</summary>
+    internal int AwaitedRun;
     internal Task? AwaitedTask;
     internal IRoutineWait? Custom;
 
-    /// <summary>In the runner's lists (from its start until the frame after it ends); a listed routine is not restarted.</summary>
+    /// <summary>In the runner's lists (from its start until the frame after it ends, or until it is restarted).</summary>
     internal bool Listed;
+
+    /// <summary>Counts the runs on this handle: a restart begins a new one.</summary>
+    internal int Run;
 
     internal RoutineRunner Runner => _runner;
 
@@ -43,6 +49,7 @@ public sealed class Routine
     /// <summary>Makes a finished routine a fresh one running <paramref name="body"/>; the stack keeps its storage.</summary>
     internal void Reset(IEnumerator body, object? owner)
     {
+        Run++;
         _stack.Clear();
         _stack.Push(body);
         Owner = owner;
@@ -56,9 +63,13 @@ public sealed class Routine
         Custom = null;
     }
 
-    /// <summary>Advances the routine until it yields a wait or ends; exceptions end it and are logged.</summary>
+    /// <summary>
+    /// Advances the routine until it yields a wait or ends; exceptions end it and are logged. A body that restarts its
+    /// own handle leaves the rest to the new run, which the restart has already stepped.
+    /// </summary>
     internal void Step()
     {
+        var run = Run;
         while (!IsDone)
         {
             var top = _stack.Peek();
@@ -70,9 +81,10 @@ public sealed class Routine
             catch (Exception e)
             {
                 Logging.Log.Exception(e, Owner);
-                IsDone = true;
+                if (Run == run) IsDone = true;
                 return;
             }
+            if (Run != run) return;
             if (!moved)
             {
                 _stack.Pop();
@@ -128,6 +140,7 @@ public sealed class Routine
             case Routine other:
                 Kind = WaitKind.Routine;
                 Awaited = other;
+                AwaitedRun = other.Run;
                 return !other.IsDone;
             case Task task:
                 Kind = WaitKind.Task;
@@ -181,7 +194,7 @@ public sealed class Routine
             WaitKind.GameTime => clock.FrameCount >= ResumeFrame && clock.Time >= ResumeAt - 1e-6,
             WaitKind.RealTime => clock.FrameCount >= ResumeFrame && clock.UnscaledTime >= ResumeAt - 1e-6,
             WaitKind.Condition => Condition == null || Safe(Condition),
-            WaitKind.Routine => Awaited == null || Awaited.IsDone,
+            WaitKind.Routine => Awaited == null || Awaited.IsDone || Awaited.Run != AwaitedRun,
             WaitKind.Task => AwaitedTask == null || AwaitedTask.IsCompleted,
             WaitKind.Custom => Custom == null || !KeepsWaiting(Custom),
             _ => false,

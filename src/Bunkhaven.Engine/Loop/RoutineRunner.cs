@@ -1,4 +1,5 @@
 using System.Collections;
+using Bunkhaven.Engine.Collections;
 using Bunkhaven.Engine.Scenes;
 using Bunkhaven.Engine.Time;
 
@@ -10,7 +11,15 @@ public sealed class RoutineRunner
     private readonly List<Routine> _routines = new();
     private readonly List<Routine> _started = new();
 
-    internal RoutineRunner(FrameClock clock) => Clock = clock;
+    /// <summary>Holds the place of a routine restarted while listed, so a loop over the list goes on undisturbed.</summary>
+    private readonly Routine _ended;
+
+    internal RoutineRunner(FrameClock clock)
+    {
+        Clock = clock;
+        _ended = new Routine(this, Idling.Body, null);
+        _ended.Stop();
+    }
 
     internal FrameClock Clock { get; }
 
@@ -21,19 +30,18 @@ public sealed class RoutineRunner
 
     /// <summary>
     /// Starts <paramref name="body"/> as <see cref="Start"/> does, on the handle of a routine of this runner that has
-    /// finished and left its lists, so a routine run over and over (with a body that is reset for each run) allocates
-    /// nothing; the handle then stands for the new run. When <paramref name="finished"/> is null, still running or
-    /// still listed (it ended this frame), a new routine is made instead.
+    /// finished or was stopped (also in this frame, also from inside its own body), so a routine run over and over
+    /// (with a body that is reset for each run) allocates nothing; the handle then stands for the new run, which
+    /// steps where a new routine would, and a routine that waited for the old run goes on. When
+    /// <paramref name="finished"/> is null or still running, a new routine is made instead.
     /// </summary>
     public Routine Restart(Routine? finished, IEnumerator body, object? owner = null)
     {
-        if (!CanRestart(finished)) return Start(body, owner);
-        finished!.Reset(body, owner);
+        if (finished == null || !finished.IsDone || finished.Runner != this) return Start(body, owner);
+        if (finished.Listed) Delist(finished);
+        finished.Reset(body, owner);
         return Run(finished);
     }
-
-    /// <summary>Whether <see cref="Restart"/> would run a new body on this handle instead of making a new routine.</summary>
-    public bool CanRestart(Routine? finished) => finished != null && finished.IsDone && !finished.Listed && finished.Runner == this;
 
     /// <summary>
     /// A handle that has finished without running, for a later <see cref="Restart"/>: made with an object (at load, or
@@ -99,6 +107,17 @@ public sealed class RoutineRunner
             if (!r.IsDone && r.Kind != Routine.WaitKind.FixedStep && r.ReadyOnFrame()) r.Step();
         }
         _routines.RemoveAll(static r => Unlist(r));
+    }
+
+    /// <summary>Takes a finished routine out of the lists before the frame's end would, leaving a stand-in in a list being stepped.</summary>
+    private void Delist(Routine routine)
+    {
+        if (!ReferenceList.RemoveLast(_started, routine))
+        {
+            var at = ReferenceList.LastIndexOf(_routines, routine);
+            if (at >= 0) _routines[at] = _ended;
+        }
+        Unlist(routine);
     }
 
     private static bool Unlist(Routine routine)

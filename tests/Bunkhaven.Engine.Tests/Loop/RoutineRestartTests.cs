@@ -72,26 +72,152 @@ public class RoutineRestartTests
     }
 
     [Fact]
-    public void A_running_routine_or_one_that_ended_this_frame_is_left_alone_and_a_new_one_starts()
+    public void A_running_routine_is_left_alone_and_a_new_one_starts()
     {
         var (t, h) = Make();
         using var _ = t;
         var running = h.StartRoutine(new Steps(null).Begin(5));
-        var log = new List<string>();
 
-        var beside = h.RestartRoutine(running, new Steps(log).Begin(1));
+        var beside = h.RestartRoutine(running, new Steps(null).Begin(1));
 
         Assert.NotSame(running, beside);
         Assert.False(running.IsDone);
-
-        var stopped = h.StartRoutine(new Steps(null).Begin(5));
-        stopped.Stop();
-        var fresh = h.RestartRoutine(stopped, new Steps(null).Begin(1));
-        Assert.NotSame(stopped, fresh);
-
-        t.Step();
-        Assert.Same(stopped, h.RestartRoutine(stopped, new Steps(null).Begin(1)));
         Assert.Same(h, h.RestartRoutine(null, new Steps(null).Begin(1)).Owner);
+    }
+
+    [Fact]
+    public void A_routine_stopped_this_frame_runs_again_on_its_handle_after_the_routines_already_running()
+    {
+        var (t, h) = Make();
+        using var _ = t;
+        var log = new List<string>();
+        var body = new Steps(log);
+        var target = h.StartRoutine(body.Begin(5));
+        h.StartRoutine(Ticker(log));
+        t.Step();
+        log.Clear();
+
+        target.Stop();
+        var again = h.RestartRoutine(target, body.Begin(3));
+        t.Step(2);
+
+        Assert.Same(target, again);
+        Assert.Equal(new[] { "2:3", "o", "2:2", "o", "2:1" }, log);
+    }
+
+    /// <summary>A routine stepped before the stopped one restarts it: the new run is not stepped again in that frame's pass.</summary>
+    [Fact]
+    public void A_routine_restarted_by_a_routine_before_it_is_stepped_once_a_frame()
+    {
+        var (t, h) = Make();
+        using var _ = t;
+        var log = new List<string>();
+        var body = new Steps(log);
+        Routine? target = null;
+        var arm = false;
+        h.StartRoutine(Restarter());
+        target = h.StartRoutine(body.Begin(5));
+        h.StartRoutine(Ticker(log));
+        t.Step();
+        log.Clear();
+
+        arm = true;
+        t.Step(2);
+
+        Assert.Equal(new[] { "2:3", "o", "o", "2:2" }, log);
+
+        IEnumerator Restarter()
+        {
+            while (true)
+            {
+                if (arm)
+                {
+                    arm = false;
+                    target!.Stop();
+                    Assert.Same(target, h.RestartRoutine(target, body.Begin(3)));
+                }
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_body_that_restarts_its_own_handle_hands_over_to_the_new_run_without_allocating()
+    {
+        var (t, h) = Make();
+        using var _ = t;
+        var body = new SelfRestarting { Owner = h };
+        body.Handle = h.StartRoutine(body.Begin());
+        var first = body.Handle;
+        t.Step(10);
+        var allocated = Allocation.Cheapest(3, () => t.Step(20));
+
+        Assert.Same(first, body.Handle);
+        Assert.Equal(70, body.Runs);
+        Assert.False(first.IsDone);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_routine_waiting_for_a_handle_goes_on_when_the_handle_is_restarted_in_the_frame_it_ended()
+    {
+        var (t, h) = Make();
+        using var _ = t;
+        var body = new Steps(null);
+        var awaited = h.StartRoutine(body.Begin(50));
+        var waiter = h.StartRoutine(Wait(awaited));
+        t.Step();
+
+        awaited.Stop();
+        h.RestartRoutine(awaited, body.Begin(50));
+        t.Step();
+
+        Assert.True(waiter.IsDone);
+        Assert.False(awaited.IsDone);
+    }
+
+    private static IEnumerator Wait(Routine awaited)
+    {
+        yield return awaited;
+    }
+
+    private static IEnumerator Ticker(List<string> log)
+    {
+        while (true)
+        {
+            log.Add("o");
+            yield return null;
+        }
+    }
+
+    /// <summary>A body that waits a frame, then restarts the handle it runs on with itself and ends its old run.</summary>
+    private sealed class SelfRestarting : IEnumerator
+    {
+        private int _step;
+
+        public Component? Owner;
+        public Routine? Handle;
+
+        public int Runs { get; private set; }
+
+        public object? Current => null;
+
+        public SelfRestarting Begin()
+        {
+            _step = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (++_step == 1) return true;
+            Runs++;
+            Handle!.Stop();
+            Handle = Owner!.RestartRoutine(Handle, Begin());
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     [Fact]

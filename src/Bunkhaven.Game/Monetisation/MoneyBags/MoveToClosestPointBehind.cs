@@ -15,9 +15,8 @@ namespace Bunkhaven.Game.Monetisation.MoneyBags;
 /// Places one pick-up at a time on the nearest free, open spot behind a target (the player), farther than the
 /// show-prevention distance. A placed pick-up moves only when the target is far from it and not looking at it; a new
 /// place waits for the previous pick-up to finish hiding, then <c>postponeShowTime</c> seconds of game time, before
-/// the pick-up is moved there and shown. The placement's routine body and two handles (taking turns, so a placement
-/// stopped and begun again in one frame finds one free) are made in Awake and run again for each place, so placing
-/// makes no routine (nor the delegate that waits for a hide). Life cycle: Awake makes the placement; Start makes its
+/// the pick-up is moved there and shown. The placement's routine body and handle are made in Awake and run again
+/// for each place, so placing makes no routine (nor the delegate that waits for a hide). Life cycle: Awake makes the placement; Start makes its
 /// wait, takes the configuration (defaults, with a log line, when there is none) and filters the spot list by its
 /// index list; OnDestroy frees the spot in use.
 /// </summary>
@@ -36,7 +35,6 @@ public partial class MoveToClosestPointBehind : BaseController<MoveToClosestPoin
     private Point? newPoint;
     private PlacementRoutine? _placementBody;
     private Routine? _placement;
-    private Routine? _spare;
     private bool _placing;
     private Action? _placeAfterHide;
     private MoveToClosestPointBehindConfig _settings = new();
@@ -62,7 +60,6 @@ public partial class MoveToClosestPointBehind : BaseController<MoveToClosestPoin
     {
         _placementBody = new PlacementRoutine(this);
         _placement = Host.Routines.Idle();
-        _spare = Host.Routines.Idle();
         _placeAfterHide = PlaceAfterHide;
         if (Autoconfiguration) TryAutoconfigure();
     }
@@ -238,8 +235,7 @@ public partial class MoveToClosestPointBehind : BaseController<MoveToClosestPoin
         StopPlacement();
         _placementBody ??= new PlacementRoutine(this);
         _placing = true;
-        // The two handles take turns: the one stopped just now is still listed this frame, the other one is free.
-        (_placement, _spare) = (RestartRoutine(_spare, _placementBody.Begin(Settings.postponeShowTime)), _placement);
+        _placement = RestartRoutine(_placement, _placementBody.Begin(Settings.postponeShowTime));
     }
 
     private void StopPlacement()

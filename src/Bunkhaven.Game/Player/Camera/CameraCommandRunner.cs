@@ -6,14 +6,12 @@ namespace Bunkhaven.Game.Player.Camera;
 /// <summary>
 /// The body of the director's command runner, made once and started again for each run: it marks the director busy,
 /// runs the queued commands first in, first out, each as a routine of the director's that it waits for, and marks the
-/// director idle when the queue is empty. A command is started on the handle of the one before the last: the last may
-/// have finished in this very frame, and a handle is free again only once the frame's routines have run.
+/// director idle when the queue is empty. Each command runs on the handle of the one before it.
 /// </summary>
 internal sealed class CameraCommandRunner : IEnumerator
 {
     private readonly CameraManager _director;
     private Routine? _command;
-    private Routine? _previous;
     private bool _started;
 
     public CameraCommandRunner(CameraManager director) => _director = director;
@@ -36,9 +34,7 @@ internal sealed class CameraCommandRunner : IEnumerator
         }
         if (_director.commandQueue.Count > 0)
         {
-            var next = _director.RestartRoutine(_previous, _director.commandQueue.Dequeue());
-            _previous = _command;
-            _command = next;
+            _command = _director.RestartRoutine(_command, _director.commandQueue.Dequeue());
             return true;
         }
         _director.isExecutingCommand = false;

@@ -17,8 +17,8 @@ namespace Bunkhaven.Game.Services.Timers;
 /// start and a <see cref="CancelableTimeActivator"/>'s start, pause, resume and end; a countdown that follows an
 /// activator waits at 0 for the activator's end (or a wired <see cref="StopTimer"/>) instead of ending itself. A pad it
 /// spawned is destroyed when it stops; before a shelter change a running countdown or spawned pad is stopped.
-/// Life cycle: Awake follows the activators and makes the countdown's routine body and two handles (taking turns, so a
-/// countdown stopped and begun again in one frame finds one free), so starting a countdown makes no routine; OnEnable
+/// Life cycle: Awake follows the activators and makes the countdown's routine body and handle, so starting a countdown
+/// makes no routine; OnEnable
 /// and OnDisable listen to and leave the shelter change; the countdown is a routine of the object.
 /// </summary>
 public sealed partial class UI_Timer : Component
@@ -69,7 +69,6 @@ public sealed partial class UI_Timer : Component
     private Countdown? _countdown;
     private Action? _onChangingScene;
     private Routine? _handle;
-    private Routine? _spareHandle;
     private readonly WholeSecondTexts _texts = new();
 
     public float SliderValue => totalDuration > 0f ? remainingTime / totalDuration : 0f;
@@ -81,7 +80,6 @@ public sealed partial class UI_Timer : Component
     {
         _countdown = new Countdown(this);
         _handle = Host.Routines.Idle();
-        _spareHandle = Host.Routines.Idle();
         TimedActivator?.onStart.Add(TimerToZero);
         if (CancelableTimeActivator == null) return;
         CancelableTimeActivator.onStart.Add(TimerToZero);
@@ -192,7 +190,7 @@ public sealed partial class UI_Timer : Component
     {
         StopCountdown();
         _countdown ??= new Countdown(this);
-        (_handle, _spareHandle) = (RestartRoutine(_spareHandle, _countdown.Begin()), _handle);
+        _handle = RestartRoutine(_handle, _countdown.Begin());
         timerRoutine = _handle.IsDone ? null : _handle;
     }
 

@@ -150,14 +150,14 @@ public partial class Event : Component, IBusy
     }
 
     /// <summary>
-    /// Makes the bodies of as many pre-event routes as can run at once (one per pre-event point, one more that is
-    /// ending, and one whose routine ended in this frame and cannot run again before the next), each with a finished
-    /// handle and room for every pass, when points join, so admitting visitors allocates nothing.
+    /// Makes the bodies of as many pre-event routes as can run at once (one per pre-event point and one more that is
+    /// ending), each with a finished handle and room for every pass, when points join, so admitting visitors
+    /// allocates nothing.
     /// </summary>
     private void ReserveRoutes()
     {
         if (PreEventPoints.Count == 0) return;
-        while (_routes.Count < PreEventPoints.Count + 2) _routes.Add(new PreEventRoute(this) { Run = Host.Routines.Idle() });
+        while (_routes.Count <= PreEventPoints.Count) _routes.Add(new PreEventRoute(this) { Run = Host.Routines.Idle() });
         for (var i = 0; i < _routes.Count; i++) _routes[i].Reserve(PreEventPoints.Count);
     }
 
@@ -280,24 +280,12 @@ public partial class Event : Component, IBusy
         MoneyForEnter(service?.ParentRoom);
     }
 
-    /// <summary>
-    /// Starts an admitted visitor's pre-event route on a body whose route has ended, preferring one whose routine can
-    /// run again at once (one that ended in this frame would need a new routine), or on a new body.
-    /// </summary>
+    /// <summary>Starts an admitted visitor's pre-event route on a body whose route has ended, or on a new body.</summary>
     private void StartPreEventRoute(EventActor visitor)
     {
         PreEventRoute? route = null;
-        for (var i = 0; i < _routes.Count; i++)
-        {
-            var run = _routes[i].Run;
-            if (run is not { IsDone: true }) continue;
-            if (Host.Routines.CanRestart(run))
-            {
-                route = _routes[i];
-                break;
-            }
-            route ??= _routes[i];
-        }
+        for (var i = 0; i < _routes.Count && route == null; i++)
+            if (_routes[i].Run is { IsDone: true }) route = _routes[i];
         if (route == null)
         {
             route = new PreEventRoute(this);
