@@ -150,14 +150,14 @@ public partial class Event : Component, IBusy
     }
 
     /// <summary>
-    /// Makes the bodies of as many pre-event routes as can run at once (one per pre-event point and one more that is
-    /// ending), each with a finished handle and room for every pass, when points join, so admitting visitors
-    /// allocates nothing.
+    /// Makes the bodies of as many pre-event routes as run at once in play (one per pre-event point and two more for
+    /// visitors admitted while the points are taken, who wait on their routes for one to free up), each with a
+    /// finished handle and room for every pass, when points join, so admitting visitors allocates nothing.
     /// </summary>
     private void ReserveRoutes()
     {
         if (PreEventPoints.Count == 0) return;
-        while (_routes.Count <= PreEventPoints.Count) _routes.Add(new PreEventRoute(this) { Run = Host.Routines.Idle() });
+        while (_routes.Count < PreEventPoints.Count + 2) _routes.Add(new PreEventRoute(this) { Run = Host.Routines.Idle() });
         for (var i = 0; i < _routes.Count; i++) _routes[i].Reserve(PreEventPoints.Count);
     }
 
