@@ -150,7 +150,7 @@ public class RoutineRestartTests
         body.Handle = h.StartRoutine(body.Begin());
         var first = body.Handle;
         t.Step(10);
-        var allocated = Allocation.Cheapest(3, () => t.Step(20));
+        var allocated = Allocation.Cheapest(3, _ => t.Step(20));
 
         Assert.Same(first, body.Handle);
         Assert.Equal(70, body.Runs);

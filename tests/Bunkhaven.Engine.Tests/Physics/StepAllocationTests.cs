@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bunkhaven.Engine.Physics;
 using Bunkhaven.Engine.Scenes;
+using Bunkhaven.Engine.Tests.Support;
 
 namespace Bunkhaven.Engine.Tests.Physics;
 
@@ -55,14 +56,7 @@ public class StepAllocationTests
         Run(400, 0);
         var entersBefore = counters.Sum(c => c.Enters);
         var exitsBefore = counters.Sum(c => c.Exits);
-        // The cheapest of three rounds, so a one-off of the runtime while the suite runs beside it is not counted.
-        var allocated = long.MaxValue;
-        for (var round = 0; round < 3; round++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            Run(200, 400 + round * 200);
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        var allocated = Allocation.Cheapest(3, round => Run(200, 400 + round * 200));
 
         Assert.Equal(0, allocated);
         var enters = counters.Sum(c => c.Enters) - entersBefore;

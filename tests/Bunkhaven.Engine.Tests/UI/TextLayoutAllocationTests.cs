@@ -53,18 +53,14 @@ public class TextLayoutAllocationTests
             t.Step();
         }
 
-        // The cheapest of three rounds, so a one-off of the runtime while the suite runs beside it is not counted.
-        var allocated = long.MaxValue;
-        for (var round = 0; round < 3; round++)
+        var allocated = Allocation.Cheapest(3, _ =>
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < 23; i++)
             {
                 Show(i);
                 t.Step();
             }
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        });
 
         var texts = DrawnTexts(t);
         Assert.Contains("4", texts);
@@ -158,15 +154,11 @@ public class TextLayoutAllocationTests
         }
         for (var i = 100_000; i < 100_050; i++) Show(i);
 
-        // Three rounds of a thousand values each never shown before; the cheapest is kept, so a one-off of the
-        // runtime while the suite runs beside it is not counted.
-        var allocated = long.MaxValue;
-        for (var round = 0; round < 3; round++)
+        // Three rounds of a thousand values each never shown before.
+        var allocated = Allocation.Cheapest(3, round =>
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < 1000; i++) Show(100_050 + round * 1000 + i);
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        });
 
         var plain = tagged ? "103049/103050" : "103049";
         Assert.Equal(plain, counter.PlainText);

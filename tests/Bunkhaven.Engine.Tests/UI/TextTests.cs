@@ -196,7 +196,7 @@ public class TextTests
         }
         for (var i = 0; i < 12; i++) Show(i);
 
-        var allocated = Allocation.Cheapest(3, () =>
+        var allocated = Allocation.Cheapest(3, _ =>
         {
             for (var i = 0; i < 30; i++) Show(i);
         });
