@@ -20,11 +20,12 @@ namespace Bunkhaven.Desktop;
 /// <summary>
 /// Runs the game: checks the scene and (for a window) the display, claims the data folder (created if missing, locked
 /// for this process alone, refused with a clear message when it cannot be used), starts the start-up compile profile
-/// there (<see cref="StartupJitProfile"/>), creates the host and the game's content, then either runs it headless (<see cref="HeadlessRun"/>) or opens the window (with raylib audio, silent
-/// when there is no sound device, and the SDK stand-in's ads as an overlay) and steps the host once per drawn frame
-/// until the window closes, the game quits or the asked number of frames ran. Minimising pauses the game, focus
-/// changes reach it, and closing the window (or Ctrl+C, or SIGTERM) ends the run cleanly and raises quit once. The
-/// console shows warnings and errors only, unless --verbose.
+/// there (<see cref="StartupJitProfile"/>), creates the host and the game's content, then either runs it headless
+/// (<see cref="HeadlessRun"/>) or opens the window (with raylib audio, silent when there is no sound device, and the
+/// SDK stand-in's ads as an overlay) and steps the host once per drawn frame until the window closes, the game quits or
+/// the asked number of frames ran. Minimising pauses the game, focus changes reach it, and closing the window (or
+/// Ctrl+C, or SIGTERM) ends the run cleanly and raises quit once. The console shows warnings and errors only, unless
+/// --verbose.
 /// </summary>
 public sealed class DesktopGame
 {

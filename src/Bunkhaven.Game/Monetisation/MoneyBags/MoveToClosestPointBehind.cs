@@ -14,11 +14,11 @@ namespace Bunkhaven.Game.Monetisation.MoneyBags;
 /// <summary>
 /// Places one pick-up at a time on the nearest free, open spot behind a target (the player), farther than the
 /// show-prevention distance. A placed pick-up moves only when the target is far from it and not looking at it; a new
-/// place waits for the previous pick-up to finish hiding, then <c>postponeShowTime</c> seconds of game time, before
-/// the pick-up is moved there and shown. The placement's routine body and handle are made in Awake and run again
-/// for each place, so placing makes no routine (nor the delegate that waits for a hide). Life cycle: Awake makes the placement; Start makes its
-/// wait, takes the configuration (defaults, with a log line, when there is none) and filters the spot list by its
-/// index list; OnDestroy frees the spot in use.
+/// place waits for the previous pick-up to finish hiding, then <c>postponeShowTime</c> seconds of game time, before the
+/// pick-up is moved there and shown. The placement's routine body and handle are made in Awake and run again for each
+/// place, so placing makes no routine (nor the delegate that waits for a hide). Life cycle: Awake makes the placement;
+/// Start makes its wait, takes the configuration (defaults, with a log line, when there is none) and filters the spot
+/// list by its index list; OnDestroy frees the spot in use.
 /// </summary>
 public partial class MoveToClosestPointBehind : BaseController<MoveToClosestPointBehindConfig>
 {

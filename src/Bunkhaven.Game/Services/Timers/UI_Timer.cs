@@ -13,13 +13,13 @@ namespace Bunkhaven.Game.Services.Timers;
 
 /// <summary>
 /// A countdown in whole seconds of game time, shown in a label and, optionally, a corner pad: <see cref="TimerToZero"/>
-/// starts it, and each second it shows the time left and takes a second off. It follows a <see cref="TimedActivator"/>'s
-/// start and a <see cref="CancelableTimeActivator"/>'s start, pause, resume and end; a countdown that follows an
-/// activator waits at 0 for the activator's end (or a wired <see cref="StopTimer"/>) instead of ending itself. A pad it
-/// spawned is destroyed when it stops; before a shelter change a running countdown or spawned pad is stopped.
-/// Life cycle: Awake follows the activators and makes the countdown's routine body and handle, so starting a countdown
-/// makes no routine; OnEnable
-/// and OnDisable listen to and leave the shelter change; the countdown is a routine of the object.
+/// starts it, and each second it shows the time left and takes a second off. It follows a
+/// <see cref="TimedActivator"/>'s start and a <see cref="CancelableTimeActivator"/>'s start, pause, resume and end; a
+/// countdown that follows an activator waits at 0 for the activator's end (or a wired <see cref="StopTimer"/>) instead
+/// of ending itself. A pad it spawned is destroyed when it stops; before a shelter change a running countdown or
+/// spawned pad is stopped. Life cycle: Awake follows the activators and makes the countdown's routine body and handle,
+/// so starting a countdown makes no routine; OnEnable and OnDisable listen to and leave the shelter change; the
+/// countdown is a routine of the object.
 /// </summary>
 public sealed partial class UI_Timer : Component
 {
