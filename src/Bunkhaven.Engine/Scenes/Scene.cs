@@ -6,8 +6,9 @@ namespace Bunkhaven.Engine.Scenes;
 /// <summary>
 /// A loaded scene: its root objects and the components that the loop calls.
 /// Components added while a phase runs wait in a pending list until the next phase, so nothing is changed while it is iterated.
-/// A component that moves to another scene leaves stale entries behind (see <see cref="ComponentEntry"/>), which
-/// the lists skip and drop once they make up a good share of them, so a move costs the same however big the scene is.
+/// A component that moves to another scene leaves stale entries behind (see <see cref="ComponentEntry"/>), in the
+/// phase lists and in the pending list alike, which the lists skip and drop once they make up a good share of them,
+/// so a move costs the same however big the scene is and however many components wait in it.
 /// </summary>
 public sealed class Scene
 {
@@ -22,11 +23,12 @@ public sealed class Scene
     private readonly List<ComponentEntry> _late = new();
     private readonly List<ComponentEntry> _all = new();
     private readonly List<Component> _allView = new();
-    private readonly List<Component> _pending = new();
+    private readonly List<ComponentEntry> _pending = new();
     private readonly List<ComponentEntry> _unstarted = new();
     private bool _hasRemovals;
     private bool _allViewStale = true;
     private int _stale;
+    private int _stalePending;
 
     internal Scene(Host host, string name, int buildIndex)
     {
@@ -111,8 +113,8 @@ public sealed class Scene
         }
         for (var i = 0; i < _pending.Count; i++)
         {
-            var c = _pending[i];
-            if (c is T t && !c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) return t;
+            var c = _pending[i].Component;
+            if (c is T t && _pending[i].IsCurrent && !c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) return t;
         }
         return null;
     }
@@ -121,7 +123,8 @@ public sealed class Scene
     {
         for (var i = 0; i < _all.Count; i++)
             if (_all[i].IsCurrent) Collect(_all[i].Component, results, includeInactive);
-        for (var i = 0; i < _pending.Count; i++) Collect(_pending[i], results, includeInactive);
+        for (var i = 0; i < _pending.Count; i++)
+            if (_pending[i].IsCurrent) Collect(_pending[i].Component, results, includeInactive);
     }
 
     private static void Collect<T>(Component c, List<T> results, bool includeInactive) where T : class
@@ -140,7 +143,12 @@ public sealed class Scene
         return null;
     }
 
-    internal void Register(Component c) => _pending.Add(c);
+    /// <summary>Puts a component on the pending list with a new stamp, so an entry it left on another pending list goes stale.</summary>
+    internal void Register(Component c)
+    {
+        c.ListStamp = ++s_nextStamp;
+        _pending.Add(new ComponentEntry(c, c.ListStamp));
+    }
 
     internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
 
@@ -177,9 +185,23 @@ public sealed class Scene
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (ReferenceList.RemoveLast(_pending, c) || Unregister(c)) target._pending.Add(c);
+            if (Unregister(c) || LeavePending(c)) target.Register(c);
         }
         for (var i = 0; i < go.Transform.ChildCount; i++) MoveTree(go.Transform.GetChild(i).GameObject, target);
+    }
+
+    /// <summary>Whether the component waits on this scene's pending list; its entry there goes stale when it registers elsewhere.</summary>
+    private bool LeavePending(Component c)
+    {
+        if (c.Registered || c.ListStamp == 0) return false;
+        if (++_stalePending > StaleSlack + _pending.Count / 4) DropStalePending();
+        return true;
+    }
+
+    private void DropStalePending()
+    {
+        _stalePending = 0;
+        _pending.RemoveAll(static e => !e.IsCurrent || e.Component.IsDestroyed);
     }
 
     /// <summary>Takes a component out of this scene's lists by making its entries stale.</summary>
@@ -220,7 +242,8 @@ public sealed class Scene
         int fixedCount = 0, updateCount = 0, lateCount = 0;
         for (var i = 0; i < _pending.Count; i++)
         {
-            var cb = ComponentCallbacks.Of(_pending[i].GetType());
+            if (!_pending[i].IsCurrent) continue;
+            var cb = ComponentCallbacks.Of(_pending[i].Component.GetType());
             if (cb.FixedUpdate) fixedCount++;
             if (cb.Update) updateCount++;
             if (cb.LateUpdate) lateCount++;
@@ -243,7 +266,8 @@ public sealed class Scene
         if (_stale > 0 && WouldGrow(_pending.Count)) DropStale();
         for (var i = 0; i < _pending.Count; i++)
         {
-            var c = _pending[i];
+            if (!_pending[i].IsCurrent) continue;
+            var c = _pending[i].Component;
             if (c.IsDestroyed) continue;
             c.Registered = true;
             c.ListStamp = ++s_nextStamp;
@@ -256,6 +280,7 @@ public sealed class Scene
             if (!c.Started) _unstarted.Add(entry);
         }
         _pending.Clear();
+        _stalePending = 0;
         _allViewStale = true;
     }
 
@@ -334,7 +359,7 @@ public sealed class Scene
         _update.RemoveAll(static e => !e.IsCurrent || e.Component.IsDestroyed);
         _late.RemoveAll(static e => !e.IsCurrent || e.Component.IsDestroyed);
         _unstarted.RemoveAll(static e => !e.IsCurrent || e.Component.IsDestroyed);
-        _pending.RemoveAll(static c => c.IsDestroyed);
+        DropStalePending();
     }
 
     public override string ToString() => Name;
