@@ -143,9 +143,13 @@ public sealed class Scene
         return null;
     }
 
-    /// <summary>Puts a component on the pending list with a new stamp, so an entry it left on another pending list goes stale.</summary>
+    /// <summary>
+    /// Puts a component on the pending list with a new stamp, so an entry it left on another pending list goes stale; a
+    /// full list drops its stale entries rather than grow.
+    /// </summary>
     internal void Register(Component c)
     {
+        if (_stalePending > 0 && _pending.Count == _pending.Capacity) DropStalePending();
         c.ListStamp = ++s_nextStamp;
         _pending.Add(new ComponentEntry(c, c.ListStamp));
     }
