@@ -441,7 +441,6 @@ public sealed class PhysicsWorld : IHostService, ILoopSystem
         if (body != null) c.World?.Activate(c);
     }
 
-    /// <summary>Takes a collider out of a list by reference, without the default equality comparer.</summary>
     /// <summary>Finds the body again for every collider under <paramref name="root"/>, after a body there came or went.</summary>
     private void RebindColliders(Transform root)
     {

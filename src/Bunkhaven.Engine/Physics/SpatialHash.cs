@@ -217,10 +217,6 @@ internal sealed class SpatialHash
                 CellOrNull(x, z)?.Remove(c);
     }
 
-    /// <summary>
-    /// Takes the collider out of a list by reference, keeping the order; unlike List.Remove it never makes the
-    /// default equality comparer, which would allocate the first time a body walks into another cell.
-    /// </summary>
     /// <summary>Refiles a collider whose shape changed if its cell block did, else gives its cells its new bounds.</summary>
     public void Update(Collider c)
     {

@@ -180,10 +180,10 @@ public sealed class SceneFeature : BaseFeature<SceneFeatureConfig>
         return string.IsNullOrEmpty(path) ? null : Path.GetFileNameWithoutExtension(path);
     }
 
-    /// <summary>The id of the first shelter whose scene has that name, or null.</summary>
     /// <summary>The name players see for the shelter played in the scene named <paramref name="sceneName"/>.</summary>
     public string DisplayNameOf(string sceneName) => model.DisplayNameOf(FindSceneKeyByName(sceneName) ?? sceneName);
 
+    /// <summary>The id of the first shelter whose scene has that name, or null.</summary>
     public string? FindSceneKeyByName(string sceneName)
     {
         foreach (var entry in model.sceneMapping)
