@@ -98,10 +98,10 @@ public sealed class UICollectiblesSpawner : Component
     /// <summary>How many hidden icons of a kind wait to fly.</summary>
     public int ReservedCount(CollectiblesType type)
     {
-        var template = TemplateFor(type);
+        if (TemplateFor(type) is not { } template) return 0;
         var kept = 0;
         for (var i = 0; i < _landed.Count; i++)
-            if (template != null && _landed[i].Template == template && !_landed[i].Icon.IsDestroyed) kept++;
+            if (_landed[i].Template == template && !_landed[i].Icon.IsDestroyed) kept++;
         return kept;
     }
 
